@@ -1,0 +1,3 @@
+namespace Larkwell.Engine.Raylib;
+
+internal static class AssemblyMarker { }

@@ -1,0 +1,3 @@
+namespace Larkwell.Platform;
+
+internal static class AssemblyMarker { }

@@ -1,0 +1,3 @@
+namespace Larkwell.Sudoku;
+
+internal static class AssemblyMarker { }
