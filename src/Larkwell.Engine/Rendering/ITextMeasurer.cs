@@ -1,0 +1,21 @@
+namespace Larkwell.Engine;
+
+/// <summary>Measures text exactly as the backend draws it.</summary>
+public interface ITextMeasurer
+{
+    float MeasureWidth(ReadOnlySpan<char> text, FontStyle style, float fontSize);
+    /// <summary>Height of one line box at this size (before lineSpacing).</summary>
+    float LineHeight(FontStyle style, float fontSize);
+}
+
+/// <summary>Headless measuring: a fixed advance of half the font size per character.</summary>
+public sealed class FixedAdvanceTextMeasurer : ITextMeasurer
+{
+    public float MeasureWidth(ReadOnlySpan<char> text, FontStyle style, float fontSize) => text.Length * fontSize * 0.5f;
+    public float LineHeight(FontStyle style, float fontSize) => fontSize * 1.2f;
+}
+
+public static class TextMeasurer
+{
+    public static ITextMeasurer Current { get; set; } = new FixedAdvanceTextMeasurer();
+}
