@@ -1,0 +1,28 @@
+using System.Collections.Concurrent;
+
+namespace Larkwell.Engine;
+
+/// <summary>Actions posted from any thread, run by the host at the start of the next frame.</summary>
+public sealed class MainThreadQueue
+{
+    private readonly ConcurrentQueue<Action> pending = new();
+
+    public void Post(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        pending.Enqueue(action);
+    }
+
+    public int Count => pending.Count;
+
+    /// <summary>Runs what was queued before this call; actions posted while running wait for the next frame.</summary>
+    public void RunPending(Action<Exception>? onError = null)
+    {
+        int n = pending.Count;
+        for (int i = 0; i < n && pending.TryDequeue(out Action? action); i++)
+        {
+            try { action(); }
+            catch (Exception e) when (onError != null) { onError(e); }
+        }
+    }
+}
