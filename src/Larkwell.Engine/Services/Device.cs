@@ -1,0 +1,25 @@
+namespace Larkwell.Engine;
+
+/// <summary>Device services of the current services.</summary>
+public static class Device
+{
+    private static IDevice Current => EngineServices.Current.Device;
+
+    public static void Vibrate() => Current.Vibrate();
+
+    /// <summary>Screen sleep timeout; -1 keeps the display awake.</summary>
+    public static int SleepTimeout
+    {
+        get => Current.SleepTimeout;
+        set => Current.SleepTimeout = value;
+    }
+
+    /// <summary>Safe area in canvas units (y down).</summary>
+    public static Rect SafeArea => Current.SafeArea;
+
+    public static void MoveTaskToBack() => Current.MoveTaskToBack();
+    public static bool OpenUrl(string url) => Current.OpenUrl(url);
+    public static bool ShareText(string subject, string text) => Current.ShareText(subject, text);
+    public static string ApplicationIdentifier => Current.ApplicationIdentifier;
+    public static string ApplicationVersion => Current.ApplicationVersion;
+}

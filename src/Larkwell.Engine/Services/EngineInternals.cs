@@ -1,0 +1,4 @@
+using System.Runtime.CompilerServices;
+
+[assembly: InternalsVisibleTo("Larkwell.Engine.Tests")]
+[assembly: InternalsVisibleTo("Sudoku.Tests")]

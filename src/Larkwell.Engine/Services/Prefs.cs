@@ -1,0 +1,20 @@
+namespace Larkwell.Engine;
+
+/// <summary>The preference store of the current services. Every change is persisted at once.</summary>
+public static class Prefs
+{
+    private static IPrefsStore Store => EngineServices.Current.Prefs;
+
+    public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
+    public static void SetInt(string key, int value) => Store.SetInt(key, value);
+    public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
+    public static void SetString(string key, string value) => Store.SetString(key, value);
+    public static float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
+    public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
+    public static bool HasKey(string key) => Store.HasKey(key);
+    public static void DeleteKey(string key) => Store.DeleteKey(key);
+    public static void DeleteAll() => Store.DeleteAll();
+
+    /// <summary>Nothing to do: changes are already on disk. Kept for callers that flush by habit.</summary>
+    public static void Save() { }
+}

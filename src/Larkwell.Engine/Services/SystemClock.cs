@@ -1,0 +1,8 @@
+namespace Larkwell.Engine;
+
+/// <summary>The operating system's clock.</summary>
+public sealed class SystemClock : IClock
+{
+    public DateTime Now => DateTime.Now;
+    public DateTime UtcNow => DateTime.UtcNow;
+}
