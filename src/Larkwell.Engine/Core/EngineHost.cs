@@ -1,0 +1,140 @@
+using System.Numerics;
+
+namespace Larkwell.Engine;
+
+/// <summary>
+/// Owns the scene and runs frames. Creating a host makes it <see cref="Current"/> and installs its
+/// services as <see cref="EngineServices.Current"/>, so every static facade reaches it; a new
+/// host (one per test) replaces the old one.
+/// </summary>
+public sealed class EngineHost
+{
+    private enum InputKind { PointerDown, PointerMove, PointerUp, KeyDown, KeyUp }
+
+    private readonly record struct InputEvent(InputKind kind, Vector2 position, PointerButton button, Key key);
+
+    private readonly List<InputEvent> queued = [];
+    private readonly List<InputEvent> processing = [];
+    private readonly Action<Exception> mainThreadError;
+
+    public EngineHost(EngineServices? services = null)
+    {
+        this.services = services ?? EngineServices.CreateInMemory();
+        scene = new SceneGraph();
+        eventSystem = new EventSystem(scene);
+        mainThreadError = e => ReportException(e, "main-thread action");
+        Time.Reset();
+        Input.Reset();
+        Current = this;
+        EngineServices.Current = this.services;
+    }
+
+    public static EngineHost? Current { get; private set; }
+
+    public EngineServices services { get; }
+    public SceneGraph scene { get; }
+    public EventSystem eventSystem { get; }
+
+    public bool isPaused { get; private set; }
+    public bool hasFocus { get; private set; } = true;
+
+    /// <summary>Set by <see cref="Application.Quit"/>; the window loop ends when it sees it.</summary>
+    public bool quitRequested { get; private set; }
+
+    /// <summary>True while <see cref="Tick"/> runs.</summary>
+    public bool inFrame { get; private set; }
+
+    /// <summary>Exceptions thrown by game code during frames; each is also logged as an error.</summary>
+    public event Action<Exception, string>? ExceptionRaised;
+    public int exceptionCount { get; private set; }
+    public Exception? lastException { get; private set; }
+
+    /// <summary>
+    /// One frame: main-thread queue, audio bookkeeping, queued input, Starts, Updates, routines and
+    /// delayed calls, interface animations, LateUpdates, end-of-frame routines, destruction, layout.
+    /// </summary>
+    public void Tick(float dt)
+    {
+        if (Current != this)
+        {
+            Current = this;
+            EngineServices.Current = services;
+        }
+        inFrame = true;
+        try
+        {
+            Time.BeginFrame(dt);
+            Input.BeginFrame();
+            services.MainThread?.RunPending(mainThreadError);
+            services.Audio?.Update(Time.unscaledDeltaTime);
+            ProcessInput();
+            scene.RunStarts();
+            SceneGraph.RunList(scene.updates, Lifecycle.Callback.Update);
+            scene.scheduler.Tick(Time.frameCount, Time.deltaTime, Time.unscaledDeltaTime);
+            SceneGraph.RunList(scene.animations, Lifecycle.Callback.Animation);
+            SceneGraph.RunList(scene.lateUpdates, Lifecycle.Callback.LateUpdate);
+            scene.scheduler.EndOfFrame(Time.frameCount);
+            scene.FlushDestroyed();
+            scene.RunLayouts();
+        }
+        finally { inFrame = false; }
+    }
+
+    public void SetPaused(bool paused)
+    {
+        isPaused = paused;
+        scene.Broadcast(pause: true, paused);
+    }
+
+    public void SetFocus(bool focused)
+    {
+        hasFocus = focused;
+        scene.Broadcast(pause: false, focused);
+    }
+
+    /// <summary>Pointer events in canvas units; they are routed at the start of the next frame.</summary>
+    public void PointerDown(Vector2 canvasPos, PointerButton button = PointerButton.Left) => queued.Add(new(InputKind.PointerDown, canvasPos, button, default));
+    public void PointerMove(Vector2 canvasPos) => queued.Add(new(InputKind.PointerMove, canvasPos, PointerButton.Left, default));
+    public void PointerUp(Vector2 canvasPos, PointerButton button = PointerButton.Left) => queued.Add(new(InputKind.PointerUp, canvasPos, button, default));
+    public void KeyDown(Key key) => queued.Add(new(InputKind.KeyDown, default, default, key));
+    public void KeyUp(Key key) => queued.Add(new(InputKind.KeyUp, default, default, key));
+
+    /// <summary>Destroys every object now (OnDisable and OnDestroy run), as at quit.</summary>
+    public void Shutdown()
+    {
+        foreach (GameObject go in scene.roots) scene.RequestDestroy(go);
+        scene.FlushDestroyed();
+    }
+
+    internal void RequestQuit() => quitRequested = true;
+
+    private void ProcessInput()
+    {
+        if (queued.Count == 0) return;
+        processing.AddRange(queued);
+        queued.Clear();
+        foreach (InputEvent e in processing)
+        {
+            switch (e.kind)
+            {
+                case InputKind.PointerDown: eventSystem.OnPointerDown(e.position, e.button); break;
+                case InputKind.PointerMove: eventSystem.OnPointerMove(e.position); break;
+                case InputKind.PointerUp: eventSystem.OnPointerUp(e.position, e.button); break;
+                case InputKind.KeyDown: Input.OnKeyDown(e.key); break;
+                case InputKind.KeyUp: Input.OnKeyUp(e.key); break;
+            }
+        }
+        processing.Clear();
+    }
+
+    /// <summary>Logs an exception thrown by game code and tells the listeners; the frame goes on.</summary>
+    internal static void ReportException(Exception e, string where)
+    {
+        Log.Error($"[Engine] Exception in {where}: {e}");
+        EngineHost? host = Current;
+        if (host == null) return;
+        host.exceptionCount++;
+        host.lastException = e;
+        host.ExceptionRaised?.Invoke(e, where);
+    }
+}

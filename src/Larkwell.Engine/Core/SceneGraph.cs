@@ -1,0 +1,183 @@
+namespace Larkwell.Engine;
+
+/// <summary>
+/// One scene: its root objects, the per-frame lists, the routine scheduler and the pending
+/// destructions. The static <see cref="Scene"/> facade reaches the current host's scene.
+/// </summary>
+public sealed class SceneGraph
+{
+    internal readonly List<RectTransform> rootList = [];
+    internal readonly List<Behaviour> pendingStarts = [];
+    internal readonly BehaviourList updates = new(BehaviourList.Slot.Update);
+    internal readonly BehaviourList lateUpdates = new(BehaviourList.Slot.Late);
+    internal readonly BehaviourList animations = new(BehaviourList.Slot.Animation);
+    internal readonly RoutineScheduler scheduler = new();
+    private readonly List<GameObject> destroyObjects = [];
+    private readonly List<Component> destroyComponents = [];
+    private readonly List<ILayoutGroup> dirtyLayouts = [];
+    private RectTransform[] drawRoots = [];
+    internal bool rootOrderDirty = true;
+
+    /// <summary>Grows with every change that alters the picture; a window draws only when it moved.</summary>
+    public long version { get; internal set; }
+
+    /// <summary>Colour behind everything, and of the bars around the canvas.</summary>
+    public Color backgroundColor
+    {
+        get => background;
+        set { if (background != value) { background = value; version++; } }
+    }
+    private Color background = Color.black;
+
+    public int rootCount => rootList.Count;
+    public GameObject GetRoot(int index) => rootList[index].gameObject;
+
+    /// <summary>A snapshot of the root objects in order.</summary>
+    public IReadOnlyList<GameObject> roots
+    {
+        get
+        {
+            var list = new GameObject[rootList.Count];
+            for (int i = 0; i < list.Length; i++) list[i] = rootList[i].gameObject;
+            return list;
+        }
+    }
+
+    internal void AddRoot(RectTransform t)
+    {
+        t.isRootAttached = true;
+        rootList.Add(t);
+        rootOrderDirty = true;
+    }
+
+    internal void RemoveRoot(RectTransform t)
+    {
+        t.isRootAttached = false;
+        rootList.Remove(t);
+        rootOrderDirty = true;
+    }
+
+    /// <summary>Roots in drawing order: by their canvas's sorting order, then by sibling order.</summary>
+    internal RectTransform[] DrawRoots()
+    {
+        if (!rootOrderDirty && drawRoots.Length == rootList.Count) return drawRoots;
+        var sorted = rootList.ToArray();
+        var keys = new long[sorted.Length];
+        for (int i = 0; i < sorted.Length; i++)
+        {
+            Canvas? c = sorted[i].gameObject.canvas;
+            keys[i] = ((long)(c?.sortingOrder ?? 0) << 32) + i;
+        }
+        Array.Sort(keys, sorted);
+        drawRoots = sorted;
+        rootOrderDirty = false;
+        return drawRoots;
+    }
+
+    internal void AddToFrameLists(Behaviour b)
+    {
+        BehaviourTraits t = b.traits ??= BehaviourTraits.Of(b.GetType());
+        if (t.update) updates.Add(b);
+        if (t.lateUpdate) lateUpdates.Add(b);
+        if (t.animation) animations.Add(b);
+    }
+
+    internal void RemoveFromFrameLists(Behaviour b)
+    {
+        updates.Remove(b);
+        lateUpdates.Remove(b);
+        animations.Remove(b);
+    }
+
+    internal void RequestDestroy(GameObject go)
+    {
+        if (go.isDestroyed || go.destroyRequested) return;
+        go.destroyRequested = true;
+        destroyObjects.Add(go);
+    }
+
+    internal void RequestDestroy(Component c)
+    {
+        if (c.isDestroyed || c.destroyRequested) return;
+        c.destroyRequested = true;
+        destroyComponents.Add(c);
+    }
+
+    /// <summary>Carries out the destructions requested so far, and those that OnDestroy requests in turn.</summary>
+    internal void FlushDestroyed()
+    {
+        while (destroyObjects.Count > 0 || destroyComponents.Count > 0)
+        {
+            if (destroyComponents.Count > 0)
+            {
+                Component[] cs = destroyComponents.ToArray();
+                destroyComponents.Clear();
+                foreach (Component c in cs) Lifecycle.DestroyComponent(c);
+            }
+            if (destroyObjects.Count > 0)
+            {
+                GameObject[] gos = destroyObjects.ToArray();
+                destroyObjects.Clear();
+                foreach (GameObject go in gos) Lifecycle.DestroyObject(go);
+            }
+        }
+    }
+
+    internal void QueueLayout(ILayoutGroup group) => dirtyLayouts.Add(group);
+
+    /// <summary>Lays out every layout group marked dirty, parents first so that children see final sizes.</summary>
+    public void RunLayouts()
+    {
+        for (int guard = 0; dirtyLayouts.Count > 0 && guard < 8; guard++)
+        {
+            int n = dirtyLayouts.Count;
+            for (int i = 0; i < n; i++) dirtyLayouts[i].RunLayout();
+            dirtyLayouts.RemoveRange(0, n);
+        }
+        dirtyLayouts.Clear();
+    }
+
+    internal void RunStarts()
+    {
+        for (int i = 0; i < pendingStarts.Count; i++)
+        {
+            Behaviour b = pendingStarts[i];
+            b.pendingStart = false;
+            if (!b.live || b.started || b.isDestroyed) continue;
+            b.started = true;
+            Lifecycle.Call(b, Lifecycle.Callback.Start);
+            if (b.live) AddToFrameLists(b);
+        }
+        pendingStarts.Clear();
+    }
+
+    internal static void RunList(BehaviourList list, Lifecycle.Callback cb)
+    {
+        list.Compact();
+        for (int i = 0; i < list.Count; i++)
+        {
+            Behaviour? b = list[i];
+            if (b != null) Lifecycle.Call(b, cb);
+        }
+    }
+
+    /// <summary>Calls a pause or focus change on every live behaviour, in hierarchy order.</summary>
+    internal void Broadcast(bool pause, bool value)
+    {
+        var all = new List<Behaviour>();
+        foreach (RectTransform r in rootList.ToArray()) r.gameObject.CollectInChildren(all, includeInactive: false);
+        foreach (Behaviour b in all)
+        {
+            if (!b.isActiveAndEnabled) continue;
+            try
+            {
+                if (pause) b.OnApplicationPause(value);
+                else b.OnApplicationFocus(value);
+            }
+            catch (Exception e)
+            {
+                EngineHost.ReportException(e, $"{b.GetType().Name}.{(pause ? "OnApplicationPause" : "OnApplicationFocus")}");
+            }
+        }
+    }
+}

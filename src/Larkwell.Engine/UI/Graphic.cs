@@ -1,0 +1,46 @@
+using System.Numerics;
+
+namespace Larkwell.Engine;
+
+/// <summary>Something drawn in the object's rectangle. One graphic per object is drawn and hit-tested.</summary>
+public abstract class Graphic : Behaviour
+{
+    private Color colorV = Color.white;
+    private Color tintV = Color.white;
+    private bool raycastTargetV = true;
+
+    public Color color { get => colorV; set { if (colorV != value) { colorV = value; SetVisualDirty(); } } }
+
+    /// <summary>Whether the graphic takes the pointer (blocking what lies under it).</summary>
+    public bool raycastTarget { get => raycastTargetV; set { if (raycastTargetV != value) { raycastTargetV = value; SetVisualDirty(); } } }
+
+    /// <summary>Multiplied into the colour when drawing; a button sets it for its pressed and disabled looks.</summary>
+    public Color tint
+    {
+        get => tintV;
+        internal set { if (tintV != value) { tintV = value; SetVisualDirty(); } }
+    }
+
+    /// <summary>The colour as drawn under <paramref name="groupAlpha"/>.</summary>
+    public Color DrawColor(float groupAlpha)
+    {
+        Color c = colorV * tintV;
+        return c with { a = c.a * groupAlpha };
+    }
+
+    /// <summary>Whether a pointer at the canvas point hits this graphic.</summary>
+    public virtual bool Raycast(Vector2 canvasPoint) => rectTransform.ContainsCanvasPoint(canvasPoint);
+
+    /// <summary>Emits the draw commands; <paramref name="groupAlpha"/> is the product of the canvas groups above.</summary>
+    protected internal abstract void Draw(IDrawSink sink, float groupAlpha);
+
+    public override void CopyFrom(Component source, CopyMap map)
+    {
+        base.CopyFrom(source, map);
+        if (source is Graphic g)
+        {
+            colorV = g.colorV;
+            raycastTargetV = g.raycastTargetV;
+        }
+    }
+}

@@ -1,0 +1,127 @@
+using System.Numerics;
+
+namespace Larkwell.Engine;
+
+/// <summary>
+/// A label. Lines are laid out in the engine with <see cref="TextMeasurer.Current"/> and kept
+/// until the text, the size or the rectangle changes; lines overflowing the rectangle are still drawn.
+/// </summary>
+public class Text : Graphic
+{
+    private string textV = "";
+    private Font? fontV;
+    private int fontSizeV = 14;
+    private FontStyle fontStyleV;
+    private TextAnchor alignmentV = TextAnchor.UpperLeft;
+    private float lineSpacingV = 1f;
+    private bool wrapV = true;
+    private bool bestFitV;
+    private int minFontSizeV = 10;
+    private readonly TextLayout layout = new();
+
+    public string text { get => textV; set { value ??= ""; if (textV != value) { textV = value; SetVisualDirty(); } } }
+    public Font? font { get => fontV; set { if (fontV != value) { fontV = value; SetVisualDirty(); } } }
+    public int fontSize { get => fontSizeV; set { if (fontSizeV != value) { fontSizeV = value; SetVisualDirty(); } } }
+    public FontStyle fontStyle { get => fontStyleV; set { if (fontStyleV != value) { fontStyleV = value; SetVisualDirty(); } } }
+    public TextAnchor alignment { get => alignmentV; set { if (alignmentV != value) { alignmentV = value; SetVisualDirty(); } } }
+    /// <summary>Multiplier of the line height between line tops.</summary>
+    public float lineSpacing { get => lineSpacingV; set { if (lineSpacingV != value) { lineSpacingV = value; SetVisualDirty(); } } }
+    /// <summary>Wrap at spaces to the rectangle's width.</summary>
+    public bool wrap { get => wrapV; set { if (wrapV != value) { wrapV = value; SetVisualDirty(); } } }
+    /// <summary>Shrink from <see cref="fontSize"/> down to <see cref="minFontSize"/> until the text fits the rectangle.</summary>
+    public bool bestFit { get => bestFitV; set { if (bestFitV != value) { bestFitV = value; SetVisualDirty(); } } }
+    public int minFontSize { get => minFontSizeV; set { if (minFontSizeV != value) { minFontSizeV = value; SetVisualDirty(); } } }
+
+    /// <summary>Width of the widest line without wrapping, at <see cref="fontSize"/>.</summary>
+    public float preferredWidth
+    {
+        get
+        {
+            ITextMeasurer m = TextMeasurer.Current;
+            float best = 0f;
+            int start = 0;
+            while (true)
+            {
+                int nl = textV.IndexOf('\n', start);
+                int end = nl < 0 ? textV.Length : nl;
+                best = MathF.Max(best, m.MeasureWidth(textV.AsSpan(start, end - start), fontStyleV, fontSizeV));
+                if (nl < 0) return best;
+                start = nl + 1;
+            }
+        }
+    }
+
+    /// <summary>Height of the laid-out lines in the current rectangle.</summary>
+    public float preferredHeight => Layout().height;
+
+    /// <summary>Font size actually used (smaller than <see cref="fontSize"/> when best fit shrank it).</summary>
+    public int renderedFontSize => Layout().fontSize;
+
+    public int lineCount => Layout().lineCount;
+    public string GetLine(int index) => Layout().Line(index);
+
+    private TextLayout Layout()
+    {
+        Rect r = rectTransform.rect;
+        layout.Update(textV, fontSizeV, minFontSizeV, fontStyleV, wrapV, bestFitV, lineSpacingV, r.width, r.height);
+        return layout;
+    }
+
+    protected internal override void Draw(IDrawSink sink, float groupAlpha)
+    {
+        if (textV.Length == 0) return;
+        Color c = DrawColor(groupAlpha);
+        if (c.a <= 0f) return;
+        TextLayout l = Layout();
+        Rect r = rectTransform.rect;
+        DrawQuad q = rectTransform.GetDrawQuad();
+        if (r.width == 0f && r.height == 0f) return;
+        float sx = r.width != 0f ? q.size.X / r.width : q.size.Y / r.height;
+        float sy = r.height != 0f ? q.size.Y / r.height : sx;
+        Vector2 topLeft = q.center - q.size * 0.5f;
+        int a = (int)alignmentV;
+        float col = (a % 3) * 0.5f, row = (a / 3) * 0.5f;
+        float y = (r.height - l.height) * row;
+        for (int i = 0; i < l.lineCount; i++, y += l.lineAdvance)
+        {
+            string line = l.Line(i);
+            if (line.Length == 0) continue;
+            float x = (r.width - l.Width(i)) * col;
+            sink.DrawTextLine(topLeft + new Vector2(x * sx, y * sy), line, fontStyleV, l.fontSize * sy, c, q.rotation, q.center);
+        }
+    }
+
+    /// <summary>Canvas-space bounds of the drawn lines (unrotated), or the empty rectangle at the centre.</summary>
+    public Rect GetTextCanvasBounds()
+    {
+        TextLayout l = Layout();
+        Rect r = rectTransform.rect;
+        DrawQuad q = rectTransform.GetDrawQuad();
+        float sx = r.width != 0f ? q.size.X / r.width : 1f;
+        float sy = r.height != 0f ? q.size.Y / r.height : 1f;
+        Vector2 topLeft = q.center - q.size * 0.5f;
+        int a = (int)alignmentV;
+        float col = (a % 3) * 0.5f, row = (a / 3) * 0.5f;
+        float maxW = 0f;
+        for (int i = 0; i < l.lineCount; i++) maxW = MathF.Max(maxW, l.Width(i));
+        float x = (r.width - maxW) * col, y = (r.height - l.height) * row;
+        return new Rect(topLeft.X + x * sx, topLeft.Y + y * sy, maxW * sx, l.height * sy);
+    }
+
+    public override void CopyFrom(Component source, CopyMap map)
+    {
+        base.CopyFrom(source, map);
+        if (source is Text s)
+        {
+            textV = s.textV;
+            fontV = s.fontV;
+            fontSizeV = s.fontSizeV;
+            fontStyleV = s.fontStyleV;
+            alignmentV = s.alignmentV;
+            lineSpacingV = s.lineSpacingV;
+            wrapV = s.wrapV;
+            bestFitV = s.bestFitV;
+            minFontSizeV = s.minFontSizeV;
+        }
+    }
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+
+namespace Larkwell.Engine.Tests;
+
+public class RenderTests
+{
+    [Fact]
+    public void Draws_in_hierarchy_order_with_group_alpha_and_mask_clips_skipping_hidden_parts()
+    {
+        var host = new EngineHost();
+        var back = new GameObject("back");
+        back.AddComponent<Image>().color = Color.white.WithAlpha(0.5f);
+        back.transform.sizeDelta = new(200, 100);
+        var group = back.AddComponent<CanvasGroup>();
+        group.alpha = 0.5f;
+        var masked = TestScene.Make("masked", back.transform);
+        masked.AddComponent<Mask>();
+        masked.AddComponent<Image>();
+        var inner = TestScene.Make("inner", masked.transform);
+        inner.AddComponent<Image>().sprite = new Sprite("star", 10, 10);
+        var hiddenGroup = TestScene.Make("hidden", back.transform).AddComponent<CanvasGroup>();
+        hiddenGroup.alpha = 0f;
+        TestScene.Make("x", hiddenGroup.transform).AddComponent<Image>();
+        var off = TestScene.Make("off", back.transform);
+        off.AddComponent<Image>();
+        off.SetActive(false);
+        TestScene.Make("clearImg", back.transform).AddComponent<Image>().color = Color.clear;
+
+        var sink = new RecordingSink();
+        SceneRenderer.Render(sink);
+
+        Assert.Equal(
+            ["begin", "rect 540,960 200x100 a=0.25", "rect 540,960 100x100 a=0.5", "clip 490,910 100x100",
+             "sprite star 100x100 fill=1", "unclip", "end"], sink.commands);
+        _ = host;
+    }
+
+    [Fact]
+    public void Root_canvases_draw_by_sorting_order()
+    {
+        _ = new EngineHost();
+        var top = new GameObject("top");
+        top.AddComponent<Canvas>().sortingOrder = 10;
+        TestScene.Make("t", top.transform).AddComponent<Image>().sprite = new Sprite("top", 1, 1);
+        var bottom = new GameObject("bottom");
+        bottom.AddComponent<Canvas>();
+        TestScene.Make("b", bottom.transform).AddComponent<Image>().sprite = new Sprite("bottom", 1, 1);
+        var sink = new RecordingSink();
+        SceneRenderer.Render(sink);
+        Assert.Equal(["begin", "sprite bottom 100x100 fill=1", "sprite top 100x100 fill=1", "end"], sink.commands);
+        Assert.Equal("t", EventSystem.current!.RaycastTop(new Vector2(540, 960))!.name);
+    }
+
+    [Fact]
+    public void Filled_flat_image_shrinks_from_its_origin()
+    {
+        _ = new EngineHost();
+        var img = new GameObject("bar").AddComponent<Image>();
+        img.rectTransform.sizeDelta = new(400, 20);
+        img.type = Image.Type.Filled;
+        img.fillMethod = FillMethod.Horizontal;
+        img.fillAmount = 0.25f;
+        var sink = new RecordingSink();
+        SceneRenderer.Render(sink);
+        Assert.Equal("rect 390,960 100x20 a=1", sink.commands[1]);
+    }
+
+    [Fact]
+    public void Version_moves_with_visual_changes_only()
+    {
+        _ = new EngineHost();
+        var text = new GameObject("t").AddComponent<Text>();
+        long v = Scene.version;
+        text.text = "a";
+        Assert.True(Scene.version > v);
+        v = Scene.version;
+        text.text = "a";
+        text.rectTransform.anchoredPosition = text.rectTransform.anchoredPosition;
+        _ = text.rectTransform.CanvasRect;
+        SceneRenderer.Render(new RecordingSink());
+        Assert.Equal(v, Scene.version);
+        text.gameObject.SetActive(false);
+        Assert.True(Scene.version > v);
+    }
+}
