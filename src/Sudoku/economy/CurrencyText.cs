@@ -1,0 +1,50 @@
+using System.Globalization;
+using Larkwell.Engine;
+
+namespace Larkwell;
+
+/// <summary>
+/// A label showing one currency's amount. Hint-like labels follow every change; a coin label
+/// shows its amount once at start and is then driven by the manager's coin texts.
+/// </summary>
+public class CurrencyText : Behaviour
+{
+    public string currencyId = string.Empty;
+    public bool displayZeroString;
+    public string zeroString = string.Empty;
+    public Text? uiText;
+
+    protected override void Start()
+    {
+        uiText = GetComponent<Text>();
+        UpdateAmountText();
+        AddEvent();
+    }
+
+    protected override void OnDestroy() => RemoveEvent();
+
+    public void UpdateAmountText()
+    {
+        if (uiText == null || !CurrencyManager.Exists()) return;
+        int amount = CurrencyManager.Instance.GetAmount(currencyId);
+        uiText.text = amount == 0 && displayZeroString ? zeroString : amount.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void OnCurrencyChanged(string id)
+    {
+        if (id == currencyId && id != CurrencyManager.CoinsId) UpdateAmountText();
+    }
+
+    public void AddEvent()
+    {
+        if (!CurrencyManager.Exists()) return;
+        CurrencyManager manager = CurrencyManager.Instance;
+        manager.OnCurrencyChanged -= OnCurrencyChanged;
+        manager.OnCurrencyChanged += OnCurrencyChanged;
+    }
+
+    public void RemoveEvent()
+    {
+        if (CurrencyManager.Exists()) CurrencyManager.Instance.OnCurrencyChanged -= OnCurrencyChanged;
+    }
+}

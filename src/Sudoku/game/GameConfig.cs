@@ -1,0 +1,89 @@
+using Larkwell.Engine;
+
+namespace Larkwell.Sudoku;
+
+/// <summary>
+/// What a scene editor would hold for the game and currency managers: the four difficulty
+/// groups with their shipped puzzle files, the currencies, and the managers' defaults. The scene
+/// entry point calls these on the managers' objects before activating them.
+/// </summary>
+public static class GameConfig
+{
+    public const int StartingCoins = 200;
+    public const int StartingHints = 3;
+
+    /// <summary>Group ids with their display names, in display order.</summary>
+    public static readonly (string id, string displayName)[] Groups =
+    [
+        ("easy", "Easy"),
+        ("medium", "Medium"),
+        ("hard", "Hard"),
+        ("expert", "Expert"),
+    ];
+
+    /// <summary>The groups, each with the files of <c>&lt;puzzlesRoot&gt;/&lt;id&gt;/*.txt</c>; a missing folder gives an empty group (logged).</summary>
+    public static List<PuzzleGroupData> CreatePuzzleGroups(string puzzlesRoot)
+    {
+        var groups = new List<PuzzleGroupData>(Groups.Length);
+        foreach ((string id, string displayName) in Groups)
+        {
+            groups.Add(new PuzzleGroupData
+            {
+                groupId = id,
+                displayName = displayName,
+                puzzleFiles = PuzzleFileLoader.LoadGroup(puzzlesRoot, id),
+            });
+        }
+        return groups;
+    }
+
+    /// <summary>Sets the groups and the defaults; the scene's own references (board, game screen, overlays) are the caller's.</summary>
+    public static void ConfigureGameManager(GameManager gameManager, string puzzlesRoot)
+    {
+        ArgumentNullException.ThrowIfNull(gameManager);
+        gameManager.puzzleGroups = CreatePuzzleGroups(puzzlesRoot);
+        gameManager.mistakesPerPuzzle = 3;
+        gameManager.coinsPerCompletedPuzzle = 20;
+        gameManager.coinsForSecondChance = 200;
+        gameManager.showIncorrectNumbers = true;
+        gameManager.removeNumbersFromNotes = true;
+        gameManager.hideAllPlacedNumbers = true;
+        gameManager.levelMaxTime = 1200f;
+        gameManager.levelScore = 0.2f;
+    }
+
+    public static List<CurrencyManager.CurrencyInfo> CreateCurrencies() =>
+    [
+        new CurrencyManager.CurrencyInfo
+        {
+            id = CurrencyManager.CoinsId,
+            startingAmount = StartingCoins,
+            showNotEnoughPopup = false,
+        },
+        new CurrencyManager.CurrencyInfo
+        {
+            id = CurrencyManager.HintsId,
+            startingAmount = StartingHints,
+            showNotEnoughPopup = true,
+            popupTitleText = "Out of hints",
+            popupMessageText = "Get more hints to keep going.",
+            popupHasStoreButton = true,
+            popupHasRewardAdButton = true,
+            rewardButtonText = "Watch an ad",
+            rewardAmount = 1,
+        },
+    ];
+
+    /// <summary>
+    /// Sets the currencies and prices. The coin sprite, the coin counters (<c>coinTexts</c>) and the
+    /// game-play coin counter are scene objects; <see cref="CoinCounterBuilder"/> registers the counters it builds.
+    /// </summary>
+    public static void ConfigureCurrencyManager(CurrencyManager currencyManager, GameObject? coinSprite = null)
+    {
+        ArgumentNullException.ThrowIfNull(currencyManager);
+        currencyManager.currencyInfos = CreateCurrencies();
+        currencyManager.hintsAwardedPerBuy = 10;
+        currencyManager.coinsToBuyHints = 1200;
+        if (coinSprite != null) currencyManager.coinPref = coinSprite;
+    }
+}

@@ -1,0 +1,19 @@
+namespace Larkwell.Sudoku;
+
+public partial class GameManager
+{
+    /// <summary>New-game and continue interstitial placement. Filled in by the adverts work.</summary>
+    public void ShowInterstAd_NewGame() { }
+
+    /// <summary>Win interstitial placement. Filled in by the adverts work.</summary>
+    public void ShowInterstAd_Win() { }
+
+    /// <summary>Fail interstitial placement. Filled in by the adverts work.</summary>
+    public void ShowInterstAd_Fail() { }
+
+    /// <summary>Start-up advert and daily-reward panel. Filled in by the adverts work.</summary>
+    public void ShowAdPanelAtStart() { }
+
+    private static bool IsNewGameInterstitialLoaded()
+        => AdsManager.Exists() && AdsManager.Instance.INT_NewGameClicked.IsInitLoaded();
+}

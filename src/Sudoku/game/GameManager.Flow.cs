@@ -1,0 +1,352 @@
+using System.Collections;
+using Larkwell.Engine;
+
+namespace Larkwell.Sudoku;
+
+public partial class GameManager
+{
+    public const string GameOverPopupId = "game_over";
+    public const string PuzzleCompletePopupId = "puzzle_complete";
+    public const string ValidateNewPopupId = "validateNew";
+    public const string CoinShopPopupId = "coin_shop";
+    public const string FreeCoinsPopupId = "FreeCoinsPanel";
+    public const string RewardAtLevelCompleteKey = "REWARD_AT_LC";
+
+    public void PlayNewGame(int groupIndex)
+    {
+        if (groupIndex >= 0 && groupIndex < puzzleGroups.Count)
+        {
+            PlayNewGame(puzzleGroups[groupIndex]);
+            return;
+        }
+        Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            "[GameManager] PlayNewGame(int groupIndex) : The given groupIndex ({0}) is out of bounds for the puzzleGroups of size {1} \"{0}\"",
+            groupIndex, puzzleGroups.Count));
+    }
+
+    public void PlayNewGame(string groupId)
+    {
+        if (Prefs.GetInt(RewardAtLevelCompleteKey, 0) > 2) Prefs.SetInt(RewardAtLevelCompleteKey, 0);
+        newGameCounter++;
+        PuzzleGroupData? group = GetPuzzleGroup(groupId);
+        if (group == null)
+        {
+            Log.Error("[GameManager] PlayNewGame(string groupId) : Could not find a PuzzleGroupData with the given id \"" + groupId + "\"");
+            return;
+        }
+        PlayNewGame(group);
+        isNewGame = false;
+    }
+
+    public void PlayNewGame(PuzzleGroupData group)
+    {
+        if (group == null)
+        {
+            Log.Error("[GameManager] PlayNewGame(PuzzleGroupData group) : The group is null");
+            return;
+        }
+        PuzzleData? puzzle = group.GetPuzzle();
+        if (puzzle == null)
+        {
+            // The group logged why; keep the current game rather than showing an empty board.
+            Log.Error("[GameManager] PlayNewGame(PuzzleGroupData group) : The group \"" + group.groupId + "\" has no puzzle to play");
+            return;
+        }
+        puzzle.puzzleName = currLevelName;
+        PlayGame(puzzle);
+        currMistakes = 0;
+        resetMistakesUI();
+    }
+
+    public void PlayGame(PuzzleData puzzle)
+    {
+        if (puzzle == null)
+        {
+            Log.Error("[GameManager] PlayGame(PuzzleData puzzle) : The puzzle is null");
+            return;
+        }
+        ActivePuzzleData = puzzle;
+        puzzleBoard?.Setup(puzzle);
+        SceneCalls.ShowScreen(GameScreenId);
+        GameAnalytics.LevelStart(puzzle.puzzleName ?? string.Empty);
+        NumLevelsTillAdd++;
+    }
+
+    public void NewGameAfterValidation(string id)
+    {
+        currNewGameIndex = id;
+        SceneCalls.ShowPopup(ValidateNewPopupId);
+    }
+
+    public void ClickedYesButton() => StartRoutine(AdAtNewGameStartDelayed(currNewGameIndex ?? string.Empty));
+
+    public void ButtonClickedNewGame(string id) => StartRoutine(AdAtNewGameStartDelayed(id));
+
+    public void OnPlayNewGameLcicked(string groupId) => StartRoutine(AdAtNewGameStartDelayed(groupId));
+
+    public void ContinueButtonclicked() => StartRoutine(AdAtcontinueGameDelayed());
+
+    public IEnumerator AdAtNewGameStartDelayed(string index)
+    {
+        if (IsNewGameInterstitialLoaded())
+        {
+            SceneCalls.HidePopup(ValidateNewPopupId);
+            SceneCalls.HideHomeMenuAtOnce();
+        }
+        yield return Wait.Seconds(0.2f);
+        ShowInterstAd_NewGame();
+        while (interstitial_Controller) yield return null;
+        PlayNewGame(index);
+    }
+
+    public IEnumerator AdAtcontinueGameDelayed()
+    {
+        if (IsNewGameInterstitialLoaded()) SceneCalls.HideHomeMenuAtOnce();
+        yield return Wait.Seconds(0.2f);
+        ShowInterstAd_NewGame();
+        while (interstitial_Controller) yield return null;
+        ContinueActiveGame();
+    }
+
+    public void ContinueActiveGame()
+    {
+        if (ActivePuzzleData == null)
+        {
+            Log.Error("[GameManager] ContinueActiveGame() : There is no active puzzle to continue");
+            return;
+        }
+        int m = currMistakes != 0 ? currMistakes : ActivePuzzleData.mistakes;
+        isNewGame = false;
+        PlayGame(ActivePuzzleData);
+        if (isContinue) currMistakes = m;
+        gameScreen?.setMistakes();
+    }
+
+    public void NextLevel()
+    {
+        PlayNewGame(currGroupId);
+        IsPaused = false;
+    }
+
+    public void RestartGame()
+    {
+        PuzzleData? puzzle = ActivePuzzleData;
+        if (puzzle == null)
+        {
+            Log.Error("[GameManager] RestartGame() : There is no active puzzle to restart");
+            return;
+        }
+        puzzle.mistakes = 0;
+        currMistakes = 0;
+        resetMistakesUI();
+        puzzle.elapsedTime = 0f;
+        puzzle.isGameover = false;
+        puzzle.is2ndChanceTaken = false;
+        puzzle.RestoreGame();
+        isNewGame = false;
+        puzzleBoard?.Setup(puzzle);
+        IsPaused = false;
+    }
+
+    public void GameOver()
+    {
+        if (currMistakes < mistakesPerPuzzle || SceneCalls.CurrentScreenId() != GameScreenId) return;
+        SceneCalls.ShowPopup(GameOverPopupId);
+        if (ActivePuzzleData != null) ActivePuzzleData.isGameover = true;
+    }
+
+    public void setMistakesUI() => gameScreen?.setMistakes();
+
+    public void resetMistakesUI() => gameScreen?.resetMistakesUI();
+
+    /// <summary>The game-over popup's showing: one coin purchase per showing, the clock stops.</summary>
+    public void OnGameOverShowing()
+    {
+        buyChanceCount = 0;
+        PauseGame();
+        failCounter++;
+        Log.Info("Fail Counter = " + failCounter);
+        GameAnalytics.LevelEndFail();
+        SceneCalls.PlaySound("game_over");
+    }
+
+    public void SecondChanceForCoins()
+    {
+        int coins = CurrencyManager.Exists() ? CurrencyManager.Instance.GetAmount(CurrencyManager.CoinsId) : 0;
+        if (coins >= coinsForSecondChance)
+        {
+            if (buyChanceCount > 0) return;
+            CurrencyManager.Instance.GiveCoins(-coinsForSecondChance);
+            GameAnalytics.SpendVirtualCurrency("Second Chance", 1, "Coins", coinsForSecondChance);
+            currMistakes = 0;
+            buyChanceCount++;
+            setMistakesUI();
+            resetMistakesUI();
+            if (ActivePuzzleData != null) ActivePuzzleData.is2ndChanceTaken = true;
+            SceneCalls.HidePopup(GameOverPopupId);
+            IsPaused = false;
+            return;
+        }
+        if (buyChanceCount > 0) return;
+        currMistakes = 0;
+        SceneCalls.ShowPopup(CoinShopPopupId);
+        gameScreen?.SetThreeMistakes();
+    }
+
+    public void SecondChanceForAdWatch()
+    {
+        if (SceneCalls.ShowNoInternetMessage()) return;
+        if (AdsManager.Exists()) AdsManager.Instance.ShowRewardedAd(["continue_game"]);
+    }
+
+    public void WatchedTheAd()
+    {
+        if (ActivePuzzleData != null) ActivePuzzleData.mistakes = 0;
+        currMistakes = 0;
+        setMistakesUI();
+        resetMistakesUI();
+        if (ActivePuzzleData != null) ActivePuzzleData.is2ndChanceTaken = true;
+        SceneCalls.HidePopup(GameOverPopupId);
+    }
+
+    public void FreeCoinPanelReqREWAd()
+    {
+        if (SceneCalls.ShowNoInternetMessage()) return;
+        if (AdsManager.Exists()) AdsManager.Instance.ShowRewardedAd(["freeCoinsPanel"]);
+    }
+
+    public void AfterFreeCoinsPanelAdWatch()
+    {
+        Button? watchButton = watchButtoninFreePanel?.GetComponent<Button>();
+        if (watchButton != null) watchButton.interactable = false;
+        int amount = AdsManager.Exists() ? AdsManager.Instance.freeCoinsForAdWatch : 0;
+        if (CurrencyManager.Exists())
+        {
+            CurrencyManager currency = CurrencyManager.Instance;
+            currency.SetAnimObjs(watchAdIconRef, currency.gamePlayCoinsEndPoint);
+            currency.GiveCoins(amount, 0.5f, true);
+        }
+        StartRoutine(CloseFreeCoinsPanel(watchButton));
+    }
+
+    private IEnumerator CloseFreeCoinsPanel(Button? watchButton)
+    {
+        yield return Wait.Seconds(0.8f);
+        SceneCalls.HidePopup(FreeCoinsPopupId);
+        if (watchButton != null) watchButton.interactable = true;
+    }
+
+    public void ActivePuzzleCompleted()
+    {
+        PuzzleData? puzzle = ActivePuzzleData;
+        if (puzzle == null)
+        {
+            Log.Error("[GameManager] ActivePuzzleCompleted() : There is no active puzzle");
+            return;
+        }
+        PuzzleGroupData? group = GetPuzzleGroup(puzzle.groupId);
+        float t = puzzle.elapsedTime;
+        currentScore += (int)(Math.Max(0f, levelMaxTime - t) * levelScore);
+        SetHighScore();
+        ActivePuzzleData = null;
+
+        bool newBest = false;
+        if (group != null)
+        {
+            group.PuzzlesCompleted++;
+            group.TotalTime += t;
+        }
+        else
+        {
+            Log.Warning("[GameManager] ActivePuzzleCompleted() : The puzzle's group \"" + puzzle.groupId + "\" is unknown; no statistics were kept");
+        }
+
+        int score = currentScore;
+        GamesService.ReportScore(score, GPGSIds.leaderboard_top_player, _ => Log.Info("Reported Score: " + score));
+
+        if (group != null)
+        {
+            currGroupId = group.groupId;
+            ReportGroupAchievement(group);
+            if (group.MinTime == 0f || t < group.MinTime)
+            {
+                group.MinTime = t;
+                newBest = true;
+            }
+        }
+
+        DailyMissionController.instance?.MissionProgressUpdate(1, DailyMissionTypes.Levels);
+        object[] data = [group?.displayName ?? string.Empty, t, group?.MinTime ?? t, newBest];
+        SceneCalls.ShowPopup(PuzzleCompletePopupId, data, (_, _) => { });
+        GameAnalytics.EarnVirtualCurrency("LevelDoneAwardedCoins", coinsPerCompletedPuzzle);
+        GameAnalytics.LevelEnd(currentScore);
+    }
+
+    private static void ReportGroupAchievement(PuzzleGroupData group)
+    {
+        if (!PluginManager.Exists()) return;
+        PluginManager plugins = PluginManager.Instance;
+        switch (group.groupId)
+        {
+            case "easy": plugins.Easy_LevelAchievement(group.PuzzlesCompleted); break;
+            case "medium": plugins.Medium_LevelAchievement(group.PuzzlesCompleted); break;
+            case "hard": plugins.Hard_LevelAchievement(group.PuzzlesCompleted); break;
+            case "expert": plugins.Expert_LevelAchievement(group.PuzzlesCompleted); break;
+        }
+    }
+
+    public void ButtonClickAfterComplete(string menu) => StartRoutine(OpenAfterLevelComplete(menu));
+
+    public void ButtonClickGameover(string menu) => StartRoutine(OpenAtGameover(menu));
+
+    public IEnumerator OpenAfterLevelComplete(string menuName)
+    {
+        if (RemoteConfigData.isAds_WinEnabled && winCounter >= RemoteConfigData.adsWinCounter) SceneCalls.SetPopupInterstitialFlag();
+        SceneCalls.HidePopup(PuzzleCompletePopupId);
+        if (Network.IsOnline)
+        {
+            yield return AdvertBeforeAction(ShowInterstAd_Win);
+        }
+        if (menuName == "NextLevel") NextLevel();
+        else if (menuName == HomeScreenId) SceneCalls.BackTo(HomeScreenId);
+    }
+
+    public IEnumerator OpenAtGameover(string menuName)
+    {
+        if (RemoteConfigData.isAds_FailEnabled && failCounter >= RemoteConfigData.adsFailCounter) SceneCalls.SetPopupInterstitialFlag();
+        SceneCalls.HidePopup(GameOverPopupId);
+        if (Network.IsOnline)
+        {
+            yield return AdvertBeforeAction(ShowInterstAd_Fail);
+        }
+        if (menuName == "RetryGame")
+        {
+            RestartGame();
+            if (AdsManager.Exists()) AdsManager.Instance.ShowBanner(out bannerAdShow);
+        }
+        else if (menuName == "Home")
+        {
+            if (AdsManager.Exists()) AdsManager.Instance.HideBanner();
+            SceneCalls.BackTo(HomeScreenId);
+        }
+    }
+
+    // The cover goes up, the popup finishes closing, the placement may show an advert, and the
+    // action waits until that advert is closed.
+    private IEnumerator AdvertBeforeAction(Action placement)
+    {
+        Routine overlay = StartRoutine(ShowPopupWithDelay());
+        while (!isPopupAnimationDone) yield return null;
+        placement();
+        while (interstitial_Controller) yield return null;
+        // When nothing had to be waited for, the cover may not be up yet; it must not go up late.
+        StopRoutine(overlay);
+        adshowImage?.SetActive(false);
+    }
+
+    public IEnumerator ShowPopupWithDelay()
+    {
+        yield return null;
+        adshowImage?.SetActive(true);
+    }
+}

@@ -1,0 +1,228 @@
+using System.Text.Json.Nodes;
+using Larkwell.Engine;
+
+namespace Larkwell.Sudoku;
+
+/// <summary>
+/// The controller of the game: the difficulty groups, the puzzle being played, the board
+/// settings, the score, the running mistake count and the flags that the board, the popups and
+/// the advert placements share. The flow of a game is in the other parts of this class.
+/// </summary>
+public partial class GameManager : SingletonComponent<GameManager>, ISaveable
+{
+    public const string GameScreenId = "game";
+    public const string HomeScreenId = "main";
+    public const string HighScoreKey = "HIGH_SCORE";
+
+    // Configuration, set by the scene.
+    public List<PuzzleGroupData> puzzleGroups = new();
+    public int mistakesPerPuzzle = 3;
+    public int coinsPerCompletedPuzzle = 20;
+    public int coinsForSecondChance = 200;
+    public bool showIncorrectNumbers = true;
+    public bool removeNumbersFromNotes = true;
+    public bool hideAllPlacedNumbers = true;
+    public PuzzleBoard? puzzleBoard;
+    public GameScreen? gameScreen;
+    public float levelMaxTime = 1200f;
+    public float levelScore = 0.2f;
+    public GameObject? floatingPref;
+    public GameObject? adshowImage;
+    public GameObject? watchButtoninFreePanel;
+    public GameObject? watchAdIconRef;
+    public string rateUsData = "{\"data\":[{\"Active\":true,\"Days_Counter\":1,\"Initial_Open_Count\":3,\"Next_Open_Count\":5}]}";
+
+    // Run state.
+    public int currMistakes;
+    public int buyChanceCount;
+    public int currentScore;
+    public int highScore;
+    public int TotalLevelsDone;
+    public string currLevelName = string.Empty;
+    public string currGroupId = "easy";
+    public string? currNewGameIndex;
+    public bool isNewGame = true;
+    public bool gameOpened = true;
+    public bool isContinue;
+    public bool stopMistakes;
+    public bool isErased;
+    public bool isUndo;
+    public bool isCellClicked;
+    public bool isPopupAnimationDone;
+    public bool showingRateUs;
+    public bool rateUsShown;
+    public bool isDailyRewardAvailable;
+    public int multiplier = 1;
+    public bool isspinTwoX;
+    public bool bannerAdShow;
+    public int winCounter;
+    public int failCounter;
+    public int newGameCounter;
+    public int homeAdCounter;
+    public int titleAdCounter;
+    public int titlePlayBtnCounter;
+
+    // Class-wide values.
+    public static bool rateActive = true;
+    public static int ratePer_initial = 3;
+    public static int ratePer_nextSteps = 5;
+    public static int ratePer_Days = 1;
+    public static bool interstitial_Controller;
+
+    public string SaveId => "game_manager";
+
+    public PuzzleData? ActivePuzzleData { get; set; }
+    public bool IsPaused { get; set; }
+    public int NumLevelsTillAdd { get; set; }
+
+    /// <summary>Raised by <see cref="SetGameSetting"/> with the setting's name, also for a name that changed nothing.</summary>
+    public Action<string>? OnGameSettingChanged { get; set; }
+
+    public List<PuzzleGroupData> PuzzleGroupDatas => puzzleGroups;
+    public bool ShowIncorrectNumbers => showIncorrectNumbers;
+    public bool RemoveNumbersFromNotes => removeNumbersFromNotes;
+    public bool HideAllPlacedNumbers => hideAllPlacedNumbers;
+    public int CoinsPerCompletedPuzzle => coinsPerCompletedPuzzle;
+
+    public string ActivePuzzleDifficultyStr
+    {
+        get
+        {
+            if (ActivePuzzleData == null) return string.Empty;
+            return GetPuzzleGroup(ActivePuzzleData.groupId)?.displayName ?? string.Empty;
+        }
+    }
+
+    public string ActivePuzzleTimeStr
+        => ActivePuzzleData == null ? "00:00" : Utilities.FormatTimer(ActivePuzzleData.elapsedTime);
+
+    protected override void Awake()
+    {
+        base.Awake();
+        failCounter = 0;
+        winCounter = 0;
+        currentScore = highScore = Prefs.GetInt(HighScoreKey, 0);
+        Device.SleepTimeout = -1;
+        isNewGame = true;
+        gameOpened = true;
+        interstitial_Controller = false;
+        PuzzleGroupData.OnPuzzleFileChosen = OnPuzzleFileChosen;
+
+        SaveManager? saveManager = SaveManager.Instance;
+        if (saveManager != null) saveManager.Register(this);
+        else Log.Error("[GameManager] Awake() : No SaveManager in the scene; the game will not be saved");
+
+        if (puzzleBoard != null) puzzleBoard.Initialize();
+        else Log.Warning("[GameManager] Awake() : No PuzzleBoard is set");
+
+        foreach (PuzzleGroupData group in puzzleGroups) group.Load(null);
+        LoadSave();
+        foreach (PuzzleGroupData group in puzzleGroups) TotalLevelsDone += group.PuzzlesCompleted;
+    }
+
+    protected override void Start() => StartRateUsConfiguration();
+
+    protected override void Update()
+    {
+        if (IsPaused || ActivePuzzleData == null) return;
+        if (SceneCalls.CurrentScreenId() == GameScreenId) ActivePuzzleData.elapsedTime += Time.deltaTime;
+    }
+
+    private void OnPuzzleFileChosen(string assetName)
+    {
+        // The hand-over is static; only the live manager of the current scene takes it.
+        if (!isDestroyed) currLevelName = assetName ?? string.Empty;
+    }
+
+    public PuzzleGroupData? GetPuzzleGroup(string id)
+    {
+        foreach (PuzzleGroupData group in puzzleGroups)
+        {
+            if (string.Equals(group.groupId, id, StringComparison.Ordinal)) return group;
+        }
+        return null;
+    }
+
+    public void SetGameSetting(string setting, bool value)
+    {
+        switch (setting)
+        {
+            case "mistakes": showIncorrectNumbers = value; break;
+            case "notes": removeNumbersFromNotes = value; break;
+            case "numbers": hideAllPlacedNumbers = value; break;
+        }
+        OnGameSettingChanged?.Invoke(setting);
+    }
+
+    public void PauseGame() => IsPaused = true;
+
+    public void UnpauseGame() => IsPaused = false;
+
+    public void SetHighScore()
+    {
+        if (currentScore <= highScore) return;
+        highScore = currentScore;
+        Prefs.SetInt(HighScoreKey, highScore);
+    }
+
+    public OrderedDictionary<string, object> Save()
+    {
+        var data = new OrderedDictionary<string, object>();
+        if (ActivePuzzleData != null)
+        {
+            ActivePuzzleData.mistakes = currMistakes;
+            data["activePuzzle"] = ActivePuzzleData.Save();
+        }
+
+        var groups = new List<object>(puzzleGroups.Count);
+        foreach (PuzzleGroupData group in puzzleGroups)
+        {
+            groups.Add(new OrderedDictionary<string, object>
+            {
+                ["id"] = group.groupId,
+                ["data"] = group.Save(),
+            });
+        }
+        data["savedPuzzleGroups"] = groups;
+        data["showIncorrectNumbers"] = showIncorrectNumbers;
+        data["removeNumbersFromNotes"] = removeNumbersFromNotes;
+        data["hideAllPlacedNumbers"] = hideAllPlacedNumbers;
+        data["NumLevelsTillAdd"] = NumLevelsTillAdd;
+        return data;
+    }
+
+    /// <summary>
+    /// Applies the saved object; false when there is none. A damaged active puzzle is dropped with
+    /// a warning, so the game starts without one instead of failing at start-up.
+    /// </summary>
+    public bool LoadSave()
+    {
+        JsonNode? save = SaveManager.Exists() ? SaveManager.Instance.LoadSave(this) : null;
+        if (save == null) return false;
+
+        if (save.Has("activePuzzle"))
+        {
+            if (PuzzleData.TryLoad(save.Get("activePuzzle"), out PuzzleData? puzzle, out string error))
+            {
+                ActivePuzzleData = puzzle;
+            }
+            else
+            {
+                ActivePuzzleData = null;
+                Log.Warning("[GameManager] LoadSave() : The saved active puzzle is damaged and was discarded. " + error);
+            }
+        }
+
+        foreach (JsonNode? element in save.Get("savedPuzzleGroups").Items())
+        {
+            PuzzleGroupData? group = GetPuzzleGroup(element.Get("id").AsString());
+            group?.Load(element.Get("data"));
+        }
+
+        showIncorrectNumbers = save.Get("showIncorrectNumbers").AsBool();
+        removeNumbersFromNotes = save.Get("removeNumbersFromNotes").AsBool();
+        hideAllPlacedNumbers = save.Get("hideAllPlacedNumbers").AsBool();
+        NumLevelsTillAdd = save.Get("NumLevelsTillAdd").AsInt();
+        return true;
+    }
+}

@@ -1,0 +1,8 @@
+/// <summary>What a daily mission counts.</summary>
+public enum DailyMissionTypes
+{
+    None = 0,
+    Coins = 1,
+    Levels = 2,
+    Hints = 3,
+}

@@ -1,0 +1,19 @@
+using Larkwell.Engine;
+
+/// <summary>A one-button message shown at construction. Filled in by the native dialogs work.</summary>
+public class NativeMessage
+{
+    public NativeMessage(string title, string message) : this(title, message, "Ok") { }
+
+    public NativeMessage(string title, string message, string ok)
+    {
+        this.title = title;
+        this.message = message;
+        this.ok = ok;
+        Log.Info($"[NativeMessage] {title}: {message}");
+    }
+
+    public string title { get; }
+    public string message { get; }
+    public string ok { get; }
+}

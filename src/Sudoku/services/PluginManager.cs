@@ -1,0 +1,15 @@
+using Larkwell;
+
+/// <summary>Games-service sign-in and achievements. Filled in by the games service work.</summary>
+public class PluginManager : SingletonComponent<PluginManager>
+{
+    public void Easy_LevelAchievement(int totalLevels) { }
+
+    public void Medium_LevelAchievement(int totalLevels) { }
+
+    public void Hard_LevelAchievement(int totalLevels) { }
+
+    public void Expert_LevelAchievement(int totalLevels) { }
+
+    public bool isSignOut;
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Larkwell.Engine;
+using Larkwell.Sudoku;
+using Sudoku.Tests.game;
+
+namespace Sudoku.Tests.economy;
+
+public sealed class CheatSheetTests
+{
+    [Fact]
+    public void F12TogglesThePanelAndItsButtonsGrantCurrency()
+    {
+        using var scene = new GameTestScene();
+        CheatSheet sheet = DeveloperPanelBuilder.Build(Scene.Find("Canvas")!);
+        scene.Frame();
+        Assert.True(sheet.show);
+        Assert.True(sheet.panel!.activeSelf);
+        Assert.Equal(4f, sheet.shakeDetectionThreshold);
+
+        Press(scene, Key.F12);
+        Assert.False(sheet.panel.activeSelf);
+        Press(scene, Key.F12);
+        Assert.True(sheet.panel.activeSelf);
+
+        sheet.panel.transform.Find("RequestCoinsButton")!.gameObject.GetComponent<Button>()!.onClick.Invoke();
+        sheet.panel.transform.Find("RequestHintsButton")!.gameObject.GetComponent<Button>()!.onClick.Invoke();
+        Assert.Equal((700, 23), (scene.Currency.GetAmount("coins"), scene.Currency.GetAmount("hints")));
+    }
+
+    [Fact]
+    public void AShakeTogglesThePanelButAGentleTiltDoesNot()
+    {
+        Func<Vector3> original = CheatSheet.accelerometer;
+        var reading = Vector3.Zero;
+        CheatSheet.accelerometer = () => reading;
+        try
+        {
+            using var scene = new GameTestScene(withNavigation: false);
+            var root = new GameObject("Canvas");
+            CheatSheet sheet = DeveloperPanelBuilder.Build(root);
+            scene.Frame();
+
+            reading = new Vector3(0f, 1.5f, 0f);
+            scene.Frame();
+            Assert.True(sheet.show);
+
+            reading = new Vector3(0f, 2.5f, 0f);
+            scene.Frame();
+            Assert.False(sheet.show);
+        }
+        finally
+        {
+            CheatSheet.accelerometer = original;
+        }
+    }
+
+    private static void Press(GameTestScene scene, Key key)
+    {
+        scene.Host.KeyDown(key);
+        scene.Frame();
+        scene.Host.KeyUp(key);
+        scene.Frame();
+    }
+}

@@ -1,0 +1,224 @@
+using System.Text.Json.Nodes;
+using Larkwell;
+using Larkwell.Engine;
+using Sudoku.Tests.game;
+
+namespace Sudoku.Tests.economy;
+
+public sealed class CurrencyManagerTests
+{
+    [Fact]
+    public void FirstStartGivesTheStartingAmountsAndASecondStartReadsThemBack()
+    {
+        using var scene = new GameTestScene(withNavigation: false);
+        CurrencyManager currency = scene.Currency;
+        Assert.Equal((200, 3), (currency.GetAmount("coins"), currency.GetAmount("hints")));
+
+        currency.Give("coins", 150);
+        currency.Give("hints", 1);
+        scene.SaveNow();
+        JsonNode saved = JsonNode.Parse(File.ReadAllText(scene.SavePath))!["currency_manager"]!;
+        Assert.Equal("""{"amounts":{"coins":350,"hints":4}}""", saved.ToJsonString());
+
+        using var next = scene.Restart();
+        Assert.Equal((350, 4), (next.Currency.GetAmount("coins"), next.Currency.GetAmount("hints")));
+    }
+
+    [Fact]
+    public void SavedAmountsKeepOnlyConfiguredCurrencies()
+    {
+        using var scene = new GameTestScene(withNavigation: false);
+        File.WriteAllText(scene.SavePath, """{"currency_manager":{"amounts":{"gems":9,"coins":75}}}""");
+
+        using var next = new GameTestScene(dataDir: scene.DataDir, withNavigation: false);
+        CurrencyManager currency = next.Currency;
+
+        Assert.Equal(75, currency.GetAmount("coins"));
+        Assert.False(currency.currencyAmounts.ContainsKey("gems"));
+        // Starting amounts apply only without any save, so hints are missing now.
+        Assert.Equal(0, currency.GetAmount("hints"));
+        Assert.False(currency.TrySpend("hints", 1));
+        Assert.Contains("[CurrencyManager] TrySpend : The given currencyId \"hints\" does not exist", next.Log.Messages(LogLevel.Error));
+    }
+
+    [Theory]
+    [InlineData(99, -100, 99)]
+    [InlineData(100, -100, 0)]
+    [InlineData(10, 25, 35)]
+    public void GuardedCoinGivesNeverGoBelowZero(int held, int amount, int expected)
+    {
+        using var scene = new GameTestScene(withNavigation: false, coins: held);
+        scene.Log.Clear();
+
+        scene.Currency.GiveCoins(amount);
+
+        Assert.Equal(expected, scene.Currency.GetAmount("coins"));
+        Assert.Empty(scene.Log.Lines);
+    }
+
+    [Fact]
+    public void UnguardedGiveMayGoNegative()
+    {
+        using var scene = new GameTestScene(withNavigation: false, coins: 10);
+        scene.Currency.Give("coins", -50);
+        Assert.Equal(-40, scene.Currency.GetAmount("coins"));
+    }
+
+    [Theory]
+    [InlineData("  hints;5 ", 8, null)]
+    [InlineData("hints;5;1", 3, "[CurrencyManager] Give(string data) : Data format incorrect: \"hints;5;1\", should be \"id;amount\"")]
+    [InlineData("hints", 3, "[CurrencyManager] Give(string data) : Data format incorrect: \"hints\", should be \"id;amount\"")]
+    [InlineData("hints;five", 3, "[CurrencyManager] Give(string data) : Amount must be an integer, given data: \"hints;five\"")]
+    [InlineData("gems;5", 3, "[CurrencyManager] TrySpend : The given currencyId \"gems\" does not exist")]
+    public void GiveFromTextParsesIdAndAmount(string data, int hints, string? error)
+    {
+        using var scene = new GameTestScene(withNavigation: false);
+
+        scene.Currency.Give(data);
+
+        Assert.Equal(hints, scene.Currency.GetAmount("hints"));
+        IReadOnlyList<string> errors = scene.Log.Messages(LogLevel.Error);
+        if (error == null) Assert.Empty(errors);
+        else Assert.Equal([error], errors);
+    }
+
+    [Fact]
+    public void InstantChangesRefreshTheCoinTextsAndNotify()
+    {
+        using var scene = new GameTestScene(withNavigation: false);
+        CurrencyManager currency = scene.Currency;
+        Text label = new GameObject("Label").AddComponent<Text>();
+        currency.coinTexts.Add(label);
+        var changed = new List<string>();
+        currency.OnCurrencyChanged += changed.Add;
+
+        currency.Give("coins", 5);
+        currency.GiveHints(2);
+        currency.Give("hints", 1, 0f, false);
+
+        Assert.Equal("205", label.text);
+        Assert.Equal(["coins", "hints"], changed);
+        Assert.Equal(6, currency.GetAmount("hints"));
+    }
+
+    [Theory]
+    [InlineData(1500, 300, 13)]
+    [InlineData(1000, 1000, 3)]
+    public void BuyingHintsWithCoinsNeedsTheFullPrice(int coins, int coinsAfter, int hintsAfter)
+    {
+        using var scene = new GameTestScene(withNavigation: false, coins: coins);
+
+        scene.Currency.GiveCoinsAndHints(-scene.Currency.coinsToBuyHints);
+
+        Assert.Equal((coinsAfter, hintsAfter), (scene.Currency.GetAmount("coins"), scene.Currency.GetAmount("hints")));
+    }
+
+    [Theory]
+    [InlineData("game", true)]
+    [InlineData("main", false)]
+    public void AShortHintSpendOffersTheHintShop(string screen, bool pauses)
+    {
+        using var scene = new GameTestScene();
+        scene.ShowScreen(screen);
+        scene.Currency.currencyAmounts["hints"] = 0;
+
+        Assert.False(scene.Currency.TrySpend("hints", 1));
+
+        Assert.True(scene.IsOpen("store"));
+        Assert.Equal(pauses, scene.Manager.IsPaused);
+        Assert.Equal(0, scene.Currency.GetAmount("hints"));
+    }
+
+    [Fact]
+    public void SpendingWhatIsHeldSucceedsAndACoinShortageOffersNothing()
+    {
+        using var scene = new GameTestScene(coins: 40);
+
+        Assert.True(scene.Currency.TrySpend("hints", 3));
+        Assert.Equal(0, scene.Currency.GetAmount("hints"));
+        Assert.False(scene.Currency.TrySpend("coins", 41));
+
+        Assert.Equal(40, scene.Currency.GetAmount("coins"));
+        Assert.Empty(scene.Popups!.activePopups);
+    }
+
+    [Fact]
+    public void AnimatedCoinsCountUpInFiveStepsThenShowTheTotalWhileTenCoinsFly()
+    {
+        using var scene = new GameTestScene(withNavigation: false);
+        CurrencyManager currency = scene.Currency;
+        Text label = new GameObject("Label").AddComponent<Text>();
+        label.text = "200";
+        currency.coinTexts.Add(label);
+        var start = new GameObject("Start");
+        var end = new GameObject("End");
+        currency.coinPref = new GameObject("FlyingCoin");
+        currency.coinPref.SetActive(false);
+        currency.SetAnimObjs(start, end);
+
+        currency.GiveCoins(70, 0.5f, true);
+        Assert.Equal(270, currency.GetAmount("coins"));
+
+        var shown = new List<(int frame, string text)>();
+        int inFlightAtPeak = 0;
+        for (int frame = 1; frame <= 180; frame++)
+        {
+            scene.Frame();
+            if (shown.Count == 0 || shown[^1].text != label.text) shown.Add((frame, label.text));
+            if (frame == 42) inFlightAtPeak = start.transform.childCount;
+        }
+
+        Assert.Equal(["210", "220", "230", "240", "250", "270"], shown.Select(s => s.text).Skip(1));
+        // Half a second of delay, then 0.1 s between steps (frames of 1/60 s).
+        Assert.InRange(shown[1].frame, 30, 31);
+        Assert.InRange(shown[^1].frame - shown[1].frame, 30, 31);
+        Assert.Equal(10, inFlightAtPeak);
+        Assert.Equal(0, start.transform.childCount);
+    }
+
+    [Fact]
+    public void ASmallAnimatedGiveStepsByNothingThenShowsTheTotal()
+    {
+        using var scene = new GameTestScene(withNavigation: false);
+        CurrencyManager currency = scene.Currency;
+        Text label = new GameObject("Label").AddComponent<Text>();
+        label.text = "200";
+        currency.coinTexts.Add(label);
+
+        currency.GiveCoins(3, 0f, false);
+        var seen = new HashSet<string>();
+        for (int i = 0; i < 60; i++)
+        {
+            scene.Frame();
+            seen.Add(label.text);
+        }
+
+        Assert.Equal(["200", "203"], seen.Order());
+    }
+
+    [Fact]
+    public void CurrencyTextsFollowHintsButShowCoinsOnce()
+    {
+        using var scene = new GameTestScene(withNavigation: false);
+        CurrencyText hints = NewLabel("hints");
+        hints.displayZeroString = true;
+        hints.zeroString = "+";
+        CurrencyText coins = NewLabel("coins");
+        scene.Frame();
+        Assert.Equal(("3", "200"), (hints.uiText!.text, coins.uiText!.text));
+
+        scene.Currency.Give("hints", -3);
+        scene.Currency.Give("coins", 50);
+
+        Assert.Equal(("+", "200"), (hints.uiText.text, coins.uiText.text));
+    }
+
+    private static CurrencyText NewLabel(string currencyId)
+    {
+        var go = new GameObject(currencyId + "Label");
+        go.AddComponent<Text>();
+        CurrencyText label = go.AddComponent<CurrencyText>();
+        label.currencyId = currencyId;
+        return label;
+    }
+}
