@@ -1,1 +1,3 @@
-Console.WriteLine("Sudoku");
+using Larkwell.Sudoku.App;
+
+return App.Run(args);

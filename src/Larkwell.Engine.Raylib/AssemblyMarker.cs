@@ -1,3 +1,0 @@
-namespace Larkwell.Engine.Raylib;
-
-internal static class AssemblyMarker { }

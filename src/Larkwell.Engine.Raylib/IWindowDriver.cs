@@ -1,0 +1,23 @@
+namespace Larkwell.Engine.Raylib;
+
+/// <summary>Something that steers the running window frame by frame, such as a UI script.</summary>
+public interface IWindowDriver
+{
+    /// <summary>Before the frame's tick, after the window's own input has been queued.</summary>
+    void BeforeTick(IRunControl run, float dt);
+
+    /// <summary>After the frame; <paramref name="drawn"/> tells whether a new picture was shown.</summary>
+    void AfterFrame(IRunControl run, bool drawn);
+}
+
+/// <summary>What a driver may do with the running program.</summary>
+public interface IRunControl
+{
+    EngineHost Host { get; }
+
+    /// <summary>Writes the scene as it stands, rendered at canvas size, as a PNG; false when that failed.</summary>
+    bool SaveCanvasPng(string path);
+
+    /// <summary>Ends the loop after the current frame.</summary>
+    void Quit(int exitCode);
+}

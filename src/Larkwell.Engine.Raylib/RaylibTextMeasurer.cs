@@ -1,0 +1,33 @@
+namespace Larkwell.Engine.Raylib;
+
+/// <summary>
+/// Measures with the very atlas the draw sink uses for one viewport, so layout and drawing agree
+/// to the pixel. A new viewport gets a new measurer: text layouts remember which measurer made
+/// them, so swapping it lays every label out afresh at the new size.
+/// </summary>
+public sealed class RaylibTextMeasurer : ITextMeasurer
+{
+    private readonly FontCache fonts;
+
+    public RaylibTextMeasurer(FontCache fonts, CanvasViewport viewport)
+    {
+        this.fonts = fonts;
+        Viewport = viewport;
+    }
+
+    public CanvasViewport Viewport { get; }
+
+    public float MeasureWidth(ReadOnlySpan<char> text, FontStyle style, float fontSize)
+    {
+        if (text.IsEmpty || fontSize <= 0) return 0f;
+        FontFace face = fonts.Get(style, Viewport.PixelSize(fontSize));
+        return face.MeasurePixels(text) / Viewport.scale;
+    }
+
+    public float LineHeight(FontStyle style, float fontSize)
+    {
+        if (fontSize <= 0) return 0f;
+        FontFace face = fonts.Get(style, Viewport.PixelSize(fontSize));
+        return face.LinePixels / Viewport.scale;
+    }
+}

@@ -1,0 +1,160 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using RImage = Raylib_cs.Image;
+
+namespace Larkwell.Engine.Raylib;
+
+/// <summary>
+/// The native window: owns the GL context, the font and texture caches and the draw sink, and
+/// knows where the canvas sits in it. Frame pacing is the caller's: raylib's own limiter is off.
+/// </summary>
+public sealed class RaylibWindow : IDisposable
+{
+    private readonly WindowSettings settings;
+    private RenderTexture2D canvasTarget;
+    private bool disposed;
+
+    private RaylibWindow(WindowSettings settings)
+    {
+        this.settings = settings;
+        Fonts = new FontCache(settings.FontDirectory);
+        Textures = new SpriteTextures();
+        Sink = new RaylibDrawSink(Fonts, Textures);
+        Measurer = new RaylibTextMeasurer(Fonts, Viewport);
+        UpdateViewport();
+    }
+
+    public FontCache Fonts { get; }
+    public SpriteTextures Textures { get; }
+    /// <summary>The measurer for the current viewport; installed as <see cref="TextMeasurer.Current"/>.</summary>
+    public RaylibTextMeasurer Measurer { get; private set; }
+    public RaylibDrawSink Sink { get; }
+    public CanvasViewport Viewport { get; private set; }
+
+    /// <summary>Opens the window; null (with the reason logged) when there is no display to open it on.</summary>
+    public static RaylibWindow? Open(WindowSettings settings)
+    {
+        using (DisplayProbe? probe = DisplayProbe.Open(out string problem))
+        {
+            if (probe == null)
+            {
+                BackendLog.Error($"The window could not be opened: {problem}");
+                return null;
+            }
+            RL.SetTraceLogLevel(TraceLogLevel.Warning);
+            RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+            RL.InitWindow(settings.Width, settings.Height, settings.Title);
+        }
+        if (!RL.IsWindowReady())
+        {
+            BackendLog.Error("The window could not be opened (no display or no OpenGL)");
+            return null;
+        }
+        // Escape is the game's back key, not a way out; timing is done by the caller with sleeps.
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetTargetFPS(0);
+        RL.SetWindowMinSize(settings.CanvasWidth / 8, settings.CanvasHeight / 8);
+        return new RaylibWindow(settings);
+    }
+
+    public bool CloseRequested => RL.WindowShouldClose();
+
+    public bool IsMinimised => RL.IsWindowMinimized();
+
+    public bool IsFocused => RL.IsWindowFocused();
+
+    /// <summary>Recomputes the canvas placement; true when it moved (the window was resized).</summary>
+    public bool UpdateViewport()
+    {
+        var vp = CanvasViewport.Fit(RL.GetScreenWidth(), RL.GetScreenHeight(), settings.CanvasWidth, settings.CanvasHeight);
+        if (vp == Viewport) return false;
+        Viewport = vp;
+        Sink.Viewport = vp;
+        Measurer = new RaylibTextMeasurer(Fonts, vp);
+        TextMeasurer.Current = Measurer;
+        return true;
+    }
+
+    /// <summary>Draws and shows one frame; input is polled as part of it.</summary>
+    public void Present(Action<IDrawSink> render)
+    {
+        RL.BeginDrawing();
+        render(Sink);
+        RL.EndDrawing();
+    }
+
+    /// <summary>A frame with nothing new to show: only input is polled, the shown picture stays.</summary>
+    public static void SkipFrame() => RL.PollInputEvents();
+
+    /// <summary>
+    /// Renders the canvas at its own size into an offscreen target and writes it as a PNG, so the
+    /// picture does not depend on the window's size.
+    /// </summary>
+    public bool SaveCanvasPng(string path, Action<IDrawSink> render)
+    {
+        if (canvasTarget.Id == 0) canvasTarget = RL.LoadRenderTexture(settings.CanvasWidth, settings.CanvasHeight);
+        var full = CanvasViewport.Identity(settings.CanvasWidth, settings.CanvasHeight);
+        Sink.Viewport = full;
+        TextMeasurer.Current = new RaylibTextMeasurer(Fonts, full);
+        RL.BeginTextureMode(canvasTarget);
+        render(Sink);
+        RL.EndTextureMode();
+        Sink.Viewport = Viewport;
+        TextMeasurer.Current = Measurer;
+
+        RImage image = RL.LoadImageFromTexture(canvasTarget.Texture);
+        // GL keeps the target bottom-up; the picture is opaque, whatever alpha blending left behind.
+        RL.ImageFlipVertical(ref image);
+        RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+        bool ok = WritePng(image, path);
+        RL.UnloadImage(image);
+        return ok;
+    }
+
+    // Encoded in memory and written by .NET, so any file name works, not only one ending in .png.
+    private static unsafe bool WritePng(RImage image, string path)
+    {
+        int size = 0;
+        sbyte* type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'p', (sbyte)'n', (sbyte)'g', 0 };
+        byte* png = RL.ExportImageToMemory(image, type, &size);
+        if (png == null || size <= 0)
+        {
+            BackendLog.Error($"The screenshot for {path} could not be encoded");
+            return false;
+        }
+        try
+        {
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (dir != null) Directory.CreateDirectory(dir);
+            using var file = new FileStream(path, FileMode.Create, FileAccess.Write);
+            file.Write(new ReadOnlySpan<byte>(png, size));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            BackendLog.Error($"The screenshot could not be written to {path}: {e.Message}");
+            return false;
+        }
+        finally
+        {
+            RL.MemFree(png);
+        }
+    }
+
+    public static void ToggleFullScreen() => RL.ToggleBorderlessWindowed();
+
+    public static void Minimise() => RL.MinimizeWindow();
+
+    public static Vector2 MousePosition => RL.GetMousePosition();
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        if (canvasTarget.Id != 0) RL.UnloadRenderTexture(canvasTarget);
+        Fonts.Dispose();
+        Textures.Dispose();
+        RL.CloseWindow();
+    }
+}

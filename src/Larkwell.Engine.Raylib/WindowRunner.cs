@@ -1,0 +1,120 @@
+using System.Diagnostics;
+
+namespace Larkwell.Engine.Raylib;
+
+/// <summary>
+/// The desktop frame loop. The game ticks at its target rate; a picture is drawn only when the
+/// scene's version moved, the window changed size, focus or visibility, or as a slow refresh, so
+/// an idle screen costs next to nothing with software OpenGL. Between frames the thread sleeps.
+/// </summary>
+public sealed class WindowRunner : IRunControl
+{
+    private const int DefaultFrameRate = 60;
+    private const int FramesAlwaysDrawn = 3;
+    private const float MaxFrameSeconds = 0.1f;
+    /// <summary>raylib cannot see expose events, so a covered window is repainted at least this often.</summary>
+    private static readonly long RefreshTicks = Stopwatch.Frequency * 2;
+
+    private readonly RaylibWindow window;
+    private readonly EngineHost host;
+    private readonly Action<IDrawSink> render;
+    private readonly WindowInput input = new();
+    private bool quit;
+
+    public WindowRunner(RaylibWindow window, EngineHost host, Action<IDrawSink> render)
+    {
+        this.window = window;
+        this.host = host;
+        this.render = render;
+        if (host.services.Device is DesktopDevice device) device.MinimiseRequested += RaylibWindow.Minimise;
+    }
+
+    public RaylibWindow Window => window;
+    public EngineHost Host => host;
+    public IWindowDriver? Driver { get; set; }
+    public int ExitCode { get; private set; }
+    public int FramesDrawn { get; private set; }
+    public long FramesTicked { get; private set; }
+
+    /// <summary>Called once, right after the first picture is on screen.</summary>
+    public event Action? FirstFrameShown;
+
+    public void Quit(int exitCode)
+    {
+        ExitCode = exitCode;
+        quit = true;
+    }
+
+    public bool SaveCanvasPng(string path) => window.SaveCanvasPng(path, render);
+
+    public int Run()
+    {
+        long lastVersion = long.MinValue;
+        long lastTick = Stopwatch.GetTimestamp();
+        long nextFrame = lastTick;
+        long lastDraw = lastTick;
+        bool focused = window.IsFocused, minimised = window.IsMinimised;
+
+        while (!quit && !window.CloseRequested)
+        {
+            bool resized = window.UpdateViewport();
+            bool exposed = false;
+            if (window.IsFocused != focused)
+            {
+                focused = !focused;
+                if (!focused) input.ReleaseAll(host);
+                host.SetFocus(focused);
+                exposed = true;
+            }
+            if (window.IsMinimised != minimised)
+            {
+                minimised = !minimised;
+                host.SetPaused(minimised);
+                exposed = !minimised;
+            }
+
+            input.Pump(host, window.Viewport);
+            long now = Stopwatch.GetTimestamp();
+            float dt = MathF.Min((float)Stopwatch.GetElapsedTime(lastTick, now).TotalSeconds, MaxFrameSeconds);
+            lastTick = now;
+            Driver?.BeforeTick(this, dt);
+            host.Tick(dt);
+            FramesTicked++;
+            if (host.quitRequested) quit = true;
+
+            long version = host.scene.version;
+            bool draw = FramesDrawn < FramesAlwaysDrawn || version != lastVersion || resized || exposed
+                        || now - lastDraw > RefreshTicks;
+            if (draw && !minimised)
+            {
+                if (resized) window.Fonts.ResetUsage();
+                lastVersion = version;
+                window.Present(render);
+                lastDraw = now;
+                if (resized) window.Fonts.Trim();
+                if (++FramesDrawn == 1) FirstFrameShown?.Invoke();
+            }
+            else
+            {
+                draw = false;
+                RaylibWindow.SkipFrame();
+            }
+            Driver?.AfterFrame(this, draw);
+            nextFrame = WaitForNextFrame(nextFrame);
+        }
+        return ExitCode;
+    }
+
+    private static long WaitForNextFrame(long nextFrame)
+    {
+        int rate = Time.targetFrameRate > 0 ? Time.targetFrameRate : DefaultFrameRate;
+        long period = Stopwatch.Frequency / rate;
+        nextFrame += period;
+        long now = Stopwatch.GetTimestamp();
+        // After a long stall, start afresh instead of racing to catch up.
+        if (nextFrame < now - period) nextFrame = now;
+        long wait = nextFrame - now;
+        if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait / (double)Stopwatch.Frequency));
+        return nextFrame;
+    }
+}

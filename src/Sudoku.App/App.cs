@@ -1,0 +1,115 @@
+using System.Diagnostics;
+using System.Globalization;
+using Larkwell.Engine;
+using Larkwell.Engine.Raylib;
+
+namespace Larkwell.Sudoku.App;
+
+/// <summary>
+/// The program: reads the arguments, opens the window first (so it maps at once), then builds the
+/// services, the scene and the script driver, and runs the frame loop.
+/// Exit codes: 0 done, 1 the window or a file failed, 2 bad arguments or a script error.
+/// </summary>
+public static class App
+{
+    public static int Run(string[] args)
+    {
+        var trace = StartupTrace.FromEnvironment();
+        AppOptions? options = AppArguments.Parse(args, Environment.GetEnvironmentVariable, out string? error);
+        if (options == null)
+        {
+            Console.Error.WriteLine($"Sudoku.App: {error}; {AppArguments.UsageLine}");
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.Write(AppArguments.HelpText);
+            return 0;
+        }
+
+        List<ScriptCommand>? script = null;
+        if (options.ScriptPath != null)
+        {
+            try
+            {
+                script = UiScriptParser.Parse(File.ReadAllText(options.ScriptPath), ScriptDriver.IsKeyName);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Sudoku.App: cannot read the script {options.ScriptPath}: {e.Message}");
+                return 2;
+            }
+            catch (ScriptException e)
+            {
+                Console.Error.WriteLine($"Sudoku.App: {e.Message}");
+                return 2;
+            }
+        }
+
+        string assets = Path.Combine(AppContext.BaseDirectory, "assets");
+        using RaylibWindow? window = RaylibWindow.Open(new WindowSettings { FontDirectory = Path.Combine(assets, "fonts") });
+        if (window == null) return 1;
+        trace.Mark("window");
+
+        EngineServices services;
+        try
+        {
+            Directory.CreateDirectory(options.DataDir);
+            services = EngineServices.CreateDesktop(options.DataDir, options.Network, options.Seed);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Sudoku.App: cannot use the data folder {options.DataDir}: {e.Message}");
+            return 1;
+        }
+        var host = new EngineHost(services);
+        TextMeasurer.Current = window.Measurer;
+        OpenAudio(services);
+        trace.Mark("services");
+
+        SceneHooks hooks = SceneBuilder.Build(new SceneOptions { assetsDirectory = assets, developerMode = options.Dev });
+        trace.Mark("scene");
+
+        var runner = new WindowRunner(window, host, sink => SceneRenderer.Render(host.scene, sink))
+        {
+            Driver = new ScriptDriver(script, hooks, options.ScreenshotPath, Console.Error),
+        };
+        runner.FirstFrameShown += () => trace.Mark("first-frame");
+        int code = runner.Run();
+
+        host.Shutdown();
+        services.Audio.Dispose();
+        return code;
+    }
+
+    private static void OpenAudio(EngineServices services)
+    {
+        RaylibAudioBackend? audio = RaylibAudioBackend.TryOpen();
+        if (audio == null)
+        {
+            Log.Warning("[Audio] No audio device could be opened; the game runs silently");
+            return;
+        }
+        services.Audio.Dispose();
+        services.Audio = audio;
+    }
+
+    /// <summary>With LARKWELL_STARTUP_TRACE=1, prints "startup: NAME MS" (milliseconds since the process started).</summary>
+    private sealed class StartupTrace
+    {
+        private readonly DateTime? processStart;
+
+        private StartupTrace(DateTime? processStart) => this.processStart = processStart;
+
+        public static StartupTrace FromEnvironment() =>
+            new(Environment.GetEnvironmentVariable("LARKWELL_STARTUP_TRACE") == "1" ? Process.GetCurrentProcess().StartTime : null);
+
+        public void Mark(string name)
+        {
+            if (processStart is not DateTime start) return;
+            double ms = (DateTime.Now - start).TotalMilliseconds;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup: {name} {ms:F1}"));
+            Console.Out.Flush();
+        }
+    }
+}

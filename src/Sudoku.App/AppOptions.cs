@@ -1,0 +1,14 @@
+namespace Larkwell.Sudoku.App;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record AppOptions
+{
+    public required string DataDir { get; init; }
+    /// <summary>"auto", "online" or "offline".</summary>
+    public string Network { get; init; } = "auto";
+    public int? Seed { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public string? ScriptPath { get; init; }
+    public bool Dev { get; init; }
+    public bool Help { get; init; }
+}

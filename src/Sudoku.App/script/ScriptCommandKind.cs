@@ -1,0 +1,3 @@
+namespace Larkwell.Sudoku.App;
+
+public enum ScriptCommandKind { Tap, Cell, Key, Wait, Shot, Quit }

@@ -1,0 +1,9 @@
+namespace Larkwell.Sudoku;
+
+/// <summary>What the program tells the scene builder.</summary>
+public sealed record SceneOptions
+{
+    /// <summary>Folder of the bundled assets (puzzles, fonts).</summary>
+    public required string assetsDirectory { get; init; }
+    public bool developerMode { get; init; }
+}

@@ -1,0 +1,71 @@
+using Larkwell.Sudoku.App;
+
+namespace Sudoku.Tests.App;
+
+public class AppArgumentsTests
+{
+    private static string? NoEnvironment(string name) => name == "HOME" ? "/home/player" : null;
+
+    [Fact]
+    public void EveryArgumentIsRead()
+    {
+        AppOptions? o = AppArguments.Parse(
+            ["--data-dir", "/tmp/d", "--network", "offline", "--seed=-7", "--screenshot", "out/s.png", "--script", "a.txt", "--dev"],
+            NoEnvironment, out string? error);
+
+        Assert.Null(error);
+        Assert.NotNull(o);
+        Assert.Equal("/tmp/d", o.DataDir);
+        Assert.Equal("offline", o.Network);
+        Assert.Equal(-7, o.Seed);
+        Assert.Equal("out/s.png", o.ScreenshotPath);
+        Assert.Equal("a.txt", o.ScriptPath);
+        Assert.True(o.Dev);
+        Assert.False(o.Help);
+    }
+
+    [Fact]
+    public void NothingGivenMeansDefaults()
+    {
+        AppOptions? o = AppArguments.Parse([], NoEnvironment, out _);
+
+        Assert.NotNull(o);
+        Assert.Equal("/home/player/.local/share/larkwell-sudoku", o.DataDir);
+        Assert.Equal("auto", o.Network);
+        Assert.Null(o.Seed);
+        Assert.Null(o.ScreenshotPath);
+        Assert.Null(o.ScriptPath);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "unknown argument \"--bogus\"")]
+    [InlineData("--network sometimes", "--network must be auto, online or offline")]
+    [InlineData("--network", "--network must be auto, online or offline")]
+    [InlineData("--seed 1.5", "--seed needs a whole number")]
+    [InlineData("--seed 99999999999", "--seed needs a whole number")]
+    [InlineData("--data-dir", "--data-dir needs a folder")]
+    [InlineData("--screenshot", "--screenshot needs a file path")]
+    [InlineData("--script=", "--script needs a file path")]
+    [InlineData("data", "unknown argument \"data\"")]
+    public void BadArgumentsGiveOneLineError(string line, string expected)
+    {
+        AppOptions? o = AppArguments.Parse(line.Split(' '), NoEnvironment, out string? error);
+
+        Assert.Null(o);
+        Assert.NotNull(error);
+        Assert.Contains(expected, error);
+        Assert.DoesNotContain('\n', error);
+    }
+
+    [Theory]
+    [InlineData("/data/xdg", "/home/p", "/data/xdg/larkwell-sudoku")]
+    [InlineData("relative/xdg", "/home/p", "/home/p/.local/share/larkwell-sudoku")]
+    [InlineData("", "/home/p", "/home/p/.local/share/larkwell-sudoku")]
+    [InlineData(null, "/home/p", "/home/p/.local/share/larkwell-sudoku")]
+    public void DefaultDataFolderFollowsXdg(string? xdg, string home, string expected)
+    {
+        string? Env(string name) => name switch { "XDG_DATA_HOME" => xdg, "HOME" => home, _ => null };
+
+        Assert.Equal(expected, AppArguments.DefaultDataDir(Env));
+    }
+}
