@@ -1,0 +1,25 @@
+using Larkwell.Engine;
+
+namespace Larkwell;
+
+/// <summary>Plays <see cref="soundId"/> through the sound manager when the object's button is pressed.</summary>
+public class ButtonSound : Behaviour
+{
+    public string soundId = "";
+
+    protected override void Awake()
+    {
+        Button? button = GetComponent<Button>();
+        if (button == null)
+        {
+            Log.Warning($"[ButtonSound] Awake() : \"{gameObject.name}\" has no button to listen to");
+            return;
+        }
+        button.onClick.AddListener(OnPressed);
+    }
+
+    private void OnPressed()
+    {
+        if (SoundManager.Exists() || Scene.FindObjectOfType<SoundManager>() != null) SoundManager.Instance.Play(soundId);
+    }
+}

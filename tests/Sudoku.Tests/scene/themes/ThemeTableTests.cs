@@ -1,0 +1,57 @@
+using Larkwell.Engine;
+using Larkwell.Sudoku;
+using Ids = Larkwell.Sudoku.ThemeItemIds;
+
+namespace Sudoku.Tests.scene.themes;
+
+public class ThemeTableTests
+{
+    private static readonly List<ThemeManager.Theme> themes = ThemeTable.CreateThemes();
+
+    public static TheoryData<int> ThemeIndexes()
+    {
+        var data = new TheoryData<int>();
+        for (int i = 0; i < ThemeTable.ThemeCount; i++) data.Add(i);
+        return data;
+    }
+
+    [Fact]
+    public void Sixteen_themes_dark_first_with_one_default_in_the_light_scheme()
+    {
+        Assert.Equal(16, themes.Count);
+        Assert.Equal(ThemeItemIds.All.Length, ThemeItemIds.All.Distinct().Count());
+        Assert.All(themes, t => Assert.Equal(ThemeItemIds.All.Length, t.themeColors.Count));
+        ThemeManager.Theme single = Assert.Single(themes, t => t.defaultTheme);
+        Assert.Equal(8, themes.IndexOf(single));
+        Assert.EndsWith("dark", themes[3].name);
+        Assert.EndsWith("light", themes[11].name);
+        Assert.Equal(themes[3].name.Split(' ')[0], themes[11].name.Split(' ')[0]);
+    }
+
+    [Theory]
+    [MemberData(nameof(ThemeIndexes))]
+    public void Numbers_and_text_are_readable_and_the_cell_states_are_distinct(int index)
+    {
+        Color C(string id) => themes[index].themeColors[Array.IndexOf(ThemeItemIds.All, id)];
+        Color board = C(Ids.BoardBackground);
+
+        Assert.InRange(ColorMath.Contrast(C(Ids.NumberClue), board), 10f, 21f);
+        Assert.InRange(ColorMath.Contrast(C(Ids.TextPrimary), C(Ids.Background)), 10f, 21f);
+        Assert.InRange(ColorMath.Contrast(C(Ids.TextSecondary), C(Ids.Panel)), 4.5f, 21f);
+        Assert.InRange(ColorMath.Contrast(C(Ids.AccentText), C(Ids.Accent)), 3f, 21f);
+        foreach (string number in new[] { Ids.NumberPlaced, Ids.NumberHint, Ids.NumberIncorrect, Ids.NumberNote })
+        {
+            Assert.True(ColorMath.Contrast(C(number), board) >= 4.5f, $"{number} on the board");
+            Assert.True(ColorMath.Contrast(C(number), C(Ids.CellSelected)) >= 3f, $"{number} on the selected cell");
+        }
+        foreach ((string a, string b) in new[]
+        {
+            (Ids.NumberClue, Ids.NumberPlaced), (Ids.NumberPlaced, Ids.NumberHint), (Ids.NumberPlaced, Ids.NumberIncorrect),
+            (Ids.NumberHint, Ids.NumberIncorrect),
+        })
+            Assert.True(ColorMath.Distance(C(a), C(b)) > 0.2f, $"{a} and {b} look alike");
+        Color[] cells = [board, C(Ids.CellSecondary), C(Ids.CellHighlight), C(Ids.CellSelected)];
+        for (int i = 1; i < cells.Length; i++)
+            Assert.True(ColorMath.Contrast(cells[i], cells[i - 1]) >= 1.08f, $"cell state {i} hardly differs from {i - 1}");
+    }
+}
