@@ -1,1 +1,39 @@
-Console.WriteLine("authoring");
+using Larkwell.Engine;
+using Larkwell.Sudoku.Authoring;
+
+const string Usage = "usage: Sudoku.Authoring generate --group easy|medium|hard|expert --count N --out DIR [--seed S] [--jobs J] | grade FILE... | verify DIR...";
+
+// The generator's own error messages belong on the console here, not in a memory log.
+EngineServices.Current.Log = new ConsoleLogSink();
+
+try
+{
+    if (args.Length == 0) throw new UsageException("no command");
+    var rest = args[1..];
+    return args[0] switch
+    {
+        "generate" => GenerateCommand.Run(GenerateOptions.Parse(rest)),
+        "grade" => GradeCommand.Run(RequirePaths(rest, "grade needs at least one FILE")),
+        "verify" => VerifyCommand.Run(RequirePaths(rest, "verify needs at least one DIR")),
+        "help" or "--help" or "-h" => Help(),
+        _ => throw new UsageException($"unknown command \"{args[0]}\""),
+    };
+}
+catch (UsageException e)
+{
+    Console.Error.WriteLine($"error: {e.Message}. {Usage}");
+    return 2;
+}
+
+static string[] RequirePaths(string[] paths, string message)
+{
+    if (paths.Length == 0) throw new UsageException(message);
+    foreach (var p in paths) if (p.StartsWith("--", StringComparison.Ordinal)) throw new UsageException($"unknown option \"{p}\"");
+    return paths;
+}
+
+static int Help()
+{
+    Console.WriteLine(Usage);
+    return 0;
+}

@@ -1,0 +1,139 @@
+using Larkwell.Engine;
+using Larkwell.Sudoku;
+using static Sudoku.Tests.Generator.GeneratorFixtures;
+
+namespace Sudoku.Tests.Generator;
+
+public class GradeRulesTests
+{
+    private static readonly int[] Solution = SolvedGrid(21);
+
+    private static bool[] Flags(params GradeStrategy[] strategies)
+    {
+        var flags = new bool[10];
+        foreach (var s in strategies) flags[(int)s] = true;
+        return flags;
+    }
+
+    private static SudokuCreatorWorker Grader(int[] clues, bool[] rejected, bool[] required)
+    {
+        var creator = Creator(3);
+        creator.RejectedStrategies = rejected;
+        creator.RequiredStrategies = required;
+        var puzzle = new PuzzleFileText(1, 3, 3, Solution, clues.Select(v => v >= 0).ToArray());
+        creator.WorkingBoard = PuzzleGrader.Load(puzzle);
+        return creator;
+    }
+
+    // Three cells emptied in different units: naked singles alone finish it.
+    private static int[] SinglesOnly() => Solution.Select((v, i) => i is 0 or 40 or 80 ? -1 : v).ToArray();
+
+    [Fact]
+    public void Singles_puzzle_passes_unless_an_allowed_strategy_is_required()
+    {
+        var open = Grader(SinglesOnly(), Flags(), Flags());
+        Assert.True(open.Grade());
+        Assert.Equal((1, 3), (open.LastGrading.totalSteps, open.LastGrading.totalNakedSingles));
+        Assert.Equal(Solution, Numbers(open.WorkingBoard));
+
+        var log = CaptureLog();
+        var required = Grader(SinglesOnly(), Flags(), Flags(GradeStrategy.HiddenSingle));
+        required.SetTraceSwitches(false, true);
+        Assert.False(required.Grade());
+        Assert.Equal("Rejecting because a required strategy was not used", log.Messages(LogLevel.Info)[^1]);
+
+        // Required and rejected at once: the requirement does not count.
+        var both = Grader(SinglesOnly(), Flags(GradeStrategy.NakedPair), Flags(GradeStrategy.NakedPair));
+        Assert.True(both.Grade());
+    }
+
+    [Fact]
+    public void Summary_lists_steps_then_every_counter()
+    {
+        var log = CaptureLog();
+        var grader = Grader(SinglesOnly(), Flags(), Flags());
+        grader.SetTraceSwitches(true, false);
+        Assert.True(grader.Grade());
+
+        string summary = Assert.Single(log.Messages(LogLevel.Info));
+        var lines = summary.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(12, lines.Length);
+        Assert.Equal("totalSteps: 1", lines[0]);
+        Assert.Equal("totalNakedSingles: 3", lines[1]);
+        Assert.Equal("totalRandomPlacements: 0", lines[11]);
+    }
+
+    [Fact]
+    public void A_stall_is_finished_by_random_placement_only_when_everything_is_allowed()
+    {
+        var clues = StallingPuzzleCached.Value;
+
+        var log = CaptureLog();
+        var strict = Grader(clues, Flags(GradeStrategy.RandomPlacement), Flags());
+        strict.SetTraceSwitches(false, true);
+        Assert.False(strict.Grade());
+        Assert.Equal("Rejecting because a rejected strategy was needed to solve the puzzle", log.Messages(LogLevel.Info)[^1]);
+
+        var open = Grader(clues, Flags(), Flags());
+        Assert.True(open.Grade());
+        Assert.True(open.LastGrading[GradeStrategy.RandomPlacement] > 0);
+        Assert.Equal(Solution, Numbers(open.WorkingBoard));
+
+        // Any rejected deduction makes a stall final, even with random placement allowed.
+        var partly = Grader(clues, Flags(GradeStrategy.HiddenQuad), Flags());
+        Assert.False(partly.Grade());
+    }
+
+    private static readonly Lazy<int[]> StallingPuzzleCached = new(StallingPuzzleForSolution);
+
+    // The solution grid is fixed, so stalling puzzles are made on it by removing clues in random orders.
+    private static int[] StallingPuzzleForSolution()
+    {
+        for (int seed = 1; seed < 500; seed++)
+        {
+            var creator = Creator(seed);
+            creator.RejectedStrategies = Flags(GradeStrategy.RandomPlacement);
+            creator.WorkingBoard = Board(Solution);
+            creator.WorkingBoard.SetSolvedState();
+            creator.RemoveNumbers(0);
+            var clues = Numbers(creator.WorkingBoard);
+            if (!creator.Grade()) return clues;
+        }
+        throw new InvalidOperationException("no stalling puzzle found");
+    }
+
+    [Theory]
+    [InlineData("easy", 11)]
+    [InlineData("medium", 12)]
+    [InlineData("hard", 13)]
+    [InlineData("expert", 14)]
+    public void Recipes_give_puzzles_that_follow_their_rules(string group, int seed)
+    {
+        var recipe = PuzzleRecipes.For(group)!;
+        var creator = new SudokuCreatorWorker { Seed = seed };
+        recipe.ApplyTo(creator);
+        creator.Run();
+
+        var board = creator.WorkingBoard;
+        var file = PuzzleFileText.FromSnapshots(seed, 3, 3, board.solvedState!, board.unSolvedState!);
+        Assert.Null(PuzzleFileCheck.Problem(file));
+        if (recipe.ForceNumClues) Assert.Equal(recipe.DesiredNumClues, file.ClueCount);
+        var counts = creator.LastGrading;
+        Assert.All(recipe.Rejected, s => Assert.Equal(0, counts[s]));
+        if (recipe.Required.Length > 0) Assert.Contains(recipe.Required, s => counts[s] > 0);
+        Assert.Equal(0, counts[GradeStrategy.RandomPlacement]);
+    }
+
+    [Fact]
+    public void Difficulty_rises_from_easy_to_expert()
+    {
+        var recipes = PuzzleRecipes.All;
+        Assert.Equal(["easy", "medium", "hard", "expert"], recipes.Select(r => r.Group));
+        for (int i = 1; i < recipes.Count; i++)
+        {
+            Assert.True(recipes[i].Rejected.Length < recipes[i - 1].Rejected.Length);
+            Assert.All(recipes[i].Rejected, s => Assert.Contains(s, recipes[i - 1].Rejected));
+        }
+        Assert.All(recipes, r => Assert.Contains(GradeStrategy.RandomPlacement, r.Rejected));
+    }
+}
