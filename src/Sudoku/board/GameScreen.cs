@@ -1,0 +1,129 @@
+using System.Collections;
+using System.Globalization;
+using Larkwell.Engine;
+
+namespace Larkwell.Sudoku;
+
+/// <summary>
+/// The screen "game" that holds the board: the puzzle's difficulty, the running clock and the
+/// mistakes label, which pulses when it changes.
+/// </summary>
+public class GameScreen : Screen
+{
+    public const string HowToPlayKey = "HOW_TO_PLAY";
+    private const float PulseStepTime = 0.2f;
+
+    public Text? difficultyText;
+    public Text? timeText;
+    public Text? mistakesText;
+    public RectTransform? mistakesUI;
+    public bool isBannerLoaded;
+
+    // The clock text changes once a second; it is rebuilt only then, so a running clock makes
+    // no garbage and dirties nothing in between.
+    private PuzzleData? shownPuzzle;
+    private int shownSeconds = -1;
+    private Routine? pulseRoutineHandle;
+
+    public override void Show(bool back, bool immediate)
+    {
+        base.Show(back, immediate);
+        GameAnalytics.RequestAdsWithDelay();
+
+        GameManager? gm = Managers.Game;
+        if (gm == null) return;
+        if (gm.TotalLevelsDone != 0 || !gm.isNewGame || Prefs.GetInt(HowToPlayKey, 0) != 0)
+        {
+            AdsManager? ads = Managers.Get<AdsManager>();
+            if (ads != null) ads.ShowBanner(out isBannerLoaded);
+        }
+        else
+        {
+            Managers.Get<PopupManager>()?.Show("how_to_play");
+        }
+        gm.IsPaused = false;
+        if (gm.ActivePuzzleData != null && difficultyText != null) difficultyText.text = gm.ActivePuzzleDifficultyStr;
+        RefreshClock(gm);
+    }
+
+    public override void Hide(bool back, bool immediate)
+    {
+        base.Hide(back, immediate);
+        Managers.Get<AdsManager>()?.HideBanner();
+        GameManager? gm = Managers.Game;
+        if (gm != null) gm.isContinue = false;
+    }
+
+    public void resetMistakesUI()
+    {
+        if (mistakesText != null) mistakesText.text = "0/3";
+    }
+
+    public void SetThreeMistakes()
+    {
+        if (mistakesText != null) mistakesText.text = "3/3";
+    }
+
+    /// <summary>Shows the saved count while one is pending, else the running count, and pulses the label.</summary>
+    public void setMistakes()
+    {
+        GameManager? gm = Managers.Game;
+        if (gm == null) return;
+        PuzzleData? puzzle = gm.ActivePuzzleData;
+        int value = puzzle != null && puzzle.mistakes > 0 ? puzzle.mistakes : gm.currMistakes;
+        if (mistakesText != null) mistakesText.text = value.ToString(CultureInfo.InvariantCulture) + "/3";
+        if (!gm.IsPaused && mistakesUI != null && gameObject.activeInHierarchy)
+        {
+            if (pulseRoutineHandle != null) StopRoutine(pulseRoutineHandle);
+            pulseRoutineHandle = StartRoutine(Pulse(PulseStepTime));
+        }
+    }
+
+    protected override void Update()
+    {
+        GameManager? gm = Managers.Game;
+        if (gm != null) RefreshClock(gm);
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) return;
+        // Back from the background: from now on the running count is the one that matters.
+        PuzzleData? puzzle = Managers.Game?.ActivePuzzleData;
+        if (puzzle != null) puzzle.mistakes = 0;
+    }
+
+    private void RefreshClock(GameManager gm)
+    {
+        if (timeText == null) return;
+        PuzzleData? puzzle = gm.ActivePuzzleData;
+        int seconds = puzzle == null ? -1 : (int)puzzle.elapsedTime;
+        if (ReferenceEquals(puzzle, shownPuzzle) && seconds == shownSeconds && timeText.text.Length > 0) return;
+        shownPuzzle = puzzle;
+        shownSeconds = seconds;
+        timeText.text = gm.ActivePuzzleTimeStr;
+    }
+
+    private IEnumerator Pulse(float stepTime)
+    {
+        yield return PulseStep(1.0f, 1.2f, stepTime);
+        yield return PulseStep(1.2f, 1.0f, stepTime);
+        yield return PulseStep(1.0f, 1.2f, stepTime);
+        yield return PulseStep(1.2f, 1.0f, stepTime);
+        pulseRoutineHandle = null;
+    }
+
+    private IEnumerator PulseStep(float from, float to, float stepTime)
+    {
+        RectTransform target = mistakesUI!;
+        UIAnimation x = UIAnimation.ScaleX(target, from, to, stepTime);
+        UIAnimation y = UIAnimation.ScaleY(target, from, to, stepTime);
+        x.style = UIAnimation.Style.Linear;
+        y.style = UIAnimation.Style.Linear;
+        x.startOnFirstFrame = true;
+        y.startOnFirstFrame = true;
+        x.Play();
+        y.Play();
+        yield return Wait.Seconds(stepTime);
+    }
+}

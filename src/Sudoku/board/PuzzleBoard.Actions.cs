@@ -1,0 +1,316 @@
+using System.Collections;
+using System.Numerics;
+using Larkwell.Engine;
+
+namespace Larkwell.Sudoku;
+
+public partial class PuzzleBoard
+{
+    private const string HintsCurrency = "hints";
+    private Routine? messageRoutine;
+
+    /// <summary>Enters a number, or toggles it as a note in notes mode, in the selected cell.</summary>
+    public void SetNumber(int number)
+    {
+        int row = selectedCellRow, col = selectedCellCol;
+        if (activePuzzleData == null || GetCell(row, col) == null)
+        {
+            Log.Error("[PuzzleBoard] SetNumber(int number) : Could not set number.");
+            return;
+        }
+        PuzzleData puzzle = activePuzzleData;
+        if (number < 1 || number > puzzle.boardSize)
+        {
+            Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                "[PuzzleBoard] SetNumber(int number) : The given number is out of bounds for the board, number: {0}, bounds:[1,{1}]", number, puzzle.boardSize));
+            return;
+        }
+        PuzzleData.CellType type = puzzle.GetCellType(row, col);
+        if (type == PuzzleData.CellType.Clue || type == PuzzleData.CellType.Hint) return;
+
+        GameManager? gm = Managers.Game;
+        if (gm != null)
+        {
+            gm.isErased = false;
+            gm.isUndo = false;
+        }
+        puzzle.BeginUndo();
+        if (isNotesOn)
+        {
+            bool added = puzzle.ToggleNote(row, col, number);
+            PlaySound(added ? "number-placed" : "erased");
+        }
+        else if (puzzle.SetPlacedNumber(row, col, number))
+        {
+            RemoveNotesForPlacedNumber(row, col, number);
+            if (!CheckBoard()) AnimateSequence();
+            bool wrong = ShowIncorrectNumbers && puzzle.GetCellType(row, col) == PuzzleData.CellType.Incorrect;
+            PlaySound(wrong ? "number-incorrect" : "number-placed");
+        }
+        puzzle.EndUndo();
+        ResetCell(row, col, true);
+    }
+
+    /// <summary>Takes a placed number out of the notes of its row, column and box, in the same undo group.</summary>
+    private void RemoveNotesForPlacedNumber(int row, int col, int number)
+    {
+        GameManager? gm = Managers.Game;
+        PuzzleData puzzle = activePuzzleData!;
+        if (gm == null || !gm.removeNumbersFromNotes) return;
+        if (gm.showIncorrectNumbers && puzzle.GetCellType(row, col) == PuzzleData.CellType.Incorrect) return;
+
+        int size = puzzle.boardSize;
+        for (int c = 0; c < size; c++) RemoveNoteAndRedraw(row, c, number);
+        for (int r = 0; r < size; r++) RemoveNoteAndRedraw(r, col, number);
+        int boxRow0 = row / puzzle.boxRows * puzzle.boxRows, boxCol0 = col / puzzle.boxCols * puzzle.boxCols;
+        for (int r = boxRow0; r < boxRow0 + puzzle.boxRows; r++)
+        {
+            for (int c = boxCol0; c < boxCol0 + puzzle.boxCols; c++) RemoveNoteAndRedraw(r, c, number);
+        }
+    }
+
+    private void RemoveNoteAndRedraw(int row, int col, int number)
+    {
+        if (activePuzzleData!.RemoveNote(row, col, number)) ResetCell(row, col, false);
+    }
+
+    /// <summary>
+    /// Checks the whole board, reports a solve and hides the buttons of complete numbers. Only the
+    /// game manager's running puzzle is reported: a solved puzzle that stays on the board after the
+    /// game has moved on is redrawn by settings and theme changes, and must not count again.
+    /// </summary>
+    public bool CheckBoard()
+    {
+        if (activePuzzleData == null) return false;
+        bool complete = activePuzzleData.CheckBoard(out List<int> numberCounts);
+        GameManager? gm = Managers.Game;
+        if (complete && gm != null && ReferenceEquals(gm.ActivePuzzleData, activePuzzleData))
+        {
+            gm.ActivePuzzleCompleted();
+            PlaySound("puzzle-complete");
+        }
+        if (gm != null && gm.hideAllPlacedNumbers)
+        {
+            for (int k = 0; k < numberCounts.Count && k < numberButtons.Count; k++)
+                numberButtons[k].SetVisible(numberCounts[k] < activePuzzleData.boardSize);
+        }
+        return complete;
+    }
+
+    public void ToggleNotes()
+    {
+        isNotesOn = !isNotesOn;
+        ShowNotesState();
+    }
+
+    private void ShowNotesState()
+    {
+        if (noteOnOffText != null) noteOnOffText.text = isNotesOn ? "ON" : "OFF";
+        if (noteOnOffBkgImage != null) noteOnOffBkgImage.color = isNotesOn ? noteOnColor : noteOffColor;
+    }
+
+    /// <summary>Clears the selected cell's number, or its notes in notes mode.</summary>
+    public void Erase()
+    {
+        int row = selectedCellRow, col = selectedCellCol;
+        PuzzleBoardCell? cell = GetCell(row, col);
+        if (activePuzzleData == null || cell == null) return;
+        PuzzleData puzzle = activePuzzleData;
+        PuzzleData.CellType type = puzzle.GetCellType(row, col);
+        if (type == PuzzleData.CellType.Clue || type == PuzzleData.CellType.Hint)
+        {
+            ShowMessage("Can't erase pre-filled cell");
+            return;
+        }
+        if (type == PuzzleData.CellType.Blank && (!isNotesOn || cell.isEmptyNotes()))
+        {
+            ShowMessage("Can't erase blank cell");
+            return;
+        }
+
+        PlaySound("erased");
+        GameManager? gm = Managers.Game;
+        if (gm != null) gm.isErased = type == PuzzleData.CellType.Incorrect;
+        puzzle.BeginUndo();
+        puzzle.RemoveNumbers(row, col);
+        puzzle.EndUndo();
+        ResetCell(row, col, true);
+        CheckBoard();
+    }
+
+    /// <summary>Undoes the last move; the first cell it touched becomes the selection.</summary>
+    public void Undo()
+    {
+        if (activePuzzleData == null) return;
+        PuzzleData puzzle = activePuzzleData;
+        if (!puzzle.UndoLastMove(out List<int[]> changedCells)) return;
+
+        GameManager? gm = Managers.Game;
+        for (int i = 0; i < changedCells.Count; i++)
+        {
+            int row = changedCells[i][0], col = changedCells[i][1];
+            if (i == 0)
+            {
+                selectedCellRow = row;
+                selectedCellCol = col;
+            }
+            if (gm != null && puzzle.GetCellType(row, col) == PuzzleData.CellType.Incorrect)
+            {
+                // Showing the wrong number again is not a fresh mistake.
+                gm.isUndo = true;
+                gm.isErased = true;
+            }
+            ResetCell(row, col, true);
+        }
+        CheckBoard();
+        PlaySound("undo");
+    }
+
+    /// <summary>Reveals the selected cell's solution for one hint from the stock.</summary>
+    public void Hint()
+    {
+        int row = selectedCellRow, col = selectedCellCol;
+        if (activePuzzleData == null || GetCell(row, col) == null) return;
+        PuzzleData puzzle = activePuzzleData;
+        PuzzleData.CellType type = puzzle.GetCellType(row, col);
+        if (type == PuzzleData.CellType.Hint || type == PuzzleData.CellType.Clue)
+        {
+            ShowMessage("Can't place hint here");
+            PlaySound("wrong_sound");
+            return;
+        }
+        CurrencyManager? currencies = Managers.Get<CurrencyManager>();
+        if (currencies == null || !currencies.TrySpend(HintsCurrency, 1)) return;
+
+        GameAnalytics.SpendVirtualCurrency("Place a HintNum", 1, "Hints", 1);
+        puzzle.ShowHint(row, col);
+        DailyMissionController.instance?.MissionProgressUpdate(1, DailyMissionTypes.Hints);
+        ResetCell(row, col, true);
+        if (!CheckBoard()) AnimateSequence();
+        PlaySound("hint-placed");
+    }
+
+    /// <summary>Fills every cell with its solution through the normal rules (developer control).</summary>
+    public void CompleteActivePuzzle()
+    {
+        PuzzleData? puzzle = Managers.Game?.ActivePuzzleData;
+        if (puzzle == null) return;
+        for (int row = 0; row < puzzle.boardSize; row++)
+        {
+            for (int col = 0; col < puzzle.boardSize; col++)
+            {
+                if (GetCell(row, col) == null) continue;
+                selectedCellRow = row;
+                selectedCellCol = col;
+                SetNumber(puzzle.GetCorrectNumber(row, col));
+            }
+        }
+    }
+
+    private void ShowMessage(string message)
+    {
+        PuzzleBoardCell? cell = GetCell(selectedCellRow, selectedCellCol);
+        if (cell == null || !gameObject.activeInHierarchy) return;
+        // A new message replaces the one showing, so each stays its full second.
+        if (messageRoutine != null) StopRoutine(messageRoutine);
+        messageRoutine = StartRoutine(ShowMsgAtPos(message, cell.transform.localPosition, selectedCellCol));
+    }
+
+    /// <summary>The bubble beside a cell; at the board's edges it moves inwards and its arrow keeps pointing at the cell.</summary>
+    public IEnumerator ShowMsgAtPos(string message, Vector3 position, int column)
+    {
+        if (MsgBoxParent == null) yield break;
+        if (column == 8)
+        {
+            position.X -= 60f;
+            if (MsgArow != null) MsgArow.localPosition = MsgArow.localPosition with { X = 55f };
+        }
+        else if (column == 0)
+        {
+            position.X += 60f;
+            if (MsgArow != null) MsgArow.localPosition = MsgArow.localPosition with { X = -55f };
+        }
+        else if (MsgArow != null)
+        {
+            MsgArow.localPosition = new Vector3(0f, -52.00008f, 0f);
+        }
+
+        RectTransform box = MsgBoxParent.transform;
+        box.localPosition = new Vector3(position.X, position.Y, box.localPosition.Z);
+        MsgBoxParent.SetActive(true);
+        if (MsgBoxText != null) MsgBoxText.text = message;
+        yield return Wait.Seconds(1f);
+        MsgBoxParent.SetActive(false);
+        messageRoutine = null;
+    }
+
+    /// <summary>Flashes the selected cell's column, row and box, each only when all of its cells are right.</summary>
+    public void AnimateSequence()
+    {
+        PuzzleData? puzzle = activePuzzleData;
+        int row = selectedCellRow, col = selectedCellCol;
+        if (puzzle == null || GetCell(row, col) == null) return;
+        int size = puzzle.boardSize;
+
+        bool columnDone = true, rowDone = true, boxDone = true;
+        for (int i = 0; i < size; i++)
+        {
+            if (!IsSolved(puzzle, i, col)) columnDone = false;
+            if (!IsSolved(puzzle, row, i)) rowDone = false;
+        }
+        int boxRow0 = row / puzzle.boxRows * puzzle.boxRows, boxCol0 = col / puzzle.boxCols * puzzle.boxCols;
+        for (int r = boxRow0; r < boxRow0 + puzzle.boxRows; r++)
+        {
+            for (int c = boxCol0; c < boxCol0 + puzzle.boxCols; c++)
+            {
+                if (!IsSolved(puzzle, r, c)) boxDone = false;
+            }
+        }
+
+        if (columnDone)
+        {
+            for (int r = 0; r < size; r++) Flash(r, col, r / 14.5f);
+        }
+        if (rowDone)
+        {
+            for (int c = 0; c < size; c++) Flash(row, c, c / 14.5f);
+        }
+        if (boxDone)
+        {
+            for (int r = boxRow0; r < boxRow0 + puzzle.boxRows; r++)
+            {
+                for (int c = boxCol0; c < boxCol0 + puzzle.boxCols; c++) Flash(r, c, (r - boxRow0) / 9.5f);
+            }
+        }
+    }
+
+    /// <summary>Shows the loading panel and sweeps a flash down the board, row by row.</summary>
+    public void AnimateSequenceAtStart()
+    {
+        LoadingPopup?.SetActive(true);
+        for (int r = 0; r < activeCells.Count; r++)
+        {
+            for (int c = 0; c < activeCells[r].Count; c++) Flash(r, c, r / 14.5f);
+        }
+    }
+
+    private void Flash(int row, int col, float delay)
+    {
+        PuzzleBoardCell? cell = GetCell(row, col);
+        if (cell == null || !gameObject.activeInHierarchy) return;
+        StartRoutine(PlaySequence(cell, delay));
+    }
+
+    private static IEnumerator PlaySequence(PuzzleBoardCell cell, float delay)
+    {
+        if (delay > 0f) yield return Wait.Seconds(delay);
+        cell.SetColorFade();
+    }
+
+    private static bool IsSolved(PuzzleData puzzle, int row, int col) => puzzle.GetNumber(row, col) == puzzle.GetSolvedNumber(row, col);
+
+    private static void PlaySound(string id)
+    {
+        Managers.Get<SoundManager>()?.Play(id);
+    }
+}

@@ -1,0 +1,256 @@
+using System.Numerics;
+using Larkwell.Engine;
+
+namespace Larkwell.Sudoku;
+
+/// <summary>
+/// Puts the active puzzle on screen and turns taps on cells and number buttons into moves. The
+/// moves themselves are the puzzle model's; mistakes are counted by the cell views.
+/// </summary>
+public partial class PuzzleBoard : Behaviour
+{
+    // Configured with the scene.
+    public PuzzleBoardCell? puzzleBoardCellPrefab;
+    public Text? noteTextPrefab;
+    public NumberButton? numberButtonPrefab;
+    public GridLayoutGroup? puzzleBoardCellContainer;
+    public Transform? numberButtonContainer;
+    public Text? noteOnOffText;
+    public Image? noteOnOffBkgImage;
+    public Color noteOnColor = Color.white;
+    public Color noteOffColor = Color.white;
+    public GameObject? MsgBoxParent;
+    public Text? MsgBoxText;
+    public RectTransform? MsgArow;
+    public GameObject? LoadingPopup;
+
+    // Run state.
+    public PuzzleData? activePuzzleData;
+    public ObjectPool? puzzleBoardCellPool;
+    public ObjectPool? noteTextPool;
+    public ObjectPool? numberButtonPool;
+    public List<List<PuzzleBoardCell>> activeCells = new();
+    public List<NumberButton> numberButtons = new();
+    public int selectedCellRow = -1;
+    public int selectedCellCol = -1;
+
+    /// <summary>Notes mode, shared by every board and kept across new games.</summary>
+    public static bool isNotesOn;
+
+    private bool initialized;
+
+    public void Initialize()
+    {
+        if (puzzleBoardCellPrefab == null || noteTextPrefab == null || numberButtonPrefab == null
+            || puzzleBoardCellContainer == null || numberButtonContainer == null)
+        {
+            Log.Error("[PuzzleBoard] Initialize() : The board's templates or containers are not set");
+            return;
+        }
+
+        puzzleBoardCellPool = new ObjectPool(puzzleBoardCellPrefab.gameObject, 1, puzzleBoardCellContainer.transform, ObjectPool.PoolBehaviour.Deactivate);
+        noteTextPool = new ObjectPool(noteTextPrefab.gameObject, 1, ObjectPool.CreatePoolContainer(transform, "note_pool"), ObjectPool.PoolBehaviour.Deactivate);
+        numberButtonPool = new ObjectPool(numberButtonPrefab.gameObject, 1, numberButtonContainer, ObjectPool.PoolBehaviour.Deactivate);
+        activeCells = new List<List<PuzzleBoardCell>>();
+        numberButtons = new List<NumberButton>();
+        initialized = true;
+        ShowNotesState();
+
+        GameManager? gm = Managers.Game;
+        if (gm != null)
+        {
+            gm.resetMistakesUI();
+            gm.OnGameSettingChanged += OnGameSettingChanged;
+        }
+        if (Managers.Get<ThemeManager>() is ThemeManager themes) themes.OnThemeChanged += OnThemeChanged;
+    }
+
+    public void Setup(PuzzleData puzzleData)
+    {
+        if (!initialized)
+        {
+            Log.Error("[PuzzleBoard] Setup(PuzzleData puzzleData) : The board has not been initialised");
+            return;
+        }
+        if (puzzleData == null)
+        {
+            Log.Error("[PuzzleBoard] Setup(PuzzleData puzzleData) : The puzzle is null");
+            return;
+        }
+
+        activePuzzleData = puzzleData;
+        Clear();
+
+        int size = puzzleData.boardSize;
+        for (int k = 1; k <= size; k++)
+        {
+            NumberButton button = numberButtonPool!.GetObject<NumberButton>()!;
+            button.transform.SetAsLastSibling();
+            // Named by number, so a UI script or a test can find each one by path.
+            button.gameObject.name = "NumberButton" + k.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            numberButtons.Add(button);
+            button.Setup(k);
+            button.Data = k;
+            button.OnListItemClicked = OnNumberButtonClicked;
+        }
+
+        GridLayoutGroup grid = puzzleBoardCellContainer!;
+        float cellWidth = grid.rectTransform.rect.width / size;
+        var cellSize = new Vector2(cellWidth, cellWidth);
+        grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
+        grid.constraintCount = size;
+        grid.cellSize = cellSize;
+
+        GameManager? gm = Managers.Game;
+        if (gm != null) gm.isCellClicked = false;
+        int boxRows = puzzleData.boxRows, boxCols = puzzleData.boxCols;
+        for (int row = 0; row < size; row++)
+        {
+            var rowCells = new List<PuzzleBoardCell>(size);
+            activeCells.Add(rowCells);
+            for (int col = 0; col < size; col++)
+            {
+                PuzzleBoardCell cell = puzzleBoardCellPool!.GetObject<PuzzleBoardCell>()!;
+                cell.transform.SetAsLastSibling();
+                // The grid sizes its children on its next layout; the note slots need the size now.
+                cell.rectTransform.sizeDelta = cellSize;
+                rowCells.Add(cell);
+                cell.SetUnselected();
+                cell.SetupNotesContainer(boxRows, boxCols);
+                ResetCell(row, col, false);
+
+                bool left = col == 0 || col % boxCols == 0;
+                bool top = row == 0 || row % boxRows == 0;
+                cell.SetBorders(left, col == size - 1, top, row == size - 1);
+                cell.SetGridLines(!left, !top);
+                cell.Data = new[] { row, col };
+                cell.Index = row * size + col;
+                cell.OnListItemClicked = OnCellClicked;
+            }
+        }
+
+        SelectCell(0, 0);
+        for (int i = 0; i < numberButtons.Count; i++) numberButtons[i].SetVisible(true);
+        CheckBoard();
+    }
+
+    public void OnGameSettingChanged(string setting)
+    {
+        if (activePuzzleData != null) Setup(activePuzzleData);
+    }
+
+    public void OnThemeChanged()
+    {
+        if (activePuzzleData != null) Setup(activePuzzleData);
+    }
+
+    public void OnCellClicked(int index, object? data)
+    {
+        if (data is not int[] { Length: 2 } pos) return;
+        if (pos[0] == selectedCellRow && pos[1] == selectedCellCol) return;
+        SelectCell(pos[0], pos[1]);
+    }
+
+    public void OnNumberButtonClicked(int index, object? data)
+    {
+        GameManager? gm = Managers.Game;
+        if (gm != null) gm.isCellClicked = true;
+        if (data is int number) SetNumber(number);
+        // The flag belongs to this tap only; left set (no wrong number shown), it would make a
+        // later undo or redraw of a wrong number shake the view as if it had been tapped.
+        if (gm != null) gm.isCellClicked = false;
+    }
+
+    /// <summary>The view of (row, col), or null when the board shows no such cell.</summary>
+    public PuzzleBoardCell? GetCell(int row, int col)
+        => row >= 0 && row < activeCells.Count && col >= 0 && col < activeCells[row].Count ? activeCells[row][col] : null;
+
+    public void UpdateSelectedCells()
+    {
+        int size = activeCells.Count;
+        for (int r = 0; r < size; r++)
+        {
+            List<PuzzleBoardCell> cells = activeCells[r];
+            for (int c = 0; c < cells.Count; c++) cells[c].SetUnselected();
+        }
+
+        PuzzleBoardCell? selected = GetCell(selectedCellRow, selectedCellCol);
+        if (selected == null || activePuzzleData == null) return;
+
+        int boxRows = activePuzzleData.boxRows, boxCols = activePuzzleData.boxCols;
+        int boxRow0 = selectedCellRow / boxRows * boxRows, boxCol0 = selectedCellCol / boxCols * boxCols;
+        for (int i = 0; i < size; i++)
+        {
+            activeCells[selectedCellRow][i].SetSelectedSecondary();
+            activeCells[i][selectedCellCol].SetSelectedSecondary();
+        }
+        for (int r = boxRow0; r < boxRow0 + boxRows && r < size; r++)
+        {
+            for (int c = boxCol0; c < boxCol0 + boxCols && c < size; c++) activeCells[r][c].SetSelectedSecondary();
+        }
+        selected.SetSelectedPrimary();
+
+        int number = selected.Number;
+        if (number == -1) return;
+        for (int r = 0; r < size; r++)
+        {
+            List<PuzzleBoardCell> cells = activeCells[r];
+            for (int c = 0; c < cells.Count; c++)
+            {
+                if (cells[c].Number == number) cells[c].SetHighlighted();
+            }
+        }
+    }
+
+    /// <summary>Draws one cell from the puzzle: blank with its notes, or its number coloured by kind.</summary>
+    private void ResetCell(int row, int col, bool updateSelectedCells)
+    {
+        PuzzleBoardCell? cell = GetCell(row, col);
+        if (cell == null || activePuzzleData == null) return;
+        cell.SetBlank();
+        cell.RemoveAllNotes();
+
+        PuzzleData.CellType type = activePuzzleData.GetCellType(row, col);
+        if (type == PuzzleData.CellType.Blank)
+        {
+            List<int> notes = activePuzzleData.GetNotes(row, col);
+            for (int i = 0; i < notes.Count; i++) cell.AddNote(notes[i], noteTextPool!);
+        }
+        else
+        {
+            cell.SetNumber(activePuzzleData.GetNumber(row, col));
+            switch (type)
+            {
+                case PuzzleData.CellType.Clue: cell.SetTextClue(); break;
+                case PuzzleData.CellType.Hint: cell.SetTextHint(); break;
+                case PuzzleData.CellType.Placed: cell.SetTextPlaced(); break;
+                case PuzzleData.CellType.Incorrect:
+                    if (ShowIncorrectNumbers) cell.SetTextIncorrect();
+                    else cell.SetTextPlaced();
+                    break;
+            }
+        }
+
+        if (updateSelectedCells) UpdateSelectedCells();
+    }
+
+    private void SelectCell(int row, int col)
+    {
+        selectedCellRow = row;
+        selectedCellCol = col;
+        UpdateSelectedCells();
+    }
+
+    private void Clear()
+    {
+        puzzleBoardCellPool?.ReturnAllObjectsToPool();
+        noteTextPool?.ReturnAllObjectsToPool();
+        numberButtonPool?.ReturnAllObjectsToPool();
+        activeCells.Clear();
+        numberButtons.Clear();
+        selectedCellRow = -1;
+        selectedCellCol = -1;
+    }
+
+    private static bool ShowIncorrectNumbers => Managers.Game?.showIncorrectNumbers ?? true;
+}

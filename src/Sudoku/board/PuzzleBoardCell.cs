@@ -1,0 +1,200 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Larkwell.Engine;
+
+namespace Larkwell.Sudoku;
+
+/// <summary>
+/// The view of one board cell: its number or notes, colours by kind and selection, borders and
+/// grid lines, and the completion flash. Showing a number as incorrect is where a mistake counts.
+/// </summary>
+public class PuzzleBoardCell : ClickableListItem
+{
+    public Text? numberText;
+    public Image? cellBackground;
+    public GridLayoutGroup? notesContainer;
+    public Image? leftBorder;
+    public Image? rightBorder;
+    public Image? topBorder;
+    public Image? bottomBorder;
+    public Image? leftGridLine;
+    public Image? topGridLine;
+    public string clueTextColor = "";
+    public string placedTextColor = "";
+    public string hintGivenTextColor = "";
+    public string incorrectTextColor = "";
+    public string defaultColor = "";
+    public string selectedPrimaryColor = "";
+    public string selectedSecondaryColor = "";
+    public string highlightedColor = "";
+    public List<GameObject> noteTextObjs = new();
+
+    private static readonly string[] Digits = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
+    private Routine? fadeRoutine;
+
+    /// <summary>The number shown, −1 for none.</summary>
+    public int Number { get; private set; } = -1;
+
+    public void SetBlank()
+    {
+        Number = -1;
+        if (numberText != null) numberText.text = "";
+    }
+
+    public void SetNumber(int number)
+    {
+        Number = number;
+        if (numberText != null)
+            numberText.text = number >= 0 && number < Digits.Length ? Digits[number] : number.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void SetTextClue() => SetTextColor(clueTextColor);
+    public void SetTextPlaced() => SetTextColor(placedTextColor);
+    public void SetTextHint() => SetTextColor(hintGivenTextColor);
+
+    /// <summary>Colours the number as wrong, then counts the mistake unless a flag says this redraw is not a fresh entry.</summary>
+    public void SetTextIncorrect()
+    {
+        SetTextColor(incorrectTextColor);
+
+        GameManager? gm = Managers.Game;
+        if (gm == null) return;
+        if (!(gm.stopMistakes || gm.isErased || gm.IsPaused || PuzzleBoard.isNotesOn || gm.isUndo))
+            gm.currMistakes++;
+
+        PuzzleData? puzzle = gm.ActivePuzzleData;
+        if (puzzle != null && puzzle.mistakes > 0 && gm.currMistakes == puzzle.mistakes)
+            puzzle.mistakes = 0;
+
+        if (gm.isCellClicked)
+        {
+            if (Managers.Get<SoundManager>() is { IsVibrationOn: true }) Device.Vibrate();
+            Managers.Get<CameraShake>()?.Shake();
+            gm.isCellClicked = false;
+        }
+
+        gm.setMistakesUI();
+        gm.isErased = false;
+        gm.isUndo = false;
+        gm.GameOver();
+        gm.isContinue = true;
+    }
+
+    public void SetUnselected() => SetBackground(defaultColor);
+    public void SetSelectedPrimary() => SetBackground(selectedPrimaryColor);
+    public void SetSelectedSecondary() => SetBackground(selectedSecondaryColor);
+    public void SetHighlighted() => SetBackground(highlightedColor);
+
+    public void SetBorders(bool left, bool right, bool top, bool bottom)
+    {
+        SetShown(leftBorder, left);
+        SetShown(rightBorder, right);
+        SetShown(topBorder, top);
+        SetShown(bottomBorder, bottom);
+    }
+
+    public void SetGridLines(bool left, bool top)
+    {
+        SetShown(leftGridLine, left);
+        SetShown(topGridLine, top);
+    }
+
+    /// <summary>Lays out boxRows × boxCols note slots over the container as it is sized now; slot k − 1 holds note k.</summary>
+    public void SetupNotesContainer(int boxRows, int boxCols)
+    {
+        if (notesContainer == null || boxRows <= 0 || boxCols <= 0) return;
+        Rect r = notesContainer.rectTransform.rect;
+        RectOffset pad = notesContainer.padding;
+        notesContainer.cellSize = new Vector2((r.width - pad.left - pad.right) / boxCols, (r.height - pad.top - pad.bottom) / boxRows);
+
+        int needed = boxRows * boxCols;
+        while (noteTextObjs.Count < needed)
+        {
+            var slot = new GameObject("text_obj");
+            slot.transform.SetParent(notesContainer.transform, false);
+            noteTextObjs.Add(slot);
+        }
+        for (int i = 0; i < noteTextObjs.Count; i++) noteTextObjs[i].SetActive(i < needed);
+    }
+
+    public void AddNote(int number, ObjectPool notesPool)
+    {
+        int slot = number - 1;
+        if (notesPool == null || slot < 0 || slot >= noteTextObjs.Count) return;
+        Text? label = notesPool.GetObject<Text>(noteTextObjs[slot].transform);
+        if (label != null) label.text = number.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void RemoveNote(int number)
+    {
+        int slot = number - 1;
+        if (slot < 0 || slot >= noteTextObjs.Count) return;
+        RectTransform t = noteTextObjs[slot].transform;
+        if (t.childCount != 1) return;
+        GameObject note = t.GetChild(0).gameObject;
+        PoolObject? marker = note.GetComponent<PoolObject>();
+        if (marker?.pool != null) marker.pool.ReturnObjectToPool(note);
+        else Log.Error("[PuzzleBoardCell] RemoveNote(int number) : The note " + note.name + " does not belong to a pool");
+    }
+
+    public void RemoveAllNotes()
+    {
+        for (int k = 1; k <= noteTextObjs.Count; k++) RemoveNote(k);
+    }
+
+    public bool isEmptyNotes()
+    {
+        for (int i = 0; i < noteTextObjs.Count; i++)
+        {
+            if (noteTextObjs[i].transform.childCount == 1) return false;
+        }
+        return true;
+    }
+
+    /// <summary>The active theme's colour for the item, opaque white when the theme has none.</summary>
+    public Color GetThemeColor(string itemId)
+    {
+        Color color = Color.white;
+        if (Managers.Get<ThemeManager>() is ThemeManager themes && themes.GetItemColor(itemId, out Color themed)) color = themed;
+        return color;
+    }
+
+    /// <summary>Flashes the background in the selection colour and fades it out; a new flash replaces a running one.</summary>
+    public void SetColorFade()
+    {
+        if (!gameObject.activeInHierarchy) return;
+        if (fadeRoutine != null) StopRoutine(fadeRoutine);
+        fadeRoutine = StartRoutine(Fade());
+    }
+
+    private IEnumerator Fade()
+    {
+        Color color = GetThemeColor(selectedPrimaryColor);
+        float alpha = 1f;
+        if (cellBackground != null) cellBackground.color = color.WithAlpha(alpha);
+        while (true)
+        {
+            yield return null;
+            alpha -= 1.5f * Time.deltaTime;
+            if (alpha < 0f) break;
+            if (cellBackground != null) cellBackground.color = color.WithAlpha(alpha);
+        }
+        fadeRoutine = null;
+    }
+
+    private void SetTextColor(string itemId)
+    {
+        if (numberText != null) numberText.color = GetThemeColor(itemId);
+    }
+
+    private void SetBackground(string itemId)
+    {
+        if (cellBackground != null) cellBackground.color = GetThemeColor(itemId);
+    }
+
+    private static void SetShown(Image? image, bool shown)
+    {
+        if (image != null) image.enabled = shown;
+    }
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Larkwell.Engine;
+
+namespace Larkwell.Sudoku;
+
+/// <summary>The statistics screen: one row per difficulty group, in the game manager's order.</summary>
+public class StatsScreen : Screen
+{
+    public StatsListItem? statsListItemPrefab;
+    public RectTransform? statsListContainer;
+    public List<Color> itemColors = [Color.white, Color.white, Color.white, Color.white];
+    public ObjectPool? statsListItemPool;
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        if (statsListItemPrefab == null || statsListContainer == null)
+        {
+            Log.Error("[StatsScreen] Initialize() : The item template or the list container is not set");
+            return;
+        }
+        statsListItemPool = new ObjectPool(statsListItemPrefab.gameObject, 4, statsListContainer, ObjectPool.PoolBehaviour.Deactivate);
+    }
+
+    public override void Show(bool back, bool immediate)
+    {
+        base.Show(back, immediate);
+        if (statsListItemPool == null || statsListContainer == null) return;
+        statsListItemPool.ReturnAllObjectsToPool();
+        statsListContainer.anchoredPosition = Vector2.Zero;
+
+        GameManager? gm = Managers.Game;
+        if (gm == null) return;
+        List<PuzzleGroupData> groups = gm.PuzzleGroupDatas;
+        for (int i = 0; i < groups.Count; i++)
+        {
+            StatsListItem? item = statsListItemPool.GetObject<StatsListItem>();
+            if (item == null) continue;
+            item.transform.SetAsLastSibling();
+            item.Setup(groups[i]);
+            if (item.foreground != null && i < itemColors.Count) item.foreground.color = itemColors[i];
+        }
+    }
+}

@@ -1,0 +1,19 @@
+namespace Larkwell.Sudoku;
+
+/// <summary>The pause menu over the game screen; its buttons resume the game or leave it.</summary>
+public class PauseMenuPopup : Popup
+{
+    /// <summary>Closes the menu; the popup manager resumes the clock when the last popup over the game closes.</summary>
+    public void Resume()
+    {
+        if (GameManager.Exists()) GameManager.Instance.UnpauseGame();
+        Hide(false);
+    }
+
+    /// <summary>Leaves the game for the home screen; the puzzle stays saved for continuing.</summary>
+    public void GoHome()
+    {
+        Hide(false);
+        if (ScreenManager.Exists()) ScreenManager.Instance.BackTo("main");
+    }
+}

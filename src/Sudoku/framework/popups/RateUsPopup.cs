@@ -1,0 +1,21 @@
+using Larkwell.Engine;
+
+namespace Larkwell.Sudoku;
+
+/// <summary>The rate-us panel; its animated figure plays only while the panel is open.</summary>
+public class RateUsPopup : Popup
+{
+    public GameObject? effect;
+
+    public override void OnShowing(object[]? inData)
+    {
+        base.OnShowing(inData);
+        effect?.SetActive(true);
+    }
+
+    public override void OnHiding()
+    {
+        base.OnHiding();
+        effect?.SetActive(false);
+    }
+}

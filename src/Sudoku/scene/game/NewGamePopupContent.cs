@@ -1,0 +1,46 @@
+using System.Numerics;
+using Larkwell.Engine;
+using static Larkwell.Sudoku.UiKit;
+using Ids = Larkwell.Sudoku.ThemeItemIds;
+
+namespace Larkwell.Sudoku;
+
+/// <summary>
+/// The content of "validateNew": a warning that the puzzle in progress will be replaced, the four
+/// difficulties (the one the player asked for stands out) and a way back. Choosing a difficulty
+/// confirms through the game manager's confirmation path.
+/// </summary>
+public static class NewGamePopupContent
+{
+    public static void Build(GameObject panel, Popup popup)
+    {
+        GameObject title = Child(panel, "Title");
+        Place(title, new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(PopupKit.PanelWidth - 200, 90));
+        LabelOn(title, "New game?", FontStyle.Bold, 62, Ids.TextPrimary);
+        PopupKit.Message(panel, "Message", "The puzzle in progress will be replaced.", 320, 100);
+
+        NewGameChoice choice = panel.AddComponent<NewGameChoice>();
+        (string id, string displayName)[] groups = GameConfig.Groups;
+        choice.groupIds = new string[groups.Length];
+        choice.backgrounds = new ThemeGraphicBehaviour[groups.Length];
+        choice.captions = new ThemeGraphicBehaviour[groups.Length];
+        for (int i = 0; i < groups.Length; i++)
+        {
+            string id = groups[i].id;
+            Button button = PopupKit.Action(panel, groups[i].displayName + "Button", groups[i].displayName, 185 - i * 148, primary: false,
+                () => Choose(popup, id));
+            choice.groupIds[i] = id;
+            choice.backgrounds[i] = button.GetComponent<ThemeGraphicBehaviour>()!;
+            choice.captions[i] = button.transform.Find("Label")?.gameObject.GetComponent<ThemeGraphicBehaviour>()!;
+        }
+        PopupKit.Action(panel, "CancelButton", "Cancel", -405, primary: false, () => popup.Hide(false), width: 420);
+    }
+
+    private static void Choose(Popup popup, string groupId)
+    {
+        if (!GameManager.Exists()) return;
+        GameManager gm = GameManager.Instance;
+        gm.currNewGameIndex = groupId;
+        gm.ClickedYesButton();
+    }
+}

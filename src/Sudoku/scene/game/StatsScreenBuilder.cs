@@ -1,0 +1,108 @@
+using System.Numerics;
+using Larkwell.Engine;
+using static Larkwell.Sudoku.UiKit;
+using Ids = Larkwell.Sudoku.ThemeItemIds;
+
+namespace Larkwell.Sudoku;
+
+/// <summary>The statistics screen: a title and one card per difficulty group (solved, best time, average time).</summary>
+public static class StatsScreenBuilder
+{
+    public const string RootName = "StatisticsScreen";
+    private static readonly Vector2 CardSize = new(1000, 290);
+
+    /// <summary>One calm colour per group, easy to expert.</summary>
+    public static readonly Color[] GroupColors =
+    [
+        Color.FromHex("#5FA777"),
+        Color.FromHex("#4C86C6"),
+        Color.FromHex("#D99A3E"),
+        Color.FromHex("#C45D5D"),
+    ];
+
+    public static StatsScreen Build(GameObject canvas, string screenId)
+    {
+        GameObject root = Child(canvas, RootName);
+        Stretch(root);
+        root.AddComponent<CanvasGroup>();
+
+        GameObject title = Child(root, "Title");
+        PlaceFromTop(title, 250, new Vector2(1000, 110));
+        LabelOn(title, "Statistics", FontStyle.Black, 84, Ids.TextPrimary);
+
+        // The screen scrolls the content back to the viewport's top whenever it shows.
+        GameObject list = Child(root, "List");
+        float height = 4 * CardSize.Y + 3 * 36;
+        RectTransform viewport = Place(list, new Vector2(0.5f, 1f), new Vector2(0, -340), new Vector2(CardSize.X, height));
+        viewport.pivot = new Vector2(0.5f, 1f);
+        GameObject content = Child(list, "Content");
+        RectTransform listRect = content.transform;
+        listRect.anchorMin = new Vector2(0f, 1f);
+        listRect.anchorMax = new Vector2(1f, 1f);
+        listRect.pivot = new Vector2(0.5f, 1f);
+        listRect.anchoredPosition = Vector2.Zero;
+        listRect.sizeDelta = new Vector2(0, height);
+        GridLayoutGroup grid = content.AddComponent<GridLayoutGroup>();
+        grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
+        grid.constraintCount = 1;
+        grid.cellSize = CardSize;
+        grid.spacing = new Vector2(0, 36);
+
+        GameObject templates = Child(root, "Templates");
+        templates.SetActive(false);
+
+        StatsScreen screen = root.AddComponent<StatsScreen>();
+        screen.id = screenId;
+        screen.showTransition = new Screen.TransitionInfo { animate = true, animationType = Screen.TransitionInfo.Type.Fade, animationDuration = 0.25f };
+        screen.hideTransition = new Screen.TransitionInfo { animate = true, animationType = Screen.TransitionInfo.Type.Fade, animationDuration = 0.2f };
+        screen.statsListItemPrefab = BuildItemTemplate(templates);
+        screen.statsListContainer = listRect;
+        screen.itemColors = [.. GroupColors];
+        return screen;
+    }
+
+    private static StatsListItem BuildItemTemplate(GameObject templates)
+    {
+        GameObject card = Child(templates, "StatsItem");
+        Centre(card, Vector2.Zero, CardSize);
+        Panel(card, Ids.Panel, 44);
+        StatsListItem item = card.AddComponent<StatsListItem>();
+
+        // The group's colour: a band down the left edge, under a matching dot by the name.
+        GameObject band = Child(card, "Foreground");
+        RectTransform bandRect = Place(band, new Vector2(0f, 0.5f), new Vector2(28, 0), new Vector2(14, CardSize.Y - 72));
+        bandRect.pivot = new Vector2(0f, 0.5f);
+        Image foreground = band.AddComponent<Image>();
+        foreground.cornerRadius = 7;
+        foreground.raycastTarget = false;
+        item.foreground = foreground;
+
+        GameObject name = Child(card, "GroupName");
+        Place(name, new Vector2(0f, 1f), new Vector2(72, -30), new Vector2(600, 80));
+        item.groupNameText = LabelOn(name, "", FontStyle.Bold, 60, Ids.TextPrimary, TextAnchor.MiddleLeft);
+
+        GameObject divider = Child(card, "Divider");
+        Place(divider, new Vector2(0.5f, 1f), new Vector2(16, -128), new Vector2(CardSize.X - 112, 3));
+        Panel(divider, Ids.Divider, 1.5f);
+
+        float columnWidth = (CardSize.X - 100) / 3;
+        item.puzzleCompletedText = Stat(card, "Completed", "Solved", 0, columnWidth);
+        item.bestTimeText = Stat(card, "BestTime", "Best time", 1, columnWidth);
+        item.averageTimeText = Stat(card, "AverageTime", "Average", 2, columnWidth);
+        return item;
+    }
+
+    private static Text Stat(GameObject card, string name, string caption, int column, float width)
+    {
+        GameObject go = Child(card, name);
+        RectTransform t = Place(go, new Vector2(0f, 0f), new Vector2(72 + column * width, 30), new Vector2(width, 130));
+        t.pivot = new Vector2(0f, 0f);
+        GameObject value = Child(go, "Value");
+        Place(value, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(width, 76));
+        Text text = LabelOn(value, "0", FontStyle.Bold, 60, Ids.TextPrimary, TextAnchor.MiddleLeft);
+        GameObject label = Child(go, "Caption");
+        Place(label, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(width, 48));
+        LabelOn(label, caption, FontStyle.Normal, 36, Ids.TextSecondary, TextAnchor.MiddleLeft);
+        return text;
+    }
+}

@@ -1,0 +1,14 @@
+using Larkwell.Engine;
+
+namespace Larkwell.Sudoku;
+
+/// <summary>The game screen, the statistics screen and the popup contents that come with the board.</summary>
+public sealed class GameSceneParts
+{
+    public required Screen gameScreen;
+    public required Screen statisticsScreen;
+    public PopupRegistryBuilder.Contents popupContents = new();
+
+    public static GameSceneParts Build(GameObject canvas, GameManager game, SceneHooks hooks)
+        => GameSceneBuilder.Build(canvas, game, hooks);
+}

@@ -1,0 +1,235 @@
+using System.Numerics;
+using Larkwell.Engine;
+using static Larkwell.Sudoku.UiKit;
+using Ids = Larkwell.Sudoku.ThemeItemIds;
+
+namespace Larkwell.Sudoku;
+
+/// <summary>
+/// The home screen: top bar, title, the three round "trio" buttons, the continue button, the
+/// large and small sets of four play buttons, the bottom bar with the cross-promotion button,
+/// and the touch blocker that holds input while the menu animates in.
+/// </summary>
+public static class HomeScreenBuilder
+{
+    public static readonly (string id, string name)[] Groups =
+    [
+        ("easy", "Easy"), ("medium", "Medium"), ("hard", "Hard"), ("expert", "Expert"),
+    ];
+
+    public const float PlayWidth = 780;
+
+    public static MainScreen Build(GameObject canvas, PopupManager popups, Action<GameObject>? fillCoinSlot = null)
+    {
+        GameObject root = Child(canvas, "HomeScreen");
+        Stretch(root);
+        // Wired while inactive so the screen records its resting positions after everything is placed.
+        root.SetActive(false);
+        root.AddComponent<CanvasGroup>();
+
+        RectTransform topBar = BuildTopBar(root, popups, fillCoinSlot);
+        BuildTitle(root);
+        RectTransform[] trio = BuildTrio(root);
+        (GameObject continueButton, Text difficulty, Text time) = BuildContinue(root);
+        (GameObject large, RectTransform[] largeButtons) = BuildLargeSet(root);
+        (GameObject small, RectTransform[] smallButtons) = BuildSmallSet(root);
+        RectTransform bottomBar = BuildBottomBar(root);
+
+        GameObject blocker = Child(root, "TouchBlocker");
+        Blocker(blocker);
+        blocker.SetActive(false);
+
+        MainScreen screen = root.AddComponent<MainScreen>();
+        screen.id = "main";
+        screen.showTransition = new Screen.TransitionInfo { animate = true, animationType = Screen.TransitionInfo.Type.Fade, animationDuration = 0.3f };
+        screen.hideTransition = new Screen.TransitionInfo { animate = true, animationType = Screen.TransitionInfo.Type.Fade, animationDuration = 0.2f };
+        screen.continueButton = continueButton;
+        screen.continueDifficultyText = difficulty;
+        screen.continueTimeText = time;
+        screen.playButtonBig = large;
+        screen.playButtonSmall = small;
+        screen.playButtonsL = largeButtons;
+        screen.playButtonsS = smallButtons;
+        screen.trioButtons = trio;
+        screen.topBar = topBar;
+        screen.bottomBar = bottomBar;
+        screen.touchBlocker = blocker;
+        screen.animCurve = AnimationCurve.Overshoot(0.06f);
+        return screen;
+    }
+
+    private static RectTransform BuildTopBar(GameObject root, PopupManager popups, Action<GameObject>? fillCoinSlot)
+    {
+        GameObject bar = Child(root, "TopBar");
+        RectTransform t = Place(bar, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1080, 170));
+        IconButton(bar, "SettingsButton", SceneIcons.Settings, new Vector2(-440, 0), 112, Ids.PanelAlt, Ids.Icon,
+            () => PopupManager.Instance.Show(PopupRegistryBuilder.SettingsId));
+        IconButton(bar, "HowToPlayButton", SceneIcons.Help, new Vector2(-300, 0), 112, Ids.PanelAlt, Ids.Icon,
+            () => PopupManager.Instance.Show("how_to_play"));
+        BuildCrossPromo(bar, popups, new Vector2(150, 0));
+        GameObject coins = Child(bar, "CoinSlot");
+        Centre(coins, new Vector2(360, 0), new Vector2(280, 100));
+        fillCoinSlot?.Invoke(coins);
+        return t;
+    }
+
+    private static void BuildTitle(GameObject root)
+    {
+        GameObject logo = Child(root, "Logo");
+        PlaceFromTop(logo, 370, new Vector2(210, 210));
+        Panel(logo, Ids.Accent, 44);
+        for (int i = 0; i < 9; i++)
+        {
+            GameObject cell = Child(logo, "Tile" + i);
+            Centre(cell, new Vector2((i % 3 - 1) * 62, (1 - i / 3) * 62), new Vector2(52, 52));
+            Panel(cell, i == 4 ? Ids.AccentText : Ids.AccentSoft, 12);
+        }
+        GameObject digit = Child(logo, "Digit");
+        Centre(digit, Vector2.Zero, new Vector2(52, 52));
+        LabelOn(digit, "5", FontStyle.Black, 40, Ids.Accent);
+
+        GameObject title = Child(root, "Title");
+        PlaceFromTop(title, 580, new Vector2(1000, 180));
+        LabelOn(title, "Sudoku", FontStyle.Black, 164, Ids.TextPrimary);
+        GameObject subtitle = Child(root, "Subtitle");
+        PlaceFromTop(subtitle, 700, new Vector2(1000, 70));
+        LabelOn(subtitle, "A calm number puzzle", FontStyle.Light, 50, Ids.TextSecondary);
+    }
+
+    private static RectTransform[] BuildTrio(GameObject root)
+    {
+        (string name, string caption, Func<Sprite?> icon, Action click)[] items =
+        [
+            ("DailyButton", "Daily", () => SceneIcons.Calendar, () => PopupManager.Instance.Show("daily_reward")),
+            ("ThemesButton", "Themes", () => SceneIcons.Palette, () => PopupManager.Instance.Show(PopupRegistryBuilder.ThemesId)),
+            ("StatisticsButton", "Statistics", () => SceneIcons.Trophy, () => ScreenManager.Instance.Show(SceneComposer.StatisticsScreenId)),
+        ];
+        var rects = new RectTransform[items.Length];
+        for (int i = 0; i < items.Length; i++)
+        {
+            GameObject item = Child(root, items[i].name);
+            rects[i] = PlaceFromTop(item, 880, new Vector2(220, 230), (i - 1) * 270);
+            GameObject circle = Child(item, "Circle");
+            Place(circle, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(150, 150));
+            Button(circle, Ids.PanelAlt, 75, items[i].click);
+            Icon(circle, "Icon", items[i].icon(), 78, Ids.Accent);
+            GameObject label = Child(item, "Caption");
+            Place(label, new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(240, 60));
+            LabelOn(label, items[i].caption, FontStyle.Normal, 40, Ids.TextSecondary);
+        }
+        return rects;
+    }
+
+    private static (GameObject, Text, Text) BuildContinue(GameObject root)
+    {
+        GameObject go = Child(root, "ContinueButton");
+        PlaceFromTop(go, 1130, new Vector2(PlayWidth, 190));
+        Button(go, Ids.Accent, 56, () => GameManager.Instance.ContinueButtonclicked());
+        Icon(go, "PlayIcon", SceneIcons.Play, 70, Ids.AccentText, new Vector2(-PlayWidth / 2 + 95, 0));
+        GameObject caption = Child(go, "Caption");
+        Centre(caption, new Vector2(40, 28), new Vector2(560, 80));
+        LabelOn(caption, "Continue", FontStyle.Bold, 64, Ids.AccentText);
+        GameObject info = Child(go, "Info");
+        Centre(info, new Vector2(40, -42), new Vector2(560, 56));
+        GameObject difficultyGo = Child(info, "DifficultyText");
+        Place(difficultyGo, new Vector2(0.5f, 0.5f), new Vector2(-12, 0), new Vector2(270, 56)).pivot = new Vector2(1f, 0.5f);
+        Text difficulty = LabelOn(difficultyGo, "", FontStyle.Normal, 42, Ids.AccentText, TextAnchor.MiddleRight);
+        GameObject dot = Child(info, "Dot");
+        Centre(dot, Vector2.Zero, new Vector2(10, 10));
+        Panel(dot, Ids.AccentText, 5);
+        GameObject timeGo = Child(info, "TimeText");
+        Place(timeGo, new Vector2(0.5f, 0.5f), new Vector2(12, 0), new Vector2(270, 56)).pivot = new Vector2(0f, 0.5f);
+        Text time = LabelOn(timeGo, "", FontStyle.Normal, 42, Ids.AccentText, TextAnchor.MiddleLeft);
+        go.SetActive(false);
+        return (go, difficulty, time);
+    }
+
+    private static (GameObject, RectTransform[]) BuildLargeSet(GameObject root)
+    {
+        GameObject set = Child(root, "PlayButtonsLarge");
+        Stretch(set);
+        GameObject header = Child(set, "Header");
+        PlaceFromTop(header, 1075, new Vector2(PlayWidth, 60));
+        LabelOn(header, "New game", FontStyle.Bold, 44, Ids.TextSecondary, TextAnchor.MiddleLeft);
+        var rects = new RectTransform[4];
+        for (int i = 0; i < 4; i++)
+        {
+            (string id, string name) = Groups[i];
+            GameObject b = Child(set, name + "Button");
+            rects[i] = PlaceFromTop(b, 1180 + i * 150, new Vector2(PlayWidth, 128));
+            Button(b, Ids.ButtonBackground, 64, () => GameManager.Instance.ButtonClickedNewGame(id));
+            GameObject label = Child(b, "Label");
+            Stretch(label, left: 64);
+            LabelOn(label, name, FontStyle.Bold, 54, Ids.ButtonText, TextAnchor.MiddleLeft);
+            DifficultyDots(b, i + 1, new Vector2(PlayWidth / 2 - 140, 0), Ids.Accent, Ids.Divider, 18, 28);
+        }
+        return (set, rects);
+    }
+
+    private static (GameObject, RectTransform[]) BuildSmallSet(GameObject root)
+    {
+        GameObject set = Child(root, "PlayButtonsSmall");
+        Stretch(set);
+        GameObject header = Child(set, "Header");
+        PlaceFromTop(header, 1300, new Vector2(PlayWidth, 60));
+        LabelOn(header, "New game", FontStyle.Bold, 44, Ids.TextSecondary, TextAnchor.MiddleLeft);
+        var rects = new RectTransform[4];
+        const float w = (PlayWidth - 30) / 2;
+        for (int i = 0; i < 4; i++)
+        {
+            (string id, string name) = Groups[i];
+            GameObject b = Child(set, name + "Button");
+            rects[i] = PlaceFromTop(b, 1400 + (i / 2) * 145, new Vector2(w, 120), (i % 2 == 0 ? -1 : 1) * (w / 2 + 15));
+            Button(b, Ids.ButtonBackground, 60, () => GameManager.Instance.NewGameAfterValidation(id));
+            GameObject label = Child(b, "Label");
+            Stretch(label, left: 48);
+            LabelOn(label, name, FontStyle.Bold, 48, Ids.ButtonText, TextAnchor.MiddleLeft);
+            DifficultyDots(b, i + 1, new Vector2(w / 2 - 78, 0), Ids.Accent, Ids.Divider, 14, 21);
+        }
+        set.SetActive(false);
+        return (set, rects);
+    }
+
+    private static void DifficultyDots(GameObject parent, int filled, Vector2 centre, string onItem, string offItem, float size, float step)
+    {
+        GameObject dots = Child(parent, "Level");
+        Centre(dots, centre, new Vector2(step * 4, size));
+        for (int d = 0; d < 4; d++)
+        {
+            GameObject dot = Child(dots, "Dot" + d);
+            Centre(dot, new Vector2((d - 1.5f) * step, 0), new Vector2(size, size));
+            Panel(dot, d < filled ? onItem : offItem, size / 2);
+        }
+    }
+
+    private static RectTransform BuildBottomBar(GameObject root)
+    {
+        GameObject bar = Child(root, "BottomBar");
+        RectTransform t = Place(bar, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(PlayWidth, 150));
+        Panel(bar, Ids.BottomBar, 75);
+        IconButton(bar, "RateButton", SceneIcons.Star, new Vector2(-230, 0), 110, Ids.BottomBar, Ids.Icon,
+            () => PopupManager.Instance.Show("rate_us"));
+        IconButton(bar, "ShareButton", SceneIcons.Share, new Vector2(0, 0), 110, Ids.BottomBar, Ids.Icon,
+            () => PopupManager.Instance.ShareURLOnSocialNetwork());
+        IconButton(bar, "SoundButton", SceneIcons.Music, new Vector2(230, 0), 110, Ids.BottomBar, Ids.Icon,
+            () => PopupManager.Instance.Show(PopupRegistryBuilder.SettingsId));
+        return t;
+    }
+
+    /// <summary>The cross-promotion button, hidden until a campaign with an icon is active.</summary>
+    private static void BuildCrossPromo(GameObject bar, PopupManager popups, Vector2 position)
+    {
+        GameObject promo = Child(bar, "CrossPromoButton");
+        Centre(promo, position, new Vector2(112, 112));
+        Button(promo, Ids.AccentSoft, 56, () => PopupManager.Instance.OnCrossPromoButtonClick());
+        // The promoted app's icon keeps its own colours.
+        GameObject iconGo = Child(promo, "Icon");
+        Centre(iconGo, Vector2.Zero, new Vector2(80, 80));
+        Image promoIcon = iconGo.AddComponent<Image>();
+        promoIcon.preserveAspect = true;
+        promoIcon.raycastTarget = false;
+        promo.SetActive(false);
+        popups.crossPromoButton = promo;
+        popups.crosspromo_Icon = promoIcon;
+    }
+}

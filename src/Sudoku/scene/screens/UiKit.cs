@@ -1,0 +1,152 @@
+using System.Numerics;
+using Larkwell.Engine;
+
+namespace Larkwell.Sudoku;
+
+/// <summary>
+/// Small building blocks shared by the screen and popup builders: placed rectangles, themed
+/// panels, labels, icons and buttons. Positions are canvas units; y grows upwards inside a parent.
+/// </summary>
+public static class UiKit
+{
+    public static GameObject Child(GameObject parent, string name)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent.transform);
+        return go;
+    }
+
+    /// <summary>Fills the parent, with optional insets (left, bottom, right, top).</summary>
+    public static RectTransform Stretch(GameObject go, float left = 0, float bottom = 0, float right = 0, float top = 0)
+    {
+        RectTransform t = go.transform;
+        t.anchorMin = Vector2.Zero;
+        t.anchorMax = Vector2.One;
+        t.pivot = new Vector2(0.5f, 0.5f);
+        t.offsetMin = new Vector2(left, bottom);
+        t.offsetMax = new Vector2(-right, -top);
+        return t;
+    }
+
+    /// <summary>Anchored and pivoted at <paramref name="anchor"/> (0..1 of the parent), offset by <paramref name="position"/>.</summary>
+    public static RectTransform Place(GameObject go, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        RectTransform t = go.transform;
+        t.anchorMin = anchor;
+        t.anchorMax = anchor;
+        t.pivot = anchor;
+        t.anchoredPosition = position;
+        t.sizeDelta = size;
+        return t;
+    }
+
+    /// <summary>Centred horizontally, with its centre <paramref name="fromTop"/> units below the parent's top edge.</summary>
+    public static RectTransform PlaceFromTop(GameObject go, float fromTop, Vector2 size, float x = 0)
+    {
+        RectTransform t = go.transform;
+        t.anchorMin = new Vector2(0.5f, 1f);
+        t.anchorMax = new Vector2(0.5f, 1f);
+        t.pivot = new Vector2(0.5f, 0.5f);
+        t.anchoredPosition = new Vector2(x, -fromTop);
+        t.sizeDelta = size;
+        return t;
+    }
+
+    /// <summary>Centred on the parent, offset by <paramref name="position"/>.</summary>
+    public static RectTransform Centre(GameObject go, Vector2 position, Vector2 size)
+        => Place(go, new Vector2(0.5f, 0.5f), position, size);
+
+    public static T Themed<T>(T graphic, string themeItemId) where T : Graphic
+    {
+        if (ThemeManager.Exists() && ThemeManager.Instance.GetItemColor(themeItemId, out Color c)) graphic.color = c;
+        ThemeGraphicBehaviour theme = graphic.gameObject.AddComponent<ThemeGraphicBehaviour>();
+        theme.id = themeItemId;
+        return graphic;
+    }
+
+    /// <summary>A flat rectangle in a theme colour; raycast target only when asked, so it blocks what lies below.</summary>
+    public static Image Panel(GameObject go, string themeItemId, float cornerRadius = 0, bool raycast = false)
+    {
+        Image image = go.AddComponent<Image>();
+        image.cornerRadius = cornerRadius;
+        image.raycastTarget = raycast;
+        return Themed(image, themeItemId);
+    }
+
+    public static Text Label(GameObject parent, string name, string text, FontStyle style, int size, string themeItemId,
+        TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        GameObject go = Child(parent, name);
+        Stretch(go);
+        return LabelOn(go, text, style, size, themeItemId, alignment);
+    }
+
+    public static Text LabelOn(GameObject go, string text, FontStyle style, int size, string themeItemId, TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        Text label = go.AddComponent<Text>();
+        label.text = text;
+        label.fontStyle = style;
+        label.fontSize = size;
+        label.alignment = alignment;
+        label.wrap = false;
+        label.raycastTarget = false;
+        return Themed(label, themeItemId);
+    }
+
+    /// <summary>An icon sprite tinted by a theme item, centred in its parent.</summary>
+    public static Image Icon(GameObject parent, string name, Sprite? sprite, float size, string themeItemId, Vector2 offset = default)
+    {
+        GameObject go = Child(parent, name);
+        Centre(go, offset, new Vector2(size, size));
+        Image image = go.AddComponent<Image>();
+        image.sprite = sprite;
+        image.preserveAspect = true;
+        image.raycastTarget = false;
+        if (sprite == null) image.cornerRadius = size * 0.5f;
+        return Themed(image, themeItemId);
+    }
+
+    /// <summary>A rounded button: the object takes the pointer, plays the click sound and calls <paramref name="onClick"/>.</summary>
+    public static Button Button(GameObject go, string backgroundItemId, float cornerRadius, Action? onClick, string soundId = SoundIds.ButtonClick)
+    {
+        Image background = Panel(go, backgroundItemId, cornerRadius, raycast: true);
+        Button button = go.AddComponent<Button>();
+        button.targetGraphic = background;
+        button.pressedColor = new Color(0.86f, 0.86f, 0.86f, 1f);
+        if (onClick != null) button.onClick.AddListener(onClick);
+        if (soundId.Length > 0) go.AddComponent<ButtonSound>().soundId = soundId;
+        return button;
+    }
+
+    /// <summary>A button with a centred caption.</summary>
+    public static Button TextButton(GameObject parent, string name, string caption, Vector2 position, Vector2 size, string backgroundItemId,
+        string textItemId, Action? onClick, int fontSize = 54)
+    {
+        GameObject go = Child(parent, name);
+        Centre(go, position, size);
+        Button button = Button(go, backgroundItemId, size.Y * 0.5f, onClick);
+        Label(go, "Label", caption, FontStyle.Bold, fontSize, textItemId);
+        return button;
+    }
+
+    /// <summary>A round icon button.</summary>
+    public static Button IconButton(GameObject parent, string name, Sprite? icon, Vector2 position, float size, string backgroundItemId,
+        string iconItemId, Action? onClick)
+    {
+        GameObject go = Child(parent, name);
+        Centre(go, position, new Vector2(size, size));
+        Button button = Button(go, backgroundItemId, size * 0.5f, onClick);
+        Icon(go, "Icon", icon, size * 0.5f, iconItemId);
+        return button;
+    }
+
+    /// <summary>A transparent full-size rectangle that takes every pointer event landing on it.</summary>
+    public static Image Blocker(GameObject go)
+    {
+        Stretch(go);
+        Image image = go.AddComponent<Image>();
+        image.color = Color.clear;
+        image.raycastTarget = true;
+        return image;
+    }
+}

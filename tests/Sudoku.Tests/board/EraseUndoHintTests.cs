@@ -1,0 +1,171 @@
+using System.Numerics;
+using Larkwell.Engine;
+using Larkwell.Sudoku;
+using Ids = Larkwell.Sudoku.ThemeItemIds;
+
+namespace Sudoku.Tests.board;
+
+/// <summary>Erase, undo and hint on the real game screen, with the messages they answer misuse with.</summary>
+public class EraseUndoHintTests
+{
+    [Theory]
+    [InlineData(PuzzleData.CellType.Clue, "EraseButton", "Can't erase pre-filled cell")]
+    [InlineData(PuzzleData.CellType.Blank, "EraseButton", "Can't erase blank cell")]
+    [InlineData(PuzzleData.CellType.Clue, "HintButton", "Can't place hint here")]
+    public void Refused_actions_show_a_message_beside_the_cell_for_one_second(PuzzleData.CellType type, string tool, string message)
+    {
+        using BoardScene s = BoardScene.InGame();
+        (int r, int c) = s.First(type, (rr, cc) => cc is > 0 and < 8);
+        s.F.TapCell(r, c);
+        int hints = s.Hints;
+
+        List<string> sounds = s.SoundsDuring(() => s.TapTool(tool));
+
+        GameObject box = s.Board.MsgBoxParent!;
+        Assert.True(box.activeInHierarchy);
+        Assert.Equal(message, s.Board.MsgBoxText!.text);
+        Assert.Contains(message, s.F.VisibleTexts());
+        Vector3 cell = s.Cell(r, c).transform.localPosition;
+        Assert.Equal(new Vector2(cell.X, cell.Y), new Vector2(box.transform.localPosition.X, box.transform.localPosition.Y));
+        Assert.Equal(0f, s.Board.MsgArow!.localPosition.X);
+        Assert.Equal(hints, s.Hints);
+        if (tool == "HintButton") Assert.Contains("wrong_sound", sounds);
+
+        s.F.Seconds(1.1f);
+        Assert.False(box.activeInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(0, 60f, -55f)]
+    [InlineData(8, -60f, 55f)]
+    public void At_the_board_edges_the_message_moves_inwards_with_its_arrow_on_the_cell(int col, float shift, float arrowX)
+    {
+        using BoardScene s = BoardScene.InGame();
+        (int r, int c) = s.First(PuzzleData.CellType.Clue, (rr, cc) => cc == col);
+        s.F.TapCell(r, c);
+        s.TapTool("EraseButton");
+
+        Vector3 cell = s.Cell(r, c).transform.localPosition;
+        Assert.Equal(cell.X + shift, s.Board.MsgBoxParent!.transform.localPosition.X, 3);
+        Assert.Equal(arrowX, s.Board.MsgArow!.localPosition.X, 3);
+    }
+
+    [Fact]
+    public void Outside_notes_mode_a_blank_cell_keeps_its_notes_and_in_notes_mode_erase_clears_them_in_one_undoable_step()
+    {
+        using BoardScene s = BoardScene.InGame();
+        (int r, int c) = s.First(PuzzleData.CellType.Blank);
+        s.F.TapCell(r, c);
+        s.F.Press(Key.N);
+        s.TapNumber(1);
+        s.TapNumber(4);
+        s.F.Press(Key.N);
+
+        s.F.Press(Key.Backspace);
+        Assert.Equal("Can't erase blank cell", s.Board.MsgBoxText!.text);
+        Assert.Equal([1, 4], s.ShownNotes(r, c));
+
+        s.F.Press(Key.N);
+        List<string> sounds = s.SoundsDuring(() => s.TapTool("EraseButton"));
+        Assert.Empty(s.ShownNotes(r, c));
+        Assert.Contains("erased", sounds);
+
+        s.TapTool("UndoButton");
+        Assert.Equal([1, 4], s.ShownNotes(r, c).Order().ToList());
+    }
+
+    [Fact]
+    public void Erasing_a_wrong_number_and_bringing_it_back_by_undo_counts_no_further_mistake()
+    {
+        using BoardScene s = BoardScene.InGame();
+        (int r, int c) = s.First(PuzzleData.CellType.Blank);
+        s.Enter(r, c, s.WrongNumber(r, c));
+        Assert.Equal(1, s.Game.currMistakes);
+
+        s.TapTool("EraseButton");
+        Assert.Equal(PuzzleData.CellType.Blank, s.Puzzle.GetCellType(r, c));
+        s.F.TapCell(0, 0);
+        s.F.Host.KeyDown(Key.LeftControl);
+        s.F.Press(Key.Z);
+        s.F.Host.KeyUp(Key.LeftControl);
+        s.F.Frames(1);
+
+        Assert.Equal(PuzzleData.CellType.Incorrect, s.Puzzle.GetCellType(r, c));
+        Assert.Equal(s.Theme(Ids.NumberIncorrect), s.NumberColor(r, c));
+        Assert.Equal((r, c), (s.Board.selectedCellRow, s.Board.selectedCellCol));
+        Assert.Equal(1, s.Game.currMistakes);
+        Assert.False(s.Game.isUndo || s.Game.isErased);
+    }
+
+    [Fact]
+    public void The_same_wrong_number_again_clears_it_silently_and_one_undo_brings_it_back_without_a_mistake()
+    {
+        using BoardScene s = BoardScene.InGame();
+        (int r, int c) = s.First(PuzzleData.CellType.Blank);
+        int wrong = s.WrongNumber(r, c);
+        s.Enter(r, c, wrong);
+        s.F.Seconds(0.3f);
+
+        List<string> sounds = s.SoundsDuring(() => s.TapNumber(wrong));
+        Assert.Empty(sounds);
+        Assert.Equal(PuzzleData.CellType.Blank, s.Puzzle.GetCellType(r, c));
+
+        s.TapTool("UndoButton");
+        Assert.Equal(wrong, s.Puzzle.GetNumber(r, c));
+        Assert.Equal(1, s.Game.currMistakes);
+        Assert.Equal(0f, s.Game.puzzleBoard!.GetComponentInParent<CameraShake>()!.shakeDuration);
+    }
+
+    [Fact]
+    public void Undo_with_no_history_does_nothing()
+    {
+        using BoardScene s = BoardScene.InGame();
+        s.F.TapCell(4, 4);
+        List<string> sounds = s.SoundsDuring(() => s.TapTool("UndoButton"));
+        Assert.Empty(sounds);
+        Assert.Equal((4, 4), (s.Board.selectedCellRow, s.Board.selectedCellCol));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_hint_spends_one_hint_and_reveals_the_solution_over_a_blank_or_wrong_cell(bool overWrong)
+    {
+        using BoardScene s = BoardScene.InGame();
+        (int r, int c) = s.First(PuzzleData.CellType.Blank);
+        if (overWrong) s.Enter(r, c, s.WrongNumber(r, c));
+        else s.F.TapCell(r, c);
+        int hints = s.Hints;
+
+        List<string> sounds = s.SoundsDuring(() => s.F.Press(Key.H));
+
+        Assert.Equal(hints - 1, s.Hints);
+        Assert.Equal(PuzzleData.CellType.Hint, s.Puzzle.GetCellType(r, c));
+        Assert.Equal(s.Solution(r, c), s.Cell(r, c).Number);
+        Assert.Equal(s.Theme(Ids.NumberHint), s.NumberColor(r, c));
+        Assert.Contains((hints - 1).ToString(), s.F.TextOf("GameScreen/View/Tools/HintButton/HintBadge"));
+        Assert.Contains("hint-placed", sounds);
+    }
+
+    [Fact]
+    public void With_no_hints_left_the_hint_shop_opens_and_the_board_is_unchanged()
+    {
+        using BoardScene s = BoardScene.InGame();
+        CurrencyManagerAmount(s, 0);
+        (int r, int c) = s.First(PuzzleData.CellType.Blank);
+        s.F.TapCell(r, c);
+
+        s.TapTool("HintButton");
+
+        Assert.Equal(PuzzleData.CellType.Blank, s.Puzzle.GetCellType(r, c));
+        Assert.Equal(0, s.Hints);
+        Assert.Contains("store", s.F.OpenPopupIds);
+    }
+
+    private static void CurrencyManagerAmount(BoardScene s, int hints)
+    {
+        Larkwell.CurrencyManager m = Larkwell.CurrencyManager.Instance;
+        m.Give("hints", hints - m.GetAmount("hints"));
+        s.F.Frames(1);
+    }
+}

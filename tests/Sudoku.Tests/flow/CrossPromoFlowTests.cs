@@ -1,0 +1,59 @@
+using Larkwell;
+using Larkwell.Engine;
+using Larkwell.Sudoku;
+using Sudoku.Tests.Support;
+
+namespace Sudoku.Tests.Flow;
+
+public class CrossPromoFlowTests
+{
+    private static string Campaign(string uniqueIndex, int maxCount, bool active = true, string package = CrossPromoTable.FirstPackage) =>
+        $$"""{"data":[{"Active":{{(active ? "true" : "false")}},"PackageID":"{{package}}","MaxCount":"{{maxCount}}","UTM_Source":"sudoku","UTM_Medium":"home","unique_index":"{{uniqueIndex}}"}]}""";
+
+    [Fact]
+    public void TheButtonHidesForGoodAfterTheClickLimitAndANewCampaignShowsItAgain()
+    {
+        using SceneFixture f = SceneFixture.AtHome(returningPlayer: true);
+        Assert.False(f.IsShown("TopBar/CrossPromoButton"));
+
+        f.Popups.GetCrosspromoValues(Campaign("spring", 2));
+        Assert.True(f.IsShown("TopBar/CrossPromoButton"));
+        f.Tap("TopBar/CrossPromoButton");
+        Assert.True(f.IsShown("TopBar/CrossPromoButton"));
+        f.Tap("TopBar/CrossPromoButton");
+        Assert.False(f.IsShown("TopBar/CrossPromoButton"));
+        Assert.Equal(2, Prefs.GetInt("CP_spring"));
+        Assert.Equal(
+            $"https://play.google.com/store/apps/details?id={CrossPromoTable.FirstPackage}&referrer=utm_source%3Dsudokuutm_medium%3Dhome",
+            f.Device.OpenedUrls[0]);
+
+        f.Screens.Show("statistics");
+        f.Screens.Back();
+        f.Seconds(0.6f);
+        Assert.False(f.IsShown("TopBar/CrossPromoButton"));
+
+        f.Popups.GetCrosspromoValues(Campaign("summer", 2));
+        Assert.True(f.IsShown("TopBar/CrossPromoButton"));
+    }
+
+    [Theory]
+    [InlineData(false, true, CrossPromoTable.FirstPackage)]
+    [InlineData(true, false, CrossPromoTable.FirstPackage)]
+    [InlineData(true, true, "com.example.unknown")]
+    public void TheButtonStaysHiddenOfflineInactiveOrWithoutAnIcon(bool online, bool active, string package)
+    {
+        using SceneFixture f = SceneFixture.AtHome(online: online, returningPlayer: true);
+        f.Popups.GetCrosspromoValues(Campaign("x", 3, active, package));
+        Assert.False(f.IsShown("TopBar/CrossPromoButton"));
+    }
+
+    [Fact]
+    public void TheLastCampaignOfTheListWins()
+    {
+        using SceneFixture f = SceneFixture.AtHome(returningPlayer: true);
+        f.Popups.GetCrosspromoValues($$"""{"data":[{"Active":true,"PackageID":"{{CrossPromoTable.FirstPackage}}","MaxCount":"5","unique_index":"a"},{"Active":false,"PackageID":"{{CrossPromoTable.FirstPackage}}","MaxCount":"5","unique_index":"b"}]}""");
+        Assert.False(PopupManager.crosspromo_Active);
+        Assert.Equal("b", PopupManager.crossPromo_uniqueIndex);
+        Assert.False(f.IsShown("TopBar/CrossPromoButton"));
+    }
+}

@@ -1,0 +1,156 @@
+using Larkwell;
+using Larkwell.Engine;
+using Sudoku.Tests.Support;
+
+namespace Sudoku.Tests.Flow;
+
+public class PopupFlowTests
+{
+    [Fact]
+    public void PopupsStackOverTheGameAndTheClockRunsOnlyOnceTheLastOneCloses()
+    {
+        using SceneFixture f = SceneFixture.AtHome(returningPlayer: true);
+        f.StartNewGame();
+        f.Seconds(0.5f);
+        f.Popups.Show("game_over");
+        f.Seconds(0.4f);
+        Assert.True(f.Game.IsPaused);
+
+        f.Popups.Show("coin_shop");
+        f.Seconds(0.4f);
+        Assert.Equal(["game_over", "coin_shop"], f.OpenPopupIds);
+        f.Popups.HidePopup("coin_shop");
+        Assert.True(f.Game.IsPaused);
+        float frozen = f.Game.ActivePuzzleData!.elapsedTime;
+        f.Seconds(1f);
+        Assert.Equal(frozen, f.Game.ActivePuzzleData!.elapsedTime);
+
+        f.Popups.HidePopup("game_over");
+        Assert.False(f.Game.IsPaused);
+        Assert.Empty(f.OpenPopupIds);
+        f.Seconds(1f);
+        Assert.InRange(f.Game.ActivePuzzleData!.elapsedTime - frozen, 0.95f, 1.05f);
+    }
+
+    [Fact]
+    public void PausingAndResumingFromThePauseMenu()
+    {
+        using SceneFixture f = SceneFixture.AtHome(returningPlayer: true);
+        f.StartNewGame();
+        f.Press(Key.Escape);
+        f.Seconds(0.4f);
+        Assert.Contains("Paused", f.VisibleTexts());
+        float frozen = f.Game.ActivePuzzleData!.elapsedTime;
+        f.Seconds(1f);
+        Assert.Equal(frozen, f.Game.ActivePuzzleData!.elapsedTime);
+
+        f.Tap("PauseMenuPopup/Panel/ResumeButton");
+        Assert.False(f.Game.IsPaused);
+        f.Seconds(0.5f);
+        Assert.DoesNotContain("Paused", f.VisibleTexts());
+        Assert.True(f.Game.ActivePuzzleData!.elapsedTime > frozen);
+    }
+
+    [Fact]
+    public void ThePauseMenuLeadsHomeWhereTheGameCanBeContinued()
+    {
+        using SceneFixture f = SceneFixture.AtHome(returningPlayer: true);
+        f.StartNewGame();
+        f.Seconds(2f);
+        f.Press(Key.Escape);
+        f.Seconds(0.4f);
+        f.Tap("PauseMenuPopup/Panel/HomeButton");
+        Assert.Equal("main", f.CurrentScreenId);
+        f.Seconds(0.6f);
+
+        Assert.True(f.IsShown("HomeScreen/ContinueButton"));
+        Assert.False(f.IsActive("HomeScreen/PlayButtonsLarge"));
+        Assert.True(f.IsShown("HomeScreen/PlayButtonsSmall/HardButton"));
+        Assert.Equal("Easy", f.TextOf("ContinueButton/Info/DifficultyText"));
+        Assert.Equal("00:02", f.TextOf("ContinueButton/Info/TimeText"));
+    }
+
+    [Theory]
+    [InlineData(4, false)]
+    [InlineData(3, true)]
+    public void TheEndOfAHideMarksTheAnimationDoneUnlessMoreThanTwoPopupsStayOpen(int opened, bool done)
+    {
+        using SceneFixture f = SceneFixture.AtHome(returningPlayer: true);
+        string[] ids = ["how_to_play", "store", "coin_shop", "rewarded"];
+        for (int i = 0; i < opened; i++) f.Popups.Show(ids[i]);
+        f.Seconds(0.5f);
+        Assert.False(f.Game.isPopupAnimationDone);
+
+        f.Popups.HidePopup(ids[opened - 1]);
+        f.Seconds(0.5f);
+
+        Assert.Equal(opened - 1, f.OpenPopupIds.Count);
+        Assert.Equal(done, f.Game.isPopupAnimationDone);
+    }
+
+    [Fact]
+    public void APopupOpensOnlyFromHiddenAndIsStackedOnce()
+    {
+        using SceneFixture f = SceneFixture.AtHome(returningPlayer: true);
+        f.Popups.Show("rate_us");
+        f.Popups.Show("rate_us");
+        Assert.Equal(["rate_us"], f.OpenPopupIds);
+        f.Popups.HidePopup("rate_us");
+        Assert.Equal(Popup.State.Hidding, f.Popup("rate_us").state);
+        f.Popups.Show("rate_us");
+        Assert.Empty(f.OpenPopupIds);
+
+        f.Popups.Show("no_such_popup");
+        Assert.Contains("[PopupController] Popup with id no_such_popup does not exist", f.Log.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void ThePopupBackdropTakesTapsMeantForTheScreenBelow()
+    {
+        using SceneFixture f = SceneFixture.AtHome(returningPlayer: true);
+        f.Popups.Show("rate_us");
+        f.Seconds(0.4f);
+        var failure = Assert.Throws<Xunit.Sdk.FailException>(() => f.Tap("HomeScreen/BottomBar/ShareButton"));
+        Assert.Contains("RateUsPopup/Backdrop", failure.Message);
+        Assert.Empty(f.Device.SharedTexts);
+        Assert.DoesNotContain("Easy", f.VisibleTexts());
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void RatingOpensTheStorePageOnlyWithNetwork(bool online, bool opened)
+    {
+        using SceneFixture f = SceneFixture.AtHome(online: online, returningPlayer: true);
+        f.Popups.Show("rate_us");
+        f.Seconds(0.4f);
+        f.Tap("RateUsPopup/Panel/RateButton");
+
+        Assert.Equal(opened ? 1 : 0, f.Device.OpenedUrls.Count);
+        Assert.Equal(opened ? 1 : 0, Prefs.GetInt(PopupManager.RatedGameKey));
+        Assert.Equal(!online, f.Log.Messages(LogLevel.Info).Any(m => m.Contains("No Internet Access", StringComparison.Ordinal)));
+        if (opened) Assert.EndsWith(f.Device.ApplicationIdentifier, f.Device.OpenedUrls[0]);
+    }
+
+    [Theory]
+    [InlineData(1199, "coin_shop")]
+    [InlineData(1200, "rewarded")]
+    public void HintsForCoinsOpenTheRewardOnlyWhenTheCoinsSuffice(int coins, string opened)
+    {
+        using SceneFixture f = SceneFixture.AtHome(returningPlayer: true);
+        CurrencyManager currency = CurrencyManager.Instance;
+        currency.Give("coins", coins - currency.GetAmount("coins"));
+        f.Popups.ShowRewardsPopup("coinsHints");
+        Assert.Equal([opened], f.OpenPopupIds);
+    }
+
+    [Fact]
+    public void SharingHandsTheStorePageToTheShareSheet()
+    {
+        using SceneFixture f = SceneFixture.AtHome(returningPlayer: true);
+        f.Tap("HomeScreen/BottomBar/ShareButton");
+        (string _, string text) = Assert.Single(f.Device.SharedTexts);
+        Assert.StartsWith("https://", text);
+        Assert.EndsWith(f.Device.ApplicationIdentifier, text);
+    }
+}
