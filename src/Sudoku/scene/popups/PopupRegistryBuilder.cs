@@ -37,8 +37,10 @@ public static class PopupRegistryBuilder
         else AddTitle(gameOverPanel, "Game over");
         Register(manager, "game_over", gameOver);
 
-        Popup complete = PopupKit.Create<Popup>(layer, "PuzzleCompletePopup", "Puzzle complete", 900, out _, closeButton: false);
+        PuzzleCompletePopup complete = PopupKit.Create<PuzzleCompletePopup>(layer, "PuzzleCompletePopup", null,
+            PuzzleCompletePopupContent.PanelHeight, out GameObject completePanel, closeButton: false);
         complete.canAndroidBackClosePopup = false;
+        PuzzleCompletePopupContent.Build(completePanel, complete);
         Register(manager, "puzzle_complete", complete);
 
         Register(manager, "pause", BuildPause(layer));

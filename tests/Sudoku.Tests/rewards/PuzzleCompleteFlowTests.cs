@@ -1,0 +1,107 @@
+using Larkwell;
+using Larkwell.Engine;
+using Larkwell.Sudoku;
+using Sudoku.Tests.Support;
+
+namespace Sudoku.Tests.rewards;
+
+/// <summary>The solved-puzzle popup on the real scene: what it shows and where its two buttons lead.</summary>
+public sealed class PuzzleCompleteFlowTests
+{
+    private const string Panel = "PopupLayer/PuzzleCompletePopup/Panel";
+
+    [Theory]
+    [InlineData("EasyButton", "easy", "Easy", true)]
+    [InlineData("HardButton", "hard", "Hard", false)]
+    public void NextPuzzlePlaysOnInTheSameGroupAndASlowerSolveKeepsTheBestTime(string button, string groupId, string displayName, bool online)
+    {
+        using SceneFixture f = SceneFixture.AtHome(online: online, returningPlayer: true, developerMode: true);
+        f.StartNewGame(button);
+        f.Seconds(3f);
+        string firstName = f.Game.ActivePuzzleData!.puzzleName!;
+
+        SolveAndWaitForThePopup(f);
+        float first = f.Game.GetPuzzleGroup(groupId)!.MinTime;
+        List<string> shown = f.VisibleTexts();
+        Assert.Contains("Puzzle solved!", shown);
+        Assert.Contains(displayName, shown);
+        Assert.Contains("New best time!", shown);
+        Assert.Equal(" " + Utilities.FormatTimer(first), f.TextOf(Panel + "/Stats/TimeCard/Value"));
+        Assert.Equal(" " + Utilities.FormatTimer(first), f.TextOf(Panel + "/Stats/BestTimeCard/Value"));
+        Assert.Contains(" " + Utilities.FormatTimer(first), shown);
+
+        f.Tap(Panel + "/NextButton");
+        // Offline the next puzzle starts at once, while the popup is still fading out.
+        f.RunUntil(() => f.Game.ActivePuzzleData != null && f.Popup("puzzle_complete").state == Popup.State.Hidden, 3, "the next puzzle");
+        Assert.Empty(f.OpenPopupIds);
+        Assert.Equal("game", f.CurrentScreenId);
+        PuzzleData next = f.Game.ActivePuzzleData!;
+        Assert.Equal(groupId, next.groupId);
+        Assert.NotEqual(firstName, next.puzzleName);
+        Assert.False(f.Game.IsPaused);
+        Assert.DoesNotContain("Puzzle solved!", f.VisibleTexts());
+
+        // The clock of the new puzzle runs; this solve takes longer than the first.
+        f.Seconds(6f);
+        Assert.InRange(next.elapsedTime, 5.5f, 7f);
+        float second = next.elapsedTime;
+        SolveAndWaitForThePopup(f);
+        Assert.Equal(first, f.Game.GetPuzzleGroup(groupId)!.MinTime);
+        Assert.Equal(" " + Utilities.FormatTimer(second), f.TextOf(Panel + "/Stats/TimeCard/Value"));
+        Assert.Equal(" " + Utilities.FormatTimer(first), f.TextOf(Panel + "/Stats/BestTimeCard/Value"));
+        shown = f.VisibleTexts();
+        Assert.Contains(" " + Utilities.FormatTimer(second), shown);
+        Assert.Contains(" " + Utilities.FormatTimer(first), shown);
+        Assert.DoesNotContain("New best time!", shown);
+        Assert.Equal(2, f.Game.winCounter);
+        Assert.Empty(f.Exceptions);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void HomeReturnsToTheHomeScreenWithNothingToContinue(bool online)
+    {
+        using SceneFixture f = SceneFixture.AtHome(online: online, returningPlayer: true, developerMode: true);
+        f.StartNewGame("MediumButton");
+        f.Seconds(2f);
+        SolveAndWaitForThePopup(f);
+        Assert.Contains("Medium", f.VisibleTexts());
+
+        f.Tap(Panel + "/HomeButton");
+        f.RunUntil(() => f.CurrentScreenId == "main", 3, "the home screen");
+        f.Seconds(0.6f);
+        Assert.Empty(f.OpenPopupIds);
+        Assert.False(f.IsShown("HomeScreen/ContinueButton"));
+        Assert.True(f.IsShown("HomeScreen/PlayButtonsLarge/MediumButton"));
+        Assert.DoesNotContain("Puzzle solved!", f.VisibleTexts());
+        Assert.Null(f.Game.ActivePuzzleData);
+        Assert.Equal(1, f.Game.GetPuzzleGroup("medium")!.PuzzlesCompleted);
+        Assert.Empty(f.Exceptions);
+    }
+
+    [Fact]
+    public void DataOfTheWrongShapeIsLoggedAndLeavesTheTextsAlone()
+    {
+        using SceneFixture f = SceneFixture.AtHome(returningPlayer: true);
+        var popup = (PuzzleCompletePopup)f.Popup("puzzle_complete");
+
+        f.Popups.Show("puzzle_complete", ["Easy", 12]);
+        f.Seconds(0.5f);
+
+        Assert.Equal(["puzzle_complete"], f.OpenPopupIds);
+        Assert.Equal("", popup.puzzleTimeText!.text);
+        Assert.False(popup.newBestIndicator!.activeSelf);
+        Assert.Equal(0, f.Game.winCounter);
+        Assert.Contains(f.Log.Messages(LogLevel.Warning), m => m.StartsWith("[PuzzleCompletePopup] OnShowing", StringComparison.Ordinal));
+        Assert.Empty(f.Exceptions);
+    }
+
+    private static void SolveAndWaitForThePopup(SceneFixture f)
+    {
+        Assert.Empty(f.OpenPopupIds);
+        f.Tap("DeveloperPanel/Buttons/FillBoardButton");
+        f.RunUntil(() => f.Popup("puzzle_complete").state == Popup.State.Shown, 3, "the puzzle-complete popup");
+        Assert.Equal(["puzzle_complete"], f.OpenPopupIds);
+    }
+}
