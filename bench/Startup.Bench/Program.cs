@@ -4,11 +4,13 @@ using Larkwell.Bench.Startup;
 
 // Starts the real program on a private Xvfb and reports how fast its window maps, what it costs
 // idle on its start screen, and how much memory it holds.
-//   dotnet run -c Release --project bench/Startup.Bench [-- --app PATH] [--seconds N] [--settle N]
+//   dotnet run -c Release --project bench/Startup.Bench [-- --app PATH] [--seconds N] [--settle N] [--script FILE]
+// With --script the program first plays the UI script (for example into a running game, whose
+// clock keeps changing once a second) and the idle figures are taken after it has settled.
 
 const double TargetMapMs = 250, TargetCpuPercent = 2, TargetRssMb = 150;
 
-string? appPath = null;
+string? appPath = null, script = null;
 double seconds = 10, settle = 3;
 for (int i = 0; i < args.Length; i++)
 {
@@ -17,8 +19,9 @@ for (int i = 0; i < args.Length; i++)
         case "--app" when i + 1 < args.Length: appPath = args[++i]; break;
         case "--seconds" when i + 1 < args.Length: seconds = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--settle" when i + 1 < args.Length: settle = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
+        case "--script" when i + 1 < args.Length: script = Path.GetFullPath(args[++i]); break;
         default:
-            Console.Error.WriteLine("usage: Startup.Bench [--app PATH] [--seconds N] [--settle N]");
+            Console.Error.WriteLine("usage: Startup.Bench [--app PATH] [--seconds N] [--settle N] [--script FILE]");
             return 2;
     }
 }
@@ -44,6 +47,11 @@ var psi = new ProcessStartInfo(appPath.EndsWith(".dll", StringComparison.Ordinal
 if (appPath.EndsWith(".dll", StringComparison.Ordinal)) psi.ArgumentList.Add(appPath);
 psi.ArgumentList.Add("--data-dir");
 psi.ArgumentList.Add(dataDir);
+if (script != null)
+{
+    // Offline keeps the loading sequence's length fixed, so the script's waits line up.
+    foreach (string a in new[] { "--network", "offline", "--script", script }) psi.ArgumentList.Add(a);
+}
 psi.Environment["DISPLAY"] = xvfb.DisplayName;
 psi.Environment["LARKWELL_STARTUP_TRACE"] = "1";
 
@@ -87,6 +95,7 @@ try
     double peakMb = ProcFigures.StatusKb(app.Id, "VmHWM") / 1024.0;
 
     Console.WriteLine($"program: {appPath}");
+    if (script != null) Console.WriteLine($"after the script: {script}");
     lock (trace)
         foreach (var (k, v) in trace.OrderBy(kv => kv.Value))
             Console.WriteLine(FormattableString.Invariant($"  program reports {k,-18} {v,7:F1} ms after its start"));

@@ -7,7 +7,8 @@ namespace Larkwell.Engine.Raylib;
 /// <summary>
 /// Font atlases keyed by (style, em size in device pixels), built on first use from the bundled
 /// TTF files. After a resize the sizes in use change, so faces that a whole frame did not touch
-/// are released.
+/// are released; faces that only an animation passed through are released once they have gone
+/// unused for a while (<see cref="EvictStale"/>).
 /// </summary>
 public sealed class FontCache : IDisposable
 {
@@ -16,7 +17,11 @@ public sealed class FontCache : IDisposable
 
     private readonly string fontDirectory;
     private readonly Dictionary<(FontStyle, int), FontFace> faces = new();
+    // Keys are (style, atlas pixels + Latin1Key when the face holds the Latin-1 letters).
+    private const int Latin1Key = 1 << 16;
     private readonly HashSet<(FontStyle, int)> usedSinceTrim = new();
+    private readonly Dictionary<(FontStyle, int), long> lastUsed = new();
+    private long generation;
     private readonly byte[]?[] fileBytes = new byte[4][];
     private readonly bool[] fileMissing = new bool[4];
 
@@ -26,6 +31,9 @@ public sealed class FontCache : IDisposable
     }
 
     public int Count => faces.Count;
+
+    /// <summary>Atlases built so far, ever; a change tells the frame loop that native memory was churned.</summary>
+    public int Loaded { get; private set; }
 
     /// <summary>Total milliseconds spent building atlases, for start-up diagnostics.</summary>
     public double BuildMilliseconds { get; private set; }
@@ -38,15 +46,57 @@ public sealed class FontCache : IDisposable
         _ => "Lato-Regular.ttf",
     };
 
-    public FontFace Get(FontStyle style, int emPixels)
+    /// <summary>
+    /// Sizes up to this are rasterised exactly; above it atlases come in steps of about 6 %, drawn
+    /// slightly scaled down. Text that grows or shrinks in an animation would otherwise build a
+    /// new multi-megabyte atlas for every pixel size it passes through.
+    /// </summary>
+    public const int ExactSizeLimit = 48;
+
+    /// <summary>The atlas size that serves text of this many device pixels.</summary>
+    public static int AtlasPixels(int emPixels)
     {
         emPixels = Math.Clamp(emPixels, 1, 1024);
-        var key = (style, emPixels);
+        if (emPixels <= ExactSizeLimit) return emPixels;
+        double step = ExactSizeLimit;
+        while (step < emPixels) step = Math.Ceiling(step * 1.06);
+        return Math.Min((int)step, 1024);
+    }
+
+    public FontFace Get(FontStyle style, int emPixels, bool latin1 = false)
+    {
+        emPixels = AtlasPixels(emPixels);
+        var key = (style, emPixels + (latin1 ? Latin1Key : 0));
         usedSinceTrim.Add(key);
+        lastUsed[key] = generation;
         if (faces.TryGetValue(key, out FontFace? face)) return face;
-        face = Load(style, emPixels);
+        face = Load(style, emPixels, latin1);
         faces[key] = face;
+        Loaded++;
         return face;
+    }
+
+    /// <summary>Sets the time stamp (any monotonic clock) recorded for the faces requested from now on.</summary>
+    public void SetTime(long now) => generation = now;
+
+    /// <summary>
+    /// Releases faces not requested since <paramref name="cutoff"/> (a time stamp of the clock given
+    /// to <see cref="SetTime"/>). Returns how many were released.
+    /// </summary>
+    public int EvictStale(long cutoff)
+    {
+        List<(FontStyle, int)>? stale = null;
+        foreach (var (key, used) in lastUsed)
+            if (used < cutoff) (stale ??= new()).Add(key);
+        if (stale == null) return 0;
+        foreach (var key in stale)
+        {
+            faces[key].Unload();
+            faces.Remove(key);
+            lastUsed.Remove(key);
+            usedSinceTrim.Remove(key);
+        }
+        return stale.Count;
     }
 
     /// <summary>Starts a fresh record of the faces in use; <see cref="Trim"/> keeps only those.</summary>
@@ -63,11 +113,12 @@ public sealed class FontCache : IDisposable
             {
                 faces[key].Unload();
                 faces.Remove(key);
+                lastUsed.Remove(key);
             }
         usedSinceTrim.Clear();
     }
 
-    private unsafe FontFace Load(FontStyle style, int emPixels)
+    private unsafe FontFace Load(FontStyle style, int emPixels, bool latin1)
     {
         long start = Stopwatch.GetTimestamp();
         int linePixels = Math.Max(1, (int)MathF.Round(emPixels * LineBoxPerEm));
@@ -79,7 +130,7 @@ public sealed class FontCache : IDisposable
         }
         else
         {
-            int[] cps = GlyphSet.Codepoints;
+            int[] cps = latin1 ? GlyphSet.Codepoints : GlyphSet.BasicCodepoints;
             fixed (byte* data = bytes)
             fixed (int* cp = cps)
             {

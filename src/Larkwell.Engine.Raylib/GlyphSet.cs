@@ -1,8 +1,10 @@
 namespace Larkwell.Engine.Raylib;
 
 /// <summary>
-/// The code points rasterised into every font atlas: printable ASCII, Latin-1 and the few
-/// typographic symbols the interface uses that the bundled family covers.
+/// The code points rasterised into the font atlases: printable ASCII and the few typographic
+/// symbols the interface uses that the bundled family covers, and, only for text that needs them
+/// (a player's name, say), the Latin-1 letters too. Most text never does, and the smaller set
+/// halves every atlas.
 /// </summary>
 public static class GlyphSet
 {
@@ -13,18 +15,30 @@ public static class GlyphSet
     ];
 
     /// <summary>Sorted, so lookups can binary-search it.</summary>
-    public static readonly int[] Codepoints = Build();
+    public static readonly int[] Codepoints = Build(latin1: true);
+
+    /// <summary>ASCII and the symbols: what a face built for text without Latin-1 letters holds.</summary>
+    public static readonly int[] BasicCodepoints = Build(latin1: false);
 
     public const int Fallback = '?';
 
-    private static int[] Build()
+    private static int[] Build(bool latin1)
     {
         var list = new List<int>(95 + 96 + Symbols.Length);
         for (int c = 0x20; c <= 0x7E; c++) list.Add(c);
-        for (int c = 0xA0; c <= 0xFF; c++) list.Add(c);
+        if (latin1)
+            for (int c = 0xA0; c <= 0xFF; c++) list.Add(c);
         list.AddRange(Symbols);
         list.Sort();
         return list.ToArray();
+    }
+
+    /// <summary>Whether drawing this text needs a face with the Latin-1 letters.</summary>
+    public static bool NeedsLatin1(ReadOnlySpan<char> text)
+    {
+        foreach (char c in text)
+            if (c >= '\u00A0' && c <= '\u00FF') return true;
+        return false;
     }
 
     public static bool Contains(int codepoint) => Array.BinarySearch(Codepoints, codepoint) >= 0;

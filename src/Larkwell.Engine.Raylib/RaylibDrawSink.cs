@@ -147,11 +147,13 @@ public sealed unsafe class RaylibDrawSink : IDrawSink
     {
         if (string.IsNullOrEmpty(text) || color.a <= 0f || fontSize <= 0f) return;
         CanvasViewport vp = Viewport;
-        FontFace face = fonts.Get(style, vp.PixelSize(fontSize));
+        int pixels = vp.PixelSize(fontSize);
+        FontFace face = fonts.Get(style, pixels, GlyphSet.NeedsLatin1(text));
         if (codepoints.Length < text.Length) codepoints = new int[Math.Max(text.Length, codepoints.Length * 2)];
         for (int i = 0; i < text.Length; i++) codepoints[i] = GlyphSet.Map(text[i]);
-        // The atlas is already at device size: draw it at 1/scale so the camera's zoom maps it 1:1.
-        float drawSize = face.LinePixels / vp.scale;
+        // The atlas is already at device size: draw it at 1/scale so the camera's zoom maps it 1:1
+        // (or, for a large size served by a stepped atlas, scaled down by less than 6 %).
+        float drawSize = face.LinePixels * ((float)pixels / face.EmPixels) / vp.scale;
         RColor c = ToRaylib(color);
         fixed (int* cp = codepoints)
         {

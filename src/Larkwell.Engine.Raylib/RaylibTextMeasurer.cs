@@ -20,14 +20,16 @@ public sealed class RaylibTextMeasurer : ITextMeasurer
     public float MeasureWidth(ReadOnlySpan<char> text, FontStyle style, float fontSize)
     {
         if (text.IsEmpty || fontSize <= 0) return 0f;
-        FontFace face = fonts.Get(style, Viewport.PixelSize(fontSize));
-        return face.MeasurePixels(text) / Viewport.scale;
+        int pixels = Viewport.PixelSize(fontSize);
+        FontFace face = fonts.Get(style, pixels, GlyphSet.NeedsLatin1(text));
+        return face.MeasurePixels(text) * ((float)pixels / face.EmPixels) / Viewport.scale;
     }
 
     public float LineHeight(FontStyle style, float fontSize)
     {
         if (fontSize <= 0) return 0f;
-        FontFace face = fonts.Get(style, Viewport.PixelSize(fontSize));
-        return face.LinePixels / Viewport.scale;
+        int pixels = Viewport.PixelSize(fontSize);
+        FontFace face = fonts.Get(style, pixels);
+        return face.LinePixels * ((float)pixels / face.EmPixels) / Viewport.scale;
     }
 }

@@ -42,6 +42,9 @@ public sealed class RaylibWindow : IDisposable
                 BackendLog.Error($"The window could not be opened: {problem}");
                 return null;
             }
+            // Mesa's software rasteriser starts one thread per core by default; a 540 × 960 window
+            // redrawn only on change gains nothing from more than a few, and each costs memory.
+            NativeMemory.SetDefaultEnvironment("LP_NUM_THREADS", "4");
             RL.SetTraceLogLevel(TraceLogLevel.Warning);
             RL.SetConfigFlags(ConfigFlags.ResizableWindow);
             RL.InitWindow(settings.Width, settings.Height, settings.Title);

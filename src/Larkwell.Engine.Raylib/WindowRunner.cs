@@ -14,12 +14,20 @@ public sealed class WindowRunner : IRunControl
     private const float MaxFrameSeconds = 0.1f;
     /// <summary>raylib cannot see expose events, so a covered window is repainted at least this often.</summary>
     private static readonly long RefreshTicks = Stopwatch.Frequency * 2;
+    /// <summary>
+    /// An atlas not used for this long (an animation's passing size, a screen left behind) is
+    /// released. Longer than the refresh period, so whatever is on screen is always kept.
+    /// </summary>
+    private static readonly long FontAtlasLifetimeTicks = Stopwatch.Frequency * 6;
+    private static readonly long FontCheckTicks = Stopwatch.Frequency;
 
     private readonly RaylibWindow window;
     private readonly EngineHost host;
     private readonly Action<IDrawSink> render;
     private readonly WindowInput input = new();
     private bool quit;
+    private int atlasesAtTrim;
+    private long lastFontCheck;
 
     public WindowRunner(RaylibWindow window, EngineHost host, Action<IDrawSink> render)
     {
@@ -88,10 +96,19 @@ public sealed class WindowRunner : IRunControl
             if (draw && !minimised)
             {
                 if (resized) window.Fonts.ResetUsage();
+                window.Fonts.SetTime(now);
                 lastVersion = version;
                 window.Present(render);
                 lastDraw = now;
                 if (resized) window.Fonts.Trim();
+                // Once a second at most: drop atlases gone stale and give the freed heap back.
+                if (now - lastFontCheck > FontCheckTicks)
+                {
+                    lastFontCheck = now;
+                    bool released = window.Fonts.EvictStale(now - FontAtlasLifetimeTicks) > 0;
+                    if (released || window.Fonts.Loaded != atlasesAtTrim) NativeMemory.Trim();
+                    atlasesAtTrim = window.Fonts.Loaded;
+                }
                 if (++FramesDrawn == 1) FirstFrameShown?.Invoke();
             }
             else

@@ -5,7 +5,7 @@ namespace Larkwell.Sudoku;
 /// <summary>
 /// Desktop keys for the board: digits (and keypad) enter a number, arrows move the selection,
 /// N toggles notes, Backspace/Delete erase, Ctrl+Z undoes, H asks for a hint. Each key calls the
-/// action its button calls, and only on the game screen with no popup open.
+/// action its button calls, and only on the game screen with no popup or advert over it.
 /// </summary>
 public class BoardKeys : Behaviour
 {
@@ -37,8 +37,10 @@ public class BoardKeys : Behaviour
         else if (Input.GetKeyDown(Key.H)) board.Hint();
     }
 
+    /// <summary>Keys reach the board only when a tap could: its screen is current and no popup or advert covers it.</summary>
     private static bool IsBoardInFront()
     {
+        if (GameManager.interstitial_Controller) return false;
         ScreenManager? screens = Managers.Get<ScreenManager>();
         if (screens == null || screens.CurrentScreenId != GameScreenId) return false;
         PopupManager? popups = Managers.Get<PopupManager>();

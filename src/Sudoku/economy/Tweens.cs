@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Larkwell.Engine;
 
 namespace Larkwell;
@@ -27,22 +28,34 @@ internal static class Tweens
     }
 
     /// <summary>
-    /// Shakes the scale around its current value with a strength that fades out, then restores it.
+    /// Shakes the scale around its resting value with a strength that fades out, then restores it.
+    /// Shakes of one target may overlap (coins arrive 0.05 s apart); they share the rest taken by
+    /// the first, and only the last to end puts it back, so the target keeps its size.
     /// </summary>
     public static IEnumerator ShakeScale(RectTransform target, float duration, float strength, int vibrato)
     {
-        Vector3 rest = target.localScale;
+        ShakeRest shared = Shakes.GetValue(target, t => new ShakeRest(t.localScale));
+        shared.running++;
         float elapsed = 0f;
         float step = duration / Math.Max(1, vibrato);
-        while (elapsed < duration)
+        while (elapsed < duration && !target.gameObject.isDestroyed)
         {
-            if (target.gameObject.isDestroyed) yield break;
             float fade = 1f - elapsed / duration;
             float amount = strength * fade * (GameRandom.value * 2f - 1f);
-            target.localScale = rest + new Vector3(amount, amount, 0f);
+            target.localScale = shared.rest + new Vector3(amount, amount, 0f);
             yield return Wait.Seconds(step);
             elapsed += step;
         }
-        if (!target.gameObject.isDestroyed) target.localScale = rest;
+        if (--shared.running > 0) yield break;
+        Shakes.Remove(target);
+        if (!target.gameObject.isDestroyed) target.localScale = shared.rest;
+    }
+
+    private static readonly ConditionalWeakTable<RectTransform, ShakeRest> Shakes = new();
+
+    private sealed class ShakeRest(Vector3 rest)
+    {
+        public readonly Vector3 rest = rest;
+        public int running;
     }
 }

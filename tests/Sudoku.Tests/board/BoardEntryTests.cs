@@ -212,21 +212,36 @@ public class BoardEntryTests
         Assert.Equal((2, 1), (s.Board.selectedCellRow, s.Board.selectedCellCol));
     }
 
+    /// <summary>What covers the board while keys are pressed.</summary>
+    public enum Cover { Popup, OtherScreen, Advert }
+
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Keys_do_nothing_while_a_popup_is_open_or_another_screen_shows(bool popup)
+    [InlineData(Cover.Popup)]
+    [InlineData(Cover.OtherScreen)]
+    [InlineData(Cover.Advert)]
+    public void Keys_do_nothing_while_the_board_is_covered(Cover cover)
     {
         using BoardScene s = BoardScene.InGame();
         (int r, int c) = s.First(PuzzleData.CellType.Blank);
         s.F.TapCell(r, c);
-        if (popup) s.F.Popups.Show("pause");
-        else s.F.Screens.Show("main");
+        switch (cover)
+        {
+            case Cover.Popup: s.F.Popups.Show("pause"); break;
+            case Cover.OtherScreen: s.F.Screens.Show("main"); break;
+            case Cover.Advert: GameManager.interstitial_Controller = true; break;
+        }
         s.F.Seconds(0.5f);
 
-        s.F.Press(Key.Alpha0 + s.Solution(r, c));
-        s.F.Press(Key.N);
-        s.F.Press(Key.DownArrow);
+        try
+        {
+            s.F.Press(Key.Alpha0 + s.Solution(r, c));
+            s.F.Press(Key.N);
+            s.F.Press(Key.DownArrow);
+        }
+        finally
+        {
+            GameManager.interstitial_Controller = false;
+        }
 
         Assert.Equal(PuzzleData.CellType.Blank, s.Puzzle.GetCellType(r, c));
         Assert.False(PuzzleBoard.isNotesOn);

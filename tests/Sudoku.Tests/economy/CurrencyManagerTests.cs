@@ -177,6 +177,31 @@ public sealed class CurrencyManagerTests
     }
 
     [Fact]
+    public void OverlappingCoinArrivalsLeaveTheCounterAtItsOwnSize()
+    {
+        using var scene = new GameTestScene(withNavigation: false);
+        CurrencyManager currency = scene.Currency;
+        var start = new GameObject("Start");
+        var end = new GameObject("End");
+        end.transform.localScale = new System.Numerics.Vector3(1.5f, 1.5f, 1f);
+        currency.coinPref = new GameObject("FlyingCoin");
+        currency.coinPref.SetActive(false);
+        currency.SetAnimObjs(start, end);
+
+        // Ten coins arrive 0.05 s apart, each shaking the counter while the last shake still runs.
+        currency.GiveCoins(70, 0f, true);
+        bool shook = false;
+        for (int frame = 0; frame < 240; frame++)
+        {
+            scene.Frame();
+            shook |= end.transform.localScale != new System.Numerics.Vector3(1.5f, 1.5f, 1f);
+        }
+
+        Assert.True(shook);
+        Assert.Equal(new System.Numerics.Vector3(1.5f, 1.5f, 1f), end.transform.localScale);
+    }
+
+    [Fact]
     public void ASmallAnimatedGiveStepsByNothingThenShowsTheTotal()
     {
         using var scene = new GameTestScene(withNavigation: false);

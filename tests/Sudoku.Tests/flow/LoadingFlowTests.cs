@@ -7,9 +7,10 @@ namespace Sudoku.Tests.Flow;
 public class LoadingFlowTests
 {
     [Theory]
-    [InlineData(true, 3.0f, 4.3f)]
-    [InlineData(false, 2.0f, 3.0f)]
-    public void LoadingClosesTheTitleThenShowsHome(bool online, float closeAt, float homeAt)
+    [InlineData(true, false, 3.0f, 4.3f)]
+    [InlineData(false, false, 2.0f, 3.0f)]
+    [InlineData(true, true, 3.0f, 4.0f)]
+    public void LoadingClosesTheTitleThenShowsHome(bool online, bool lostDuringFirstWait, float closeAt, float homeAt)
     {
         using SceneFixture f = SceneFixture.Create(online: online, returningPlayer: true);
         Animator title = f.Screens.titleAnimCtrl!;
@@ -17,6 +18,7 @@ public class LoadingFlowTests
         while (shown == null && f.Elapsed < 8f)
         {
             f.Frames(1);
+            if (lostDuringFirstWait && f.Elapsed >= 1f) f.NetworkState.IsOnline = false;
             if (closed == null && title.GetBool("isClose")) closed = f.Elapsed;
             if (f.CurrentScreenId == "main") shown = f.Elapsed;
         }

@@ -89,6 +89,23 @@ public class PopupFlowTests
     }
 
     [Fact]
+    public void AZoomMarksTheAnimationUnfinishedAsItStartsSoACutShowStillWaitsForTheHide()
+    {
+        using SceneFixture f = SceneFixture.AtHome(returningPlayer: true);
+        f.Game.isPopupAnimationDone = true;
+        f.Popups.Show("how_to_play");
+        Assert.False(f.Game.isPopupAnimationDone);
+
+        f.Seconds(0.1f);
+        f.Popups.HidePopup("how_to_play");
+        f.Seconds(0.2f);
+        Assert.False(f.Game.isPopupAnimationDone);
+        f.Seconds(0.2f);
+        Assert.Equal(Popup.State.Hidden, f.Popup("how_to_play").state);
+        Assert.True(f.Game.isPopupAnimationDone);
+    }
+
+    [Fact]
     public void APopupOpensOnlyFromHiddenAndIsStackedOnce()
     {
         using SceneFixture f = SceneFixture.AtHome(returningPlayer: true);

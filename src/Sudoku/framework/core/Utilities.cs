@@ -90,7 +90,6 @@ public static class Utilities
         => value is int or long or short or sbyte or byte or uint or ulong or ushort or Int128 or UInt128;
 
     // Seven significant digits; JSON has no NaN or infinity, so those are written as 0 to keep the file readable.
-    // Seven significant digits; JSON has no NaN or infinity, so those are written as 0 to keep the file readable.
     private static string FormatNumber(double value)
         => double.IsFinite(value) ? value.ToString("G7", CultureInfo.InvariantCulture) : "0";
 

@@ -21,11 +21,7 @@ public partial class Popup
                 {
                     UIAnimation a = FirstFrame(UIAnimation.Alpha(CG, 0f, 1f, animDuration));
                     a.style = UIAnimation.Style.EaseOut;
-                    a.OnAnimationFinished += _ =>
-                    {
-                        ShowEnded();
-                        if (GameManager.Exists()) GameManager.Instance.isPopupAnimationDone = false;
-                    };
+                    a.OnAnimationFinished += _ => ShowEnded();
                     RectTransform target = animContainer ?? RectT;
                     UIAnimation sx = FirstFrame(UIAnimation.ScaleX(target, 0f, 1f, animDuration));
                     UIAnimation sy = FirstFrame(UIAnimation.ScaleY(target, 0f, 1f, animDuration));
@@ -34,6 +30,8 @@ public partial class Popup
                     a.Play();
                     sx.Play();
                     sy.Play();
+                    // Cleared as the zoom starts, so a hide that cuts it still leaves waiters waiting for its end.
+                    if (GameManager.Exists()) GameManager.Instance.isPopupAnimationDone = false;
                     break;
                 }
             default:

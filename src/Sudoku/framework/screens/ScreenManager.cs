@@ -184,10 +184,10 @@ public class ScreenManager : SingletonComponent<ScreenManager>
 
     private IEnumerator AfterLoading()
     {
-        bool online = Network.IsOnline;
-        yield return Wait.Seconds(online ? 3f : 2f);
+        // Each wait looks at the network as it begins.
+        yield return Wait.Seconds(Network.IsOnline ? 3f : 2f);
         titleAnimCtrl?.SetBool("isClose", true);
-        yield return Wait.Seconds(online ? 1.3f : 1f);
+        yield return Wait.Seconds(Network.IsOnline ? 1.3f : 1f);
         AdsManager? ads = AdsManager.Instance;
         if (ads != null && ads.INT_AtGameStart.IsInitLoaded())
         {
