@@ -36,6 +36,12 @@ public class ScreenTests
         using BoardScene s = BoardScene.InGame(howToPlaySeen: false);
         Assert.Contains("how_to_play", s.F.OpenPopupIds);
         Assert.Equal("Easy", s.F.TextOf("GameScreen/View/Header/Difficulty/Value"));
+
+        // It explains the rules on its own page and lets the player get on with the game.
+        s.F.RunUntil(() => s.F.Popup("how_to_play").state == Popup.State.Shown, 2, "the how-to-play popup shown");
+        Assert.Contains(s.F.VisibleTexts(), t => t.StartsWith("Fill every row, column and 3", StringComparison.Ordinal));
+        s.F.Tap("PopupLayer/HowToPlayPopup/Panel/GotItButton");
+        s.F.RunUntil(() => !s.F.OpenPopupIds.Contains("how_to_play"), 2, "the how-to-play popup closed");
     }
 
     [Fact]

@@ -45,7 +45,7 @@ public static class PopupRegistryBuilder
 
         Register(manager, "pause", BuildPause(layer));
         Register(manager, "quit", BuildQuit(layer, home));
-        Register(manager, "how_to_play", PopupKit.Create<Popup>(layer, "HowToPlayPopup", "How to play", 1100, out _));
+        Register(manager, "how_to_play", BuildHowToPlay(layer));
         Register(manager, "rate_us", BuildRateUs(layer));
         Register(manager, "coin_shop", PopupKit.Create<Popup>(layer, "CoinShopPopup", "Coin shop", 1000, out _));
         Register(manager, "store", PopupKit.Create<Popup>(layer, "HintShopPopup", "Hints", 900, out _));
@@ -69,6 +69,35 @@ public static class PopupRegistryBuilder
         GameObject titleGo = Child(panel, "Title");
         Place(titleGo, new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(PopupKit.PanelWidth - 200, 90));
         LabelOn(titleGo, title, FontStyle.Bold, 62, Ids.TextPrimary);
+    }
+
+    // The rules on one page, so a first game never opens on an empty panel; the paged
+    // walkthrough with its scroller replaces this.
+    private static Popup BuildHowToPlay(GameObject layer)
+    {
+        Popup popup = PopupKit.Create<Popup>(layer, "HowToPlayPopup", "How to play", 1150, out GameObject panel);
+        (Sprite? icon, string text)[] tips =
+        [
+            (Icons.Check, "Fill every row, column and 3 \u00d7 3 box with the numbers 1 to 9, each once."),
+            (Icons.Pencil, "Notes mode writes small candidates in a cell instead of a number."),
+            (Icons.Hint, "A hint fills the selected cell with its answer."),
+            (Icons.Heart, "Three mistakes end the game; a second chance keeps your progress."),
+        ];
+        for (int i = 0; i < tips.Length; i++)
+        {
+            GameObject row = Child(panel, "Tip" + (i + 1));
+            Centre(row, new Vector2(0, 300 - i * 165), new Vector2(PopupKit.PanelWidth - 120, 140));
+            GameObject badge = Child(row, "Badge");
+            Place(badge, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(100, 100));
+            Panel(badge, Ids.AccentSoft, 50);
+            Icon(badge, "Icon", tips[i].icon, 52, Ids.Accent);
+            GameObject textGo = Child(row, "Text");
+            Stretch(textGo, left: 140);
+            Text label = LabelOn(textGo, tips[i].text, FontStyle.Normal, 40, Ids.TextPrimary, TextAnchor.MiddleLeft);
+            label.wrap = true;
+        }
+        PopupKit.Action(panel, "GotItButton", "Got it", -415, primary: true, () => popup.Hide(false));
+        return popup;
     }
 
     private static PauseMenuPopup BuildPause(GameObject layer)
