@@ -96,12 +96,13 @@ public class GameScreen : Screen
     private void RefreshClock(GameManager gm)
     {
         if (timeText == null) return;
-        PuzzleData? puzzle = gm.ActivePuzzleData;
+        // A solved puzzle is no longer active but stays on the board, and its final time with it.
+        PuzzleData? puzzle = gm.ActivePuzzleData ?? shownPuzzle;
         int seconds = puzzle == null ? -1 : (int)puzzle.elapsedTime;
         if (ReferenceEquals(puzzle, shownPuzzle) && seconds == shownSeconds && timeText.text.Length > 0) return;
         shownPuzzle = puzzle;
         shownSeconds = seconds;
-        timeText.text = gm.ActivePuzzleTimeStr;
+        timeText.text = puzzle == null ? gm.ActivePuzzleTimeStr : Utilities.FormatTimer(puzzle.elapsedTime);
     }
 
     private IEnumerator Pulse(float stepTime)

@@ -1,4 +1,5 @@
 using Larkwell;
+using Larkwell.Engine;
 using Larkwell.Sudoku;
 using Ids = Larkwell.Sudoku.ThemeItemIds;
 
@@ -59,5 +60,27 @@ public class PopupContentTests
         bool sameAsSelected = s.Cell(4, 4).Number != -1 && s.Cell(4, 4).Number == s.Cell(0, 0).Number;
         Assert.Equal(s.Theme(sameAsSelected ? Ids.CellHighlight : Ids.BoardBackground), s.Background(4, 4));
         Assert.Equal((0, 0), (s.Board.selectedCellRow, s.Board.selectedCellCol));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_theme_change_recolours_the_notes_and_hint_badges(bool notesOn)
+    {
+        using BoardScene s = BoardScene.InGame();
+        if (notesOn) s.TapTool("NotesButton");
+        ThemeManager themes = ThemeManager.Instance;
+        Color before = s.Theme(Ids.Accent);
+
+        themes.SetActiveTheme((themes.ActiveThemeIndex + 3) % themes.Themes.Count);
+        s.F.Frames(1);
+
+        Assert.NotEqual(before, s.Theme(Ids.Accent));
+        Assert.Equal(s.Theme(notesOn ? Ids.Accent : Ids.IconMuted), s.F.ColorOf("GameScreen/View/Tools/NotesButton/NotesBadge"));
+        Assert.Equal(s.Theme(Ids.Accent), s.F.ColorOf("GameScreen/View/Tools/HintButton/HintBadge"));
+
+        // Notes mode switched after the change uses the new theme's colours too.
+        s.TapTool("NotesButton");
+        Assert.Equal(s.Theme(notesOn ? Ids.IconMuted : Ids.Accent), s.F.ColorOf("GameScreen/View/Tools/NotesButton/NotesBadge"));
     }
 }

@@ -29,6 +29,8 @@ public sealed class PuzzleCompleteFlowTests
         Assert.Equal(" " + Utilities.FormatTimer(first), f.TextOf(Panel + "/Stats/TimeCard/Value"));
         Assert.Equal(" " + Utilities.FormatTimer(first), f.TextOf(Panel + "/Stats/BestTimeCard/Value"));
         Assert.Contains(" " + Utilities.FormatTimer(first), shown);
+        // The solved puzzle behind the popup keeps its final time on the clock.
+        Assert.Equal(Utilities.FormatTimer(first), f.TextOf("GameScreen/View/Header/Time/Value"));
 
         f.Tap(Panel + "/NextButton");
         // Offline the next puzzle starts at once, while the popup is still fading out.

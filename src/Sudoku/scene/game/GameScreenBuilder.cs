@@ -108,9 +108,13 @@ public static class GameScreenBuilder
         board.noteOnColor = ThemeColor(Ids.Accent);
         board.noteOffColor = ThemeColor(Ids.IconMuted);
         notesBadge.color = board.noteOffColor;
+        NotesBadgeTheme notesTheme = notesBadge.gameObject.AddComponent<NotesBadgeTheme>();
+        notesTheme.id = Ids.Accent;
+        notesTheme.offId = Ids.IconMuted;
+        notesTheme.board = board;
 
         (Image hintBadge, Text hintText) = Badge(hint, "HintBadge", "0");
-        hintBadge.color = ThemeColor(Ids.Accent);
+        Themed(hintBadge, Ids.Accent);
         CurrencyText count = hintText.gameObject.AddComponent<CurrencyText>();
         count.currencyId = CurrencyManager.HintsId;
         count.uiText = hintText;

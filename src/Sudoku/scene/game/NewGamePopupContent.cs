@@ -17,7 +17,7 @@ public static class NewGamePopupContent
         GameObject title = Child(panel, "Title");
         Place(title, new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(PopupKit.PanelWidth - 200, 90));
         LabelOn(title, "New game?", FontStyle.Bold, 62, Ids.TextPrimary);
-        PopupKit.Message(panel, "Message", "The puzzle in progress will be replaced.", 320, 100);
+        PopupKit.Message(panel, "Message", "The puzzle in progress will be replaced.", 370, 100);
 
         NewGameChoice choice = panel.AddComponent<NewGameChoice>();
         (string id, string displayName)[] groups = GameConfig.Groups;
@@ -27,13 +27,13 @@ public static class NewGamePopupContent
         for (int i = 0; i < groups.Length; i++)
         {
             string id = groups[i].id;
-            Button button = PopupKit.Action(panel, groups[i].displayName + "Button", groups[i].displayName, 185 - i * 148, primary: false,
+            Button button = PopupKit.Action(panel, groups[i].displayName + "Button", groups[i].displayName, 235 - i * 148, primary: false,
                 () => Choose(popup, id));
             choice.groupIds[i] = id;
             choice.backgrounds[i] = button.GetComponent<ThemeGraphicBehaviour>()!;
             choice.captions[i] = button.transform.Find("Label")?.gameObject.GetComponent<ThemeGraphicBehaviour>()!;
         }
-        PopupKit.Action(panel, "CancelButton", "Cancel", -405, primary: false, () => popup.Hide(false), width: 420);
+        PopupKit.Action(panel, "CancelButton", "Cancel", -375, primary: false, () => popup.Hide(false), width: 420);
     }
 
     private static void Choose(Popup popup, string groupId)

@@ -26,7 +26,7 @@ public static class PopupRegistryBuilder
     {
         contents ??= new Contents();
 
-        Popup validate = PopupKit.Create<Popup>(layer, "ValidateNewPopup", null, 1000, out GameObject validatePanel);
+        Popup validate = PopupKit.Create<Popup>(layer, "ValidateNewPopup", null, 1100, out GameObject validatePanel);
         if (contents.validateNew != null) contents.validateNew(validatePanel, validate);
         else AddTitle(validatePanel, "New game");
         Register(manager, "validateNew", validate);

@@ -132,13 +132,13 @@ public static class HomeScreenBuilder
         GameObject info = Child(go, "Info");
         Centre(info, new Vector2(40, -42), new Vector2(560, 56));
         GameObject difficultyGo = Child(info, "DifficultyText");
-        Place(difficultyGo, new Vector2(0.5f, 0.5f), new Vector2(-12, 0), new Vector2(270, 56)).pivot = new Vector2(1f, 0.5f);
+        Place(difficultyGo, new Vector2(0.5f, 0.5f), new Vector2(-22, 0), new Vector2(270, 56)).pivot = new Vector2(1f, 0.5f);
         Text difficulty = LabelOn(difficultyGo, "", FontStyle.Normal, 42, Ids.AccentText, TextAnchor.MiddleRight);
         GameObject dot = Child(info, "Dot");
         Centre(dot, Vector2.Zero, new Vector2(10, 10));
         Panel(dot, Ids.AccentText, 5);
         GameObject timeGo = Child(info, "TimeText");
-        Place(timeGo, new Vector2(0.5f, 0.5f), new Vector2(12, 0), new Vector2(270, 56)).pivot = new Vector2(0f, 0.5f);
+        Place(timeGo, new Vector2(0.5f, 0.5f), new Vector2(22, 0), new Vector2(270, 56)).pivot = new Vector2(0f, 0.5f);
         Text time = LabelOn(timeGo, "", FontStyle.Normal, 42, Ids.AccentText, TextAnchor.MiddleLeft);
         go.SetActive(false);
         return (go, difficulty, time);
