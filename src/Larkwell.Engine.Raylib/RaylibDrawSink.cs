@@ -53,12 +53,17 @@ public sealed unsafe class RaylibDrawSink : IDrawSink
         if (color.a <= 0f || quad.size.X <= 0f || quad.size.Y <= 0f) return;
         RColor c = ToRaylib(color);
         bool rotated = quad.rotation != 0f;
+        // A hairline (a grid line in a small window) would fall between device pixels and vanish:
+        // keep every filled rectangle at least one device pixel across.
+        float onePixel = 1f / Viewport.scale;
+        float w = outlineWidth > 0f ? quad.size.X : MathF.Max(quad.size.X, onePixel);
+        float h = outlineWidth > 0f ? quad.size.Y : MathF.Max(quad.size.Y, onePixel);
         Rectangle rec = rotated
-            ? new Rectangle(-quad.size.X * 0.5f, -quad.size.Y * 0.5f, quad.size.X, quad.size.Y)
-            : new Rectangle(quad.center.X - quad.size.X * 0.5f, quad.center.Y - quad.size.Y * 0.5f, quad.size.X, quad.size.Y);
+            ? new Rectangle(-w * 0.5f, -h * 0.5f, w, h)
+            : new Rectangle(quad.center.X - w * 0.5f, quad.center.Y - h * 0.5f, w, h);
         if (rotated) PushRotation(quad.center, quad.rotation);
 
-        float shortSide = MathF.Min(quad.size.X, quad.size.Y);
+        float shortSide = MathF.Min(w, h);
         if (cornerRadius > 0f)
         {
             // raylib wants the radius as a share of half the shorter side.
