@@ -28,6 +28,9 @@ public sealed class WindowRunner : IRunControl
     private bool quit;
     private int atlasesAtTrim;
     private long lastFontCheck;
+    private bool settled;
+    private readonly long startTicks = Stopwatch.GetTimestamp();
+    private static readonly long SettleTicks = Stopwatch.Frequency * 8;
 
     public WindowRunner(RaylibWindow window, EngineHost host, Action<IDrawSink> render)
     {
@@ -104,6 +107,13 @@ public sealed class WindowRunner : IRunControl
                 // Once a second at most: drop atlases gone stale and give the freed heap back.
                 if (now - lastFontCheck > FontCheckTicks)
                 {
+                    if (!settled && now - startTicks > SettleTicks)
+                    {
+                        // Start-up (scene build, icons, synthesised sounds) leaves a first GC
+                        // generation full of garbage that an idle game would carry for minutes.
+                        settled = true;
+                        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                    }
                     lastFontCheck = now;
                     bool released = window.Fonts.EvictStale(now - FontAtlasLifetimeTicks) > 0;
                     if (released || window.Fonts.Loaded != atlasesAtTrim) NativeMemory.Trim();
