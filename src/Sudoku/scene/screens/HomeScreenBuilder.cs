@@ -77,16 +77,7 @@ public static class HomeScreenBuilder
     {
         GameObject logo = Child(root, "Logo");
         PlaceFromTop(logo, 370, new Vector2(210, 210));
-        Panel(logo, Ids.Accent, 44);
-        for (int i = 0; i < 9; i++)
-        {
-            GameObject cell = Child(logo, "Tile" + i);
-            Centre(cell, new Vector2((i % 3 - 1) * 62, (1 - i / 3) * 62), new Vector2(52, 52));
-            Panel(cell, i == 4 ? Ids.AccentText : Ids.AccentSoft, 12);
-        }
-        GameObject digit = Child(logo, "Digit");
-        Centre(digit, Vector2.Zero, new Vector2(52, 52));
-        LabelOn(digit, "5", FontStyle.Black, 40, Ids.Accent);
+        Logo(logo, 210);
 
         GameObject title = Child(root, "Title");
         PlaceFromTop(title, 580, new Vector2(1000, 180));

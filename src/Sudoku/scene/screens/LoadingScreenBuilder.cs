@@ -21,16 +21,7 @@ public static class LoadingScreenBuilder
 
         GameObject logo = Child(title, "Logo");
         Place(logo, new Vector2(0.5f, 1f), new Vector2(0, 0), new Vector2(240, 240));
-        Panel(logo, Ids.Accent, 52);
-        for (int i = 0; i < 9; i++)
-        {
-            GameObject cell = Child(logo, "Tile" + i);
-            Centre(cell, new Vector2((i % 3 - 1) * 72, (1 - i / 3) * 72), new Vector2(60, 60));
-            Panel(cell, i == 4 ? Ids.AccentText : Ids.AccentSoft, 14);
-        }
-        GameObject digit = Child(logo, "Digit");
-        Centre(digit, Vector2.Zero, new Vector2(60, 60));
-        LabelOn(digit, "5", FontStyle.Black, 46, Ids.Accent);
+        Logo(logo, 240);
         GameObject name = Child(title, "Name");
         Place(name, new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(900, 190));
         LabelOn(name, "Sudoku", FontStyle.Black, 180, Ids.TextPrimary);

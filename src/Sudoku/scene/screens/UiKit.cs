@@ -1,5 +1,6 @@
 using System.Numerics;
 using Larkwell.Engine;
+using Ids = Larkwell.Sudoku.ThemeItemIds;
 
 namespace Larkwell.Sudoku;
 
@@ -91,6 +92,25 @@ public static class UiKit
         label.wrap = false;
         label.raycastTarget = false;
         return Themed(label, themeItemId);
+    }
+
+    /// <summary>
+    /// Fills <paramref name="logo"/> (already placed, <paramref name="size"/> units square) with the
+    /// game's mark: an accent tile holding a 3 × 3 grid with a 5 in the middle.
+    /// </summary>
+    public static void Logo(GameObject logo, float size)
+    {
+        float unit = size / 240f;
+        Panel(logo, Ids.Accent, 52 * unit);
+        for (int i = 0; i < 9; i++)
+        {
+            GameObject cell = Child(logo, "Tile" + i);
+            Centre(cell, new Vector2((i % 3 - 1) * 72 * unit, (1 - i / 3) * 72 * unit), new Vector2(60 * unit, 60 * unit));
+            Panel(cell, i == 4 ? Ids.AccentText : Ids.AccentSoft, 14 * unit);
+        }
+        GameObject digit = Child(logo, "Digit");
+        Centre(digit, Vector2.Zero, new Vector2(60 * unit, 60 * unit));
+        LabelOn(digit, "5", FontStyle.Black, (int)MathF.Round(46 * unit), Ids.Accent);
     }
 
     /// <summary>An icon sprite tinted by a theme item, centred in its parent.</summary>
