@@ -30,10 +30,21 @@ public sealed unsafe class RaylibDrawSink : IDrawSink
     /// <summary>Background of the last frame begun, for letterbox bars drawn outside a frame.</summary>
     public Color LastBackground { get; private set; } = Color.black;
 
+    /// <summary>
+    /// When set, the next frame touches only this device-pixel rectangle (the clear included):
+    /// the rest of the target keeps the previous frame.
+    /// </summary>
+    public (int x, int y, int w, int h)? FrameClip { get; set; }
+
     public void BeginFrame(Color background)
     {
         LastBackground = background;
         clips.Clear();
+        if (FrameClip is { } frameClip)
+        {
+            clips.Push(frameClip);
+            RL.BeginScissorMode(frameClip.x, frameClip.y, frameClip.w, frameClip.h);
+        }
         RL.ClearBackground(ToRaylib(background with { a = 1f }));
         RL.BeginMode2D(new Camera2D { Zoom = Viewport.scale, Offset = Viewport.offset, Target = Vector2.Zero, Rotation = 0 });
     }

@@ -13,6 +13,7 @@ public sealed class RaylibWindow : IDisposable
 {
     private readonly WindowSettings settings;
     private RenderTexture2D canvasTarget;
+    private RenderTexture2D frame;
     private bool disposed;
 
     private RaylibWindow(WindowSettings settings)
@@ -79,12 +80,64 @@ public sealed class RaylibWindow : IDisposable
         return true;
     }
 
-    /// <summary>Draws and shows one frame; input is polled as part of it.</summary>
-    public void Present(Action<IDrawSink> render)
+    /// <summary>
+    /// Draws and shows one frame; input is polled as part of it. The picture is kept in a
+    /// window-sized target, so when only <paramref name="changed"/> (canvas units) can differ from
+    /// the previous frame, only that part is drawn again and the target is shown as it is.
+    /// </summary>
+    public void Present(Action<IDrawSink> render, Rect? changed = null)
     {
-        RL.BeginDrawing();
+        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        bool fresh = frame.Id == 0 || frame.Texture.Width != w || frame.Texture.Height != h;
+        if (fresh)
+        {
+            if (frame.Id != 0) RL.UnloadRenderTexture(frame);
+            frame = LoadColourTarget(w, h);
+        }
+        Sink.FrameClip = fresh || changed is not Rect r ? null : DeviceRect(r, w, h);
+        RL.BeginTextureMode(frame);
         render(Sink);
+        RL.EndTextureMode();
+        Sink.FrameClip = null;
+
+        RL.BeginDrawing();
+        // GL keeps the target bottom-up: draw it flipped.
+        RL.DrawTextureRec(frame.Texture, new Rectangle(0, 0, w, -h), Vector2.Zero, Raylib_cs.Color.White);
         RL.EndDrawing();
+    }
+
+    // A colour-only target: the interface never tests depth, and a depth buffer the size of the
+    // window would only cost memory.
+    private static unsafe RenderTexture2D LoadColourTarget(int w, int h)
+    {
+        uint fbo = Rlgl.LoadFramebuffer();
+        if (fbo == 0) return RL.LoadRenderTexture(w, h);
+        Rlgl.EnableFramebuffer(fbo);
+        uint texture = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(fbo, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = Rlgl.FramebufferComplete(fbo);
+        Rlgl.DisableFramebuffer();
+        if (!complete)
+        {
+            Rlgl.UnloadFramebuffer(fbo);
+            return RL.LoadRenderTexture(w, h);
+        }
+        return new RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new Texture2D { Id = texture, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
+    }
+
+    private (int, int, int, int) DeviceRect(Rect canvas, int w, int h)
+    {
+        CanvasViewport vp = Viewport;
+        // Whole pixels outward, plus one for antialiased edges.
+        int x0 = Math.Clamp((int)MathF.Floor(canvas.xMin * vp.scale + vp.offset.X) - 1, 0, w);
+        int y0 = Math.Clamp((int)MathF.Floor(canvas.yMin * vp.scale + vp.offset.Y) - 1, 0, h);
+        int x1 = Math.Clamp((int)MathF.Ceiling(canvas.xMax * vp.scale + vp.offset.X) + 1, 0, w);
+        int y1 = Math.Clamp((int)MathF.Ceiling(canvas.yMax * vp.scale + vp.offset.Y) + 1, 0, h);
+        return (x0, y0, x1 - x0, y1 - y0);
     }
 
     /// <summary>A frame with nothing new to show: only input is polled, the shown picture stays.</summary>
@@ -156,6 +209,7 @@ public sealed class RaylibWindow : IDisposable
         if (disposed) return;
         disposed = true;
         if (canvasTarget.Id != 0) RL.UnloadRenderTexture(canvasTarget);
+        if (frame.Id != 0) RL.UnloadRenderTexture(frame);
         Fonts.Dispose();
         Textures.Dispose();
         RL.CloseWindow();

@@ -100,8 +100,13 @@ public sealed class WindowRunner : IRunControl
             {
                 if (resized) window.Fonts.ResetUsage();
                 window.Fonts.SetTime(now);
+                bool confined = host.scene.TakeChanges(out Rect region);
+                // Null redraws everything; a refresh with nothing new only shows the kept picture.
+                Rect? redraw = null;
+                if (!resized && !exposed && FramesDrawn >= FramesAlwaysDrawn)
+                    redraw = version == lastVersion ? default(Rect) : confined ? region : null;
                 lastVersion = version;
-                window.Present(render);
+                window.Present(render, redraw);
                 lastDraw = now;
                 if (resized) window.Fonts.Trim();
                 // Once a second at most: drop atlases gone stale and give the freed heap back.
@@ -113,6 +118,7 @@ public sealed class WindowRunner : IRunControl
                         // generation full of garbage that an idle game would carry for minutes.
                         settled = true;
                         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                        NativeMemory.Trim();
                     }
                     lastFontCheck = now;
                     bool released = window.Fonts.EvictStale(now - FontAtlasLifetimeTicks) > 0;

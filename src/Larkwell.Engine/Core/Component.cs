@@ -48,5 +48,11 @@ public abstract class Component
         if (owner != null) owner.scene.version++;
     }
 
+    /// <summary>Marks a change that only alters the picture inside this canvas rectangle.</summary>
+    protected internal void SetVisualDirty(Rect canvasRegion)
+    {
+        if (owner != null) owner.scene.MarkRegionChanged(canvasRegion);
+    }
+
     public override string ToString() => owner == null ? GetType().Name : $"{owner.name} ({GetType().Name})";
 }

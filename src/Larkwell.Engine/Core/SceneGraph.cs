@@ -19,7 +19,39 @@ public sealed class SceneGraph
     internal bool rootOrderDirty = true;
 
     /// <summary>Grows with every change that alters the picture; a window draws only when it moved.</summary>
-    public long version { get; internal set; }
+    public long version
+    {
+        get => versionV;
+        internal set { versionV = value; wholeChanged = true; }
+    }
+    private long versionV;
+    private bool wholeChanged = true;
+    private Rect changedRegion;
+    private bool hasChangedRegion;
+
+    /// <summary>A change confined to a canvas rectangle (a label's new text): the window may redraw just that.</summary>
+    internal void MarkRegionChanged(Rect canvasRegion)
+    {
+        versionV++;
+        changedRegion = hasChangedRegion
+            ? Rect.FromMinMax(MathF.Min(changedRegion.xMin, canvasRegion.xMin), MathF.Min(changedRegion.yMin, canvasRegion.yMin),
+                MathF.Max(changedRegion.xMax, canvasRegion.xMax), MathF.Max(changedRegion.yMax, canvasRegion.yMax))
+            : canvasRegion;
+        hasChangedRegion = true;
+    }
+
+    /// <summary>
+    /// What changed since the previous call: true with the canvas rectangle when every change
+    /// since then was confined to it, false when the whole picture may have changed.
+    /// </summary>
+    public bool TakeChanges(out Rect region)
+    {
+        bool confined = !wholeChanged && hasChangedRegion;
+        region = confined ? changedRegion : default;
+        wholeChanged = false;
+        hasChangedRegion = false;
+        return confined;
+    }
 
     /// <summary>Colour behind everything, and of the bars around the canvas.</summary>
     public Color backgroundColor

@@ -19,7 +19,7 @@ public class Text : Graphic
     private int minFontSizeV = 10;
     private readonly TextLayout layout = new();
 
-    public string text { get => textV; set { value ??= ""; if (textV != value) { textV = value; SetVisualDirty(); } } }
+    public string text { get => textV; set { value ??= ""; if (textV != value) { textV = value; SetTextDirty(); } } }
     public Font? font { get => fontV; set { if (fontV != value) { fontV = value; SetVisualDirty(); } } }
     public int fontSize { get => fontSizeV; set { if (fontSizeV != value) { fontSizeV = value; SetVisualDirty(); } } }
     public FontStyle fontStyle { get => fontStyleV; set { if (fontStyleV != value) { fontStyleV = value; SetVisualDirty(); } } }
@@ -31,6 +31,15 @@ public class Text : Graphic
     /// <summary>Shrink from <see cref="fontSize"/> down to <see cref="minFontSize"/> until the text fits the rectangle.</summary>
     public bool bestFit { get => bestFitV; set { if (bestFitV != value) { bestFitV = value; SetVisualDirty(); } } }
     public int minFontSize { get => minFontSizeV; set { if (minFontSizeV != value) { minFontSizeV = value; SetVisualDirty(); } } }
+
+    // New text in the same rectangle changes only the picture around that rectangle (lines may
+    // overflow it, so the region is padded), which lets a window redraw a ticking clock alone.
+    private void SetTextDirty()
+    {
+        Rect r = rectTransform.CanvasRect;
+        float padX = MathF.Max(r.width, fontSizeV * 2f), padY = fontSizeV;
+        SetVisualDirty(Rect.FromMinMax(r.xMin - padX, r.yMin - padY, r.xMax + padX, r.yMax + padY));
+    }
 
     /// <summary>Width of the widest line without wrapping, at <see cref="fontSize"/>.</summary>
     public float preferredWidth

@@ -83,3 +83,31 @@ public class RenderTests
         Assert.True(Scene.version > v);
     }
 }
+
+public class ChangedRegionTests
+{
+    [Fact]
+    public void Only_new_text_is_a_change_confined_to_the_label_and_anything_else_redraws_all()
+    {
+        var host = new EngineHost();
+        var label = new GameObject("clock").AddComponent<Text>();
+        label.fontSize = 40;
+        label.rectTransform.sizeDelta = new(200, 60);
+        host.scene.TakeChanges(out _);
+
+        label.text = "00:01";
+        Assert.True(host.scene.TakeChanges(out Rect region));
+        // Padded around the label's rectangle (440..640 × 930..990) for lines that overflow it.
+        Assert.True(region.xMin <= 440 - 200 && region.xMax >= 640 + 200, region.ToString());
+        Assert.True(region.yMin <= 930 - 40 && region.yMax >= 990 + 40, region.ToString());
+        Assert.False(host.scene.TakeChanges(out _), "taking the changes clears them");
+
+        label.text = "00:02";
+        label.color = Color.red;
+        Assert.False(host.scene.TakeChanges(out _));
+
+        long before = host.scene.version;
+        label.text = "00:03";
+        Assert.NotEqual(before, host.scene.version);
+    }
+}
