@@ -72,9 +72,21 @@ public static class SceneComposer
         canvas.SetActive(true);
         Wake(game, screens, popups);
 
-        hooks.isStartScreenShown = () => ScreenManager.Exists() && ScreenManager.Instance.CurrentScreenId == ScreenManager.Instance.HomeScreenId;
+        // The start screen counts as shown once the home screen's menu has finished sliding in,
+        // so a screenshot of it never catches the buttons half way.
+        float homeSince = -1f;
+        hooks.isStartScreenShown = () =>
+        {
+            bool home = ScreenManager.Exists() && ScreenManager.Instance.CurrentScreenId == ScreenManager.Instance.HomeScreenId;
+            if (!home) homeSince = -1f;
+            else if (homeSince < 0f) homeSince = Time.time;
+            return home && Time.time - homeSince >= MenuSettleSeconds;
+        };
         return hooks;
     }
+
+    /// <summary>The home menu's longest entry move (the fourth play button) plus a little.</summary>
+    private const float MenuSettleSeconds = 1.1f;
 
     /// <summary>A manager on its own inactive child object, so it wakes only once configured.</summary>
     private static T Manager<T>(GameObject parent, string name) where T : Behaviour, new()
