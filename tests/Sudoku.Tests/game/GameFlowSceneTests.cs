@@ -40,8 +40,7 @@ public sealed class GameFlowSceneTests
         CloseOpenPopups(f);
         GameManager gm = f.Game;
 
-        List<(int row, int col)> blanks = BlankCells(gm.ActivePuzzleData!);
-        for (int i = 0; i < 3; i++) EnterNumber(f, blanks[i].row, blanks[i].col, WrongNumber(gm.ActivePuzzleData!, blanks[i]));
+        EnterThreeWrongNumbers(f, gm);
 
         f.RunUntil(() => f.OpenPopupIds.Contains("game_over"), 2, "the game-over popup");
         Assert.Equal(3, gm.currMistakes);
@@ -62,8 +61,7 @@ public sealed class GameFlowSceneTests
         f.StartNewGame();
         CloseOpenPopups(f);
         GameManager gm = f.Game;
-        List<(int row, int col)> blanks = BlankCells(gm.ActivePuzzleData!);
-        for (int i = 0; i < 3; i++) EnterNumber(f, blanks[i].row, blanks[i].col, WrongNumber(gm.ActivePuzzleData!, blanks[i]));
+        EnterThreeWrongNumbers(f, gm);
         f.RunUntil(() => f.OpenPopupIds.Contains("game_over"), 2, "the game-over popup");
         f.Seconds(0.6f);
         GameObject buyButton = Descendant(f.Popup("game_over").gameObject, "SecondChanceCoinsButton");
@@ -215,6 +213,12 @@ public sealed class GameFlowSceneTests
     private static GameObject Descendant(GameObject root, string name)
         => root.GetComponentsInChildren<RectTransform>(true).FirstOrDefault(t => t.gameObject.name == name)?.gameObject
             ?? throw new InvalidOperationException($"No \"{name}\" below \"{root.name}\"");
+
+    private static void EnterThreeWrongNumbers(SceneFixture f, GameManager gm)
+    {
+        List<(int row, int col)> blanks = BlankCells(gm.ActivePuzzleData!);
+        for (int i = 0; i < 3; i++) EnterNumber(f, blanks[i].row, blanks[i].col, WrongNumber(gm.ActivePuzzleData!, blanks[i]));
+    }
 
     private static List<(int row, int col)> BlankCells(PuzzleData puzzle)
     {
