@@ -61,7 +61,7 @@ public sealed class GameFlowSceneTests
         f.StartNewGame();
         CloseOpenPopups(f);
         GameManager gm = f.Game;
-        EnterThreeWrongNumbers(f, gm);
+        List<(int row, int col)> blanks = EnterThreeWrongNumbers(f, gm);
         f.RunUntil(() => f.OpenPopupIds.Contains("game_over"), 2, "the game-over popup");
         f.Seconds(0.6f);
         GameObject buyButton = Descendant(f.Popup("game_over").gameObject, "SecondChanceCoinsButton");
@@ -214,10 +214,12 @@ public sealed class GameFlowSceneTests
         => root.GetComponentsInChildren<RectTransform>(true).FirstOrDefault(t => t.gameObject.name == name)?.gameObject
             ?? throw new InvalidOperationException($"No \"{name}\" below \"{root.name}\"");
 
-    private static void EnterThreeWrongNumbers(SceneFixture f, GameManager gm)
+    /// <summary>Enters a wrong number in each of the first three blank cells; returns the blank cells as they were.</summary>
+    private static List<(int row, int col)> EnterThreeWrongNumbers(SceneFixture f, GameManager gm)
     {
         List<(int row, int col)> blanks = BlankCells(gm.ActivePuzzleData!);
         for (int i = 0; i < 3; i++) EnterNumber(f, blanks[i].row, blanks[i].col, WrongNumber(gm.ActivePuzzleData!, blanks[i]));
+        return blanks;
     }
 
     private static List<(int row, int col)> BlankCells(PuzzleData puzzle)
