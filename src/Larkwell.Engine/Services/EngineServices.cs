@@ -19,6 +19,9 @@ public sealed class EngineServices
     public ILogSink Log { get; set; } = null!;
     public MainThreadQueue MainThread { get; set; } = null!;
 
+    /// <summary>The outside services by contract; empty until the program or a test registers them.</summary>
+    public PlatformServices Platform { get; } = new();
+
     /// <summary>
     /// Everything in memory: preferences, files, a fixed manual clock, a seeded random source,
     /// an online network, a recording device, silent audio and a memory log.
