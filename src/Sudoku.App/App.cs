@@ -65,6 +65,7 @@ public static class App
         var host = new EngineHost(services);
         TextMeasurer.Current = window.Measurer;
         OpenAudio(services);
+        PlatformSetup.Register(services, options);
         trace.Mark("services");
 
         SceneHooks hooks = SceneBuilder.Build(new SceneOptions { assetsDirectory = assets, developerMode = options.Dev });
@@ -78,6 +79,7 @@ public static class App
         int code = runner.Run();
 
         host.Shutdown();
+        services.Platform.DisposeAll();
         services.Audio.Dispose();
         return code;
     }
