@@ -10,9 +10,9 @@ public static class BoardCells
     /// <summary>The cell at (row, col), counted from 0; null when the game screen is not showing a board.</summary>
     public static GameObject? Find(int row, int col)
     {
-        ScreenManager? screens = Managers.Get<ScreenManager>();
+        ScreenManager? screens = ScreenManager.Current;
         if (screens != null && screens.CurrentScreenId != GameScreenId) return null;
-        PuzzleBoard? board = Managers.Game?.puzzleBoard ?? Scene.FindObjectOfType<PuzzleBoard>(true);
+        PuzzleBoard? board = GameManager.Current?.puzzleBoard ?? Scene.FindObjectOfType<PuzzleBoard>(true);
         return board?.GetCell(row, col)?.gameObject;
     }
 }

@@ -41,9 +41,9 @@ public class BoardKeys : Behaviour
     private static bool IsBoardInFront()
     {
         if (GameManager.interstitial_Controller) return false;
-        ScreenManager? screens = Managers.Get<ScreenManager>();
+        ScreenManager? screens = ScreenManager.Current;
         if (screens == null || screens.CurrentScreenId != GameScreenId) return false;
-        PopupManager? popups = Managers.Get<PopupManager>();
+        PopupManager? popups = PopupManager.Current;
         return popups == null || popups.activePopups.Count == 0;
     }
 

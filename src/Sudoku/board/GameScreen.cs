@@ -30,16 +30,16 @@ public class GameScreen : Screen
         base.Show(back, immediate);
         GameAnalytics.RequestAdsWithDelay();
 
-        GameManager? gm = Managers.Game;
+        GameManager? gm = GameManager.Current;
         if (gm == null) return;
         if (gm.TotalLevelsDone != 0 || !gm.isNewGame || Prefs.GetInt(HowToPlayKey, 0) != 0)
         {
-            AdsManager? ads = Managers.Get<AdsManager>();
+            AdsManager? ads = AdsManager.Current;
             if (ads != null) ads.ShowBanner(out isBannerLoaded);
         }
         else
         {
-            Managers.Get<PopupManager>()?.Show("how_to_play");
+            PopupManager.Current?.Show("how_to_play");
         }
         gm.IsPaused = false;
         if (gm.ActivePuzzleData != null && difficultyText != null) difficultyText.text = gm.ActivePuzzleDifficultyStr;
@@ -49,8 +49,8 @@ public class GameScreen : Screen
     public override void Hide(bool back, bool immediate)
     {
         base.Hide(back, immediate);
-        Managers.Get<AdsManager>()?.HideBanner();
-        GameManager? gm = Managers.Game;
+        AdsManager.Current?.HideBanner();
+        GameManager? gm = GameManager.Current;
         if (gm != null) gm.isContinue = false;
     }
 
@@ -67,7 +67,7 @@ public class GameScreen : Screen
     /// <summary>Shows the saved count while one is pending, else the running count, and pulses the label.</summary>
     public void setMistakes()
     {
-        GameManager? gm = Managers.Game;
+        GameManager? gm = GameManager.Current;
         if (gm == null) return;
         PuzzleData? puzzle = gm.ActivePuzzleData;
         int value = puzzle != null && puzzle.mistakes > 0 ? puzzle.mistakes : gm.currMistakes;
@@ -81,7 +81,7 @@ public class GameScreen : Screen
 
     protected override void Update()
     {
-        GameManager? gm = Managers.Game;
+        GameManager? gm = GameManager.Current;
         if (gm != null) RefreshClock(gm);
     }
 
@@ -89,7 +89,7 @@ public class GameScreen : Screen
     {
         if (paused) return;
         // Back from the background: from now on the running count is the one that matters.
-        PuzzleData? puzzle = Managers.Game?.ActivePuzzleData;
+        PuzzleData? puzzle = GameManager.Current?.ActivePuzzleData;
         if (puzzle != null) puzzle.mistakes = 0;
     }
 

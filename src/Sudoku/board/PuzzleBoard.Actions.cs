@@ -28,7 +28,7 @@ public partial class PuzzleBoard
         PuzzleData.CellType type = puzzle.GetCellType(row, col);
         if (type == PuzzleData.CellType.Clue || type == PuzzleData.CellType.Hint) return;
 
-        GameManager? gm = Managers.Game;
+        GameManager? gm = GameManager.Current;
         if (gm != null)
         {
             gm.isErased = false;
@@ -54,7 +54,7 @@ public partial class PuzzleBoard
     /// <summary>Takes a placed number out of the notes of its row, column and box, in the same undo group.</summary>
     private void RemoveNotesForPlacedNumber(int row, int col, int number)
     {
-        GameManager? gm = Managers.Game;
+        GameManager? gm = GameManager.Current;
         PuzzleData puzzle = activePuzzleData!;
         if (gm == null || !gm.removeNumbersFromNotes) return;
         if (gm.showIncorrectNumbers && puzzle.GetCellType(row, col) == PuzzleData.CellType.Incorrect) return;
@@ -83,7 +83,7 @@ public partial class PuzzleBoard
     {
         if (activePuzzleData == null) return false;
         bool complete = activePuzzleData.CheckBoard(out List<int> numberCounts);
-        GameManager? gm = Managers.Game;
+        GameManager? gm = GameManager.Current;
         if (complete && gm != null && ReferenceEquals(gm.ActivePuzzleData, activePuzzleData))
         {
             gm.ActivePuzzleCompleted();
@@ -129,7 +129,7 @@ public partial class PuzzleBoard
         }
 
         PlaySound("erased");
-        GameManager? gm = Managers.Game;
+        GameManager? gm = GameManager.Current;
         if (gm != null) gm.isErased = type == PuzzleData.CellType.Incorrect;
         puzzle.BeginUndo();
         puzzle.RemoveNumbers(row, col);
@@ -145,7 +145,7 @@ public partial class PuzzleBoard
         PuzzleData puzzle = activePuzzleData;
         if (!puzzle.UndoLastMove(out List<int[]> changedCells)) return;
 
-        GameManager? gm = Managers.Game;
+        GameManager? gm = GameManager.Current;
         for (int i = 0; i < changedCells.Count; i++)
         {
             int row = changedCells[i][0], col = changedCells[i][1];
@@ -179,7 +179,7 @@ public partial class PuzzleBoard
             PlaySound("wrong_sound");
             return;
         }
-        CurrencyManager? currencies = Managers.Get<CurrencyManager>();
+        CurrencyManager? currencies = CurrencyManager.Current;
         if (currencies == null || !currencies.TrySpend(HintsCurrency, 1)) return;
 
         GameAnalytics.SpendVirtualCurrency("Place a HintNum", 1, "Hints", 1);
@@ -193,7 +193,7 @@ public partial class PuzzleBoard
     /// <summary>Fills every cell with its solution through the normal rules (developer control).</summary>
     public void CompleteActivePuzzle()
     {
-        PuzzleData? puzzle = Managers.Game?.ActivePuzzleData;
+        PuzzleData? puzzle = GameManager.Current?.ActivePuzzleData;
         if (puzzle == null) return;
         for (int row = 0; row < puzzle.boardSize; row++)
         {
@@ -311,6 +311,6 @@ public partial class PuzzleBoard
 
     private static void PlaySound(string id)
     {
-        Managers.Get<SoundManager>()?.Play(id);
+        SoundManager.Current?.Play(id);
     }
 }

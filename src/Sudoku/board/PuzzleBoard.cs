@@ -56,13 +56,13 @@ public partial class PuzzleBoard : Behaviour
         initialized = true;
         ShowNotesState();
 
-        GameManager? gm = Managers.Game;
+        GameManager? gm = GameManager.Current;
         if (gm != null)
         {
             gm.resetMistakesUI();
             gm.OnGameSettingChanged += OnGameSettingChanged;
         }
-        if (Managers.Get<ThemeManager>() is ThemeManager themes) themes.OnThemeChanged += OnThemeChanged;
+        if (ThemeManager.Current is ThemeManager themes) themes.OnThemeChanged += OnThemeChanged;
     }
 
     public void Setup(PuzzleData puzzleData)
@@ -101,7 +101,7 @@ public partial class PuzzleBoard : Behaviour
         grid.constraintCount = size;
         grid.cellSize = cellSize;
 
-        GameManager? gm = Managers.Game;
+        GameManager? gm = GameManager.Current;
         if (gm != null) gm.isCellClicked = false;
         int boxRows = puzzleData.boxRows, boxCols = puzzleData.boxCols;
         for (int row = 0; row < size; row++)
@@ -153,7 +153,7 @@ public partial class PuzzleBoard : Behaviour
 
     public void OnNumberButtonClicked(int index, object? data)
     {
-        GameManager? gm = Managers.Game;
+        GameManager? gm = GameManager.Current;
         if (gm != null) gm.isCellClicked = true;
         if (data is int number) SetNumber(number);
         // The flag belongs to this tap only; left set (no wrong number shown), it would make a
@@ -252,5 +252,5 @@ public partial class PuzzleBoard : Behaviour
         selectedCellCol = -1;
     }
 
-    private static bool ShowIncorrectNumbers => Managers.Game?.showIncorrectNumbers ?? true;
+    private static bool ShowIncorrectNumbers => GameManager.Current?.showIncorrectNumbers ?? true;
 }

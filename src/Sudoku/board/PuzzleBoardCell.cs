@@ -58,7 +58,7 @@ public class PuzzleBoardCell : ClickableListItem
     {
         SetTextColor(incorrectTextColor);
 
-        GameManager? gm = Managers.Game;
+        GameManager? gm = GameManager.Current;
         if (gm == null) return;
         if (!(gm.stopMistakes || gm.isErased || gm.IsPaused || PuzzleBoard.isNotesOn || gm.isUndo))
             gm.currMistakes++;
@@ -69,8 +69,8 @@ public class PuzzleBoardCell : ClickableListItem
 
         if (gm.isCellClicked)
         {
-            if (Managers.Get<SoundManager>() is { IsVibrationOn: true }) Device.Vibrate();
-            Managers.Get<CameraShake>()?.Shake();
+            if (SoundManager.Current is { IsVibrationOn: true }) Device.Vibrate();
+            CameraShake.Current?.Shake();
             gm.isCellClicked = false;
         }
 
@@ -156,7 +156,7 @@ public class PuzzleBoardCell : ClickableListItem
     public Color GetThemeColor(string itemId)
     {
         Color color = Color.white;
-        if (Managers.Get<ThemeManager>() is ThemeManager themes && themes.GetItemColor(itemId, out Color themed)) color = themed;
+        if (ThemeManager.Current is ThemeManager themes && themes.GetItemColor(itemId, out Color themed)) color = themed;
         return color;
     }
 

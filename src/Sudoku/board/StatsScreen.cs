@@ -29,7 +29,7 @@ public class StatsScreen : Screen
         statsListItemPool.ReturnAllObjectsToPool();
         statsListContainer.anchoredPosition = Vector2.Zero;
 
-        GameManager? gm = Managers.Game;
+        GameManager? gm = GameManager.Current;
         if (gm == null) return;
         List<PuzzleGroupData> groups = gm.PuzzleGroupDatas;
         for (int i = 0; i < groups.Count; i++)

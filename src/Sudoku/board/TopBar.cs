@@ -15,7 +15,7 @@ public class TopBar : Behaviour
     protected override void Start()
     {
         if (backButton != null) SetBackShown(0f);
-        subscribed = Managers.Get<ScreenManager>();
+        subscribed = ScreenManager.Current;
         if (subscribed != null) subscribed.OnSwitchingScreens += OnSwitchingScreens;
     }
 

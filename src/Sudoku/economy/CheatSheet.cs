@@ -52,19 +52,18 @@ public class CheatSheet : Behaviour
 
     public void RequestCoins()
     {
-        if (CurrencyManager.Exists()) CurrencyManager.Instance.Give(CurrencyManager.CoinsId, 500);
+        CurrencyManager.Current?.Give(CurrencyManager.CoinsId, 500);
     }
 
     public void RequestHints()
     {
-        if (CurrencyManager.Exists()) CurrencyManager.Instance.Give(CurrencyManager.HintsId, 20);
+        CurrencyManager.Current?.Give(CurrencyManager.HintsId, 20);
     }
 
     /// <summary>Plays the solution into the active puzzle through the board's own rules.</summary>
     public void FillBoard()
     {
-        if (!GameManager.Exists()) return;
-        GameManager gameManager = GameManager.Instance;
+        if (GameManager.Current is not GameManager gameManager) return;
         if (gameManager.ActivePuzzleData == null || gameManager.puzzleBoard == null)
         {
             Log.Warning("[CheatSheet] FillBoard() : There is no puzzle on the board");

@@ -33,7 +33,7 @@ public partial class CurrencyManager
     /// <summary>Ten coins, 0.05 s apart, from <paramref name="parent"/> to <paramref name="target"/>.</summary>
     public IEnumerator PlayCashAnim(GameObject? parent, GameObject? target)
     {
-        SceneCalls.PlaySound("reward");
+        SoundManager.Current?.Play("reward");
         float t = 0f;
         yield return Wait.Seconds(0.05f);
         while (true)

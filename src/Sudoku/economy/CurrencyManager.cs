@@ -49,7 +49,7 @@ public partial class CurrencyManager : SingletonComponent<CurrencyManager>, ISav
 
     public bool LoadSave()
     {
-        JsonNode? save = SaveManager.Exists() ? SaveManager.Instance.LoadSave(this) : null;
+        JsonNode? save = SaveManager.Current?.LoadSave(this);
         if (save == null) return false;
         foreach (KeyValuePair<string, JsonNode?> member in save.Get("amounts").Members())
         {
@@ -150,10 +150,10 @@ public partial class CurrencyManager : SingletonComponent<CurrencyManager>, ISav
             return true;
         }
         CurrencyInfo info = GetCurrencyInfo(currencyId)!;
-        if (!info.showNotEnoughPopup || !SceneCalls.HasPopupManager()) return false;
-        SceneCalls.PlaySound("btn-click");
-        SceneCalls.ShowPopup(HintShopPopupId);
-        if (SceneCalls.CurrentScreenId() == GameManager.GameScreenId && GameManager.Exists()) GameManager.Instance.IsPaused = true;
+        if (!info.showNotEnoughPopup || PopupManager.Current == null) return false;
+        SoundManager.Current?.Play("btn-click");
+        PopupManager.Current?.Show(HintShopPopupId);
+        if (ScreenManager.Current?.CurrentScreenId == GameManager.GameScreenId) GameManager.Current?.IsPaused = true;
         return false;
     }
 

@@ -25,8 +25,8 @@ public class CurrencyText : Behaviour
 
     public void UpdateAmountText()
     {
-        if (uiText == null || !CurrencyManager.Exists()) return;
-        int amount = CurrencyManager.Instance.GetAmount(currencyId);
+        if (uiText == null || CurrencyManager.Current is not CurrencyManager manager) return;
+        int amount = manager.GetAmount(currencyId);
         uiText.text = amount == 0 && displayZeroString ? zeroString : amount.ToString(CultureInfo.InvariantCulture);
     }
 
@@ -37,14 +37,13 @@ public class CurrencyText : Behaviour
 
     public void AddEvent()
     {
-        if (!CurrencyManager.Exists()) return;
-        CurrencyManager manager = CurrencyManager.Instance;
+        if (CurrencyManager.Current is not CurrencyManager manager) return;
         manager.OnCurrencyChanged -= OnCurrencyChanged;
         manager.OnCurrencyChanged += OnCurrencyChanged;
     }
 
     public void RemoveEvent()
     {
-        if (CurrencyManager.Exists()) CurrencyManager.Instance.OnCurrencyChanged -= OnCurrencyChanged;
+        CurrencyManager.Current?.OnCurrencyChanged -= OnCurrencyChanged;
     }
 }

@@ -15,5 +15,5 @@ public partial class GameManager
     public void ShowAdPanelAtStart() { }
 
     private static bool IsNewGameInterstitialLoaded()
-        => AdsManager.Exists() && AdsManager.Instance.INT_NewGameClicked.IsInitLoaded();
+        => AdsManager.Current?.INT_NewGameClicked.IsInitLoaded() == true;
 }

@@ -67,7 +67,7 @@ public partial class GameManager
         }
         ActivePuzzleData = puzzle;
         puzzleBoard?.Setup(puzzle);
-        SceneCalls.ShowScreen(GameScreenId);
+        ScreenManager.Current?.Show(GameScreenId);
         GameAnalytics.LevelStart(puzzle.puzzleName ?? string.Empty);
         NumLevelsTillAdd++;
     }
@@ -75,7 +75,7 @@ public partial class GameManager
     public void NewGameAfterValidation(string id)
     {
         currNewGameIndex = id;
-        SceneCalls.ShowPopup(ValidateNewPopupId);
+        PopupManager.Current?.Show(ValidateNewPopupId);
     }
 
     public void ClickedYesButton() => StartRoutine(AdAtNewGameStartDelayed(currNewGameIndex ?? string.Empty));
@@ -90,8 +90,8 @@ public partial class GameManager
     {
         if (IsNewGameInterstitialLoaded())
         {
-            SceneCalls.HidePopup(ValidateNewPopupId);
-            SceneCalls.HideHomeMenuAtOnce();
+            PopupManager.Current?.HidePopup(ValidateNewPopupId);
+            ScreenManager.Current?.HideHomeMenuAtOnce();
         }
         yield return Wait.Seconds(0.2f);
         ShowInterstAd_NewGame();
@@ -101,7 +101,7 @@ public partial class GameManager
 
     public IEnumerator AdAtcontinueGameDelayed()
     {
-        if (IsNewGameInterstitialLoaded()) SceneCalls.HideHomeMenuAtOnce();
+        if (IsNewGameInterstitialLoaded()) ScreenManager.Current?.HideHomeMenuAtOnce();
         yield return Wait.Seconds(0.2f);
         ShowInterstAd_NewGame();
         while (interstitial_Controller) yield return null;
@@ -150,8 +150,8 @@ public partial class GameManager
 
     public void GameOver()
     {
-        if (currMistakes < mistakesPerPuzzle || SceneCalls.CurrentScreenId() != GameScreenId) return;
-        SceneCalls.ShowPopup(GameOverPopupId);
+        if (currMistakes < mistakesPerPuzzle || ScreenManager.Current?.CurrentScreenId != GameScreenId) return;
+        PopupManager.Current?.Show(GameOverPopupId);
         if (ActivePuzzleData != null) ActivePuzzleData.isGameover = true;
     }
 
@@ -167,12 +167,12 @@ public partial class GameManager
         failCounter++;
         Log.Info("Fail Counter = " + failCounter);
         GameAnalytics.LevelEndFail();
-        SceneCalls.PlaySound("game_over");
+        SoundManager.Current?.Play("game_over");
     }
 
     public void SecondChanceForCoins()
     {
-        int coins = CurrencyManager.Exists() ? CurrencyManager.Instance.GetAmount(CurrencyManager.CoinsId) : 0;
+        int coins = CurrencyManager.Current?.GetAmount(CurrencyManager.CoinsId) ?? 0;
         if (coins >= coinsForSecondChance)
         {
             if (buyChanceCount > 0) return;
@@ -183,20 +183,20 @@ public partial class GameManager
             setMistakesUI();
             resetMistakesUI();
             if (ActivePuzzleData != null) ActivePuzzleData.is2ndChanceTaken = true;
-            SceneCalls.HidePopup(GameOverPopupId);
+            PopupManager.Current?.HidePopup(GameOverPopupId);
             IsPaused = false;
             return;
         }
         if (buyChanceCount > 0) return;
         currMistakes = 0;
-        SceneCalls.ShowPopup(CoinShopPopupId);
+        PopupManager.Current?.Show(CoinShopPopupId);
         gameScreen?.SetThreeMistakes();
     }
 
     public void SecondChanceForAdWatch()
     {
-        if (SceneCalls.ShowNoInternetMessage()) return;
-        if (AdsManager.Exists()) AdsManager.Instance.ShowRewardedAd(["continue_game"]);
+        if (PopupManager.Current?.ShowNoInternetMessage() == true) return;
+        AdsManager.Current?.ShowRewardedAd(["continue_game"]);
     }
 
     public void WatchedTheAd()
@@ -206,23 +206,22 @@ public partial class GameManager
         setMistakesUI();
         resetMistakesUI();
         if (ActivePuzzleData != null) ActivePuzzleData.is2ndChanceTaken = true;
-        SceneCalls.HidePopup(GameOverPopupId);
+        PopupManager.Current?.HidePopup(GameOverPopupId);
     }
 
     public void FreeCoinPanelReqREWAd()
     {
-        if (SceneCalls.ShowNoInternetMessage()) return;
-        if (AdsManager.Exists()) AdsManager.Instance.ShowRewardedAd(["freeCoinsPanel"]);
+        if (PopupManager.Current?.ShowNoInternetMessage() == true) return;
+        AdsManager.Current?.ShowRewardedAd(["freeCoinsPanel"]);
     }
 
     public void AfterFreeCoinsPanelAdWatch()
     {
         Button? watchButton = watchButtoninFreePanel?.GetComponent<Button>();
         if (watchButton != null) watchButton.interactable = false;
-        int amount = AdsManager.Exists() ? AdsManager.Instance.freeCoinsForAdWatch : 0;
-        if (CurrencyManager.Exists())
+        int amount = AdsManager.Current?.freeCoinsForAdWatch ?? 0;
+        if (CurrencyManager.Current is CurrencyManager currency)
         {
-            CurrencyManager currency = CurrencyManager.Instance;
             currency.SetAnimObjs(watchAdIconRef, currency.gamePlayCoinsEndPoint);
             currency.GiveCoins(amount, 0.5f, true);
         }
@@ -232,7 +231,7 @@ public partial class GameManager
     private IEnumerator CloseFreeCoinsPanel(Button? watchButton)
     {
         yield return Wait.Seconds(0.8f);
-        SceneCalls.HidePopup(FreeCoinsPopupId);
+        PopupManager.Current?.HidePopup(FreeCoinsPopupId);
         if (watchButton != null) watchButton.interactable = true;
     }
 
@@ -277,15 +276,14 @@ public partial class GameManager
 
         DailyMissionController.instance?.MissionProgressUpdate(1, DailyMissionTypes.Levels);
         object[] data = [group?.displayName ?? string.Empty, t, group?.MinTime ?? t, newBest];
-        SceneCalls.ShowPopup(PuzzleCompletePopupId, data, (_, _) => { });
+        PopupManager.Current?.Show(PuzzleCompletePopupId, data, (_, _) => { });
         GameAnalytics.EarnVirtualCurrency("LevelDoneAwardedCoins", coinsPerCompletedPuzzle);
         GameAnalytics.LevelEnd(currentScore);
     }
 
     private static void ReportGroupAchievement(PuzzleGroupData group)
     {
-        if (!PluginManager.Exists()) return;
-        PluginManager plugins = PluginManager.Instance;
+        if (PluginManager.Current is not PluginManager plugins) return;
         switch (group.groupId)
         {
             case "easy": plugins.Easy_LevelAchievement(group.PuzzlesCompleted); break;
@@ -301,20 +299,20 @@ public partial class GameManager
 
     public IEnumerator OpenAfterLevelComplete(string menuName)
     {
-        if (RemoteConfigData.isAds_WinEnabled && winCounter >= RemoteConfigData.adsWinCounter) SceneCalls.SetPopupInterstitialFlag();
-        SceneCalls.HidePopup(PuzzleCompletePopupId);
+        if (RemoteConfigData.isAds_WinEnabled && winCounter >= RemoteConfigData.adsWinCounter) PopupManager.Current?.isInterst = true;
+        PopupManager.Current?.HidePopup(PuzzleCompletePopupId);
         if (Network.IsOnline)
         {
             yield return AdvertBeforeAction(ShowInterstAd_Win);
         }
         if (menuName == "NextLevel") NextLevel();
-        else if (menuName == HomeScreenId) SceneCalls.BackTo(HomeScreenId);
+        else if (menuName == HomeScreenId) ScreenManager.Current?.BackTo(HomeScreenId);
     }
 
     public IEnumerator OpenAtGameover(string menuName)
     {
-        if (RemoteConfigData.isAds_FailEnabled && failCounter >= RemoteConfigData.adsFailCounter) SceneCalls.SetPopupInterstitialFlag();
-        SceneCalls.HidePopup(GameOverPopupId);
+        if (RemoteConfigData.isAds_FailEnabled && failCounter >= RemoteConfigData.adsFailCounter) PopupManager.Current?.isInterst = true;
+        PopupManager.Current?.HidePopup(GameOverPopupId);
         if (Network.IsOnline)
         {
             yield return AdvertBeforeAction(ShowInterstAd_Fail);
@@ -322,12 +320,12 @@ public partial class GameManager
         if (menuName == "RetryGame")
         {
             RestartGame();
-            if (AdsManager.Exists()) AdsManager.Instance.ShowBanner(out bannerAdShow);
+            AdsManager.Current?.ShowBanner(out bannerAdShow);
         }
         else if (menuName == "Home")
         {
-            if (AdsManager.Exists()) AdsManager.Instance.HideBanner();
-            SceneCalls.BackTo(HomeScreenId);
+            AdsManager.Current?.HideBanner();
+            ScreenManager.Current?.BackTo(HomeScreenId);
         }
     }
 

@@ -91,6 +91,6 @@ public partial class GameManager
     {
         showingRateUs = true;
         yield return Wait.Seconds(0.5f);
-        SceneCalls.ShowPopup(RateUsPopupId);
+        PopupManager.Current?.Show(RateUsPopupId);
     }
 }

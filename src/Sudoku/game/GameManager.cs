@@ -18,7 +18,7 @@ public partial class GameManager : SingletonComponent<GameManager>, ISaveable
     public List<PuzzleGroupData> puzzleGroups = new();
     public int mistakesPerPuzzle = 3;
     public int coinsPerCompletedPuzzle = 20;
-    public int coinsForSecondChance = 200;
+    public int coinsForSecondChance = GameConfig.SecondChancePrice;
     public bool showIncorrectNumbers = true;
     public bool removeNumbersFromNotes = true;
     public bool hideAllPlacedNumbers = true;
@@ -125,7 +125,7 @@ public partial class GameManager : SingletonComponent<GameManager>, ISaveable
     protected override void Update()
     {
         if (IsPaused || ActivePuzzleData == null) return;
-        if (SceneCalls.CurrentScreenId() == GameScreenId) ActivePuzzleData.elapsedTime += Time.deltaTime;
+        if (ScreenManager.Current?.CurrentScreenId == GameScreenId) ActivePuzzleData.elapsedTime += Time.deltaTime;
     }
 
     private void OnPuzzleFileChosen(string assetName)
@@ -197,7 +197,7 @@ public partial class GameManager : SingletonComponent<GameManager>, ISaveable
     /// </summary>
     public bool LoadSave()
     {
-        JsonNode? save = SaveManager.Exists() ? SaveManager.Instance.LoadSave(this) : null;
+        JsonNode? save = SaveManager.Current?.LoadSave(this);
         if (save == null) return false;
 
         if (save.Has("activePuzzle"))

@@ -1,13 +1,26 @@
+using System.Globalization;
+using Larkwell.Engine;
+
 namespace Larkwell.Sudoku;
 
 /// <summary>The popup shown when the mistakes reach the limit: second chance, retry or home.</summary>
 public class GameOverPopup : Popup
 {
+    /// <summary>The second chance's price on its button.</summary>
+    public Text? priceText;
+
     public override void OnShowing(object[]? inData)
     {
         base.OnShowing(inData);
-        if (GameManager.Exists()) GameManager.Instance.OnGameOverShowing();
+        GameManager? game = GameManager.Current;
+        // The label shows what the coins button charges, also when the price changed after the scene was built.
+        if (priceText != null && game != null) priceText.text = game.coinsForSecondChance.ToString(CultureInfo.InvariantCulture);
+        game?.OnGameOverShowing();
     }
+
+    public void SecondChanceForCoins() => GameManager.Current?.SecondChanceForCoins();
+
+    public void SecondChanceForAdWatch() => GameManager.Current?.SecondChanceForAdWatch();
 
     public void Retry_Game() => StartAfterGameOver("RetryGame");
 
@@ -17,6 +30,6 @@ public class GameOverPopup : Popup
 
     private static void StartAfterGameOver(string menuName)
     {
-        if (GameManager.Exists()) GameManager.Instance.ButtonClickGameover(menuName);
+        GameManager.Current?.ButtonClickGameover(menuName);
     }
 }

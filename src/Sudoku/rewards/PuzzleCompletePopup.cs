@@ -24,21 +24,21 @@ public class PuzzleCompletePopup : Popup
         if (difficultyNameText != null) difficultyNameText.text = name;
         if (puzzleTimeText != null) puzzleTimeText.text = " " + Utilities.FormatTimer(time);
         if (bestTimeText != null) bestTimeText.text = " " + Utilities.FormatTimer(best);
-        if (GameManager.Exists())
+        if (GameManager.Current is GameManager gm)
         {
-            GameManager.Instance.winCounter++;
-            GameManager.Instance.TotalLevelsDone++;
+            gm.winCounter++;
+            gm.TotalLevelsDone++;
         }
         newBestIndicator?.SetActive(newBest);
     }
 
     public void GoToNextLevel()
     {
-        if (GameManager.Exists()) GameManager.Instance.ButtonClickAfterComplete("NextLevel");
+        GameManager.Current?.ButtonClickAfterComplete("NextLevel");
     }
 
     public void GoHome()
     {
-        if (GameManager.Exists()) GameManager.Instance.ButtonClickAfterComplete("main");
+        GameManager.Current?.ButtonClickAfterComplete("main");
     }
 }

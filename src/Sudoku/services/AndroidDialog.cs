@@ -13,10 +13,10 @@ public class AndroidDialog : Behaviour
     /// <summary>Either button continues a start-up that waits for the terms dialog.</summary>
     public void OnDialogPopUpCallBack(string buttonIndex)
     {
-        if (ScreenManager.Exists() && ScreenManager.Instance.isTerms)
+        if (ScreenManager.Current is { isTerms: true } screens)
         {
-            ScreenManager.Instance.ShowGameStartAd();
-            ScreenManager.Instance.isTerms = false;
+            screens.ShowGameStartAd();
+            screens.isTerms = false;
         }
         Destroy(gameObject);
     }

@@ -90,7 +90,7 @@ public sealed class SceneFixture : IDisposable
     public ScreenManager Screens => ScreenManager.Instance;
     public PopupManager Popups => PopupManager.Instance;
     public GameManager Game => GameManager.Instance;
-    public string CurrentScreenId => ScreenManager.Exists() ? ScreenManager.Instance.CurrentScreenId : "";
+    public string CurrentScreenId => ScreenManager.Current?.CurrentScreenId ?? "";
 
     /// <summary>Ids of the open popups, bottom first.</summary>
     public List<string> OpenPopupIds

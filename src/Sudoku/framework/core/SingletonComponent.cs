@@ -3,8 +3,9 @@ using Larkwell.Engine;
 namespace Larkwell;
 
 /// <summary>
-/// Base of the manager components: one registered instance per type, reachable through
-/// <see cref="Instance"/> whatever order the scene creates its components in.
+/// Base of the manager components: one registered instance per type, whatever order the scene
+/// creates its components in. Code that cannot go on without the manager uses <see cref="Instance"/>;
+/// code that must keep working in a scene without it (a partial scene, a test) uses <see cref="Current"/>.
 /// </summary>
 public abstract class SingletonComponent<T> : Behaviour where T : SingletonComponent<T>
 {
@@ -12,8 +13,7 @@ public abstract class SingletonComponent<T> : Behaviour where T : SingletonCompo
 
     /// <summary>
     /// The registered instance; when none is registered yet, the first one found in the scene
-    /// (and registered). Null, with a warning, when the scene has none: callers that can do
-    /// without the manager check <see cref="Exists"/> first.
+    /// (and registered). Null, with a warning, when the scene has none.
     /// </summary>
     public static T Instance
     {
@@ -31,8 +31,19 @@ public abstract class SingletonComponent<T> : Behaviour where T : SingletonCompo
         }
     }
 
-    /// <summary>Whether an instance is registered; a destroyed one, or one left from an earlier scene, counts as absent.</summary>
-    public static bool Exists() => IsLive(instance);
+    /// <summary>
+    /// The registered instance, or one not yet awake found in the scene, or null when the scene has
+    /// none; quiet, for callers that skip their call in a scene without the manager.
+    /// </summary>
+    public static T? Current
+    {
+        get
+        {
+            if (IsLive(instance)) return instance;
+            T? found = Scene.FindObjectOfType<T>(true);
+            return found != null && !found.isDestroyed ? found : null;
+        }
+    }
 
     /// <summary>Registers this component unless another live one is registered.</summary>
     public bool SetInstance()

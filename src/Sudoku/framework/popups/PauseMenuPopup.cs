@@ -6,14 +6,21 @@ public class PauseMenuPopup : Popup
     /// <summary>Closes the menu; the popup manager resumes the clock when the last popup over the game closes.</summary>
     public void Resume()
     {
-        if (GameManager.Exists()) GameManager.Instance.UnpauseGame();
+        GameManager.Current?.UnpauseGame();
         Hide(false);
+    }
+
+    /// <summary>Closes the menu and starts the same puzzle again from its beginning.</summary>
+    public void Restart()
+    {
+        Resume();
+        GameManager.Current?.RestartGame();
     }
 
     /// <summary>Leaves the game for the home screen; the puzzle stays saved for continuing.</summary>
     public void GoHome()
     {
         Hide(false);
-        if (ScreenManager.Exists()) ScreenManager.Instance.BackTo("main");
+        ScreenManager.Current?.BackTo("main");
     }
 }

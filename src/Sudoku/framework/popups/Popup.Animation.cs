@@ -31,7 +31,7 @@ public partial class Popup
                     sx.Play();
                     sy.Play();
                     // Cleared as the zoom starts, so a hide that cuts it still leaves waiters waiting for its end.
-                    if (GameManager.Exists()) GameManager.Instance.isPopupAnimationDone = false;
+                    GameManager.Current?.isPopupAnimationDone = false;
                     break;
                 }
             default:
@@ -98,8 +98,8 @@ public partial class Popup
 
     private static void MarkPopupAnimationDone()
     {
-        if (!GameManager.Exists()) return;
-        bool manyOpen = PopupManager.Exists() && PopupManager.Instance.activePopups.Count > 2;
-        GameManager.Instance.isPopupAnimationDone = !manyOpen;
+        if (GameManager.Current is not GameManager gm) return;
+        bool manyOpen = PopupManager.Current?.activePopups.Count > 2;
+        gm.isPopupAnimationDone = !manyOpen;
     }
 }

@@ -45,13 +45,13 @@ public partial class Popup : UIBase
         CG.interactable = true;
         CG.blocksRaycasts = true;
         PlayShowAnimation();
-        if (gameObject.name == "DailyRewardPopup" && DailyRewardsManager.Exists())
+        if (gameObject.name == "DailyRewardPopup" && DailyRewardsManager.Current is DailyRewardsManager daily)
         {
-            DailyRewardsManager.Instance.CheckRewards();
-            DailyRewardsManager.Instance.UpdateUI();
+            daily.CheckRewards();
+            daily.UpdateUI();
         }
         OnShowing(inData);
-        if (ScreenManager.Exists() && ScreenManager.Instance.CurrentScreenId == "game") AdsManager.Instance?.HideBanner();
+        if (ScreenManager.Current?.CurrentScreenId == "game") AdsManager.Current?.HideBanner();
         return true;
     }
 
@@ -87,7 +87,7 @@ public partial class Popup : UIBase
 
     public virtual void OnHiding()
     {
-        if (GameManager.Exists()) GameManager.Instance.stopMistakes = false;
-        if (PopupManager.Exists()) PopupManager.Instance.OnPopupHiding(this);
+        GameManager.Current?.stopMistakes = false;
+        PopupManager.Current?.OnPopupHiding(this);
     }
 }

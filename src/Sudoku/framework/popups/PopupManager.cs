@@ -76,7 +76,7 @@ public partial class PopupManager : SingletonComponent<PopupManager>
         Popup top = activePopups[^1];
         if (top.CanAndroidBackClosePopup)
         {
-            if (top.gameObject.name == "PauseMenuPopup" && GameManager.Exists()) GameManager.Instance.UnpauseGame();
+            if (top.gameObject.name == "PauseMenuPopup") GameManager.Current?.UnpauseGame();
             top.Hide(true, null);
         }
         return true;
@@ -96,16 +96,19 @@ public partial class PopupManager : SingletonComponent<PopupManager>
     {
         int index = activePopups.LastIndexOf(popup);
         if (index < 0) return;
-        bool onGame = ScreenManager.Exists() && ScreenManager.Instance.CurrentScreenId == "game";
-        GameManager? gm = GameManager.Exists() ? GameManager.Instance : null;
+        bool onGame = ScreenManager.Current?.CurrentScreenId == "game";
+        GameManager? gm = GameManager.Current;
         if (index == 0 && onGame)
         {
             if (gm != null) gm.IsPaused = false;
-            if (!isInterst) AdsManager.Instance?.ShowBanner(out _);
+            if (!isInterst) AdsManager.Current?.ShowBanner(out _);
         }
         activePopups.RemoveAt(index);
         if (onGame && gm != null) gm.IsPaused = activePopups.Count > 0;
     }
+
+    /// <summary>True, after telling the player, when the device is offline.</summary>
+    public bool ShowNoInternetMessage() => NoInternetNativePopup(NetworkTitle, NoInternetMessage);
 
     public bool NoInternetNativePopup(string title, string msg)
     {
@@ -130,15 +133,15 @@ public partial class PopupManager : SingletonComponent<PopupManager>
         switch (reward)
         {
             case "coinsHints":
-                if (!CurrencyManager.Exists()) return;
-                if (CurrencyManager.Instance.GetAmount("coins") < CurrencyManager.Instance.coinsToBuyHints) Show("coin_shop");
+                if (CurrencyManager.Current is not CurrencyManager currencies) return;
+                if (currencies.GetAmount("coins") < currencies.coinsToBuyHints) Show("coin_shop");
                 else Show("rewarded", [rewardImage[1]!, "coinsHints"]);
                 break;
             case "Adcoins":
             case "Adhints":
                 if (NoInternetNativePopup(NetworkTitle, NoInternetMessage)) return;
                 Sprite? icon = reward == "Adcoins" ? rewardImage[0] : rewardImage[1];
-                AdsManager.Instance?.ShowRewardedAd([icon!, reward]);
+                AdsManager.Current?.ShowRewardedAd([icon!, reward]);
                 break;
         }
     }

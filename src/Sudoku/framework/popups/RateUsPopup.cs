@@ -13,6 +13,13 @@ public class RateUsPopup : Popup
         effect?.SetActive(true);
     }
 
+    /// <summary>Takes the player to the store page and closes the panel.</summary>
+    public void RateNow()
+    {
+        PopupManager.Current?.RateUsClicked();
+        Hide(false);
+    }
+
     public override void OnHiding()
     {
         base.OnHiding();

@@ -13,17 +13,17 @@ public class LoginScreen : Screen
     {
         base.Show(back, immediate);
         lastRoutine = StartRoutine(ShowBannerWithDelay());
-        if (GameManager.Exists())
+        if (GameManager.Current is GameManager gm)
         {
-            GameManager.Instance.titleAdCounter += 1;
-            GameManager.Instance.titlePlayBtnCounter += 1;
+            gm.titleAdCounter += 1;
+            gm.titlePlayBtnCounter += 1;
         }
     }
 
     public override void Hide(bool back, bool immediate)
     {
         base.Hide(back, immediate);
-        AdsManager.Instance?.HideBanner();
+        AdsManager.Current?.HideBanner();
     }
 
     public void HideBannerPlayButtonClicked()
@@ -32,16 +32,23 @@ public class LoginScreen : Screen
         lastRoutine = null;
     }
 
+    /// <summary>The play button: drops the pending banner and goes home.</summary>
+    public void PlayClicked()
+    {
+        HideBannerPlayButtonClicked();
+        ScreenManager.Current?.Home();
+    }
+
     private IEnumerator ShowBannerWithDelay()
     {
         yield return Wait.Seconds(0.4f);
-        if (GameManager.Exists() && GameManager.Instance.rateUsShown)
+        if (GameManager.Current is { rateUsShown: true } gm)
         {
-            GameManager.Instance.rateUsShown = false;
+            gm.rateUsShown = false;
             yield break;
         }
         isBannerLoaded = false;
-        AdsManager.Instance?.ShowBanner(out isBannerLoaded);
+        AdsManager.Current?.ShowBanner(out isBannerLoaded);
         adjustForBannerAd = isBannerLoaded;
         AdjustScreen();
     }

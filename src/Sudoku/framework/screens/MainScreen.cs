@@ -48,10 +48,10 @@ public class MainScreen : Screen
         base.Show(back, immediate);
         touchBlocker?.SetActive(true);
 
-        GameManager? gm = GameManager.Exists() ? GameManager.Instance : null;
+        GameManager? gm = GameManager.Current;
         bool canContinue = gm != null && gm.ActivePuzzleData != null && !gm.ActivePuzzleData.isGameover;
         continueButton?.SetActive(canContinue);
-        if (PopupManager.Exists()) PopupManager.Instance.CheckCrossPromo();
+        PopupManager.Current?.CheckCrossPromo();
 
         // The play set that animates is the one active at that moment.
         AnimateMenu();
@@ -111,7 +111,7 @@ public class MainScreen : Screen
     /// <summary>Bound to the quit popup's confirm button: the game goes to the background, it does not end.</summary>
     public void QuitButtonClick()
     {
-        if (PopupManager.Exists()) PopupManager.Instance.HidePopup("quit");
+        PopupManager.Current?.HidePopup("quit");
         Invoke(Device.MoveTaskToBack, 0.2f);
     }
 }

@@ -13,12 +13,12 @@ public class ScreenBackButton : UIBase
         GetComponent<Button>()?.onClick.AddListener(OnButtonClicked);
         CG.alpha = 0f;
         SetTakesInput(false);
-        if (ScreenManager.Exists()) ScreenManager.Instance.OnSwitchingScreens += OnSwitchingScreens;
+        ScreenManager.Current?.OnSwitchingScreens += OnSwitchingScreens;
     }
 
     protected override void OnDestroy()
     {
-        if (ScreenManager.Exists()) ScreenManager.Instance.OnSwitchingScreens -= OnSwitchingScreens;
+        ScreenManager.Current?.OnSwitchingScreens -= OnSwitchingScreens;
         base.OnDestroy();
     }
 
@@ -30,7 +30,7 @@ public class ScreenBackButton : UIBase
 
     public void OnButtonClicked()
     {
-        if (ScreenManager.Exists()) ScreenManager.Instance.Back();
+        ScreenManager.Current?.Back();
     }
 
     private void OnSwitchingScreens(string fromId, string toId)

@@ -38,7 +38,7 @@ public class ScreenManager : SingletonComponent<ScreenManager>
     {
         if (Prefs.GetInt(TermsOfServiceKey, 0) == 0)
         {
-            if (PluginManager.Exists()) PluginManager.Instance.isSignOut = false;
+            PluginManager.Current?.isSignOut = false;
             isTerms = true;
             Prefs.SetInt(TermsOfServiceKey, 1);
             new NativeDialog(TermsTitle, TermsMessage, "TERMS", "OK").init();
@@ -68,7 +68,7 @@ public class ScreenManager : SingletonComponent<ScreenManager>
 
     private void HandleBackKey()
     {
-        PopupManager? popups = PopupManager.Exists() ? PopupManager.Instance : null;
+        PopupManager? popups = PopupManager.Current;
         if (popups == null || !popups.CloseActivePopup())
         {
             string current = CurrentScreenId;
@@ -80,7 +80,7 @@ public class ScreenManager : SingletonComponent<ScreenManager>
             {
                 if (isClicked) return;
                 StartRoutine(BackKeyGuard());
-                if (GameManager.Exists()) GameManager.Instance.PauseGame();
+                GameManager.Current?.PauseGame();
                 popups?.Show("pause");
             }
             else
@@ -88,8 +88,8 @@ public class ScreenManager : SingletonComponent<ScreenManager>
                 Back();
             }
         }
-        if (CurrentScreenId == "game" && (popups == null || popups.activePopups.Count == 0) && GameManager.Exists())
-            GameManager.Instance.IsPaused = false;
+        if (CurrentScreenId == "game" && (popups == null || popups.activePopups.Count == 0) && GameManager.Current is GameManager gm)
+            gm.IsPaused = false;
     }
 
     private IEnumerator BackKeyGuard()
@@ -102,7 +102,7 @@ public class ScreenManager : SingletonComponent<ScreenManager>
     /// <summary>Closes the top popup, then switches unless the screen is already current.</summary>
     public void Show(string screenId)
     {
-        if (PopupManager.Exists()) PopupManager.Instance.CloseActivePopup();
+        PopupManager.Current?.CloseActivePopup();
         if (screenId != CurrentScreenId) Show(screenId, false, false);
     }
 
@@ -137,6 +137,26 @@ public class ScreenManager : SingletonComponent<ScreenManager>
         backStack.RemoveAt(backStack.Count - 1);
         Show(id, true, false);
     }
+
+    /// <summary>The home menu's longest entry move (the fourth play button) plus a little.</summary>
+    public const float HomeMenuSettleSeconds = 1.1f;
+
+    private float homeShownSince = -1f;
+
+    /// <summary>
+    /// True once the home screen has been current for the menu's whole entry move, so a screenshot
+    /// of the start screen never catches the buttons half way. The program asks it once a frame.
+    /// </summary>
+    public bool IsHomeSettled()
+    {
+        bool home = CurrentScreenId == HomeScreenId;
+        if (!home) homeShownSince = -1f;
+        else if (homeShownSince < 0f) homeShownSince = Time.time;
+        return home && Time.time - homeShownSince >= HomeMenuSettleSeconds;
+    }
+
+    /// <summary>Hides the home menu at once, not as a back move, before an interstitial covers it.</summary>
+    public void HideHomeMenuAtOnce() => mainMenu?.Hide(false, true);
 
     public void BackTo(string screenId)
     {
@@ -201,7 +221,7 @@ public class ScreenManager : SingletonComponent<ScreenManager>
     private IEnumerator AtAfterGameStarts()
     {
         if (RemoteConfigData.isAds_AtGameStartEnabled && Prefs.GetInt(RemoteConfigData.Ad_AtGameStart_counter, 0) >= RemoteConfigData.adsAtGameStartCounter)
-            AdsManager.Instance?.INT_AtGameStart.ShowInterstitial();
+            AdsManager.Current?.INT_AtGameStart.ShowInterstitial();
         loadingScreen?.SetActive(false);
         while (GameManager.interstitial_Controller) yield return null;
         ShowFirstScreen();

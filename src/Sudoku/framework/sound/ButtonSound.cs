@@ -20,6 +20,6 @@ public class ButtonSound : Behaviour
 
     private void OnPressed()
     {
-        if (SoundManager.Exists() || Scene.FindObjectOfType<SoundManager>() != null) SoundManager.Instance.Play(soundId);
+        SoundManager.Current?.Play(soundId);
     }
 }

@@ -44,7 +44,7 @@ public class SoundManager : SingletonComponent<SoundManager>, ISaveable
     protected override void Awake()
     {
         base.Awake();
-        SaveManager? saves = SaveManager.Exists() ? SaveManager.Instance : Scene.FindObjectOfType<SaveManager>();
+        SaveManager? saves = SaveManager.Current;
         saves?.Register(this);
         playingAudioSources = [];
         loopingAudioSources = [];
@@ -97,6 +97,21 @@ public class SoundManager : SingletonComponent<SoundManager>, ISaveable
     }
 
     /// <summary>Stops every playing instance of the sound, one-shot and looping.</summary>
+    /// <summary>
+    /// Gives <paramref name="info"/> a new clip. A loop still playing the old clip restarts with the
+    /// new one; when none plays (the sound off, the manager's first frame still to come, or a manager
+    /// of an earlier scene) only the table changes.
+    /// </summary>
+    public void SwapClip(SoundInfo info, AudioClip clip)
+    {
+        AudioClip? old = info.audioClip;
+        info.audioClip = clip;
+        if (isDestroyed || !ReferenceEquals(gameObject.scene, Scene.current)) return;
+        if (!loopingAudioSources.Exists(s => s.soundInfo == info && s.audioSource.clip == old)) return;
+        Stop(info.id);
+        Play(info.id, true, 0f);
+    }
+
     public void Stop(string id) => StopWhere(s => s.soundInfo.id == id);
 
     public void Stop(SoundType type) => StopWhere(s => s.soundInfo.type == type);
@@ -136,7 +151,7 @@ public class SoundManager : SingletonComponent<SoundManager>, ISaveable
         ["is_vibration_on"] = IsVibrationOn,
     };
 
-    public void LoadSave() => LoadSave(SaveManager.Exists() ? SaveManager.Instance : Scene.FindObjectOfType<SaveManager>());
+    public void LoadSave() => LoadSave(SaveManager.Current);
 
     private void LoadSave(SaveManager? saves)
     {

@@ -12,9 +12,7 @@ public abstract class ThemeBehaviour : Behaviour, IThemeBehaviour
 
     protected override void Start()
     {
-        if (!ThemeManager.Exists() && Scene.FindObjectOfType<ThemeManager>() == null) return;
-        ThemeManager manager = ThemeManager.Instance;
-        if (!manager.Enabled) return;
+        if (ThemeManager.Current is not { Enabled: true } manager) return;
         manager.Register(this);
         SetColor();
     }
@@ -24,9 +22,19 @@ public abstract class ThemeBehaviour : Behaviour, IThemeBehaviour
     /// <summary>Colours the element with its item's colour in the active theme.</summary>
     public void SetColor()
     {
-        if (!ThemeManager.Exists() && Scene.FindObjectOfType<ThemeManager>() == null) return;
-        if (ThemeManager.Instance.GetItemColor(id, out Color color)) SetColor(color);
+        if (ThemeManager.Current is not ThemeManager manager) return;
+        if (manager.GetItemColor(id, out Color color)) SetColor(color);
         else Log.Error($"[ThemeBehaviour] Could not find theme id \"{id}\", gameObject: {gameObject.name}");
+    }
+
+    /// <summary>
+    /// Takes the active theme's colour at once when the scene has a theme manager that knows the
+    /// item, and quietly does nothing otherwise; builders call it so that an element shown before
+    /// its first frame never appears uncoloured.
+    /// </summary>
+    public void ColorNow()
+    {
+        if (ThemeManager.Current is ThemeManager manager && manager.GetItemColor(id, out Color color)) SetColor(color);
     }
 
     public abstract void SetColor(Color color);

@@ -42,7 +42,7 @@ public class ThemeManager : SingletonComponent<ThemeManager>, ISaveable
     protected override void Awake()
     {
         base.Awake();
-        FindSaveManager()?.Register(this);
+        SaveManager.Current?.Register(this);
         themeBehaviours = [];
         LoadSave();
     }
@@ -89,7 +89,7 @@ public class ThemeManager : SingletonComponent<ThemeManager>, ISaveable
 
     public void LoadSave()
     {
-        JsonNode? save = FindSaveManager()?.LoadSave(SaveId);
+        JsonNode? save = SaveManager.Current?.LoadSave(SaveId);
         if (save != null)
         {
             int index = save.Get("active_theme_index").AsInt();
@@ -102,7 +102,4 @@ public class ThemeManager : SingletonComponent<ThemeManager>, ISaveable
         }
         ActiveThemeIndex = Math.Max(0, themes.FindIndex(t => t.defaultTheme));
     }
-
-    // Without a save manager in the scene (a bare test scene) the theme simply starts at its default.
-    internal static SaveManager? FindSaveManager() => SaveManager.Exists() ? SaveManager.Instance : Scene.FindObjectOfType<SaveManager>();
 }

@@ -24,7 +24,7 @@ public class ThemesPopup : Popup
     public override void OnShowing(object[]? inData)
     {
         base.OnShowing(inData);
-        if (GameManager.Exists()) GameManager.Instance.IsPaused = true;
+        GameManager.Current?.IsPaused = true;
         isDarkTheme = Prefs.GetInt(THEME_SCEME, 0);
         currentColor = Prefs.GetInt(CURRENT_COLOR_SELECTED, 0);
         UpdateThemeSchemeUI();
@@ -34,8 +34,8 @@ public class ThemesPopup : Popup
     public override void OnHiding()
     {
         base.OnHiding();
-        if (ScreenManager.Exists() && ScreenManager.Instance.CurrentScreenId == "game" && GameManager.Exists())
-            GameManager.Instance.IsPaused = false;
+        if (ScreenManager.Current?.CurrentScreenId == "game" && GameManager.Current is GameManager gm)
+            gm.IsPaused = false;
     }
 
     public void SetThemeSceme(int isDark)
@@ -48,8 +48,7 @@ public class ThemesPopup : Popup
 
     public void SetActiveTheme(int id)
     {
-        if (ThemeManager.Exists() || Scene.FindObjectOfType<ThemeManager>() != null)
-            ThemeManager.Instance.SetActiveTheme(ThemeIndexFor(id, isDarkTheme != 0));
+        ThemeManager.Current?.SetActiveTheme(ThemeIndexFor(id, isDarkTheme != 0));
         currentColor = id;
         Prefs.SetInt(CURRENT_COLOR_SELECTED, currentColor);
         UpdateButtonsUI();

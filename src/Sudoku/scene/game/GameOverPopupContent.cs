@@ -9,7 +9,8 @@ namespace Larkwell.Sudoku;
 /// <summary>The content of "game_over": the second chance for coins or for an advert, retry and home.</summary>
 public static class GameOverPopupContent
 {
-    public static void Build(GameObject panel, GameOverPopup popup)
+    /// <param name="price">The configured second-chance price; the popup keeps the label in step with the game manager's value each time it shows.</param>
+    public static void Build(GameObject panel, GameOverPopup popup, int price)
     {
         GameObject badge = Child(panel, "Badge");
         Centre(badge, new Vector2(0, 370), new Vector2(150, 150));
@@ -21,17 +22,10 @@ public static class GameOverPopupContent
         LabelOn(title, "Game over", FontStyle.Bold, 66, Ids.TextPrimary);
         PopupKit.Message(panel, "Message", "That was the third mistake. Take a second chance and keep your progress?", 120, 120);
 
-        int price = GameManager.Exists() ? GameManager.Instance.coinsForSecondChance : 200;
-        Button coins = PopupKit.Action(panel, "SecondChanceCoinsButton", "", -40, primary: true, () =>
-        {
-            if (GameManager.Exists()) GameManager.Instance.SecondChanceForCoins();
-        });
-        CoinCaption(coins.gameObject, price);
+        Button coins = PopupKit.Action(panel, "SecondChanceCoinsButton", "", -40, primary: true, popup.SecondChanceForCoins);
+        popup.priceText = CoinCaption(coins.gameObject, price);
 
-        PopupKit.Action(panel, "SecondChanceAdButton", "Watch an ad", -195, primary: false, () =>
-        {
-            if (GameManager.Exists()) GameManager.Instance.SecondChanceForAdWatch();
-        });
+        PopupKit.Action(panel, "SecondChanceAdButton", "Watch an ad", -195, primary: false, popup.SecondChanceForAdWatch);
         PopupKit.Action(panel, "RetryButton", "Retry", -370, primary: false, popup.Retry_Game, width: 315)
             .transform.anchoredPosition = new Vector2(-172, -370);
         PopupKit.Action(panel, "HomeButton", "Home", -370, primary: false, popup.GoHome, width: 315)
@@ -39,7 +33,7 @@ public static class GameOverPopupContent
     }
 
     /// <summary>"Continue" with the price beside a coin, in place of the button's plain caption.</summary>
-    private static void CoinCaption(GameObject button, int price)
+    private static Text CoinCaption(GameObject button, int price)
     {
         RectTransform? label = button.transform.Find("Label");
         if (label != null) label.gameObject.SetActive(false);
@@ -51,6 +45,6 @@ public static class GameOverPopupContent
         Panel(coin, Ids.Coin, 25);
         GameObject amount = Child(button, "Price");
         Centre(amount, new Vector2(222, 0), new Vector2(120, 100));
-        LabelOn(amount, price.ToString(CultureInfo.InvariantCulture), FontStyle.Bold, 50, Ids.AccentText, TextAnchor.MiddleLeft);
+        return LabelOn(amount, price.ToString(CultureInfo.InvariantCulture), FontStyle.Bold, 50, Ids.AccentText, TextAnchor.MiddleLeft);
     }
 }

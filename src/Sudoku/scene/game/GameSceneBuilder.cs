@@ -8,10 +8,9 @@ namespace Larkwell.Sudoku;
 /// </summary>
 public static class GameSceneBuilder
 {
-    public static GameSceneParts Build(GameObject canvas, GameManager game, SceneHooks hooks)
+    public static GameSceneParts Build(GameObject canvas, GameManager game, CurrencyManager? currencies, ThemeManager? themes, SceneHooks hooks)
     {
-        CurrencyManager? currencies = Scene.FindObjectOfType<CurrencyManager>(true);
-        GameScreenBuilder.Parts parts = GameScreenBuilder.Build(canvas, currencies, hooks);
+        GameScreenBuilder.Parts parts = GameScreenBuilder.Build(canvas, currencies, themes, hooks);
         game.puzzleBoard = parts.board;
         game.gameScreen = parts.screen;
         StatsScreen stats = StatsScreenBuilder.Build(canvas, SceneComposer.StatisticsScreenId);
@@ -22,8 +21,8 @@ public static class GameSceneBuilder
             statisticsScreen = stats,
             popupContents = new PopupRegistryBuilder.Contents
             {
-                validateNew = NewGamePopupContent.Build,
-                gameOver = GameOverPopupContent.Build,
+                validateNew = (panel, popup) => NewGamePopupContent.Build(panel, popup, game),
+                gameOver = (panel, popup) => GameOverPopupContent.Build(panel, popup, game.coinsForSecondChance),
             },
         };
     }

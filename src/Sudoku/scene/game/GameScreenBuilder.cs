@@ -28,7 +28,7 @@ public static class GameScreenBuilder
     /// Builds the screen under <paramref name="canvas"/> and hands the cell lookup to
     /// <paramref name="hooks"/>. The coin counter registers with <paramref name="currencies"/> when given.
     /// </summary>
-    public static Parts Build(GameObject canvas, CurrencyManager? currencies, SceneHooks? hooks = null)
+    public static Parts Build(GameObject canvas, CurrencyManager? currencies, ThemeManager? themes, SceneHooks? hooks = null)
     {
         GameObject root = Child(canvas, RootName);
         Stretch(root);
@@ -47,7 +47,7 @@ public static class GameScreenBuilder
 
         GameObject numberRow = BoardBuilder.BuildNumberRow(view, NumbersY);
         PuzzleBoard board = BoardBuilder.Build(view, BoardY, numberRow.transform);
-        BuildTools(view, board);
+        BuildTools(view, board, themes);
 
         GameScreen screen = root.AddComponent<GameScreen>();
         screen.id = ScreenId;
@@ -92,7 +92,7 @@ public static class GameScreenBuilder
         return LabelOn(valueGo, "", FontStyle.Bold, 54, Ids.TextPrimary, alignment);
     }
 
-    private static void BuildTools(GameObject view, PuzzleBoard board)
+    private static void BuildTools(GameObject view, PuzzleBoard board, ThemeManager? themes)
     {
         GameObject tools = Child(view, "Tools");
         PlaceFromTop(tools, ToolsY, new Vector2(BoardBuilder.BoardSide, 170));
@@ -105,8 +105,8 @@ public static class GameScreenBuilder
         (Image notesBadge, Text notesText) = Badge(notes, "NotesBadge", "OFF");
         board.noteOnOffBkgImage = notesBadge;
         board.noteOnOffText = notesText;
-        board.noteOnColor = ThemeColor(Ids.Accent);
-        board.noteOffColor = ThemeColor(Ids.IconMuted);
+        board.noteOnColor = ThemeColor(themes, Ids.Accent);
+        board.noteOffColor = ThemeColor(themes, Ids.IconMuted);
         notesBadge.color = board.noteOffColor;
         NotesBadgeTheme notesTheme = notesBadge.gameObject.AddComponent<NotesBadgeTheme>();
         notesTheme.id = Ids.Accent;
@@ -151,6 +151,6 @@ public static class GameScreenBuilder
         return (pill, t);
     }
 
-    private static Color ThemeColor(string itemId)
-        => ThemeManager.Exists() && ThemeManager.Instance.GetItemColor(itemId, out Color c) ? c : Color.white;
+    private static Color ThemeColor(ThemeManager? themes, string itemId)
+        => themes != null && themes.GetItemColor(itemId, out Color c) ? c : Color.white;
 }

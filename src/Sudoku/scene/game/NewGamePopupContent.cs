@@ -7,12 +7,11 @@ namespace Larkwell.Sudoku;
 
 /// <summary>
 /// The content of "validateNew": a warning that the puzzle in progress will be replaced, the four
-/// difficulties (the one the player asked for stands out) and a way back. Choosing a difficulty
-/// confirms through the game manager's confirmation path.
+/// difficulties (the one the player asked for stands out, see <see cref="NewGameChoice"/>) and a way back.
 /// </summary>
 public static class NewGamePopupContent
 {
-    public static void Build(GameObject panel, Popup popup)
+    public static void Build(GameObject panel, Popup popup, GameManager game)
     {
         GameObject title = Child(panel, "Title");
         Place(title, new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(PopupKit.PanelWidth - 200, 90));
@@ -20,6 +19,7 @@ public static class NewGamePopupContent
         PopupKit.Message(panel, "Message", "The puzzle in progress will be replaced.", 370, 100);
 
         NewGameChoice choice = panel.AddComponent<NewGameChoice>();
+        choice.game = game;
         (string id, string displayName)[] groups = GameConfig.Groups;
         choice.groupIds = new string[groups.Length];
         choice.backgrounds = new ThemeGraphicBehaviour[groups.Length];
@@ -28,19 +28,11 @@ public static class NewGamePopupContent
         {
             string id = groups[i].id;
             Button button = PopupKit.Action(panel, groups[i].displayName + "Button", groups[i].displayName, 235 - i * 148, primary: false,
-                () => Choose(popup, id));
+                () => choice.Choose(id));
             choice.groupIds[i] = id;
             choice.backgrounds[i] = button.GetComponent<ThemeGraphicBehaviour>()!;
             choice.captions[i] = button.transform.Find("Label")?.gameObject.GetComponent<ThemeGraphicBehaviour>()!;
         }
         PopupKit.Action(panel, "CancelButton", "Cancel", -375, primary: false, () => popup.Hide(false), width: 420);
-    }
-
-    private static void Choose(Popup popup, string groupId)
-    {
-        if (!GameManager.Exists()) return;
-        GameManager gm = GameManager.Instance;
-        gm.currNewGameIndex = groupId;
-        gm.ClickedYesButton();
     }
 }

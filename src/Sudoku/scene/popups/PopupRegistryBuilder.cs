@@ -108,11 +108,7 @@ public static class PopupRegistryBuilder
         Panel(icon, Ids.AccentSoft, 65);
         Icon(icon, "Icon", SceneIcons.Pause, 68, Ids.Accent);
         PopupKit.Action(panel, "ResumeButton", "Resume", 25, primary: true, pause.Resume);
-        PopupKit.Action(panel, "RestartButton", "Restart", -130, primary: false, () =>
-        {
-            pause.Resume();
-            if (GameManager.Exists()) GameManager.Instance.RestartGame();
-        });
+        PopupKit.Action(panel, "RestartButton", "Restart", -130, primary: false, pause.Restart);
         PopupKit.Action(panel, "HomeButton", "Home", -285, primary: false, pause.GoHome);
         return pause;
     }
@@ -145,11 +141,7 @@ public static class PopupRegistryBuilder
         stars.SetActive(false);
         rate.effect = stars;
         PopupKit.Message(panel, "Message", "A rating helps other players find this calm little game.", 20);
-        PopupKit.Action(panel, "RateButton", "Rate now", -150, primary: true, () =>
-        {
-            PopupManager.Instance.RateUsClicked();
-            rate.Hide(false);
-        });
+        PopupKit.Action(panel, "RateButton", "Rate now", -150, primary: true, rate.RateNow);
         PopupKit.Action(panel, "LaterButton", "Not now", -305, primary: false, () => rate.Hide(false));
         return rate;
     }

@@ -9,6 +9,6 @@ public sealed class GameSceneParts
     public required Screen statisticsScreen;
     public PopupRegistryBuilder.Contents popupContents = new();
 
-    public static GameSceneParts Build(GameObject canvas, GameManager game, SceneHooks hooks)
-        => GameSceneBuilder.Build(canvas, game, hooks);
+    public static GameSceneParts Build(GameObject canvas, GameManager game, CurrencyManager? currencies, ThemeManager? themes, SceneHooks hooks)
+        => GameSceneBuilder.Build(canvas, game, currencies, themes, hooks);
 }

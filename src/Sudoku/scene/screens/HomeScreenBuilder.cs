@@ -12,14 +12,10 @@ namespace Larkwell.Sudoku;
 /// </summary>
 public static class HomeScreenBuilder
 {
-    public static readonly (string id, string name)[] Groups =
-    [
-        ("easy", "Easy"), ("medium", "Medium"), ("hard", "Hard"), ("expert", "Expert"),
-    ];
-
     public const float PlayWidth = 780;
 
-    public static MainScreen Build(GameObject canvas, PopupManager popups, Action<GameObject>? fillCoinSlot = null)
+    public static MainScreen Build(GameObject canvas, GameManager game, ScreenManager screens, PopupManager popups,
+        Action<GameObject>? fillCoinSlot = null)
     {
         GameObject root = Child(canvas, "HomeScreen");
         Stretch(root);
@@ -29,11 +25,11 @@ public static class HomeScreenBuilder
 
         RectTransform topBar = BuildTopBar(root, popups, fillCoinSlot);
         BuildTitle(root);
-        RectTransform[] trio = BuildTrio(root);
-        (GameObject continueButton, Text difficulty, Text time) = BuildContinue(root);
-        (GameObject large, RectTransform[] largeButtons) = BuildLargeSet(root);
-        (GameObject small, RectTransform[] smallButtons) = BuildSmallSet(root);
-        RectTransform bottomBar = BuildBottomBar(root);
+        RectTransform[] trio = BuildTrio(root, screens, popups);
+        (GameObject continueButton, Text difficulty, Text time) = BuildContinue(root, game);
+        (GameObject large, RectTransform[] largeButtons) = BuildLargeSet(root, game);
+        (GameObject small, RectTransform[] smallButtons) = BuildSmallSet(root, game);
+        RectTransform bottomBar = BuildBottomBar(root, popups);
 
         GameObject blocker = Child(root, "TouchBlocker");
         Blocker(blocker);
@@ -63,9 +59,9 @@ public static class HomeScreenBuilder
         GameObject bar = Child(root, "TopBar");
         RectTransform t = Place(bar, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1080, 170));
         IconButton(bar, "SettingsButton", SceneIcons.Settings, new Vector2(-440, 0), 112, Ids.PanelAlt, Ids.Icon,
-            () => PopupManager.Instance.Show(PopupRegistryBuilder.SettingsId));
+            () => popups.Show(PopupRegistryBuilder.SettingsId));
         IconButton(bar, "HowToPlayButton", SceneIcons.Help, new Vector2(-300, 0), 112, Ids.PanelAlt, Ids.Icon,
-            () => PopupManager.Instance.Show("how_to_play"));
+            () => popups.Show("how_to_play"));
         BuildCrossPromo(bar, popups, new Vector2(150, 0));
         GameObject coins = Child(bar, "CoinSlot");
         Centre(coins, new Vector2(360, 0), new Vector2(280, 100));
@@ -87,13 +83,13 @@ public static class HomeScreenBuilder
         LabelOn(subtitle, "A calm number puzzle", FontStyle.Light, 50, Ids.TextSecondary);
     }
 
-    private static RectTransform[] BuildTrio(GameObject root)
+    private static RectTransform[] BuildTrio(GameObject root, ScreenManager screens, PopupManager popups)
     {
         (string name, string caption, Func<Sprite?> icon, Action click)[] items =
         [
-            ("DailyButton", "Daily", () => SceneIcons.Calendar, () => PopupManager.Instance.Show("daily_reward")),
-            ("ThemesButton", "Themes", () => SceneIcons.Palette, () => PopupManager.Instance.Show(PopupRegistryBuilder.ThemesId)),
-            ("StatisticsButton", "Statistics", () => SceneIcons.Trophy, () => ScreenManager.Instance.Show(SceneComposer.StatisticsScreenId)),
+            ("DailyButton", "Daily", () => SceneIcons.Calendar, () => popups.Show("daily_reward")),
+            ("ThemesButton", "Themes", () => SceneIcons.Palette, () => popups.Show(PopupRegistryBuilder.ThemesId)),
+            ("StatisticsButton", "Statistics", () => SceneIcons.Trophy, () => screens.Show(SceneComposer.StatisticsScreenId)),
         ];
         var rects = new RectTransform[items.Length];
         for (int i = 0; i < items.Length; i++)
@@ -111,11 +107,11 @@ public static class HomeScreenBuilder
         return rects;
     }
 
-    private static (GameObject, Text, Text) BuildContinue(GameObject root)
+    private static (GameObject, Text, Text) BuildContinue(GameObject root, GameManager game)
     {
         GameObject go = Child(root, "ContinueButton");
         PlaceFromTop(go, 1130, new Vector2(PlayWidth, 190));
-        Button(go, Ids.Accent, 56, () => GameManager.Instance.ContinueButtonclicked());
+        Button(go, Ids.Accent, 56, game.ContinueButtonclicked);
         Icon(go, "PlayIcon", SceneIcons.Play, 70, Ids.AccentText, new Vector2(-PlayWidth / 2 + 95, 0));
         GameObject caption = Child(go, "Caption");
         Centre(caption, new Vector2(40, 28), new Vector2(560, 80));
@@ -135,7 +131,7 @@ public static class HomeScreenBuilder
         return (go, difficulty, time);
     }
 
-    private static (GameObject, RectTransform[]) BuildLargeSet(GameObject root)
+    private static (GameObject, RectTransform[]) BuildLargeSet(GameObject root, GameManager game)
     {
         GameObject set = Child(root, "PlayButtonsLarge");
         Stretch(set);
@@ -145,10 +141,10 @@ public static class HomeScreenBuilder
         var rects = new RectTransform[4];
         for (int i = 0; i < 4; i++)
         {
-            (string id, string name) = Groups[i];
+            (string id, string name) = GameConfig.Groups[i];
             GameObject b = Child(set, name + "Button");
             rects[i] = PlaceFromTop(b, 1180 + i * 150, new Vector2(PlayWidth, 128));
-            Button(b, Ids.ButtonBackground, 64, () => GameManager.Instance.ButtonClickedNewGame(id));
+            Button(b, Ids.ButtonBackground, 64, () => game.ButtonClickedNewGame(id));
             GameObject label = Child(b, "Label");
             Stretch(label, left: 64);
             LabelOn(label, name, FontStyle.Bold, 54, Ids.ButtonText, TextAnchor.MiddleLeft);
@@ -157,7 +153,7 @@ public static class HomeScreenBuilder
         return (set, rects);
     }
 
-    private static (GameObject, RectTransform[]) BuildSmallSet(GameObject root)
+    private static (GameObject, RectTransform[]) BuildSmallSet(GameObject root, GameManager game)
     {
         GameObject set = Child(root, "PlayButtonsSmall");
         Stretch(set);
@@ -168,10 +164,10 @@ public static class HomeScreenBuilder
         const float w = (PlayWidth - 30) / 2;
         for (int i = 0; i < 4; i++)
         {
-            (string id, string name) = Groups[i];
+            (string id, string name) = GameConfig.Groups[i];
             GameObject b = Child(set, name + "Button");
             rects[i] = PlaceFromTop(b, 1400 + (i / 2) * 145, new Vector2(w, 120), (i % 2 == 0 ? -1 : 1) * (w / 2 + 15));
-            Button(b, Ids.ButtonBackground, 60, () => GameManager.Instance.NewGameAfterValidation(id));
+            Button(b, Ids.ButtonBackground, 60, () => game.NewGameAfterValidation(id));
             GameObject label = Child(b, "Label");
             Stretch(label, left: 48);
             LabelOn(label, name, FontStyle.Bold, 48, Ids.ButtonText, TextAnchor.MiddleLeft);
@@ -193,17 +189,17 @@ public static class HomeScreenBuilder
         }
     }
 
-    private static RectTransform BuildBottomBar(GameObject root)
+    private static RectTransform BuildBottomBar(GameObject root, PopupManager popups)
     {
         GameObject bar = Child(root, "BottomBar");
         RectTransform t = Place(bar, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(PlayWidth, 150));
         Panel(bar, Ids.BottomBar, 75);
         IconButton(bar, "RateButton", SceneIcons.Star, new Vector2(-230, 0), 110, Ids.BottomBar, Ids.Icon,
-            () => PopupManager.Instance.Show("rate_us"));
+            () => popups.Show("rate_us"));
         IconButton(bar, "ShareButton", SceneIcons.Share, new Vector2(0, 0), 110, Ids.BottomBar, Ids.Icon,
-            () => PopupManager.Instance.ShareURLOnSocialNetwork());
+            popups.ShareURLOnSocialNetwork);
         IconButton(bar, "SoundButton", SceneIcons.Music, new Vector2(230, 0), 110, Ids.BottomBar, Ids.Icon,
-            () => PopupManager.Instance.Show(PopupRegistryBuilder.SettingsId));
+            () => popups.Show(PopupRegistryBuilder.SettingsId));
         return t;
     }
 
@@ -212,7 +208,7 @@ public static class HomeScreenBuilder
     {
         GameObject promo = Child(bar, "CrossPromoButton");
         Centre(promo, position, new Vector2(112, 112));
-        Button(promo, Ids.AccentSoft, 56, () => PopupManager.Instance.OnCrossPromoButtonClick());
+        Button(promo, Ids.AccentSoft, 56, popups.OnCrossPromoButtonClick);
         // The promoted app's icon keeps its own colours.
         GameObject iconGo = Child(promo, "Icon");
         Centre(iconGo, Vector2.Zero, new Vector2(80, 80));

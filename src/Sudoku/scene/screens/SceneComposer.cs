@@ -21,8 +21,8 @@ public static class SceneComposer
         SaveManager save = Manager<SaveManager>(managers, "SaveManager");
         ThemeManager themes = Manager<ThemeManager>(managers, "ThemeManager");
         SoundManager sound = Manager<SoundManager>(managers, "SoundManager");
-        ManagerTables.ConfigureThemes(themes);
-        ManagerTables.ConfigureSound(sound);
+        GameConfig.ConfigureThemes(themes);
+        GameConfig.ConfigureSound(sound);
         Wake(save, themes, sound);
         managers.AddComponent<ThemeSceneBackground>().id = Ids.Background;
 
@@ -34,8 +34,7 @@ public static class SceneComposer
         PluginManager plugins = Manager<PluginManager>(managers, "PluginManager");
         DailyRewardsManager daily = Manager<DailyRewardsManager>(managers, "DailyRewardsManager");
         GameConfig.ConfigureGameManager(game, puzzlesRoot);
-        popups.promoIcons = CrossPromoTable.Create();
-        popups.rewardImage = [Icons.Coin, Icons.Hint];
+        GameConfig.ConfigurePopupManager(popups);
 
         GameObject canvas = new("Canvas");
         canvas.SetActive(false);
@@ -44,10 +43,10 @@ public static class SceneComposer
         Stretch(backdrop);
         Panel(backdrop, Ids.Background);
 
-        MainScreen home = HomeScreenBuilder.Build(canvas, popups,
+        MainScreen home = HomeScreenBuilder.Build(canvas, game, screens, popups,
             slot => CoinCounterBuilder.Build(slot, currency, new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero));
         var hooks = new SceneHooks();
-        GameSceneParts parts = GameSceneParts.Build(canvas, game, hooks);
+        GameSceneParts parts = GameSceneParts.Build(canvas, game, currency, themes, hooks);
         LoginScreen title = TitleScreenBuilder.Build(canvas);
         BackArrowBuilder.Build(canvas);
 
@@ -72,21 +71,9 @@ public static class SceneComposer
         canvas.SetActive(true);
         Wake(game, screens, popups);
 
-        // The start screen counts as shown once the home screen's menu has finished sliding in,
-        // so a screenshot of it never catches the buttons half way.
-        float homeSince = -1f;
-        hooks.isStartScreenShown = () =>
-        {
-            bool home = ScreenManager.Exists() && ScreenManager.Instance.CurrentScreenId == ScreenManager.Instance.HomeScreenId;
-            if (!home) homeSince = -1f;
-            else if (homeSince < 0f) homeSince = Time.time;
-            return home && Time.time - homeSince >= MenuSettleSeconds;
-        };
+        hooks.isStartScreenShown = screens.IsHomeSettled;
         return hooks;
     }
-
-    /// <summary>The home menu's longest entry move (the fourth play button) plus a little.</summary>
-    private const float MenuSettleSeconds = 1.1f;
 
     /// <summary>A manager on its own inactive child object, so it wakes only once configured.</summary>
     private static T Manager<T>(GameObject parent, string name) where T : Behaviour, new()

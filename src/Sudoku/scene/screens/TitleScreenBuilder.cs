@@ -27,11 +27,7 @@ public static class TitleScreenBuilder
         screen.id = "login";
         screen.showTransition = new Screen.TransitionInfo { animate = true, animationType = Screen.TransitionInfo.Type.Fade, animationDuration = 0.3f };
         screen.hideTransition = new Screen.TransitionInfo { animate = true, animationType = Screen.TransitionInfo.Type.Fade, animationDuration = 0.2f };
-        TextButton(root, "PlayButton", "Play", new Vector2(0, -260), new Vector2(640, 150), Ids.Accent, Ids.AccentText, () =>
-        {
-            screen.HideBannerPlayButtonClicked();
-            ScreenManager.Instance.Home();
-        }, 64);
+        TextButton(root, "PlayButton", "Play", new Vector2(0, -260), new Vector2(640, 150), Ids.Accent, Ids.AccentText, screen.PlayClicked, 64);
         return screen;
     }
 }

@@ -59,9 +59,9 @@ public static class UiKit
 
     public static T Themed<T>(T graphic, string themeItemId) where T : Graphic
     {
-        if (ThemeManager.Exists() && ThemeManager.Instance.GetItemColor(themeItemId, out Color c)) graphic.color = c;
         ThemeGraphicBehaviour theme = graphic.gameObject.AddComponent<ThemeGraphicBehaviour>();
         theme.id = themeItemId;
+        theme.ColorNow();
         return graphic;
     }
 

@@ -29,11 +29,10 @@ public static class SoundTable
         // with the switch as usual and is simply swapped for the real clip when that arrives.
         music.audioClip = new AudioClip("music-pending", new short[SampleRate / 10], SampleRate, 1);
         MainThreadQueue mainThread = EngineServices.Current.MainThread;
-        SceneGraph scene = manager.gameObject.scene;
         startWorker(() =>
         {
             AudioClip clip = ToClip("music", MusicLoop.Render(), 0.7f);
-            mainThread.Post(() => MusicReady(manager, scene, music, clip));
+            mainThread.Post(() => manager.SwapClip(music, clip));
         });
     }
 
@@ -54,21 +53,6 @@ public static class SoundTable
         Effect(SoundIds.SpinRotation, Tick(), 0.4f),
         Effect(SoundIds.SpinPowerup, Rise(), 0.5f),
     ];
-
-    /// <summary>
-    /// Hands over the rendered loop. A music loop playing the silent stand-in is restarted with it;
-    /// when none plays (music off, or the manager's first frame still to come) the table alone changes.
-    /// </summary>
-    private static void MusicReady(SoundManager manager, SceneGraph scene, SoundManager.SoundInfo music, AudioClip clip)
-    {
-        AudioClip? pending = music.audioClip;
-        music.audioClip = clip;
-        if (manager.isDestroyed || !ReferenceEquals(scene, Scene.current)) return;
-        bool waiting = manager.loopingAudioSources.Exists(s => s.soundInfo == music && s.audioSource.clip == pending);
-        if (!waiting) return;
-        manager.Stop(music.id);
-        manager.Play(music.id, true, 0f);
-    }
 
     private static SoundManager.SoundInfo Effect(string id, AudioClip clip, float volume)
         => new() { id = id, audioClip = clip, type = SoundManager.SoundType.SoundEffect, clipVolume = volume };

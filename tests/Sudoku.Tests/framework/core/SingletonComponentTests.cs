@@ -29,9 +29,9 @@ public sealed class SingletonComponentTests : IDisposable
         TestManager manager = AddInactive("Manager");
         Assert.Null(manager.setInstanceResult); // its creation callback has not run yet
 
+        Assert.Same(manager, TestManager.Current);
         Assert.Same(manager, TestManager.Instance);
         Assert.Same(manager, TestManager.Instance);
-        Assert.True(TestManager.Exists());
 
         manager.gameObject.SetActive(true);
         Assert.True(manager.setInstanceResult);
@@ -51,9 +51,9 @@ public sealed class SingletonComponentTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_component_the_instance_is_null_with_a_warning()
+    public void Without_a_component_the_instance_is_null_with_a_warning_and_the_current_one_quietly_null()
     {
-        Assert.False(TestManager.Exists());
+        Assert.Null(TestManager.Current);
         Assert.Null(TestManager.Instance);
         Assert.Equal([new(LogLevel.Warning, "[SingletonComponent] Returning null instance for component of type TestManager.")], host.Log.Lines);
     }
@@ -62,17 +62,17 @@ public sealed class SingletonComponentTests : IDisposable
     public void An_instance_from_an_earlier_host_or_a_destroyed_one_is_not_returned()
     {
         TestManager old = new GameObject("Old").AddComponent<TestManager>();
-        Assert.True(TestManager.Exists());
+        Assert.Same(old, TestManager.Current);
 
         using CoreTestHost next = new();
-        Assert.False(TestManager.Exists());
+        Assert.Null(TestManager.Current);
         TestManager fresh = AddInactive("Fresh");
         Assert.Same(fresh, TestManager.Instance);
         Assert.NotSame(old, TestManager.Instance);
 
         Scene.Destroy(fresh.gameObject);
         next.Frame();
-        Assert.False(TestManager.Exists());
+        Assert.Null(TestManager.Current);
         Assert.Null(TestManager.Instance);
     }
 }

@@ -3,14 +3,18 @@ using Larkwell.Engine;
 namespace Larkwell.Sudoku;
 
 /// <summary>
-/// What a scene editor would hold for the game and currency managers: the four difficulty
-/// groups with their shipped puzzle files, the currencies, and the managers' defaults. The scene
-/// entry point calls these on the managers' objects before activating them.
+/// Everything the scene holds as configuration, in one place: the four difficulty groups with
+/// their shipped puzzle files, the currencies and prices, the managers' defaults, and the theme,
+/// sound and cross-promotion tables. The scene entry point calls these on the managers' objects
+/// before waking them; builders read the groups from here.
 /// </summary>
 public static class GameConfig
 {
     public const int StartingCoins = 200;
     public const int StartingHints = 3;
+
+    /// <summary>Coins a second chance after the last mistake costs.</summary>
+    public const int SecondChancePrice = 200;
 
     /// <summary>Group ids with their display names, in display order.</summary>
     public static readonly (string id, string displayName)[] Groups =
@@ -44,12 +48,24 @@ public static class GameConfig
         gameManager.puzzleGroups = CreatePuzzleGroups(puzzlesRoot);
         gameManager.mistakesPerPuzzle = 3;
         gameManager.coinsPerCompletedPuzzle = 20;
-        gameManager.coinsForSecondChance = 200;
+        gameManager.coinsForSecondChance = SecondChancePrice;
         gameManager.showIncorrectNumbers = true;
         gameManager.removeNumbersFromNotes = true;
         gameManager.hideAllPlacedNumbers = true;
         gameManager.levelMaxTime = 1200f;
         gameManager.levelScore = 0.2f;
+    }
+
+    public static void ConfigureThemes(ThemeManager themes) => ThemeTable.Configure(themes);
+
+    public static void ConfigureSound(SoundManager sound) => SoundTable.Configure(sound);
+
+    /// <summary>The cross-promotion icons and the reward popup's coin and hint pictures.</summary>
+    public static void ConfigurePopupManager(PopupManager popups)
+    {
+        ArgumentNullException.ThrowIfNull(popups);
+        popups.promoIcons = CrossPromoTable.Create();
+        popups.rewardImage = [Icons.Coin, Icons.Hint];
     }
 
     public static List<CurrencyManager.CurrencyInfo> CreateCurrencies() =>
