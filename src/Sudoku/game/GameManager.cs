@@ -62,11 +62,15 @@ public partial class GameManager : SingletonComponent<GameManager>, ISaveable
     public int titleAdCounter;
     public int titlePlayBtnCounter;
 
-    // Class-wide values.
-    public static bool rateActive = true;
-    public static int ratePer_initial = 3;
-    public static int ratePer_nextSteps = 5;
-    public static int ratePer_Days = 1;
+    // Class-wide values; GameStatics.Reset sets them back at every new scene.
+    public const bool DefaultRateActive = true;
+    public const int DefaultRatePerInitial = 3;
+    public const int DefaultRatePerNextSteps = 5;
+    public const int DefaultRatePerDays = 1;
+    public static bool rateActive = DefaultRateActive;
+    public static int ratePer_initial = DefaultRatePerInitial;
+    public static int ratePer_nextSteps = DefaultRatePerNextSteps;
+    public static int ratePer_Days = DefaultRatePerDays;
     public static bool interstitial_Controller;
 
     public string SaveId => "game_manager";
@@ -105,7 +109,6 @@ public partial class GameManager : SingletonComponent<GameManager>, ISaveable
         Device.SleepTimeout = -1;
         isNewGame = true;
         gameOpened = true;
-        interstitial_Controller = false;
         PuzzleGroupData.OnPuzzleFileChosen = OnPuzzleFileChosen;
 
         SaveManager? saveManager = SaveManager.Instance;

@@ -7,7 +7,8 @@ public static class RemoteConfigData
     public static int adsFailCounter;
     public static string? rateUsData;
     public static bool isAds_AtGameStartEnabled;
-    public static string Ad_AtGameStart_counter = "Ad_AtGameStart_counter";
-    public static int adsAtGameStartCounter = 2;
+    public const string Ad_AtGameStart_counter = "Ad_AtGameStart_counter";
+    public const int DefaultAdsAtGameStartCounter = 2;
+    public static int adsAtGameStartCounter = DefaultAdsAtGameStartCounter;
     public static string? crossPromoData;
 }

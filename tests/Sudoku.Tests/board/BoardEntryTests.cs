@@ -232,16 +232,9 @@ public class BoardEntryTests
         }
         s.F.Seconds(0.5f);
 
-        try
-        {
-            s.F.Press(Key.Alpha0 + s.Solution(r, c));
-            s.F.Press(Key.N);
-            s.F.Press(Key.DownArrow);
-        }
-        finally
-        {
-            GameManager.interstitial_Controller = false;
-        }
+        s.F.Press(Key.Alpha0 + s.Solution(r, c));
+        s.F.Press(Key.N);
+        s.F.Press(Key.DownArrow);
 
         Assert.Equal(PuzzleData.CellType.Blank, s.Puzzle.GetCellType(r, c));
         Assert.False(PuzzleBoard.isNotesOn);

@@ -21,7 +21,6 @@ internal sealed class BoardScene : IDisposable
 
     public static BoardScene InGame(bool howToPlaySeen = true)
     {
-        PuzzleBoard.isNotesOn = false;
         string dir = Directory.CreateTempSubdirectory("larkwell-board-").FullName;
         File.WriteAllText(Path.Combine(dir, "prefs.json"),
             howToPlaySeen ? "{\"TERMS_OF_SERVICE\":1,\"HOW_TO_PLAY\":1}" : "{\"TERMS_OF_SERVICE\":1}");
@@ -94,7 +93,6 @@ internal sealed class BoardScene : IDisposable
     public void Dispose()
     {
         F.Dispose();
-        PuzzleBoard.isNotesOn = false;
         try { Directory.Delete(dataDir, recursive: true); }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }

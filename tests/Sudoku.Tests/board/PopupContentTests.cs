@@ -48,6 +48,26 @@ public class PopupContentTests
     }
 
     [Fact]
+    public void The_game_over_popup_shows_and_charges_the_second_chance_price_the_game_manager_holds()
+    {
+        using BoardScene s = BoardScene.InGame();
+        s.Game.coinsForSecondChance = 150;
+        int coins = CurrencyManager.Instance.GetAmount(CurrencyManager.CoinsId);
+        for (int i = 0; i < 3; i++)
+        {
+            (int r, int c) = s.First(PuzzleData.CellType.Blank);
+            s.Enter(r, c, s.WrongNumber(r, c));
+        }
+        s.F.Seconds(0.5f);
+        Assert.Equal("150", s.F.TextOf("GameOverPopup/Panel/SecondChanceCoinsButton/Price"));
+
+        s.F.Tap("GameOverPopup/Panel/SecondChanceCoinsButton");
+        s.F.RunUntil(() => s.F.OpenPopupIds.Count == 0, 3, "the game again after the second chance");
+        Assert.Equal(coins - 150, CurrencyManager.Instance.GetAmount(CurrencyManager.CoinsId));
+        Assert.Equal(0, s.Game.currMistakes);
+    }
+
+    [Fact]
     public void A_theme_change_redraws_the_board_in_the_new_colours()
     {
         using BoardScene s = BoardScene.InGame();

@@ -250,21 +250,14 @@ public sealed class GameFlowRuleTests
         gm.PlayNewGame("easy");
         gm.ActivePuzzleCompleted();
         GameManager.interstitial_Controller = true;
-        try
-        {
-            gm.ButtonClickAfterComplete("NextLevel");
-            scene.Seconds(2f);
-            Assert.Null(gm.ActivePuzzleData);
+        gm.ButtonClickAfterComplete("NextLevel");
+        scene.Seconds(2f);
+        Assert.Null(gm.ActivePuzzleData);
 
-            GameManager.interstitial_Controller = false;
-            scene.Frame();
-            scene.Frame();
-            Assert.NotNull(gm.ActivePuzzleData);
-        }
-        finally
-        {
-            GameManager.interstitial_Controller = false;
-        }
+        GameManager.interstitial_Controller = false;
+        scene.Frame();
+        scene.Frame();
+        Assert.NotNull(gm.ActivePuzzleData);
     }
 
     [Fact]

@@ -27,6 +27,7 @@ internal sealed class GameTestScene : IDisposable
         Services.Files = new DiskFileSystem(DataDir);
         Services.Prefs = new JsonFilePrefsStore(Path.Combine(DataDir, "prefs.json"), Services.Log);
         Host = new EngineHost(Services);
+        GameStatics.Reset(); // as the scene builder does before it builds
         // The terms dialog belongs to the first run of the real game, not to these tests.
         Prefs.SetInt(ScreenManager.TermsOfServiceKey, 1);
 

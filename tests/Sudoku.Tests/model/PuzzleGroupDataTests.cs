@@ -19,7 +19,6 @@ public sealed class PuzzleGroupDataTests : IDisposable
 
     public void Dispose()
     {
-        PuzzleGroupData.OnPuzzleFileChosen = null;
         EngineServices.Current = previous;
     }
 

@@ -12,16 +12,6 @@ public partial class PopupManager
     public static string? crossPromo_UTM_Medium;
     public static string crossPromo_uniqueIndex = "";
 
-    private static void ResetCrossPromoValues()
-    {
-        crosspromo_Active = false;
-        crossPromo_PackageID = null;
-        crosspromo_ClickCount = 0;
-        crossPromo_UTM_Source = null;
-        crossPromo_UTM_Medium = null;
-        crossPromo_uniqueIndex = "";
-    }
-
     /// <summary>Reads the campaign list; the last element wins.</summary>
     public void GetCrosspromoValues(string? json_info)
     {

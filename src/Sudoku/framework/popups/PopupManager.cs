@@ -33,8 +33,6 @@ public partial class PopupManager : SingletonComponent<PopupManager>
     protected override void Awake()
     {
         base.Awake();
-        // The campaign values are class-wide; a new run starts without one.
-        ResetCrossPromoValues();
         Input.multiTouchEnabled = false;
         activePopups = [];
         foreach (PopupInfo info in popupInfos)

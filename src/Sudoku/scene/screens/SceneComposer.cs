@@ -15,6 +15,7 @@ public static class SceneComposer
 
     public static SceneHooks Build(SceneOptions options)
     {
+        GameStatics.Reset();
         string puzzlesRoot = Path.Combine(options.assetsDirectory, "puzzles");
 
         GameObject managers = new("Managers");
