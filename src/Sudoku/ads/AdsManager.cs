@@ -1,6 +1,6 @@
 using Larkwell;
 
-/// <summary>Adverts. Filled in by the adverts work.</summary>
+/// <summary>Adverts; no advert network is registered yet, so nothing is shown and no banner or video is ever loaded.</summary>
 public class AdsManager : SingletonComponent<AdsManager>
 {
     public int freeCoinsForAdWatch = 100;

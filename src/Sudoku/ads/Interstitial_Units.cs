@@ -1,4 +1,4 @@
-/// <summary>One interstitial advert slot. Filled in by the adverts work.</summary>
+/// <summary>One interstitial advert slot; no advert network is registered yet, so it never loads and shows nothing.</summary>
 public class Interstitial_Units
 {
     public string ad_interstitialID = string.Empty;

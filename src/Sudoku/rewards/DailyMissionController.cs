@@ -1,6 +1,6 @@
 using Larkwell.Engine;
 
-/// <summary>The daily mission. Filled in by the daily missions work.</summary>
+/// <summary>The daily mission; there is no mission yet (nothing sets the instance), so progress goes nowhere.</summary>
 public class DailyMissionController : Behaviour
 {
     public static DailyMissionController? instance;

@@ -2,7 +2,7 @@ using Larkwell;
 
 namespace Larkwell.Sudoku;
 
-/// <summary>Daily rewards. Filled in by the daily rewards work.</summary>
+/// <summary>Daily rewards; there are no rewards yet, so checking and redrawing do nothing.</summary>
 public class DailyRewardsManager : SingletonComponent<DailyRewardsManager>
 {
     public void CheckRewards() { }

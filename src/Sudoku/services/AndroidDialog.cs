@@ -1,7 +1,7 @@
 using Larkwell;
 using Larkwell.Engine;
 
-/// <summary>The scene object a dialog answers to. Filled in by the native dialogs work.</summary>
+/// <summary>The scene object a dialog answers to; it carries the dialog's texts and removes itself after the answer.</summary>
 public class AndroidDialog : Behaviour
 {
     public string title = "";

@@ -1,4 +1,4 @@
-/// <summary>Analytics events. Filled in by the analytics work.</summary>
+/// <summary>Analytics events; no analytics service is registered yet, so every event is dropped.</summary>
 public static class GameAnalytics
 {
     public static void LevelStart(string levelNum) { }

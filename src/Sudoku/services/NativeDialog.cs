@@ -1,9 +1,9 @@
 using Larkwell.Engine;
 
 /// <summary>
-/// A two-button dialog. Filled in by the native dialogs work. Until then there is no dialog to
-/// draw, so the stand-in answers with the second button on the next frame, which lets the
-/// first-run start-up go on instead of waiting for an answer that never comes.
+/// A two-button dialog. No dialog service is registered yet, so nothing is drawn: the dialog is
+/// logged and answers with its second button on the next frame, which lets the first-run start-up
+/// go on instead of waiting for an answer that never comes.
 /// </summary>
 public class NativeDialog
 {

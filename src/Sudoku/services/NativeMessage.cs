@@ -1,6 +1,6 @@
 using Larkwell.Engine;
 
-/// <summary>A one-button message shown at construction. Filled in by the native dialogs work.</summary>
+/// <summary>A one-button message; no dialog service is registered yet, so it is only logged.</summary>
 public class NativeMessage
 {
     public NativeMessage(string title, string message) : this(title, message, "Ok") { }

@@ -1,6 +1,6 @@
 using Larkwell;
 
-/// <summary>Games-service sign-in and achievements. Filled in by the games service work.</summary>
+/// <summary>Games-service sign-in and achievements; no games service is registered yet, so achievements go nowhere.</summary>
 public class PluginManager : SingletonComponent<PluginManager>
 {
     public void Easy_LevelAchievement(int totalLevels) { }

@@ -1,4 +1,4 @@
-/// <summary>Remotely configured values. Filled in by the remote configuration work.</summary>
+/// <summary>Remotely configured values; no remote configuration is registered yet, so they keep their start values (see GameStatics).</summary>
 public static class RemoteConfigData
 {
     public static bool isAds_WinEnabled;

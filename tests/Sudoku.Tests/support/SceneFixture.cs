@@ -18,7 +18,7 @@ public sealed class SceneFixture : IDisposable
     private readonly bool ownsDataDir;
     private bool disposed;
 
-    private SceneFixture(string dataDir, bool ownsDataDir, bool online, int seed, bool developerMode)
+    private SceneFixture(string dataDir, bool ownsDataDir, bool online, int seed, bool developerMode, Action<PlatformServices>? outsideServices)
     {
         DataDir = dataDir;
         this.ownsDataDir = ownsDataDir;
@@ -38,6 +38,7 @@ public sealed class SceneFixture : IDisposable
             Audio = new SilentAudioBackend(),
             MainThread = new MainThreadQueue(),
         };
+        outsideServices?.Invoke(Services.Platform);
         TextMeasurer.Current = new FixedAdvanceTextMeasurer();
         Host = new EngineHost(Services);
         Host.ExceptionRaised += (e, where) => Exceptions.Add($"{where}: {e}");
@@ -49,20 +50,23 @@ public sealed class SceneFixture : IDisposable
     /// deleted on dispose; with one, the folder is kept (a later fixture can restart on it).
     /// </summary>
     /// <param name="returningPlayer">Starts as every run after the first does: the terms accepted and how to play already seen.</param>
-    public static SceneFixture Create(bool online = true, int seed = 1, string? dataDir = null, bool developerMode = false, bool returningPlayer = false)
+    /// <param name="outsideServices">Registers fakes of the outside services (adverts, dialogs, ...) before the scene is built; none are registered otherwise.</param>
+    public static SceneFixture Create(bool online = true, int seed = 1, string? dataDir = null, bool developerMode = false, bool returningPlayer = false,
+        Action<PlatformServices>? outsideServices = null)
     {
         bool owns = dataDir == null;
         dataDir ??= Directory.CreateTempSubdirectory("larkwell-flow-").FullName;
         Directory.CreateDirectory(dataDir);
         if (returningPlayer && !File.Exists(Path.Combine(dataDir, "prefs.json")))
             File.WriteAllText(Path.Combine(dataDir, "prefs.json"), "{\"TERMS_OF_SERVICE\":1,\"HOW_TO_PLAY\":1}");
-        return new SceneFixture(dataDir, owns, online, seed, developerMode);
+        return new SceneFixture(dataDir, owns, online, seed, developerMode, outsideServices);
     }
 
     /// <summary>As <see cref="Create"/>, then runs the loading sequence until the home screen shows.</summary>
-    public static SceneFixture AtHome(bool online = true, int seed = 1, string? dataDir = null, bool developerMode = false, bool returningPlayer = false)
+    public static SceneFixture AtHome(bool online = true, int seed = 1, string? dataDir = null, bool developerMode = false, bool returningPlayer = false,
+        Action<PlatformServices>? outsideServices = null)
     {
-        SceneFixture f = Create(online, seed, dataDir, developerMode, returningPlayer);
+        SceneFixture f = Create(online, seed, dataDir, developerMode, returningPlayer, outsideServices);
         f.RunUntil(() => f.CurrentScreenId == "main", 10, "the home screen after loading");
         f.Seconds(0.6f); // the menu's entry animation and its touch blocker
         return f;
