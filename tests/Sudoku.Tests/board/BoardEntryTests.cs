@@ -2,7 +2,7 @@ using Larkwell.Engine;
 using Larkwell.Sudoku;
 using Ids = Larkwell.Sudoku.ThemeItemIds;
 
-namespace Sudoku.Tests.board;
+namespace Sudoku.Tests.Boards;
 
 /// <summary>Entering numbers and notes on the real game screen, by taps and by keys.</summary>
 public class BoardEntryTests

@@ -3,7 +3,7 @@ using Larkwell.Engine;
 using Larkwell.Sudoku;
 using Sudoku.Tests.Support;
 
-namespace Sudoku.Tests.board;
+namespace Sudoku.Tests.Boards;
 
 /// <summary>
 /// The real scene with a returning player (terms accepted, how-to-play seen) and an easy puzzle

@@ -2,7 +2,7 @@ using Larkwell;
 using Larkwell.Engine;
 using Larkwell.Sudoku;
 
-namespace Sudoku.Tests.board;
+namespace Sudoku.Tests.Boards;
 
 /// <summary>The cell and number-button views on their own, as the board's templates build them.</summary>
 public class CellViewTests

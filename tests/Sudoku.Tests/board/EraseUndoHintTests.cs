@@ -3,7 +3,7 @@ using Larkwell.Engine;
 using Larkwell.Sudoku;
 using Ids = Larkwell.Sudoku.ThemeItemIds;
 
-namespace Sudoku.Tests.board;
+namespace Sudoku.Tests.Boards;
 
 /// <summary>Erase, undo and hint on the real game screen, with the messages they answer misuse with.</summary>
 public class EraseUndoHintTests

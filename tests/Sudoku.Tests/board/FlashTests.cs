@@ -2,7 +2,7 @@ using Larkwell.Engine;
 using Larkwell.Sudoku;
 using Ids = Larkwell.Sudoku.ThemeItemIds;
 
-namespace Sudoku.Tests.board;
+namespace Sudoku.Tests.Boards;
 
 /// <summary>The flash over a row, column or box that has just been completed correctly.</summary>
 public class FlashTests

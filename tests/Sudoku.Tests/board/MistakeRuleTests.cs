@@ -2,7 +2,7 @@ using Larkwell;
 using Larkwell.Engine;
 using Larkwell.Sudoku;
 
-namespace Sudoku.Tests.board;
+namespace Sudoku.Tests.Boards;
 
 /// <summary>When showing a wrong number counts a mistake, and what a counted one does.</summary>
 public class MistakeRuleTests

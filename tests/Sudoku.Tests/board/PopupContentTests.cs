@@ -3,7 +3,7 @@ using Larkwell.Engine;
 using Larkwell.Sudoku;
 using Ids = Larkwell.Sudoku.ThemeItemIds;
 
-namespace Sudoku.Tests.board;
+namespace Sudoku.Tests.Boards;
 
 /// <summary>The new-game confirmation and the game-over popup as the player meets them, and a theme change on the board.</summary>
 public class PopupContentTests

@@ -3,7 +3,7 @@ using Larkwell.Engine;
 using Larkwell.Sudoku;
 using Sudoku.Tests.Support;
 
-namespace Sudoku.Tests.board;
+namespace Sudoku.Tests.Boards;
 
 /// <summary>The game screen's clock and first showing, the statistics screen and the top bar.</summary>
 public class ScreenTests

@@ -1,14 +1,14 @@
 using System.Numerics;
 using Larkwell.Engine;
 using Larkwell.Sudoku;
-using Sudoku.Tests.game;
+using Sudoku.Tests.Game;
 
-namespace Sudoku.Tests.economy;
+namespace Sudoku.Tests.Economy;
 
 public sealed class CheatSheetTests
 {
     [Fact]
-    public void F12TogglesThePanelAndItsButtonsGrantCurrency()
+    public void F12_toggles_the_panel_and_its_buttons_grant_currency()
     {
         using var scene = new GameTestScene();
         CheatSheet sheet = DeveloperPanelBuilder.Build(Scene.Find("Canvas")!);
@@ -28,7 +28,7 @@ public sealed class CheatSheetTests
     }
 
     [Fact]
-    public void AShakeTogglesThePanelButAGentleTiltDoesNot()
+    public void A_shake_toggles_the_panel_but_a_gentle_tilt_does_not()
     {
         Func<Vector3> original = CheatSheet.accelerometer;
         var reading = Vector3.Zero;

@@ -1,14 +1,14 @@
 using System.Text.Json.Nodes;
 using Larkwell;
 using Larkwell.Engine;
-using Sudoku.Tests.game;
+using Sudoku.Tests.Game;
 
-namespace Sudoku.Tests.economy;
+namespace Sudoku.Tests.Economy;
 
 public sealed class CurrencyManagerTests
 {
     [Fact]
-    public void FirstStartGivesTheStartingAmountsAndASecondStartReadsThemBack()
+    public void First_start_gives_the_starting_amounts_and_a_second_start_reads_them_back()
     {
         using var scene = new GameTestScene(withNavigation: false);
         CurrencyManager currency = scene.Currency;
@@ -25,7 +25,7 @@ public sealed class CurrencyManagerTests
     }
 
     [Fact]
-    public void SavedAmountsKeepOnlyConfiguredCurrencies()
+    public void Saved_amounts_keep_only_configured_currencies()
     {
         using var scene = new GameTestScene(withNavigation: false);
         File.WriteAllText(scene.SavePath, """{"currency_manager":{"amounts":{"gems":9,"coins":75}}}""");
@@ -45,7 +45,7 @@ public sealed class CurrencyManagerTests
     [InlineData(99, -100, 99)]
     [InlineData(100, -100, 0)]
     [InlineData(10, 25, 35)]
-    public void GuardedCoinGivesNeverGoBelowZero(int held, int amount, int expected)
+    public void Guarded_coin_gives_never_go_below_zero(int held, int amount, int expected)
     {
         using var scene = new GameTestScene(withNavigation: false, coins: held);
         scene.Log.Clear();
@@ -57,7 +57,7 @@ public sealed class CurrencyManagerTests
     }
 
     [Fact]
-    public void UnguardedGiveMayGoNegative()
+    public void Unguarded_give_may_go_negative()
     {
         using var scene = new GameTestScene(withNavigation: false, coins: 10);
         scene.Currency.Give("coins", -50);
@@ -70,7 +70,7 @@ public sealed class CurrencyManagerTests
     [InlineData("hints", 3, "[CurrencyManager] Give(string data) : Data format incorrect: \"hints\", should be \"id;amount\"")]
     [InlineData("hints;five", 3, "[CurrencyManager] Give(string data) : Amount must be an integer, given data: \"hints;five\"")]
     [InlineData("gems;5", 3, "[CurrencyManager] TrySpend : The given currencyId \"gems\" does not exist")]
-    public void GiveFromTextParsesIdAndAmount(string data, int hints, string? error)
+    public void Give_from_text_parses_id_and_amount(string data, int hints, string? error)
     {
         using var scene = new GameTestScene(withNavigation: false);
 
@@ -83,7 +83,7 @@ public sealed class CurrencyManagerTests
     }
 
     [Fact]
-    public void InstantChangesRefreshTheCoinTextsAndNotify()
+    public void Instant_changes_refresh_the_coin_texts_and_notify()
     {
         using var scene = new GameTestScene(withNavigation: false);
         CurrencyManager currency = scene.Currency;
@@ -104,7 +104,7 @@ public sealed class CurrencyManagerTests
     [Theory]
     [InlineData(1500, 300, 13)]
     [InlineData(1000, 1000, 3)]
-    public void BuyingHintsWithCoinsNeedsTheFullPrice(int coins, int coinsAfter, int hintsAfter)
+    public void Buying_hints_with_coins_needs_the_full_price(int coins, int coinsAfter, int hintsAfter)
     {
         using var scene = new GameTestScene(withNavigation: false, coins: coins);
 
@@ -116,7 +116,7 @@ public sealed class CurrencyManagerTests
     [Theory]
     [InlineData("game", true)]
     [InlineData("main", false)]
-    public void AShortHintSpendOffersTheHintShop(string screen, bool pauses)
+    public void A_short_hint_spend_offers_the_hint_shop(string screen, bool pauses)
     {
         using var scene = new GameTestScene();
         scene.ShowScreen(screen);
@@ -130,7 +130,7 @@ public sealed class CurrencyManagerTests
     }
 
     [Fact]
-    public void SpendingWhatIsHeldSucceedsAndACoinShortageOffersNothing()
+    public void Spending_what_is_held_succeeds_and_a_coin_shortage_offers_nothing()
     {
         using var scene = new GameTestScene(coins: 40);
 
@@ -143,7 +143,7 @@ public sealed class CurrencyManagerTests
     }
 
     [Fact]
-    public void AnimatedCoinsCountUpInFiveStepsThenShowTheTotalWhileTenCoinsFly()
+    public void Animated_coins_count_up_in_five_steps_then_show_the_total_while_ten_coins_fly()
     {
         using var scene = new GameTestScene(withNavigation: false);
         CurrencyManager currency = scene.Currency;
@@ -177,7 +177,7 @@ public sealed class CurrencyManagerTests
     }
 
     [Fact]
-    public void OverlappingCoinArrivalsLeaveTheCounterAtItsOwnSize()
+    public void Overlapping_coin_arrivals_leave_the_counter_at_its_own_size()
     {
         using var scene = new GameTestScene(withNavigation: false);
         CurrencyManager currency = scene.Currency;
@@ -202,7 +202,7 @@ public sealed class CurrencyManagerTests
     }
 
     [Fact]
-    public void ASmallAnimatedGiveStepsByNothingThenShowsTheTotal()
+    public void A_small_animated_give_steps_by_nothing_then_shows_the_total()
     {
         using var scene = new GameTestScene(withNavigation: false);
         CurrencyManager currency = scene.Currency;
@@ -222,7 +222,7 @@ public sealed class CurrencyManagerTests
     }
 
     [Fact]
-    public void CurrencyTextsFollowHintsButShowCoinsOnce()
+    public void Currency_texts_follow_hints_but_show_coins_once()
     {
         using var scene = new GameTestScene(withNavigation: false);
         CurrencyText hints = NewLabel("hints");

@@ -7,7 +7,7 @@ namespace Sudoku.Tests.Flow;
 public class BackKeyFlowTests
 {
     [Fact]
-    public void OnHomeTheBackKeyOffersToQuitAndQuittingMovesTheGameToTheBackground()
+    public void On_home_the_back_key_offers_to_quit_and_quitting_moves_the_game_to_the_background()
     {
         using SceneFixture f = SceneFixture.AtHome(returningPlayer: true);
         f.Press(Key.Escape);
@@ -24,7 +24,7 @@ public class BackKeyFlowTests
     }
 
     [Fact]
-    public void TheBackKeyClosesTheTopPopupFirst()
+    public void The_back_key_closes_the_top_popup_first()
     {
         using SceneFixture f = SceneFixture.AtHome(returningPlayer: true);
         f.Popups.Show("how_to_play");
@@ -39,7 +39,7 @@ public class BackKeyFlowTests
     }
 
     [Fact]
-    public void APopupThatRefusesTheBackKeyStopsEverythingElse()
+    public void A_popup_that_refuses_the_back_key_stops_everything_else()
     {
         using SceneFixture f = SceneFixture.AtHome(returningPlayer: true);
         f.Screens.Show("statistics");
@@ -54,7 +54,7 @@ public class BackKeyFlowTests
     }
 
     [Fact]
-    public void OnOtherScreensTheBackKeyGoesBack()
+    public void On_other_screens_the_back_key_goes_back()
     {
         using SceneFixture f = SceneFixture.AtHome(returningPlayer: true);
         f.Screens.Show("statistics");
@@ -64,7 +64,7 @@ public class BackKeyFlowTests
     }
 
     [Fact]
-    public void OnTheGameScreenTheBackKeyPausesAtMostOncePerHalfSecond()
+    public void On_the_game_screen_the_back_key_pauses_at_most_once_per_half_second()
     {
         using SceneFixture f = SceneFixture.AtHome(returningPlayer: true);
         f.StartNewGame();
@@ -88,7 +88,7 @@ public class BackKeyFlowTests
     }
 
     [Fact]
-    public void ClosingThePauseMenuWithTheBackKeyResumesBeforeItHides()
+    public void Closing_the_pause_menu_with_the_back_key_resumes_before_it_hides()
     {
         using SceneFixture f = SceneFixture.AtHome(returningPlayer: true);
         f.StartNewGame();
@@ -107,7 +107,7 @@ public class BackKeyFlowTests
     }
 
     [Fact]
-    public void WhileTheWheelSpinsTheBackKeyIsIgnored()
+    public void While_the_wheel_spins_the_back_key_is_ignored()
     {
         using SceneFixture f = SceneFixture.AtHome(returningPlayer: true);
         f.Screens.isSpinWheel = true;

@@ -11,7 +11,7 @@ public class CrossPromoFlowTests
         $$"""{"data":[{"Active":{{(active ? "true" : "false")}},"PackageID":"{{package}}","MaxCount":"{{maxCount}}","UTM_Source":"sudoku","UTM_Medium":"home","unique_index":"{{uniqueIndex}}"}]}""";
 
     [Fact]
-    public void TheButtonHidesForGoodAfterTheClickLimitAndANewCampaignShowsItAgain()
+    public void The_button_hides_for_good_after_the_click_limit_and_a_new_campaign_shows_it_again()
     {
         using SceneFixture f = SceneFixture.AtHome(returningPlayer: true);
         Assert.False(f.IsShown("TopBar/CrossPromoButton"));
@@ -40,7 +40,7 @@ public class CrossPromoFlowTests
     [InlineData(false, true, CrossPromoTable.FirstPackage)]
     [InlineData(true, false, CrossPromoTable.FirstPackage)]
     [InlineData(true, true, "com.example.unknown")]
-    public void TheButtonStaysHiddenOfflineInactiveOrWithoutAnIcon(bool online, bool active, string package)
+    public void The_button_stays_hidden_offline_inactive_or_without_an_icon(bool online, bool active, string package)
     {
         using SceneFixture f = SceneFixture.AtHome(online: online, returningPlayer: true);
         f.Popups.GetCrosspromoValues(Campaign("x", 3, active, package));
@@ -48,7 +48,7 @@ public class CrossPromoFlowTests
     }
 
     [Fact]
-    public void TheLastCampaignOfTheListWins()
+    public void The_last_campaign_of_the_list_wins()
     {
         using SceneFixture f = SceneFixture.AtHome(returningPlayer: true);
         f.Popups.GetCrosspromoValues($$"""{"data":[{"Active":true,"PackageID":"{{CrossPromoTable.FirstPackage}}","MaxCount":"5","unique_index":"a"},{"Active":false,"PackageID":"{{CrossPromoTable.FirstPackage}}","MaxCount":"5","unique_index":"b"}]}""");

@@ -7,7 +7,7 @@ namespace Sudoku.Tests.Flow;
 public class HomeScreenFlowTests
 {
     [Fact]
-    public void TheTouchBlockerHoldsTapsWhileTheMenuAnimatesIn()
+    public void The_touch_blocker_holds_taps_while_the_menu_animates_in()
     {
         using SceneFixture f = SceneFixture.Create(online: false, returningPlayer: true);
         f.RunUntil(() => f.CurrentScreenId == "main", 5, "the home screen");
@@ -24,7 +24,7 @@ public class HomeScreenFlowTests
     }
 
     [Fact]
-    public void WithoutAGameOnlyTheLargePlaySetShowsAndItsButtonsRestWhereTheyWereBuilt()
+    public void Without_a_game_only_the_large_play_set_shows_and_its_buttons_rest_where_they_were_built()
     {
         using SceneFixture f = SceneFixture.AtHome(returningPlayer: true);
         MainScreen home = (MainScreen)f.Screens.GetScreenById("main")!;
@@ -38,7 +38,7 @@ public class HomeScreenFlowTests
     }
 
     [Fact]
-    public void AGameOverPuzzleIsNotOfferedForContinuing()
+    public void A_game_over_puzzle_is_not_offered_for_continuing()
     {
         using SceneFixture f = SceneFixture.AtHome(returningPlayer: true);
         f.StartNewGame();
@@ -50,7 +50,7 @@ public class HomeScreenFlowTests
     }
 
     [Fact]
-    public void TheTitleScreenCountsItsShowingsAndSkipsTheBannerOnceAfterTheRatePrompt()
+    public void The_title_screen_counts_its_showings_and_skips_the_banner_once_after_the_rate_prompt()
     {
         using SceneFixture f = SceneFixture.AtHome(returningPlayer: true);
         f.Game.rateUsShown = true;

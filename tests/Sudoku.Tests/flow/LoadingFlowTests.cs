@@ -10,7 +10,7 @@ public class LoadingFlowTests
     [InlineData(true, false, 3.0f, 4.3f)]
     [InlineData(false, false, 2.0f, 3.0f)]
     [InlineData(true, true, 3.0f, 4.0f)]
-    public void LoadingClosesTheTitleThenShowsHome(bool online, bool lostDuringFirstWait, float closeAt, float homeAt)
+    public void Loading_closes_the_title_then_shows_home(bool online, bool lostDuringFirstWait, float closeAt, float homeAt)
     {
         using SceneFixture f = SceneFixture.Create(online: online, returningPlayer: true);
         Animator title = f.Screens.titleAnimCtrl!;
@@ -32,7 +32,7 @@ public class LoadingFlowTests
     }
 
     [Fact]
-    public void ClosingShrinksAndFadesTheTitleBeforeHomeShows()
+    public void Closing_shrinks_and_fades_the_title_before_home_shows()
     {
         using SceneFixture f = SceneFixture.Create(online: true, returningPlayer: true);
         f.RunUntil(() => f.Screens.titleAnimCtrl!.GetBool("isClose"), 4, "the title to close");
@@ -51,7 +51,7 @@ public class LoadingFlowTests
     }
 
     [Fact]
-    public void LoadingScreenCoversEverythingUntilHome()
+    public void Loading_screen_covers_everything_until_home()
     {
         using SceneFixture f = SceneFixture.Create(returningPlayer: true);
         f.Seconds(1f);
@@ -62,7 +62,7 @@ public class LoadingFlowTests
     }
 
     [Fact]
-    public void TermsDialogOpensOnlyOnTheFirstRun()
+    public void Terms_dialog_opens_only_on_the_first_run()
     {
         string dir = Directory.CreateTempSubdirectory("larkwell-terms-").FullName;
         try
@@ -84,7 +84,7 @@ public class LoadingFlowTests
     }
 
     [Fact]
-    public void FirstRunWaitsForTheTermsAnswerBeforeLoading()
+    public void First_run_waits_for_the_terms_answer_before_loading()
     {
         using SceneFixture f = SceneFixture.Create(online: false);
         f.Frames(1);

@@ -7,7 +7,7 @@ namespace Sudoku.Tests.Flow;
 public class NavigationFlowTests
 {
     [Fact]
-    public void ForwardMovesStackTheScreensLeftAndBackPopsThem()
+    public void Forward_moves_stack_the_screens_left_and_back_pops_them()
     {
         using SceneFixture f = SceneFixture.AtHome(returningPlayer: true);
         var switches = new List<string>();
@@ -31,7 +31,7 @@ public class NavigationFlowTests
     [InlineData("main", "main")]
     [InlineData("login", "main")]
     [InlineData("statistics", "statistics")]
-    public void BackToDropsEntriesAboveTheTargetOrGoesHome(string target, string shown)
+    public void Back_to_drops_entries_above_the_target_or_goes_home(string target, string shown)
     {
         using SceneFixture f = SceneFixture.AtHome(returningPlayer: true);
         f.Screens.Show("statistics");
@@ -45,7 +45,7 @@ public class NavigationFlowTests
     }
 
     [Fact]
-    public void HomeClearsTheStackAndDoesNothingOnHome()
+    public void Home_clears_the_stack_and_does_nothing_on_home()
     {
         using SceneFixture f = SceneFixture.AtHome(returningPlayer: true);
         int switches = 0;
@@ -61,7 +61,7 @@ public class NavigationFlowTests
     }
 
     [Fact]
-    public void UnknownScreenIdLogsBothErrorsAndKeepsTheCurrentScreen()
+    public void Unknown_screen_id_logs_both_errors_and_keeps_the_current_screen()
     {
         using SceneFixture f = SceneFixture.AtHome(returningPlayer: true);
         f.Screens.Show("nowhere");
@@ -73,7 +73,7 @@ public class NavigationFlowTests
     }
 
     [Fact]
-    public void ShowingTheCurrentScreenClosesTheTopPopupWithoutSwitching()
+    public void Showing_the_current_screen_closes_the_top_popup_without_switching()
     {
         using SceneFixture f = SceneFixture.AtHome(returningPlayer: true);
         f.StartNewGame();
@@ -89,7 +89,7 @@ public class NavigationFlowTests
     }
 
     [Fact]
-    public void BackArrowIsHiddenAtHomeAndFadesInOnTheFirstMoveAway()
+    public void Back_arrow_is_hidden_at_home_and_fades_in_on_the_first_move_away()
     {
         using SceneFixture f = SceneFixture.AtHome(returningPlayer: true);
         Assert.False(f.IsShown("Canvas/BackButton"));

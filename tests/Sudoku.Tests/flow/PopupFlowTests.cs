@@ -7,7 +7,7 @@ namespace Sudoku.Tests.Flow;
 public class PopupFlowTests
 {
     [Fact]
-    public void PopupsStackOverTheGameAndTheClockRunsOnlyOnceTheLastOneCloses()
+    public void Popups_stack_over_the_game_and_the_clock_runs_only_once_the_last_one_closes()
     {
         using SceneFixture f = SceneFixture.AtHome(returningPlayer: true);
         f.StartNewGame();
@@ -33,7 +33,7 @@ public class PopupFlowTests
     }
 
     [Fact]
-    public void PausingAndResumingFromThePauseMenu()
+    public void Pausing_and_resuming_from_the_pause_menu()
     {
         using SceneFixture f = SceneFixture.AtHome(returningPlayer: true);
         f.StartNewGame();
@@ -52,7 +52,7 @@ public class PopupFlowTests
     }
 
     [Fact]
-    public void ThePauseMenuLeadsHomeWhereTheGameCanBeContinued()
+    public void The_pause_menu_leads_home_where_the_game_can_be_continued()
     {
         using SceneFixture f = SceneFixture.AtHome(returningPlayer: true);
         f.StartNewGame();
@@ -73,7 +73,7 @@ public class PopupFlowTests
     [Theory]
     [InlineData(4, false)]
     [InlineData(3, true)]
-    public void TheEndOfAHideMarksTheAnimationDoneUnlessMoreThanTwoPopupsStayOpen(int opened, bool done)
+    public void The_end_of_a_hide_marks_the_animation_done_unless_more_than_two_popups_stay_open(int opened, bool done)
     {
         using SceneFixture f = SceneFixture.AtHome(returningPlayer: true);
         string[] ids = ["how_to_play", "store", "coin_shop", "rewarded"];
@@ -89,7 +89,7 @@ public class PopupFlowTests
     }
 
     [Fact]
-    public void AZoomMarksTheAnimationUnfinishedAsItStartsSoACutShowStillWaitsForTheHide()
+    public void A_zoom_marks_the_animation_unfinished_as_it_starts_so_a_cut_show_still_waits_for_the_hide()
     {
         using SceneFixture f = SceneFixture.AtHome(returningPlayer: true);
         f.Game.isPopupAnimationDone = true;
@@ -106,7 +106,7 @@ public class PopupFlowTests
     }
 
     [Fact]
-    public void APopupOpensOnlyFromHiddenAndIsStackedOnce()
+    public void A_popup_opens_only_from_hidden_and_is_stacked_once()
     {
         using SceneFixture f = SceneFixture.AtHome(returningPlayer: true);
         f.Popups.Show("rate_us");
@@ -122,7 +122,7 @@ public class PopupFlowTests
     }
 
     [Fact]
-    public void ThePopupBackdropTakesTapsMeantForTheScreenBelow()
+    public void The_popup_backdrop_takes_taps_meant_for_the_screen_below()
     {
         using SceneFixture f = SceneFixture.AtHome(returningPlayer: true);
         f.Popups.Show("rate_us");
@@ -136,7 +136,7 @@ public class PopupFlowTests
     [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]
-    public void RatingOpensTheStorePageOnlyWithNetwork(bool online, bool opened)
+    public void Rating_opens_the_store_page_only_with_network(bool online, bool opened)
     {
         using SceneFixture f = SceneFixture.AtHome(online: online, returningPlayer: true);
         f.Popups.Show("rate_us");
@@ -152,7 +152,7 @@ public class PopupFlowTests
     [Theory]
     [InlineData(1199, "coin_shop")]
     [InlineData(1200, "rewarded")]
-    public void HintsForCoinsOpenTheRewardOnlyWhenTheCoinsSuffice(int coins, string opened)
+    public void Hints_for_coins_open_the_reward_only_when_the_coins_suffice(int coins, string opened)
     {
         using SceneFixture f = SceneFixture.AtHome(returningPlayer: true);
         CurrencyManager currency = CurrencyManager.Instance;
@@ -162,7 +162,7 @@ public class PopupFlowTests
     }
 
     [Fact]
-    public void SharingHandsTheStorePageToTheShareSheet()
+    public void Sharing_hands_the_store_page_to_the_share_sheet()
     {
         using SceneFixture f = SceneFixture.AtHome(returningPlayer: true);
         f.Tap("HomeScreen/BottomBar/ShareButton");

@@ -2,7 +2,7 @@ using Larkwell;
 using Larkwell.Engine;
 using Larkwell.Sudoku;
 
-namespace Sudoku.Tests.game;
+namespace Sudoku.Tests.Game;
 
 public sealed class GameFlowRuleTests
 {
@@ -12,7 +12,7 @@ public sealed class GameFlowRuleTests
     [InlineData(1199.9f, 0)]
     [InlineData(1200f, 0)]
     [InlineData(5000f, 0)]
-    public void CompletionScoresTheTimeLeft(float seconds, int points)
+    public void Completion_scores_the_time_left(float seconds, int points)
     {
         using var scene = new GameTestScene();
         GameManager gm = scene.Manager;
@@ -27,7 +27,7 @@ public sealed class GameFlowRuleTests
     }
 
     [Fact]
-    public void CompletionKeepsStatisticsAndHandsThePopupItsData()
+    public void Completion_keeps_statistics_and_hands_the_popup_its_data()
     {
         using var scene = new GameTestScene();
         GameManager gm = scene.Manager;
@@ -60,7 +60,7 @@ public sealed class GameFlowRuleTests
     private static object[] ReadPopupData(Popup popup) => ((RecordingPopup)popup).lastData!;
 
     [Fact]
-    public void NextLevelPlaysTheGroupJustCompleted()
+    public void Next_level_plays_the_group_just_completed()
     {
         using var scene = new GameTestScene();
         GameManager gm = scene.Manager;
@@ -76,7 +76,7 @@ public sealed class GameFlowRuleTests
     }
 
     [Fact]
-    public void NewGameNamesThePuzzleAndCountsIt()
+    public void New_game_names_the_puzzle_and_counts_it()
     {
         using var scene = new GameTestScene();
         GameManager gm = scene.Manager;
@@ -97,7 +97,7 @@ public sealed class GameFlowRuleTests
     }
 
     [Fact]
-    public void UnknownGroupsStartNothing()
+    public void Unknown_groups_start_nothing()
     {
         using var scene = new GameTestScene();
         GameManager gm = scene.Manager;
@@ -120,7 +120,7 @@ public sealed class GameFlowRuleTests
     [InlineData("game", 4, true)]
     [InlineData("game", 2, false)]
     [InlineData("main", 3, false)]
-    public void GameOverOpensOnlyAtTheLimitOnTheGameScreen(string screen, int mistakes, bool opens)
+    public void Game_over_opens_only_at_the_limit_on_the_game_screen(string screen, int mistakes, bool opens)
     {
         using var scene = new GameTestScene();
         GameManager gm = scene.Manager;
@@ -135,7 +135,7 @@ public sealed class GameFlowRuleTests
     }
 
     [Fact]
-    public void ShowingGameOverPausesAndCountsTheFailure()
+    public void Showing_game_over_pauses_and_counts_the_failure()
     {
         using var scene = new GameTestScene();
         GameManager gm = scene.Manager;
@@ -147,7 +147,7 @@ public sealed class GameFlowRuleTests
     }
 
     [Fact]
-    public void CoinsBuyOneSecondChancePerShowing()
+    public void Coins_buy_one_second_chance_per_showing()
     {
         using var scene = new GameTestScene(coins: 500);
         GameManager gm = scene.Manager;
@@ -170,7 +170,7 @@ public sealed class GameFlowRuleTests
     }
 
     [Fact]
-    public void ShortOfCoinsOpensTheCoinShopOverTheGameOver()
+    public void Short_of_coins_opens_the_coin_shop_over_the_game_over()
     {
         using var scene = new GameTestScene(coins: 199);
         GameManager gm = scene.Manager;
@@ -186,7 +186,7 @@ public sealed class GameFlowRuleTests
     }
 
     [Fact]
-    public void AWatchedAdvertGrantsTheSecondChance()
+    public void A_watched_advert_grants_the_second_chance()
     {
         using var scene = new GameTestScene();
         GameManager gm = scene.Manager;
@@ -204,7 +204,7 @@ public sealed class GameFlowRuleTests
     }
 
     [Fact]
-    public void RetryRestartsThePuzzleFromItsGivens()
+    public void Retry_restarts_the_puzzle_from_its_givens()
     {
         using var scene = new GameTestScene();
         scene.Services.Network = new FixedNetworkReachability(false);
@@ -227,7 +227,7 @@ public sealed class GameFlowRuleTests
     }
 
     [Fact]
-    public void HomeAfterGameOverKeepsTheLostPuzzle()
+    public void Home_after_game_over_keeps_the_lost_puzzle()
     {
         using var scene = new GameTestScene();
         GameManager gm = scene.Manager;
@@ -243,7 +243,7 @@ public sealed class GameFlowRuleTests
     }
 
     [Fact]
-    public void AnInterstitialOnScreenHoldsTheActionBack()
+    public void An_interstitial_on_screen_holds_the_action_back()
     {
         using var scene = new GameTestScene();
         GameManager gm = scene.Manager;
@@ -261,7 +261,7 @@ public sealed class GameFlowRuleTests
     }
 
     [Fact]
-    public void ContinueRestoresTheSavedMistakesOnlyAfterARecountedMistake()
+    public void Continue_restores_the_saved_mistakes_only_after_a_recounted_mistake()
     {
         using var scene = new GameTestScene();
         GameManager gm = scene.Manager;
@@ -281,7 +281,7 @@ public sealed class GameFlowRuleTests
     }
 
     [Fact]
-    public void TheNewGameRoutineStartsTheConfirmedGroupAfterItsWait()
+    public void The_new_game_routine_starts_the_confirmed_group_after_its_wait()
     {
         using var scene = new GameTestScene();
         GameManager gm = scene.Manager;

@@ -3,13 +3,13 @@ using Larkwell.Engine;
 using Larkwell.Sudoku;
 using Sudoku.Tests.Support;
 
-namespace Sudoku.Tests.game;
+namespace Sudoku.Tests.Game;
 
 /// <summary>The game's life on the real scene, driven like a player.</summary>
 public sealed class GameFlowSceneTests
 {
     [Fact]
-    public void ANewEasyGameFromTheHomeScreenRunsItsClockOnceNothingCoversIt()
+    public void A_new_easy_game_from_the_home_screen_runs_its_clock_once_nothing_covers_it()
     {
         using SceneFixture f = SceneFixture.AtHome(returningPlayer: true);
 
@@ -33,7 +33,7 @@ public sealed class GameFlowSceneTests
     }
 
     [Fact]
-    public void ThreeWrongNumbersOpenTheGameOverOnTheGameScreen()
+    public void Three_wrong_numbers_open_the_game_over_on_the_game_screen()
     {
         using SceneFixture f = SceneFixture.AtHome(returningPlayer: true);
         f.StartNewGame();
@@ -55,7 +55,7 @@ public sealed class GameFlowSceneTests
     }
 
     [Fact]
-    public void CoinsBuyASecondChanceOncePerShowingAndTheCoinShopOpensWhenShort()
+    public void Coins_buy_a_second_chance_once_per_showing_and_the_coin_shop_opens_when_short()
     {
         using SceneFixture f = SceneFixture.AtHome(returningPlayer: true);
         f.StartNewGame();
@@ -89,7 +89,7 @@ public sealed class GameFlowSceneTests
     }
 
     [Fact]
-    public void MistakesCountedAwayFromTheGameScreenOpenNoGameOver()
+    public void Mistakes_counted_away_from_the_game_screen_open_no_game_over()
     {
         using SceneFixture f = SceneFixture.AtHome(returningPlayer: true);
         f.StartNewGame();
@@ -112,7 +112,7 @@ public sealed class GameFlowSceneTests
     }
 
     [Fact]
-    public void TheDeveloperFillInCompletesThePuzzleWithScoreAndStatistics()
+    public void The_developer_fill_in_completes_the_puzzle_with_score_and_statistics()
     {
         using SceneFixture f = SceneFixture.AtHome(returningPlayer: true, developerMode: true);
         f.StartNewGame();
@@ -138,7 +138,7 @@ public sealed class GameFlowSceneTests
     }
 
     [Fact]
-    public void ContinuingAfterARestartRestoresThePuzzleTheClockTheMistakesAndTheUndoHistory()
+    public void Continuing_after_a_restart_restores_the_puzzle_the_clock_the_mistakes_and_the_undo_history()
     {
         string dir = Directory.CreateTempSubdirectory("larkwell-continue-").FullName;
         try

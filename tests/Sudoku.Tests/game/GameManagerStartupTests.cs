@@ -3,12 +3,12 @@ using Larkwell;
 using Larkwell.Engine;
 using Larkwell.Sudoku;
 
-namespace Sudoku.Tests.game;
+namespace Sudoku.Tests.Game;
 
 public sealed class GameManagerStartupTests
 {
     [Fact]
-    public void FirstRunTakesTheDefaults()
+    public void First_run_takes_the_defaults()
     {
         using var scene = new GameTestScene();
         GameManager gm = scene.Manager;
@@ -28,7 +28,7 @@ public sealed class GameManagerStartupTests
     }
 
     [Fact]
-    public void StartReadsTheHighScoreAndAddsUpTheSavedGroupsOnly()
+    public void Start_reads_the_high_score_and_adds_up_the_saved_groups_only()
     {
         using var scene = new GameTestScene(withNavigation: false);
         scene.Services.Prefs.SetInt(GameManager.HighScoreKey, 480);
@@ -58,7 +58,7 @@ public sealed class GameManagerStartupTests
     }
 
     [Fact]
-    public void SaveWritesTheMembersInOrderAndRestoresThem()
+    public void Save_writes_the_members_in_order_and_restores_them()
     {
         using var scene = new GameTestScene();
         GameManager gm = scene.Manager;
@@ -90,7 +90,7 @@ public sealed class GameManagerStartupTests
     }
 
     [Fact]
-    public void NoActivePuzzleLeavesTheMemberOut()
+    public void No_active_puzzle_leaves_the_member_out()
     {
         using var scene = new GameTestScene(withNavigation: false);
         Assert.False(scene.Manager.Save().ContainsKey("activePuzzle"));
@@ -106,7 +106,7 @@ public sealed class GameManagerStartupTests
 
     [Theory]
     [MemberData(nameof(DamagedPuzzles))]
-    public void DamagedSavedPuzzleIsDiscardedAndTheRestStillLoads(string puzzleJson)
+    public void Damaged_saved_puzzle_is_discarded_and_the_rest_still_loads(string puzzleJson)
     {
         using var scene = new GameTestScene(withNavigation: false);
         File.WriteAllText(scene.SavePath,
@@ -124,7 +124,7 @@ public sealed class GameManagerStartupTests
     }
 
     [Fact]
-    public void TheClockRunsOnlyOnTheGameScreenWhileNotPaused()
+    public void The_clock_runs_only_on_the_game_screen_while_not_paused()
     {
         using var scene = new GameTestScene();
         GameManager gm = scene.Manager;
@@ -156,7 +156,7 @@ public sealed class GameManagerStartupTests
     [InlineData("notes", false, true, false)]
     [InlineData("numbers", false, false, true)]
     [InlineData("theme", false, false, false)]
-    public void SetGameSettingChangesItsSettingAndAlwaysNotifies(string setting, bool mistakesOff, bool notesOff, bool numbersOff)
+    public void Set_game_setting_changes_its_setting_and_always_notifies(string setting, bool mistakesOff, bool notesOff, bool numbersOff)
     {
         using var scene = new GameTestScene(withNavigation: false);
         GameManager gm = scene.Manager;
@@ -172,7 +172,7 @@ public sealed class GameManagerStartupTests
     }
 
     [Fact]
-    public void SetHighScoreWritesOnlyABetterScore()
+    public void Set_high_score_writes_only_a_better_score()
     {
         using var scene = new GameTestScene(withNavigation: false);
         GameManager gm = scene.Manager;
@@ -187,7 +187,7 @@ public sealed class GameManagerStartupTests
     }
 
     [Fact]
-    public void GroupLookupIsExactAndUnknownIdsGiveNothing()
+    public void Group_lookup_is_exact_and_unknown_ids_give_nothing()
     {
         using var scene = new GameTestScene(withNavigation: false);
         Assert.NotNull(scene.Manager.GetPuzzleGroup("hard"));

@@ -3,7 +3,7 @@ using Larkwell.Engine;
 using Larkwell.Sudoku;
 using Sudoku.Tests.Model;
 
-namespace Sudoku.Tests.game;
+namespace Sudoku.Tests.Game;
 
 /// <summary>
 /// The managers the game rules need, without the real screens: a save manager over a data folder

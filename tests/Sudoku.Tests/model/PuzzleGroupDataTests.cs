@@ -43,7 +43,7 @@ public sealed class PuzzleGroupDataTests : IDisposable
     private static PuzzleGroupData Group(params PuzzleFile[] files) => new() { groupId = "easy", displayName = "Easy", puzzleFiles = files.ToList() };
 
     [Fact]
-    public void LowerBoundDrawsServeInOrderThenACycleRaisesTheShift()
+    public void Lower_bound_draws_serve_in_order_then_a_cycle_raises_the_shift()
     {
         PuzzleGroupData group = Group(Good("a"), Good("b"), Good("c"));
 
@@ -64,7 +64,7 @@ public sealed class PuzzleGroupDataTests : IDisposable
     }
 
     [Fact]
-    public void DrawsThatMissTheLastUnplayedFileEndTheCycle()
+    public void Draws_that_miss_the_last_unplayed_file_end_the_cycle()
     {
         services.Random = new UpperBoundRandom();
         PuzzleGroupData group = Group(Good("a"), Good("b"), Good("c"));
@@ -79,14 +79,14 @@ public sealed class PuzzleGroupDataTests : IDisposable
     }
 
     [Fact]
-    public void AGroupWithoutFilesServesNothing()
+    public void A_group_without_files_serves_nothing()
     {
         Assert.Null(Group().GetPuzzle());
         Assert.Empty(chosen);
     }
 
     [Fact]
-    public void BrokenFilesAreSkippedAndLogged()
+    public void Broken_files_are_skipped_and_logged()
     {
         PuzzleGroupData group = Group(Bad("broken_1"), Good("b"));
 
@@ -101,7 +101,7 @@ public sealed class PuzzleGroupDataTests : IDisposable
     }
 
     [Fact]
-    public void DrawsThatKeepHittingABrokenFileFallBackToAUsableOne()
+    public void Draws_that_keep_hitting_a_broken_file_fall_back_to_a_usable_one()
     {
         services.Random = new UpperBoundRandom();
         PuzzleGroupData group = Group(Good("a"), Bad("z"));
@@ -113,7 +113,7 @@ public sealed class PuzzleGroupDataTests : IDisposable
     }
 
     [Fact]
-    public void OnlyBrokenFilesGiveNoPuzzle()
+    public void Only_broken_files_give_no_puzzle()
     {
         PuzzleGroupData group = Group(Bad("x"), Bad("y"));
 
@@ -125,7 +125,7 @@ public sealed class PuzzleGroupDataTests : IDisposable
     }
 
     [Fact]
-    public void SaveWritesTheExactObject()
+    public void Save_writes_the_exact_object()
     {
         PuzzleGroupData group = Group(Good("a"));
         group.playedPuzzles.Add(4);
@@ -155,7 +155,7 @@ public sealed class PuzzleGroupDataTests : IDisposable
     [InlineData("{\"played\":[],\"shift_amount\":2,\"puzzles_completed\":7,\"min_time\":0,\"total_time\":0}", 2, 7)]
     [InlineData("{\"shift_amount\":-4,\"puzzles_completed\":1}", 3, 1)]
     [InlineData("{}", 0, 0)]
-    public void LoadAlwaysEmptiesThePlayedSet(string? json, int shift, int completed)
+    public void Load_always_empties_the_played_set(string? json, int shift, int completed)
     {
         PuzzleGroupData group = Group(Good("a"));
         group.playedPuzzles.Add(0);

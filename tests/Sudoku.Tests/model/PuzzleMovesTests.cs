@@ -21,7 +21,7 @@ public class PuzzleMovesTests
     }
 
     [Fact]
-    public void PlacingANumberReplacesNotesAndRecordsThemLastFirst()
+    public void Placing_a_number_replaces_notes_and_records_them_last_first()
     {
         PuzzleData puzzle = PuzzleFixtures.Puzzle9x9();
         puzzle.ToggleNote(R, C, 4);
@@ -39,7 +39,7 @@ public class PuzzleMovesTests
     }
 
     [Fact]
-    public void SameNumberAgainKeepsACorrectOneAndErasesAWrongOne()
+    public void Same_number_again_keeps_a_correct_one_and_erases_a_wrong_one()
     {
         PuzzleData puzzle = PuzzleFixtures.Puzzle9x9();
         int correct = puzzle.GetSolvedNumber(R, C);
@@ -61,7 +61,7 @@ public class PuzzleMovesTests
     }
 
     [Fact]
-    public void GivensAndHintsRefuseChanges()
+    public void Givens_and_hints_refuse_changes()
     {
         PuzzleData puzzle = PuzzleFixtures.Puzzle9x9();
         puzzle.ShowHint(R, C);
@@ -86,7 +86,7 @@ public class PuzzleMovesTests
     }
 
     [Fact]
-    public void NoteOnAPlacedNumberClearsItAndUndoBringsItBack()
+    public void Note_on_a_placed_number_clears_it_and_undo_brings_it_back()
     {
         PuzzleData puzzle = PuzzleFixtures.Puzzle9x9();
         puzzle.SetPlacedNumber(R, C, 6);
@@ -107,7 +107,7 @@ public class PuzzleMovesTests
     }
 
     [Fact]
-    public void ToggleTwiceInOneGroupUndoesToOff()
+    public void Toggle_twice_in_one_group_undoes_to_off()
     {
         PuzzleData puzzle = PuzzleFixtures.Puzzle9x9();
 
@@ -122,7 +122,7 @@ public class PuzzleMovesTests
     }
 
     [Fact]
-    public void RemoveNoteOnlyActsOnANoteOfABlankCell()
+    public void Remove_note_only_acts_on_a_note_of_a_blank_cell()
     {
         PuzzleData puzzle = PuzzleFixtures.Puzzle9x9();
         puzzle.SetPlacedNumber(R, C, 4);
@@ -142,7 +142,7 @@ public class PuzzleMovesTests
     }
 
     [Fact]
-    public void EraseClearsNotesAndNumberAsOneUndoableAction()
+    public void Erase_clears_notes_and_number_as_one_undoable_action()
     {
         PuzzleData puzzle = PuzzleFixtures.Puzzle9x9();
         InGroup(puzzle, p => p.SetPlacedNumber(R, C, 8));
@@ -156,7 +156,7 @@ public class PuzzleMovesTests
     }
 
     [Fact]
-    public void UndoOfAPlacementOverNotesRestoresThemInReplayOrder()
+    public void Undo_of_a_placement_over_notes_restores_them_in_replay_order()
     {
         PuzzleData puzzle = PuzzleFixtures.Puzzle9x9();
         puzzle.ToggleNote(R, C, 2);
@@ -174,7 +174,7 @@ public class PuzzleMovesTests
     }
 
     [Fact]
-    public void UndoListsEachCellOnceInFirstTouchOrder()
+    public void Undo_lists_each_cell_once_in_first_touch_order()
     {
         PuzzleData puzzle = PuzzleFixtures.Puzzle9x9();
         puzzle.ToggleNote(R, C, 2);
@@ -198,7 +198,7 @@ public class PuzzleMovesTests
     }
 
     [Fact]
-    public void UndoOnEmptyHistoryAndEmptyGroupsAreDropped()
+    public void Undo_on_empty_history_and_empty_groups_are_dropped()
     {
         PuzzleData puzzle = PuzzleFixtures.Puzzle9x9();
         InGroup(puzzle, _ => { });
@@ -218,7 +218,7 @@ public class PuzzleMovesTests
     }
 
     [Fact]
-    public void HintPurgesTheCellFromHistory()
+    public void Hint_purges_the_cell_from_history()
     {
         PuzzleData puzzle = PuzzleFixtures.Puzzle9x9();
         InGroup(puzzle, p => p.SetPlacedNumber(R, C, 1));
@@ -239,7 +239,7 @@ public class PuzzleMovesTests
     }
 
     [Fact]
-    public void CheckBoardCountsGivensFirstThenEveryNumberIncludingWrongOnes()
+    public void Check_board_counts_givens_first_then_every_number_including_wrong_ones()
     {
         PuzzleData puzzle = PuzzleFixtures.Puzzle9x9();
 
@@ -285,7 +285,7 @@ public class PuzzleMovesTests
     }
 
     [Fact]
-    public void CheckBoardHonoursTheShift()
+    public void Check_board_honours_the_shift()
     {
         PuzzleData puzzle = PuzzleFixtures.Puzzle4x4(2);
         for (int row = 0; row < 4; row++)
@@ -305,7 +305,7 @@ public class PuzzleMovesTests
     [InlineData(0)]
     [InlineData(10)]
     [InlineData(-2)]
-    public void NumbersOutsideTheBoardAreDropped(int number)
+    public void Numbers_outside_the_board_are_dropped(int number)
     {
         PuzzleData puzzle = PuzzleFixtures.Puzzle9x9();
 

@@ -30,7 +30,7 @@ public class PuzzleSaveTests
     }
 
     [Fact]
-    public void SaveWritesTheExactFormat()
+    public void Save_writes_the_exact_format()
     {
         string expected =
             "{\"seed\":42,\"boxRows\":2,\"boxCols\":2,\"shiftAmount\":0,\"elapsedTime\":12.5,\"isGameover\":false," +
@@ -60,13 +60,13 @@ public class PuzzleSaveTests
     }
 
     [Fact]
-    public void UnnamedPuzzleSavesAnEmptyName()
+    public void Unnamed_puzzle_saves_an_empty_name()
     {
         Assert.Equal(string.Empty, Parse(Write(PuzzleFixtures.Puzzle4x4()))["puzzleName"]!.GetValue<string>());
     }
 
     [Fact]
-    public void RoundTripReproducesEveryCellTypeAndUndoItem()
+    public void Round_trip_reproduces_every_cell_type_and_undo_item()
     {
         PuzzleData original = PuzzleFixtures.Puzzle9x9(4);
         original.puzzleName = "nine";
@@ -119,7 +119,7 @@ public class PuzzleSaveTests
     }
 
     [Fact]
-    public void CellObjectsWinOverTheTopLevelBoards()
+    public void Cell_objects_win_over_the_top_level_boards()
     {
         JsonObject save = Parse(Write(Played4x4()));
         save["defaultState"]![0]![1] = 1;
@@ -174,7 +174,7 @@ public class PuzzleSaveTests
 
     [Theory]
     [MemberData(nameof(DamageCases))]
-    public void DamagedSaveObjectsAreRefused(string damage)
+    public void Damaged_save_objects_are_refused(string damage)
     {
         JsonObject save = Parse(Write(Played4x4()));
         Damage[damage](save);
@@ -197,7 +197,7 @@ public class PuzzleSaveTests
     [InlineData("[]")]
     [InlineData("\"puzzle\"")]
     [InlineData("{}")]
-    public void NonPuzzleNodesAreRefused(string? json)
+    public void Non_puzzle_nodes_are_refused(string? json)
     {
         Assert.False(PuzzleData.TryLoad(json == null ? null : Utilities.ParseJson(json), out PuzzleData? loaded, out string error));
         Assert.Null(loaded);
@@ -205,7 +205,7 @@ public class PuzzleSaveTests
     }
 
     [Fact]
-    public void RestoreGameClearsEntriesAndHistoryButKeepsNotesAndGivens()
+    public void Restore_game_clears_entries_and_history_but_keeps_notes_and_givens()
     {
         PuzzleData puzzle = PuzzleFixtures.Puzzle9x9();
         puzzle.BeginUndo();
@@ -228,7 +228,7 @@ public class PuzzleSaveTests
     }
 
     [Fact]
-    public void RestoreGameCoversTheWholeBoardOfAnyShape()
+    public void Restore_game_covers_the_whole_board_of_any_shape()
     {
         PuzzleData puzzle = Played4x4();
 

@@ -3,7 +3,7 @@ using Larkwell.Engine;
 using Larkwell.Sudoku;
 using Sudoku.Tests.Support;
 
-namespace Sudoku.Tests.rewards;
+namespace Sudoku.Tests.Rewards;
 
 /// <summary>The solved-puzzle popup on the real scene: what it shows and where its two buttons lead.</summary>
 public sealed class PuzzleCompleteFlowTests
@@ -13,7 +13,7 @@ public sealed class PuzzleCompleteFlowTests
     [Theory]
     [InlineData("EasyButton", "easy", "Easy", true)]
     [InlineData("HardButton", "hard", "Hard", false)]
-    public void NextPuzzlePlaysOnInTheSameGroupAndASlowerSolveKeepsTheBestTime(string button, string groupId, string displayName, bool online)
+    public void Next_puzzle_plays_on_in_the_same_group_and_a_slower_solve_keeps_the_best_time(string button, string groupId, string displayName, bool online)
     {
         using SceneFixture f = SceneFixture.AtHome(online: online, returningPlayer: true, developerMode: true);
         f.StartNewGame(button);
@@ -62,7 +62,7 @@ public sealed class PuzzleCompleteFlowTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void HomeReturnsToTheHomeScreenWithNothingToContinue(bool online)
+    public void Home_returns_to_the_home_screen_with_nothing_to_continue(bool online)
     {
         using SceneFixture f = SceneFixture.AtHome(online: online, returningPlayer: true, developerMode: true);
         f.StartNewGame("MediumButton");
@@ -83,7 +83,7 @@ public sealed class PuzzleCompleteFlowTests
     }
 
     [Fact]
-    public void DataOfTheWrongShapeIsLoggedAndLeavesTheTextsAlone()
+    public void Data_of_the_wrong_shape_is_logged_and_leaves_the_texts_alone()
     {
         using SceneFixture f = SceneFixture.AtHome(returningPlayer: true);
         var popup = (PuzzleCompletePopup)f.Popup("puzzle_complete");

@@ -1,6 +1,6 @@
 using Larkwell.Engine;
 
-namespace Sudoku.Tests.framework.animation;
+namespace Sudoku.Tests.Framework.Animation;
 
 /// <summary>A fresh host with an element to animate; frames are ticked by hand.</summary>
 internal sealed class AnimTestHost

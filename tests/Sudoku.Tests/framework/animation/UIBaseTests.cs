@@ -2,7 +2,7 @@ using System.Numerics;
 using Larkwell;
 using Larkwell.Engine;
 
-namespace Sudoku.Tests.framework.animation;
+namespace Sudoku.Tests.Framework.Animation;
 
 public class UIBaseTests
 {

@@ -1,6 +1,6 @@
 using Larkwell.Engine;
 
-namespace Sudoku.Tests.framework.core;
+namespace Sudoku.Tests.Framework.Core;
 
 /// <summary>A fresh host per test over a temporary data folder on disk, with a memory log.</summary>
 public sealed class CoreTestHost : IDisposable

@@ -1,6 +1,6 @@
 using Larkwell;
 
-namespace Sudoku.Tests.framework.core;
+namespace Sudoku.Tests.Framework.Core;
 
 public sealed class FormatTimerTests
 {

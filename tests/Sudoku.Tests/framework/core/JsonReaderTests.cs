@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
 using Larkwell;
 
-namespace Sudoku.Tests.framework.core;
+namespace Sudoku.Tests.Framework.Core;
 
 public sealed class JsonReaderTests
 {

@@ -2,7 +2,7 @@ using System.Text.Json.Nodes;
 using Larkwell;
 using Larkwell.Engine;
 
-namespace Sudoku.Tests.framework.core;
+namespace Sudoku.Tests.Framework.Core;
 
 public sealed class SaveManagerTests : IDisposable
 {

@@ -1,7 +1,7 @@
 using Larkwell;
 using Larkwell.Engine;
 
-namespace Sudoku.Tests.framework.core;
+namespace Sudoku.Tests.Framework.Core;
 
 public sealed class TestManager : SingletonComponent<TestManager>
 {

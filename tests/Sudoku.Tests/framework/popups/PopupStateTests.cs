@@ -57,7 +57,7 @@ public class PopupStateTests
     [InlineData("fade")]
     [InlineData("zoom")]
     [InlineData("slide")]
-    public void APopupGoesThroughItsStatesWithItsAnimation(string id)
+    public void A_popup_goes_through_its_states_with_its_animation(string id)
     {
         Rig rig = Build();
         Popup popup = rig.popups[id];
@@ -84,7 +84,7 @@ public class PopupStateTests
     }
 
     [Fact]
-    public void HidingWhileShowingCutsTheShowAnimation()
+    public void Hiding_while_showing_cuts_the_show_animation()
     {
         Rig rig = Build();
         Popup popup = rig.popups["zoom"];
@@ -102,7 +102,7 @@ public class PopupStateTests
     }
 
     [Fact]
-    public void TheCallbackHearsOnceHowThePopupWasClosed()
+    public void The_callback_hears_once_how_the_popup_was_closed()
     {
         Rig rig = Build();
         var calls = new List<(bool cancelled, object[]? data)>();
@@ -121,7 +121,7 @@ public class PopupStateTests
     }
 
     [Fact]
-    public void HideWithoutAnimationIsImmediate()
+    public void Hide_without_animation_is_immediate()
     {
         Rig rig = Build();
         rig.manager.Show("zoom");
@@ -133,7 +133,7 @@ public class PopupStateTests
     }
 
     [Fact]
-    public void CloseActivePopupAnswersWhetherAPopupIsOpenEvenWhenItRefuses()
+    public void Close_active_popup_answers_whether_a_popup_is_open_even_when_it_refuses()
     {
         Rig rig = Build(backCloses: false);
         Assert.False(rig.manager.CloseActivePopup());

@@ -37,7 +37,7 @@ public class ScreenTransitionTests
     [InlineData(true, true, -1080f, 0f)]
     [InlineData(false, false, 0f, -1080f)]
     [InlineData(false, true, 0f, 1080f)]
-    public void SwipeMovesAcrossTheScreenWidthByDirection(bool show, bool back, float from, float to)
+    public void Swipe_moves_across_the_screen_width_by_direction(bool show, bool back, float from, float to)
     {
         (EngineHost host, Screen screen) = Build(Screen.TransitionInfo.Type.Swipe);
         if (show) screen.Show(back, false);
@@ -54,7 +54,7 @@ public class ScreenTransitionTests
     }
 
     [Fact]
-    public void FadeRunsFromTheFirstFrameAndHidingEndsHidden()
+    public void Fade_runs_from_the_first_frame_and_hiding_ends_hidden()
     {
         (EngineHost host, Screen screen) = Build(Screen.TransitionInfo.Type.Fade);
         int raised = 0;
@@ -76,7 +76,7 @@ public class ScreenTransitionTests
     }
 
     [Fact]
-    public void ImmediateHideIsHiddenAtOnce()
+    public void Immediate_hide_is_hidden_at_once()
     {
         (_, Screen screen) = Build(Screen.TransitionInfo.Type.Swipe);
         screen.Show(false, true);
@@ -86,7 +86,7 @@ public class ScreenTransitionTests
     }
 
     [Fact]
-    public void WithoutAnimationTheVisibilityChangesAtOnce()
+    public void Without_animation_the_visibility_changes_at_once()
     {
         (_, Screen screen) = Build(Screen.TransitionInfo.Type.Fade, animate: false);
         screen.Show(false, false);
@@ -97,7 +97,7 @@ public class ScreenTransitionTests
     }
 
     [Fact]
-    public void AShowThatOvertakesAHideLeavesTheScreenVisible()
+    public void A_show_that_overtakes_a_hide_leaves_the_screen_visible()
     {
         (EngineHost host, Screen screen) = Build(Screen.TransitionInfo.Type.Fade);
         screen.Show(false, true);
@@ -113,7 +113,7 @@ public class ScreenTransitionTests
     [Theory]
     [InlineData(0f, 0f, 1080f, 1920f, 0f, 0f)]
     [InlineData(0f, 90f, 1080f, 1780f, -100f, 90f)]
-    public void SafeAreaSetsTheVerticalOffsets(float x, float y, float w, float h, float bottom, float top)
+    public void Safe_area_sets_the_vertical_offsets(float x, float y, float w, float h, float bottom, float top)
     {
         var host = new EngineHost();
         ((TestDevice)host.services.Device).SafeArea = new Rect(x, y, w, h);

@@ -1,10 +1,10 @@
 using Larkwell;
 using Larkwell.Engine;
 using Larkwell.Sudoku;
-using Sudoku.Tests.framework.core;
+using Sudoku.Tests.Framework.Core;
 using static Larkwell.SoundManager;
 
-namespace Sudoku.Tests.framework.sound;
+namespace Sudoku.Tests.Framework.Sound;
 
 public class SoundManagerTests : IDisposable
 {

@@ -1,9 +1,9 @@
 using Larkwell;
 using Larkwell.Engine;
 using Larkwell.Sudoku;
-using Sudoku.Tests.framework.core;
+using Sudoku.Tests.Framework.Core;
 
-namespace Sudoku.Tests.framework.themes;
+namespace Sudoku.Tests.Framework.Themes;
 
 public class ThemesPopupTests : IDisposable
 {

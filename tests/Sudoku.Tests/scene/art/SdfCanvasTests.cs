@@ -1,6 +1,6 @@
 using Larkwell.Sudoku;
 
-namespace Sudoku.Tests.scene.art;
+namespace Sudoku.Tests.Scenes.Art;
 
 public class SdfCanvasTests
 {

@@ -2,7 +2,7 @@ using Larkwell.Engine;
 using Larkwell.Sudoku;
 using Ids = Larkwell.Sudoku.ThemeItemIds;
 
-namespace Sudoku.Tests.scene.themes;
+namespace Sudoku.Tests.Scenes.Themes;
 
 public class ThemeTableTests
 {
