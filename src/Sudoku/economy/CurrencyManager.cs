@@ -35,7 +35,7 @@ public partial class CurrencyManager : SingletonComponent<CurrencyManager>, ISav
     {
         base.Awake();
         currencyAmounts = new Dictionary<string, int>();
-        if (SaveManager.Instance is SaveManager saveManager) saveManager.Register(this);
+        if (SaveManager.Current is SaveManager saveManager) saveManager.Register(this);
         else Log.Error("[CurrencyManager] Awake() : No SaveManager in the scene; the amounts will not be saved");
         if (!LoadSave()) SetStartingValues();
     }

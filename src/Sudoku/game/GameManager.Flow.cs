@@ -176,7 +176,7 @@ public partial class GameManager
         if (coins >= coinsForSecondChance)
         {
             if (buyChanceCount > 0) return;
-            CurrencyManager.Instance.GiveCoins(-coinsForSecondChance);
+            CurrencyManager.Current?.GiveCoins(-coinsForSecondChance);
             GameAnalytics.SpendVirtualCurrency("Second Chance", 1, "Coins", coinsForSecondChance);
             currMistakes = 0;
             buyChanceCount++;

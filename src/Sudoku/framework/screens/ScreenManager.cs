@@ -208,7 +208,7 @@ public class ScreenManager : SingletonComponent<ScreenManager>
         yield return Wait.Seconds(Network.IsOnline ? 3f : 2f);
         titleAnimCtrl?.SetBool("isClose", true);
         yield return Wait.Seconds(Network.IsOnline ? 1.3f : 1f);
-        AdsManager? ads = AdsManager.Instance;
+        AdsManager? ads = AdsManager.Current;
         if (ads != null && ads.INT_AtGameStart.IsInitLoaded())
         {
             yield return AtAfterGameStarts();
