@@ -19,8 +19,8 @@ public partial class CurrencyManager : SingletonComponent<CurrencyManager>, ISav
     public List<CurrencyInfo> currencyInfos = new();
     public GameObject? coinPref;
     public GameObject? gamePlayCoinsEndPoint;
-    public int hintsAwardedPerBuy = 10;
-    public int coinsToBuyHints = 1200;
+    public int hintsAwardedPerBuy = GameConfig.HintsPerPurchase;
+    public int coinsToBuyHints = GameConfig.HintsPurchasePrice;
     public List<Text> coinTexts = new();
     public GameObject? startObj;
     public GameObject? endObj;

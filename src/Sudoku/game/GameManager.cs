@@ -16,16 +16,16 @@ public partial class GameManager : SingletonComponent<GameManager>, ISaveable
 
     // Configuration, set by the scene.
     public List<PuzzleGroupData> puzzleGroups = new();
-    public int mistakesPerPuzzle = 3;
-    public int coinsPerCompletedPuzzle = 20;
+    public int mistakesPerPuzzle = GameConfig.MistakesPerPuzzle;
+    public int coinsPerCompletedPuzzle = GameConfig.CoinsPerCompletedPuzzle;
     public int coinsForSecondChance = GameConfig.SecondChancePrice;
     public bool showIncorrectNumbers = true;
     public bool removeNumbersFromNotes = true;
     public bool hideAllPlacedNumbers = true;
     public PuzzleBoard? puzzleBoard;
     public GameScreen? gameScreen;
-    public float levelMaxTime = 1200f;
-    public float levelScore = 0.2f;
+    public float levelMaxTime = GameConfig.LevelMaxTime;
+    public float levelScore = GameConfig.LevelScore;
     public GameObject? floatingPref;
     public GameObject? adshowImage;
     public GameObject? watchButtoninFreePanel;

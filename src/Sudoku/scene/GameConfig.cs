@@ -13,8 +13,19 @@ public static class GameConfig
     public const int StartingCoins = 200;
     public const int StartingHints = 3;
 
+    public const int MistakesPerPuzzle = 3;
+    public const int CoinsPerCompletedPuzzle = 20;
+
     /// <summary>Coins a second chance after the last mistake costs.</summary>
     public const int SecondChancePrice = 200;
+
+    /// <summary>Hints one purchase gives, and its price in coins.</summary>
+    public const int HintsPerPurchase = 10;
+    public const int HintsPurchasePrice = 1200;
+
+    /// <summary>A solve adds (LevelMaxTime - seconds taken) x LevelScore to the score; none past LevelMaxTime.</summary>
+    public const float LevelMaxTime = 1200f;
+    public const float LevelScore = 0.2f;
 
     /// <summary>Group ids with their display names, in display order.</summary>
     public static readonly (string id, string displayName)[] Groups =
@@ -46,14 +57,14 @@ public static class GameConfig
     {
         ArgumentNullException.ThrowIfNull(gameManager);
         gameManager.puzzleGroups = CreatePuzzleGroups(puzzlesRoot);
-        gameManager.mistakesPerPuzzle = 3;
-        gameManager.coinsPerCompletedPuzzle = 20;
+        gameManager.mistakesPerPuzzle = MistakesPerPuzzle;
+        gameManager.coinsPerCompletedPuzzle = CoinsPerCompletedPuzzle;
         gameManager.coinsForSecondChance = SecondChancePrice;
         gameManager.showIncorrectNumbers = true;
         gameManager.removeNumbersFromNotes = true;
         gameManager.hideAllPlacedNumbers = true;
-        gameManager.levelMaxTime = 1200f;
-        gameManager.levelScore = 0.2f;
+        gameManager.levelMaxTime = LevelMaxTime;
+        gameManager.levelScore = LevelScore;
     }
 
     public static void ConfigureThemes(ThemeManager themes) => ThemeTable.Configure(themes);
@@ -98,8 +109,8 @@ public static class GameConfig
     {
         ArgumentNullException.ThrowIfNull(currencyManager);
         currencyManager.currencyInfos = CreateCurrencies();
-        currencyManager.hintsAwardedPerBuy = 10;
-        currencyManager.coinsToBuyHints = 1200;
+        currencyManager.hintsAwardedPerBuy = HintsPerPurchase;
+        currencyManager.coinsToBuyHints = HintsPurchasePrice;
         if (coinSprite != null) currencyManager.coinPref = coinSprite;
     }
 }
