@@ -37,6 +37,7 @@ for (int i = 0; i < Math.Min(count, 500); i++) TechniqueLadder.Rate(puzzles[i % 
 var options = new RatingOptions { KeepSteps = false };
 var statuses = new Dictionary<RatingStatus, int>();
 var labels = new SortedDictionary<string, int>(StringComparer.Ordinal);
+var usage = new Dictionary<Technique, int>();
 long steps = 0;
 double slowest = 0;
 var clock = Stopwatch.StartNew();
@@ -47,7 +48,11 @@ for (int i = 0; i < count; i++)
     slowest = Math.Max(slowest, Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
     statuses[rating.Status] = statuses.GetValueOrDefault(rating.Status) + 1;
     labels[rating.Label] = labels.GetValueOrDefault(rating.Label) + 1;
-    foreach (int n in rating.Counts.Values) steps += n;
+    foreach (var (technique, n) in rating.Counts)
+    {
+        steps += n;
+        usage[technique] = usage.GetValueOrDefault(technique) + 1;
+    }
 }
 double seconds = clock.Elapsed.TotalSeconds;
 Console.WriteLine($"  ratings/s : {count / seconds,10:F0}");
@@ -55,6 +60,7 @@ Console.WriteLine($"  steps/s   : {steps / seconds,10:F0} ({(double)steps / coun
 Console.WriteLine($"  mean      : {seconds * 1000 / count,10:F3} ms, slowest {slowest:F1} ms");
 Console.WriteLine("  statuses  : " + string.Join(", ", statuses.Select(p => $"{p.Key} {p.Value}")));
 Console.WriteLine("  labels    : " + string.Join(", ", labels.Select(p => $"{p.Key} {p.Value}")));
+Console.WriteLine("  puzzles using each technique: " + string.Join(", ", usage.OrderBy(p => p.Key).Select(p => $"{p.Key.DisplayName()} {p.Value}")));
 return 0;
 
 static int RateOne(string line)
