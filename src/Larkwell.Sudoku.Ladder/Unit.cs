@@ -1,7 +1,5 @@
 namespace Larkwell.Sudoku.Ladder;
 
-public enum UnitKind { Row, Column, Box }
-
 /// <summary>A row, column or box; <see cref="Index"/> is zero-based, the text one-based.</summary>
 public readonly record struct Unit(UnitKind Kind, int Index)
 {
