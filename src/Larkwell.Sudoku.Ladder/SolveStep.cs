@@ -1,0 +1,25 @@
+namespace Larkwell.Sudoku.Ladder;
+
+/// <summary>
+/// One deduction of the ladder, kept as data so it can be shown to a player.
+/// <para><see cref="Cells"/> are the proving cells (pattern cells, or a chain in order);
+/// <see cref="Candidates"/> the proving candidates (for simple colouring: the cells of one colour;
+/// for a forcing chain: the branches tried); <see cref="Digits"/> the digits the pattern is about.
+/// A step either places (<see cref="Placement"/>) or eliminates (<see cref="Eliminations"/>).</para>
+/// </summary>
+public sealed record SolveStep(
+    Technique Technique,
+    IReadOnlyList<int> Cells,
+    IReadOnlyList<Candidate> Candidates,
+    IReadOnlyList<int> Digits,
+    IReadOnlyList<Unit> Units,
+    Candidate? Placement,
+    IReadOnlyList<Candidate> Eliminations)
+{
+    public double Difficulty => Technique.Difficulty();
+
+    /// <summary>One plain sentence, e.g. "Hidden single: in box 5 only r4c6 can hold 7".</summary>
+    public string Describe() => StepText.Describe(this);
+
+    public override string ToString() => Describe();
+}

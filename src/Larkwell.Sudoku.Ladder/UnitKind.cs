@@ -1,0 +1,3 @@
+namespace Larkwell.Sudoku.Ladder;
+
+public enum UnitKind { Row, Column, Box }
