@@ -11,9 +11,9 @@ internal static class GradeCommand
         var files = PuzzlePaths.Expand(paths, out var missing);
         foreach (string path in files)
         {
-            if (!PuzzleFileText.TryParse(File.ReadAllText(path), out var puzzle, out string error))
+            if (!PuzzleFileText.TryParse(File.ReadAllText(path), path, out var puzzle, out var error))
             {
-                Console.Error.WriteLine($"{path}: {error}");
+                Console.Error.WriteLine(error!.Message);
                 failures++;
                 continue;
             }

@@ -1,10 +1,10 @@
-using Larkwell.Engine;
+using Larkwell.Sudoku;
 using Larkwell.Sudoku.Authoring;
 
 const string Usage = "usage: Sudoku.Authoring generate --group easy|medium|hard|expert --count N --out DIR [--seed S] [--jobs J] | grade FILE... | verify DIR...";
 
 // The generator's own error messages belong on the console here, not in a memory log.
-EngineServices.Current.Log = new ConsoleLogSink();
+GeneratorLog.Sink = (_, message) => Console.Error.WriteLine(message);
 
 try
 {

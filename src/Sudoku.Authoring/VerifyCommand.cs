@@ -28,9 +28,9 @@ internal static class VerifyCommand
             foreach (string file in files)
             {
                 checkedFiles++;
-                string? problem = PuzzleFileCheck.Problem(File.ReadAllText(file));
+                string? problem = PuzzleFileCheck.Problem(File.ReadAllText(file), file);
                 if (problem == null) continue;
-                Console.Error.WriteLine($"{file}: {problem}");
+                Console.Error.WriteLine(problem);
                 bad++;
             }
         }

@@ -1,4 +1,5 @@
 using Larkwell.Engine;
+using Larkwell.Sudoku;
 
 namespace Larkwell;
 
@@ -10,6 +11,20 @@ public sealed class WorkerBehaviour : Behaviour
 {
     public Worker? worker;
     public Action<Worker>? finishedCallback;
+
+    // The game runs generator work only through this component, so this is where the generator's
+    // messages are routed to the platform log; a sink the host installed first is kept.
+    static WorkerBehaviour()
+    {
+        GeneratorLog.Sink ??= (level, message) => Log.Write(
+            level switch
+            {
+                GeneratorLogLevel.Error => LogLevel.Error,
+                GeneratorLogLevel.Warning => LogLevel.Warning,
+                _ => LogLevel.Info,
+            },
+            message);
+    }
 
     /// <summary>Starts <paramref name="worker"/> under a new scene object named "worker".</summary>
     public static WorkerBehaviour StartWorker(Worker worker, Action<Worker> finishedCallback)

@@ -10,6 +10,12 @@ public sealed class PuzzleFileFormatException : FormatException
         TokenPosition = tokenPosition;
     }
 
+    /// <summary>The refusal of the shared format, with its message.</summary>
+    public PuzzleFileFormatException(PuzzleFileError error)
+        : this(error?.FileName ?? string.Empty, error?.Position ?? -1, error?.Message ?? "The puzzle file is not well formed.")
+    {
+    }
+
     public PuzzleFileFormatException()
         : this(string.Empty, -1, "The puzzle file is not well formed.")
     {
@@ -30,6 +36,6 @@ public sealed class PuzzleFileFormatException : FormatException
     /// <summary>Name of the file that failed, or empty when only the text was given.</summary>
     public string AssetName { get; }
 
-    /// <summary>Zero-based position of the offending (or first missing) token.</summary>
+    /// <summary>Zero-based position of the offending (or first missing) token; −1 when the file as a whole is at fault.</summary>
     public int TokenPosition { get; }
 }

@@ -1,14 +1,13 @@
-using System.Globalization;
-
 namespace Larkwell.Sudoku;
 
 /// <summary>
-/// Reads the comma-separated puzzle file text. Parsing completes into fresh lists before anything
-/// is handed back, so a bad file never leaves a half-built puzzle behind.
+/// The game's view of a puzzle file: the shared format (<see cref="PuzzleFileText"/>, the same
+/// rules and error words as the authoring tool) turned into the puzzle's row lists. Nothing is
+/// handed back unless the whole file is good, so a bad file never leaves a half-built puzzle.
 /// </summary>
 internal static class PuzzleFileParser
 {
-    internal const char GivenMarker = 't';
+    internal const char GivenMarker = PuzzleFileText.GivenMarker;
 
     internal sealed class Result
     {
@@ -20,87 +19,38 @@ internal static class PuzzleFileParser
         public List<List<int>> solvedState = new();
     }
 
-    /// <summary>Parses <paramref name="contents"/>; on failure <paramref name="error"/> names the file and token position.</summary>
+    /// <summary>Parses <paramref name="contents"/>; on failure <paramref name="error"/> names the file and what is wrong.</summary>
     public static bool TryParse(string? contents, string assetName, out Result? result, out int errorPosition, out string error)
     {
         result = null;
+        if (!PuzzleFileText.TryParse(contents, assetName ?? string.Empty, out PuzzleFileText? puzzle, out PuzzleFileError? problem))
+        {
+            errorPosition = problem!.Position;
+            error = problem.Message;
+            return false;
+        }
+
         errorPosition = -1;
         error = string.Empty;
-        string label = string.IsNullOrEmpty(assetName) ? "Puzzle file" : "Puzzle file \"" + assetName + "\"";
-
-        string[] tokens = (contents ?? string.Empty).Split(',');
-        if (tokens.Length < 3)
-        {
-            return Fail(label, tokens.Length, "ends before the box shape (" + tokens.Length + " tokens)", out errorPosition, out error);
-        }
-
-        if (!TryParseInt(tokens[0], out int seed))
-        {
-            return Fail(label, 0, NotAnInteger(tokens[0]), out errorPosition, out error);
-        }
-
-        if (!TryParseInt(tokens[1], out int boxRows))
-        {
-            return Fail(label, 1, NotAnInteger(tokens[1]), out errorPosition, out error);
-        }
-
-        if (!TryParseInt(tokens[2], out int boxCols))
-        {
-            return Fail(label, 2, NotAnInteger(tokens[2]), out errorPosition, out error);
-        }
-
-        if (boxRows <= 0)
-        {
-            return Fail(label, 1, "box rows must be positive, got " + boxRows, out errorPosition, out error);
-        }
-
-        if (boxCols <= 0)
-        {
-            return Fail(label, 2, "box columns must be positive, got " + boxCols, out errorPosition, out error);
-        }
-
-        long sizeLong = (long)boxRows * boxCols;
-
-        // A side longer than the token count can never be filled; checking it first also keeps the square from overflowing.
-        long needed = sizeLong > tokens.Length ? long.MaxValue : 3 + (sizeLong * sizeLong);
-        if (tokens.Length < needed)
-        {
-            return Fail(label, tokens.Length, "has " + tokens.Length + " tokens, too few for a " + sizeLong + " x " + sizeLong + " board", out errorPosition, out error);
-        }
-
-        int boardSize = (int)sizeLong;
+        int size = puzzle!.Size;
         var parsed = new Result
         {
-            seed = seed,
-            boxRows = boxRows,
-            boxCols = boxCols,
-            boardSize = boardSize,
-            defaultState = new List<List<int>>(boardSize),
-            solvedState = new List<List<int>>(boardSize),
+            seed = puzzle.Seed,
+            boxRows = puzzle.BoxRows,
+            boxCols = puzzle.BoxCols,
+            boardSize = size,
+            defaultState = new List<List<int>>(size),
+            solvedState = new List<List<int>>(size),
         };
-
-        int position = 3;
-        for (int row = 0; row < boardSize; row++)
+        for (int row = 0; row < size; row++)
         {
-            var defaultRow = new List<int>(boardSize);
-            var solvedRow = new List<int>(boardSize);
-            for (int col = 0; col < boardSize; col++, position++)
+            var defaultRow = new List<int>(size);
+            var solvedRow = new List<int>(size);
+            for (int col = 0; col < size; col++)
             {
-                string token = tokens[position];
-                bool given = token.Length > 0 && token[0] == GivenMarker;
-                string digits = given ? token.Substring(1) : token;
-                if (!TryParseInt(digits, out int value))
-                {
-                    return Fail(label, position, NotAnInteger(token), out errorPosition, out error);
-                }
-
-                if (value < 0 || value >= boardSize)
-                {
-                    return Fail(label, position, "value " + value + " is outside 0 to " + (boardSize - 1), out errorPosition, out error);
-                }
-
-                solvedRow.Add(value);
-                defaultRow.Add(given ? value : -1);
+                int i = row * size + col;
+                solvedRow.Add(puzzle.Solution[i]);
+                defaultRow.Add(puzzle.Given[i] ? puzzle.Solution[i] : -1);
             }
 
             parsed.solvedState.Add(solvedRow);
@@ -109,18 +59,5 @@ internal static class PuzzleFileParser
 
         result = parsed;
         return true;
-    }
-
-    // Ordinary signed decimal parsing: surrounding white space (a trailing line break) is accepted.
-    private static bool TryParseInt(string token, out int value) =>
-        int.TryParse(token, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
-
-    private static string NotAnInteger(string token) => "\"" + token.Trim() + "\" is not an integer";
-
-    private static bool Fail(string label, int position, string reason, out int errorPosition, out string error)
-    {
-        errorPosition = position;
-        error = label + ": token " + position + ": " + reason;
-        return false;
     }
 }

@@ -83,11 +83,10 @@ public class PuzzleFileTests
     }
 
     [Theory]
-    [InlineData(",5,t3,,x")]
     [InlineData("\n")]
     [InlineData("\r\n")]
     [InlineData(" ")]
-    public void TrailingTextAfterTheLastCellIsHarmless(string tail)
+    public void WhiteSpaceAfterTheLastCellIsHarmless(string tail)
     {
         var puzzle = new PuzzleData(new PuzzleFile("nine", PuzzleFixtures.Text9x9(tail)), 0, "medium");
 
@@ -149,6 +148,9 @@ public class PuzzleFileTests
         { "negative value", "42,2,2,t0,1,2,t3,2,3,0,1,1,0,3,2,t-1,2,1,t0", 15 },
         { "overflowing value", "42,2,2,t0,1,2,t3,2,3,0,1,1,0,3,2,99999999999,2,1,t0", 15 },
         { "board too large for the tokens", "1,65536,65536,0", 4 },
+        { "a token after the last cell", "42,2,2,t0,1,2,t3,2,3,0,1,1,0,3,2,t3,2,1,t0,5", 19 },
+        { "two solution cells swapped", "42,2,2,t1,0,2,t3,2,3,0,1,1,0,3,2,t3,2,1,t0", 11 },
+        { "no clue", "42,2,2,0,1,2,3,2,3,0,1,1,0,3,2,3,2,1,0", -1 },
     };
 
     [Theory]
@@ -159,8 +161,8 @@ public class PuzzleFileTests
 
         Assert.False(PuzzleData.TryCreate(file, 0, "easy", out PuzzleData? puzzle, out string error));
         Assert.Null(puzzle);
-        Assert.Contains(file.AssetName, error, StringComparison.Ordinal);
-        Assert.Contains("token " + position, error, StringComparison.Ordinal);
+        Assert.StartsWith("Puzzle file \"" + file.AssetName + "\": ", error, StringComparison.Ordinal);
+        Assert.Equal(position >= 0, error.Contains("token " + position, StringComparison.Ordinal));
 
         var thrown = Assert.Throws<PuzzleFileFormatException>(() => new PuzzleData(file, 0, "easy"));
         Assert.Equal(file.AssetName, thrown.AssetName);

@@ -1,8 +1,8 @@
 using Larkwell.Sudoku;
 using static Larkwell.Sudoku.SudokuCreatorWorker;
-using static Sudoku.Tests.Generator.GeneratorFixtures;
+using static Larkwell.Sudoku.Generator.Tests.GeneratorFixtures;
 
-namespace Sudoku.Tests.Generator;
+namespace Larkwell.Sudoku.Generator.Tests;
 
 public class SolverTests
 {

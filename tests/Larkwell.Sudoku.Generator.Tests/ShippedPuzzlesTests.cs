@@ -1,6 +1,6 @@
 using Larkwell.Sudoku;
 
-namespace Sudoku.Tests.Generator;
+namespace Larkwell.Sudoku.Generator.Tests;
 
 public class ShippedPuzzlesTests
 {

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Larkwell.Engine;
 
 namespace Larkwell.Sudoku;
 
@@ -144,5 +143,5 @@ public sealed partial class SudokuCreatorWorker : Worker
 
     private bool IsRequired(int index) => index < RequiredStrategies.Length && RequiredStrategies[index];
 
-    private static void Trace(string text) => Log.Info(text);
+    private static void Trace(string text) => GeneratorLog.Info(text);
 }

@@ -1,5 +1,4 @@
 using System.Text;
-using Larkwell.Engine;
 
 namespace Larkwell.Sudoku;
 
@@ -58,7 +57,7 @@ public sealed partial class WorkingBoard
                 if (col != -1 && c != col) continue;
                 var printed = new List<string>();
                 foreach (int n in cells[r][c].PossibleNumbers) printed.Add(GetNumberPrintStr(n));
-                Log.Info(string.Format("r:{0},c:{1} {2}", r, c, string.Join(",", printed)));
+                GeneratorLog.Info(string.Format("r:{0},c:{1} {2}", r, c, string.Join(",", printed)));
             }
         }
     }

@@ -145,7 +145,7 @@ public sealed partial class SudokuCreatorWorker
         var board = WorkingBoard;
         if (board.solvedState == null)
         {
-            Engine.Log.Error("[SudokuCreatorWorker] PlaceRandomNumber() : The board has no solved state");
+            GeneratorLog.Error("[SudokuCreatorWorker] PlaceRandomNumber() : The board has no solved state");
             return false;
         }
         var all = board.allCells;

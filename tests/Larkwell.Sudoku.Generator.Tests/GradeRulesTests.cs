@@ -1,9 +1,9 @@
-using Larkwell.Engine;
 using Larkwell.Sudoku;
-using static Sudoku.Tests.Generator.GeneratorFixtures;
+using static Larkwell.Sudoku.Generator.Tests.GeneratorFixtures;
 
-namespace Sudoku.Tests.Generator;
+namespace Larkwell.Sudoku.Generator.Tests;
 
+[Collection(LogCollection.Name)]
 public class GradeRulesTests
 {
     private static readonly int[] Solution = SolvedGrid(21);
@@ -40,7 +40,7 @@ public class GradeRulesTests
         var required = Grader(SinglesOnly(), Flags(), Flags(GradeStrategy.HiddenSingle));
         required.SetTraceSwitches(false, true);
         Assert.False(required.Grade());
-        Assert.Equal("Rejecting because a required strategy was not used", log.Messages(LogLevel.Info)[^1]);
+        Assert.Equal("Rejecting because a required strategy was not used", log.Messages(GeneratorLogLevel.Info)[^1]);
 
         // Required and rejected at once: the requirement does not count.
         var both = Grader(SinglesOnly(), Flags(GradeStrategy.NakedPair), Flags(GradeStrategy.NakedPair));
@@ -55,7 +55,7 @@ public class GradeRulesTests
         grader.SetTraceSwitches(true, false);
         Assert.True(grader.Grade());
 
-        string summary = Assert.Single(log.Messages(LogLevel.Info));
+        string summary = Assert.Single(log.Messages(GeneratorLogLevel.Info));
         var lines = summary.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(12, lines.Length);
         Assert.Equal("totalSteps: 1", lines[0]);
@@ -72,7 +72,7 @@ public class GradeRulesTests
         var strict = Grader(clues, Flags(GradeStrategy.RandomPlacement), Flags());
         strict.SetTraceSwitches(false, true);
         Assert.False(strict.Grade());
-        Assert.Equal("Rejecting because a rejected strategy was needed to solve the puzzle", log.Messages(LogLevel.Info)[^1]);
+        Assert.Equal("Rejecting because a rejected strategy was needed to solve the puzzle", log.Messages(GeneratorLogLevel.Info)[^1]);
 
         var open = Grader(clues, Flags(), Flags());
         Assert.True(open.Grade());
@@ -82,6 +82,29 @@ public class GradeRulesTests
         // Any rejected deduction makes a stall final, even with random placement allowed.
         var partly = Grader(clues, Flags(GradeStrategy.HiddenQuad), Flags());
         Assert.False(partly.Grade());
+    }
+
+    // The shipped hard-0003 of the first packs. Column 8 holds the hidden pair of digits 1 and 9
+    // at rows 6 and 8; hidden pairs of other columns used to leave keys that hid it, and the
+    // grader stalled though a listed strategy applied.
+    private const string Hard0003 =
+        "1919676415,3,3,6,8,t5,t7,2,t3,4,t0,1,3,0,2,5,t1,t4,t8,6,t7,4,7,1,8,t0,6,2,5,3,5,1,6,0,t4,7,3,8,t2,t0,2,t7,6,3,t8,t1,4,5," +
+        "t8,4,3,1,5,2,t0,t7,6,t2,6,4,t3,8,t5,7,1,0,1,t5,8,t2,7,0,6,3,t4,7,3,0,4,t6,1,5,t2,8";
+
+    [Fact]
+    public void Hard_0003_is_solved_with_the_hidden_pair_of_column_8()
+    {
+        Assert.True(PuzzleFileText.TryParse(Hard0003, out var puzzle, out _));
+        var log = CaptureLog();
+        var grader = Creator(1);
+        grader.RejectedStrategies = Flags(GradeStrategy.NakedTriple, GradeStrategy.HiddenTriple, GradeStrategy.NakedQuad,
+            GradeStrategy.HiddenQuad, GradeStrategy.RandomPlacement);
+        grader.WorkingBoard = PuzzleGrader.Load(puzzle!);
+        grader.SetTraceSwitches(false, true);
+
+        Assert.True(grader.Grade());
+        Assert.Contains(log.Messages(GeneratorLogLevel.Info), m => m.StartsWith("HIDDEN GROUP in col of size 2 at cells [6,8] [8,8]\n", StringComparison.Ordinal));
+        Assert.Equal(puzzle!.Solution, Numbers(grader.WorkingBoard));
     }
 
     private static readonly Lazy<int[]> StallingPuzzleCached = new(StallingPuzzleForSolution);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using Larkwell.Engine;
 
 namespace Larkwell.Sudoku;
 
@@ -53,7 +52,7 @@ public sealed partial class WorkingBoard
     {
         if (boxRows < 1 || boxCols < 1 || boxRows * boxCols > MaxSize)
         {
-            Log.Error($"[WorkingBoard] Init(int boxRows, int boxCols) : Unsupported box shape {boxRows} x {boxCols}");
+            GeneratorLog.Error($"[WorkingBoard] Init(int boxRows, int boxCols) : Unsupported box shape {boxRows} x {boxCols}");
             return;
         }
         if (boxRows == this.boxRows && boxCols == this.boxCols && allCells.Length > 0)

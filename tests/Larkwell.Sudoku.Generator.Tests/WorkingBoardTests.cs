@@ -1,7 +1,7 @@
 using Larkwell.Sudoku;
-using static Sudoku.Tests.Generator.GeneratorFixtures;
+using static Larkwell.Sudoku.Generator.Tests.GeneratorFixtures;
 
-namespace Sudoku.Tests.Generator;
+namespace Larkwell.Sudoku.Generator.Tests;
 
 public class WorkingBoardTests
 {

@@ -14,8 +14,8 @@ internal sealed class GraderKeys
 
     // [kind][groupSize][cell index]
     private readonly string[][][] naked;
-    // [kind][groupSize][number]
-    private readonly string[][][] hidden;
+    // [kind][unit][groupSize][number]
+    private readonly string[][][][] hidden;
     // [box][number]
     private readonly string[][] pointing;
     // [0 = row, 1 = col][line][number]
@@ -28,19 +28,28 @@ internal sealed class GraderKeys
     {
         int size = board.size;
         naked = new string[3][][];
-        hidden = new string[3][][];
+        hidden = new string[3][][][];
         for (int kind = 0; kind < 3; kind++)
         {
             naked[kind] = new string[MaxGroupSize + 1][];
-            hidden[kind] = new string[MaxGroupSize + 1][];
+            hidden[kind] = new string[size][][];
+            for (int u = 0; u < size; u++)
+            {
+                hidden[kind][u] = new string[MaxGroupSize + 1][];
+                for (int g = 1; g <= MaxGroupSize; g++)
+                {
+                    hidden[kind][u][g] = new string[size];
+                    // Names the unit itself ("col_8"), like the box-line keys, so a group found in
+                    // one column does not hide groups of the other columns.
+                    for (int n = 0; n < size; n++) hidden[kind][u][g][n] = string.Format("{0}_{1}_{2}", UnitKinds[kind] + "_" + u, g, n);
+                }
+            }
             for (int g = 1; g <= MaxGroupSize; g++)
             {
                 naked[kind][g] = new string[size * size];
                 for (int r = 0; r < size; r++)
                     for (int c = 0; c < size; c++)
                         naked[kind][g][r * size + c] = string.Format("{0}_{1}_{2}", UnitKinds[kind], g, $"{r},{c}");
-                hidden[kind][g] = new string[size];
-                for (int n = 0; n < size; n++) hidden[kind][g][n] = string.Format("{0}_{1}_{2}", UnitKinds[kind], g, n);
             }
         }
         pointing = new string[size][];
@@ -61,7 +70,7 @@ internal sealed class GraderKeys
 
     public string Naked(int kind, int groupSize, WorkingBoard.Cell cell) => naked[kind][groupSize][cell.index];
 
-    public string Hidden(int kind, int groupSize, int number) => hidden[kind][groupSize][number];
+    public string Hidden(int kind, int unit, int groupSize, int number) => hidden[kind][unit][groupSize][number];
 
     public string Pointing(int box, int number) => pointing[box][number];
 

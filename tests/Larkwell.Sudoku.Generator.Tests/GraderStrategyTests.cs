@@ -1,10 +1,10 @@
-using Larkwell.Engine;
 using Larkwell.Sudoku;
-using static Sudoku.Tests.Generator.GeneratorFixtures;
+using static Larkwell.Sudoku.Generator.Tests.GeneratorFixtures;
 
-namespace Sudoku.Tests.Generator;
+namespace Larkwell.Sudoku.Generator.Tests;
 
 /// <summary>Each strategy on a hand-made position: an empty 9 × 9 board whose candidates are cut by hand.</summary>
+[Collection(LogCollection.Name)]
 public class GraderStrategyTests
 {
     private readonly SudokuCreatorWorker creator = Creator();
@@ -48,7 +48,7 @@ public class GraderStrategyTests
         Assert.Equal(9, Board.cells[5][0].possibleNumbersCount);
         Assert.Equal(["box_2_0,0", "row_2_0,0"], Board.cells[0][0].nakedGroups.Order());
         Assert.Equal(0, creator.FindNakedGroups(2));
-        string trace = log.Messages(LogLevel.Info)[0];
+        string trace = log.Messages(GeneratorLogLevel.Info)[0];
         Assert.StartsWith("NAKED GROUP row at of size 2 at cells [0,1] [0,0]\n", trace);
     }
 
@@ -85,7 +85,7 @@ public class GraderStrategyTests
     }
 
     [Fact]
-    public void A_naked_group_that_clears_nothing_is_remembered_and_not_counted()
+    public void A_naked_group_that_clears_nothing_is_neither_counted_nor_remembered()
     {
         SetCandidates(Board, 0, 0, 0, 1);
         SetCandidates(Board, 0, 1, 0, 1);
@@ -95,16 +95,41 @@ public class GraderStrategyTests
         ClearInBox(0, 1, (0, 0), (0, 1));
 
         Assert.Equal(0, creator.FindNakedGroups(2));
-        Assert.Contains("row_2_0,0", Board.cells[0][0].nakedGroups);
+        Assert.Empty(Board.cells[0][0].nakedGroups);
 
-        Board.cells[0][5].possibleNumbers |= 1;   // the pair could clear something now...
+        Board.cells[0][5].possibleNumbers |= 1;   // the pair can clear something now
         Board.cells[0][5].possibleNumbersCount++;
-        Assert.Equal(0, creator.FindNakedGroups(2)); // ...but it is not found again
-        Assert.True(Board.cells[0][5].IsPossible(0));
+        Assert.Equal(1, creator.FindNakedGroups(2));
+        Assert.False(Board.cells[0][5].IsPossible(0));
+        Assert.Contains("row_2_0,0", Board.cells[0][0].nakedGroups);
     }
 
     [Fact]
-    public void Hidden_pair_keeps_only_its_numbers_and_blocks_those_numbers_in_other_rows()
+    public void A_useless_naked_quad_found_first_does_not_hide_a_useful_one_in_the_same_box()
+    {
+        // Box 6, digits 2,4,7,9 and 2,4,5,8 (zero-based 1,3,6,8 and 1,3,4,7). The quad of
+        // (6,0),(6,1),(6,2),(7,0) comes first in the search and clears nothing; the quad of
+        // (6,1),(6,2),(8,1),(8,2) clears 5 and 8 from the rest of the box.
+        var log = CaptureLog();
+        creator.SetTraceSwitches(false, true);
+        SetCandidates(Board, 6, 0, 1, 6, 8);
+        SetCandidates(Board, 6, 1, 1, 3);
+        SetCandidates(Board, 6, 2, 1, 3);
+        SetCandidates(Board, 7, 0, 3, 6, 8);
+        SetCandidates(Board, 8, 1, 4, 7);
+        SetCandidates(Board, 8, 2, 4, 7);
+        foreach (var (r, c) in new[] { (7, 1), (7, 2), (8, 0) }) SetCandidates(Board, r, c, 0, 2, 4, 5, 7);
+
+        Assert.Equal(1, creator.FindNakedGroups(4));
+
+        foreach (var (r, c) in new[] { (7, 1), (7, 2), (8, 0) }) Assert.Equal([0, 2, 5], Board.cells[r][c].PossibleNumbers);
+        Assert.Empty(Board.cells[6][0].nakedGroups);
+        Assert.Contains("box_4_6,1", Board.cells[6][1].nakedGroups);
+        Assert.StartsWith("NAKED GROUP box at of size 4 at cells [8,2] [8,1] [6,2] [6,1]\n", log.Messages(GeneratorLogLevel.Info)[0]);
+    }
+
+    [Fact]
+    public void A_hidden_pair_is_remembered_in_its_own_unit_only()
     {
         ClearInRow(0, 0, 0, 1);
         ClearInRow(0, 1, 0, 1);
@@ -112,25 +137,27 @@ public class GraderStrategyTests
         Assert.Equal(1, creator.FindHiddenGroups(2));
         Assert.Equal([0, 1], Board.cells[0][0].PossibleNumbers);
         Assert.Equal([0, 1], Board.cells[0][1].PossibleNumbers);
-        Assert.Contains("row_2_0", Board.marked);
-        Assert.Contains("row_2_1", Board.marked);
+        Assert.Contains("row_0_2_0", Board.marked);
+        Assert.Contains("row_0_2_1", Board.marked);
 
-        // A hidden pair on 0 and 2 in row 5: number 0 is taken for rows during this grading.
+        // A hidden pair on 0 and 2 in row 5 is still found.
         ClearInRow(5, 0, 3, 4);
         ClearInRow(5, 2, 3, 4);
+        Assert.Equal(1, creator.FindHiddenGroups(2));
+        Assert.Equal([0, 2], Board.cells[5][3].PossibleNumbers);
         Assert.Equal(0, creator.FindHiddenGroups(2));
-        Assert.Equal(9, Board.cells[5][3].possibleNumbersCount);
+    }
 
-        var fresh = Creator();
-        fresh.PrepareGrading();
-        for (int c = 0; c < 9; c++)
-            if (c != 3 && c != 4)
-            {
-                ClearCandidate(fresh.WorkingBoard, 5, c, 0);
-                ClearCandidate(fresh.WorkingBoard, 5, c, 2);
-            }
-        Assert.Equal(1, fresh.FindHiddenGroups(2));
-        Assert.Equal([0, 2], fresh.WorkingBoard.cells[5][3].PossibleNumbers);
+    [Fact]
+    public void A_hidden_pair_that_clears_nothing_leaves_no_key()
+    {
+        SetCandidates(Board, 0, 0, 0, 1);
+        SetCandidates(Board, 0, 1, 0, 1);
+        ClearInRow(0, 0, 0, 1);
+        ClearInRow(0, 1, 0, 1);
+
+        Assert.Equal(0, creator.FindHiddenGroups(2));
+        Assert.DoesNotContain(Board.marked, k => k.StartsWith("row_", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -1,4 +1,4 @@
-using Larkwell.Engine;
+using Larkwell.Sudoku;
 
 namespace Larkwell;
 
@@ -65,7 +65,7 @@ public abstract class Worker
         catch (Exception e)
         {
             // A thread must not die with an exception: the owner only learns through Stopped.
-            Log.Error($"[{GetType().Name}] Run() : The work ended with an error: {e}");
+            GeneratorLog.Error($"[{GetType().Name}] Run() : The work ended with an error: {e}");
         }
         finally
         {

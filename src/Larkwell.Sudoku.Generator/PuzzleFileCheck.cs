@@ -1,56 +1,55 @@
 namespace Larkwell.Sudoku;
 
 /// <summary>
-/// Checks a puzzle file for shipping: well formed, a valid complete solution, and clues that
-/// allow exactly that one solution. Uses its own small solver, independent of the creator's.
+/// Checks a puzzle file for shipping: the format's rules (<see cref="PuzzleFileText.Problem"/>)
+/// and clues that allow exactly that one solution. Uses its own small solver, independent of the
+/// creator's.
 /// </summary>
 public static class PuzzleFileCheck
 {
-    /// <summary>Null when the file is good, else the first problem found.</summary>
-    public static string? Problem(string text)
+    /// <summary>Null when the file is good, else the first problem found, naming the file.</summary>
+    public static string? Problem(string text, string fileName = "")
     {
-        if (!PuzzleFileText.TryParse(text, out var puzzle, out string error)) return error;
-        return Problem(puzzle!);
+        if (!PuzzleFileText.TryParse(text, fileName, out var puzzle, out var error)) return error!.Message;
+        return Problem(puzzle!, fileName);
     }
 
-    public static string? Problem(PuzzleFileText puzzle)
+    public static string? Problem(PuzzleFileText puzzle, string fileName = "")
     {
-        if (!IsValidSolution(puzzle.BoxRows, puzzle.BoxCols, puzzle.Solution)) return "the solution breaks a row, column or box";
-        if (puzzle.ClueCount == 0) return "no clues";
+        var error = puzzle.Problem(fileName);
+        if (error != null) return error.Message;
         int solutions = CountSolutions(puzzle.BoxRows, puzzle.BoxCols, puzzle.Clues(), 2);
         return solutions switch
         {
-            0 => "the clues have no solution",
+            0 => new PuzzleFileError(fileName, -1, "the clues have no solution").Message,
             1 => null,
-            _ => "the clues allow more than one solution",
+            _ => new PuzzleFileError(fileName, -1, "the clues allow more than one solution").Message,
         };
     }
 
+    /// <summary>A complete grid that keeps the rule of rows, columns and boxes.</summary>
     public static bool IsValidSolution(int boxRows, int boxCols, int[] grid)
     {
         int size = boxRows * boxCols;
-        uint full = size == 32 ? uint.MaxValue : (1u << size) - 1;
-        var rows = new uint[size];
-        var cols = new uint[size];
-        var boxes = new uint[size];
-        for (int r = 0; r < size; r++)
-            for (int c = 0; c < size; c++)
-            {
-                int v = grid[r * size + c];
-                if (v < 0 || v >= size) return false;
-                uint bit = 1u << v;
-                int b = BoxOf(boxRows, boxCols, r, c);
-                if (((rows[r] | cols[c] | boxes[b]) & bit) != 0) return false;
-                rows[r] |= bit;
-                cols[c] |= bit;
-                boxes[b] |= bit;
-            }
-        for (int i = 0; i < size; i++) if (rows[i] != full || cols[i] != full || boxes[i] != full) return false;
-        return true;
+        if (grid.Length != size * size) return false;
+        foreach (int v in grid) if (v < 0 || v >= size) return false;
+        return GridRules.FirstRepeat(boxRows, boxCols, grid) == null;
+    }
+
+    /// <summary>Solutions of a clue grid (0, 1, or 2 for several); the first one found goes to <paramref name="solution"/>.</summary>
+    public static int Solve(int boxRows, int boxCols, int[] clues, out int[] solution)
+    {
+        int[]? first = null;
+        int count = Search(boxRows, boxCols, clues, 2, grid => first ??= (int[])grid.Clone());
+        solution = first ?? [];
+        return count;
     }
 
     /// <summary>Solutions of a clue grid (−1 = blank), counting no further than <paramref name="limit"/>.</summary>
-    public static int CountSolutions(int boxRows, int boxCols, int[] clues, int limit)
+    public static int CountSolutions(int boxRows, int boxCols, int[] clues, int limit) =>
+        Search(boxRows, boxCols, clues, limit, null);
+
+    private static int Search(int boxRows, int boxCols, int[] clues, int limit, Action<int[]>? onSolution)
     {
         int size = boxRows * boxCols;
         var grid = (int[])clues.Clone();
@@ -95,6 +94,7 @@ public static class PuzzleFileCheck
             if (best < 0)
             {
                 count++;
+                onSolution?.Invoke(grid);
                 return;
             }
             int br = best / size, bc = best % size, bb = BoxOf(boxRows, boxCols, br, bc);
@@ -115,5 +115,5 @@ public static class PuzzleFileCheck
         }
     }
 
-    private static int BoxOf(int boxRows, int boxCols, int r, int c) => c / boxCols + boxRows * (r / boxRows);
+    private static int BoxOf(int boxRows, int boxCols, int r, int c) => GridRules.BoxOf(boxRows, boxCols, r, c);
 }

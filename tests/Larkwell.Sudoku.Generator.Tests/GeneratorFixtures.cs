@@ -1,9 +1,8 @@
 using System.Runtime.CompilerServices;
 using System.Text;
-using Larkwell.Engine;
 using Larkwell.Sudoku;
 
-namespace Sudoku.Tests.Generator;
+namespace Larkwell.Sudoku.Generator.Tests;
 
 internal static class GeneratorFixtures
 {
@@ -121,12 +120,15 @@ internal static class GeneratorFixtures
         }
     }
 
-    /// <summary>A fresh in-memory log for one test; traces of the generator land there.</summary>
-    public static MemoryLogSink CaptureLog()
+    /// <summary>
+    /// A fresh log for one test; the generator's traces land there. Tests that read it belong to
+    /// the <see cref="LogCollection"/>, which runs alone.
+    /// </summary>
+    public static LogCapture CaptureLog()
     {
-        var services = EngineServices.CreateInMemory();
-        EngineServices.Current = services;
-        return services.MemoryLog!;
+        var capture = new LogCapture();
+        GeneratorLog.Sink = capture.Write;
+        return capture;
     }
 
     /// <summary>The repository's assets/puzzles folder, found from this source file's location.</summary>

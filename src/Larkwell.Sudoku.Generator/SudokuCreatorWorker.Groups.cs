@@ -23,7 +23,7 @@ public sealed partial class SudokuCreatorWorker
                 var unit = Unit(kind, i);
                 uint numbers = 0;
                 groupCells.Clear();
-                if (!FindNakedGroupCells(kind, groupSize, unit, groupSize, 0, ref numbers, groupCells)) continue;
+                if (!FindNakedGroupCells(kind, groupSize, unit, groupSize, 0, 0, ref numbers, groupCells)) continue;
                 if (!RemovePossibleNumbers(numbers, unit, groupCells)) continue;
                 found++;
                 if (printVerboseLogs)
@@ -34,9 +34,11 @@ public sealed partial class SudokuCreatorWorker
     }
 
     // Chooses numLeft more cells from startIndex on whose candidates together are exactly
-    // groupSize numbers. A found group is remembered in its cells even if it clears nothing.
+    // groupSize numbers and which would clear something from the rest of the unit. A group that
+    // would clear nothing is passed over, so it neither hides a useful group of the same unit nor
+    // is remembered; a useful one is remembered in its cells.
     private bool FindNakedGroupCells(int kind, int groupSize, WorkingBoard.Cell[] cells, int numLeft, int startIndex,
-        ref uint groupNumbers, List<WorkingBoard.Cell> found)
+        uint chosen, ref uint groupNumbers, List<WorkingBoard.Cell> found)
     {
         if (cells.Length - startIndex < numLeft) return false;
         for (int i = startIndex; i < cells.Length; i++)
@@ -50,8 +52,8 @@ public sealed partial class SudokuCreatorWorker
             groupNumbers |= added;
             int held = BitOperations.PopCount(groupNumbers);
             bool success = numLeft == 1
-                ? held == groupSize
-                : held <= groupSize && FindNakedGroupCells(kind, groupSize, cells, numLeft - 1, i + 1, ref groupNumbers, found);
+                ? held == groupSize && ClearsOutside(cells, chosen | 1u << i, groupNumbers)
+                : held <= groupSize && FindNakedGroupCells(kind, groupSize, cells, numLeft - 1, i + 1, chosen | 1u << i, ref groupNumbers, found);
             if (success)
             {
                 cell.nakedGroups.Add(key);
@@ -59,6 +61,18 @@ public sealed partial class SudokuCreatorWorker
                 return true;
             }
             groupNumbers &= ~added;
+        }
+        return false;
+    }
+
+    // Whether an empty cell of the unit outside the positions in groupMask can hold one of numbers.
+    private static bool ClearsOutside(WorkingBoard.Cell[] unit, uint groupMask, uint numbers)
+    {
+        for (int p = 0; p < unit.Length; p++)
+        {
+            if ((groupMask & 1u << p) != 0) continue;
+            var cell = unit[p];
+            if (cell.number == -1 && (cell.possibleNumbers & numbers) != 0) return true;
         }
         return false;
     }
@@ -76,10 +90,15 @@ public sealed partial class SudokuCreatorWorker
                 GroupCellsByNumber(unit);
                 uint positions = 0;
                 groupNumbers.Clear();
-                if (!FindHiddenGroupCells(kind, groupSize, groupSize, 0, ref positions)) continue;
+                if (!FindHiddenGroupCells(unit, kind, i, groupSize, groupSize, 0, 0, ref positions)) continue;
 
                 uint numbers = 0;
-                foreach (int n in groupNumbers) numbers |= 1u << n;
+                foreach (int n in groupNumbers)
+                {
+                    numbers |= 1u << n;
+                    // Only a group that cleared something is remembered, and only in its own unit.
+                    board.marked.Add(keys.Hidden(kind, i, groupSize, n));
+                }
                 groupCells.Clear();
                 // Cells in the order they joined the group: by chosen number, then by position.
                 uint taken = 0;
@@ -99,9 +118,10 @@ public sealed partial class SudokuCreatorWorker
     }
 
     // Chooses numLeft more numbers from startIndex on whose cells together are exactly groupSize
-    // cells. The key names the kind of unit only, so a number found once is skipped in every unit
-    // of that kind for the rest of the grading.
-    private bool FindHiddenGroupCells(int kind, int groupSize, int numLeft, int startIndex, ref uint positions)
+    // cells holding some other candidate to clear. A group that would clear nothing is passed over;
+    // a number of a group already used in this unit (its key) is skipped.
+    private bool FindHiddenGroupCells(WorkingBoard.Cell[] unit, int kind, int unitIndex, int groupSize, int numLeft, int startIndex,
+        uint numbers, ref uint positions)
     {
         var board = WorkingBoard;
         if (board.size - startIndex < numLeft) return false;
@@ -110,23 +130,30 @@ public sealed partial class SudokuCreatorWorker
             uint cellsOfN = cellsByNumber[n];
             int holders = BitOperations.PopCount(cellsOfN);
             if (holders < 1 || holders > groupSize) continue;
-            string key = keys.Hidden(kind, groupSize, n);
-            if (board.marked.Contains(key)) continue;
+            if (board.marked.Contains(keys.Hidden(kind, unitIndex, groupSize, n))) continue;
 
             uint added = cellsOfN & ~positions;
             positions |= added;
             int held = BitOperations.PopCount(positions);
+            uint withN = numbers | 1u << n;
             bool success = numLeft == 1
-                ? held == groupSize
-                : held <= groupSize && FindHiddenGroupCells(kind, groupSize, numLeft - 1, n + 1, ref positions);
+                ? held == groupSize && HoldsOthers(unit, positions, withN)
+                : held <= groupSize && FindHiddenGroupCells(unit, kind, unitIndex, groupSize, numLeft - 1, n + 1, withN, ref positions);
             if (success)
             {
                 groupNumbers.Add(n);
-                board.marked.Add(key);
                 return true;
             }
             positions &= ~added;
         }
+        return false;
+    }
+
+    // Whether a cell at the positions can hold a number outside numbers.
+    private static bool HoldsOthers(WorkingBoard.Cell[] unit, uint positions, uint numbers)
+    {
+        for (uint m = positions; m != 0; m &= m - 1)
+            if ((unit[BitOperations.TrailingZeroCount(m)].possibleNumbers & ~numbers) != 0) return true;
         return false;
     }
 }

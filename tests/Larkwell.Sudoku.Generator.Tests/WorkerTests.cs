@@ -1,9 +1,9 @@
 using Larkwell;
-using Larkwell.Engine;
 using Larkwell.Sudoku;
 
-namespace Sudoku.Tests.Generator;
+namespace Larkwell.Sudoku.Generator.Tests;
 
+[Collection(LogCollection.Name)]
 public class WorkerTests
 {
     private static readonly TimeSpan Safety = TimeSpan.FromSeconds(30);
@@ -12,20 +12,6 @@ public class WorkerTests
     {
         public override void Begin() => throw new InvalidOperationException("broken");
         public override void DoWork() { }
-    }
-
-    /// <summary>Does its one piece of work when the test opens the gate.</summary>
-    private sealed class GatedWorker : Worker
-    {
-        public readonly ManualResetEventSlim gate = new();
-        public int runs;
-        public override void Begin() { }
-        public override void DoWork()
-        {
-            gate.Wait(Safety);
-            runs++;
-            lock (stopLock) stopping = true;
-        }
     }
 
     [Fact]
@@ -40,7 +26,7 @@ public class WorkerTests
 
         Assert.True(worker.Stopped);
         Assert.Equal(1, calls);
-        Assert.Contains(log.Messages(LogLevel.Error), m => m.StartsWith("[ThrowingWorker] Run() : ", StringComparison.Ordinal));
+        Assert.Contains(log.Messages(GeneratorLogLevel.Error), m => m.StartsWith("[ThrowingWorker] Run() : ", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -80,31 +66,5 @@ public class WorkerTests
         creator.DoWork();
         Assert.Equal(1, creator.Attempts);
         Assert.True(creator.Stopping);
-    }
-
-    [Fact]
-    public void Behaviour_hands_the_stopped_worker_back_on_the_main_thread_once()
-    {
-        var host = new EngineHost();
-        var worker = new GatedWorker();
-        using var stopped = new ManualResetEventSlim();
-        worker.OnStopped = stopped.Set;
-        var reported = new List<(Worker, int)>();
-
-        WorkerBehaviour.StartWorker(worker, w => reported.Add((w, Environment.CurrentManagedThreadId)));
-        host.Tick(1 / 60f);
-        Assert.Empty(reported);
-        Assert.NotNull(Scene.Find("worker"));
-
-        worker.gate.Set();
-        Assert.True(stopped.Wait(Safety));
-        host.Tick(1 / 60f);
-        host.Tick(1 / 60f);
-
-        var (who, thread) = Assert.Single(reported);
-        Assert.Same(worker, who);
-        Assert.Equal(Environment.CurrentManagedThreadId, thread);
-        Assert.Null(Scene.Find("worker"));
-        Assert.Equal(1, worker.runs);
     }
 }

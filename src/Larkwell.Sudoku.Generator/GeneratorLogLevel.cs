@@ -1,0 +1,8 @@
+namespace Larkwell.Sudoku;
+
+public enum GeneratorLogLevel
+{
+    Info = 0,
+    Warning = 1,
+    Error = 2,
+}
