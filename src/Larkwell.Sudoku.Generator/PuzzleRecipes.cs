@@ -20,22 +20,22 @@ public static class PuzzleRecipes
     private const GradeStrategy Random = GradeStrategy.RandomPlacement;
 
     /// <summary>Singles only.</summary>
-    public static readonly PuzzleRecipe Easy = new("easy", 36, true,
+    public static readonly PuzzleRecipe Easy = new("easy", new ClueShape(36, 40, true, true, true),
         [NakedPair, NakedTriple, HiddenPair, HiddenTriple, NakedQuad, HiddenQuad, Pointing, BoxLine, Random],
         []);
 
     /// <summary>Singles plus pairs and intersections; at least one of those is needed.</summary>
-    public static readonly PuzzleRecipe Medium = new("medium", 30, true,
+    public static readonly PuzzleRecipe Medium = new("medium", new ClueShape(28, 32, true, true, true),
         [NakedTriple, HiddenTriple, NakedQuad, HiddenQuad, Random],
         [NakedPair, HiddenPair, Pointing, BoxLine]);
 
     /// <summary>Everything but quads; a triple is needed.</summary>
-    public static readonly PuzzleRecipe Hard = new("hard", 26, true,
+    public static readonly PuzzleRecipe Hard = new("hard", new ClueShape(25, 29, true, false, false),
         [NakedQuad, HiddenQuad, Random],
         [NakedTriple, HiddenTriple]);
 
     /// <summary>The fewest clues, and a quad is needed.</summary>
-    public static readonly PuzzleRecipe Expert = new("expert", 24, true,
+    public static readonly PuzzleRecipe Expert = new("expert", new ClueShape(22, 27, true, false, false),
         [Random],
         [NakedQuad, HiddenQuad]);
 

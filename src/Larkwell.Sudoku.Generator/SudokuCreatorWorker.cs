@@ -22,6 +22,13 @@ public sealed partial class SudokuCreatorWorker : Worker
     public int BoxCols { get; set; } = 3;
     public int DesiredNumClues { get; set; }
     public bool ForceNumClues { get; set; }
+    /// <summary>When set, clues are removed by this shape instead of down to <see cref="DesiredNumClues"/>.</summary>
+    public ClueShape? Shape { get; set; }
+    /// <summary>
+    /// A last judge after the grader: sees the finished puzzle and may still reject it (a
+    /// technique ladder, say). Null: the grader's word is final.
+    /// </summary>
+    public Predicate<PuzzleFileText>? Acceptance { get; set; }
     /// <summary>Ten flags by strategy index; a missing entry counts as unmarked.</summary>
     public bool[] RejectedStrategies { get; set; } = new bool[GradingSummary.StrategyCount];
     /// <summary>Ten flags by strategy index; a missing entry counts as unmarked.</summary>
@@ -71,10 +78,10 @@ public sealed partial class SudokuCreatorWorker : Worker
                 stopwatch.Stop();
                 WorkingBoard.ClearUndo();
                 WorkingBoard.SetSolvedState();
-                if (RemoveNumbers(DesiredNumClues))
+                if (Shape != null ? RemoveClues(Shape) : RemoveNumbers(DesiredNumClues))
                 {
                     WorkingBoard.SetUnSolvedState();
-                    if (Grade()) break;
+                    if (Grade() && Accepted()) break;
                 }
             }
             if (Stopping) break;
@@ -110,6 +117,13 @@ public sealed partial class SudokuCreatorWorker : Worker
             numbers.RemoveAt(k);
             board.SetNumber(i, i / board.boxRows + i % board.boxRows * board.boxCols, number);
         }
+    }
+
+    private bool Accepted()
+    {
+        if (Acceptance == null) return true;
+        var board = WorkingBoard;
+        return Acceptance(PuzzleFileText.FromSnapshots(Seed, BoxRows, BoxCols, board.solvedState!, board.unSolvedState!));
     }
 
     public bool CheckTimeout() => RestartTimeout > 0 && stopwatch.Elapsed.TotalSeconds >= RestartTimeout;

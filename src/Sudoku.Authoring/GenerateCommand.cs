@@ -4,14 +4,22 @@ namespace Larkwell.Sudoku.Authoring;
 
 /// <summary>
 /// Runs creators on parallel threads. Puzzle k is always made by a creator seeded with
-/// <c>CreatorSeeds.Derive(seed, k)</c> and written as GROUP-(k+1).txt, so a pack is reproduced by
-/// the same group, count and seed whatever the number of jobs.
+/// <c>CreatorSeeds.Derive(seed, k)</c> and written as GROUP-(k+1).txt (or as line k + 1 of the
+/// one-line file), so a pack is reproduced by the same group, count and seed whatever the number
+/// of jobs.
 /// </summary>
 internal static class GenerateCommand
 {
     public static int Run(GenerateOptions options)
     {
-        Directory.CreateDirectory(options.OutDir);
+        bool lines = options.Format == PuzzleFormat.Line;
+        if (lines)
+        {
+            string? parent = Path.GetDirectoryName(Path.GetFullPath(options.OutDir));
+            if (parent != null) Directory.CreateDirectory(parent);
+        }
+        else Directory.CreateDirectory(options.OutDir);
+        var made = new string?[options.Count];
         if (!options.SeedGiven) Console.Error.WriteLine($"seed {options.Seed}");
 
         int jobs = Math.Min(options.Jobs, options.Count);
@@ -61,8 +69,12 @@ internal static class GenerateCommand
                         break;
                     }
                     var file = PuzzleFileText.FromSnapshots(seed, creator.BoxRows, creator.BoxCols, board.solvedState!, board.unSolvedState!);
-                    string name = $"{options.Recipe.Group}-{(k + 1).ToString().PadLeft(digits, '0')}.txt";
-                    WriteAtomically(Path.Combine(options.OutDir, name), file.Format());
+                    if (lines) made[k] = file.FormatLine();
+                    else
+                    {
+                        string name = $"{options.Recipe.Group}-{(k + 1).ToString().PadLeft(digits, '0')}.txt";
+                        WriteAtomically(Path.Combine(options.OutDir, name), file.Format());
+                    }
                     spare = board;
                     progress.Report(Interlocked.Increment(ref done));
                 }
@@ -72,6 +84,18 @@ internal static class GenerateCommand
         foreach (var t in threads) t.Join();
         Console.CancelKeyPress -= onCancel;
         progress.Finish(done);
+        // Lines are written in puzzle order once the run ends; an interrupted run keeps the
+        // unbroken run of puzzles from the first, so every line stays at its own number.
+        if (lines)
+        {
+            var text = new System.Text.StringBuilder();
+            foreach (string? line in made)
+            {
+                if (line == null) break;
+                text.Append(line).Append('\n');
+            }
+            WriteAtomically(options.OutDir, text.ToString());
+        }
 
         if (failed) return 1;
         if (cancelled)

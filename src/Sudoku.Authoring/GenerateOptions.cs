@@ -11,12 +11,15 @@ internal sealed class GenerateOptions
     public long Seed { get; private init; }
     public bool SeedGiven { get; private init; }
     public int Jobs { get; private init; }
+    /// <summary>Line: one 81-character line per puzzle, all in the file <see cref="OutDir"/> names.</summary>
+    public PuzzleFormat Format { get; private init; }
 
     public static GenerateOptions Parse(string[] args)
     {
         string? group = null, outDir = null;
         int? count = null, jobs = null;
         long? seed = null;
+        var format = PuzzleFormat.File;
         for (int i = 0; i < args.Length; i++)
         {
             string name = args[i];
@@ -28,6 +31,7 @@ internal sealed class GenerateOptions
                 case "--count": count = PositiveInt(name, args[++i]); break;
                 case "--out": outDir = args[++i]; break;
                 case "--jobs": jobs = PositiveInt(name, args[++i]); break;
+                case "--format": format = PuzzleFormats.Parse(args[++i]); break;
                 case "--seed":
                     if (!long.TryParse(args[++i], NumberStyles.Integer, CultureInfo.InvariantCulture, out long s))
                         throw new UsageException($"--seed wants an integer, not \"{args[i]}\"");
@@ -48,6 +52,7 @@ internal sealed class GenerateOptions
             Seed = seed ?? Random.Shared.NextInt64(1, int.MaxValue),
             SeedGiven = seed != null,
             Jobs = jobs ?? Environment.ProcessorCount,
+            Format = format,
         };
     }
 

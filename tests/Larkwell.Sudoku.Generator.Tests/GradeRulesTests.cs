@@ -140,7 +140,7 @@ public class GradeRulesTests
         var board = creator.WorkingBoard;
         var file = PuzzleFileText.FromSnapshots(seed, 3, 3, board.solvedState!, board.unSolvedState!);
         Assert.Null(PuzzleFileCheck.Problem(file));
-        if (recipe.ForceNumClues) Assert.Equal(recipe.DesiredNumClues, file.ClueCount);
+        Assert.Null(recipe.ShapeProblem(file));
         var counts = creator.LastGrading;
         Assert.All(recipe.Rejected, s => Assert.Equal(0, counts[s]));
         if (recipe.Required.Length > 0) Assert.Contains(recipe.Required, s => counts[s] > 0);

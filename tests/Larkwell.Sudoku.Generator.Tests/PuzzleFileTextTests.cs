@@ -39,7 +39,7 @@ public class PuzzleFileTextTests
         Assert.True(PuzzleFileText.TryParse(Small + "\r\n", out _, out _));
     }
 
-    private static string Nine(Func<int, string>? cell = null, int tokens = 81)
+    private static string Nine(Func<int, string?>? cell = null, int tokens = 81)
     {
         var grid = SolvedGrid(7);
         var cells = Enumerable.Range(0, tokens).Select(i => cell?.Invoke(i) ?? (i % 4 == 0 ? "t" : "") + grid[i % 81]);

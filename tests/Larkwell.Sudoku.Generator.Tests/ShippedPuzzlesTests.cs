@@ -22,7 +22,7 @@ public class ShippedPuzzlesTests
             string text = File.ReadAllText(path);
             Assert.True(PuzzleFileText.TryParse(text, out var puzzle, out string error), $"{name}: {error}");
             Assert.Null(PuzzleFileCheck.Problem(puzzle!));
-            if (recipe.ForceNumClues) Assert.Equal(recipe.DesiredNumClues, puzzle!.ClueCount);
+            Assert.Null(recipe.ShapeProblem(puzzle!));
 
             var grader = new SudokuCreatorWorker { Seed = 1 };
             recipe.ApplyTo(grader);

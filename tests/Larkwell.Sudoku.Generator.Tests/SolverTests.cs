@@ -203,4 +203,31 @@ public class SolverTests
         creator.RestartTimeout = timeout;
         Assert.False(creator.CheckTimeout());
     }
+
+    [Theory]
+    [InlineData(24, 27, true, false)]
+    [InlineData(30, 32, true, true)]
+    [InlineData(40, 40, false, true)]
+    public void Clue_removal_keeps_the_shape(int min, int max, bool symmetric, bool everyDigitAndBox)
+    {
+        var shape = new ClueShape(min, max, symmetric, everyDigitAndBox, everyDigitAndBox);
+        var recipe = new PuzzleRecipe("test", shape, [], []);
+        for (int seed = 1; seed <= 6; seed++)
+        {
+            var creator = Creator(seed);
+            creator.PlaceInitialNumbers();
+            creator.SolveBoard(false, false);
+            creator.WorkingBoard.ClearUndo();
+            creator.WorkingBoard.SetSolvedState();
+            bool reached = creator.RemoveClues(shape);
+            creator.WorkingBoard.SetUnSolvedState();
+            var puzzle = PuzzleFileText.FromSnapshots(seed, 3, 3, creator.WorkingBoard.solvedState!, creator.WorkingBoard.unSolvedState!);
+
+            Assert.Equal(reached, recipe.ShapeProblem(puzzle) == null);
+            Assert.True(puzzle.ClueCount >= min);
+            Assert.Equal(1, BruteForceCount(puzzle.Clues(), 3, 3, 2));
+            if (!reached) continue;
+            if (symmetric) Assert.All(Enumerable.Range(0, 81), i => Assert.Equal(puzzle.Given[i], puzzle.Given[80 - i]));
+        }
+    }
 }
