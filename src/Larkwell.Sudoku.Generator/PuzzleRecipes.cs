@@ -1,43 +1,43 @@
 namespace Larkwell.Sudoku;
 
 /// <summary>
-/// The one place where the shipped groups' difficulty is defined (docs/PUZZLES.md explains it).
-/// Each group allows more strategies than the one before, requires a harder one to be used, and
-/// keeps fewer clues. No group allows random placement, so every shipped puzzle is solvable by
-/// deduction alone.
+/// The one place where the shipped groups are defined (docs/PUZZLES.md explains them). The
+/// technique ladder decides each group (<see cref="LadderGroups"/>); the creator's grader only
+/// filters first, cheaply: easy must be solvable by its singles, every other group must need more
+/// than singles. Clue counts fall, and the clue rules loosen, from group to group.
 /// </summary>
 public static class PuzzleRecipes
 {
-    private const GradeStrategy HiddenSingle = GradeStrategy.HiddenSingle;
-    private const GradeStrategy NakedPair = GradeStrategy.NakedPair;
-    private const GradeStrategy NakedTriple = GradeStrategy.NakedTriple;
-    private const GradeStrategy HiddenPair = GradeStrategy.HiddenPair;
-    private const GradeStrategy HiddenTriple = GradeStrategy.HiddenTriple;
-    private const GradeStrategy NakedQuad = GradeStrategy.NakedQuad;
-    private const GradeStrategy HiddenQuad = GradeStrategy.HiddenQuad;
-    private const GradeStrategy Pointing = GradeStrategy.PointingPair;
-    private const GradeStrategy BoxLine = GradeStrategy.BoxLineReduction;
-    private const GradeStrategy Random = GradeStrategy.RandomPlacement;
+    private static readonly GradeStrategy[] AllButSingles =
+    [
+        GradeStrategy.NakedPair, GradeStrategy.NakedTriple, GradeStrategy.HiddenPair, GradeStrategy.HiddenTriple,
+        GradeStrategy.NakedQuad, GradeStrategy.HiddenQuad, GradeStrategy.PointingPair, GradeStrategy.BoxLineReduction,
+        GradeStrategy.RandomPlacement,
+    ];
 
-    /// <summary>Singles only.</summary>
-    public static readonly PuzzleRecipe Easy = new("easy", new ClueShape(36, 40, true, true, true),
-        [NakedPair, NakedTriple, HiddenPair, HiddenTriple, NakedQuad, HiddenQuad, Pointing, BoxLine, Random],
-        []);
+    /// <summary>Singles only; every digit and every box among the clues.</summary>
+    public static readonly PuzzleRecipe Easy = new("easy", new ClueShape(36, 40, true, true, true), AllButSingles, [])
+    {
+        Acceptance = LadderGroups.Accepts("easy"),
+    };
 
-    /// <summary>Singles plus pairs and intersections; at least one of those is needed.</summary>
-    public static readonly PuzzleRecipe Medium = new("medium", new ClueShape(28, 32, true, true, true),
-        [NakedTriple, HiddenTriple, NakedQuad, HiddenQuad, Random],
-        [NakedPair, HiddenPair, Pointing, BoxLine]);
+    /// <summary>Intersections or pairs are needed, nothing harder; every digit and every box among the clues.</summary>
+    public static readonly PuzzleRecipe Medium = new("medium", new ClueShape(28, 32, true, true, true), [], AllButSingles)
+    {
+        Acceptance = LadderGroups.Accepts("medium"),
+    };
 
-    /// <summary>Everything but quads; a triple is needed.</summary>
-    public static readonly PuzzleRecipe Hard = new("hard", new ClueShape(25, 29, true, false, false),
-        [NakedQuad, HiddenQuad, Random],
-        [NakedTriple, HiddenTriple]);
+    /// <summary>A triple, X-wing or swordfish is needed, nothing past them.</summary>
+    public static readonly PuzzleRecipe Hard = new("hard", new ClueShape(25, 29, true, false, false), [], AllButSingles)
+    {
+        Acceptance = LadderGroups.Accepts("hard"),
+    };
 
-    /// <summary>The fewest clues, and a quad is needed.</summary>
-    public static readonly PuzzleRecipe Expert = new("expert", new ClueShape(22, 27, true, false, false),
-        [Random],
-        [NakedQuad, HiddenQuad]);
+    /// <summary>A wing, quad, jellyfish, colouring or chain is needed; never a guess.</summary>
+    public static readonly PuzzleRecipe Expert = new("expert", new ClueShape(22, 27, true, false, false), [], AllButSingles)
+    {
+        Acceptance = LadderGroups.Accepts("expert"),
+    };
 
     public static readonly IReadOnlyList<PuzzleRecipe> All = [Easy, Medium, Hard, Expert];
 

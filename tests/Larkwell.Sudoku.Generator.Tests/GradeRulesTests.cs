@@ -1,4 +1,5 @@
 using Larkwell.Sudoku;
+using Larkwell.Sudoku.Ladder;
 using static Larkwell.Sudoku.Generator.Tests.GeneratorFixtures;
 
 namespace Larkwell.Sudoku.Generator.Tests;
@@ -144,19 +145,34 @@ public class GradeRulesTests
         var counts = creator.LastGrading;
         Assert.All(recipe.Rejected, s => Assert.Equal(0, counts[s]));
         if (recipe.Required.Length > 0) Assert.Contains(recipe.Required, s => counts[s] > 0);
-        Assert.Equal(0, counts[GradeStrategy.RandomPlacement]);
+        Assert.Equal(group, LadderGroups.GroupOf(LadderGroups.Rate(file)));
     }
 
     [Fact]
-    public void Difficulty_rises_from_easy_to_expert()
+    public void Clues_thin_out_and_their_rules_loosen_from_easy_to_expert()
     {
         var recipes = PuzzleRecipes.All;
-        Assert.Equal(["easy", "medium", "hard", "expert"], recipes.Select(r => r.Group));
+        Assert.Equal(LadderGroups.Groups, recipes.Select(r => r.Group));
         for (int i = 1; i < recipes.Count; i++)
         {
-            Assert.True(recipes[i].Rejected.Length < recipes[i - 1].Rejected.Length);
-            Assert.All(recipes[i].Rejected, s => Assert.Contains(s, recipes[i - 1].Rejected));
+            Assert.True(recipes[i].Shape.MaxClues < recipes[i - 1].Shape.MaxClues);
+            Assert.True(recipes[i].Shape.MinClues < recipes[i - 1].Shape.MinClues);
         }
-        Assert.All(recipes, r => Assert.Contains(GradeStrategy.RandomPlacement, r.Rejected));
+        Assert.All(recipes, r => Assert.True(r.Shape.Symmetric && r.Acceptance != null));
+        Assert.All(recipes.Take(2), r => Assert.True(r.Shape.EveryDigit && r.Shape.EveryBox));
     }
+
+    [Theory]
+    [InlineData(Technique.HiddenSingle, "easy")]
+    [InlineData(Technique.NakedSingle, "easy")]
+    [InlineData(Technique.Pointing, "medium")]
+    [InlineData(Technique.HiddenPair, "medium")]
+    [InlineData(Technique.NakedTriple, "hard")]
+    [InlineData(Technique.XWing, "hard")]
+    [InlineData(Technique.Swordfish, "hard")]
+    [InlineData(Technique.XYWing, "expert")]
+    [InlineData(Technique.NakedQuad, "expert")]
+    [InlineData(Technique.ForcingChain, "expert")]
+    public void The_top_rung_of_the_ladder_decides_the_group(Technique top, string group) =>
+        Assert.Equal(group, LadderGroups.GroupOf(top));
 }

@@ -9,26 +9,21 @@ public class ShippedPuzzlesTests
     [InlineData("medium")]
     [InlineData("hard")]
     [InlineData("expert")]
-    public void Every_shipped_puzzle_is_unique_and_grades_to_its_recipe(string group)
+    public void Every_shipped_puzzle_is_unique_keeps_its_shape_and_rates_into_its_group(string group)
     {
         var recipe = PuzzleRecipes.For(group)!;
         var files = Directory.GetFiles(Path.Combine(GeneratorFixtures.PuzzlesDir(), group), "*.txt");
-        Assert.True(files.Length >= 300, $"{files.Length} {group} puzzles");
+        Assert.True(files.Length >= 1000, $"{files.Length} {group} puzzles");
 
-        foreach (string path in files)
+        // Each rating is a fraction of a millisecond, so the whole pack is checked, not a sample.
+        Assert.All(files, path =>
         {
             string name = Path.GetFileName(path);
             Assert.StartsWith(group + "-", name);
-            string text = File.ReadAllText(path);
-            Assert.True(PuzzleFileText.TryParse(text, out var puzzle, out string error), $"{name}: {error}");
-            Assert.Null(PuzzleFileCheck.Problem(puzzle!));
+            Assert.True(PuzzleFileText.TryParse(File.ReadAllText(path), name, out var puzzle, out var error), error?.Message);
+            Assert.Null(PuzzleFileCheck.Problem(puzzle!, name));
             Assert.Null(recipe.ShapeProblem(puzzle!));
-
-            var grader = new SudokuCreatorWorker { Seed = 1 };
-            recipe.ApplyTo(grader);
-            grader.Begin();
-            grader.WorkingBoard = PuzzleGrader.Load(puzzle!);
-            Assert.True(grader.Grade(), $"{name} does not grade as {group}");
-        }
+            Assert.Equal(group, LadderGroups.GroupOf(LadderGroups.Rate(puzzle!)));
+        });
     }
 }
