@@ -25,8 +25,14 @@ public static class LadderGroups
     public static Grid ToGrid(PuzzleFileText puzzle)
     {
         if (puzzle.Size != 9) throw new ArgumentException("The ladder rates 9 x 9 puzzles only", nameof(puzzle));
-        var values = new int[81];
-        for (int i = 0; i < 81; i++) values[i] = puzzle.Given[i] ? puzzle.Solution[i] + 1 : 0;
+        return ToGrid(puzzle.Clues());
+    }
+
+    /// <summary>A 9 × 9 clue grid, zero-based with −1 for blanks, in the ladder's terms.</summary>
+    public static Grid ToGrid(int[] clues)
+    {
+        var values = new int[clues.Length];
+        for (int i = 0; i < clues.Length; i++) values[i] = clues[i] + 1;
         return Grid.FromValues(values);
     }
 

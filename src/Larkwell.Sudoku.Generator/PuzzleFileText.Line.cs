@@ -14,10 +14,34 @@ public sealed partial class PuzzleFileText
 
     /// <summary>
     /// Reads one puzzle line (white space around it allowed) into a 9 × 9 clue grid, zero-based,
-    /// −1 for blanks. Refused: a wrong length, a character that is no digit or ".", a clue
-    /// repeated in a row, column or box, and a line without clues.
+    /// −1 for blanks, by the same rules as a puzzle file: refused are a wrong length, a character
+    /// that is no digit or ".", a clue repeated in a row, column or box, and a line without clues.
     /// </summary>
     public static bool TryParseLine(string? line, string fileName, out int[] clues, out PuzzleFileError? error)
+    {
+        if (!TryReadLine(line, fileName, out clues, out error)) return false;
+        var grid = clues;
+        clues = [];
+        var repeat = GridRules.FirstRepeat(3, 3, grid);
+        if (repeat != null)
+        {
+            error = new PuzzleFileError(fileName, repeat.Value.Index, "the clue " + (grid[repeat.Value.Index] + 1) + " repeats in " + repeat.Value.Unit) { InLine = true };
+            return false;
+        }
+        if (!grid.Any(v => v >= 0))
+        {
+            error = new PuzzleFileError(fileName, -1, "no cell is a clue") { InLine = true };
+            return false;
+        }
+        clues = grid;
+        return true;
+    }
+
+    /// <summary>
+    /// Only the characters of a line: 81 of them, each a digit or "." — for a rater that judges
+    /// clashing or missing clues itself (as no solution, or several).
+    /// </summary>
+    public static bool TryReadLine(string? line, string fileName, out int[] clues, out PuzzleFileError? error)
     {
         clues = [];
         string text = (line ?? "").Trim();
@@ -27,32 +51,16 @@ public sealed partial class PuzzleFileText
             return false;
         }
         var grid = new int[LineLength];
-        int count = 0;
         for (int i = 0; i < LineLength; i++)
         {
             char ch = text[i];
             if (ch is '.' or '0') grid[i] = -1;
-            else if (ch is >= '1' and <= '9')
-            {
-                grid[i] = ch - '1';
-                count++;
-            }
+            else if (ch is >= '1' and <= '9') grid[i] = ch - '1';
             else
             {
                 error = new PuzzleFileError(fileName, i, "\"" + ch + "\" is not a digit or \".\"") { InLine = true };
                 return false;
             }
-        }
-        var repeat = GridRules.FirstRepeat(3, 3, grid);
-        if (repeat != null)
-        {
-            error = new PuzzleFileError(fileName, repeat.Value.Index, "the clue " + (grid[repeat.Value.Index] + 1) + " repeats in " + repeat.Value.Unit) { InLine = true };
-            return false;
-        }
-        if (count == 0)
-        {
-            error = new PuzzleFileError(fileName, -1, "no cell is a clue") { InLine = true };
-            return false;
         }
         clues = grid;
         error = null;

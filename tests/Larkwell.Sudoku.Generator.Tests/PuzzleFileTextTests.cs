@@ -104,6 +104,10 @@ public class PuzzleFileTextTests
         Assert.False(PuzzleFileText.TryParseLine("11" + new string('.', 79), "in.txt", out _, out var repeat));
         Assert.Equal("Puzzle file \"in.txt\": character 1: the clue 1 repeats in row 0", repeat!.Message);
         Assert.False(PuzzleFileText.TryParseLine(new string('.', 81), "in.txt", out _, out _));
+        // The bare reader leaves clashing and missing clues to a rater.
+        Assert.True(PuzzleFileText.TryReadLine("11" + new string('.', 79), "in.txt", out _, out _));
+        Assert.True(PuzzleFileText.TryReadLine(new string('.', 81), "in.txt", out _, out _));
+        Assert.False(PuzzleFileText.TryReadLine("x" + line[1..], "in.txt", out _, out _));
 
         Assert.Null(PuzzleFileText.FromClues(0, 3, 3, clues.Select((v, i) => i < 20 ? v : -1).ToArray(), out int several));
         Assert.Equal(2, several);
