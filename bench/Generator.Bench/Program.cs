@@ -2,11 +2,18 @@ using System.Diagnostics;
 using System.Globalization;
 using Larkwell.Sudoku;
 
-// Generator throughput: 9 × 9, clues removed until none can go, uniqueness kept, every puzzle
-// graded, no strategy required or rejected. Compared with qqwing when it is installed.
-const string Usage = "usage: Generator.Bench generator --count N [--jobs J] [--seed S]";
+// generator: raw throughput — 9 × 9, clues removed until none can go, uniqueness kept, every
+// puzzle graded, no strategy required or rejected; compared with qqwing when it is installed.
+// groups: accepted puzzles per second for each shipped recipe.
+// qqwing: the share of each qqwing difficulty in folders of puzzle files.
+const string Usage = "usage: Generator.Bench generator|groups --count N [--jobs J] [--seed S] | qqwing DIR...";
 
-if (args.Length == 0 || args[0] != "generator") return Fail("expected the \"generator\" command");
+if (args.Length > 0 && args[0] == "qqwing")
+{
+    if (args.Length == 1) return Fail("qqwing needs at least one DIR");
+    return QqwingComparison.Run(args[1..]);
+}
+if (args.Length == 0 || (args[0] != "generator" && args[0] != "groups")) return Fail("expected the \"generator\", \"groups\" or \"qqwing\" command");
 int count = 2000, jobs = Environment.ProcessorCount;
 long seed = 20240601;
 for (int i = 1; i < args.Length; i++)
@@ -21,6 +28,12 @@ for (int i = 1; i < args.Length; i++)
         _ => false,
     };
     if (!ok) return Fail($"bad argument {args[i - 1]} {value}");
+}
+
+if (args[0] == "groups")
+{
+    GroupThroughput.Run(count, jobs, seed);
+    return 0;
 }
 
 Console.WriteLine($"generator: {count} puzzles per creator, 9x9, minimal clues, graded; {Environment.ProcessorCount} cores");
