@@ -89,12 +89,15 @@ internal static class GenerateCommand
         if (lines)
         {
             var text = new System.Text.StringBuilder();
+            int kept = 0;
             foreach (string? line in made)
             {
                 if (line == null) break;
                 text.Append(line).Append('\n');
+                kept++;
             }
             WriteAtomically(options.OutDir, text.ToString());
+            done = kept;
         }
 
         if (failed) return 1;

@@ -44,6 +44,8 @@ internal sealed class GenerateOptions
         var recipe = PuzzleRecipes.For(group) ?? throw new UsageException($"unknown group \"{group}\"");
         if (count == null) throw new UsageException("--count is required");
         if (string.IsNullOrWhiteSpace(outDir)) throw new UsageException("--out is required");
+        if (format == PuzzleFormat.Line && Directory.Exists(outDir))
+            throw new UsageException($"with --format line, --out names the file to write, and \"{outDir}\" is a directory");
         return new GenerateOptions
         {
             Recipe = recipe,

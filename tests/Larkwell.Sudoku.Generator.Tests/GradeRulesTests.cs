@@ -148,6 +148,28 @@ public class GradeRulesTests
         Assert.Equal(group, LadderGroups.GroupOf(LadderGroups.Rate(file)));
     }
 
+    [Theory]
+    [InlineData("medium")]
+    [InlineData("expert")]
+    public void A_seed_makes_the_same_puzzle_whatever_board_the_creator_inherits(string group)
+    {
+        // Parallel runs hand each finished board to the thread's next creator, so which board a
+        // creator inherits depends on the job count; the puzzle must not.
+        var recipe = PuzzleRecipes.For(group)!;
+        string Make(int seed, WorkingBoard? spare, out WorkingBoard used)
+        {
+            var creator = new SudokuCreatorWorker { Seed = seed, SpareBoard = spare };
+            recipe.ApplyTo(creator);
+            creator.Run();
+            used = creator.WorkingBoard;
+            return PuzzleFileText.FromSnapshots(seed, 3, 3, used.solvedState!, used.unSolvedState!).Format();
+        }
+
+        string fresh = Make(41, null, out _);
+        Make(40, null, out var leftover);
+        Assert.Equal(fresh, Make(41, leftover, out _));
+    }
+
     [Fact]
     public void Clues_thin_out_and_their_rules_loosen_from_easy_to_expert()
     {
