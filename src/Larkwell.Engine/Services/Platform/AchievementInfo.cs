@@ -1,0 +1,3 @@
+namespace Larkwell.Engine;
+
+public sealed record AchievementInfo(string Id, string Title, string Description);
