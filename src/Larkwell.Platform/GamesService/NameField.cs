@@ -31,7 +31,7 @@ public sealed class NameField : Behaviour
         Redraw();
     }
 
-    /// <summary>Types <paramref name="s"/> as if entered key by key (a selection is replaced).</summary>
+    /// <summary>Enters <paramref name="s"/> as given (a selection is replaced), as pasted or composed text arrives.</summary>
     public void Type(string s)
     {
         foreach (char c in s) Insert(c);
