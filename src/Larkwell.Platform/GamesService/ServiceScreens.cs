@@ -35,18 +35,21 @@ public static class ServiceScreens
             bool done = state?.unlocked == true;
 
             GameObject badge = OverlayKit.Child(row, "Badge");
-            Place(badge, new Vector2(0, 0.5f), new Vector2(44, 0), new Vector2(76, 76));
-            Image disc = OverlayKit.Box(badge, done ? style.Accent : style.PanelAlt, 38);
-            if (!done) { disc.outlineWidth = 5; disc.color = style.Divider; }
-            Text mark = OverlayKit.Label(badge, "Mark", done ? "\u25CF" : (state != null && state.percent > 0 ? $"{state.percent:0}%" : ""),
-                done ? 30 : 24, done ? style.AccentText : style.TextSecondary, FontStyle.Bold);
-            OverlayKit.Stretch(mark.gameObject);
+            Place(badge, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(80, 80));
+            Image disc = OverlayKit.Box(badge, done ? style.Accent : style.Divider, 40);
+            if (!done) disc.outlineWidth = 5;
+            string markText = a.Badge.Length > 0 ? a.Badge : state != null && state.percent > 0 && !done ? $"{state.percent:0}%" : "";
+            Text mark = OverlayKit.Label(badge, "Mark", markText, 32, done ? style.AccentText : style.TextSecondary, FontStyle.Bold);
+            OverlayKit.Stretch(mark.gameObject, 6);
+            mark.bestFit = true;
+            mark.minFontSize = 18;
+            mark.wrap = false;
 
             Text title = OverlayKit.Label(row, "Title", a.Title, 40, done ? style.Text : style.TextSecondary, FontStyle.Bold, TextAnchor.LowerLeft);
-            Place(title.gameObject, new Vector2(0, 0.5f), new Vector2(110, 28), new Vector2(Inner - 400, 50), new Vector2(0, 0.5f));
+            Place(title.gameObject, new Vector2(0, 0.5f), new Vector2(112, 26), new Vector2(Inner - 360, 50), new Vector2(0, 0.5f));
             title.wrap = false;
             Text desc = OverlayKit.Label(row, "Description", a.Description, 32, style.TextSecondary, FontStyle.Normal, TextAnchor.UpperLeft);
-            Place(desc.gameObject, new Vector2(0, 0.5f), new Vector2(110, -24), new Vector2(Inner - 330, 44), new Vector2(0, 0.5f));
+            Place(desc.gameObject, new Vector2(0, 0.5f), new Vector2(112, -24), new Vector2(Inner - 340, 44), new Vector2(0, 0.5f));
             desc.wrap = false;
             desc.bestFit = true;
             desc.minFontSize = 24;
@@ -78,17 +81,17 @@ public static class ServiceScreens
             GameObject row = OverlayKit.Child(panel, "Score" + i);
             OverlayKit.FromTop(row, y + rowHeight / 2, new Vector2(Inner, rowHeight));
             GameObject rank = OverlayKit.Child(row, "Rank");
-            Place(rank, new Vector2(0, 0.5f), new Vector2(44, 0), new Vector2(80, 80));
+            Place(rank, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(80, 80));
             OverlayKit.Box(rank, i == 0 ? style.Accent : style.PanelAlt, 40);
             Text r = OverlayKit.Label(rank, "Number", (i + 1).ToString(CultureInfo.InvariantCulture), 36,
                 i == 0 ? style.AccentText : style.Text, FontStyle.Bold);
             OverlayKit.Stretch(r.gameObject);
 
             Text name = OverlayKit.Label(row, "Name", playerName, 40, style.Text, FontStyle.Bold, TextAnchor.LowerLeft);
-            Place(name.gameObject, new Vector2(0, 0.5f), new Vector2(116, 26), new Vector2(Inner - 420, 52), new Vector2(0, 0.5f));
+            Place(name.gameObject, new Vector2(0, 0.5f), new Vector2(112, 26), new Vector2(Inner - 420, 52), new Vector2(0, 0.5f));
             name.wrap = false;
             Text date = OverlayKit.Label(row, "Date", Date(scores[i].utc), 30, style.TextSecondary, FontStyle.Normal, TextAnchor.UpperLeft);
-            Place(date.gameObject, new Vector2(0, 0.5f), new Vector2(116, -24), new Vector2(Inner - 420, 44), new Vector2(0, 0.5f));
+            Place(date.gameObject, new Vector2(0, 0.5f), new Vector2(112, -24), new Vector2(Inner - 420, 44), new Vector2(0, 0.5f));
             Text score = OverlayKit.Label(row, "Value", scores[i].score.ToString("N0", CultureInfo.InvariantCulture), 48,
                 i == 0 ? style.Accent : style.Text, FontStyle.Bold, TextAnchor.MiddleRight);
             Place(score.gameObject, new Vector2(1, 0.5f), Vector2.Zero, new Vector2(300, rowHeight), new Vector2(1, 0.5f));
@@ -120,8 +123,7 @@ public static class ServiceScreens
     private static void Divider(GameObject row, ServiceOverlayStyle style)
     {
         GameObject line = OverlayKit.Child(row, "Divider");
-        Place(line, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(Inner - 110, 2), new Vector2(0.5f, 0));
-        line.transform.anchoredPosition = new Vector2(55, 0);
+        Place(line, new Vector2(1, 0), Vector2.Zero, new Vector2(Inner - 112, 2), new Vector2(1, 0));
         OverlayKit.Box(line, style.Divider);
     }
 

@@ -35,18 +35,18 @@ public static class ServiceSettings
     /// <summary>The achievements and the leaderboard as the games service lists them, in the order shown.</summary>
     public static GamesCatalogue Catalogue { get; } = new(
     [
-        new(achievementEasyFirstTimer, "Easy First Timer", "Solve your first easy puzzle."),
-        new(achievementEasyBeginner, "Easy Beginner", "Solve 10 easy puzzles."),
-        new(achievementEasySurvivor, "Easy Survivor", "Solve 50 easy puzzles."),
-        new(achievementMediumFirstTimer, "Medium First Timer", "Solve your first medium puzzle."),
-        new(achievementMediumBeginner, "Medium Beginner", "Solve 10 medium puzzles."),
-        new(achievementMediumSurvivor, "Medium Survivor", "Solve 50 medium puzzles."),
-        new(achievementHardFirstTimer, "Hard First Timer", "Solve your first hard puzzle."),
-        new(achievementHardBeginner, "Hard Beginner", "Solve 10 hard puzzles."),
-        new(achievementHardSurvivor, "Hard Survivor", "Solve 50 hard puzzles."),
-        new(achievementExpertFirstTimer, "Expert First Timer", "Solve your first expert puzzle."),
-        new(achievementExpertBeginner, "Expert Beginner", "Solve 10 expert puzzles."),
-        new(achievementExpertSurvivor, "Expert Survivor", "Solve 50 expert puzzles."),
+        new(achievementEasyFirstTimer, "Easy First Timer", "Solve your first easy puzzle.", "1"),
+        new(achievementEasyBeginner, "Easy Beginner", "Solve 10 easy puzzles.", "10"),
+        new(achievementEasySurvivor, "Easy Survivor", "Solve 50 easy puzzles.", "50"),
+        new(achievementMediumFirstTimer, "Medium First Timer", "Solve your first medium puzzle.", "1"),
+        new(achievementMediumBeginner, "Medium Beginner", "Solve 10 medium puzzles.", "10"),
+        new(achievementMediumSurvivor, "Medium Survivor", "Solve 50 medium puzzles.", "50"),
+        new(achievementHardFirstTimer, "Hard First Timer", "Solve your first hard puzzle.", "1"),
+        new(achievementHardBeginner, "Hard Beginner", "Solve 10 hard puzzles.", "10"),
+        new(achievementHardSurvivor, "Hard Survivor", "Solve 50 hard puzzles.", "50"),
+        new(achievementExpertFirstTimer, "Expert First Timer", "Solve your first expert puzzle.", "1"),
+        new(achievementExpertBeginner, "Expert Beginner", "Solve 10 expert puzzles.", "10"),
+        new(achievementExpertSurvivor, "Expert Survivor", "Solve 50 expert puzzles.", "50"),
     ],
     [new(leaderboardTopPlayer, "Top Players")]);
 }
