@@ -6,14 +6,15 @@ namespace Larkwell.Sudoku.Ladder.Tests;
 /// </summary>
 internal static class ShippedPuzzles
 {
-    public static string Folder()
+    // Looked up from this source file: the build output may sit outside the repository (--artifacts-path).
+    public static string Folder([System.Runtime.CompilerServices.CallerFilePath] string sourceFile = "")
     {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        for (var dir = new DirectoryInfo(Path.GetDirectoryName(sourceFile)!); dir != null; dir = dir.Parent)
         {
             string candidate = Path.Combine(dir.FullName, "assets", "puzzles");
             if (Directory.Exists(candidate)) return candidate;
         }
-        throw new DirectoryNotFoundException("assets/puzzles not found above the test folder");
+        throw new DirectoryNotFoundException("assets/puzzles not found above " + sourceFile);
     }
 
     public static (Grid Puzzle, Grid Solution) Read(string path)

@@ -31,6 +31,7 @@ public static class GameStatics
         RemoteConfigData.isAds_AtGameStartEnabled = false;
         RemoteConfigData.adsAtGameStartCounter = RemoteConfigData.DefaultAdsAtGameStartCounter;
         RemoteConfigData.crossPromoData = null;
+        RemoteConfigData.NotificationsEnabled = true;
 
         PopupManager.crosspromo_Active = false;
         PopupManager.crossPromo_PackageID = null;
@@ -38,5 +39,8 @@ public static class GameStatics
         PopupManager.crossPromo_UTM_Source = null;
         PopupManager.crossPromo_UTM_Medium = null;
         PopupManager.crossPromo_uniqueIndex = "";
+
+        AndroidDialog.ResetListeners();
+        AndroidMessage.ResetListeners();
     }
 }

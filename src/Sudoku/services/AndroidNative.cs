@@ -19,7 +19,7 @@ public static class AndroidNative
         var answer = new DialogAnswerTarget(DialogObjectName, DialogAnswerMethod);
         INativeDialogs? dialogs = OutsideServices.Get<INativeDialogs>();
         if (dialogs != null) dialogs.ShowDialog(title, message, yes, no, answer);
-        else Unshown(title, message, answer, "1");
+        else Unshown("[NativeDialog]", title, message, answer, "1");
     }
 
     public static void showMessage(string title, string message, string ok)
@@ -27,12 +27,12 @@ public static class AndroidNative
         var answer = new DialogAnswerTarget(MessageObjectName, MessageAnswerMethod);
         INativeDialogs? dialogs = OutsideServices.Get<INativeDialogs>();
         if (dialogs != null) dialogs.ShowMessage(title, message, ok, answer);
-        else Unshown(title, message, answer, "0");
+        else Unshown("[NativeMessage]", title, message, answer, "0");
     }
 
-    private static void Unshown(string title, string message, DialogAnswerTarget answer, string index)
+    private static void Unshown(string tag, string title, string message, DialogAnswerTarget answer, string index)
     {
-        Log.Info($"[NativeDialog] {title}: {message}");
+        Log.Info($"{tag} {title}: {message}");
         MainThread.Post(() =>
         {
             GameObject? target = Scene.FindByName(answer.ObjectName);

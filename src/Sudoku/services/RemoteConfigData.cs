@@ -11,4 +11,5 @@ public static class RemoteConfigData
     public const int DefaultAdsAtGameStartCounter = 2;
     public static int adsAtGameStartCounter = DefaultAdsAtGameStartCounter;
     public static string? crossPromoData;
+    public static bool NotificationsEnabled = true;
 }

@@ -2,7 +2,9 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using Larkwell.Engine;
 
-namespace Larkwell.Sudoku.Tests;
+using Larkwell;
+
+namespace Sudoku.Tests.Services;
 
 public class PngCodecTests
 {

@@ -9,9 +9,6 @@ namespace Larkwell.Sudoku;
 /// </summary>
 public static class ServiceArt
 {
-    /// <summary>The placeholder's sprite name; the games-service manager tells "no avatar yet" by it.</summary>
-    public const string ProfilePictureName = "profilePicture";
-
     private static Sprite? profilePicture;
     private static Sprite? podium;
 
@@ -43,7 +40,7 @@ public static class ServiceArt
                 rgba[o + 3] = (byte)MathF.Round(a * 255f);
             }
         }
-        return new Sprite(ProfilePictureName, size, size, rgba);
+        return new Sprite(PluginManager.PlaceholderSpriteName, size, size, rgba);
     }
 
     private static Sprite DrawPodium()

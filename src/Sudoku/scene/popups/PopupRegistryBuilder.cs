@@ -22,7 +22,7 @@ public static class PopupRegistryBuilder
         public Action<GameObject, ThemesPopup>? themes;
     }
 
-    public static void Build(GameObject layer, PopupManager manager, MainScreen home, Contents? contents = null)
+    public static void Build(GameObject layer, PopupManager manager, PluginManager plugins, MainScreen home, Contents? contents = null)
     {
         contents ??= new Contents();
 
@@ -43,7 +43,7 @@ public static class PopupRegistryBuilder
         PuzzleCompletePopupContent.Build(completePanel, complete);
         Register(manager, "puzzle_complete", complete);
 
-        Register(manager, "pause", BuildPause(layer));
+        Register(manager, "pause", BuildPause(layer, plugins));
         Register(manager, "quit", BuildQuit(layer, home));
         Register(manager, "how_to_play", BuildHowToPlay(layer));
         Register(manager, "rate_us", BuildRateUs(layer));
@@ -59,6 +59,7 @@ public static class PopupRegistryBuilder
         Register(manager, ThemesId, themes);
 
         Register(manager, SettingsId, PopupKit.Create<Popup>(layer, "SettingsPopup", "Settings", 1100, out _));
+        Register(manager, PlayerBuilder.GamesPopupId, PlayerBuilder.BuildGamesPopup(layer, plugins));
     }
 
     private static void Register(PopupManager manager, string id, Popup popup)
@@ -100,9 +101,9 @@ public static class PopupRegistryBuilder
         return popup;
     }
 
-    private static PauseMenuPopup BuildPause(GameObject layer)
+    private static PauseMenuPopup BuildPause(GameObject layer, PluginManager plugins)
     {
-        PauseMenuPopup pause = PopupKit.Create<PauseMenuPopup>(layer, "PauseMenuPopup", "Paused", 900, out GameObject panel, closeButton: false);
+        PauseMenuPopup pause = PopupKit.Create<PauseMenuPopup>(layer, "PauseMenuPopup", "Paused", 1060, out GameObject panel, closeButton: false);
         GameObject icon = Child(panel, "PauseIcon");
         Centre(icon, new Vector2(0, 215), new Vector2(140, 140));
         Panel(icon, Ids.AccentSoft, 65);
@@ -110,6 +111,7 @@ public static class PopupRegistryBuilder
         PopupKit.Action(panel, "ResumeButton", "Resume", 25, primary: true, pause.Resume);
         PopupKit.Action(panel, "RestartButton", "Restart", -130, primary: false, pause.Restart);
         PopupKit.Action(panel, "HomeButton", "Home", -285, primary: false, pause.GoHome);
+        PlayerBuilder.BuildPauseRow(panel, plugins, -430);
         return pause;
     }
 

@@ -14,7 +14,7 @@ public static class HomeScreenBuilder
 {
     public const float PlayWidth = 780;
 
-    public static MainScreen Build(GameObject canvas, GameManager game, ScreenManager screens, PopupManager popups,
+    public static MainScreen Build(GameObject canvas, GameManager game, ScreenManager screens, PopupManager popups, PluginManager plugins,
         Action<GameObject>? fillCoinSlot = null)
     {
         GameObject root = Child(canvas, "HomeScreen");
@@ -24,6 +24,7 @@ public static class HomeScreenBuilder
         root.AddComponent<CanvasGroup>();
 
         RectTransform topBar = BuildTopBar(root, popups, fillCoinSlot);
+        PlayerBuilder.BuildChip(topBar.gameObject, plugins, popups);
         BuildTitle(root);
         RectTransform[] trio = BuildTrio(root, screens, popups);
         (GameObject continueButton, Text difficulty, Text time) = BuildContinue(root, game);

@@ -36,6 +36,9 @@ public static class SceneComposer
         DailyRewardsManager daily = Manager<DailyRewardsManager>(managers, "DailyRewardsManager");
         GameConfig.ConfigureGameManager(game, puzzlesRoot);
         GameConfig.ConfigurePopupManager(popups);
+        GameConfig.ConfigurePluginManager(plugins);
+        // The outside services' panels follow the game's theme.
+        EngineServices.Current.Platform.Register<IServiceOverlayStyle>(new ThemeOverlayStyle(themes));
 
         GameObject canvas = new("Canvas");
         canvas.SetActive(false);
@@ -44,7 +47,7 @@ public static class SceneComposer
         Stretch(backdrop);
         Panel(backdrop, Ids.Background);
 
-        MainScreen home = HomeScreenBuilder.Build(canvas, game, screens, popups,
+        MainScreen home = HomeScreenBuilder.Build(canvas, game, screens, popups, plugins,
             slot => CoinCounterBuilder.Build(slot, currency, new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero));
         var hooks = new SceneHooks();
         GameSceneParts parts = GameSceneParts.Build(canvas, game, currency, themes, hooks);
@@ -54,7 +57,7 @@ public static class SceneComposer
         GameObject popupLayer = Child(canvas, "PopupLayer");
         Stretch(popupLayer);
         parts.popupContents.themes ??= ThemesPopupBuilder.Build;
-        PopupRegistryBuilder.Build(popupLayer, popups, home, parts.popupContents);
+        PopupRegistryBuilder.Build(popupLayer, popups, plugins, home, parts.popupContents);
         GameObject coinTemplate = CoinCounterBuilder.BuildCoinTemplate(popupLayer);
         GameConfig.ConfigureCurrencyManager(currency, coinTemplate);
 
