@@ -1,8 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
-using Larkwell.Engine;
-
 using Larkwell;
+using Larkwell.Engine;
 
 namespace Sudoku.Tests.Services;
 

@@ -45,7 +45,7 @@ public static class PlayerBuilder
         Popup popup = PopupKit.Create<Popup>(layer, "PlayGamesPopup", "Play Games", 980, out GameObject panel);
         PopupKit.Message(panel, "Message", "Keep your best scores and unlock achievements for each difficulty.", 215, 130, 40);
         plugins.signInText = PopupKit.Action(panel, "SignInButton", PluginManager.LoginCaption, 40, primary: true, plugins.PlayerLogin)
-            .GetComponentInChildren<Text>();
+            .GetComponentInChildren<Text>(includeInactive: true);
         PopupKit.Action(panel, "AchievementsButton", "Achievements", -115, primary: false, plugins.ShowAchievements);
         PopupKit.Action(panel, "LeaderboardButton", "Leaderboard", -270, primary: false, plugins.ShowLeaderBoard);
         Icon(panel.transform.Find("AchievementsButton")!.gameObject, "Icon", Icons.Trophy, 64, Ids.Accent, new Vector2(-250, 0));
