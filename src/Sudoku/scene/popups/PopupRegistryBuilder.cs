@@ -103,7 +103,7 @@ public static class PopupRegistryBuilder
 
     private static PauseMenuPopup BuildPause(GameObject layer, PluginManager plugins)
     {
-        PauseMenuPopup pause = PopupKit.Create<PauseMenuPopup>(layer, "PauseMenuPopup", "Paused", 1060, out GameObject panel, closeButton: false);
+        PauseMenuPopup pause = PopupKit.Create<PauseMenuPopup>(layer, "PauseMenuPopup", "Paused", 1110, out GameObject panel, closeButton: false);
         GameObject icon = Child(panel, "PauseIcon");
         Centre(icon, new Vector2(0, 215), new Vector2(140, 140));
         Panel(icon, Ids.AccentSoft, 65);
@@ -111,7 +111,7 @@ public static class PopupRegistryBuilder
         PopupKit.Action(panel, "ResumeButton", "Resume", 25, primary: true, pause.Resume);
         PopupKit.Action(panel, "RestartButton", "Restart", -130, primary: false, pause.Restart);
         PopupKit.Action(panel, "HomeButton", "Home", -285, primary: false, pause.GoHome);
-        PlayerBuilder.BuildPauseRow(panel, plugins, -430);
+        PlayerBuilder.BuildPauseRow(panel, plugins, -455);
         return pause;
     }
 

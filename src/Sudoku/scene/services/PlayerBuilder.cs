@@ -31,8 +31,8 @@ public static class PlayerBuilder
     public static void BuildPauseRow(GameObject panel, PluginManager plugins, float y)
     {
         GameObject row = Child(panel, "Player");
-        Centre(row, new Vector2(0, y), new Vector2(660, 110));
-        Panel(row, Ids.PanelAlt, 55);
+        Centre(row, new Vector2(0, y), new Vector2(660, 104));
+        Panel(row, Ids.PanelAlt, 52);
         plugins.pauseDP = Avatar(row, "Avatar", new Vector2(-330 + 60, 0), 90);
         GameObject nameGo = Child(row, "Name");
         Place(nameGo, new Vector2(0, 0.5f), new Vector2(130, 0), new Vector2(500, 80)).pivot = new Vector2(0, 0.5f);
