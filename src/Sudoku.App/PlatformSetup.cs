@@ -30,5 +30,6 @@ internal static class PlatformSetup
         notifications.Watch(ServiceTimers.Current());
         platform.Register<ILocalNotifications>(notifications);
         platform.Register<ILinks>(new DesktopLinks(services.Device, toasts));
+        platform.Register<IServiceOverlay>(new OverlayModals());
     }
 }

@@ -102,17 +102,20 @@ public static class ServiceScreens
 
     private static (GameObject root, GameObject panel) Frame(string name, string title, string subtitle, ServiceOverlayStyle style)
     {
-        (GameObject root, GameObject panel) = OverlayKit.Modal(name, new Vector2(PanelWidth, PanelHeight), style);
+        GameObject? self = null;
+        void Close()
+        {
+            if (self == null || !self.activeSelf) return;
+            self.SetActive(false);
+            Scene.Destroy(self);
+        }
+        (GameObject root, GameObject panel) = OverlayKit.Modal(name, new Vector2(PanelWidth, PanelHeight), style, Close);
+        self = root;
         Text t = OverlayKit.Label(panel, "Title", title, 64, style.Text, FontStyle.Bold, TextAnchor.MiddleLeft);
         OverlayKit.FromTop(t.gameObject, 110, new Vector2(Inner, 90));
         Text s = OverlayKit.Label(panel, "Subtitle", subtitle, 36, style.TextSecondary, FontStyle.Normal, TextAnchor.MiddleLeft);
         OverlayKit.FromTop(s.gameObject, 180, new Vector2(Inner, 50));
-        Button close = OverlayKit.Button(panel, "CloseButton", "Close", style, false, () =>
-        {
-            if (!root.activeSelf) return;
-            root.SetActive(false);
-            Scene.Destroy(root);
-        });
+        Button close = OverlayKit.Button(panel, "CloseButton", "Close", style, false, Close);
         Place(close.gameObject, new Vector2(1, 1), new Vector2(-48, -72), new Vector2(220, 104), new Vector2(1, 1));
         GameObject line = OverlayKit.Child(panel, "HeaderLine");
         OverlayKit.FromTop(line, 232, new Vector2(Inner, 4));

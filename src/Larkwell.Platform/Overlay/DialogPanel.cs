@@ -33,7 +33,9 @@ public static class DialogPanel
 
         float titleHeight = 72f;
         float height = Pad + titleHeight + 28f + messageHeight + (contentHeight > 0 ? 40f + contentHeight : 0f) + 64f + ButtonHeight + Pad;
-        (GameObject root, GameObject panel) = OverlayKit.Modal(name, new Vector2(Width, height), style);
+        // The back key answers as the last button does: the second of a dialog, the only one of a message.
+        Action? onBack = buttons.Count > 0 ? buttons[^1].OnClick : null;
+        (GameObject root, GameObject panel) = OverlayKit.Modal(name, new Vector2(Width, height), style, onBack);
 
         float y = Pad;
         Text t = OverlayKit.Label(panel, "Title", title, 56, style.Text, FontStyle.Bold);

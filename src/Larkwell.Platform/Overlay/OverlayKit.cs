@@ -29,6 +29,21 @@ public static class OverlayKit
         return layer;
     }
 
+    /// <summary>The open modal drawn last (on top), or null.</summary>
+    public static GameObject? TopModal()
+    {
+        foreach (GameObject root in Scene.roots)
+        {
+            if (root.name != "ServiceModals" || root.isDestroyed) continue;
+            for (int i = root.transform.childCount - 1; i >= 0; i--)
+            {
+                GameObject modal = root.transform.GetChild(i).gameObject;
+                if (modal.activeSelf && !modal.isDestroyed) return modal;
+            }
+        }
+        return null;
+    }
+
     public static GameObject Child(GameObject parent, string name)
     {
         var go = new GameObject(name);
@@ -109,7 +124,7 @@ public static class OverlayKit
     }
 
     /// <summary>A full-screen modal on the modal layer: a dimmed backdrop that takes every tap, and a centred panel.</summary>
-    public static (GameObject root, GameObject panel) Modal(string name, Vector2 panelSize, ServiceOverlayStyle style)
+    public static (GameObject root, GameObject panel) Modal(string name, Vector2 panelSize, ServiceOverlayStyle style, Action? onBack = null)
     {
         GameObject layer = Layer("ServiceModals", ModalOrder);
         GameObject root = Child(layer, name);
@@ -122,6 +137,7 @@ public static class OverlayKit
         Centre(panel, Vector2.Zero, panelSize);
         Box(panel, style.Panel, 48, raycast: true);
         root.AddComponent<ModalFade>();
+        root.AddComponent<ModalBackKey>().onBack = onBack;
         return (root, panel);
     }
 }

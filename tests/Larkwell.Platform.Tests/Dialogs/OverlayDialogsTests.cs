@@ -96,4 +96,34 @@ public class OverlayDialogsTests
         h.Frames(2);
         Assert.Equal(1, clicks);
     }
+
+    [Fact]
+    public void The_back_key_answers_the_topmost_panel_with_its_last_button_and_is_kept_from_the_game()
+    {
+        var h = new OverlayHost();
+        AnswerProbe dialogProbe = Target("AndroidDialogPopup");
+        AnswerProbe messageProbe = Target("AndroidMessagePopup");
+        var modals = new Overlay.OverlayModals();
+        var dialogs = new OverlayDialogs();
+        dialogs.ShowDialog("Hi There", "Terms", "TERMS", "OK", DialogTarget);
+        dialogs.ShowMessage("Network", "No Internet Access", "Ok", MessageTarget);
+        h.Frames(2);
+        Assert.True(modals.HasModal);
+
+        h.Host.KeyDown(Key.Escape);
+        h.Frames();
+        Assert.True(modals.HasModal);
+        h.Host.KeyUp(Key.Escape);
+        h.Frames();
+        Assert.Equal(["0"], messageProbe.answers);
+        Assert.Empty(dialogProbe.answers);
+
+        h.Host.KeyDown(Key.Escape);
+        h.Frames();
+        Assert.True(modals.HasModal); // the frame of the key still belongs to the panel it closed
+        h.Host.KeyUp(Key.Escape);
+        h.Frames();
+        Assert.Equal(["1"], dialogProbe.answers);
+        Assert.False(modals.HasModal);
+    }
 }

@@ -73,4 +73,22 @@ public class DialogFlowTests
         Assert.Empty(Scene.FindObjectsOfType<AndroidMessage>());
         Assert.Equal([MessageState.OK, MessageState.OK], answers);
     }
+
+    private sealed class OpenOverlay : IServiceOverlay
+    {
+        public bool HasModal { get; set; } = true;
+    }
+
+    [Fact]
+    public void The_back_key_belongs_to_a_service_panel_while_one_is_open()
+    {
+        var overlay = new OpenOverlay();
+        using SceneFixture f = SceneFixture.AtHome(returningPlayer: true, outsideServices: p => p.Register<IServiceOverlay>(overlay));
+        f.Press(Key.Escape);
+        f.Seconds(0.5f);
+        Assert.Empty(f.OpenPopupIds);
+        overlay.HasModal = false;
+        f.Press(Key.Escape);
+        Assert.Equal(["quit"], f.OpenPopupIds);
+    }
 }

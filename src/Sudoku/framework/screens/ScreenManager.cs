@@ -63,6 +63,8 @@ public class ScreenManager : SingletonComponent<ScreenManager>
     protected override void Update()
     {
         if (isSpinWheel || !(Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.Back))) return;
+        // A service's own dialog or screen on top takes the back key, as a platform dialog does.
+        if (OutsideServices.Get<IServiceOverlay>() is { HasModal: true }) return;
         HandleBackKey();
     }
 
