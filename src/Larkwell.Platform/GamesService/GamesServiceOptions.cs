@@ -1,6 +1,6 @@
 namespace Larkwell.Platform.GamesService;
 
-/// <summary>The stand-in's latencies (seconds of real time) and where the sign-in dialog's suggested name comes from.</summary>
+/// <summary>The stand-in's latencies (seconds of real time) where the sign-in dialog's suggested name comes from, and its clipboard.</summary>
 public sealed record GamesServiceOptions
 {
     /// <summary>A remembered player's sign-in, as a real service answers after a round trip.</summary>
@@ -13,4 +13,7 @@ public sealed record GamesServiceOptions
     public float reportDelay { get; init; } = 0.1f;
 
     public Func<string> suggestedName { get; init; } = SystemUserName.DisplayName;
+
+    /// <summary>The clipboard the name field pastes from.</summary>
+    public Func<string?> clipboard { get; init; } = ClipboardText.Read;
 }

@@ -63,7 +63,7 @@ public sealed class LocalGamesService : IGamesService
         {
             if (name == null) Finish(false);
             else SignedIn(name);
-        });
+        }, options.clipboard);
     }
 
     public void ReportProgress(string achievementId, double percent, Action<bool>? callback)

@@ -6,8 +6,9 @@ namespace Larkwell.Platform.GamesService;
 
 /// <summary>
 /// The sign-in dialog's name entry, typed on the keyboard: letters (a word starts with a capital,
-/// Shift gives the other case), digits, space and Backspace; Enter confirms. The suggested name
-/// starts selected, so the first key replaces it as in a platform's own field.
+/// Shift gives the other case), digits, space and Backspace; Enter confirms; Ctrl+V pastes, which
+/// is how letters beyond the keys' reach (accents, other scripts) get in. The suggested name starts
+/// selected, so the first key replaces it as in a platform's own field.
 /// </summary>
 public sealed class NameField : Behaviour
 {
@@ -21,6 +22,9 @@ public sealed class NameField : Behaviour
     public Image? selection;
     public Action? onSubmit;
     public Action? onChanged;
+
+    /// <summary>Where Ctrl+V takes its text from; none, no pasting.</summary>
+    public Func<string?>? paste;
 
     public string text => value.ToString();
 
@@ -52,6 +56,11 @@ public sealed class NameField : Behaviour
     protected override void Update()
     {
         bool shift = Input.shift;
+        if (Input.control)
+        {
+            if (Input.GetKeyDown(Key.V) && paste?.Invoke() is string pasted) Type(Printable(pasted));
+            return;
+        }
         for (Key k = Key.A; k <= Key.Z; k++)
         {
             if (!Input.GetKeyDown(k)) continue;
@@ -86,6 +95,14 @@ public sealed class NameField : Behaviour
         if (label != null) label.text = selected || blink >= 0.53f ? value.ToString() : value + "|";
         if (selection != null) selection.enabled = selected;
         onChanged?.Invoke();
+    }
+
+    // One line of visible text: line breaks and other control characters become spaces.
+    private static string Printable(string s)
+    {
+        var b = new StringBuilder(s.Length);
+        foreach (char c in s) b.Append(char.IsControl(c) ? ' ' : c);
+        return b.ToString().Trim();
     }
 
     internal static string Clip(string s, int max)

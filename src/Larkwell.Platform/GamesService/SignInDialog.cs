@@ -12,7 +12,7 @@ public static class SignInDialog
     public const string Message = "Choose the name shown with your scores and achievements.";
 
     /// <summary>Opens the dialog; <paramref name="answer"/> gets the chosen name, or null when cancelled.</summary>
-    public static GameObject Show(string suggestion, Action<string?> answer)
+    public static GameObject Show(string suggestion, Action<string?> answer, Func<string?>? paste = null)
     {
         ServiceOverlayStyle style = OverlayKit.CurrentStyle();
         NameField? field = null;
@@ -57,6 +57,7 @@ public static class SignInDialog
         field.label = label;
         field.selection = selection;
         field.onSubmit = Submit;
+        field.paste = paste;
         confirm = root.transform.Find("Panel/Button0")?.gameObject.GetComponent<Button>();
         field.onChanged = () =>
         {

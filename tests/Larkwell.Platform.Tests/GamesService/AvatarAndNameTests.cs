@@ -35,7 +35,7 @@ public class AvatarAndNameTests
     }
 
     [Fact]
-    public void The_name_field_capitalises_words_replaces_the_suggestion_and_keeps_its_limit()
+    public void The_name_field_capitalises_words_pastes_any_letters_replaces_the_suggestion_and_keeps_its_limit()
     {
         var h = new OverlayHost();
         NameField field = new GameObject("Field").AddComponent<NameField>();
@@ -49,6 +49,13 @@ public class AvatarAndNameTests
         Assert.Equal("Ma L", field.text);
         h.Key(Key.Backspace);
         Assert.Equal("Ma ", field.text);
+
+        field.paste = () => "  Zoë\nŁukasz ";
+        h.Host.KeyDown(Key.LeftControl);
+        h.Key(Key.V);
+        h.Host.KeyUp(Key.LeftControl);
+        h.Frames();
+        Assert.Equal("Ma Zoë Łukasz", field.text);
 
         field.SetSuggestion("Zoë");
         field.Backspace();

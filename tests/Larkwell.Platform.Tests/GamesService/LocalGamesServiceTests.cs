@@ -9,7 +9,7 @@ public class LocalGamesServiceTests
         Enumerable.Range(0, 12).Select(i => new AchievementInfo("ach" + i, "Title " + i, "Do thing " + i)).ToList(),
         [new LeaderboardInfo("top", "Top Players")]);
 
-    private static readonly GamesServiceOptions Options = new() { suggestedName = () => "Robin" };
+    private static readonly GamesServiceOptions Options = new() { suggestedName = () => "Robin", clipboard = () => null };
 
     private static LocalGamesService Service(OverlayHost h, RecordingToasts? toasts = null) =>
         new(h.Services.Files, h.Clock, Catalogue, toasts ?? new RecordingToasts(), Options);
