@@ -194,6 +194,7 @@ public class BoardEntryTests
                 bool line = rr == r || cc == c || (rr / 3 == r / 3 && cc / 3 == c / 3);
                 Color expected = rr == r && cc == c ? primary : same ? highlight : line ? secondary : plain;
                 Assert.True(expected == s.Background(rr, cc), $"cell ({rr}, {cc})");
+                Assert.Equal(rr == r && cc == c, s.Cell(rr, cc).selectionFrame!.enabled);
             }
         }
     }

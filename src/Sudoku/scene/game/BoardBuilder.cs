@@ -89,6 +89,14 @@ public static class BoardBuilder
         cell.leftGridLine = Line(cellGo, "LeftGridLine", vertical: true, atStart: true, ThinLine, Ids.BoardLineThin, extend: 0);
         cell.topGridLine = Line(cellGo, "TopGridLine", vertical: false, atStart: true, ThinLine, Ids.BoardLineThin, extend: 0);
 
+        // Inside the box borders' inner half, so neither they nor the next cell's lines cut it.
+        GameObject frame = Child(cellGo, "SelectionFrame");
+        Stretch(frame, ThickLine / 2, ThickLine / 2, ThickLine / 2, ThickLine / 2);
+        Image frameImage = Panel(frame, Ids.Accent, 6);
+        frameImage.outlineWidth = 4;
+        frameImage.enabled = false;
+        cell.selectionFrame = frameImage;
+
         GameObject notes = Child(cellGo, "Notes");
         Stretch(notes, 5, 5, 5, 5);
         GridLayoutGroup notesGrid = notes.AddComponent<GridLayoutGroup>();

@@ -179,7 +179,7 @@ public static class HomeScreenBuilder
             GameObject label = Child(b, "Label");
             Stretch(label, left: 48);
             LabelOn(label, name, FontStyle.Bold, 48, Ids.ButtonText, TextAnchor.MiddleLeft);
-            DifficultyDots(b, i + 1, new Vector2(w / 2 - 80, 0), Ids.Accent, Ids.IconMuted, 16, 24);
+            DifficultyDots(b, i + 1, new Vector2(w / 2 - 66, 0), Ids.Accent, Ids.IconMuted, 16, 24);
         }
         set.SetActive(false);
         return (set, rects);

@@ -72,6 +72,7 @@ public class ThemeTableTests
             foreach (string number in new[] { Ids.NumberClue, Ids.NumberPlaced, Ids.NumberHint, Ids.NumberIncorrect, Ids.NumberNote })
                 Assert.True(ColorMath.Contrast(C(number), background) >= 3f, $"{name}: {number} on {id}");
         }
+        Assert.True(ColorMath.Contrast(C(Ids.Accent), C(Ids.CellSelected)) >= 1.8f, $"{name}: the selection's outline fades into its cell");
         Assert.True(ColorMath.Contrast(C(Ids.BoardLineThin), C(Ids.BoardBackground)) >= 1.45f, $"{name}: thin lines fade into the board");
         Assert.True(ColorMath.Contrast(C(Ids.BoardLineThick), C(Ids.BoardBackground)) >= 3f, $"{name}: box lines are weak");
     }
