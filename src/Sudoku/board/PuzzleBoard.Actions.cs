@@ -218,7 +218,8 @@ public partial class PuzzleBoard
 
     /// <summary>
     /// The bubble beside a cell: above it, or below it when above would leave the board (and cover
-    /// the header); sized to its text, kept inside the board's width, its arrow on the cell.
+    /// the header); sized to its text, kept inside the board's width, its arrow on the cell. The
+    /// placement follows from <paramref name="position"/> alone; <paramref name="column"/> is kept for callers.
     /// </summary>
     public IEnumerator ShowMsgAtPos(string message, Vector3 position, int column)
     {
