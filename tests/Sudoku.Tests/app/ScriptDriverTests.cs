@@ -136,6 +136,64 @@ public class ScriptDriverTests
     }
 
     [Fact]
+    public void AChordHoldsItsModifiersWhileItsKeyGoesDownAndReleasesThemAllTogether()
+    {
+        var seen = new List<(bool zDown, bool control, bool shift)>();
+        ScriptDriver driver = Driver("key Ctrl+Shift+Z\nwait 1");
+        for (int i = 0; i < 3; i++)
+        {
+            driver.BeforeTick(run, Frame);
+            run.Host.Tick(Frame);
+            seen.Add((Input.GetKeyDown(Key.Z), Input.control, Input.shift));
+            driver.AfterFrame(run, true);
+        }
+
+        Assert.Equal([(true, true, true), (false, false, false), (false, false, false)], seen);
+    }
+
+    private sealed class DragRecorder : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
+    {
+        public readonly List<string> events = [];
+        public Vector2 last;
+        public void OnBeginDrag(PointerEventData e) => events.Add("begin");
+        public void OnDrag(PointerEventData e) => last = e.position;
+        public void OnEndDrag(PointerEventData e) => events.Add("end at " + e.position.Y);
+    }
+
+    [Fact]
+    public void ADragMovesThePointerAcrossFramesFromPressToRelease()
+    {
+        DragRecorder recorder = Scene.Find("Canvas/Play")!.AddComponent<DragRecorder>();
+        // The button's centre is the canvas's centre: (540, 960).
+        ScriptDriver driver = Driver("drag 540 960 540 700\nquit");
+
+        run.RunUntilQuit(driver);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Equal(["begin", "end at 700"], recorder.events);
+        Assert.Equal(new Vector2(540, 700), recorder.last);
+        Assert.Equal(0, clicks);
+        Assert.InRange(run.Frames, ScriptDriver.DragFrames + 1, ScriptDriver.DragFrames + 4);
+    }
+
+    [Fact]
+    public void AHoldKeepsThePressForItsGameTimeThenReleasesIntoAClick()
+    {
+        ScriptDriver driver = Driver("hold 0.5 Canvas/Play\nquit");
+        var pressed = new List<bool>();
+        while (run.ExitCode == null && run.Frames < 120)
+        {
+            driver.BeforeTick(run, Frame);
+            run.Host.Tick(Frame);
+            pressed.Add(Input.pointerPressed);
+            driver.AfterFrame(run, true);
+        }
+
+        Assert.Equal(1, clicks);
+        Assert.InRange(pressed.Count(p => p), 29, 32);
+    }
+
+    [Fact]
     public void ShotsGoBesideTheScreenshotAndTheFinalPictureComesAtTheEnd()
     {
         string folder = Path.Combine(Path.GetTempPath(), "shots");

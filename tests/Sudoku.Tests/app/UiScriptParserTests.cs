@@ -33,6 +33,47 @@ public class UiScriptParserTests
             commands);
     }
 
+    [Fact]
+    public void KeysTakeModifiersFirstAndDragAndHoldReadTheirArguments()
+    {
+        List<ScriptCommand> commands = Parse(
+            "key Ctrl+Z\n" +
+            "key shift+control+Alpha5\n" +
+            "key RightControl+z\n" +
+            "drag 540 900 540.5 300\n" +
+            "hold 0.8 Canvas/Home Screen/Play Button\n");
+
+        Assert.Equal(
+            [
+                new ScriptCommand(1, "key Ctrl+Z", ScriptCommandKind.Key, argument: "LeftControl+Z"),
+                new ScriptCommand(2, "key shift+control+Alpha5", ScriptCommandKind.Key, argument: "LeftShift+LeftControl+Alpha5"),
+                new ScriptCommand(3, "key RightControl+z", ScriptCommandKind.Key, argument: "RightControl+z"),
+                new ScriptCommand(4, "drag 540 900 540.5 300", ScriptCommandKind.Drag, from: new(540, 900), to: new(540.5f, 300)),
+                new ScriptCommand(5, "hold 0.8 Canvas/Home Screen/Play Button", ScriptCommandKind.Hold, argument: "Canvas/Home Screen/Play Button", seconds: 0.8f),
+            ],
+            commands);
+    }
+
+    [Theory]
+    [InlineData("key Z+Ctrl", "\"Z\" in \"Z+Ctrl\" is not a modifier")]
+    [InlineData("key Ctrl+", "unknown key \"\"")]
+    [InlineData("key Ctrl+Nope", "unknown key \"Nope\"")]
+    [InlineData("key Alt+F4", "\"Alt\" in \"Alt+F4\" is not a modifier")]
+    [InlineData("drag 1 2 3", "drag needs two canvas points")]
+    [InlineData("drag 1 2 3 x", "drag needs two canvas points")]
+    [InlineData("drag 0 0 1081 10", "drag needs two canvas points")]
+    [InlineData("drag -1 0 10 10", "drag needs two canvas points")]
+    [InlineData("hold 1", "hold needs a number of seconds (more than 0) and an object path")]
+    [InlineData("hold 0 Canvas/Play", "hold needs a number of seconds")]
+    [InlineData("hold Canvas/Play 1", "hold needs a number of seconds")]
+    public void ChordDragAndHoldMistakesNameTheLine(string bad, string problem)
+    {
+        var e = Assert.Throws<ScriptException>(() => Parse("wait 1\n" + bad + "\n"));
+
+        Assert.Equal(2, e.Line);
+        Assert.Contains(problem, e.Problem);
+    }
+
     [Theory]
     [InlineData("jump 3", "unknown command \"jump\"")]
     [InlineData("Tap Canvas", "unknown command \"Tap\"")]

@@ -102,6 +102,7 @@ public sealed class PuzzleCompleteFlowTests
     private static void SolveAndWaitForThePopup(SceneFixture f)
     {
         Assert.Empty(f.OpenPopupIds);
+        if (!f.IsActive("DeveloperPanel/Buttons")) f.Press(Key.F12); // the developer panel starts hidden
         f.Tap("DeveloperPanel/Buttons/FillBoardButton");
         f.RunUntil(() => f.Popup("puzzle_complete").state == Popup.State.Shown, 3, "the puzzle-complete popup");
         Assert.Equal(["puzzle_complete"], f.OpenPopupIds);

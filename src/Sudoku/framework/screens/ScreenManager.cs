@@ -12,7 +12,7 @@ public class ScreenManager : SingletonComponent<ScreenManager>
 {
     public const string TermsOfServiceKey = "TERMS_OF_SERVICE";
     public const string TermsTitle = "Hi There";
-    public const string TermsMessage = "To play this game you must accept our Terms of Services.Review our Terms and Privacy Notice about how your data is processed.";
+    public const string TermsMessage = "To play this game you must accept our Terms of Services. Review our Terms and Privacy Notice about how your data is processed.";
 
     public string homeScreenId = "main";
     public List<Screen> screens = [];

@@ -23,6 +23,7 @@ public static class GameSceneBuilder
             {
                 validateNew = (panel, popup) => NewGamePopupContent.Build(panel, popup, game),
                 gameOver = (panel, popup) => GameOverPopupContent.Build(panel, popup, game.coinsForSecondChance),
+                pause = (panel, popup) => PauseBoardCover.Attach(popup, parts.boardCover),
             },
         };
     }

@@ -20,6 +20,7 @@ public static class PopupRegistryBuilder
         public Action<GameObject, Popup>? validateNew;
         public Action<GameObject, GameOverPopup>? gameOver;
         public Action<GameObject, ThemesPopup>? themes;
+        public Action<GameObject, PauseMenuPopup>? pause;
     }
 
     public static void Build(GameObject layer, PopupManager manager, PluginManager plugins, MainScreen home, Contents? contents = null)
@@ -43,7 +44,9 @@ public static class PopupRegistryBuilder
         PuzzleCompletePopupContent.Build(completePanel, complete);
         Register(manager, "puzzle_complete", complete);
 
-        Register(manager, "pause", BuildPause(layer, plugins));
+        PauseMenuPopup pause = BuildPause(layer, plugins, out GameObject pausePanel);
+        contents.pause?.Invoke(pausePanel, pause);
+        Register(manager, "pause", pause);
         Register(manager, "quit", BuildQuit(layer, home));
         Register(manager, "how_to_play", BuildHowToPlay(layer));
         Register(manager, "rate_us", BuildRateUs(layer));
@@ -101,9 +104,9 @@ public static class PopupRegistryBuilder
         return popup;
     }
 
-    private static PauseMenuPopup BuildPause(GameObject layer, PluginManager plugins)
+    private static PauseMenuPopup BuildPause(GameObject layer, PluginManager plugins, out GameObject panel)
     {
-        PauseMenuPopup pause = PopupKit.Create<PauseMenuPopup>(layer, "PauseMenuPopup", "Paused", 1110, out GameObject panel, closeButton: false);
+        PauseMenuPopup pause = PopupKit.Create<PauseMenuPopup>(layer, "PauseMenuPopup", "Paused", 1110, out panel, closeButton: false);
         GameObject icon = Child(panel, "PauseIcon");
         Centre(icon, new Vector2(0, 215), new Vector2(140, 140));
         Panel(icon, Ids.AccentSoft, 65);

@@ -53,6 +53,8 @@ public static class SceneComposer
         GameSceneParts parts = GameSceneParts.Build(canvas, game, currency, themes, hooks);
         LoginScreen title = TitleScreenBuilder.Build(canvas);
         BackArrowBuilder.Build(canvas);
+        // Above the screens, below the popups.
+        if (options.developerMode) DeveloperPanelBuilder.Build(canvas);
 
         GameObject popupLayer = Child(canvas, "PopupLayer");
         Stretch(popupLayer);
@@ -68,8 +70,6 @@ public static class SceneComposer
         screens.mainMenu = home;
         screens.titleAnimCtrl = titleAnimator;
         screens.loadingScreen = loading;
-
-        if (options.developerMode) DeveloperPanelBuilder.Build(canvas);
 
         Wake(currency, ads, plugins, daily);
         canvas.SetActive(true);
