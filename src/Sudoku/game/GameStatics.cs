@@ -31,6 +31,8 @@ public static class GameStatics
         RemoteConfigData.isAds_AtGameStartEnabled = false;
         RemoteConfigData.adsAtGameStartCounter = RemoteConfigData.DefaultAdsAtGameStartCounter;
         RemoteConfigData.crossPromoData = null;
+        RemoteConfigData.isAds_AtHomeEnabled = RemoteConfigData.DefaultIsAdsAtHomeEnabled;
+        RemoteConfigData.adsHomeClickCounter = RemoteConfigData.DefaultAdsHomeClickCounter;
 
         PopupManager.crosspromo_Active = false;
         PopupManager.crossPromo_PackageID = null;
