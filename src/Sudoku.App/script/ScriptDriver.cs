@@ -22,6 +22,8 @@ public sealed class ScriptDriver : IWindowDriver
     private int next;
     private float waitLeft;
     private Action? release;
+    private ScriptCommand? drag;
+    private float dragElapsed;
     private string? pendingShot;
     private bool ended;
     private bool quitAsked;
@@ -50,6 +52,11 @@ public sealed class ScriptDriver : IWindowDriver
             // The release of last frame's tap or key takes a frame of its own.
             release();
             release = null;
+            return;
+        }
+        if (drag != null)
+        {
+            StepDrag(runner.Host, dt);
             return;
         }
         if (waitLeft > 0f)
@@ -120,6 +127,12 @@ public sealed class ScriptDriver : IWindowDriver
             case ScriptCommandKind.Wait:
                 waitLeft = c.seconds;
                 break;
+            case ScriptCommandKind.Drag:
+                // Pressed this frame; the pointer then moves once a frame in game time and lets go at the end.
+                runner.Host.PointerDown(new Vector2(c.x1, c.y1));
+                drag = c;
+                dragElapsed = 0f;
+                break;
             case ScriptCommandKind.Shot:
                 pendingShot = c.argument;
                 break;
@@ -136,6 +149,18 @@ public sealed class ScriptDriver : IWindowDriver
         Vector2 centre = target.transform.CanvasRect.center;
         host.PointerDown(centre);
         release = () => host.PointerUp(centre);
+    }
+
+    private void StepDrag(EngineHost host, float dt)
+    {
+        ScriptCommand c = drag!;
+        dragElapsed += dt;
+        float t = c.seconds <= 0f ? 1f : Math.Min(dragElapsed / c.seconds, 1f);
+        var at = new Vector2(c.x1 + (c.x2 - c.x1) * t, c.y1 + (c.y2 - c.y1) * t);
+        host.PointerMove(at);
+        if (t < 1f) return;
+        drag = null;
+        release = () => host.PointerUp(at);
     }
 
     // A script that simply runs out leaves the window open for the player, unless a final

@@ -4,7 +4,7 @@ namespace Larkwell.Sudoku.App;
 
 /// <summary>
 /// Reads a UI script: one command per line (tap PATH, cell R C, key NAME, wait SECONDS,
-/// shot NAME, quit); blank lines and lines starting with # are skipped. The whole file is
+/// drag X1 Y1 X2 Y2 SECONDS, shot NAME, quit); blank lines and lines starting with # are skipped. The whole file is
 /// checked before anything runs, so a typo at the end does not surface after a long session.
 /// </summary>
 public static class UiScriptParser
@@ -50,6 +50,12 @@ public static class UiScriptParser
                     || !float.IsFinite(seconds) || seconds < 0)
                     throw Error("wait needs a number of seconds (0 or more)");
                 return new ScriptCommand(line, text, ScriptCommandKind.Wait, seconds: seconds);
+            case "drag":
+                if (words.Length != 5 || !TryNumbers(words, out float[] n) || n[4] < 0)
+                    throw Error("drag needs X1 Y1 X2 Y2 in canvas units and a number of seconds (0 or more)");
+                if (n[0] < 0 || n[1] < 0 || n[2] < 0 || n[3] < 0 || n[0] > CanvasWidth || n[2] > CanvasWidth || n[1] > CanvasHeight || n[3] > CanvasHeight)
+                    throw Error($"drag points must lie on the {CanvasWidth} \u00d7 {CanvasHeight} canvas");
+                return new ScriptCommand(line, text, ScriptCommandKind.Drag, seconds: n[4], x1: n[0], y1: n[1], x2: n[2], y2: n[3]);
             case "shot":
                 if (words.Length != 1) throw Error("shot needs one file name");
                 string name = words[0];
@@ -64,6 +70,18 @@ public static class UiScriptParser
             default:
                 throw Error($"unknown command \"{verb}\"");
         }
+    }
+
+    private const int CanvasWidth = 1080;
+    private const int CanvasHeight = 1920;
+
+    private static bool TryNumbers(string[] words, out float[] numbers)
+    {
+        numbers = new float[words.Length];
+        for (int i = 0; i < words.Length; i++)
+            if (!float.TryParse(words[i], NumberStyles.Float, CultureInfo.InvariantCulture, out numbers[i]) || !float.IsFinite(numbers[i]))
+                return false;
+        return true;
     }
 
     private static bool TryIndex(string s, out int value) =>
