@@ -26,7 +26,7 @@ public static class HowToPlayPages
             GameObject key = Child(row, "Number" + n);
             Centre(key, new Vector2((n - 5) * 84, 0), new Vector2(76, 96));
             if (n == 8) Panel(key, Ids.Accent, 22);
-            LabelOn(key, n.ToString(System.Globalization.CultureInfo.InvariantCulture), FontStyle.Bold, 52,
+            Label(key, "Label", n.ToString(System.Globalization.CultureInfo.InvariantCulture), FontStyle.Bold, 52,
                 n == 8 ? Ids.AccentText : Ids.NumberButton);
         }
         Words(page, "Place a number",
@@ -50,7 +50,7 @@ public static class HowToPlayPages
         GameObject badge = Child(tool, "Badge");
         Centre(badge, new Vector2(50, 66), new Vector2(84, 44));
         Panel(badge, Ids.Accent, 22);
-        LabelOn(badge, "ON", FontStyle.Bold, 28, Ids.AccentText);
+        Label(badge, "Label", "ON", FontStyle.Bold, 28, Ids.AccentText);
         GameObject caption = Child(tool, "Caption");
         Centre(caption, new Vector2(0, -82), new Vector2(170, 44));
         LabelOn(caption, "Notes", FontStyle.Normal, 34, Ids.TextSecondary);
@@ -81,7 +81,7 @@ public static class HowToPlayPages
             GameObject cell = Child(row, "Cell" + (i + 1));
             Centre(cell, new Vector2((i - 2) * Cell, 0), new Vector2(Cell - 4, Cell - 4));
             Panel(cell, wrong ? Ids.CellIncorrect : Ids.BoardBackground, i is 0 or 4 ? 6 : 0);
-            LabelOn(cell, numbers[i].ToString(System.Globalization.CultureInfo.InvariantCulture), FontStyle.Bold, 64,
+            Label(cell, "Number", numbers[i].ToString(System.Globalization.CultureInfo.InvariantCulture), FontStyle.Bold, 64,
                 wrong ? Ids.NumberIncorrect : i == 0 ? Ids.NumberClue : Ids.NumberPlaced);
         }
 
@@ -112,9 +112,9 @@ public static class HowToPlayPages
             bool sameLine = !isSelected && (r == selected / 3 || c == selected % 3);
             Panel(cell, isSelected ? Ids.CellSelected : sameLine ? Ids.CellHighlight : Ids.BoardBackground);
             if (givens[i] != 0)
-                LabelOn(cell, givens[i].ToString(System.Globalization.CultureInfo.InvariantCulture), FontStyle.Bold, 66, Ids.NumberClue);
+                Label(cell, "Number", givens[i].ToString(System.Globalization.CultureInfo.InvariantCulture), FontStyle.Bold, 66, Ids.NumberClue);
             else if (isSelected && placed != 0)
-                LabelOn(cell, placed.ToString(System.Globalization.CultureInfo.InvariantCulture), FontStyle.Bold, 66, Ids.NumberPlaced);
+                Label(cell, "Number", placed.ToString(System.Globalization.CultureInfo.InvariantCulture), FontStyle.Bold, 66, Ids.NumberPlaced);
         }
         return lines;
     }

@@ -28,7 +28,7 @@ public static class SettingsPopupBuilder
         popup.blackFade = fade;
         popup.startColor = Color.clear;
 
-        const float top = 395, step = 146;
+        const float top = 340, step = 146;
         popup.musicToggle = ToggleSliderBuilder.Row(panel, "MusicRow", "Music", Icons.Music, top);
         popup.soundToggle = ToggleSliderBuilder.Row(panel, "SoundRow", "Sound effects", Icons.SoundOn, top - step);
         popup.vibrateToggle = ToggleSliderBuilder.Row(panel, "VibrationRow", "Vibration", Icons.Vibration, top - 2 * step);
