@@ -181,7 +181,8 @@ public class ToggleSlider : UIBase, IPointerDownHandler, IPointerUpHandler, IBeg
 
     private void SetLook(float t)
     {
-        if (handleColorGraphic != null) handleColorGraphic.color = Color.Lerp(handleOffColor, handleOnColor, t);
+        if (handleColorGraphic != null)
+            handleColorGraphic.color = t <= 0f ? handleOffColor : t >= 1f ? handleOnColor : Color.Lerp(handleOffColor, handleOnColor, t);
         if (onText != null) onText.color = onText.color.WithAlpha(t);
         if (offText != null) offText.color = offText.color.WithAlpha(1f - t);
     }
