@@ -48,8 +48,9 @@ public class RateUsFigure : Behaviour
         float bob = MathF.Sin(t / bobSeconds * 2f * MathF.PI);
         if (body != null) body.anchoredPosition = bodyRest + new Vector2(0, MathF.Round(bob * bobHeight));
         float wave = MathF.Sin(t / bobSeconds * 4f * MathF.PI) * waveDegrees;
-        if (leftArm != null) leftArm.localEulerZ = -20f + wave;
-        if (rightArm != null) rightArm.localEulerZ = 20f + wave;
+        // Both arms up and out in a cheer, swaying together.
+        if (leftArm != null) leftArm.localEulerZ = 42f + wave;
+        if (rightArm != null) rightArm.localEulerZ = -42f + wave;
         if (heldStar != null) heldStar.localEulerZ = wave * 0.8f;
 
         // A blink of a tenth of a second every three seconds.

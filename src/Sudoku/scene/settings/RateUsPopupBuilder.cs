@@ -8,22 +8,22 @@ namespace Larkwell.Sudoku;
 /// <summary>The rate-us popup: a cheerful figure holding up a star over a row of stars, the plea, and the two answers.</summary>
 public static class RateUsPopupBuilder
 {
-    public const float PanelHeight = 1080;
+    public const float PanelHeight = 1200;
 
     public static RateUsPopup Build(GameObject layer)
     {
         RateUsPopup rate = PopupKit.Create<RateUsPopup>(layer, "RateUsPopup", "Enjoying Sudoku?", PanelHeight, out GameObject panel);
 
         GameObject effect = Child(panel, "Effect");
-        Centre(effect, new Vector2(0, 110), new Vector2(800, 560));
+        Centre(effect, new Vector2(0, 150), new Vector2(800, 560));
         RateUsFigure figure = effect.AddComponent<RateUsFigure>();
         BuildFigure(effect, figure);
         figure.stars = BuildStars(effect);
         effect.SetActive(false);
         rate.effect = effect;
 
-        PopupKit.Message(panel, "Message", "A rating helps other players find this calm little game.", -225);
-        PopupKit.Action(panel, "RateButton", "Rate now", -350, primary: true, rate.RateNow);
+        PopupKit.Message(panel, "Message", "A rating helps other players find this calm little game.", -172);
+        PopupKit.Action(panel, "RateButton", "Rate now", -328, primary: true, rate.RateNow);
         PopupKit.Action(panel, "LaterButton", "Not now", -485, primary: false, () => rate.Hide(false));
         return rate;
     }
@@ -35,8 +35,8 @@ public static class RateUsPopupBuilder
         figure.body = body.transform;
 
         // Arms first, so the torso covers the shoulders.
-        figure.leftArm = Arm(body, "LeftArm", -52);
-        figure.rightArm = Arm(body, "RightArm", 52);
+        figure.leftArm = Arm(body, "LeftArm", -58);
+        figure.rightArm = Arm(body, "RightArm", 58);
 
         GameObject torso = Child(body, "Torso");
         Centre(torso, new Vector2(0, -120), new Vector2(140, 140));
@@ -61,9 +61,14 @@ public static class RateUsPopupBuilder
             blush.color = Color.FromHex("#F07A6A").WithAlpha(0.45f);
         }
         figure.eyes = eyes.transform;
+        // The smile is the lower half of a disc: the mask keeps what lies below the disc's middle.
         GameObject mouth = Child(head, "Mouth");
-        Centre(mouth, new Vector2(0, -30), new Vector2(56, 20));
-        Panel(mouth, Ids.NumberClue, 10);
+        Centre(mouth, new Vector2(0, -36), new Vector2(64, 32));
+        mouth.AddComponent<Mask>();
+        GameObject smile = Child(mouth, "Smile");
+        Place(smile, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(64, 64));
+        smile.transform.pivot = new Vector2(0.5f, 0.5f);
+        Panel(smile, Ids.NumberClue, 32);
 
         GameObject star = Child(body, "HeldStar");
         Centre(star, new Vector2(0, 160), new Vector2(120, 120));
@@ -79,7 +84,7 @@ public static class RateUsPopupBuilder
     private static RectTransform Arm(GameObject body, string name, float x)
     {
         GameObject arm = Child(body, name);
-        RectTransform t = Centre(arm, new Vector2(x, -78), new Vector2(30, 150));
+        RectTransform t = Centre(arm, new Vector2(x, -92), new Vector2(30, 150));
         t.pivot = new Vector2(0.5f, 0f);
         Panel(arm, Ids.Accent, 15);
         GameObject hand = Child(arm, "Hand");
