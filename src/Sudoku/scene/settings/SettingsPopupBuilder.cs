@@ -11,8 +11,8 @@ namespace Larkwell.Sudoku;
 /// </summary>
 public static class SettingsPopupBuilder
 {
-    public const float PanelHeight = 1210;
-    public const float BoardPanelHeight = 760;
+    public const float PanelHeight = 1130;
+    public const float BoardPanelHeight = 830;
 
     public static SettingsPopup Build(GameObject layer)
     {
@@ -36,19 +36,19 @@ public static class SettingsPopupBuilder
         BoardOptionsRow(panel, popup, top - 4 * step);
 
         // One place at the bottom: the way home over a game, a plain close elsewhere.
-        popup.homeButton = PopupKit.Action(panel, "HomeButton", "Home", -480, primary: true, popup.GoHomeClicked).gameObject;
-        popup.doneButton = PopupKit.Action(panel, "DoneButton", "Done", -480, primary: true, () => popup.Hide(false)).gameObject;
+        popup.homeButton = PopupKit.Action(panel, "HomeButton", "Home", -445, primary: true, popup.GoHomeClicked).gameObject;
+        popup.doneButton = PopupKit.Action(panel, "DoneButton", "Done", -445, primary: true, () => popup.Hide(false)).gameObject;
         return popup;
     }
 
     public static GameSettingsPopup BuildBoardSettings(GameObject layer)
     {
-        GameSettingsPopup popup = PopupKit.Create<GameSettingsPopup>(layer, "GameSettingsPopup", "Board", BoardPanelHeight, out GameObject panel);
-        const float top = 175, step = 146;
+        GameSettingsPopup popup = PopupKit.Create<GameSettingsPopup>(layer, "GameSettingsPopup", "Board settings", BoardPanelHeight, out GameObject panel);
+        const float top = 155, step = 146;
         popup.mistakesToggle = ToggleSliderBuilder.Row(panel, "MistakesRow", "Show mistakes", Icons.Heart, top);
         popup.notesToggle = ToggleSliderBuilder.Row(panel, "NotesRow", "Clear notes on entry", Icons.Pencil, top - step);
         popup.numbersToggle = ToggleSliderBuilder.Row(panel, "NumbersRow", "Hide finished numbers", Icons.Check, top - 2 * step);
-        PopupKit.Action(panel, "DoneButton", "Done", -270, primary: true, () => popup.Hide(false));
+        PopupKit.Action(panel, "DoneButton", "Done", -300, primary: true, () => popup.Hide(false));
         return popup;
     }
 
