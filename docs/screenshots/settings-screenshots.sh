@@ -20,4 +20,14 @@ xvfb-run -a -s "-screen 0 1280x1024x24" "${app[@]}" --script "$here/settings.scr
 rm -f "$here/settings-final.png"
 # The dragged switch turned the mistakes setting off, and the save says so.
 grep -q '"showIncorrectNumbers":false' "$data/save.json" || { echo "the mistakes switch did not turn off" >&2; exit 1; }
+
+# The same saved game in the blue dark theme (theme 0) for the dark shots.
+dark="$(mktemp -d /tmp/larkwell-shots.XXXXXX)"
+trap 'rm -rf "$data" "$dark"' EXIT
+python3 -c 'import json,sys; s=json.load(open(sys.argv[1])); s["theme_manager"]={"active_theme_index":0}; json.dump(s,open(sys.argv[2],"w"))' \
+  "$here/board-save.json" "$dark/save.json"
+printf '{"TERMS_OF_SERVICE":1,"HOW_TO_PLAY":1,"Theme_Sceme":1}\n' >"$dark/prefs.json"
+xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run --project "$root/src/Sudoku.App" --no-build --artifacts-path "$art" -- \
+  --data-dir "$dark" --seed 1 --network offline --script "$here/settings-dark.script" --screenshot "$here/settings-final.png"
+rm -f "$here/settings-final.png"
 echo "wrote the settings screenshots to $here"
