@@ -122,8 +122,8 @@ public class ScrollSnapRectTests
         }
     }
 
-    [Fact]
-    public void A_view_that_scrolls_both_ways_warns_and_pages_horizontally()
+    /// <summary>A bare scroll view of <paramref name="pages"/> pages 500 wide on a fresh host, its scroller started.</summary>
+    private static (ScrollSnapRect snap, MemoryLogSink log) Bare(int pages, bool vertical, Action<ScrollSnapRect>? configure = null, bool horizontal = true)
     {
         EngineServices services = EngineServices.CreateInMemory();
         _ = new EngineHost(services);
@@ -134,15 +134,96 @@ public class ScrollSnapRectTests
         view.transform.sizeDelta = new Vector2(500, 300);
         var content = new GameObject("Content");
         content.transform.SetParent(view.transform);
-        for (int i = 0; i < 2; i++) new GameObject("Page" + i).transform.SetParent(content.transform);
+        for (int i = 0; i < pages; i++) new GameObject("Page" + i).transform.SetParent(content.transform);
         ScrollSnapRect snap = view.AddComponent<ScrollSnapRect>();
         ScrollRect scroll = view.AddComponent<ScrollRect>();
         scroll.content = content.transform;
-
+        scroll.vertical = vertical;
+        scroll.horizontal = horizontal;
+        configure?.Invoke(snap);
         EngineHost.Current!.Tick(1f / 60f);
+        return (snap, services.MemoryLog!);
+    }
+
+    private static RectTransform Icons(int count, bool withImages = true)
+    {
+        var parent = new GameObject("Icons");
+        for (int i = 0; i < count; i++)
+        {
+            var icon = new GameObject("Icon" + i);
+            icon.transform.SetParent(parent.transform);
+            if (withImages) icon.AddComponent<Image>();
+        }
+        return parent.transform;
+    }
+
+    [Fact]
+    public void Selection_icons_follow_the_nearest_page_when_there_is_one_per_page()
+    {
+        Sprite on = new("selected", 40, 40), off = new("unselected", 20, 20);
+        RectTransform icons = Icons(2);
+        (ScrollSnapRect snap, MemoryLogSink log) = Bare(2, vertical: false, s =>
+        {
+            s.selectedPage = on;
+            s.unselectedPage = off;
+            s.pageSelectionIcons = icons;
+        });
+        Image first = icons.GetChild(0).gameObject.GetComponent<Image>()!, second = icons.GetChild(1).gameObject.GetComponent<Image>()!;
+        Assert.Same(on, first.sprite);
+        Assert.Null(second.sprite);
+
+        snap.LerpToPage(1);
+        for (int i = 0; i < 60; i++) EngineHost.Current!.Tick(1f / 60f);
+
+        Assert.Same(off, first.sprite);
+        Assert.Same(on, second.sprite);
+        Assert.Equal(new Vector2(40, 40), second.rectTransform.sizeDelta);
+        Assert.Empty(log.Messages(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void Selection_icons_of_another_count_than_the_pages_are_left_alone_with_a_warning()
+    {
+        RectTransform icons = Icons(3);
+        (ScrollSnapRect snap, MemoryLogSink log) = Bare(2, vertical: false, s =>
+        {
+            s.selectedPage = new Sprite("selected", 40, 40);
+            s.unselectedPage = new Sprite("unselected", 20, 20);
+            s.pageSelectionIcons = icons;
+        });
+
+        Assert.False(snap._showPageSelection);
+        Assert.Contains("Different count of pages and selection icons - will not show page selection", log.Messages(LogLevel.Warning));
+        Assert.Null(icons.GetChild(0).gameObject.GetComponent<Image>()!.sprite);
+    }
+
+    [Fact]
+    public void A_view_that_scrolls_both_ways_warns_and_pages_horizontally()
+    {
+        (ScrollSnapRect snap, MemoryLogSink log) = Bare(2, vertical: true);
 
         Assert.True(snap._horizontal);
-        Assert.Contains("Confusing setting of horizontal/vertical direction. Default set to horizontal.", services.MemoryLog!.Messages(LogLevel.Warning));
+        Assert.Contains("Confusing setting of horizontal/vertical direction. Default set to horizontal.", log.Messages(LogLevel.Warning));
         Assert.Equal([new Vector2(250, 0), new Vector2(-250, 0)], snap._pagePositions);
+    }
+
+    [Fact]
+    public void A_vertical_view_stacks_its_pages_from_the_top_and_a_drag_up_turns_to_the_next()
+    {
+        (ScrollSnapRect snap, MemoryLogSink log) = Bare(3, vertical: true, horizontal: false);
+
+        Assert.False(snap._horizontal);
+        Assert.Empty(log.Messages(LogLevel.Warning));
+        Assert.Equal(new Vector2(0, 900), snap._container!.sizeDelta);
+        Assert.Equal([new Vector2(0, -300), new Vector2(0, 0), new Vector2(0, 300)], snap._pagePositions);
+        Assert.Equal(new Vector2(0, -300), snap._container.anchoredPosition);
+
+        // Content moved up by 150 in a short drag: one page on.
+        snap.OnBeginDrag(null!);
+        snap.OnDrag(null!);
+        snap._container.anchoredPosition = new Vector2(0, -150);
+        EngineHost.Current!.Tick(1f / 60f);
+        snap.OnEndDrag(null!);
+        Assert.Equal(1, snap.CurrentPage);
     }
 }
