@@ -40,11 +40,21 @@ public class GameSettingsPopup : Popup
         SyncToggles();
     }
 
-    public void OnMistakesToggleChanged(bool isOn) => GameManager.Current?.SetGameSetting("mistakes", isOn);
+    public void OnMistakesToggleChanged(bool isOn) => SetGameSetting("mistakes", isOn);
 
-    public void OnNotesToggleChanged(bool isOn) => GameManager.Current?.SetGameSetting("notes", isOn);
+    public void OnNotesToggleChanged(bool isOn) => SetGameSetting("notes", isOn);
 
-    public void OnNumbersToggleChanged(bool isOn) => GameManager.Current?.SetGameSetting("numbers", isOn);
+    public void OnNumbersToggleChanged(bool isOn) => SetGameSetting("numbers", isOn);
+
+    // Every setting redraws the board, and a redraw would count the wrong numbers already on it
+    // once more; the board counts nothing until this popup hides (its hiding clears the flag).
+    private static void SetGameSetting(string setting, bool isOn)
+    {
+        GameManager? gm = GameManager.Current;
+        if (gm == null) return;
+        gm.stopMistakes = true;
+        gm.SetGameSetting(setting, isOn);
+    }
 
     private void SyncToggles()
     {

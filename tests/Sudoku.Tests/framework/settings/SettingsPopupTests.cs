@@ -120,10 +120,14 @@ public class SettingsPopupTests
     }
 
     [Fact]
-    public void The_board_settings_open_without_a_change_and_each_switch_sets_its_setting()
+    public void The_board_settings_open_without_a_change_and_each_switch_sets_its_setting_without_counting_a_mistake_again()
     {
         using BoardScene s = BoardScene.InGame();
         SceneFixture f = s.F;
+        (int r, int c) = s.First(PuzzleData.CellType.Blank);
+        s.Enter(r, c, s.WrongNumber(r, c));
+        f.Seconds(0.3f);
+        Assert.Equal(1, s.Game.currMistakes);
         var raised = new List<string>();
         s.Game.OnGameSettingChanged += raised.Add;
         OpenByGear(f);
@@ -139,11 +143,15 @@ public class SettingsPopupTests
         f.Tap(panel + "NotesRow/Caption");
         f.Tap(panel + "NumbersRow/Switch");
         f.Tap(panel + "MistakesRow/Caption");
+        f.Tap(panel + "MistakesRow/Caption");
 
-        Assert.Equal(["notes", "numbers", "mistakes"], raised);
+        Assert.Equal(["notes", "numbers", "mistakes", "mistakes"], raised);
         Assert.False(s.Game.removeNumbersFromNotes);
         Assert.False(s.Game.hideAllPlacedNumbers);
-        Assert.False(s.Game.showIncorrectNumbers);
+        Assert.True(s.Game.showIncorrectNumbers);
+        // Four redraws with the wrong number shown, and still the one mistake it cost.
+        Assert.Equal(1, s.Game.currMistakes);
+        Close(f, GameSettingsPopup.PopupId);
         Assert.False(s.Game.stopMistakes);
     }
 
