@@ -35,14 +35,14 @@ public static class HowToPlayPages
 
     public static void Notes(GameObject page)
     {
-        GameObject box = Box(page, "Example", new Vector2(-120, ExampleY), [0, 6, 0, 2, 0, 0, 0, 8, 4], selected: 0, placed: 0);
+        GameObject box = Box(page, "Example", new Vector2(-120, ExampleY - 50), [0, 6, 0, 2, 0, 0, 0, 8, 4], selected: 0, placed: 0);
         NoteGrid(box, 0, [1, 3, 7]);
         NoteGrid(box, 4, [1, 5]);
         NoteGrid(box, 5, [3, 5, 7, 9]);
 
         // The notes tool as it looks on the game screen, switched on.
         GameObject tool = Child(page, "NotesTool");
-        Centre(tool, new Vector2(270, ExampleY + 10), new Vector2(170, 170));
+        Centre(tool, new Vector2(270, ExampleY - 40), new Vector2(170, 170));
         GameObject circle = Child(tool, "Circle");
         Centre(circle, new Vector2(0, 10), new Vector2(130, 130));
         Panel(circle, Ids.PanelAlt, 65);
