@@ -43,7 +43,7 @@ public class ScrollSnapRectTests
             // No selection sprites: the icons are never touched.
             Assert.False(snap._showPageSelection);
             Assert.Empty(snap._pageSelectionImages);
-            Assert.Empty(f.Log.Messages(LogLevel.Warning).Where(m => m.Contains("page", StringComparison.OrdinalIgnoreCase)));
+            Assert.DoesNotContain(f.Log.Messages(LogLevel.Warning), m => m.Contains("page", StringComparison.OrdinalIgnoreCase));
         }
     }
 
