@@ -136,7 +136,7 @@ public sealed class ScriptDriver : IWindowDriver
                 };
                 break;
             case ScriptCommandKind.Drag:
-                Drag(runner.Host, c.from, c.to);
+                Drag(runner.Host, c.from, c.to, c.seconds > 0f ? Math.Max(1, (int)MathF.Round(c.seconds * FramesPerSecond)) : DragFrames);
                 break;
             case ScriptCommandKind.Hold:
                 GameObject? held = Scene.Find(c.argument) ?? throw new ScriptException(c.line, c.text, $"no object at \"{c.argument}\"");
@@ -167,15 +167,19 @@ public sealed class ScriptDriver : IWindowDriver
         release = () => host.PointerUp(centre);
     }
 
-    /// <summary>Frames a drag's movement takes, after its press and before its release.</summary>
+    /// <summary>Frames a drag's movement takes, after its press and before its release, when the script gives no length.</summary>
     public const int DragFrames = 12;
 
-    private void Drag(EngineHost host, Vector2 from, Vector2 to)
+    // A drag given in seconds is laid out in frames of the window's target rate, so its speed
+    // (what a swipe rule reads) is the one the script asked for.
+    private const int FramesPerSecond = 60;
+
+    private void Drag(EngineHost host, Vector2 from, Vector2 to, int frames)
     {
         host.PointerDown(from);
-        for (int i = 1; i <= DragFrames; i++)
+        for (int i = 1; i <= frames; i++)
         {
-            Vector2 point = Vector2.Lerp(from, to, i / (float)DragFrames);
+            Vector2 point = Vector2.Lerp(from, to, i / (float)frames);
             steps.Enqueue(() => host.PointerMove(point));
         }
         steps.Enqueue(() => host.PointerUp(to));

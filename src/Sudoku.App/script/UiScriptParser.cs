@@ -4,7 +4,7 @@ using System.Numerics;
 namespace Larkwell.Sudoku.App;
 
 /// <summary>
-/// Reads a UI script: one command per line (tap PATH, cell R C, key [MOD+]NAME, drag X1 Y1 X2 Y2,
+/// Reads a UI script: one command per line (tap PATH, cell R C, key [MOD+]NAME, drag X1 Y1 X2 Y2 [SECONDS],
 /// hold SECONDS PATH, wait SECONDS, shot NAME, quit); blank lines and lines starting with # are
 /// skipped. The whole file is checked before anything runs, so a typo at the end does not surface
 /// after a long session.
@@ -47,9 +47,12 @@ public static class UiScriptParser
                 if (words.Length != 1) throw Error("key needs one key name");
                 return new ScriptCommand(line, text, ScriptCommandKind.Key, argument: KeyChord(words[0], isKeyName, Error));
             case "drag":
-                if (words.Length != 4 || !TryCanvasPoint(words[0], words[1], out Vector2 from) || !TryCanvasPoint(words[2], words[3], out Vector2 to))
-                    throw Error("drag needs two canvas points, x1 y1 x2 y2, inside the 1080 × 1920 canvas");
-                return new ScriptCommand(line, text, ScriptCommandKind.Drag, from: from, to: to);
+                if (words.Length is not (4 or 5) || !TryCanvasPoint(words[0], words[1], out Vector2 from) || !TryCanvasPoint(words[2], words[3], out Vector2 to))
+                    throw Error("drag needs two canvas points, x1 y1 x2 y2, inside the 1080 × 1920 canvas, and may end with its length in seconds");
+                float length = 0f;
+                if (words.Length == 5 && (!TrySeconds(words[4], out length) || length <= 0))
+                    throw Error("a drag's length is a number of seconds, more than 0");
+                return new ScriptCommand(line, text, ScriptCommandKind.Drag, seconds: length, from: from, to: to);
             case "hold":
                 if (words.Length < 2 || !TrySeconds(words[0], out float held) || held <= 0)
                     throw Error("hold needs a number of seconds (more than 0) and an object path");

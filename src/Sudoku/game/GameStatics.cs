@@ -32,6 +32,8 @@ public static class GameStatics
         RemoteConfigData.adsAtGameStartCounter = RemoteConfigData.DefaultAdsAtGameStartCounter;
         RemoteConfigData.crossPromoData = null;
         RemoteConfigData.NotificationsEnabled = true;
+        RemoteConfigData.isAds_AtHomeEnabled = RemoteConfigData.DefaultIsAdsAtHomeEnabled;
+        RemoteConfigData.adsHomeClickCounter = RemoteConfigData.DefaultAdsHomeClickCounter;
 
         PopupManager.crosspromo_Active = false;
         PopupManager.crossPromo_PackageID = null;

@@ -12,4 +12,8 @@ public static class RemoteConfigData
     public static int adsAtGameStartCounter = DefaultAdsAtGameStartCounter;
     public static string? crossPromoData;
     public static bool NotificationsEnabled = true;
+    public const bool DefaultIsAdsAtHomeEnabled = true;
+    public const int DefaultAdsHomeClickCounter = 2;
+    public static bool isAds_AtHomeEnabled = DefaultIsAdsAtHomeEnabled;
+    public static int adsHomeClickCounter = DefaultAdsHomeClickCounter;
 }

@@ -119,6 +119,34 @@ public class ScriptDriverTests
         Assert.InRange(Time.unscaledTime, 0.5f, 0.56f);
     }
 
+    private sealed class TimedDragRecorder : Behaviour, IPointerDownHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IPointerUpHandler
+    {
+        public List<string> Events { get; } = [];
+        public Vector2 LastDrag;
+        public float BeganAt = -1f, EndedAt = -1f;
+
+        public void OnPointerDown(PointerEventData e) => Events.Add("down");
+        public void OnBeginDrag(PointerEventData e) { Events.Add("begin"); BeganAt = Time.unscaledTime; }
+        public void OnDrag(PointerEventData e) => LastDrag = e.position;
+        public void OnEndDrag(PointerEventData e) { Events.Add("end"); EndedAt = Time.unscaledTime; }
+        public void OnPointerUp(PointerEventData e) => Events.Add("up");
+    }
+
+    [Fact]
+    public void DragPressesMovesOnceAFrameInGameTimeAndReleasesAtTheEndPoint()
+    {
+        TimedDragRecorder recorder = Scene.Find("Canvas/Play")!.AddComponent<TimedDragRecorder>();
+
+        // The button spans 390..690 across the canvas's middle.
+        run.RunUntilQuit(Driver("drag 600 960 400 960 0.5\nquit"));
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Equal(["down", "begin"], recorder.Events.Take(2));
+        Assert.Equal(["end", "up"], recorder.Events.Skip(2).Order());
+        Assert.Equal(new Vector2(400, 960), recorder.LastDrag);
+        Assert.InRange(recorder.EndedAt - recorder.BeganAt, 0.4f, 0.52f);
+    }
+
     [Fact]
     public void KeyIsDownForOneFrameThenReleased()
     {

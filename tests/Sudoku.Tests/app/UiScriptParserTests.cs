@@ -18,6 +18,7 @@ public class UiScriptParserTests
             "key escape\n" +
             "shot home\n" +
             "shot final.png\n" +
+            "drag 700 900 300.5 900 0.4\n" +
             "quit\n");
 
         Assert.Equal(
@@ -28,7 +29,8 @@ public class UiScriptParserTests
                 new ScriptCommand(6, "key escape", ScriptCommandKind.Key, argument: "escape"),
                 new ScriptCommand(7, "shot home", ScriptCommandKind.Shot, argument: "home.png"),
                 new ScriptCommand(8, "shot final.png", ScriptCommandKind.Shot, argument: "final.png"),
-                new ScriptCommand(9, "quit", ScriptCommandKind.Quit),
+                new ScriptCommand(9, "drag 700 900 300.5 900 0.4", ScriptCommandKind.Drag, seconds: 0.4f, from: new(700, 900), to: new(300.5f, 900)),
+                new ScriptCommand(10, "quit", ScriptCommandKind.Quit),
             ],
             commands);
     }
@@ -94,6 +96,10 @@ public class UiScriptParserTests
     [InlineData("shot ..", "must be a plain file name")]
     [InlineData("shot", "shot needs one file name")]
     [InlineData("quit now", "quit takes no arguments")]
+    [InlineData("drag 1 2 3 4 x", "a drag's length is a number of seconds")]
+    [InlineData("drag 1 2 3 4 -1", "a drag's length is a number of seconds")]
+    [InlineData("drag 0 0 1200 10 1", "drag needs two canvas points")]
+    [InlineData("drag 0 -5 10 10 1", "drag needs two canvas points")]
     public void AnErrorNamesTheLineAndItsText(string bad, string problem)
     {
         var e = Assert.Throws<ScriptException>(() => Parse("wait 1\n# note\n" + bad + "\nquit\n"));

@@ -48,8 +48,8 @@ public static class PopupRegistryBuilder
         contents.pause?.Invoke(pausePanel, pause);
         Register(manager, "pause", pause);
         Register(manager, "quit", BuildQuit(layer, home));
-        Register(manager, "how_to_play", BuildHowToPlay(layer));
-        Register(manager, "rate_us", BuildRateUs(layer));
+        Register(manager, "how_to_play", HowToPlayPopupBuilder.Build(layer));
+        Register(manager, "rate_us", RateUsPopupBuilder.Build(layer));
         Register(manager, "coin_shop", PopupKit.Create<Popup>(layer, "CoinShopPopup", "Coin shop", 1000, out _));
         Register(manager, "store", PopupKit.Create<Popup>(layer, "HintShopPopup", "Hints", 900, out _));
         Register(manager, "rewarded", PopupKit.Create<Popup>(layer, "RewardPopup", "Reward", 800, out _));
@@ -61,7 +61,8 @@ public static class PopupRegistryBuilder
         else AddTitle(themesPanel, "Themes");
         Register(manager, ThemesId, themes);
 
-        Register(manager, SettingsId, PopupKit.Create<Popup>(layer, "SettingsPopup", "Settings", 1100, out _));
+        Register(manager, SettingsId, SettingsPopupBuilder.Build(layer));
+        Register(manager, GameSettingsPopup.PopupId, SettingsPopupBuilder.BuildBoardSettings(layer));
         Register(manager, PlayerBuilder.GamesPopupId, PlayerBuilder.BuildGamesPopup(layer, plugins));
     }
 
@@ -73,35 +74,6 @@ public static class PopupRegistryBuilder
         GameObject titleGo = Child(panel, "Title");
         Place(titleGo, new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(PopupKit.PanelWidth - 200, 90));
         LabelOn(titleGo, title, FontStyle.Bold, 62, Ids.TextPrimary);
-    }
-
-    // The rules on one page, so a first game never opens on an empty panel; the paged
-    // walkthrough with its scroller replaces this.
-    private static Popup BuildHowToPlay(GameObject layer)
-    {
-        Popup popup = PopupKit.Create<Popup>(layer, "HowToPlayPopup", "How to play", 1150, out GameObject panel);
-        (Sprite? icon, string text)[] tips =
-        [
-            (Icons.Check, "Fill every row, column and 3 \u00d7 3 box with the numbers 1 to 9, each once."),
-            (Icons.Pencil, "Notes mode writes small candidates in a cell instead of a number."),
-            (Icons.Hint, "A hint fills the selected cell with its answer."),
-            (Icons.Heart, "Three mistakes end the game; a second chance keeps your progress."),
-        ];
-        for (int i = 0; i < tips.Length; i++)
-        {
-            GameObject row = Child(panel, "Tip" + (i + 1));
-            Centre(row, new Vector2(0, 300 - i * 165), new Vector2(PopupKit.PanelWidth - 120, 140));
-            GameObject badge = Child(row, "Badge");
-            Place(badge, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(100, 100));
-            Panel(badge, Ids.AccentSoft, 50);
-            Icon(badge, "Icon", tips[i].icon, 52, Ids.Accent);
-            GameObject textGo = Child(row, "Text");
-            Stretch(textGo, left: 140);
-            Text label = LabelOn(textGo, tips[i].text, FontStyle.Normal, 40, Ids.TextPrimary, TextAnchor.MiddleLeft);
-            label.wrap = true;
-        }
-        PopupKit.Action(panel, "GotItButton", "Got it", -415, primary: true, () => popup.Hide(false));
-        return popup;
     }
 
     private static PauseMenuPopup BuildPause(GameObject layer, PluginManager plugins, out GameObject panel)
@@ -125,29 +97,5 @@ public static class PopupRegistryBuilder
         PopupKit.Action(panel, "StayButton", "Keep playing", -60, primary: true, () => quit.Hide(false));
         PopupKit.Action(panel, "ConfirmButton", "Quit", -215, primary: false, home.QuitButtonClick);
         return quit;
-    }
-
-    private static RateUsPopup BuildRateUs(GameObject layer)
-    {
-        RateUsPopup rate = PopupKit.Create<RateUsPopup>(layer, "RateUsPopup", "Enjoying Sudoku?", 900, out GameObject panel);
-        GameObject stars = Child(panel, "Stars");
-        Centre(stars, new Vector2(0, 170), new Vector2(640, 120));
-        for (int i = 0; i < 5; i++)
-        {
-            GameObject star = Child(stars, "Star" + i);
-            Centre(star, new Vector2((i - 2) * 124, 0), new Vector2(104, 104));
-            Image image = star.AddComponent<Image>();
-            image.sprite = SceneIcons.Star;
-            image.preserveAspect = true;
-            image.raycastTarget = false;
-            if (image.sprite == null) image.cornerRadius = 52;
-            Themed(image, Ids.Coin);
-        }
-        stars.SetActive(false);
-        rate.effect = stars;
-        PopupKit.Message(panel, "Message", "A rating helps other players find this calm little game.", 20);
-        PopupKit.Action(panel, "RateButton", "Rate now", -150, primary: true, rate.RateNow);
-        PopupKit.Action(panel, "LaterButton", "Not now", -305, primary: false, () => rate.Hide(false));
-        return rate;
     }
 }

@@ -60,6 +60,8 @@ public static class SceneComposer
         Stretch(popupLayer);
         parts.popupContents.themes ??= ThemesPopupBuilder.Build;
         PopupRegistryBuilder.Build(popupLayer, popups, plugins, home, parts.popupContents);
+        SettingsPopupBuilder.BuildGameScreenButton(parts.gameScreen.gameObject, popups);
+        canvas.AddComponent<VibrationShake>();
         GameObject coinTemplate = CoinCounterBuilder.BuildCoinTemplate(popupLayer);
         GameConfig.ConfigureCurrencyManager(currency, coinTemplate);
 

@@ -102,6 +102,8 @@ public static class ThemeTable
             [Ids.NumberNote] = Hex("#5E6876"),
             [Ids.NumberButton] = Mix(accent, Color.black, 0.1f),
             [Ids.NumberButtonBackground] = white,
+            [Ids.PopupForeground] = accent,
+            [Ids.HandleOff] = Hex("#C8CED7"),
         };
     }
 
@@ -150,6 +152,8 @@ public static class ThemeTable
             [Ids.NumberNote] = Hex("#A0A9B5"),
             [Ids.NumberButton] = Mix(baseAccent, Color.white, 0.45f),
             [Ids.NumberButtonBackground] = board,
+            [Ids.PopupForeground] = accent,
+            [Ids.HandleOff] = Hex("#404955"),
         };
     }
 }
