@@ -31,6 +31,18 @@ public class GamesServiceFlowTests
         Assert.Equal(expected.Select(e => ($"larkwell.sudoku.achievement.{group}_{e}", 100.0)), s.games.progress);
     }
 
+    [Fact]
+    public void The_games_popup_shows_the_application_version_and_a_first_start_is_the_guest()
+    {
+        using var s = new ServicesScene();
+        s.Start();
+        s.OpenGamesPopup();
+        Assert.Contains("Version " + Device.ApplicationVersion, s.Fixture.VisibleTexts());
+        Assert.Equal(PluginManager.LoginCaption, s.plugins.signInText!.text);
+        Assert.Equal(("GuestUser", "GuestUser"), s.Names);
+        Assert.Equal(0, s.games.authenticateCalls);
+    }
+
     [Theory]
     [InlineData("AchievementsButton")]
     [InlineData("LeaderboardButton")]
