@@ -1,6 +1,7 @@
 using System.Collections;
-using Larkwell;
 using Larkwell.Engine;
+
+namespace Larkwell;
 
 public partial class PluginManager
 {

@@ -1,5 +1,6 @@
-using Larkwell;
 using Larkwell.Engine;
+
+namespace Larkwell;
 
 /// <summary>
 /// The games service as the game uses it: sign-in and sign-out, the player's name and avatar in

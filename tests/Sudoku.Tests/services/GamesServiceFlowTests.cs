@@ -31,6 +31,15 @@ public class GamesServiceFlowTests
         Assert.Equal(expected.Select(e => ($"larkwell.sudoku.achievement.{group}_{e}", 100.0)), s.games.progress);
     }
 
+    // The games-service manager and the link button are framework components; the dialog classes sit outside it.
+    [Theory]
+    [InlineData(typeof(PluginManager), "Larkwell.PluginManager")]
+    [InlineData(typeof(OpenLinkButton), "Larkwell.OpenLinkButton")]
+    [InlineData(typeof(NativeDialog), "NativeDialog")]
+    [InlineData(typeof(AndroidDialog), "AndroidDialog")]
+    public void The_service_components_live_under_their_own_names(Type type, string fullName)
+        => Assert.Equal(fullName, type.FullName);
+
     [Fact]
     public void The_games_popup_shows_the_application_version_and_a_first_start_is_the_guest()
     {
