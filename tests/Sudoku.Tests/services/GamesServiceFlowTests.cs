@@ -1,5 +1,6 @@
 using Larkwell;
 using Larkwell.Engine;
+using Larkwell.Sudoku;
 using Sudoku.Tests.Support;
 
 namespace Sudoku.Tests.Services;
@@ -50,6 +51,21 @@ public class GamesServiceFlowTests
         Assert.Equal(PluginManager.LoginCaption, s.plugins.signInText!.text);
         Assert.Equal(("GuestUser", "GuestUser"), s.Names);
         Assert.Equal(0, s.games.authenticateCalls);
+    }
+
+    [Fact]
+    public void The_fiftieth_completion_of_a_group_reports_its_three_achievements_and_the_score()
+    {
+        using var s = new ServicesScene();
+        SceneFixture f = s.Start();
+        GameManager gm = f.Game;
+        gm.GetPuzzleGroup("hard")!.PuzzlesCompleted = 49;
+        gm.PlayNewGame("hard");
+        gm.ActivePuzzleCompleted();
+        Assert.Equal(
+            ["larkwell.sudoku.achievement.hard_survivor", "larkwell.sudoku.achievement.hard_beginner", "larkwell.sudoku.achievement.hard_first_timer"],
+            s.games.progress.Select(p => p.id));
+        Assert.Equal([((long)gm.currentScore, GPGSIds.leaderboard_top_player)], s.games.scores);
     }
 
     [Theory]
