@@ -55,7 +55,7 @@ public partial class PluginManager
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"[PluginManager] SaveTextureToFile(Texture2D texture) : The avatar cache could not be written: {e.Message}");
+            Log.Warning($"[PluginManager] SaveTextureToFile(PlayerImage texture) : The avatar cache could not be written: {e.Message}");
         }
     }
 

@@ -193,6 +193,18 @@ public class GamesServiceFlowTests
         Assert.Equal(s.games.Image.rgba, cached!.rgba);
     }
 
+    [Fact]
+    public void An_avatar_that_cannot_be_cached_is_still_shown()
+    {
+        using var s = new ServicesScene();
+        Directory.CreateDirectory(Path.Combine(s.DataDir, PluginManager.AvatarFileName));
+        SceneFixture f = s.Start(prefs: Remembered, atHome: false, setUp: g => g.Image = FakeGamesService.Picture());
+        f.Frames(3);
+        Assert.Empty(f.Exceptions);
+        Assert.Equal(("googlePlayAvatar", "googlePlayAvatar"), s.Avatars);
+        Assert.Contains(f.Log.Messages(LogLevel.Warning), m => m.StartsWith("[PluginManager] SaveTextureToFile(PlayerImage texture) : ", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
