@@ -222,6 +222,8 @@ public class GamesServiceFlowTests
         f.Seconds(6f);
         string expected = alreadyShown ? "earlierAvatar" : "profilePicture";
         Assert.Equal((expected, expected), s.Avatars);
+        // The wait notes the missing picture once, not on each of its frames; no wait, no note.
+        Assert.Equal(alreadyShown ? 0 : 1, f.Log.Messages(LogLevel.Info).Count(m => m == "ImageNotLoaded"));
         Assert.False(File.Exists(Path.Combine(s.DataDir, PluginManager.AvatarFileName)));
         Assert.Equal(("Mara Lind", "Mara Lind"), s.Names);
     }
