@@ -154,7 +154,9 @@ public partial class FortuneWheelManager : SingletonComponent<FortuneWheelManage
         _timerRemainingHours = left.Hours;
         _timerRemainingMinutes = left.Minutes;
         _timerRemainingSeconds = left.Seconds;
-        if (_timerRemainingHours <= 0 && _timerRemainingMinutes <= 0 && _timerRemainingSeconds <= 0)
+        // Due once less than a second is left. Whole days alone do not count as time left on the
+        // components, which would make a spin due again at the very instant it was taken.
+        if (_timerRemainingHours <= 0 && _timerRemainingMinutes <= 0 && _timerRemainingSeconds <= 0 && left.Days <= 0)
         {
             if (NextFreeTurnTimerText != null) NextFreeTurnTimerText.text = "Your Free Spin is Ready..!";
             _isFreeTurnAvailable = true;
