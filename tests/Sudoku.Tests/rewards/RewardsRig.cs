@@ -17,7 +17,15 @@ internal sealed class RewardsRig : IDisposable
         Clock = (ManualClock)Scene.Services.Clock;
         if (now != null) Clock.Now = now.Value;
         Network = (FixedNetworkReachability)Scene.Services.Network;
+        // The rule scene has no reward popup; one that keeps its data stands in for it.
+        var rewardedObject = new GameObject("rewarded");
+        rewardedObject.transform.SetParent(Scene.Popups!.transform);
+        Rewarded = rewardedObject.AddComponent<RecordingPopup>();
+        Rewarded.Initialize();
+        Scene.Popups.popupInfos.Add(new PopupManager.PopupInfo { popupId = "rewarded", popup = Rewarded });
     }
+
+    public RecordingPopup Rewarded { get; }
 
     public GameTestScene Scene { get; }
     public ManualClock Clock { get; }
@@ -34,6 +42,12 @@ internal sealed class RewardsRig : IDisposable
     }
 
     public void Seconds(float s) => Scene.Seconds(s);
+
+    public void RunFramesUntil(Func<bool> condition, float maxSeconds)
+    {
+        for (int i = 0; i < maxSeconds * 60 && !condition(); i++) Scene.Frame();
+        Assert.True(condition(), "the condition did not hold within " + maxSeconds + " s");
+    }
 
     /// <summary>A component on its own inactive object, configured by <paramref name="configure"/>, then woken.</summary>
     public static T Add<T>(string name, Action<T>? configure = null) where T : Behaviour, new()
