@@ -143,4 +143,14 @@ public sealed class DailyMissionTests
         Assert.StartsWith("0/", mission.progressText!.text);
         Assert.False(mission.tickImage!.activeSelf);
     }
+
+    [Fact]
+    public void TheDrawIsUniformOverDaysAndFixedWithinADay()
+    {
+        var counts = new int[5];
+        DateTime day = new(2024, 1, 1, 8, 0, 0);
+        for (int i = 0; i < 2000; i++) counts[DailyMissionController.DrawIndex(day.AddDays(i), 5)]++;
+        Assert.All(counts, c => Assert.InRange(c, 330, 470));
+        Assert.Equal(DailyMissionController.DrawIndex(day, 5), DailyMissionController.DrawIndex(day.AddHours(15), 5));
+    }
 }
