@@ -11,15 +11,15 @@ public class CoinShopPopup : Popup
     public override void OnHiding()
     {
         base.OnHiding();
-        bool advertReady = AdsManager.Exists() && AdsManager.Instance.isVideoAdAvailable();
+        bool advertReady = AdsManager.Current?.isVideoAdAvailable() ?? false;
         if (!Network.IsOnline || !RemoteConfigData.isFullAdsEnabled || !advertReady) return;
-        SceneCalls.ShowPopup(GameManager.FreeCoinsPopupId);
-        if (GameManager.Exists()) GameManager.Instance.IsPaused = true;
+        PopupManager.Current?.Show(GameManager.FreeCoinsPopupId);
+        GameManager.Current?.IsPaused = true;
     }
 
     /// <summary>Coins for an advert, through the popup manager's reward route.</summary>
     public void WatchAdvert()
     {
-        if (PopupManager.Exists()) PopupManager.Instance.ShowRewardsPopup("Adcoins");
+        PopupManager.Current?.ShowRewardsPopup("Adcoins");
     }
 }

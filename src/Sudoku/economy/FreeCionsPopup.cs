@@ -29,8 +29,8 @@ public class FreeCionsPopup : Popup
         hintsPS?.SetActive(false);
         StartRoutine(SetToPause());
 
-        CurrencyManager? currency = CurrencyManager.Exists() ? CurrencyManager.Instance : null;
-        AdsManager? ads = AdsManager.Exists() ? AdsManager.Instance : null;
+        CurrencyManager? currency = CurrencyManager.Current;
+        AdsManager? ads = AdsManager.Current;
         string? route = inData is [_, string r, ..] ? r : null;
         switch (route)
         {
@@ -38,15 +38,15 @@ public class FreeCionsPopup : Popup
                 int amount = inData is [_, _, int a, ..] ? a : 0;
                 SetRewardText("+ " + amount.ToString(CultureInfo.InvariantCulture) + " Coins Added");
                 GiveAnimatedCoins(currency, amount);
-                SceneCalls.PlaySound("reward");
+                SoundManager.Current?.Play("reward");
                 break;
             case "coinsHints":
                 int hints = currency?.hintsAwardedPerBuy ?? 0;
                 SetRewardText("+ " + hints.ToString(CultureInfo.InvariantCulture) + " Hints Added");
                 StartRoutine(setAnim());
                 currency?.GiveCoinsAndHints(-(currency.coinsToBuyHints));
-                SceneCalls.HidePopup(CurrencyManager.HintShopPopupId);
-                SceneCalls.PlaySound("reward");
+                PopupManager.Current?.HidePopup(CurrencyManager.HintShopPopupId);
+                SoundManager.Current?.Play("reward");
                 break;
             case "Adcoins":
                 int coins = ads?.freeCoinsForAdWatch ?? 0;
@@ -58,7 +58,7 @@ public class FreeCionsPopup : Popup
                 int adHints = ads?.freeHintsForAdWatch ?? 0;
                 hintsPS?.SetActive(true);
                 SetRewardText("+ " + adHints.ToString(CultureInfo.InvariantCulture) + " Hint Added");
-                SceneCalls.HidePopup(CurrencyManager.HintShopPopupId);
+                PopupManager.Current?.HidePopup(CurrencyManager.HintShopPopupId);
                 currency?.GiveHints(adHints);
                 GameAnalytics.EarnVirtualCurrency("Hints", adHints);
                 break;
@@ -98,6 +98,6 @@ public class FreeCionsPopup : Popup
 
     private static void SetPaused()
     {
-        if (GameManager.Exists()) GameManager.Instance.IsPaused = true;
+        GameManager.Current?.IsPaused = true;
     }
 }

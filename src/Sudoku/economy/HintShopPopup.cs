@@ -12,7 +12,7 @@ public class HintShopPopup : Popup
     public override void OnShowing(object[]? inData)
     {
         base.OnShowing(inData);
-        CurrencyManager? currency = CurrencyManager.Exists() ? CurrencyManager.Instance : null;
+        CurrencyManager? currency = CurrencyManager.Current;
         int hints = currency?.hintsAwardedPerBuy ?? 0;
         int price = currency?.coinsToBuyHints ?? 0;
         if (amountText != null) amountText.text = "Get " + hints.ToString(CultureInfo.InvariantCulture) + " Hints";
@@ -26,6 +26,6 @@ public class HintShopPopup : Popup
 
     private static void ShowRewardsPopup(string route)
     {
-        if (PopupManager.Exists()) PopupManager.Instance.ShowRewardsPopup(route);
+        PopupManager.Current?.ShowRewardsPopup(route);
     }
 }

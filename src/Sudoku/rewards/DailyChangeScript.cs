@@ -56,7 +56,7 @@ public class DailyChangeScript : Behaviour
     {
         int count = Prefs.GetInt(DailyMissionController.GamedaysCountKey, 0) + 1;
         Prefs.SetInt(DailyMissionController.GamedaysCountKey, count);
-        if (count > 4) GameAnalytics.Completed_5_days((GameManager.Exists() ? GameManager.Instance.TotalLevelsDone : 0) + 1);
+        if (count > 4) GameAnalytics.Completed_5_days((GameManager.Current?.TotalLevelsDone ?? 0) + 1);
         GameAnalytics.TotalPlayedDays(count);
     }
 }

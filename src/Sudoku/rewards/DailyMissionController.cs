@@ -180,8 +180,8 @@ public class DailyMissionController : Behaviour
             DailyMissionTypes.Hints => 2,
             _ => -1,
         };
-        if (index < 0 || index >= myMissions.Length || !PopupManager.Exists()) return;
-        PopupManager popups = PopupManager.Instance;
+        PopupManager? popups = PopupManager.Current;
+        if (index < 0 || index >= myMissions.Length || popups == null) return;
         Sprite? coinIcon = popups.rewardImage.Length > 0 ? popups.rewardImage[0] : null;
         popups.Show(RewardPopupId, [coinIcon!, "coinsDM", myMissions[index].awardCoins]);
     }

@@ -21,7 +21,7 @@ public partial class DailyRewardsManager
             Log.Error("[DailyRewardsManager] ClaimPrize(int num) : There is no box " + num + " or the two reward kinds are not configured");
             return;
         }
-        if (GameManager.Exists()) GameManager.Instance.multiplier = 1;
+        GameManager.Current?.multiplier = 1;
         TwoXEarnedObj?.SetActive(false);
         AdTwoXButton?.SetActive(RemoteConfigData.isFullAdsEnabled && Network.IsOnline);
 
@@ -50,7 +50,7 @@ public partial class DailyRewardsManager
     public void AwardedAnim()
     {
         CheckRewards();
-        SceneCalls.PlaySound("btn-close");
+        SoundManager.Current?.Play("btn-close");
         if (RewardParent == null) return;
         RewardParent.SetActive(true);
         ScalePanel(0f, 1f, 0.3f);
@@ -59,8 +59,8 @@ public partial class DailyRewardsManager
     /// <summary>The double-it button: a rewarded advert, unless the device is offline.</summary>
     public void DailyRewMultiplayerADReq()
     {
-        if (SceneCalls.ShowNoInternetMessage()) return;
-        if (AdsManager.Exists()) AdsManager.Instance.ShowRewardedAd([DoublePlacement]);
+        if ((PopupManager.Current?.NoInternetNativePopup(PopupManager.NetworkTitle, PopupManager.NoInternetMessage) ?? false)) return;
+        AdsManager.Current?.ShowRewardedAd([DoublePlacement]);
     }
 
     /// <summary>The advert's reward: the drawn amount is multiplied.</summary>
@@ -71,12 +71,9 @@ public partial class DailyRewardsManager
             Log.Warning("[DailyRewardsManager] AfterWatchedAd() : There is no reward on the panel to double");
             return;
         }
-        int multiplier = 2;
-        if (GameManager.Exists())
-        {
-            GameManager.Instance.multiplier = 2;
-            multiplier = GameManager.Instance.multiplier;
-        }
+        GameManager? game = GameManager.Current;
+        if (game != null) game.multiplier = 2;
+        int multiplier = game?.multiplier ?? 2;
         currReward.amount *= multiplier;
         StartRoutine(SetMultipliedText());
     }
@@ -114,8 +111,8 @@ public partial class DailyRewardsManager
         }
         if (currency != null && currReward != null && HasUncollectedReward)
         {
-            SceneCalls.PlaySound("reward");
-            if (CurrencyManager.Exists()) CurrencyManager.Instance.Give(currency, currReward.amount);
+            SoundManager.Current?.Play("reward");
+            CurrencyManager.Current?.Give(currency, currReward.amount);
             GameAnalytics.EarnVirtualCurrency(item, currReward.amount);
         }
         HasUncollectedReward = false;

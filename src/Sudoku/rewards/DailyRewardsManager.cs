@@ -114,7 +114,7 @@ public partial class DailyRewardsManager : SingletonComponent<DailyRewardsManage
     {
         if (!is_Initialized) Initialize();
         availableReward = IsRewardDue() ? 1 : 0;
-        if (GameManager.Exists()) GameManager.Instance.isDailyRewardAvailable = availableReward == 1;
+        GameManager.Current?.isDailyRewardAvailable = availableReward == 1;
         UpdateUI();
     }
 

@@ -12,7 +12,7 @@ public class DailyRewardsPopup : Popup
     public override void OnHiding()
     {
         base.OnHiding();
-        DailyRewardsManager? manager = DailyRewardsManager.Exists() ? DailyRewardsManager.Instance : null;
+        DailyRewardsManager? manager = DailyRewardsManager.Current;
         if (manager != null && manager.HasUncollectedReward) manager.OnClaimClicked();
     }
 }

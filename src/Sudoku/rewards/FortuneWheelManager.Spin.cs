@@ -30,7 +30,7 @@ public partial class FortuneWheelManager
             if (!_isPaidTurnEnabled) return;
             if (_currentCoinsAmount < _turnCost)
             {
-                SceneCalls.ShowPopup(GameManager.CoinShopPopupId);
+                PopupManager.Current?.Show(GameManager.CoinShopPopupId);
                 return;
             }
             SetSpinWheelFlag(true);
@@ -38,13 +38,13 @@ public partial class FortuneWheelManager
         }
         closeBtm?.SetActive(false);
         Adbutton?.SetActive(false);
-        SceneCalls.PlaySound("spin-rotation");
+        SoundManager.Current?.Play("spin-rotation");
         TurnWheel(isFree);
     }
 
     private void ShowSpentLabel()
     {
-        GameObject? template = GameManager.Exists() ? GameManager.Instance.floatingPref : null;
+        GameObject? template = GameManager.Current?.floatingPref ?? null;
         RectTransform? parent = Adbutton?.transform.parent;
         if (template == null || parent == null) return;
         GameObject label = Scene.Instantiate(template, parent);
@@ -75,8 +75,8 @@ public partial class FortuneWheelManager
         _currentCoinsAmount -= _turnCost;
         if (DeltaCoinsText != null) DeltaCoinsText.text = string.Format(CultureInfo.InvariantCulture, "-{0}", _turnCost);
         if (CoinsDeltaImage != null && awardImage.Count > 0) CoinsDeltaImage.sprite = awardImage[0];
-        SceneCalls.PlaySound("coin-collect");
-        if (CurrencyManager.Exists()) CurrencyManager.Instance.GiveCoins(-_turnCost);
+        SoundManager.Current?.Play("coin-collect");
+        CurrencyManager.Current?.GiveCoins(-_turnCost);
         GameAnalytics.SpendVirtualCurrency("Paid Spin", 1, "Coins", _turnCost);
     }
 
@@ -140,7 +140,7 @@ public partial class FortuneWheelManager
     public void AwardedAnim(int amt, LUCKY_SPIN_REWARDS type)
     {
         if (DeltaCoinsText != null) DeltaCoinsText.text = string.Format(CultureInfo.InvariantCulture, "+{0} {1}", amt, type);
-        SceneCalls.PlaySound("spin-powerup");
+        SoundManager.Current?.Play("spin-powerup");
         if (RewardParent == null) return;
         RewardParent.SetActive(true);
         ScalePanel(0f, 1f, 0.3f);
@@ -149,8 +149,8 @@ public partial class FortuneWheelManager
     /// <summary>The double-it button: a rewarded advert, unless the device is offline.</summary>
     public void SpinMultiplayerADReq()
     {
-        if (SceneCalls.ShowNoInternetMessage()) return;
-        if (AdsManager.Exists()) AdsManager.Instance.ShowRewardedAd([DoublePlacement]);
+        if ((PopupManager.Current?.NoInternetNativePopup(PopupManager.NetworkTitle, PopupManager.NoInternetMessage) ?? false)) return;
+        AdsManager.Current?.ShowRewardedAd([DoublePlacement]);
     }
 
     /// <summary>The advert's reward: the prize on the panel is multiplied.</summary>
@@ -161,12 +161,9 @@ public partial class FortuneWheelManager
             Log.Warning("[FortuneWheelManager] AfterWatchedAd() : There is no prize on the panel to double");
             return;
         }
-        int multiplier = 2;
-        if (GameManager.Exists())
-        {
-            GameManager.Instance.multiplier = 2;
-            multiplier = GameManager.Instance.multiplier;
-        }
+        GameManager? game = GameManager.Current;
+        if (game != null) game.multiplier = 2;
+        int multiplier = game?.multiplier ?? 2;
         myAmount *= multiplier;
         StartRoutine(SetMultipliedText());
         AdTwoXButton?.SetActive(false);
@@ -197,11 +194,11 @@ public partial class FortuneWheelManager
         switch (myReward)
         {
             case LUCKY_SPIN_REWARDS.HINTS:
-                if (CurrencyManager.Exists()) CurrencyManager.Instance.Give(CurrencyManager.HintsId, myAmount);
+                CurrencyManager.Current?.Give(CurrencyManager.HintsId, myAmount);
                 GameAnalytics.EarnVirtualCurrency("SpinHints", myAmount);
                 break;
             case LUCKY_SPIN_REWARDS.COINS:
-                if (CurrencyManager.Exists()) CurrencyManager.Instance.Give(CurrencyManager.CoinsId, myAmount);
+                CurrencyManager.Current?.Give(CurrencyManager.CoinsId, myAmount);
                 GameAnalytics.EarnVirtualCurrency("SpinCoins", myAmount);
                 break;
             default:
@@ -211,10 +208,11 @@ public partial class FortuneWheelManager
         // Paid once: a second tap while the panel closes finds nothing left.
         myAmount = 0;
         ScalePanel(1f, 0f, 0.4f);
-        if (GameManager.Exists())
+        GameManager? game = GameManager.Current;
+        if (game != null)
         {
-            GameManager.Instance.multiplier = 1;
-            GameManager.Instance.isspinTwoX = false;
+            game.multiplier = 1;
+            game.isspinTwoX = false;
         }
         StartRoutine(ClosePanel());
         SetSpinWheelFlag(false);
@@ -230,7 +228,7 @@ public partial class FortuneWheelManager
 
     private static void SetSpinWheelFlag(bool on)
     {
-        if (ScreenManager.Exists()) ScreenManager.Instance.isSpinWheel = on;
+        ScreenManager.Current?.isSpinWheel = on;
     }
 
     private void ScalePanel(float from, float to, float duration)

@@ -27,7 +27,7 @@ public partial class FortuneWheelManager : SingletonComponent<FortuneWheelManage
     public GameObject? SpinIcon;
     public GameObject? SpinIndicator;
     public GameObject? AdTwoXButton;
-    public int SpinCost = 25;
+    public int SpinCost = GameConfig.SpinCost;
     public List<Sprite?> awardImage = [];
     public Text? paidSpinCost;
     public Text?[] wheelItems = new Text?[6];
@@ -40,7 +40,7 @@ public partial class FortuneWheelManager : SingletonComponent<FortuneWheelManage
     public float _finalAngle;
     public float _startAngle;
     public float _currentLerpRotationTime;
-    public int _turnCost = 25;
+    public int _turnCost = GameConfig.SpinCost;
     public int _currentCoinsAmount;
     public int _timerMaxHours = 24;
     public int _timerMaxMinutes;
@@ -93,7 +93,7 @@ public partial class FortuneWheelManager : SingletonComponent<FortuneWheelManage
     }
 
     public void UpdateCoinData()
-        => _currentCoinsAmount = CurrencyManager.Exists() ? CurrencyManager.Instance.GetAmount(CurrencyManager.CoinsId) : 0;
+        => _currentCoinsAmount = CurrencyManager.Current?.GetAmount(CurrencyManager.CoinsId) ?? 0;
 
     public void SetNextFreeTime()
     {

@@ -31,10 +31,11 @@ public partial class PuzzleCompletePopup
 
     private void PayPuzzleCoins()
     {
-        if (!CurrencyManager.Exists() || !GameManager.Exists()) return;
-        CurrencyManager currency = CurrencyManager.Instance;
+        CurrencyManager? currency = CurrencyManager.Current;
+        GameManager? game = GameManager.Current;
+        if (currency == null || game == null) return;
         currency.SetAnimObjsGamePlay(startObj);
-        currency.Give(CurrencyManager.CoinsId, GameManager.Instance.coinsPerCompletedPuzzle, 0.5f, true);
+        currency.Give(CurrencyManager.CoinsId, game.coinsPerCompletedPuzzle, 0.5f, true);
     }
 
     private void SetCountCaption()
@@ -62,7 +63,7 @@ public partial class PuzzleCompletePopup
         PlayGiftBox();
         bGFadeForReward?.SetActive(true);
         Prefs.SetInt(RewardAtLevelCompleteKey, 0);
-        if (rewards.Length > 0 && CurrencyManager.Exists()) CurrencyManager.Instance.GiveCoins(rewards[0].cost);
+        if (rewards.Length > 0) CurrencyManager.Current?.GiveCoins(rewards[0].cost);
         StartRoutine(CollectYourReward());
     }
 

@@ -21,7 +21,7 @@ public partial class PuzzleCompletePopup : Popup
     public GameObject? startObj;
     public Slider? rewardSlider;
     public Text? levelsDoneText;
-    public int getRewardAfterLevel = 5;
+    public int getRewardAfterLevel = GameConfig.RewardAfterLevel;
     public RewardItems[] rewards = [];
     public GameObject? rewardParent;
     public Text? rewardedAmount;
@@ -42,7 +42,7 @@ public partial class PuzzleCompletePopup : Popup
         if (difficultyNameText != null) difficultyNameText.text = name;
         if (puzzleTimeText != null) puzzleTimeText.text = " " + Utilities.FormatTimer(time);
         if (bestTimeText != null) bestTimeText.text = " " + Utilities.FormatTimer(best);
-        GameManager? game = GameManager.Exists() ? GameManager.Instance : null;
+        GameManager? game = GameManager.Current;
         if (game != null) game.winCounter++;
         newBestIndicator?.SetActive(newBest);
         if (game != null) game.TotalLevelsDone++;
@@ -54,12 +54,12 @@ public partial class PuzzleCompletePopup : Popup
 
     public void GoToNextLevel()
     {
-        if (GameManager.Exists()) GameManager.Instance.ButtonClickAfterComplete("NextLevel");
+        GameManager.Current?.ButtonClickAfterComplete("NextLevel");
     }
 
     public void GoHome()
     {
-        if (GameManager.Exists()) GameManager.Instance.ButtonClickAfterComplete("main");
+        GameManager.Current?.ButtonClickAfterComplete("main");
     }
 
     private void ResetGiftBox()

@@ -1,9 +1,9 @@
 using Larkwell;
 using Larkwell.Engine;
 using Larkwell.Sudoku;
-using Sudoku.Tests.rewards;
+using Sudoku.Tests.Rewards;
 
-namespace Sudoku.Tests.economy;
+namespace Sudoku.Tests.Economy;
 
 /// <summary>The reward popup's routes, with the real popup in place of the rule scene's stand-in.</summary>
 public sealed class RewardPopupTests
@@ -32,14 +32,14 @@ public sealed class RewardPopupTests
     [InlineData(1200, true)]
     [InlineData(5000, true)]
     [InlineData(1199, false)]
-    public void BuyingHintsNeedsTheWholePrice(int coins, bool bought)
+    public void Buying_hints_needs_the_whole_price(int coins, bool bought)
     {
         using var rig = new RewardsRig(coins: coins);
         FreeCionsPopup popup = Install(rig);
         Prefs.SetInt("OnLoadData", 1);
         Prefs.SetInt("DailyMission", Clock.Now.DayOfYear);
         Prefs.SetInt("DailyMissionType", 0);
-        RewardsRig.Add<DailyMissionController>("Missions", c => c.myMissions = RewardsConfig.CreateMissions());
+        RewardsRig.Add<DailyMissionController>("Missions", c => c.myMissions = GameConfig.CreateMissions());
         rig.Frames(1);
         rig.Scene.Popups!.Show("store");
         int hints = rig.Hints;
@@ -63,7 +63,7 @@ public sealed class RewardPopupTests
     }
 
     [Fact]
-    public void MissionCoinsCountUpFromHalfASecondWhileTenCoinsFly()
+    public void Mission_coins_count_up_from_half_a_second_while_ten_coins_fly()
     {
         using var rig = new RewardsRig(coins: 0);
         FreeCionsPopup popup = Install(rig);
@@ -90,7 +90,7 @@ public sealed class RewardPopupTests
     }
 
     [Fact]
-    public void AdvertRoutesPayTheAdvertAmountsAndAnUnknownRouteOnlyCongratulates()
+    public void Advert_routes_pay_the_advert_amounts_and_an_unknown_route_only_congratulates()
     {
         using var rig = new RewardsRig(coins: 0);
         FreeCionsPopup popup = Install(rig);

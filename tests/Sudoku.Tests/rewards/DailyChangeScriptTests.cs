@@ -1,6 +1,6 @@
 using Larkwell.Engine;
 
-namespace Sudoku.Tests.rewards;
+namespace Sudoku.Tests.Rewards;
 
 public sealed class DailyChangeScriptTests
 {
@@ -17,7 +17,7 @@ public sealed class DailyChangeScriptTests
     }
 
     [Fact]
-    public void DaysAfterTheFirstRunFeedTheDayCounters()
+    public void Days_after_the_first_run_feed_the_day_counters()
     {
         using var rig = new RewardsRig();
 
@@ -35,7 +35,7 @@ public sealed class DailyChangeScriptTests
     }
 
     [Fact]
-    public void AfterTheTurnOfTheYearOnlyTheStartCounterMoves()
+    public void After_the_turn_of_the_year_only_the_start_counter_moves()
     {
         using var rig = new RewardsRig();
         Start(rig, 300, 2024);
@@ -45,10 +45,10 @@ public sealed class DailyChangeScriptTests
     }
 
     [Fact]
-    public void AMissionControllerThatStartsFirstTakesTheFirstRun()
+    public void A_mission_controller_that_starts_first_takes_the_first_run()
     {
         using var rig = new RewardsRig(Day(100));
-        RewardsRig.Add<DailyMissionController>("Missions", c => c.myMissions = Larkwell.Sudoku.RewardsConfig.CreateMissions());
+        RewardsRig.Add<DailyMissionController>("Missions", c => c.myMissions = Larkwell.Sudoku.GameConfig.CreateMissions());
         rig.Frames(1);
         (int starts, _, _, _, bool firstTime) = Start(rig, 100);
         Assert.Equal(1, starts);

@@ -2,7 +2,7 @@ using Larkwell;
 using Larkwell.Engine;
 using Larkwell.Sudoku;
 
-namespace Sudoku.Tests.rewards;
+namespace Sudoku.Tests.Rewards;
 
 public sealed class DailyMissionTests
 {
@@ -12,7 +12,7 @@ public sealed class DailyMissionTests
     {
         DailyMissionController controller = RewardsRig.Add<DailyMissionController>("DailyMission", c =>
         {
-            c.myMissions = missions ?? RewardsConfig.CreateMissions();
+            c.myMissions = missions ?? GameConfig.CreateMissions();
             c.tickImage = RewardsRig.Obj("Tick");
             c.claimButton = RewardsRig.Obj("Claim").AddComponent<Button>();
             c.progressText = RewardsRig.TextOn("Progress");
@@ -37,7 +37,7 @@ public sealed class DailyMissionTests
     }
 
     [Fact]
-    public void AFreshInstallDrawsOneMissionAndTheSameDayShowsItUnchanged()
+    public void A_fresh_install_draws_one_mission_and_the_same_day_shows_it_unchanged()
     {
         using var rig = new RewardsRig(May10);
         DailyMissionController first = Build(rig);
@@ -58,7 +58,7 @@ public sealed class DailyMissionTests
     }
 
     [Fact]
-    public void ACoinMissionCountsOnlyCoinsSpent()
+    public void A_coin_mission_counts_only_coins_spent()
     {
         using var rig = new RewardsRig(May10, coins: 2000);
         Choose(0);
@@ -86,7 +86,7 @@ public sealed class DailyMissionTests
     [InlineData(1, DailyMissionTypes.Levels, 100)]
     [InlineData(2, DailyMissionTypes.Hints, 120)]
     [InlineData(0, DailyMissionTypes.Coins, 150)]
-    public void AClaimPaysTheMissionTypesCoinsOnce(int index, DailyMissionTypes type, int paid)
+    public void A_claim_pays_the_mission_types_coins_once(int index, DailyMissionTypes type, int paid)
     {
         using var rig = new RewardsRig(May10);
         Choose(index);
@@ -116,7 +116,7 @@ public sealed class DailyMissionTests
     [InlineData(2024, 366, 2025, 1, 1)]   // after a leap year
     [InlineData(2024, 100, 2024, 103, 3)]
     [InlineData(2024, 100, 2024, 100, 0)]
-    public void TheDayCountCrossesOneTurnOfTheYear(int lastYear, int lastDay, int year, int day, int expected)
+    public void The_day_count_crosses_one_turn_of_the_year(int lastYear, int lastDay, int year, int day, int expected)
     {
         using var rig = new RewardsRig(new DateTime(lastYear, 1, 1).AddDays(lastDay - 1));
         DailyMissionController mission = Build(rig);
@@ -125,7 +125,7 @@ public sealed class DailyMissionTests
     }
 
     [Fact]
-    public void ANewDayAfterSeveralDaysDrawsOneNewMissionAndCountsOneDay()
+    public void A_new_day_after_several_days_draws_one_new_mission_and_counts_one_day()
     {
         using var rig = new RewardsRig(May10);
         Choose(1);
@@ -145,7 +145,7 @@ public sealed class DailyMissionTests
     }
 
     [Fact]
-    public void TheDrawIsUniformOverDaysAndFixedWithinADay()
+    public void The_draw_is_uniform_over_days_and_fixed_within_a_day()
     {
         var counts = new int[5];
         DateTime day = new(2024, 1, 1, 8, 0, 0);

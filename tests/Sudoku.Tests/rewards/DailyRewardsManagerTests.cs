@@ -2,7 +2,7 @@ using Larkwell;
 using Larkwell.Engine;
 using Larkwell.Sudoku;
 
-namespace Sudoku.Tests.rewards;
+namespace Sudoku.Tests.Rewards;
 
 public sealed class DailyRewardsManagerTests
 {
@@ -42,7 +42,7 @@ public sealed class DailyRewardsManagerTests
     }
 
     [Fact]
-    public void AClaimStartsA24HourCountdownThatTheClockMovesOn()
+    public void A_claim_starts_a_24_hour_countdown_that_the_clock_moves_on()
     {
         using var rig = new RewardsRig(TenOClock);
         Daily d = Build(rig);
@@ -84,7 +84,7 @@ public sealed class DailyRewardsManagerTests
     [InlineData(23.99, 0)]
     [InlineData(-0.5, 0)]
     [InlineData(-48, 0)]
-    public void ARewardIsDueOnceADayHasPassedAndNeverOnAClockSetBack(double hoursSinceClaim, int expected)
+    public void A_reward_is_due_once_a_day_has_passed_and_never_on_a_clock_set_back(double hoursSinceClaim, int expected)
     {
         using var rig = new RewardsRig(TenOClock);
         Prefs.SetString("LastRewardTime", DailyRewardsManager.FormatRewardTime(TenOClock));
@@ -94,7 +94,7 @@ public sealed class DailyRewardsManagerTests
     }
 
     [Fact]
-    public void AClockSetBackShowsOnlyTheHoursComponentOfTheTimeLeft()
+    public void A_clock_set_back_shows_only_the_hours_component_of_the_time_left()
     {
         using var rig = new RewardsRig(TenOClock);
         Prefs.SetString("LastRewardTime", DailyRewardsManager.FormatRewardTime(TenOClock));
@@ -105,7 +105,7 @@ public sealed class DailyRewardsManagerTests
     }
 
     [Fact]
-    public void DoublingByAnAdvertPaysTwiceTheDrawnAmountOnce()
+    public void Doubling_by_an_advert_pays_twice_the_drawn_amount_once()
     {
         using var rig = new RewardsRig(TenOClock);
         Daily d = Build(rig);
@@ -134,7 +134,7 @@ public sealed class DailyRewardsManagerTests
     }
 
     [Fact]
-    public void BuiltInAmountsAreDrawnEvenlyBetweenCoinsAndHints()
+    public void Built_in_amounts_are_drawn_evenly_between_coins_and_hints()
     {
         using var rig = new RewardsRig(TenOClock);
         Daily d = Build(rig);
@@ -160,7 +160,7 @@ public sealed class DailyRewardsManagerTests
     [InlineData("{\"coins\":[\"9\"],\"hints\":[1]}", new[] { 20, 50, 40, 60, 15 }, new[] { 2, 3, 4, 5 }, true)]
     [InlineData("{\"coins\":[5]}", new[] { 20, 50, 40, 60, 15 }, new[] { 2, 3, 4, 5 }, true)]
     [InlineData("not json", new[] { 20, 50, 40, 60, 15 }, new[] { 2, 3, 4, 5 }, true)]
-    public void RemoteRewardDataThatIsNotTwoIntegerArraysFallsBackToTheBuiltInText(string remote, int[] coins, int[] hints, bool warned)
+    public void Remote_reward_data_that_is_not_two_integer_arrays_falls_back_to_the_built_in_text(string remote, int[] coins, int[] hints, bool warned)
     {
         using var rig = new RewardsRig(TenOClock);
         RemoteConfigData.dailyRewardData = remote;
@@ -180,7 +180,7 @@ public sealed class DailyRewardsManagerTests
     }
 
     [Fact]
-    public void EveryStartCountsOneLaunchForTheRateUsPrompt()
+    public void Every_start_counts_one_launch_for_the_rate_us_prompt()
     {
         using var rig = new RewardsRig(TenOClock);
         Build(rig);

@@ -2,7 +2,7 @@ using Larkwell;
 using Larkwell.Engine;
 using Larkwell.Sudoku;
 
-namespace Sudoku.Tests.rewards;
+namespace Sudoku.Tests.Rewards;
 
 public sealed class FortuneWheelManagerTests
 {
@@ -39,7 +39,7 @@ public sealed class FortuneWheelManagerTests
     }
 
     [Fact]
-    public void TheFirstSpinIsFreeAndTheNextOneIsDue24HoursLater()
+    public void The_first_spin_is_free_and_the_next_one_is_due_24_hours_later()
     {
         using var rig = new RewardsRig(Noon);
         FortuneWheelManager wheel = Build(rig);
@@ -73,7 +73,7 @@ public sealed class FortuneWheelManagerTests
     [Theory]
     [InlineData(25, true, 0)]
     [InlineData(24, false, 24)]
-    public void APaidSpinNeedsTheWholePrice(int coins, bool spins, int left)
+    public void A_paid_spin_needs_the_whole_price(int coins, bool spins, int left)
     {
         using var rig = new RewardsRig(Noon, coins: coins);
         Prefs.SetString("LastFreeTurnTimeTicks", Noon.Ticks.ToString());
@@ -95,7 +95,7 @@ public sealed class FortuneWheelManagerTests
     [InlineData(3, 180f, -180f, LUCKY_SPIN_REWARDS.COINS, 50)]
     [InlineData(4, 120f, -120f, LUCKY_SPIN_REWARDS.HINTS, 3)]
     [InlineData(5, 60f, -60f, LUCKY_SPIN_REWARDS.COINS, 100)]
-    public void EachStopAngleRestsOnItsSector(int sector, float stop, float remainder, LUCKY_SPIN_REWARDS kind, int amount)
+    public void Each_stop_angle_rests_on_its_sector(int sector, float stop, float remainder, LUCKY_SPIN_REWARDS kind, int amount)
     {
         using var rig = new RewardsRig(Noon);
         FortuneWheelManager wheel = Build(rig);
@@ -110,7 +110,7 @@ public sealed class FortuneWheelManagerTests
     }
 
     [Fact]
-    public void ASpinTurnsFiveTimesOntoTheDrawnAngleAndTheNextStartsFromTheRemainder()
+    public void A_spin_turns_five_times_onto_the_drawn_angle_and_the_next_starts_from_the_remainder()
     {
         using var rig = new RewardsRig(Noon, coins: 1000);
         FortuneWheelManager wheel = Build(rig);
@@ -137,7 +137,7 @@ public sealed class FortuneWheelManagerTests
     }
 
     [Fact]
-    public void DoublingAPrizePaysTwiceItsAmountOnce()
+    public void Doubling_a_prize_pays_twice_its_amount_once()
     {
         using var rig = new RewardsRig(Noon);
         FortuneWheelManager wheel = Build(rig);
@@ -157,7 +157,7 @@ public sealed class FortuneWheelManagerTests
     }
 
     [Fact]
-    public void TheSpaceKeyDoublesOnlyInDeveloperMode()
+    public void The_space_key_doubles_only_in_developer_mode()
     {
         using var rig = new RewardsRig(Noon);
         FortuneWheelManager wheel = Build(rig);
@@ -175,7 +175,7 @@ public sealed class FortuneWheelManagerTests
     }
 
     [Fact]
-    public void AClockSetBackByWholeDaysDoesNotMakeTheFreeSpinDue()
+    public void A_clock_set_back_by_whole_days_does_not_make_the_free_spin_due()
     {
         using var rig = new RewardsRig(Noon);
         Prefs.SetString("LastFreeTurnTimeTicks", Noon.Ticks.ToString());

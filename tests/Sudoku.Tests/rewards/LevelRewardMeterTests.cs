@@ -2,7 +2,7 @@ using Larkwell;
 using Larkwell.Engine;
 using Larkwell.Sudoku;
 
-namespace Sudoku.Tests.rewards;
+namespace Sudoku.Tests.Rewards;
 
 /// <summary>The puzzle-complete popup's coin award and level-reward meter, on a popup of its own.</summary>
 public sealed class LevelRewardMeterTests
@@ -14,7 +14,7 @@ public sealed class LevelRewardMeterTests
         PuzzleCompletePopup popup = go.AddComponent<PuzzleCompletePopup>();
         popup.animDuration = 0.1f;
         popup.getRewardAfterLevel = rewardAfter;
-        popup.rewards = RewardsConfig.CreateLevelRewards(null, null);
+        popup.rewards = GameConfig.CreateLevelRewards(null, null);
         popup.rewardSlider = RewardsRig.Obj("Slider", go).AddComponent<Slider>();
         popup.levelsDoneText = RewardsRig.TextOn("LevelsDone", go);
         popup.awardedHintsText = RewardsRig.TextOn("Award", go);
@@ -41,7 +41,7 @@ public sealed class LevelRewardMeterTests
     }
 
     [Fact]
-    public void AMeterOfThreeFillsInThirdsAndPaysTheBonusAtTheEndOfTheThirdFill()
+    public void A_meter_of_three_fills_in_thirds_and_pays_the_bonus_at_the_end_of_the_third_fill()
     {
         using var rig = new RewardsRig(coins: 0);
         PuzzleCompletePopup popup = Build(3);
@@ -61,7 +61,7 @@ public sealed class LevelRewardMeterTests
         rig.Frames(1);
         Assert.Equal(60, rig.Coins);
         rig.RunFramesUntil(() => popup.levelsDoneText!.text == "Rewarded!", 3f);
-        Assert.Equal(60 + RewardsConfig.LevelBonusCoins, rig.Coins);
+        Assert.Equal(60 + GameConfig.LevelBonusCoins, rig.Coins);
         Assert.True(popup.rewardSlider!.value >= 1f);
         Assert.Equal(0, Prefs.GetInt("REWARD_AT_LC"));
         Assert.True(popup.bGFadeForReward!.activeSelf);
@@ -81,7 +81,7 @@ public sealed class LevelRewardMeterTests
     }
 
     [Fact]
-    public void AMeterOfFiveStopsAtThreeFifthsAndANewGameClearsTheCount()
+    public void A_meter_of_five_stops_at_three_fifths_and_a_new_game_clears_the_count()
     {
         using var rig = new RewardsRig(coins: 0);
         PuzzleCompletePopup popup = Build(5);
@@ -98,7 +98,7 @@ public sealed class LevelRewardMeterTests
     }
 
     [Fact]
-    public void AStoredCountOfThreePaysTheBonusAsThePopupOpens()
+    public void A_stored_count_of_three_pays_the_bonus_as_the_popup_opens()
     {
         using var rig = new RewardsRig(coins: 0);
         Prefs.SetInt("REWARD_AT_LC", 3);
@@ -108,7 +108,7 @@ public sealed class LevelRewardMeterTests
 
         Assert.Equal("Rewarded!", popup.levelsDoneText!.text);
         Assert.Equal(1f, popup.rewardSlider!.value);
-        Assert.Equal(RewardsConfig.LevelBonusCoins + 20, rig.Coins);
+        Assert.Equal(GameConfig.LevelBonusCoins + 20, rig.Coins);
         Assert.Equal(0, Prefs.GetInt("REWARD_AT_LC"));
         Assert.Equal(1, rig.Game.winCounter);
     }

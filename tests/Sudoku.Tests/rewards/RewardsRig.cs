@@ -1,9 +1,9 @@
 using Larkwell;
 using Larkwell.Engine;
 using Larkwell.Sudoku;
-using Sudoku.Tests.game;
+using Sudoku.Tests.Game;
 
-namespace Sudoku.Tests.rewards;
+namespace Sudoku.Tests.Rewards;
 
 /// <summary>
 /// The game's rule scene (save, currency, game manager, screens and popups) with the manual clock

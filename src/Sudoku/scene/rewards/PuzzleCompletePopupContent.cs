@@ -38,7 +38,7 @@ public static partial class PuzzleCompletePopupContent
         popup.newBestIndicator = BuildNewBest(panel);
         BuildAward(panel, popup);
         BuildMeter(panel, popup);
-        RewardsConfig.ConfigurePuzzleComplete(popup, Icons.Coin, Icons.Hint);
+        GameConfig.ConfigurePuzzleComplete(popup, Icons.Coin, Icons.Hint);
 
         PopupKit.Action(panel, "NextButton", "Next puzzle", -455, primary: true, popup.GoToNextLevel);
         PopupKit.Action(panel, "HomeButton", "Home", -610, primary: false, popup.GoHome);

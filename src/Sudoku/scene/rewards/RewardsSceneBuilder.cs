@@ -23,9 +23,9 @@ public static class RewardsSceneBuilder
 
     public static void Build(GameObject popupLayer, GameObject homeScreen, Managers m, bool developerMode)
     {
-        RewardsConfig.ConfigureDailyRewards(m.daily, Icons.Coin, Icons.Hint);
-        RewardsConfig.ConfigureWheel(m.wheel, Icons.Coin, Icons.Hint);
-        RewardsConfig.ConfigureMissions(m.missions);
+        GameConfig.ConfigureDailyRewards(m.daily, Icons.Coin, Icons.Hint);
+        GameConfig.ConfigureWheel(m.wheel, Icons.Coin, Icons.Hint);
+        GameConfig.ConfigureMissions(m.missions);
         m.wheel.spaceKeyDoubles = developerMode;
 
         Register(m.popups, DailyRewardPopupBuilder.PopupId, DailyRewardPopupBuilder.Build(popupLayer, m.daily));

@@ -3,10 +3,10 @@ using Larkwell.Engine;
 namespace Larkwell.Sudoku;
 
 /// <summary>
-/// What a scene editor would hold for the rewards: the wheel's sectors and price, the missions,
-/// the daily reward kinds and the level bonus. The builders apply these to the components.
+/// The rewards' part of the scene configuration: the wheel's sectors and price, the missions, the
+/// daily reward kinds and the level bonus. The rewards builder applies these to the components.
 /// </summary>
-public static class RewardsConfig
+public static partial class GameConfig
 {
     /// <summary>Sector amounts; even sectors pay hints, odd sectors coins.</summary>
     public static readonly int[] WheelItemCosts = [1, 25, 2, 50, 3, 100];
