@@ -12,7 +12,7 @@ public static class RewardPopupBuilder
 
     public static FreeCionsPopup Build(GameObject layer)
     {
-        FreeCionsPopup popup = PopupKit.Create<FreeCionsPopup>(layer, "RewardPopup", null, 960, out GameObject panel, closeButton: false);
+        FreeCionsPopup popup = PopupKit.Create<FreeCionsPopup>(layer, "RewardPopup", null, 1100, out GameObject panel, closeButton: false);
         GameObject header = Child(panel, "Header");
         Place(header, new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(PopupKit.PanelWidth - 200, 90));
         popup.headerText = LabelOn(header, "Reward", FontStyle.Bold, 62, Ids.TextPrimary);
@@ -20,7 +20,7 @@ public static class RewardPopupBuilder
         GameObject badge = Child(panel, "Badge");
         Centre(badge, new Vector2(0, 170), new Vector2(300, 300));
         GameObject rays = Child(badge, "Rays");
-        Centre(rays, Vector2.Zero, new Vector2(420, 420));
+        Centre(rays, Vector2.Zero, new Vector2(390, 390));
         Image raysImage = rays.AddComponent<Image>();
         raysImage.sprite = RewardArt.Rays;
         raysImage.raycastTarget = false;
@@ -35,10 +35,10 @@ public static class RewardPopupBuilder
         popup.hintsPS = Burst(badge, "HintsEffect", Icons.Star, Ids.Accent);
 
         GameObject reward = Child(panel, "RewardText");
-        Centre(reward, new Vector2(0, -60), new Vector2(PopupKit.PanelWidth - 100, 100));
+        Centre(reward, new Vector2(0, -105), new Vector2(PopupKit.PanelWidth - 100, 100));
         popup.rewardText = LabelOn(reward, "", FontStyle.Black, 64, Ids.TextPrimary);
-        popup.rewardMessageText = PopupKit.Message(panel, "Message", "", -150, 70, 44);
-        PopupKit.Action(panel, "OkButton", "Great!", -320, primary: true, () => popup.Hide(false));
+        popup.rewardMessageText = PopupKit.Message(panel, "Message", "", -195, 70, 44);
+        PopupKit.Action(panel, "OkButton", "Great!", -375, primary: true, () => popup.Hide(false));
         return popup;
     }
 

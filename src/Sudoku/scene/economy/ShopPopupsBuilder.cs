@@ -19,13 +19,13 @@ public static class ShopPopupsBuilder
 
         Button buy = PopupKit.Action(panel, "BuyButton", "", -130, primary: true, shop.BuyWithCoins);
         buy.transform.Find("Label")!.GetComponent<Text>()!.text = "";
-        Icon(buy.gameObject, "CoinIcon", Icons.Coin, 60, Ids.Coin, new Vector2(-70, 0));
+        Icon(buy.gameObject, "CoinIcon", Icons.Coin, 60, Ids.Coin, new Vector2(-78, 0));
         GameObject price = Child(buy.gameObject, "Price");
-        Centre(price, new Vector2(40, 0), new Vector2(200, 90));
+        Centre(price, new Vector2(50, 0), new Vector2(160, 90));
         shop.coinText = LabelOn(price, "", FontStyle.Bold, 56, Ids.AccentText, TextAnchor.MiddleLeft);
 
         Button advert = PopupKit.Action(panel, "WatchButton", "Watch a video: +1 hint", -290, primary: false, shop.WatchAdvert);
-        Icon(advert.gameObject, "PlayIcon", Icons.Play, 44, Ids.ButtonText, new Vector2(-280, 0));
+        WithPlayIcon(advert, Ids.ButtonText);
         return shop;
     }
 
@@ -36,7 +36,7 @@ public static class ShopPopupsBuilder
         PopupKit.Message(panel, "Message",
             "Solve puzzles, open the daily reward and spin the lucky wheel to earn coins.", 60, 160, 42);
         Button advert = PopupKit.Action(panel, "WatchButton", "Watch a video for coins", -140, primary: true, shop.WatchAdvert);
-        Icon(advert.gameObject, "PlayIcon", Icons.Play, 44, Ids.AccentText, new Vector2(-285, 0));
+        WithPlayIcon(advert, Ids.AccentText);
         PopupKit.Action(panel, "OkButton", "OK", -300, primary: false, () => shop.Hide(false));
         return shop;
     }
@@ -47,10 +47,18 @@ public static class ShopPopupsBuilder
         game.watchAdIconRef = Badge(panel, Icons.Coin, Ids.Coin, 230);
         PopupKit.Message(panel, "Message", "Watch a short video and get free coins.", 50, 120, 44);
         Button watch = PopupKit.Action(panel, "WatchButton", "Watch video", -120, primary: true, game.FreeCoinPanelReqREWAd);
-        Icon(watch.gameObject, "PlayIcon", Icons.Play, 44, Ids.AccentText, new Vector2(-200, 0));
+        WithPlayIcon(watch, Ids.AccentText);
         game.watchButtoninFreePanel = watch.gameObject;
         PopupKit.Action(panel, "NoThanksButton", "No thanks", -280, primary: false, () => popup.Hide(false));
         return popup;
+    }
+
+    /// <summary>A play mark before the caption of an advert button; the caption moves over to make room.</summary>
+    public static void WithPlayIcon(Button button, string itemId)
+    {
+        RectTransform? label = button.transform.Find("Label");
+        if (label != null) label.offsetMin = new Vector2(70, label.offsetMin.Y);
+        Icon(button.gameObject, "PlayIcon", Icons.Play, 40, itemId, new Vector2(-265, 0));
     }
 
     /// <summary>A large round badge holding an icon; answers the icon's object (where coins start from).</summary>

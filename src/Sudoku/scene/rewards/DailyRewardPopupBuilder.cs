@@ -40,8 +40,10 @@ public static class DailyRewardPopupBuilder
         PopupKit.Action(panel, "LaterButton", "Maybe later", -420, primary: false, () => popup.Hide(false));
 
         RewardPanelKit.Parts prize = RewardPanelKit.Build(panel, "RewardPanel", manager.OnClaimClicked, manager.DailyRewMultiplayerADReq);
-        manager.giftBoxBottom = GiftPart(prize.card, "GiftBoxBottom", new Vector2(-270, 150), 0f);
-        manager.giftBoxCap = GiftPart(prize.card, "GiftBoxCap", new Vector2(270, 190), -18f);
+        // The opened gift: the prize rises out of its base, the lid flies off to the side.
+        manager.giftBoxBottom = GiftPart(prize.card, "GiftBoxBottom", new Vector2(0, 135), 0f, 230);
+        manager.giftBoxBottom.transform.SetSiblingIndex(1);
+        manager.giftBoxCap = GiftPart(prize.card, "GiftBoxCap", new Vector2(-205, 370), 24f, 200);
         manager.RewardParent = prize.root;
         manager.DeltaCoinsText = prize.amount;
         manager.panelIcon = prize.icon;
@@ -67,20 +69,19 @@ public static class DailyRewardPopupBuilder
         GameObject cover = Child(box, "Cover");
         Stretch(cover);
         int boxIndex = index;
-        Button(cover, Ids.Accent, 40, () => manager.ClaimPrize(boxIndex));
+        Button coverButton = Button(cover, Ids.Accent, 40, () => manager.ClaimPrize(boxIndex));
+        // Opaque when disabled: the closed boxes stay boxes while today's reward is taken.
+        coverButton.disabledColor = new Color(0.8f, 0.8f, 0.82f, 1f);
         Image lid = Icon(cover, "Lid", RewardArt.GiftLid, 150, Ids.AccentText, new Vector2(0, 62));
         lid.gameObject.transform.localEulerZ = index == 1 ? 0f : (index == 0 ? 6f : -6f);
         Icon(cover, "Base", RewardArt.GiftBox, 150, Ids.AccentText, new Vector2(0, -34));
-        GameObject mark = Child(cover, "Question");
-        Centre(mark, new Vector2(0, -34), new Vector2(100, 100));
-        LabelOn(mark, "?", FontStyle.Black, 64, Ids.Accent);
         ui.questionObj = cover;
         return ui;
     }
 
-    private static Image GiftPart(GameObject card, string name, Vector2 position, float angle)
+    private static Image GiftPart(GameObject card, string name, Vector2 position, float angle, float size)
     {
-        Image image = Icon(card, name, null, 150, Ids.Accent, position);
+        Image image = Icon(card, name, null, size, Ids.Accent, position);
         image.cornerRadius = 0f;
         image.gameObject.transform.localEulerZ = angle;
         return image;

@@ -68,7 +68,7 @@ public static class RewardPanelKit
         badge.SetActive(false);
 
         Button twoX = PopupKit.Action(card, "DoubleButton", "Double it", -170, primary: true, onDouble);
-        Icon(twoX.gameObject, "PlayIcon", Icons.Play, 44, Ids.AccentText, new Vector2(-230, 0));
+        ShopPopupsBuilder.WithPlayIcon(twoX, Ids.AccentText);
         twoX.gameObject.SetActive(false);
         PopupKit.Action(card, "CollectButton", "Collect", -320, primary: false, onCollect);
         root.SetActive(false);
