@@ -49,6 +49,7 @@ public static class LuckySpinPopupBuilder
         Centre(cost, new Vector2(175, 0), new Vector2(110, 80));
         wheel.paidSpinCost = LabelOn(cost, "", FontStyle.Bold, 52, Ids.AccentText, TextAnchor.MiddleLeft);
         paid.gameObject.SetActive(false);
+        wheel.PaidTurnButton = paid.gameObject;
 
         Button advert = IconButton(buttons, "AdButton", Icons.Play, new Vector2(350, 0), 120, Ids.AccentSoft, Ids.Accent,
             () => popups.ShowRewardsPopup("Adcoins"));
