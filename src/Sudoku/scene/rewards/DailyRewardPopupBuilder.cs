@@ -41,9 +41,9 @@ public static class DailyRewardPopupBuilder
 
         RewardPanelKit.Parts prize = RewardPanelKit.Build(panel, "RewardPanel", manager.OnClaimClicked, manager.DailyRewMultiplayerADReq);
         // The opened gift: the prize rises out of its base, the lid flies off to the side.
-        manager.giftBoxBottom = GiftPart(prize.card, "GiftBoxBottom", new Vector2(0, 135), 0f, 230);
-        manager.giftBoxBottom.transform.SetSiblingIndex(1);
-        manager.giftBoxCap = GiftPart(prize.card, "GiftBoxCap", new Vector2(-205, 370), 24f, 200);
+        manager.giftBoxBottom = GiftPart(prize.card, "GiftBoxBottom", new Vector2(0, 100), 0f, 220);
+        manager.giftBoxBottom.transform.SetSiblingIndex(2); // after the title and the rays
+        manager.giftBoxCap = GiftPart(prize.card, "GiftBoxCap", new Vector2(-200, 320), 24f, 190);
         manager.RewardParent = prize.root;
         manager.DeltaCoinsText = prize.amount;
         manager.panelIcon = prize.icon;

@@ -32,16 +32,19 @@ public static class RewardPanelKit
 
         GameObject card = Child(root, "Card");
         Stretch(card);
+        GameObject title = Child(card, "Title");
+        Place(title, new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(PopupKit.PanelWidth - 200, 90));
+        LabelOn(title, "You won!", FontStyle.Bold, 62, Ids.TextPrimary);
 
         GameObject raysGo = Child(card, "Rays");
-        Centre(raysGo, new Vector2(0, 230), new Vector2(560, 560));
+        Centre(raysGo, new Vector2(0, 190), new Vector2(520, 520));
         Image raysImage = raysGo.AddComponent<Image>();
         raysImage.sprite = RewardArt.Rays;
         raysImage.raycastTarget = false;
         Themed(raysImage, Ids.AccentSoft);
 
         GameObject halo = Child(card, "Halo");
-        Centre(halo, new Vector2(0, 230), new Vector2(250, 250));
+        Centre(halo, new Vector2(0, 190), new Vector2(240, 240));
         Image haloImage = halo.AddComponent<Image>();
         haloImage.sprite = RewardArt.Disc;
         haloImage.raycastTarget = false;
@@ -54,7 +57,7 @@ public static class RewardPanelKit
         Text amount = LabelOn(amountGo, "", FontStyle.Black, 96, Ids.TextPrimary);
 
         GameObject badge = Child(card, "DoubledBadge");
-        Centre(badge, new Vector2(190, 330), new Vector2(150, 150));
+        Centre(badge, new Vector2(190, 300), new Vector2(150, 150));
         GameObject spin = Child(badge, "Shine");
         Stretch(spin);
         Image shine = spin.AddComponent<Image>();
