@@ -157,6 +157,11 @@ public class DailyMissionController : Behaviour
         UpdateTexts();
     }
 
+    /// <summary>Today's target is reached and not yet claimed.</summary>
+    public bool IsClaimable
+        => Prefs.GetInt(DailyMissionClaimKey, 0) == 0 && myMissions.Length > 0
+           && Prefs.GetInt(DailyMissionProgressKey, 0) >= missionCounter && missionCounter > 0;
+
     public void MissionComplete() => claimButton?.gameObject.SetActive(true);
 
     /// <summary>The claim button: pays today's mission once.</summary>

@@ -118,7 +118,8 @@ public partial class DailyRewardsManager : SingletonComponent<DailyRewardsManage
         UpdateUI();
     }
 
-    private bool IsRewardDue()
+    /// <summary>Whether a reward may be claimed now, by the manager's clock.</summary>
+    public bool IsRewardDue()
     {
         string stored = Prefs.GetString(LAST_REWARD_TIME, string.Empty);
         if (string.IsNullOrEmpty(stored)) return true;

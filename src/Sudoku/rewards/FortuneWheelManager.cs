@@ -92,6 +92,8 @@ public partial class FortuneWheelManager : SingletonComponent<FortuneWheelManage
         AdTwoXButton?.SetActive(offers);
     }
 
+    public bool IsFreeTurnAvailable => _isFreeTurnEnabled && _isFreeTurnAvailable;
+
     public void UpdateCoinData()
         => _currentCoinsAmount = CurrencyManager.Current?.GetAmount(CurrencyManager.CoinsId) ?? 0;
 

@@ -28,6 +28,10 @@ public sealed class RewardsFlowTests
     {
         using SceneFixture f = SceneFixture.AtHome(online: false, returningPlayer: true);
         Assert.True(f.Game.isDailyRewardAvailable);
+        // A first start has the reward and the free spin waiting, and no mission done yet.
+        Assert.True(f.IsShown("HomeScreen/DailyButton/Circle/AttentionDot"));
+        Assert.True(f.IsShown("HomeScreen/SpinButton/Circle/AttentionDot"));
+        Assert.False(f.IsShown("HomeScreen/MissionButton/Circle/AttentionDot"));
         f.Tap("HomeScreen/DailyButton/Circle");
         f.Seconds(0.5f);
         Assert.Equal(["daily_reward"], f.OpenPopupIds);
@@ -52,6 +56,9 @@ public sealed class RewardsFlowTests
         // The other boxes stay closed and take no tap now.
         Assert.False(f.Find(Daily + "/Boxes/Box1/Cover").GetComponent<Button>()!.interactable);
         Assert.Null(f.Host.eventSystem.ClickTargetAt(f.Find(Daily + "/Boxes/Box1/Cover").transform.CanvasRect.center));
+        f.Press(Key.Escape);
+        f.Seconds(0.6f);
+        Assert.False(f.IsShown("HomeScreen/DailyButton/Circle/AttentionDot"));
         Assert.Empty(f.Exceptions);
     }
 

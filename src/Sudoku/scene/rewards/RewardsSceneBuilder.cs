@@ -36,20 +36,37 @@ public static class RewardsSceneBuilder
         Register(m.popups, GameManager.FreeCoinsPopupId, ShopPopupsBuilder.BuildFreeCoins(popupLayer, m.game));
         Register(m.popups, RewardPopupBuilder.PopupId, RewardPopupBuilder.Build(popupLayer));
 
-        BuildHomeEntries(homeScreen, m.popups);
+        BuildHomeEntries(homeScreen, m);
     }
 
     private static void Register(PopupManager manager, string id, Popup popup)
         => manager.popupInfos.Add(new PopupManager.PopupInfo { popupId = id, popup = popup });
 
     /// <summary>Round buttons on either side of the logo: the lucky wheel and the daily mission.</summary>
-    private static void BuildHomeEntries(GameObject home, PopupManager popups)
+    private static void BuildHomeEntries(GameObject home, Managers m)
     {
-        Entry(home, "SpinButton", "Lucky spin", Icons.Wheel, -330, () => popups.Show(LuckySpinPopupBuilder.PopupId));
-        Entry(home, "MissionButton", "Mission", Icons.Check, 330, () => popups.Show(DailyMissionPopupBuilder.PopupId));
+        PopupManager popups = m.popups;
+        GameObject spin = Entry(home, "SpinButton", "Lucky spin", Icons.Wheel, -330, () => popups.Show(LuckySpinPopupBuilder.PopupId));
+        GameObject mission = Entry(home, "MissionButton", "Mission", Icons.Check, 330, () => popups.Show(DailyMissionPopupBuilder.PopupId));
+        Dot(spin, () => m.wheel.IsFreeTurnAvailable);
+        Dot(mission, () => m.missions.IsClaimable);
+        RectTransform? daily = home.transform.Find("DailyButton/Circle");
+        if (daily != null) Dot(daily.gameObject, m.daily.IsRewardDue);
     }
 
-    private static void Entry(GameObject home, string name, string caption, Sprite icon, float x, Action onClick)
+    /// <summary>A warning-coloured dot at the top right of a round entry, shown while <paramref name="isDue"/> holds.</summary>
+    private static void Dot(GameObject circle, Func<bool> isDue)
+    {
+        GameObject dot = Child(circle, "AttentionDot");
+        Place(dot, new Vector2(1f, 1f), new Vector2(-6, -6), new Vector2(40, 40));
+        Panel(dot, Ids.Warning, 20);
+        dot.SetActive(false);
+        AttentionDot attention = circle.AddComponent<AttentionDot>();
+        attention.dot = dot;
+        attention.isDue = isDue;
+    }
+
+    private static GameObject Entry(GameObject home, string name, string caption, Sprite icon, float x, Action onClick)
     {
         GameObject item = Child(home, name);
         PlaceFromTop(item, 400, new Vector2(240, 230), x);
@@ -63,5 +80,6 @@ public static class RewardsSceneBuilder
         GameObject label = Child(item, "Caption");
         Place(label, new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(260, 60));
         LabelOn(label, caption, FontStyle.Normal, 40, Ids.TextSecondary);
+        return circle;
     }
 }
