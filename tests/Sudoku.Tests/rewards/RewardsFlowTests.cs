@@ -112,10 +112,21 @@ public sealed class RewardsFlowTests
         f.Tap(Spin + "/SpinButtons/PaidTurnButton");
         Assert.Equal(before - 25, Coins);
         Assert.Contains("-25", f.VisibleTexts());
-        f.Seconds(4.4f);
+        // The cost label rises, fades and goes away by itself within a second.
+        f.Seconds(1.1f);
+        Assert.DoesNotContain("-25", f.VisibleTexts());
+        Assert.Equal(1, CountNamed(f.Find(Spin + "/SpinButtons"), "FloatingCost"));
+        f.Seconds(3.3f);
         f.Tap(Spin + "/RewardPanel/Card/CollectButton");
         f.Seconds(0.6f);
         Assert.Empty(f.Exceptions);
+    }
+
+    private static int CountNamed(GameObject parent, string name)
+    {
+        int n = 0;
+        for (int i = 0; i < parent.transform.childCount; i++) if (parent.transform.GetChild(i).gameObject.name == name) n++;
+        return n;
     }
 
     private static int Sector(FortuneWheelManager wheel) => (int)wheel._startAngle switch { 0 => 0, -300 => 1, -240 => 2, -180 => 3, -120 => 4, _ => 5 };

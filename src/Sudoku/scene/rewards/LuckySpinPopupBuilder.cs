@@ -51,8 +51,13 @@ public static class LuckySpinPopupBuilder
         paid.gameObject.SetActive(false);
         wheel.PaidTurnButton = paid.gameObject;
 
-        Button advert = IconButton(buttons, "AdButton", Icons.Play, new Vector2(350, 0), 120, Ids.AccentSoft, Ids.Accent,
+        // Free coins for an advert: a coin with a small play mark.
+        Button advert = IconButton(buttons, "AdButton", Icons.Coin, new Vector2(350, 0), 120, Ids.AccentSoft, Ids.Coin,
             () => popups.ShowRewardsPopup("Adcoins"));
+        GameObject play = Child(advert.gameObject, "PlayMark");
+        Place(play, new Vector2(1f, 0f), new Vector2(4, -4), new Vector2(48, 48));
+        Panel(play, Ids.Accent, 24);
+        Icon(play, "Icon", Icons.Play, 26, Ids.AccentText, new Vector2(2, 0));
         advert.gameObject.SetActive(false);
         wheel.Adbutton = advert.gameObject;
         game.floatingPref = BuildFloatingLabel(buttons);
