@@ -44,7 +44,7 @@ public partial class DailyRewardsManager
 
         Invoke(AwardedAnim, 0.4f);
         Prefs.SetString(LAST_REWARD_TIME, FormatRewardTime(timer));
-        RewardReminders.Schedule(" Collect your daily reward.", TimeSpan.FromDays(1));
+        GameNotifications.ScheduleReminder(GameNotifications.DailyRewardMessage);
     }
 
     public void AwardedAnim()

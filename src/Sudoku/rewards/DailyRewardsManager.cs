@@ -53,7 +53,7 @@ public partial class DailyRewardsManager : SingletonComponent<DailyRewardsManage
     {
         if (Network.IsOnline) StartRoutine(GetDailyRewardsData());
         else LoadRewardData(rewardData);
-        RewardReminders.Schedule("Challenge yourself and keep your brain healthy.", TimeSpan.FromDays(1));
+        GameNotifications.ScheduleReminder(GameNotifications.StartMessage);
     }
 
     public IEnumerator GetDailyRewardsData()

@@ -68,7 +68,7 @@ public partial class FortuneWheelManager
         if (isFree)
         {
             Prefs.SetString(LAST_FREE_TURN_TIME_NAME, Clock.Now.Ticks.ToString(CultureInfo.InvariantCulture));
-            RewardReminders.Schedule("Your free spin is ready!", TimeSpan.FromDays(1));
+            GameNotifications.ScheduleReminder(GameNotifications.FreeSpinMessage);
             SetNextFreeTime();
             return;
         }

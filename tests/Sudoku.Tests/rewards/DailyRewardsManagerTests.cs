@@ -188,4 +188,19 @@ public sealed class DailyRewardsManagerTests
         RewardsRig.Add<DailyRewardsManager>("Again");
         Assert.Equal(2, Prefs.GetInt("RateCounter"));
     }
+
+    [Fact]
+    public void Each_start_leaves_one_start_reminder_and_a_claim_replaces_it_with_the_collect_reminder()
+    {
+        using var rig = new RewardsRig(TenOClock);
+        var notifications = new Sudoku.Tests.Support.FakeNotifications();
+        rig.Scene.Services.Platform.Register<ILocalNotifications>(notifications);
+        Daily d = Build(rig);
+        RewardsRig.Add<DailyRewardsManager>("SecondStart");
+        rig.Frames(1);
+        Assert.Equal("Challenge yourself and keep your brain healthy.", Assert.Single(notifications.Pending).Message);
+
+        d.manager.ClaimPrize(0);
+        Assert.Equal(" Collect your daily reward.", Assert.Single(notifications.Pending).Message);
+    }
 }

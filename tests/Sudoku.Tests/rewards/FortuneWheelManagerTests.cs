@@ -42,6 +42,8 @@ public sealed class FortuneWheelManagerTests
     public void The_first_spin_is_free_and_the_next_one_is_due_24_hours_later()
     {
         using var rig = new RewardsRig(Noon);
+        var notifications = new Sudoku.Tests.Support.FakeNotifications();
+        rig.Scene.Services.Platform.Register<ILocalNotifications>(notifications);
         FortuneWheelManager wheel = Build(rig);
         Assert.True(wheel._isFreeTurnAvailable);
         Assert.True(wheel.FreeTurnButton!.activeSelf);
@@ -52,6 +54,7 @@ public sealed class FortuneWheelManagerTests
 
         wheel.TurnWheelButtonClick();
         Assert.Equal(Noon.Ticks.ToString(), Prefs.GetString("LastFreeTurnTimeTicks"));
+        Assert.Equal("Your free spin is ready!", Assert.Single(notifications.Pending).Message);
         Assert.True(ScreenManager.Instance.isSpinWheel);
         Assert.False(wheel.closeBtm!.activeSelf);
         rig.Clock.AdvanceSeconds(1);
