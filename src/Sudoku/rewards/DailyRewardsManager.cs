@@ -42,6 +42,10 @@ public partial class DailyRewardsManager : SingletonComponent<DailyRewardsManage
     // The countdown text is rebuilt only when the shown second changes.
     private long shownCountdownSecond = long.MinValue;
 
+    private string? parsedRewardText;
+    private DateTime parsedRewardTime;
+    private bool parsedRewardOk;
+
     protected override void Awake()
     {
         base.Awake();
@@ -123,7 +127,14 @@ public partial class DailyRewardsManager : SingletonComponent<DailyRewardsManage
     {
         string stored = Prefs.GetString(LAST_REWARD_TIME, string.Empty);
         if (string.IsNullOrEmpty(stored)) return true;
-        if (!TryParseRewardTime(stored, out lastRewardTime))
+        // The dots on the home screen ask twice a second; the stored text changes only with a claim.
+        if (stored != parsedRewardText)
+        {
+            parsedRewardOk = TryParseRewardTime(stored, out parsedRewardTime);
+            parsedRewardText = stored;
+        }
+        lastRewardTime = parsedRewardTime;
+        if (!parsedRewardOk)
         {
             Log.Warning("[DailyRewardsManager] CheckRewards() : The stored claim time \"" + stored + "\" cannot be read; a reward is offered");
             return true;

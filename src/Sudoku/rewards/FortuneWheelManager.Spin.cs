@@ -11,7 +11,7 @@ public partial class FortuneWheelManager
     public const float SpinSeconds = 4f;
 
     /// <summary>The stop angles, one per sector: sector i rests under the pointer at 60 × i degrees counter-clockwise.</summary>
-    public static readonly float[] StopAngles = [60f, 120f, 180f, 240f, 300f, 360f];
+    public static IReadOnlyList<float> StopAngles { get; } = [60f, 120f, 180f, 240f, 300f, 360f];
 
     /// <summary>The spin button: the free spin when due, else a paid one when the coins suffice, else the coin shop.</summary>
     public void TurnWheelButtonClick()
@@ -60,7 +60,7 @@ public partial class FortuneWheelManager
     public void TurnWheel(bool isFree)
     {
         _currentLerpRotationTime = 0f;
-        _sectorsAngles = (float[])StopAngles.Clone();
+        _sectorsAngles = [.. StopAngles];
         int j = GameRandom.Range(0, _sectorsAngles.Length);
         _isStarted = true;
         // Five full clockwise turns, then on to the drawn stop angle.

@@ -9,7 +9,7 @@ namespace Larkwell.Sudoku;
 public static partial class GameConfig
 {
     /// <summary>Sector amounts; even sectors pay hints, odd sectors coins.</summary>
-    public static readonly int[] WheelItemCosts = [1, 25, 2, 50, 3, 100];
+    public static IReadOnlyList<int> WheelItemCosts { get; } = [1, 25, 2, 50, 3, 100];
 
     public const int SpinCost = 25;
 
@@ -43,7 +43,7 @@ public static partial class GameConfig
 
     public static void ConfigureWheel(FortuneWheelManager wheel, Sprite? coinIcon, Sprite? hintIcon)
     {
-        wheel.itemCosts = (int[])WheelItemCosts.Clone();
+        wheel.itemCosts = [.. WheelItemCosts];
         wheel.SpinCost = SpinCost;
         wheel.awardImage = [coinIcon, hintIcon];
     }
