@@ -29,6 +29,9 @@ public class DailyMissionController : Behaviour
     public int missionProgress;
     public DailyMissionTypes currentActiveType;
 
+    /// <summary>Shows the coins today's mission pays, so the player knows what the claim brings.</summary>
+    public Text? awardText;
+
     protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
@@ -81,6 +84,7 @@ public class DailyMissionController : Behaviour
         GameMissions mission = myMissions[index];
         missionCounter = mission.values;
         if (descriptionText != null) descriptionText.text = mission.missionDiscription;
+        ShowAward(mission.currentMission);
         if (progressText != null) progressText.text = missionProgress.ToString(CultureInfo.InvariantCulture) + "/" + missionCounter.ToString(CultureInfo.InvariantCulture);
         Prefs.SetInt(DailyMissionTypeKey, index);
         Prefs.SetInt(DailyMissionProgressKey, 0);
@@ -122,6 +126,7 @@ public class DailyMissionController : Behaviour
         if (mission == null) return;
         missionCounter = mission.values;
         if (descriptionText != null) descriptionText.text = mission.missionDiscription;
+        ShowAward(mission.currentMission);
         int progress = Prefs.GetInt(DailyMissionProgressKey, 0);
         if (Prefs.GetInt(DailyMissionClaimKey, 0) != 0)
         {
@@ -175,16 +180,27 @@ public class DailyMissionController : Behaviour
         UpdateTexts();
     }
 
+    private void ShowAward(DailyMissionTypes type)
+    {
+        int index = AwardIndex(type);
+        if (awardText != null) awardText.text = index >= 0 && index < myMissions.Length
+            ? "+" + myMissions[index].awardCoins.ToString(CultureInfo.InvariantCulture)
+            : string.Empty;
+    }
+
+    // The claim pays by type: the first three missions are the coin, puzzle and hint missions.
+    private static int AwardIndex(DailyMissionTypes type) => type switch
+    {
+        DailyMissionTypes.Coins => 0,
+        DailyMissionTypes.Levels => 1,
+        DailyMissionTypes.Hints => 2,
+        _ => -1,
+    };
+
     /// <summary>The reward is chosen by the mission's type: the first three missions are the coin, puzzle and hint missions.</summary>
     public void GiveReward()
     {
-        int index = currentActiveType switch
-        {
-            DailyMissionTypes.Coins => 0,
-            DailyMissionTypes.Levels => 1,
-            DailyMissionTypes.Hints => 2,
-            _ => -1,
-        };
+        int index = AwardIndex(currentActiveType);
         PopupManager? popups = PopupManager.Current;
         if (index < 0 || index >= myMissions.Length || popups == null) return;
         Sprite? coinIcon = popups.rewardImage.Length > 0 ? popups.rewardImage[0] : null;

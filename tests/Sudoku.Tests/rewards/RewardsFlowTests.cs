@@ -178,6 +178,7 @@ public sealed class RewardsFlowTests
             Assert.Contains("Mar", shown);
             Assert.Contains("Solve 3 puzzles", shown);
             Assert.Contains("2/3", shown);
+            Assert.Contains("+100", shown);
             Assert.False(f.IsActive(Mission + "/ClaimButton"));
             f.Press(Key.Escape);
             f.Seconds(0.5f);

@@ -47,10 +47,18 @@ public static class DailyMissionPopupBuilder
         tick.SetActive(false);
         missions.tickImage = tick;
 
-        Button claim = PopupKit.Action(panel, "ClaimButton", "Claim reward", -300, primary: true, missions.OnButtonClick);
+        GameObject award = Child(panel, "Award");
+        Centre(award, new Vector2(0, -245), new Vector2(300, 84));
+        Panel(award, Ids.AccentSoft, 42);
+        Icon(award, "Coin", Icons.Coin, 54, Ids.Coin, new Vector2(-82, 0));
+        GameObject awardText = Child(award, "AwardText");
+        Centre(awardText, new Vector2(38, 0), new Vector2(150, 76));
+        missions.awardText = LabelOn(awardText, "", FontStyle.Bold, 46, Ids.Accent, TextAnchor.MiddleLeft);
+
+        Button claim = PopupKit.Action(panel, "ClaimButton", "Claim reward", -355, primary: true, missions.OnButtonClick);
         claim.gameObject.SetActive(false);
         missions.claimButton = claim;
-        PopupKit.Message(panel, "Note", "A new mission every day.", -440, 80, 40);
+        PopupKit.Message(panel, "Note", "A new mission every day.", -475, 70, 40);
         return popup;
     }
 }
