@@ -82,6 +82,46 @@ public sealed class RewardsFlowTests
     }
 
     [Fact]
+    public void The_adverts_reward_message_to_the_managers_object_doubles_the_daily_reward_and_the_wheel_prize()
+    {
+        using SceneFixture f = SceneFixture.AtHome(online: true, returningPlayer: true);
+        f.Tap("HomeScreen/DailyButton/Circle");
+        f.Seconds(0.5f);
+        f.Tap(Daily + "/Boxes/Box3/Cover");
+        f.Seconds(0.8f);
+        Assert.True(f.IsShown(Daily + "/RewardPanel/Card/DoubleButton"));
+        DailyReward reward = DailyRewardsManager.Instance.currReward!;
+        int drawn = reward.amount, total = Coins + Hints;
+
+        // The advert manager reaches the rewards by a message to the manager's object.
+        f.Find("Managers/DailyRewardsManager").SendMessage("AfterWatchedAd");
+        f.Seconds(0.7f);
+        Assert.Contains($"+{2 * drawn}  ", f.VisibleTexts());
+        Assert.False(f.IsActive(Daily + "/RewardPanel/Card/DoubleButton"));
+        f.Tap(Daily + "/RewardPanel/Card/CollectButton");
+        f.Seconds(0.6f);
+        Assert.Equal(total + 2 * drawn, Coins + Hints);
+        f.Press(Key.Escape);
+        f.Seconds(0.6f);
+
+        f.Tap("HomeScreen/SpinButton/Circle");
+        f.Seconds(0.5f);
+        f.Tap(Spin + "/SpinButtons/FreeTurnButton");
+        f.Seconds(4.2f);
+        FortuneWheelManager wheel = FortuneWheelManager.Instance;
+        int prize = wheel.myAmount;
+        f.Game.isspinTwoX = true;
+        f.Find("Managers/FortuneWheelManager").SendMessage("AfterWatchedAd");
+        f.Seconds(0.7f);
+        Assert.Contains($"+{2 * prize} {wheel.myReward}", f.VisibleTexts());
+        total = Coins + Hints;
+        f.Tap(Spin + "/RewardPanel/Card/CollectButton");
+        Assert.Equal(total + 2 * prize, Coins + Hints);
+        Assert.False(f.Game.isspinTwoX);
+        Assert.Empty(f.Exceptions);
+    }
+
+    [Fact]
     public void A_free_spin_holds_the_back_key_until_its_prize_is_collected_then_spins_cost_coins()
     {
         using SceneFixture f = SceneFixture.AtHome(online: false, returningPlayer: true);
