@@ -108,11 +108,9 @@ public partial class DailyRewardsManager : SingletonComponent<DailyRewardsManage
         UpdateCountdown();
     }
 
-    protected override void OnApplicationFocus(bool hasFocus)
-    {
-        timer = Clock.Now;
-        GameManager.interstitial_Controller = false;
-    }
+    // The advert flag that a focus change also clears is the ad manager's to clear: it spares an
+    // advert still on screen, which a desktop window loses focus under as well.
+    protected override void OnApplicationFocus(bool hasFocus) => timer = Clock.Now;
 
     public void CheckRewards()
     {
@@ -132,13 +130,11 @@ public partial class DailyRewardsManager : SingletonComponent<DailyRewardsManage
         {
             parsedRewardOk = TryParseRewardTime(stored, out parsedRewardTime);
             parsedRewardText = stored;
+            if (!parsedRewardOk)
+                Log.Warning("[DailyRewardsManager] CheckRewards() : The stored claim time \"" + stored + "\" cannot be read; a reward is offered");
         }
         lastRewardTime = parsedRewardTime;
-        if (!parsedRewardOk)
-        {
-            Log.Warning("[DailyRewardsManager] CheckRewards() : The stored claim time \"" + stored + "\" cannot be read; a reward is offered");
-            return true;
-        }
+        if (!parsedRewardOk) return true;
         TimeSpan span = timer - lastRewardTime;
         // A clock set back before the claim gives nothing until it passes the claim again.
         if ((long)span.TotalHours < 0) return false;

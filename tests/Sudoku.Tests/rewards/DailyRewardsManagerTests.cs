@@ -203,4 +203,21 @@ public sealed class DailyRewardsManagerTests
         d.manager.ClaimPrize(0);
         Assert.Equal(" Collect your daily reward.", Assert.Single(notifications.Pending).Message);
     }
+
+    [Fact]
+    public void A_damaged_claim_time_offers_the_reward_with_one_warning_and_the_next_claim_mends_it()
+    {
+        using var rig = new RewardsRig(TenOClock);
+        Prefs.SetString("LastRewardTime", "yesterday-ish");
+        Daily d = Build(rig);
+        d.manager.CheckRewards();
+        d.manager.IsRewardDue();
+        Assert.Equal(1, d.manager.availableReward);
+        Assert.Single(rig.Log.Messages(LogLevel.Warning), m => m.Contains("\"yesterday-ish\" cannot be read", StringComparison.Ordinal));
+
+        d.manager.ClaimPrize(0);
+        Assert.True(DailyRewardsManager.TryParseRewardTime(Prefs.GetString("LastRewardTime"), out DateTime stored));
+        Assert.Equal(TenOClock, stored);
+        Assert.False(d.manager.IsRewardDue());
+    }
 }
