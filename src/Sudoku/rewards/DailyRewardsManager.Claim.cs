@@ -59,7 +59,7 @@ public partial class DailyRewardsManager
     /// <summary>The double-it button: a rewarded advert, unless the device is offline.</summary>
     public void DailyRewMultiplayerADReq()
     {
-        if ((PopupManager.Current?.NoInternetNativePopup(PopupManager.NetworkTitle, PopupManager.NoInternetMessage) ?? false)) return;
+        if (PopupManager.Current?.NoInternetNativePopup(PopupManager.NetworkTitle, PopupManager.NoInternetMessage) == true) return;
         AdsManager.Current?.ShowRewardedAd([DoublePlacement]);
     }
 

@@ -44,7 +44,7 @@ public partial class FortuneWheelManager
 
     private void ShowSpentLabel()
     {
-        GameObject? template = GameManager.Current?.floatingPref ?? null;
+        GameObject? template = GameManager.Current?.floatingPref;
         RectTransform? parent = Adbutton?.transform.parent;
         if (template == null || parent == null) return;
         GameObject label = Scene.Instantiate(template, parent);
@@ -149,7 +149,7 @@ public partial class FortuneWheelManager
     /// <summary>The double-it button: a rewarded advert, unless the device is offline.</summary>
     public void SpinMultiplayerADReq()
     {
-        if ((PopupManager.Current?.NoInternetNativePopup(PopupManager.NetworkTitle, PopupManager.NoInternetMessage) ?? false)) return;
+        if (PopupManager.Current?.NoInternetNativePopup(PopupManager.NetworkTitle, PopupManager.NoInternetMessage) == true) return;
         AdsManager.Current?.ShowRewardedAd([DoublePlacement]);
     }
 
