@@ -224,6 +224,7 @@ public sealed class RewardsFlowTests
             f.Seconds(0.5f);
 
             f.StartNewGame();
+            if (!f.IsActive("DeveloperPanel/Buttons")) f.Press(Key.F12); // the developer panel starts hidden
             f.Tap("DeveloperPanel/Buttons/FillBoardButton");
             f.RunUntil(() => f.Popup("puzzle_complete").state == Popup.State.Shown, 3, "the puzzle-complete popup");
             f.Tap("PopupLayer/PuzzleCompletePopup/Panel/HomeButton");

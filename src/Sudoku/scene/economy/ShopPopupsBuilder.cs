@@ -35,7 +35,7 @@ public static class ShopPopupsBuilder
         Badge(panel, Icons.Coin, Ids.Coin, 250);
         PopupKit.Message(panel, "Message",
             "Solve puzzles, open the daily reward and spin the lucky wheel to earn coins.", 60, 160, 42);
-        Button advert = PopupKit.Action(panel, "WatchButton", "Watch a video for coins", -140, primary: true, shop.WatchAdvert);
+        Button advert = PopupKit.Action(panel, "WatchButton", "Watch a video for coins", -140, primary: true, shop.WatchAdvert, 740);
         WithPlayIcon(advert, Ids.AccentText);
         PopupKit.Action(panel, "OkButton", "OK", -300, primary: false, () => shop.Hide(false));
         return shop;
@@ -58,7 +58,7 @@ public static class ShopPopupsBuilder
     {
         RectTransform? label = button.transform.Find("Label");
         if (label != null) label.offsetMin = new Vector2(70, label.offsetMin.Y);
-        Icon(button.gameObject, "PlayIcon", Icons.Play, 40, itemId, new Vector2(-265, 0));
+        Icon(button.gameObject, "PlayIcon", Icons.Play, 40, itemId, new Vector2(-button.transform.sizeDelta.X / 2 + 65, 0));
     }
 
     /// <summary>A large round badge holding an icon; answers the icon's object (where coins start from).</summary>
