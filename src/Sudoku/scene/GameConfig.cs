@@ -8,7 +8,7 @@ namespace Larkwell.Sudoku;
 /// sound and cross-promotion tables. The scene entry point calls these on the managers' objects
 /// before waking them; builders read the groups from here.
 /// </summary>
-public static class GameConfig
+public static partial class GameConfig
 {
     public const int StartingCoins = 200;
     public const int StartingHints = 3;

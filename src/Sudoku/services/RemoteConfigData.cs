@@ -16,4 +16,6 @@ public static class RemoteConfigData
     public const int DefaultAdsHomeClickCounter = 2;
     public static bool isAds_AtHomeEnabled = DefaultIsAdsAtHomeEnabled;
     public static int adsHomeClickCounter = DefaultAdsHomeClickCounter;
+    public static bool isFullAdsEnabled = true;
+    public static string? dailyRewardData;
 }

@@ -64,7 +64,7 @@ public class RateUsPolicyTests
     [InlineData("\"RateCounter\":9,\"Initial_Rate_Appear\":1,\"RateUsAvailableToday\":0", true, """{"data":[{"Active":false,"Days_Counter":1,"Initial_Open_Count":3,"Next_Open_Count":5}]}""")]
     [InlineData("\"RateCounter\":9", false, null)] // no network
     [InlineData("\"RateCounter\":9,\"RateUsOpened\":1", true, null)]
-    [InlineData("\"RateCounter\":4,\"Initial_Rate_Appear\":1", true, null)] // fewer than the next five starts
+    [InlineData("\"RateCounter\":3,\"Initial_Rate_Appear\":1", true, null)] // this start makes four, fewer than the next five
     public void No_prompt_and_untouched_counters_when_a_rule_holds_it_back(string prefs, bool online, string? remoteText)
     {
         SceneFixture f = Run(prefs, online, remoteText);
@@ -109,7 +109,8 @@ public class RateUsPolicyTests
 
             Assert.True(f.Game.rateUsShown);
             Assert.DoesNotContain(RateUs, f.OpenPopupIds);
-            Assert.Equal(9, Prefs.GetInt("RateCounter", 0));
+            // The daily rewards count every launch, this one too; nothing resets the count.
+            Assert.Equal(10, Prefs.GetInt("RateCounter", 0));
         }
         finally { Finish(f); }
     }

@@ -7,7 +7,8 @@ namespace Larkwell.Sudoku;
 
 /// <summary>
 /// Builds every popup under the popup layer and registers it with the popup manager by id.
-/// Popups whose content a later feature supplies get their id and an empty titled panel now.
+/// Popups whose content a later feature supplies get their id and an empty titled panel now;
+/// the shops and the rewards are built by RewardsSceneBuilder.
 /// </summary>
 public static class PopupRegistryBuilder
 {
@@ -50,11 +51,7 @@ public static class PopupRegistryBuilder
         Register(manager, "quit", BuildQuit(layer, home));
         Register(manager, "how_to_play", HowToPlayPopupBuilder.Build(layer));
         Register(manager, "rate_us", RateUsPopupBuilder.Build(layer));
-        Register(manager, "coin_shop", PopupKit.Create<Popup>(layer, "CoinShopPopup", "Coin shop", 1000, out _));
-        Register(manager, "store", PopupKit.Create<Popup>(layer, "HintShopPopup", "Hints", 900, out _));
-        Register(manager, "rewarded", PopupKit.Create<Popup>(layer, "RewardPopup", "Reward", 800, out _));
-        Register(manager, "FreeCoinsPanel", PopupKit.Create<Popup>(layer, "FreeCoinsPanel", "Free coins", 800, out _));
-        Register(manager, "daily_reward", PopupKit.Create<Popup>(layer, "DailyRewardPopup", "Daily reward", 1100, out _));
+        // "coin_shop", "store", "rewarded", "FreeCoinsPanel" and "daily_reward" come from RewardsSceneBuilder.
 
         ThemesPopup themes = PopupKit.Create<ThemesPopup>(layer, "ThemesPopup", null, 1150, out GameObject themesPanel);
         if (contents.themes != null) contents.themes(themesPanel, themes);

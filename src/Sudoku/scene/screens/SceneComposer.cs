@@ -34,6 +34,9 @@ public static class SceneComposer
         AdsManager ads = Manager<AdsManager>(managers, "AdsManager");
         PluginManager plugins = Manager<PluginManager>(managers, "PluginManager");
         DailyRewardsManager daily = Manager<DailyRewardsManager>(managers, "DailyRewardsManager");
+        FortuneWheelManager wheel = Manager<FortuneWheelManager>(managers, "FortuneWheelManager");
+        DailyChangeScript dayTracker = Manager<DailyChangeScript>(managers, "DailyChangeScript");
+        DailyMissionController missions = Manager<DailyMissionController>(managers, "DailyMissionController");
         GameConfig.ConfigureGameManager(game, puzzlesRoot);
         GameConfig.ConfigurePopupManager(popups);
         GameConfig.ConfigurePluginManager(plugins);
@@ -62,6 +65,9 @@ public static class SceneComposer
         PopupRegistryBuilder.Build(popupLayer, popups, plugins, home, parts.popupContents);
         SettingsPopupBuilder.BuildGameScreenButton(parts.gameScreen.gameObject, popups);
         canvas.AddComponent<VibrationShake>();
+        RewardsSceneBuilder.Build(popupLayer, home.gameObject,
+            new RewardsSceneBuilder.Managers { popups = popups, game = game, daily = daily, wheel = wheel, missions = missions },
+            options.developerMode);
         GameObject coinTemplate = CoinCounterBuilder.BuildCoinTemplate(popupLayer);
         GameConfig.ConfigureCurrencyManager(currency, coinTemplate);
 
@@ -73,7 +79,8 @@ public static class SceneComposer
         screens.titleAnimCtrl = titleAnimator;
         screens.loadingScreen = loading;
 
-        Wake(currency, ads, plugins, daily);
+        // The day tracker starts before the missions, so a first run is recognised as its own.
+        Wake(currency, ads, plugins, daily, wheel, dayTracker, missions);
         canvas.SetActive(true);
         Wake(game, screens, popups);
 
