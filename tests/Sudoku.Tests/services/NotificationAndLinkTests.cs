@@ -32,6 +32,32 @@ public class NotificationAndLinkTests
     }
 
     [Fact]
+    public void In_play_the_start_the_claim_and_the_free_spin_each_replace_the_pending_reminder()
+    {
+        var notifications = new FakeNotifications();
+        using SceneFixture f = SceneFixture.AtHome(online: false, returningPlayer: true,
+            outsideServices: p => p.Register<ILocalNotifications>(notifications));
+        Assert.Equal([GameNotifications.StartMessage], notifications.Pending.Select(n => n.Message));
+
+        f.Tap("HomeScreen/DailyButton/Circle");
+        f.Seconds(0.5f);
+        f.Tap("PopupLayer/DailyRewardPopup/Panel/Boxes/Box2/Cover");
+        f.Seconds(0.8f);
+        Assert.Equal([GameNotifications.DailyRewardMessage], notifications.Pending.Select(n => n.Message));
+        f.Tap("PopupLayer/DailyRewardPopup/Panel/RewardPanel/Card/CollectButton");
+        f.Seconds(0.6f);
+        f.Press(Key.Escape);
+        f.Seconds(0.6f);
+
+        f.Tap("HomeScreen/SpinButton/Circle");
+        f.Seconds(0.5f);
+        f.Tap("PopupLayer/LuckySpinPopup/Panel/SpinButtons/FreeTurnButton");
+        PendingNotification only = Assert.Single(notifications.Pending);
+        Assert.Equal(("Sudoku", GameNotifications.FreeSpinMessage), (only.Title, only.Message));
+        Assert.Empty(f.Exceptions);
+    }
+
+    [Fact]
     public void With_the_remote_switch_off_nothing_is_scheduled_or_cancelled()
     {
         FakeNotifications notifications = WithNotifications();
