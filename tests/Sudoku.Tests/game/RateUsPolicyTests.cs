@@ -81,6 +81,23 @@ public class RateUsPolicyTests
         finally { Finish(f); }
     }
 
+    [Theory]
+    [InlineData(null, false, false)]
+    [InlineData("", false, true)]
+    [InlineData("""{"data":[{"Active":true,"Days_Counter":1,"Initial_Open_Count":2,"Next_Open_Count":5}]}""", true, false)]
+    public void A_fetched_remote_text_replaces_the_built_in_one_even_when_empty(string? remoteText, bool prompted, bool warned)
+    {
+        SceneFixture f = Run("\"RateCounter\":2", remoteText: remoteText);
+        try
+        {
+            f.Seconds(0.6f);
+
+            Assert.Equal(prompted, f.OpenPopupIds.Contains(RateUs));
+            Assert.Equal(warned, f.Log.Messages(LogLevel.Warning).Any(m => m.StartsWith("[GameManager] GetRateMenuData", StringComparison.Ordinal)));
+        }
+        finally { Finish(f); }
+    }
+
     [Fact]
     public void A_later_prompt_comes_after_the_next_five_starts()
     {
