@@ -75,19 +75,24 @@ public class ScrollSnapRectTests
         }
     }
 
-    [Fact]
-    public void A_fast_swipe_of_more_than_a_page_snaps_to_the_nearest_page_instead_of_one_page_on()
+    [Theory]
+    [InlineData(0, 872f, -600f, 2)]  // more than a page: the nearest page, not one on
+    [InlineData(1, 472f, -400f, 1)]  // exactly a page, from a view caught mid-snap: still the nearest page
+    [InlineData(1, 472f, -399f, 2)]  // just under a page: one page on
+    public void A_fast_swipe_of_a_page_width_or_more_snaps_to_the_nearest_page_instead_of_one_page_on(int page, float startX, float endX, int endPage)
     {
         (SceneFixture f, ScrollSnapRect snap) = Opened();
         using (f)
         {
+            snap.SetPage(page);
+            snap._container!.anchoredPosition = new Vector2(startX, 0);
             snap.OnBeginDrag(null!);
             snap.OnDrag(null!);
-            snap._container!.anchoredPosition = new Vector2(-600, 0);
+            snap._container.anchoredPosition = new Vector2(endX, 0);
             f.Frames(3);
             snap.OnEndDrag(null!);
 
-            Assert.Equal(2, snap.CurrentPage);
+            Assert.Equal(endPage, snap.CurrentPage);
         }
     }
 
