@@ -203,6 +203,33 @@ public class ScrollSnapRectTests
     }
 
     [Fact]
+    public void A_selection_icon_without_an_image_is_named_in_a_warning_and_skipped_while_the_others_follow()
+    {
+        Sprite on = new("selected", 40, 40), off = new("unselected", 20, 20);
+        RectTransform icons = Icons(2, withImages: false);
+        icons.GetChild(1).gameObject.AddComponent<Image>();
+        (ScrollSnapRect snap, MemoryLogSink log) = Bare(2, vertical: false, s =>
+        {
+            s.selectedPage = on;
+            s.unselectedPage = off;
+            s.pageSelectionIcons = icons;
+        });
+
+        Assert.Equal(["Page selection icon at position 0 is missing Image component"], log.Messages(LogLevel.Warning));
+        Assert.True(snap._showPageSelection);
+        Assert.Equal(2, snap._pageSelectionImages.Count);
+        Assert.Null(snap._pageSelectionImages[0]);
+
+        snap.LerpToPage(1);
+        for (int i = 0; i < 60; i++) EngineHost.Current!.Tick(1f / 60f);
+        snap.LerpToPage(0);
+        for (int i = 0; i < 60; i++) EngineHost.Current!.Tick(1f / 60f);
+
+        Assert.Same(off, icons.GetChild(1).gameObject.GetComponent<Image>()!.sprite);
+        Assert.Equal(0, snap._previousPageSelectionIndex);
+    }
+
+    [Fact]
     public void A_view_that_scrolls_both_ways_warns_and_pages_horizontally()
     {
         (ScrollSnapRect snap, MemoryLogSink log) = Bare(2, vertical: true);
