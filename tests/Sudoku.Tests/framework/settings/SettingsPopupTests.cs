@@ -62,11 +62,16 @@ public class SettingsPopupTests
         Assert.Empty(s.F.Exceptions);
     }
 
-    [Fact]
-    public void Home_shows_the_home_screen_first_and_asks_for_the_interstitial_a_tenth_of_a_second_later()
+    [Theory]
+    [InlineData(0.3f)]
+    // Hidden faster than the wait: the routine must outlive the popup's object, or the flag stays
+    // set for good and no banner ever comes back.
+    [InlineData(0.05f)]
+    public void Home_shows_the_home_screen_first_and_asks_for_the_interstitial_a_tenth_of_a_second_later(float hideSeconds)
     {
         using BoardScene s = BoardScene.InGame();
         SceneFixture f = s.F;
+        f.Popup(Settings).animDuration = hideSeconds;
         // The second opening reaches the go-home threshold of two.
         OpenByGear(f);
         Close(f, Settings);
