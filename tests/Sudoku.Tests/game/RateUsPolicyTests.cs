@@ -131,18 +131,25 @@ public class RateUsPolicyTests
         finally { Finish(f); }
     }
 
-    [Fact]
-    public void Following_the_rate_link_opens_the_store_page_and_ends_the_prompts()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Following_the_rate_link_opens_the_store_page_and_ends_the_prompts_and_offline_the_popup_stays(bool onlineAtTap)
     {
         var links = new FakeLinks();
         SceneFixture f = Run("\"RateCounter\":3", links: links);
         try
         {
             f.RunUntil(() => f.Popup(RateUs).state == Popup.State.Shown, 2, "the rate-us popup shown");
+            f.NetworkState.IsOnline = onlineAtTap;
             f.Tap("PopupLayer/RateUsPopup/Panel/RateButton");
+            f.Seconds(0.5f);
 
-            Assert.Equal(1, Prefs.GetInt(PopupManager.RatedGameKey, 0));
-            Assert.Single(links.opened, u => u.EndsWith(ServiceSettings.applicationIdentifier, StringComparison.Ordinal));
+            Assert.Equal(onlineAtTap ? 1 : 0, Prefs.GetInt(PopupManager.RatedGameKey, 0));
+            Assert.Equal(onlineAtTap ? 1 : 0, links.opened.Count(u => u.EndsWith(ServiceSettings.applicationIdentifier, StringComparison.Ordinal)));
+            Assert.Equal(!onlineAtTap, f.Log.Messages(LogLevel.Info).Any(m => m.Contains("No Internet Access", StringComparison.Ordinal)));
+            // Told there is no network, the player can try again once it is back.
+            Assert.Equal(onlineAtTap ? Popup.State.Hidden : Popup.State.Shown, f.Popup(RateUs).state);
         }
         finally { Finish(f); }
     }
