@@ -81,6 +81,23 @@ public class RateUsPolicyTests
         finally { Finish(f); }
     }
 
+    [Theory]
+    [InlineData(null, false, false)]
+    [InlineData("", false, true)]
+    [InlineData("""{"data":[{"Active":true,"Days_Counter":1,"Initial_Open_Count":2,"Next_Open_Count":5}]}""", true, false)]
+    public void A_fetched_remote_text_replaces_the_built_in_one_even_when_empty(string? remoteText, bool prompted, bool warned)
+    {
+        SceneFixture f = Run("\"RateCounter\":2", remoteText: remoteText);
+        try
+        {
+            f.Seconds(0.6f);
+
+            Assert.Equal(prompted, f.OpenPopupIds.Contains(RateUs));
+            Assert.Equal(warned, f.Log.Messages(LogLevel.Warning).Any(m => m.StartsWith("[GameManager] GetRateMenuData", StringComparison.Ordinal)));
+        }
+        finally { Finish(f); }
+    }
+
     [Fact]
     public void A_later_prompt_comes_after_the_next_five_starts()
     {
@@ -115,18 +132,25 @@ public class RateUsPolicyTests
         finally { Finish(f); }
     }
 
-    [Fact]
-    public void Following_the_rate_link_opens_the_store_page_and_ends_the_prompts()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Following_the_rate_link_opens_the_store_page_and_ends_the_prompts_and_offline_the_popup_stays(bool onlineAtTap)
     {
         var links = new FakeLinks();
         SceneFixture f = Run("\"RateCounter\":3", links: links);
         try
         {
             f.RunUntil(() => f.Popup(RateUs).state == Popup.State.Shown, 2, "the rate-us popup shown");
+            f.NetworkState.IsOnline = onlineAtTap;
             f.Tap("PopupLayer/RateUsPopup/Panel/RateButton");
+            f.Seconds(0.5f);
 
-            Assert.Equal(1, Prefs.GetInt(PopupManager.RatedGameKey, 0));
-            Assert.Single(links.opened, u => u.EndsWith(ServiceSettings.applicationIdentifier, StringComparison.Ordinal));
+            Assert.Equal(onlineAtTap ? 1 : 0, Prefs.GetInt(PopupManager.RatedGameKey, 0));
+            Assert.Equal(onlineAtTap ? 1 : 0, links.opened.Count(u => u.EndsWith(ServiceSettings.applicationIdentifier, StringComparison.Ordinal)));
+            Assert.Equal(!onlineAtTap, f.Log.Messages(LogLevel.Info).Any(m => m.Contains("No Internet Access", StringComparison.Ordinal)));
+            // Told there is no network, the player can try again once it is back.
+            Assert.Equal(onlineAtTap ? Popup.State.Hidden : Popup.State.Shown, f.Popup(RateUs).state);
         }
         finally { Finish(f); }
     }

@@ -7,7 +7,8 @@ namespace Larkwell;
 /// <summary>
 /// A sliding on/off switch: a handle that runs along its track, a track colour blended between
 /// the theme's off and on colours, and on/off labels that fade with the handle. The handle can be
-/// dragged; released past the middle it turns the switch on, before it off. A tap toggles.
+/// dragged; released past the middle it turns the switch on, before it off. A tap toggles, unless
+/// the handle does not follow the finger: then the side of the press decides as well.
 /// </summary>
 public class ToggleSlider : UIBase, IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IPointerClickHandler
 {
@@ -72,8 +73,10 @@ public class ToggleSlider : UIBase, IPointerDownHandler, IPointerUpHandler, IBeg
     public void OnPointerDown(PointerEventData eventData)
     {
         isHandleMoving = true;
-        dragged = false;
-        FollowPointer(eventData.position);
+        // A handle that does not follow the finger is decided by where the press lands, like any
+        // later move, so the click of that press must not flip the switch once more.
+        dragged = !handleFollowsMouse;
+        OnDrag(eventData);
     }
 
     public void OnBeginDrag(PointerEventData eventData) => dragged = true;

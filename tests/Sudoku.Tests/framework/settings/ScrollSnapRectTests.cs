@@ -75,19 +75,24 @@ public class ScrollSnapRectTests
         }
     }
 
-    [Fact]
-    public void A_fast_swipe_of_more_than_a_page_snaps_to_the_nearest_page_instead_of_one_page_on()
+    [Theory]
+    [InlineData(0, 872f, -600f, 2)]  // more than a page: the nearest page, not one on
+    [InlineData(1, 472f, -400f, 1)]  // exactly a page, from a view caught mid-snap: still the nearest page
+    [InlineData(1, 472f, -399f, 2)]  // just under a page: one page on
+    public void A_fast_swipe_of_a_page_width_or_more_snaps_to_the_nearest_page_instead_of_one_page_on(int page, float startX, float endX, int endPage)
     {
         (SceneFixture f, ScrollSnapRect snap) = Opened();
         using (f)
         {
+            snap.SetPage(page);
+            snap._container!.anchoredPosition = new Vector2(startX, 0);
             snap.OnBeginDrag(null!);
             snap.OnDrag(null!);
-            snap._container!.anchoredPosition = new Vector2(-600, 0);
+            snap._container.anchoredPosition = new Vector2(endX, 0);
             f.Frames(3);
             snap.OnEndDrag(null!);
 
-            Assert.Equal(2, snap.CurrentPage);
+            Assert.Equal(endPage, snap.CurrentPage);
         }
     }
 
@@ -195,6 +200,33 @@ public class ScrollSnapRectTests
         Assert.False(snap._showPageSelection);
         Assert.Contains("Different count of pages and selection icons - will not show page selection", log.Messages(LogLevel.Warning));
         Assert.Null(icons.GetChild(0).gameObject.GetComponent<Image>()!.sprite);
+    }
+
+    [Fact]
+    public void A_selection_icon_without_an_image_is_named_in_a_warning_and_skipped_while_the_others_follow()
+    {
+        Sprite on = new("selected", 40, 40), off = new("unselected", 20, 20);
+        RectTransform icons = Icons(2, withImages: false);
+        icons.GetChild(1).gameObject.AddComponent<Image>();
+        (ScrollSnapRect snap, MemoryLogSink log) = Bare(2, vertical: false, s =>
+        {
+            s.selectedPage = on;
+            s.unselectedPage = off;
+            s.pageSelectionIcons = icons;
+        });
+
+        Assert.Equal(["Page selection icon at position 0 is missing Image component"], log.Messages(LogLevel.Warning));
+        Assert.True(snap._showPageSelection);
+        Assert.Equal(2, snap._pageSelectionImages.Count);
+        Assert.Null(snap._pageSelectionImages[0]);
+
+        snap.LerpToPage(1);
+        for (int i = 0; i < 60; i++) EngineHost.Current!.Tick(1f / 60f);
+        snap.LerpToPage(0);
+        for (int i = 0; i < 60; i++) EngineHost.Current!.Tick(1f / 60f);
+
+        Assert.Same(off, icons.GetChild(1).gameObject.GetComponent<Image>()!.sprite);
+        Assert.Equal(0, snap._previousPageSelectionIndex);
     }
 
     [Fact]

@@ -62,15 +62,22 @@ public class SettingsPopupTests
         Assert.Empty(s.F.Exceptions);
     }
 
-    [Fact]
-    public void Home_shows_the_home_screen_first_and_asks_for_the_interstitial_a_tenth_of_a_second_later()
+    [Theory]
+    [InlineData(0.3f)]
+    // Hidden faster than the wait: the routine must outlive the popup's object, or the flag stays
+    // set for good and no banner ever comes back.
+    [InlineData(0.05f)]
+    public void Home_shows_the_home_screen_first_and_asks_for_the_interstitial_a_tenth_of_a_second_later(float hideSeconds)
     {
         using BoardScene s = BoardScene.InGame();
         SceneFixture f = s.F;
+        f.Popup(Settings).animDuration = hideSeconds;
         // The second opening reaches the go-home threshold of two.
         OpenByGear(f);
         Close(f, Settings);
-        OpenByGear(f);
+        (bool cancelled, bool interstitialFollows)? closedWith = null;
+        f.Popups.Show(Settings, null, (cancelled, _) => closedWith = (cancelled, f.Popups.isInterst));
+        f.RunUntil(() => f.Popup(Settings).state == Popup.State.Shown, 2, "the settings popup shown");
         Image fade = f.Find("PopupLayer/SettingsPopup/BlackFade").GetComponent<Image>()!;
         Assert.Equal(Color.clear, fade.color);
 
@@ -78,7 +85,9 @@ public class SettingsPopupTests
 
         Assert.Equal("main", f.CurrentScreenId);
         Assert.Empty(f.OpenPopupIds);
-        // Set before the popup closed over the game screen, so its closing brought no banner back.
+        // Closed as cancelled with the interstitial already announced, so its closing over the
+        // game screen brought no banner back.
+        Assert.Equal((true, true), closedWith);
         Assert.True(f.Popups.isInterst);
         Assert.Equal(Color.black, fade.color);
         Assert.False(f.Log.Contains(LogLevel.Info, GoHomeDue));

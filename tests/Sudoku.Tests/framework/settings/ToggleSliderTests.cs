@@ -58,6 +58,36 @@ public class ToggleSliderTests
         Assert.Empty(f.Exceptions);
     }
 
+    [Theory]
+    [InlineData(false, 0.6f, true, true)]
+    [InlineData(true, 0.6f, true, false)]
+    [InlineData(true, -0.6f, false, false)]
+    [InlineData(false, -0.6f, false, false)]
+    public void A_handle_that_does_not_follow_the_finger_is_decided_by_the_side_of_the_press(
+        bool startOn, float pressAt, bool endsOn, bool clicks)
+    {
+        using SceneFixture f = SettingsOpen(musicOn: startOn);
+        ToggleSlider music = Switch(f, "MusicRow");
+        music.handleFollowsMouse = false;
+        Vector2 point = OnTrack(music, pressAt);
+
+        List<string> sounds = f.SoundsOf(() =>
+        {
+            f.Host.PointerDown(point);
+            f.Frames(1);
+            // Decided by the press itself, before the finger lifts.
+            Assert.Equal(endsOn, music.IsOn);
+            f.Host.PointerUp(point);
+            f.Frames(1);
+        });
+        f.Seconds(0.4f);
+
+        // The press's click adds no second flip.
+        Assert.Equal(endsOn, music.IsOn);
+        Assert.Equal(endsOn, SoundManager.Instance.IsMusicOn);
+        Assert.Equal(clicks, sounds.Contains(ToggleSlider.ClickSoundId));
+    }
+
     [Fact]
     public void The_vibration_switch_turned_on_vibrates_and_shakes_the_window_instead_of_clicking()
     {
