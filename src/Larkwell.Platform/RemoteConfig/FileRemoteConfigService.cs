@@ -87,17 +87,18 @@ public sealed class FileRemoteConfigService : IRemoteConfigService
         }
     });
 
-    public Task<bool> ActivateAsync() => Task.Run(() =>
+    /// <summary>Activates at once, before the task is handed back, so reads right after the call see the fetched values.</summary>
+    public Task<bool> ActivateAsync()
     {
         lock (gate)
         {
-            if (!state.pendingActivation) return false;
+            if (!state.pendingActivation) return Task.FromResult(false);
             state.active = new Dictionary<string, string>(state.fetched, StringComparer.Ordinal);
             state.pendingActivation = false;
             state.Save(files, log);
-            return true;
+            return Task.FromResult(true);
         }
-    });
+    }
 
     public RemoteConfigValue GetValue(string key)
     {
