@@ -39,7 +39,7 @@ internal sealed class FullScreenAdView : Behaviour
         if (finished) return;
         if (!paused) elapsed += Time.unscaledDeltaTime;
         Refresh();
-        if (isClosable && Input.GetKeyDown(Key.Escape)) Close();
+        if (isClosable && (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.Back))) Close();
     }
 
     protected override void OnApplicationPause(bool pause)
