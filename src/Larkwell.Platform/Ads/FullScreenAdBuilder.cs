@@ -71,8 +71,8 @@ internal static class FullScreenAdBuilder
         // Square off the picture's lower corners where it meets the text.
         Image seam = Box(c, "ArtSeam", creative.Accent);
         Place(seam.gameObject, new Vector2(0.5f, 1), new Vector2(0, -(ArtHeight - 60)), new Vector2(CardWidth, 60));
-        Image halo = Box(art.gameObject, "Halo", Color.white.WithAlpha(0.12f), 230);
-        Place(halo.gameObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460, 460));
+        Image halo = Box(art.gameObject, "Halo", Color.white.WithAlpha(0.12f), 210);
+        Place(halo.gameObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420, 420));
         MiniBoard(art.gameObject, 380, creative.Accent, palette);
 
         Text title = Label(c, "Title", creative.Title, FontStyle.Bold, 66, palette.Ink);
