@@ -18,7 +18,7 @@ public sealed class HouseAdNetwork : IAdNetwork, IDisposable
     public const string AdapterName = "Larkwell.HouseAds";
 
     private readonly INetworkReachability network;
-    private readonly MainThreadQueue mainThread;
+    private readonly MainThreadQueue? mainThread;
     private readonly ILogSink log;
     private readonly IAdEventScheduler scheduler;
     private readonly Random random;
@@ -29,7 +29,8 @@ public sealed class HouseAdNetwork : IAdNetwork, IDisposable
     private int lastClosedFrame = -1;
     private volatile bool pauseOnBackground;
 
-    public HouseAdNetwork(HouseAdSettings settings, INetworkReachability network, MainThreadQueue mainThread, ILogSink log,
+    /// <param name="mainThread">Where pictures are made; null takes the current services' queue at each post.</param>
+    public HouseAdNetwork(HouseAdSettings settings, INetworkReachability network, MainThreadQueue? mainThread, ILogSink log,
         IAdEventScheduler scheduler, Random random, HouseAdPalette? palette = null)
     {
         Settings = settings;
@@ -117,7 +118,7 @@ public sealed class HouseAdNetwork : IAdNetwork, IDisposable
     /// <summary>Runs <paramref name="action"/> on the event thread, after what is already due.</summary>
     internal void Raise(Action action) => scheduler.Schedule(TimeSpan.Zero, action);
 
-    internal void OnMainThread(Action action) => mainThread.Post(action);
+    internal void OnMainThread(Action action) => (mainThread ?? EngineServices.Current.MainThread).Post(action);
 
     /// <summary>Shows a full-screen advert at the start of the next frame; raises the callbacks on the event thread.</summary>
     internal void Present(FullScreenAdKind kind, HouseAdCreative creative, string rewardCaption,

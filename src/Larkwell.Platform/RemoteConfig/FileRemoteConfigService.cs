@@ -18,14 +18,16 @@ public sealed class FileRemoteConfigService : IRemoteConfigService
     private readonly IClock clock;
     private readonly ILogSink log;
     private readonly Func<TimeSpan, Task> delay;
+    private readonly Func<Func<Task>, Task> run;
     private readonly object gate = new();
     private readonly Dictionary<string, string> defaults = new(StringComparer.Ordinal);
     private readonly RemoteConfigState state;
 
     /// <param name="sourcePath">The published file; relative paths are inside the data folder.</param>
     /// <param name="delay">How a fetch waits out its latency; tests pass one that does not wait.</param>
+    /// <param name="run">Where the client's work runs (a pool thread by default); tests run it inline.</param>
     public FileRemoteConfigService(IFileSystem files, INetworkReachability network, IClock clock, ILogSink log,
-        string? sourcePath = null, Func<TimeSpan, Task>? delay = null)
+        string? sourcePath = null, Func<TimeSpan, Task>? delay = null, Func<Func<Task>, Task>? run = null)
     {
         this.files = files;
         this.network = network;
@@ -33,13 +35,18 @@ public sealed class FileRemoteConfigService : IRemoteConfigService
         this.log = log;
         SourcePath = string.IsNullOrEmpty(sourcePath) ? DefaultFileName : sourcePath;
         this.delay = delay ?? (t => Task.Delay(t));
+        this.run = run ?? (work => Task.Run(work));
         state = RemoteConfigState.Load(files, log);
     }
 
     public string SourcePath { get; }
 
     /// <summary>The desktop needs nothing beyond the data folder, which the program has already made.</summary>
-    public Task<DependencyStatus> CheckAndFixDependenciesAsync() => Task.Run(() => DependencyStatus.Available);
+    public async Task<DependencyStatus> CheckAndFixDependenciesAsync()
+    {
+        await run(() => Task.CompletedTask).ConfigureAwait(false);
+        return DependencyStatus.Available;
+    }
 
     public Task SetDefaultsAsync(IDictionary<string, object> values)
     {
@@ -60,7 +67,7 @@ public sealed class FileRemoteConfigService : IRemoteConfigService
         return Task.CompletedTask;
     }
 
-    public Task FetchAsync(TimeSpan cacheExpiration) => Task.Run(async () =>
+    public Task FetchAsync(TimeSpan cacheExpiration) => run(async () =>
     {
         lock (gate)
         {
