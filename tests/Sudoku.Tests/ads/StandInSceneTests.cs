@@ -68,4 +68,25 @@ public sealed class StandInSceneTests
             Directory.Delete(dir, recursive: true);
         }
     }
+
+    [Fact]
+    public void The_house_banner_sits_below_the_number_buttons_on_the_game_screen()
+    {
+        var log = new MemoryLogSink();
+        using var ads = new HouseAdNetwork(HouseAdSettings.Defaults, new FixedNetworkReachability(true), null, log, new ImmediateScheduler(), new Random(1));
+        using SceneFixture f = SceneFixture.AtHome(returningPlayer: true, outsideServices: p => p.Register<IAdNetwork>(ads));
+        f.Game.ButtonClickedNewGame("easy");
+        f.RunUntil(() => f.CurrentScreenId == "game", 1, "the game screen");
+        f.Seconds(0.6f);
+
+        var banner = (HouseBannerAd)AdsManager.Instance.bannerView!;
+        GameObject strip = banner.viewObject ?? throw new InvalidOperationException("no banner on screen");
+        Assert.True(strip.activeInHierarchy);
+        Assert.True(f.Game.gameScreen!.isBannerLoaded);
+        Rect numbers = f.Find("GameScreen/View/NumberButtons").transform.CanvasRect;
+        Rect bannerRect = strip.transform.CanvasRect;
+        Assert.Equal(1920, bannerRect.yMax);
+        Assert.True(numbers.yMax <= bannerRect.yMin, $"the number buttons end at {numbers.yMax}, the banner starts at {bannerRect.yMin}");
+        Assert.Empty(f.Exceptions);
+    }
 }
