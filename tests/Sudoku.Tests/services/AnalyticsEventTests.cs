@@ -31,6 +31,10 @@ public sealed class AnalyticsEventTests
             gm.ButtonClickedNewGame("easy");
             f.RunUntil(() => f.CurrentScreenId == "game", 3, "the game screen");
             f.Seconds(0.6f);
+            PuzzleData puzzle = gm.ActivePuzzleData!;
+            (int row, int col) blank = Enumerable.Range(0, 81).Select(i => (i / 9, i % 9))
+                .First(c => puzzle.GetCellType(c.Item1, c.Item2) == PuzzleData.CellType.Blank);
+            f.TapCell(blank.row, blank.col);
             gm.puzzleBoard!.Hint();
             CurrencyManager.Instance.Give("coins;1200");
             CurrencyManager.Instance.GiveCoinsAndHints(-1200);
