@@ -122,7 +122,8 @@ public partial class AdsManager : SingletonComponent<AdsManager>
 
     public void HandleAdLoaded() => Log.Info("HandleAdLoaded event received");
 
-    public void HandleAdFailedToLoad(AdError error) => _ = error;
+    /// <summary>Ignored: the view stays (hidden or shown empty) and is not requested again while it exists.</summary>
+    public void HandleAdFailedToLoad(AdError error) { }
 
     public void HandleAdOpened() => Log.Info("HandleAdOpened event received");
 

@@ -86,11 +86,8 @@ public class Interstitial_Units
         Log.Info("HandleInterstitialLoaded event received");
     }
 
-    public void HandleInterstitialFailedToLoad(AdError error)
-    {
-        _ = error;
-        isInterstitial_loaded = false;
-    }
+    /// <summary>No retry here: the next placement that finds the slot empty, or the next game screen, loads again.</summary>
+    public void HandleInterstitialFailedToLoad(AdError error) => isInterstitial_loaded = false;
 
     /// <summary>The next advert loads while this one is on screen.</summary>
     public void HandleInterstitialOpened()
