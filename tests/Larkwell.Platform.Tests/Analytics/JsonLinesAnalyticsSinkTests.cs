@@ -86,6 +86,7 @@ public class JsonLinesAnalyticsSinkTests
         public byte[] ReadAllBytes(string path) => inner.ReadAllBytes(path);
         public void WriteAllTextAtomic(string path, string contents) => inner.WriteAllTextAtomic(path, contents);
         public void WriteAllText(string path, string contents) => inner.WriteAllText(path, contents);
+        public void WriteAllBytes(string path, byte[] contents) => inner.WriteAllBytes(path, contents);
         public void AppendAllText(string path, string contents) => throw new IOException("disk full");
         public void Delete(string path) => inner.Delete(path);
         public void Move(string from, string to, bool overwrite) => inner.Move(from, to, overwrite);
