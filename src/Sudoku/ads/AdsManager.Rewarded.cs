@@ -95,6 +95,11 @@ public partial class AdsManager
     public IEnumerator DelayedReward(int amount)
     {
         yield return Wait.Seconds(RewardDelay);
+        if (inData == null)
+        {
+            Log.Warning("[AdsManager] DelayedReward(int amount) : A reward arrived for no request; nothing is granted");
+            yield break;
+        }
         GameManager? gm = GameManager.Current;
         switch (Tag(inData))
         {
