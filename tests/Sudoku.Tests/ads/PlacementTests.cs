@@ -146,4 +146,21 @@ public sealed class PlacementTests
         Assert.Single(s.ads.Slot(m.adLevelWinID));
         Assert.Single(s.ads.Slot(m.adNewGameClickedID));
     }
+
+    [Fact]
+    public void An_answer_raised_on_the_networks_thread_reaches_the_slot_only_at_the_next_frame()
+    {
+        using AdvertScene s = AdvertScene.AtHome();
+        Interstitial_Units slot = s.manager.INT_NewGameClicked;
+        slot.isInterstitial_loaded = false;
+        slot.LoadInterstitial();
+        var network = new Thread(() => s.ads.CompleteLoads());
+        network.Start();
+        network.Join();
+        Assert.False(slot.isInterstitial_loaded);
+
+        s.f.Frames(1);
+        Assert.True(slot.isInterstitial_loaded);
+        Assert.Contains("HandleInterstitialLoaded event received", s.f.Log.Messages(LogLevel.Info));
+    }
 }
