@@ -54,8 +54,15 @@ public partial class AdsManager : SingletonComponent<AdsManager>
         network.Initialize(status => OnMainThread(() => LogAdapters(status)));
     }
 
-    /// <summary>A full-screen advert takes the focus when it opens and gives it back when it closes; a lost close event cannot block the game.</summary>
-    protected override void OnApplicationFocus(bool focused) => Larkwell.Sudoku.GameManager.interstitial_Controller = false;
+    /// <summary>
+    /// A change of focus clears <see cref="Larkwell.Sudoku.GameManager.interstitial_Controller"/>, so a
+    /// lost close event cannot block the game. On the desktop the window's focus also changes while an
+    /// advert stays on screen (another window was chosen); the flag then stays until the advert closes.
+    /// </summary>
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (!isFullScreenAdShowing) Larkwell.Sudoku.GameManager.interstitial_Controller = false;
+    }
 
     private static void LogAdapters(AdInitializationStatus status)
     {

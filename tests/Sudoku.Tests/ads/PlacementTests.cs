@@ -163,4 +163,23 @@ public sealed class PlacementTests
         Assert.True(slot.isInterstitial_loaded);
         Assert.Contains("HandleInterstitialLoaded event received", s.f.Log.Messages(LogLevel.Info));
     }
+
+    [Fact]
+    public void A_change_of_focus_clears_the_advert_flag_unless_an_advert_is_still_on_screen()
+    {
+        using AdvertScene s = AdvertScene.AtHome();
+        s.game.TotalLevelsDone = 3;
+        s.game.winCounter = 2;
+        s.game.ShowInterstAd_Win();
+        Assert.True(GameManager.interstitial_Controller);
+
+        s.f.Host.SetFocus(false);
+        s.f.Host.SetFocus(true);
+        Assert.True(GameManager.interstitial_Controller);
+
+        // A close event that never arrives: the advert is gone, the flag is not.
+        s.ads.fullScreen = false;
+        s.f.Host.SetFocus(false);
+        Assert.False(GameManager.interstitial_Controller);
+    }
 }
