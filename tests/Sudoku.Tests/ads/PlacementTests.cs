@@ -182,4 +182,29 @@ public sealed class PlacementTests
         s.f.Host.SetFocus(false);
         Assert.False(GameManager.interstitial_Controller);
     }
+
+    [Fact]
+    public void Continuing_never_counts_a_new_game_and_a_due_continue_resets_the_counter_with_its_advert()
+    {
+        using AdvertScene s = AdvertScene.AtHome();
+        s.game.TotalLevelsDone = 3;
+        NewGame(s);
+        s.game.newGameCounter = 2;
+
+        bool[] shown = new bool[2];
+        for (int i = 0; i < 2; i++)
+        {
+            s.LoadAll();
+            int before = s.NewGameShows;
+            s.game.ContinueButtonclicked();
+            s.f.Seconds(0.3f);
+            shown[i] = s.NewGameShows > before;
+            if (shown[i]) s.CloseInterstitial();
+            s.f.RunUntil(() => s.f.CurrentScreenId == "game", 3, "the continued game");
+            Assert.Equal(0, s.game.newGameCounter);
+            s.f.Screens.BackTo("main");
+            s.f.Seconds(1);
+        }
+        Assert.Equal([true, false], shown);
+    }
 }
