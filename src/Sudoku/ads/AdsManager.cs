@@ -124,9 +124,6 @@ public partial class AdsManager : SingletonComponent<AdsManager>
 
     public void DestroyBanner() => bannerView?.Destroy();
 
-    /// <summary>Height of the banner strip in canvas units, the room a screen keeps while it is shown.</summary>
-    public float BannerHeight => bannerView?.height ?? 0f;
-
     public void HandleAdLoaded() => Log.Info("HandleAdLoaded event received");
 
     /// <summary>Ignored: the view stays (hidden or shown empty) and is not requested again while it exists.</summary>
