@@ -30,7 +30,7 @@ public partial class GameAnalytics : Behaviour
             // No configuration service at all is one that cannot be reached: the in-app defaults apply.
             Log.Info("[GameAnalytics] No remote configuration service; the in-app defaults apply");
             InitializeAnalytics();
-            RemoteConfigData.CopyFrom(key => DefaultValue(key));
+            RemoteConfigData.CopyFrom(DefaultValue, texts: false);
             return;
         }
         OnMain(config.CheckAndFixDependenciesAsync(), task =>

@@ -100,9 +100,10 @@ public static class RemoteConfigData
     /// Copies every value from <paramref name="read"/> in the fixed order: booleans, then whole
     /// numbers (read as doubles, truncated), then the three JSON texts. A value that is not of its
     /// type throws <see cref="FormatException"/> out of the reader: the copy stops there, so that key
-    /// and every later one keep their previous values.
+    /// and every later one keep their previous values. Without <paramref name="texts"/> the JSON texts
+    /// are left as they are (there is no client to answer for them).
     /// </summary>
-    public static void CopyFrom(Func<string, RemoteConfigValue> read)
+    public static void CopyFrom(Func<string, RemoteConfigValue> read, bool texts = true)
     {
         isFullAdsEnabled = read(Full_Ads).BooleanValue;
         isIntAdsEnabled = read(Inters_Ads).BooleanValue;
@@ -125,6 +126,7 @@ public static class RemoteConfigData
         adsAtTitlePlayBtnCounter = Whole(read(Ad_TitlePlayBtnCounter));
         adsAtGameStartCounter = Whole(read(Ad_AtGameStart_counter));
 
+        if (!texts) return;
         // A key without a value reads as the empty text, which the consumers take as "nothing published".
         crossPromoData = read(CrossPromoKey).StringValue;
         dailyRewardData = read(DailyRewardDataKey).StringValue;

@@ -120,6 +120,7 @@ public sealed class RemoteConfigCopyTests
         f.Frames(1);
         Assert.Equal(3, RemoteConfigData.adsStartlevel);
         Assert.False(RemoteConfigData.isAds_AtTitlePlayBtnEnabled);
+        Assert.Null(RemoteConfigData.rateUsData);
         Assert.Contains("[GameAnalytics] No remote configuration service; the in-app defaults apply", f.Log.Messages(LogLevel.Info));
         f.RunUntil(() => f.CurrentScreenId == "main", 10, "the home screen");
         Assert.Empty(f.Exceptions);
