@@ -38,8 +38,8 @@ public partial class GameManager
         if (isDailyRewardAvailable) PopupManager.Current?.Show(DailyRewardPopupId);
     }
 
-    // The day-change tracker (rewards) owns the first-run flag; this branch has no tracker yet, so no run counts as the first.
-    private static bool IsFirstRunAfterInstall() => false;
+    /// <summary>The day-change tracker's first-run flag: the very first run after installation offers no panel.</summary>
+    private static bool IsFirstRunAfterInstall() => DailyChangeScript.Instance?.firstTime == true;
 
     private static bool IsNewGameInterstitialLoaded()
         => AdsManager.Current?.INT_NewGameClicked.IsInitLoaded() == true;

@@ -211,6 +211,10 @@ public sealed class RewardsFlowTests
         using SceneFixture f = SceneFixture.AtHome(online: false, dataDir: dir, developerMode: true);
         try
         {
+            // A later run's home offers the daily reward first; it is not this test's subject.
+            Assert.Equal(["daily_reward"], f.OpenPopupIds);
+            f.Press(Key.Escape);
+            f.Seconds(0.6f);
             f.Tap("HomeScreen/MissionButton/Circle");
             f.Seconds(0.5f);
             List<string> shown = f.VisibleTexts();

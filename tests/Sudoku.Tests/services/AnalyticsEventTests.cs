@@ -56,6 +56,8 @@ public sealed class AnalyticsEventTests
                 $"spend_virtual_currency(item_name:string=Place a HintNum, quantity:integer=1, virtual_currency_name:string=Hints, value:double={(double)(1 * 0.099f):R})",
                 $"spend_virtual_currency(item_name:string=Spend to buy Hints, quantity:integer=1, virtual_currency_name:string=Coins, value:double={(double)(1200 * 0.099f):R})",
                 "earn_virtual_currency(virtual_currency_name:string=Coins, item_name:string=Bought Hints with Coins, value:integer=10)",
+                // The puzzle-complete popup shows before the completion's own events.
+                "property Total_Played_Levels=1",
                 "earn_virtual_currency(virtual_currency_name:string=Coins, item_name:string=LevelDoneAwardedCoins, value:integer=20)",
                 $"level_end(level_name:string={level}, score:integer={score})",
                 "property Played_Game_Mode_easy=1",
