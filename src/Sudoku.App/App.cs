@@ -89,7 +89,10 @@ public static class App
 
         var runner = new WindowRunner(window, host, sink => SceneRenderer.Render(host.scene, sink))
         {
-            Driver = new ScriptDriver(script, hooks, options.ScreenshotPath, Console.Error),
+            Driver = new ScriptDriver(script, hooks, options.ScreenshotPath, Console.Error)
+            {
+                Trace = Environment.GetEnvironmentVariable("LARKWELL_SCRIPT_TRACE") == "1" ? Console.Out : null,
+            },
         };
         runner.FirstFrameShown += () => trace.Mark("first-frame");
         int code = runner.Run();
