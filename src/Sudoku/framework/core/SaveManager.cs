@@ -219,7 +219,8 @@ public class SaveManager : SingletonComponent<SaveManager>
         if (backgroundFailure is string failure)
         {
             backgroundFailure = null;
-            lastText = null; // written again at the next chance
+            lastText = null;
+            changePending = true; // tried again one interval later
             if (!failureReported) Log.Error($"[SaveManager] Save() : Could not write the save file: {failure}; it is tried again while the game runs");
             failureReported = true;
         }
