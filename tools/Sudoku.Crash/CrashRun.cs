@@ -73,6 +73,13 @@ internal static class CrashRun
     private static void Restart(Settings settings, string data, string display, RunResult result)
     {
         long logLength = new FileInfo(Path.Combine(data, "log.txt")) is { Exists: true } f ? f.Length : 0;
+        // A kill inside the write's few milliseconds is rare at random moments; every fourth run
+        // also gets the half-written temporary file such a kill leaves, which the start must clear.
+        if (result.Index % 4 == 0)
+        {
+            File.WriteAllText(Path.Combine(data, ".save.json.0badf00d.tmp"), settings.StartSave[..(settings.StartSave.Length / 2)]);
+            result.TemporaryPlanted = 1;
+        }
         var clock = Stopwatch.StartNew();
         using (var game = new GameProcess(settings.App, display, data, settings.RestartScriptPath, result.Index, clock))
         {

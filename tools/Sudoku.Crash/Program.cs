@@ -82,7 +82,7 @@ foreach (XvfbServer d in displays) d.Dispose();
 RunResult[] killed = results.Where(r => !r.Term).ToArray(), termed = results.Where(r => r.Term).ToArray();
 Console.WriteLine();
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"SIGKILL runs: {killed.Length}, killed mid-play: {killed.Count(r => r.MovesDone > 0)}, save.json unreadable: {killed.Count(r => r.Corrupt)}, " +
-    $"temporary files after the kill: {killed.Sum(r => r.TemporaryAfterKill)}, after the next start: {killed.Sum(r => r.TemporaryAfterRestart)}"));
+    $"temporary files after the kill: {killed.Sum(r => r.TemporaryAfterKill)} (+{killed.Sum(r => r.TemporaryPlanted)} half-written ones planted), after the next start: {killed.Sum(r => r.TemporaryAfterRestart)}"));
 Console.WriteLine($"  moves made: {killed.Sum(r => r.MovesDone)}, moves lost: {killed.Sum(r => r.Lost)} (all within the last {CrashRun.AllowedLossSeconds:0.00} s: {(killed.All(r => r.Saved >= r.MustSurvive) ? "yes" : "NO")}), restarts that continued: {killed.Count(r => r.Restarted)}");
 Console.WriteLine($"SIGTERM runs: {termed.Length}, last move saved: {termed.Count(r => r.Saved >= r.MovesDone)}, moves made: {termed.Sum(r => r.MovesDone)}, moves lost: {termed.Sum(r => r.Lost)}, exit code 0: {termed.Count(r => r.Failure == null || !r.Failure.StartsWith("SIGTERM", StringComparison.Ordinal))}");
 Console.WriteLine($"second instance: {second}");

@@ -12,6 +12,7 @@ internal sealed class RunResult
     public bool Corrupt { get; set; }
     public int TemporaryAfterKill { get; set; }
     public int TemporaryAfterRestart { get; set; }
+    public int TemporaryPlanted { get; set; }
     public bool Restarted { get; set; }
     public string? Failure { get; set; }
 

@@ -3,8 +3,10 @@ using System.Globalization;
 using Larkwell.Tools.Soak;
 
 // The long soak: dotnet run -c Release --project tools/Sudoku.Soak -- [--seeds 1,2,3,4] [--frames 100000]
+// The cost of keeping the save current: dotnet run -c Release --project tools/Sudoku.Soak -- --save-cost
 string seedList = "1,2,3,4";
 long frames = 100_000;
+bool saveCost = false;
 for (int i = 0; i < args.Length; i++)
 {
     string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -13,13 +15,21 @@ for (int i = 0; i < args.Length; i++)
         case "--seeds": seedList = Next(); break;
         case "--seed": seedList = Next(); break;
         case "--frames": frames = long.Parse(Next(), CultureInfo.InvariantCulture); break;
+        case "--save-cost": saveCost = true; break;
         default:
-            Console.Error.WriteLine($"Sudoku.Soak: unknown argument \"{args[i]}\"; usage: [--seeds N,N,...] [--frames N]");
+            Console.Error.WriteLine($"Sudoku.Soak: unknown argument \"{args[i]}\"; usage: [--seeds N,N,...] [--frames N] | --save-cost");
             return 2;
     }
 }
 
 string assets = FindAssets();
+if (saveCost)
+{
+    string dir = Directory.CreateTempSubdirectory("larkwell-save-cost-").FullName;
+    SaveCost.Run(assets, dir, 2000);
+    Directory.Delete(dir, recursive: true);
+    return 0;
+}
 int failed = 0;
 foreach (string s in seedList.Split(',', StringSplitOptions.RemoveEmptyEntries))
 {
