@@ -255,7 +255,11 @@ public partial class GameManager : SingletonComponent<GameManager>, ISaveable
         {
             PuzzleGroupData? group = GetPuzzleGroup(element.Get("id").AsString());
             if (group != null) group.Load(element.Get("data"));
-            else if (element != null) carriedGroups.Add(element);
+            else if (element != null)
+            {
+                carriedGroups.Add(element);
+                Log.Warning("[GameManager] LoadSave() : The saved group \"" + element.Get("id").AsString() + "\" is not one of this version's groups; it is kept unchanged in the save");
+            }
         }
         if (ActivePuzzleData != null && GetPuzzleGroup(ActivePuzzleData.groupId) == null && puzzleGroups.Count > 0)
         {

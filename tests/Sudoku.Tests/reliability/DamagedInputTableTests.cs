@@ -61,6 +61,12 @@ public sealed class DamagedInputTableTests
                 Assert.Equal(0, f.Game.GetPuzzleGroup("easy")!.PuzzlesCompleted);
                 Assert.Equal(342f, f.Game.GetPuzzleGroup("easy")!.MinTime);
             }),
+        ["unknown group in the statistics"] = new("save.json", s => s["game_manager"]!["savedPuzzleGroups"]!.AsArray().Add(JsonNode.Parse("""{"id":"legendary","data":{"puzzles_completed":9}}""")),
+            "[GameManager] LoadSave() : The saved group \"legendary\" is not one of this version's groups", f =>
+            {
+                Assert.Contains("{\"id\":\"legendary\",\"data\":{\"puzzles_completed\":9}}", SaveManager.Instance.BuildText());
+                Assert.Equal(3, f.Game.GetPuzzleGroup("easy")!.PuzzlesCompleted);
+            }),
         ["high score 1e30"] = new("prefs.json", p => p["HIGH_SCORE"] = 1e30,
             "[Prefs] The preference \"HIGH_SCORE\" holds a number with a fraction, not an integer", f => Assert.Equal(0, f.Game.highScore)),
         ["high score -5"] = new("prefs.json", p => p["HIGH_SCORE"] = -5,
