@@ -33,13 +33,13 @@ internal static class CrashRun
                 return result;
             }
             sentAt = clock.Elapsed.TotalSeconds;
-            game.Signal(term ? GameProcess.SigTerm : GameProcess.SigKill);
+            game.Signal(term ? EndingSignal(index) : GameProcess.SigKill);
             if (!game.WaitForExit(15_000))
             {
                 result.Failure = "the game did not end within 15 s of the signal";
                 return result;
             }
-            if (term && game.ExitCode != 0) result.Failure = $"SIGTERM ended the game with exit code {game.ExitCode}: {FirstLine(game.Errors)}";
+            if (term && game.ExitCode != 0) result.Failure = $"{EndingSignalName(index)} ended the game with exit code {game.ExitCode}: {FirstLine(game.Errors)}";
             trace = game.Trace;
         }
 
@@ -105,6 +105,11 @@ internal static class CrashRun
         if (kept != result.Saved) result.Failure ??= $"the restart did not continue from the save ({problem ?? kept + " of " + result.Saved + " moves kept"})";
         result.Restarted = result.Failure == null;
     }
+
+    // The ending signals take turns: a shutdown (SIGTERM), Ctrl+C (SIGINT), a closed terminal (SIGHUP).
+    private static int EndingSignal(int index) => (index % 3) switch { 0 => GameProcess.SigTerm, 1 => 2, _ => 1 };
+
+    public static string EndingSignalName(int index) => (index % 3) switch { 0 => "TERM", 1 => "INT", _ => "HUP" };
 
     private static int CountTemporary(string folder) => Directory.GetFiles(folder, "*.tmp").Length;
 

@@ -68,7 +68,7 @@ var workers = displays.Select(d => new Thread(() =>
         (int index, bool term, double at) = plan[k];
         RunResult r = CrashRun.Run(settings, index, d.DisplayName, term, at);
         results[k] = r;
-        string what = term ? "TERM" : "KILL";
+        string what = term ? CrashRun.EndingSignalName(index) : "KILL";
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"run {index,4} {what} at {at,5:0.00} s: moves done {r.MovesDone,2}, saved {r.Saved,2}, must keep {r.MustSurvive,2}, tmp {r.TemporaryAfterKill}/{r.TemporaryAfterRestart}{(r.Failure == null ? "" : "  FAILED: " + r.Failure)}"));
     }
@@ -84,7 +84,7 @@ Console.WriteLine();
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"SIGKILL runs: {killed.Length}, killed mid-play: {killed.Count(r => r.MovesDone > 0)}, save.json unreadable: {killed.Count(r => r.Corrupt)}, " +
     $"temporary files after the kill: {killed.Sum(r => r.TemporaryAfterKill)} (+{killed.Sum(r => r.TemporaryPlanted)} half-written ones planted), after the next start: {killed.Sum(r => r.TemporaryAfterRestart)}"));
 Console.WriteLine($"  moves made: {killed.Sum(r => r.MovesDone)}, moves lost: {killed.Sum(r => r.Lost)} (all within the last {CrashRun.AllowedLossSeconds:0.00} s: {(killed.All(r => r.Saved >= r.MustSurvive) ? "yes" : "NO")}), restarts that continued: {killed.Count(r => r.Restarted)}");
-Console.WriteLine($"SIGTERM runs: {termed.Length}, last move saved: {termed.Count(r => r.Saved >= r.MovesDone)}, moves made: {termed.Sum(r => r.MovesDone)}, moves lost: {termed.Sum(r => r.Lost)}, exit code 0: {termed.Count(r => r.Failure == null || !r.Failure.StartsWith("SIGTERM", StringComparison.Ordinal))}");
+Console.WriteLine($"SIGTERM/SIGINT/SIGHUP runs: {termed.Length}, last move saved: {termed.Count(r => r.Saved >= r.MovesDone)}, moves made: {termed.Sum(r => r.MovesDone)}, moves lost: {termed.Sum(r => r.Lost)}, exit code 0: {termed.Count(r => r.Failure == null || !r.Failure.StartsWith("SIG", StringComparison.Ordinal))}");
 Console.WriteLine($"second instance: {second}");
 int failures = results.Count(r => r.Failure != null);
 Console.WriteLine($"failed runs: {failures}; {total.Elapsed.TotalMinutes:0.0} min with {jobs} at once; seed {seed}");
@@ -102,19 +102,24 @@ static string SecondInstance(Settings settings, string display)
     File.WriteAllText(waitScript, "wait 60\nquit\n");
     var clock = Stopwatch.StartNew();
     using var first = new GameProcess(settings.App, display, data, waitScript, 1, clock);
-    while (first.Trace.Count == 0 && clock.Elapsed.TotalSeconds < 20 && !first.HasExited) Thread.Sleep(20);
-    long logLength = new FileInfo(Path.Combine(data, "log.txt")).Length;
+    string logPath = Path.Combine(data, "log.txt");
+    // The first game is settled once its save manager has started; it then logs nothing while it waits.
+    while (clock.Elapsed.TotalSeconds < 20 && !first.HasExited
+           && !(File.Exists(logPath) && File.ReadAllText(logPath).Contains("Save file path", StringComparison.Ordinal))) Thread.Sleep(20);
+    Thread.Sleep(500);
+    long logLength = new FileInfo(logPath).Length;
+    byte[] saveBefore = File.ReadAllBytes(Path.Combine(data, "save.json"));
     var started = Stopwatch.StartNew();
     using var second = new GameProcess(settings.App, display, data, waitScript, 2, clock);
     if (!second.WaitForExit(20_000)) return "NOT refused: the second instance kept running";
     double seconds = started.Elapsed.TotalSeconds;
     string message = second.Errors.Trim();
-    bool logUntouched = new FileInfo(Path.Combine(data, "log.txt")).Length == logLength || !File.ReadAllText(Path.Combine(data, "log.txt"))[(int)logLength..].Contains("Save file path", StringComparison.Ordinal);
+    bool logUntouched = new FileInfo(logPath).Length == logLength && File.ReadAllBytes(Path.Combine(data, "save.json")).AsSpan().SequenceEqual(saveBefore);
     first.Signal(GameProcess.SigTerm);
     first.WaitForExit(15_000);
     return second.ExitCode == 1 && logUntouched
         ? string.Create(CultureInfo.InvariantCulture, $"refused with exit code 1 after {seconds:0.0} s: \"{message}\"")
-        : $"NOT refused properly: exit code {second.ExitCode}, message \"{message}\", log untouched: {logUntouched}";
+        : $"NOT refused properly: exit code {second.ExitCode}, message \"{message}\", log and save untouched: {logUntouched}";
 }
 
 static string FindRoot()
