@@ -103,10 +103,11 @@ static string SecondInstance(Settings settings, string display)
     var clock = Stopwatch.StartNew();
     using var first = new GameProcess(settings.App, display, data, waitScript, 1, clock);
     string logPath = Path.Combine(data, "log.txt");
-    // The first game is settled once its save manager has started; it then logs nothing while it waits.
+    // The first game is settled once its save manager has started and made its first write (one
+    // interval later); it then logs and writes nothing while it waits at home.
     while (clock.Elapsed.TotalSeconds < 20 && !first.HasExited
            && !(File.Exists(logPath) && File.ReadAllText(logPath).Contains("Save file path", StringComparison.Ordinal))) Thread.Sleep(20);
-    Thread.Sleep(500);
+    Thread.Sleep(2500);
     long logLength = new FileInfo(logPath).Length;
     byte[] saveBefore = File.ReadAllBytes(Path.Combine(data, "save.json"));
     var started = Stopwatch.StartNew();
