@@ -4,6 +4,7 @@ namespace Larkwell.Tools.Soak;
 public sealed class SoakReport
 {
     public int Seed { get; init; }
+    public bool DeveloperPanel { get; init; }
     public long Frames { get; set; }
     public int Taps { get; set; }
     public int SaveWrites { get; set; }
@@ -18,7 +19,7 @@ public sealed class SoakReport
     {
         if (Failure == null) return $"seed {Seed}: {Frames} frames, {Taps} taps, {SaveWrites} save writes, every invariant held; reached {string.Join(", ", Visited)}";
         return $"seed {Seed}: FAILED at frame {FailedFrame}: {Failure}\n" +
-               $"  reproduce: dotnet run -c Release --project tools/Sudoku.Soak -- --seed {Seed} --frames {FailedFrame + 1}\n" +
+               $"  reproduce: dotnet run -c Release --project tools/Sudoku.Soak -- --seed {Seed} --frames {FailedFrame + 1}{(DeveloperPanel ? " --dev-panel" : "")}\n" +
                "  last steps:\n    " + string.Join("\n    ", Steps);
     }
 }

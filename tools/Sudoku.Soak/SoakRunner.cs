@@ -34,6 +34,12 @@ public sealed class SoakRunner
         random = new Random(seed);
     }
 
+    /// <summary>
+    /// With the developer panel its buttons (coins, hints, fill the board) are among the taps, so
+    /// random play also finishes puzzles and reaches the completion flow.
+    /// </summary>
+    public bool DeveloperPanel { get; init; }
+
     /// <summary>Runs <paramref name="frames"/> frames on a fresh data folder; the report of what happened.</summary>
     public SoakReport Run(long frames)
     {
@@ -69,9 +75,9 @@ public sealed class SoakRunner
         };
         TextMeasurer.Current = new FixedAdvanceTextMeasurer();
         var host = new EngineHost(services);
-        SceneBuilder.Build(new SceneOptions { assetsDirectory = assetsDirectory });
+        SceneBuilder.Build(new SceneOptions { assetsDirectory = assetsDirectory, developerMode = DeveloperPanel });
         var invariants = new SoakInvariants(host, log);
-        var report = new SoakReport { Seed = seed };
+        var report = new SoakReport { Seed = seed, DeveloperPanel = DeveloperPanel };
 
         Action? release = null;
         int idle = 0;
