@@ -107,7 +107,7 @@ internal static class CrashRun
     }
 
     // The ending signals take turns: a shutdown (SIGTERM), Ctrl+C (SIGINT), a closed terminal (SIGHUP).
-    private static int EndingSignal(int index) => (index % 3) switch { 0 => GameProcess.SigTerm, 1 => 2, _ => 1 };
+    private static int EndingSignal(int index) => (index % 3) switch { 0 => GameProcess.SigTerm, 1 => GameProcess.SigInt, _ => GameProcess.SigHup };
 
     public static string EndingSignalName(int index) => (index % 3) switch { 0 => "TERM", 1 => "INT", _ => "HUP" };
 

@@ -75,8 +75,22 @@ internal sealed class GameProcess : IDisposable
         process.Dispose();
     }
 
+    /// <summary>
+    /// A tool started in the background or under nohup inherits SIGINT or SIGHUP ignored, and the
+    /// games it starts would inherit that too (a process keeps a signal ignored from its start).
+    /// Setting them back to their default here lets the games see them as from a terminal.
+    /// </summary>
+    public static void ResetInheritedSignals()
+    {
+        signal(SigInt, IntPtr.Zero);
+        signal(SigHup, IntPtr.Zero);
+    }
+
+    public const int SigHup = 1;
+    public const int SigInt = 2;
     public const int SigKill = 9;
     public const int SigTerm = 15;
 
     [DllImport("libc", SetLastError = true)] private static extern int kill(int pid, int signal);
+    [DllImport("libc", SetLastError = true)] private static extern IntPtr signal(int signum, IntPtr handler);
 }

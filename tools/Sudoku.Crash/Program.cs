@@ -55,6 +55,7 @@ var plan = new List<(int index, bool term, double at)>();
 for (int k = 0; k < kills; k++) plan.Add((k, false, 1.5 + random.NextDouble() * 15.0));
 for (int t = 0; t < terms; t++) plan.Add((kills + t, true, 9.0 + random.NextDouble() * 6.0));
 
+GameProcess.ResetInheritedSignals();
 var displays = new List<XvfbServer>();
 for (int j = 0; j < jobs; j++) displays.Add(XvfbServer.Start(300 + j * 7));
 var results = new RunResult[plan.Count];
