@@ -47,6 +47,9 @@ public static class AppArguments
                 return null;
             }
 
+            if (inlineValue != null && arg is "--help" or "--dev")
+                return Fail($"{arg} takes no value, not \"{inlineValue}\"", out error);
+
             switch (arg)
             {
                 case "--help" or "-h":
