@@ -186,6 +186,14 @@ public sealed class FortuneWheelManagerTests
         FortuneWheelManager wheel = Build(rig);
         Assert.False(wheel._isFreeTurnAvailable);
         Assert.Equal("Next Free Spin : 06:00:00", wheel.NextFreeTurnTimerText!.text);
+
+        // Whole days left read 00:00:00 on the components, as at the very instant of a spin; still not due.
+        foreach (DateTime now in new[] { Noon.AddDays(-1), Noon })
+        {
+            rig.Clock.Now = now;
+            rig.Frames(1);
+            Assert.False(wheel._isFreeTurnAvailable);
+        }
     }
 
     [Fact]
