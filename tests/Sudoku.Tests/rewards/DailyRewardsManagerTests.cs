@@ -51,6 +51,11 @@ public sealed class DailyRewardsManagerTests
         Assert.False(d.countdownPanel.activeSelf);
 
         d.manager.ClaimPrize(0);
+        int amount = d.manager.currReward!.amount;
+        // A second tap before the panel opens draws nothing more.
+        (d.manager.coinAmounts, d.manager.hintAmounts) = ([999], [999]);
+        d.manager.ClaimPrize(0);
+        Assert.Equal(amount, d.manager.currReward!.amount);
         Assert.Equal(TenOClock, DateTimeOffset.Parse(Prefs.GetString("LastRewardTime")).DateTime);
         Assert.Matches(@"^2024-05-10T10:00:00\.0000000[+-]\d\d:\d\d$", Prefs.GetString("LastRewardTime"));
         Assert.False(d.box.transform.GetChild(0).gameObject.activeSelf);
