@@ -168,20 +168,14 @@ public sealed class DailyRewardsManagerTests
     public void Remote_reward_data_that_is_not_two_integer_arrays_falls_back_to_the_built_in_text(string remote, int[] coins, int[] hints, bool warned)
     {
         using var rig = new RewardsRig(TenOClock);
+        // The next scene's reset clears the remote value again.
         RemoteConfigData.dailyRewardData = remote;
-        try
-        {
-            Daily d = Build(rig);
-            rig.Seconds(0.5f);
-            Assert.Equal(coins, d.manager.coinAmounts);
-            Assert.Equal(hints, d.manager.hintAmounts);
-            Assert.Equal(warned, rig.Log.Messages(LogLevel.Warning).Any(m => m.StartsWith("[DailyRewardsManager] LoadRewardData", StringComparison.Ordinal)));
-            Assert.Equal(0, rig.Scene.Host.exceptionCount);
-        }
-        finally
-        {
-            RemoteConfigData.dailyRewardData = null;
-        }
+        Daily d = Build(rig);
+        rig.Seconds(0.5f);
+        Assert.Equal(coins, d.manager.coinAmounts);
+        Assert.Equal(hints, d.manager.hintAmounts);
+        Assert.Equal(warned, rig.Log.Messages(LogLevel.Warning).Any(m => m.StartsWith("[DailyRewardsManager] LoadRewardData", StringComparison.Ordinal)));
+        Assert.Equal(0, rig.Scene.Host.exceptionCount);
     }
 
     [Fact]
