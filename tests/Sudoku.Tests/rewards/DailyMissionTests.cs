@@ -122,6 +122,7 @@ public sealed class DailyMissionTests
         DailyMissionController mission = Build(rig);
         rig.Clock.Now = new DateTime(year, 1, 1, 8, 0, 0).AddDays(day - 1);
         Assert.Equal(expected, mission.GetDayCount(lastDay));
+        Assert.Equal(year != lastYear, rig.Log.Messages(LogLevel.Info).Contains("Happy New Year - Game Opened After 0days"));
     }
 
     [Fact]
