@@ -51,6 +51,8 @@ public partial class DailyRewardsManager
     public void AwardedAnim()
     {
         CheckRewards();
+        // Collected already (the popup closed within the 0.4 s): no panel is left to open later.
+        if (!HasUncollectedReward) return;
         SoundManager.Current?.Play("btn-close");
         if (RewardParent == null) return;
         RewardParent.SetActive(true);
