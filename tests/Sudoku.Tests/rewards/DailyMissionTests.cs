@@ -98,13 +98,18 @@ public sealed class DailyMissionTests
 
         mission.OnButtonClick();
         Assert.True(rig.Scene.IsOpen("rewarded"));
+        Assert.Equal(["coinsDM", paid], rig.Rewarded.lastData![1..]);
+        rig.Rewarded.Hide(false);
+        rig.Seconds(1f);
+        rig.Rewarded.lastData = null;
+        // A second tap, with the reward popup closed again, pays nothing.
         mission.OnButtonClick();
+        Assert.False(rig.Scene.IsOpen("rewarded"));
+        Assert.Null(rig.Rewarded.lastData);
         Assert.Equal(1, Prefs.GetInt("DailyMissionClaim"));
         Assert.Equal("Daily Mission Completed.\nCome back Tomorrow", mission.progressText!.text);
         Assert.True(mission.tickImage!.activeSelf);
         Assert.False(mission.claimButton.gameObject.activeSelf);
-        Assert.Equal("coinsDM", rig.Rewarded.lastData![1]);
-        Assert.Equal(paid, rig.Rewarded.lastData[2]);
 
         // Progress goes on counting after the claim; the texts stay.
         mission.MissionProgressUpdate(1, type);
