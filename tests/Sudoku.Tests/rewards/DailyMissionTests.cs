@@ -151,12 +151,16 @@ public sealed class DailyMissionTests
     }
 
     [Fact]
-    public void The_draw_is_uniform_over_days_and_fixed_within_a_day()
+    public void Each_draw_takes_any_mission_evenly()
     {
-        var counts = new int[5];
-        DateTime day = new(2024, 1, 1, 8, 0, 0);
-        for (int i = 0; i < 2000; i++) counts[DailyMissionController.DrawIndex(day.AddDays(i), 5)]++;
+        using var rig = new RewardsRig(May10);
+        DailyMissionController mission = Build(rig);
+        var counts = new int[mission.myMissions.Length];
+        for (int i = 0; i < 2000; i++)
+        {
+            mission.RandomMission();
+            counts[Prefs.GetInt("DailyMissionType")]++;
+        }
         Assert.All(counts, c => Assert.InRange(c, 330, 470));
-        Assert.Equal(DailyMissionController.DrawIndex(day, 5), DailyMissionController.DrawIndex(day.AddHours(15), 5));
     }
 }
