@@ -15,7 +15,8 @@ public partial class DailyRewardsManager
     /// <summary>A tap on box <paramref name="num"/>: draws the reward, records the claim and opens the panel.</summary>
     public void ClaimPrize(int num)
     {
-        if (availableReward != 1) return;
+        // Until the panel opens, the reward is still marked due: a second box must not draw again.
+        if (availableReward != 1 || HasUncollectedReward) return;
         if (num < 0 || num >= randButtons.Count || dailyRewards.Length < 2)
         {
             Log.Error("[DailyRewardsManager] ClaimPrize(int num) : There is no box " + num + " or the two reward kinds are not configured");
@@ -50,6 +51,8 @@ public partial class DailyRewardsManager
     public void AwardedAnim()
     {
         CheckRewards();
+        // Collected already (the popup closed within the 0.4 s): no panel is left to open later.
+        if (!HasUncollectedReward) return;
         SoundManager.Current?.Play("btn-close");
         if (RewardParent == null) return;
         RewardParent.SetActive(true);
