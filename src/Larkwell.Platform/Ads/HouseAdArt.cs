@@ -9,35 +9,13 @@ namespace Larkwell.Platform.Ads;
 /// </summary>
 internal static class HouseAdArt
 {
-    public static GameObject Child(GameObject parent, string name)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent.transform);
-        return go;
-    }
+    public static GameObject Child(GameObject parent, string name) => Layout.Child(parent, name);
 
     public static RectTransform Stretch(GameObject go, float left = 0, float bottom = 0, float right = 0, float top = 0)
-    {
-        RectTransform t = go.transform;
-        t.anchorMin = Vector2.Zero;
-        t.anchorMax = Vector2.One;
-        t.pivot = new Vector2(0.5f, 0.5f);
-        t.offsetMin = new Vector2(left, bottom);
-        t.offsetMax = new Vector2(-right, -top);
-        return t;
-    }
+        => Layout.Stretch(go, left, bottom, right, top);
 
     /// <summary>Anchored and pivoted at <paramref name="anchor"/> of the parent, offset by <paramref name="position"/>.</summary>
-    public static RectTransform Place(GameObject go, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        RectTransform t = go.transform;
-        t.anchorMin = anchor;
-        t.anchorMax = anchor;
-        t.pivot = anchor;
-        t.anchoredPosition = position;
-        t.sizeDelta = size;
-        return t;
-    }
+    public static RectTransform Place(GameObject go, Vector2 anchor, Vector2 position, Vector2 size) => Layout.Place(go, anchor, position, size);
 
     public static Image Box(GameObject parent, string name, Color color, float radius = 0, bool raycast = false)
     {

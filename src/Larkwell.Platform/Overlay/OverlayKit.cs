@@ -44,46 +44,14 @@ public static class OverlayKit
         return null;
     }
 
-    public static GameObject Child(GameObject parent, string name)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent.transform);
-        return go;
-    }
+    public static GameObject Child(GameObject parent, string name) => Layout.Child(parent, name);
 
-    public static RectTransform Stretch(GameObject go, float inset = 0)
-    {
-        RectTransform t = go.transform;
-        t.anchorMin = Vector2.Zero;
-        t.anchorMax = Vector2.One;
-        t.pivot = new Vector2(0.5f, 0.5f);
-        t.offsetMin = new Vector2(inset, inset);
-        t.offsetMax = new Vector2(-inset, -inset);
-        return t;
-    }
+    public static RectTransform Stretch(GameObject go, float inset = 0) => Layout.Stretch(go, inset, inset, inset, inset);
 
     /// <summary>Centred horizontally, with its centre <paramref name="fromTop"/> units below the parent's top edge.</summary>
-    public static RectTransform FromTop(GameObject go, float fromTop, Vector2 size, float x = 0)
-    {
-        RectTransform t = go.transform;
-        t.anchorMin = new Vector2(0.5f, 1f);
-        t.anchorMax = new Vector2(0.5f, 1f);
-        t.pivot = new Vector2(0.5f, 0.5f);
-        t.anchoredPosition = new Vector2(x, -fromTop);
-        t.sizeDelta = size;
-        return t;
-    }
+    public static RectTransform FromTop(GameObject go, float fromTop, Vector2 size, float x = 0) => Layout.FromTop(go, fromTop, size, x);
 
-    public static RectTransform Centre(GameObject go, Vector2 position, Vector2 size)
-    {
-        RectTransform t = go.transform;
-        t.anchorMin = new Vector2(0.5f, 0.5f);
-        t.anchorMax = new Vector2(0.5f, 0.5f);
-        t.pivot = new Vector2(0.5f, 0.5f);
-        t.anchoredPosition = position;
-        t.sizeDelta = size;
-        return t;
-    }
+    public static RectTransform Centre(GameObject go, Vector2 position, Vector2 size) => Layout.Centre(go, position, size);
 
     public static Image Box(GameObject go, Color color, float cornerRadius = 0, bool raycast = false)
     {
