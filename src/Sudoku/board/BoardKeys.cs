@@ -4,7 +4,8 @@ namespace Larkwell.Sudoku;
 
 /// <summary>
 /// Desktop keys for the board: digits (and keypad) enter a number, arrows move the selection,
-/// N toggles notes, Backspace/Delete erase, Ctrl+Z undoes, H asks for a hint. Each key calls the
+/// N toggles notes, Backspace/Delete erase, Ctrl+Z undoes, Ctrl+Y or Ctrl+Shift+Z redoes, F fills
+/// every cell's notes and Shift+F clears them, H asks for a hint. Each key calls the
 /// action its button calls, and only on the game screen with no popup or advert over it.
 /// </summary>
 public class BoardKeys : Behaviour
@@ -31,8 +32,11 @@ public class BoardKeys : Behaviour
         else if (Input.GetKeyDown(Key.DownArrow)) Move(1, 0);
         else if (Input.GetKeyDown(Key.LeftArrow)) Move(0, -1);
         else if (Input.GetKeyDown(Key.RightArrow)) Move(0, 1);
+        else if ((Input.GetKeyDown(Key.Y) || Input.GetKeyDown(Key.Z) && Input.shift) && Input.control) board.Redo();
         else if (Input.GetKeyDown(Key.Z) && Input.control) board.Undo();
         else if (Input.GetKeyDown(Key.N)) board.ToggleNotes();
+        else if (Input.GetKeyDown(Key.F) && Input.shift) board.ClearNotes();
+        else if (Input.GetKeyDown(Key.F)) board.FillNotes();
         else if (Input.GetKeyDown(Key.Backspace) || Input.GetKeyDown(Key.Delete)) board.Erase();
         else if (Input.GetKeyDown(Key.H)) board.Hint();
     }

@@ -23,6 +23,7 @@ public static class GameSceneBuilder
             {
                 validateNew = (panel, popup) => NewGamePopupContent.Build(panel, popup, game),
                 gameOver = (panel, popup) => GameOverPopupContent.Build(panel, popup, game.coinsForSecondChance),
+                more = { (CandidatesPopup.Id, layer => CandidatesPopupBuilder.Build(layer, parts.board)) },
             },
         };
     }

@@ -20,6 +20,9 @@ public static class PopupRegistryBuilder
         public Action<GameObject, Popup>? validateNew;
         public Action<GameObject, GameOverPopup>? gameOver;
         public Action<GameObject, ThemesPopup>? themes;
+
+        /// <summary>Further popups, each built under the layer and registered by its id.</summary>
+        public List<(string id, Func<GameObject, Popup> build)> more = new();
     }
 
     public static void Build(GameObject layer, PopupManager manager, MainScreen home, Contents? contents = null)
@@ -59,6 +62,7 @@ public static class PopupRegistryBuilder
         Register(manager, ThemesId, themes);
 
         Register(manager, SettingsId, PopupKit.Create<Popup>(layer, "SettingsPopup", "Settings", 1100, out _));
+        foreach ((string id, Func<GameObject, Popup> build) in contents.more) Register(manager, id, build(layer));
     }
 
     private static void Register(PopupManager manager, string id, Popup popup)
