@@ -6,14 +6,19 @@ namespace Larkwell.Sudoku.Ladder.Tests;
 /// </summary>
 internal static class ShippedPuzzles
 {
-    public static string Folder()
+    // Searched from the source file, so that builds with their output outside the work tree
+    // (--artifacts-path) find the repository's assets too.
+    public static string Folder([System.Runtime.CompilerServices.CallerFilePath] string sourceFile = "")
     {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        foreach (string start in new[] { Path.GetDirectoryName(sourceFile) ?? string.Empty, AppContext.BaseDirectory })
         {
-            string candidate = Path.Combine(dir.FullName, "assets", "puzzles");
-            if (Directory.Exists(candidate)) return candidate;
+            for (var dir = new DirectoryInfo(start); start.Length > 0 && dir != null; dir = dir.Parent)
+            {
+                string candidate = Path.Combine(dir.FullName, "assets", "puzzles");
+                if (Directory.Exists(candidate)) return candidate;
+            }
         }
-        throw new DirectoryNotFoundException("assets/puzzles not found above the test folder");
+        throw new DirectoryNotFoundException("assets/puzzles not found above the test sources or the test folder");
     }
 
     public static (Grid Puzzle, Grid Solution) Read(string path)
