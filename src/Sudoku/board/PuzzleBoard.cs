@@ -167,6 +167,7 @@ public partial class PuzzleBoard : Behaviour
 
     public void UpdateSelectedCells()
     {
+        EndTeaching();
         int size = activeCells.Count;
         for (int r = 0; r < size; r++)
         {

@@ -48,6 +48,7 @@ public static class GameScreenBuilder
         GameObject numberRow = BoardBuilder.BuildNumberRow(view, NumbersY);
         PuzzleBoard board = BoardBuilder.Build(view, BoardY, numberRow.transform);
         BuildTools(view, board, themes);
+        TeachingBubbleBuilder.Build(board);
 
         GameScreen screen = root.AddComponent<GameScreen>();
         screen.id = ScreenId;
