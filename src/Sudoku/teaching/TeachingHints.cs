@@ -32,7 +32,7 @@ public static class TeachingHints
         }
 
         var proving = step.Cells.Where(c => !targets.Contains(c)).Distinct().ToList();
-        return new TeachingExplanation(TeachingExplanation.Kind.Step, step.Describe(), proving, targets, step.Candidates, step);
+        return new TeachingExplanation(TeachingExplanation.Kind.Step, TeachingSentence.For(step), proving, targets, step.Candidates, step);
     }
 
     /// <summary>The ladder's state of the board: shown numbers that are right, and the player's candidates.</summary>

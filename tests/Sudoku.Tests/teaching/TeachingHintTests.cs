@@ -40,7 +40,7 @@ public class TeachingHintTests
 
         Assert.Equal(TeachingExplanation.Kind.Step, e.What);
         Assert.Equal(technique, e.Step!.Technique);
-        Assert.Equal(step.Describe(), e.Sentence);
+        Assert.Equal(TeachingSentence.For(step), e.Sentence);
         Assert.StartsWith(technique.DisplayName(), e.Sentence);
         Assert.DoesNotContain(". ", e.Sentence);
         Assert.All(e.Step.Eliminations, x => Assert.NotEqual(puzzle.GetSolvedNumber(x.Row, x.Column), x.Digit));
@@ -58,7 +58,7 @@ public class TeachingHintTests
         s.TapTool("HintButton");
 
         Assert.True(s.Board.teachingBubble!.activeInHierarchy);
-        Assert.Equal(step.Describe(), s.Board.teachingText!.text);
+        Assert.Equal(TeachingSentence.For(step), s.Board.teachingText!.text);
         Assert.Contains("X-wing on", s.F.VisibleTexts().Single(t => t.StartsWith("X-wing", StringComparison.Ordinal)));
         foreach (int cell in step.Cells.Except(step.Eliminations.Select(x => x.Cell)))
             Assert.Equal(s.Theme(Ids.CellSelected), s.Background(cell / 9, cell % 9));
