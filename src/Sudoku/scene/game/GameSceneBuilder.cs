@@ -14,14 +14,20 @@ public static class GameSceneBuilder
         game.puzzleBoard = parts.board;
         game.gameScreen = parts.screen;
         StatsScreen stats = StatsScreenBuilder.Build(canvas, SceneComposer.StatisticsScreenId);
+        EnterPuzzleScreen enter = EnterPuzzleScreenBuilder.Build(canvas);
 
         return new GameSceneParts
         {
             gameScreen = parts.screen,
             statisticsScreen = stats,
+            moreScreens = { enter },
             popupContents = new PopupRegistryBuilder.Contents
             {
-                validateNew = (panel, popup) => NewGamePopupContent.Build(panel, popup, game),
+                validateNew = (panel, popup) =>
+                {
+                    NewGamePopupContent.Build(panel, popup, game);
+                    EnterPuzzleLinkBuilder.AddToNewGamePopup(panel);
+                },
                 gameOver = (panel, popup) => GameOverPopupContent.Build(panel, popup, game.coinsForSecondChance),
                 more = { (CandidatesPopup.Id, layer => CandidatesPopupBuilder.Build(layer, parts.board)) },
             },
