@@ -254,6 +254,7 @@ public partial class GameManager
         {
             group.PuzzlesCompleted++;
             group.TotalTime += t;
+            SolveHistory.Record(group.groupId, t, currMistakes, Clock.Now);
         }
         else
         {

@@ -29,7 +29,11 @@ public static class GameSceneBuilder
                     EnterPuzzleLinkBuilder.AddToNewGamePopup(panel);
                 },
                 gameOver = (panel, popup) => GameOverPopupContent.Build(panel, popup, game.coinsForSecondChance),
-                more = { (CandidatesPopup.Id, layer => CandidatesPopupBuilder.Build(layer, parts.board)) },
+                more =
+                {
+                    (CandidatesPopup.Id, layer => CandidatesPopupBuilder.Build(layer, parts.board)),
+                    (StatsChartPopup.Id, StatsChartPopupBuilder.Build),
+                },
             },
         };
     }
