@@ -6,19 +6,15 @@ namespace Larkwell.Sudoku.Ladder.Tests;
 /// </summary>
 internal static class ShippedPuzzles
 {
-    // Searched from the source file, so that builds with their output outside the work tree
-    // (--artifacts-path) find the repository's assets too.
+    // Looked up from this source file: the build output may sit outside the repository (--artifacts-path).
     public static string Folder([System.Runtime.CompilerServices.CallerFilePath] string sourceFile = "")
     {
-        foreach (string start in new[] { Path.GetDirectoryName(sourceFile) ?? string.Empty, AppContext.BaseDirectory })
+        for (var dir = new DirectoryInfo(Path.GetDirectoryName(sourceFile)!); dir != null; dir = dir.Parent)
         {
-            for (var dir = new DirectoryInfo(start); start.Length > 0 && dir != null; dir = dir.Parent)
-            {
-                string candidate = Path.Combine(dir.FullName, "assets", "puzzles");
-                if (Directory.Exists(candidate)) return candidate;
-            }
+            string candidate = Path.Combine(dir.FullName, "assets", "puzzles");
+            if (Directory.Exists(candidate)) return candidate;
         }
-        throw new DirectoryNotFoundException("assets/puzzles not found above the test sources or the test folder");
+        throw new DirectoryNotFoundException("assets/puzzles not found above " + sourceFile);
     }
 
     public static (Grid Puzzle, Grid Solution) Read(string path)

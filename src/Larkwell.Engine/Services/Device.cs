@@ -5,7 +5,14 @@ public static class Device
 {
     private static IDevice Current => EngineServices.Current.Device;
 
-    public static void Vibrate() => Current.Vibrate();
+    /// <summary>Raised after each <see cref="Vibrate"/>, so a desktop build can show the buzz.</summary>
+    public static event Action? Vibrated;
+
+    public static void Vibrate()
+    {
+        Current.Vibrate();
+        Vibrated?.Invoke();
+    }
 
     /// <summary>Screen sleep timeout; -1 keeps the display awake.</summary>
     public static int SleepTimeout

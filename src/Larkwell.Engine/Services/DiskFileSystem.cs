@@ -59,6 +59,13 @@ public sealed class DiskFileSystem : IFileSystem
         File.WriteAllText(full, contents, AtomicFile.Utf8NoBom);
     }
 
+    public void WriteAllBytes(string path, byte[] bytes)
+    {
+        string full = Resolve(path);
+        EnsureFolder(full);
+        File.WriteAllBytes(full, bytes);
+    }
+
     public void AppendAllText(string path, string contents)
     {
         string full = Resolve(path);

@@ -14,6 +14,7 @@ public static class Files
     public static byte[] ReadAllBytes(string path) => Fs.ReadAllBytes(path);
     public static void WriteAllTextAtomic(string path, string contents) => Fs.WriteAllTextAtomic(path, contents);
     public static void WriteAllText(string path, string contents) => Fs.WriteAllText(path, contents);
+    public static void WriteAllBytes(string path, byte[] bytes) => Fs.WriteAllBytes(path, bytes);
     public static void AppendAllText(string path, string contents) => Fs.AppendAllText(path, contents);
     public static void Delete(string path) => Fs.Delete(path);
     public static void Move(string from, string to, bool overwrite) => Fs.Move(from, to, overwrite);

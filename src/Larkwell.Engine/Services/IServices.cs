@@ -24,6 +24,8 @@ public interface IFileSystem
     /// <summary>Writes through a temporary file in the same folder, flushed, then renamed over the target.</summary>
     void WriteAllTextAtomic(string path, string contents);
     void WriteAllText(string path, string contents);
+    /// <summary>Creates or truncates the file and writes the bytes.</summary>
+    void WriteAllBytes(string path, byte[] bytes);
     void AppendAllText(string path, string contents);
     void Delete(string path);
     void Move(string from, string to, bool overwrite);

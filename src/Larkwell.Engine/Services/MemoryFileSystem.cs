@@ -59,6 +59,13 @@ public sealed class MemoryFileSystem : IFileSystem
         lock (gate) files[full] = bytes;
     }
 
+    public void WriteAllBytes(string path, byte[] bytes)
+    {
+        string full = Resolve(path);
+        byte[] copy = (byte[])bytes.Clone();
+        lock (gate) files[full] = copy;
+    }
+
     public void AppendAllText(string path, string contents)
     {
         string full = Resolve(path);

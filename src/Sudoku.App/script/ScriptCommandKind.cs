@@ -1,3 +1,3 @@
 namespace Larkwell.Sudoku.App;
 
-public enum ScriptCommandKind { Tap, Cell, Key, Wait, Shot, Quit }
+public enum ScriptCommandKind { Tap, Cell, Key, Wait, Shot, Quit, Drag, Hold }

@@ -22,6 +22,9 @@ public sealed class ScriptDriver : IWindowDriver
     private int next;
     private float waitLeft;
     private Action? release;
+    // A drag's moves and release, one a frame; a hold's release, once its time has passed.
+    private readonly Queue<Action> steps = new();
+    private Action? afterWait;
     private string? pendingShot;
     private bool ended;
     private bool quitAsked;
@@ -52,9 +55,20 @@ public sealed class ScriptDriver : IWindowDriver
             release = null;
             return;
         }
+        if (steps.Count > 0)
+        {
+            steps.Dequeue()();
+            return;
+        }
         if (waitLeft > 0f)
         {
             waitLeft -= dt;
+            return;
+        }
+        if (afterWait != null)
+        {
+            afterWait();
+            afterWait = null;
             return;
         }
         if (next >= commands.Count)
@@ -113,9 +127,24 @@ public sealed class ScriptDriver : IWindowDriver
                 Tap(runner.Host, c, cell);
                 break;
             case ScriptCommandKind.Key:
-                Key key = Enum.Parse<Key>(c.argument, ignoreCase: true);
-                runner.Host.KeyDown(key);
-                release = () => runner.Host.KeyUp(key);
+                // Modifiers go down first and come up last, all within the key's two frames.
+                Key[] chord = Array.ConvertAll(c.argument.Split('+'), k => Enum.Parse<Key>(k, ignoreCase: true));
+                foreach (Key k in chord) runner.Host.KeyDown(k);
+                release = () =>
+                {
+                    for (int i = chord.Length - 1; i >= 0; i--) runner.Host.KeyUp(chord[i]);
+                };
+                break;
+            case ScriptCommandKind.Drag:
+                Drag(runner.Host, c.from, c.to, c.seconds > 0f ? Math.Max(1, (int)MathF.Round(c.seconds * FramesPerSecond)) : DragFrames);
+                break;
+            case ScriptCommandKind.Hold:
+                GameObject? held = Scene.Find(c.argument) ?? throw new ScriptException(c.line, c.text, $"no object at \"{c.argument}\"");
+                if (!held.activeInHierarchy) throw new ScriptException(c.line, c.text, $"\"{held.name}\" is not active");
+                Vector2 point = held.transform.CanvasRect.center;
+                runner.Host.PointerDown(point);
+                waitLeft = c.seconds;
+                afterWait = () => runner.Host.PointerUp(point);
                 break;
             case ScriptCommandKind.Wait:
                 waitLeft = c.seconds;
@@ -136,6 +165,24 @@ public sealed class ScriptDriver : IWindowDriver
         Vector2 centre = target.transform.CanvasRect.center;
         host.PointerDown(centre);
         release = () => host.PointerUp(centre);
+    }
+
+    /// <summary>Frames a drag's movement takes, after its press and before its release, when the script gives no length.</summary>
+    public const int DragFrames = 12;
+
+    // A drag given in seconds is laid out in frames of the window's target rate, so its speed
+    // (what a swipe rule reads) is the one the script asked for.
+    private const int FramesPerSecond = 60;
+
+    private void Drag(EngineHost host, Vector2 from, Vector2 to, int frames)
+    {
+        host.PointerDown(from);
+        for (int i = 1; i <= frames; i++)
+        {
+            Vector2 point = Vector2.Lerp(from, to, i / (float)frames);
+            steps.Enqueue(() => host.PointerMove(point));
+        }
+        steps.Enqueue(() => host.PointerUp(to));
     }
 
     // A script that simply runs out leaves the window open for the player, unless a final

@@ -1,11 +1,13 @@
 using System.Globalization;
+using System.Numerics;
 
 namespace Larkwell.Sudoku.App;
 
 /// <summary>
-/// Reads a UI script: one command per line (tap PATH, cell R C, key NAME, wait SECONDS,
-/// shot NAME, quit); blank lines and lines starting with # are skipped. The whole file is
-/// checked before anything runs, so a typo at the end does not surface after a long session.
+/// Reads a UI script: one command per line (tap PATH, cell R C, key [MOD+]NAME, drag X1 Y1 X2 Y2 [SECONDS],
+/// hold SECONDS PATH, wait SECONDS, shot NAME, quit); blank lines and lines starting with # are
+/// skipped. The whole file is checked before anything runs, so a typo at the end does not surface
+/// after a long session.
 /// </summary>
 public static class UiScriptParser
 {
@@ -43,8 +45,18 @@ public static class UiScriptParser
                 return new ScriptCommand(line, text, ScriptCommandKind.Cell, row: row, col: col);
             case "key":
                 if (words.Length != 1) throw Error("key needs one key name");
-                if (!isKeyName(words[0])) throw Error($"unknown key \"{words[0]}\"");
-                return new ScriptCommand(line, text, ScriptCommandKind.Key, argument: words[0]);
+                return new ScriptCommand(line, text, ScriptCommandKind.Key, argument: KeyChord(words[0], isKeyName, Error));
+            case "drag":
+                if (words.Length is not (4 or 5) || !TryCanvasPoint(words[0], words[1], out Vector2 from) || !TryCanvasPoint(words[2], words[3], out Vector2 to))
+                    throw Error("drag needs two canvas points, x1 y1 x2 y2, inside the 1080 × 1920 canvas, and may end with its length in seconds");
+                float length = 0f;
+                if (words.Length == 5 && (!TrySeconds(words[4], out length) || length <= 0))
+                    throw Error("a drag's length is a number of seconds, more than 0");
+                return new ScriptCommand(line, text, ScriptCommandKind.Drag, seconds: length, from: from, to: to);
+            case "hold":
+                if (words.Length < 2 || !TrySeconds(words[0], out float held) || held <= 0)
+                    throw Error("hold needs a number of seconds (more than 0) and an object path");
+                return new ScriptCommand(line, text, ScriptCommandKind.Hold, argument: rest[words[0].Length..].Trim(), seconds: held);
             case "wait":
                 if (words.Length != 1 || !float.TryParse(words[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds)
                     || !float.IsFinite(seconds) || seconds < 0)
@@ -68,4 +80,43 @@ public static class UiScriptParser
 
     private static bool TryIndex(string s, out int value) =>
         int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out value);
+
+    private static bool TrySeconds(string s, out float seconds) =>
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && float.IsFinite(seconds);
+
+    private static bool TryCanvasPoint(string x, string y, out Vector2 point)
+    {
+        point = default;
+        if (!TrySeconds(x, out float px) || !TrySeconds(y, out float py)) return false;
+        if (px < 0 || py < 0 || px > 1080 || py > 1920) return false;
+        point = new Vector2(px, py);
+        return true;
+    }
+
+    /// <summary>Short names of the modifier keys a chord may start with.</summary>
+    private static readonly Dictionary<string, string> Modifiers = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["Ctrl"] = "LeftControl", ["Control"] = "LeftControl", ["Shift"] = "LeftShift",
+        ["LeftControl"] = "LeftControl", ["RightControl"] = "RightControl", ["LeftShift"] = "LeftShift", ["RightShift"] = "RightShift",
+    };
+
+    /// <summary>"Ctrl+Z" → "LeftControl+Z": every part a known key, every part but the last a modifier.</summary>
+    private static string KeyChord(string word, Func<string, bool> isKeyName, Func<string, ScriptException> error)
+    {
+        string[] parts = word.Split('+');
+        for (int i = 0; i < parts.Length; i++)
+        {
+            bool last = i == parts.Length - 1;
+            if (!last)
+            {
+                if (!Modifiers.TryGetValue(parts[i], out string? modifier)) throw error($"\"{parts[i]}\" in \"{word}\" is not a modifier (Ctrl or Shift)");
+                parts[i] = modifier;
+            }
+            else if (!isKeyName(parts[i]))
+            {
+                throw error($"unknown key \"{parts[i]}\"");
+            }
+        }
+        return string.Join('+', parts);
+    }
 }

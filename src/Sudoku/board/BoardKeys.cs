@@ -41,10 +41,11 @@ public class BoardKeys : Behaviour
         else if (Input.GetKeyDown(Key.H)) board.Hint();
     }
 
-    /// <summary>Keys reach the board only when a tap could: its screen is current and no popup or advert covers it.</summary>
+    /// <summary>Keys reach the board only when a tap could: its screen is current and no popup, advert or service panel covers it.</summary>
     private static bool IsBoardInFront()
     {
         if (GameManager.interstitial_Controller) return false;
+        if (OutsideServices.Get<IServiceOverlay>() is { HasModal: true }) return false;
         ScreenManager? screens = ScreenManager.Current;
         if (screens == null || screens.CurrentScreenId != GameScreenId) return false;
         PopupManager? popups = PopupManager.Current;

@@ -5,8 +5,8 @@ using Larkwell.Engine;
 namespace Larkwell.Sudoku;
 
 /// <summary>
-/// The screen "game" that holds the board: the puzzle's difficulty, the running clock and the
-/// mistakes label, which pulses when it changes.
+/// The screen "game" that holds the board: the puzzle's difficulty, the running clock with the
+/// pause button and the mistakes label, which pulses when it changes.
 /// </summary>
 public class GameScreen : Screen
 {
@@ -52,6 +52,19 @@ public class GameScreen : Screen
         AdsManager.Current?.HideBanner();
         GameManager? gm = GameManager.Current;
         if (gm != null) gm.isContinue = false;
+    }
+
+    /// <summary>
+    /// The pause button: stops the clock and opens the pause menu, as the back key does. Over an
+    /// open popup it does nothing (the popup's backdrop covers it anyway).
+    /// </summary>
+    public void PauseClicked()
+    {
+        PopupManager? popups = PopupManager.Current;
+        GameManager? gm = GameManager.Current;
+        if (popups == null || gm == null || popups.activePopups.Count > 0) return;
+        gm.PauseGame();
+        popups.Show("pause");
     }
 
     public void resetMistakesUI()

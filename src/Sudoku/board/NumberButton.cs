@@ -15,15 +15,22 @@ public class NumberButton : ClickableListItem
         SetVisible(true);
     }
 
-    /// <summary>A hidden button keeps its place in the row, so the others do not move.</summary>
+    /// <summary>How much of a finished number's button still shows.</summary>
+    public const float DoneAlpha = 0.3f;
+
+    /// <summary>
+    /// A finished number's button stays in its place, dimmed and deaf to taps, so the row keeps its
+    /// shape and the player sees which numbers are done instead of a gap.
+    /// </summary>
     public void SetVisible(bool isVisible)
     {
         if (cg == null) cg = GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
-        cg.alpha = isVisible ? 1f : 0f;
+        cg.alpha = isVisible ? 1f : DoneAlpha;
         cg.interactable = isVisible;
-        cg.blocksRaycasts = isVisible;
+        // A tap on a finished number lands on its button and does nothing.
+        cg.blocksRaycasts = true;
     }
 
-    /// <summary>True while the button shows and takes taps.</summary>
+    /// <summary>True while the button takes taps (its number is not finished).</summary>
     public bool IsVisible => cg == null || cg.interactable;
 }

@@ -217,32 +217,49 @@ public partial class PuzzleBoard
         messageRoutine = StartRoutine(ShowMsgAtPos(message, cell.transform.localPosition, selectedCellCol));
     }
 
-    /// <summary>The bubble beside a cell; at the board's edges it moves inwards and its arrow keeps pointing at the cell.</summary>
+    /// <summary>
+    /// The bubble beside a cell: above it, or below it when above would leave the board (and cover
+    /// the header); sized to its text, kept inside the board's width, its arrow on the cell. The
+    /// placement follows from <paramref name="position"/> alone; <paramref name="column"/> is kept for callers.
+    /// </summary>
     public IEnumerator ShowMsgAtPos(string message, Vector3 position, int column)
     {
         if (MsgBoxParent == null) yield break;
-        if (column == 8)
-        {
-            position.X -= 60f;
-            if (MsgArow != null) MsgArow.localPosition = MsgArow.localPosition with { X = 55f };
-        }
-        else if (column == 0)
-        {
-            position.X += 60f;
-            if (MsgArow != null) MsgArow.localPosition = MsgArow.localPosition with { X = -55f };
-        }
-        else if (MsgArow != null)
-        {
-            MsgArow.localPosition = new Vector3(0f, -52.00008f, 0f);
-        }
-
         RectTransform box = MsgBoxParent.transform;
         box.localPosition = new Vector3(position.X, position.Y, box.localPosition.Z);
-        MsgBoxParent.SetActive(true);
         if (MsgBoxText != null) MsgBoxText.text = message;
+        if (MsgBubble != null) PlaceBubble(MsgBubble, position);
+        MsgBoxParent.SetActive(true);
         yield return Wait.Seconds(1f);
         MsgBoxParent.SetActive(false);
         messageRoutine = null;
+    }
+
+    private const float BubbleGap = 18f;
+    private const float BubbleTextPadding = 36f;
+    private const float ArrowInset = 34f;
+
+    private void PlaceBubble(RectTransform bubble, Vector3 cellPosition)
+    {
+        Rect boardRect = rectTransform.rect;
+        float halfBoardW = boardRect.width / 2, halfBoardH = boardRect.height / 2;
+        float cellHalf = puzzleBoardCellContainer != null ? puzzleBoardCellContainer.cellSize.Y / 2 : 0f;
+
+        float width = bubble.sizeDelta.X;
+        if (MsgBoxText != null)
+            width = Math.Clamp(MsgBoxText.preferredWidth + 2 * BubbleTextPadding, 3 * cellHalf, boardRect.width);
+        float halfH = bubble.sizeDelta.Y / 2;
+        bubble.sizeDelta = new Vector2(width, bubble.sizeDelta.Y);
+
+        float rise = cellHalf + BubbleGap + halfH;
+        bool above = cellPosition.Y + rise + halfH <= halfBoardH;
+        float bubbleX = Math.Clamp(cellPosition.X, -halfBoardW + width / 2, halfBoardW - width / 2);
+        bubble.anchoredPosition = new Vector2(bubbleX - cellPosition.X, above ? rise : -rise);
+        if (MsgArow != null)
+        {
+            float arrowX = Math.Clamp(cellPosition.X - bubbleX, -width / 2 + ArrowInset, width / 2 - ArrowInset);
+            MsgArow.localPosition = new Vector3(arrowX, above ? -halfH : halfH, MsgArow.localPosition.Z);
+        }
     }
 
     /// <summary>Flashes the selected cell's column, row and box, each only when all of its cells are right.</summary>

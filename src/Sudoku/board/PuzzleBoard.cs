@@ -22,6 +22,8 @@ public partial class PuzzleBoard : Behaviour
     public GameObject? MsgBoxParent;
     public Text? MsgBoxText;
     public RectTransform? MsgArow;
+    /// <summary>The bubble itself, under <see cref="MsgBoxParent"/>; sized and placed for each message.</summary>
+    public RectTransform? MsgBubble;
     public GameObject? LoadingPopup;
 
     // Run state.
@@ -189,18 +191,21 @@ public partial class PuzzleBoard : Behaviour
         {
             for (int c = boxCol0; c < boxCol0 + boxCols && c < size; c++) activeCells[r][c].SetSelectedSecondary();
         }
-        selected.SetSelectedPrimary();
-
         int number = selected.Number;
-        if (number == -1) return;
-        for (int r = 0; r < size; r++)
+        if (number != -1)
         {
-            List<PuzzleBoardCell> cells = activeCells[r];
-            for (int c = 0; c < cells.Count; c++)
+            for (int r = 0; r < size; r++)
             {
-                if (cells[c].Number == number) cells[c].SetHighlighted();
+                List<PuzzleBoardCell> cells = activeCells[r];
+                for (int c = 0; c < cells.Count; c++)
+                {
+                    if (cells[c].Number == number) cells[c].SetHighlighted();
+                }
             }
         }
+        // Last, so the selected cell keeps its own colour even when it holds a number: among the
+        // cells of its digit the player still sees which one is selected.
+        selected.SetSelectedPrimary();
     }
 
     /// <summary>Draws one cell from the puzzle: blank with its notes, or its number coloured by kind.</summary>

@@ -20,6 +20,8 @@ public class PuzzleBoardCell : ClickableListItem
     public Image? bottomBorder;
     public Image? leftGridLine;
     public Image? topGridLine;
+    /// <summary>An outline inside the cell, shown only on the selected cell, so it stands out even among cells of its digit.</summary>
+    public Image? selectionFrame;
     public string clueTextColor = "";
     public string placedTextColor = "";
     public string hintGivenTextColor = "";
@@ -81,13 +83,13 @@ public class PuzzleBoardCell : ClickableListItem
         gm.isContinue = true;
     }
 
-    public void SetUnselected() => SetBackground(defaultColor);
-    public void SetSelectedPrimary() => SetBackground(selectedPrimaryColor);
-    public void SetSelectedSecondary() => SetBackground(selectedSecondaryColor);
-    public void SetHighlighted() => SetBackground(highlightedColor);
+    public void SetUnselected() => SetBackground(defaultColor, selected: false);
+    public void SetSelectedPrimary() => SetBackground(selectedPrimaryColor, selected: true);
+    public void SetSelectedSecondary() => SetBackground(selectedSecondaryColor, selected: false);
+    public void SetHighlighted() => SetBackground(highlightedColor, selected: false);
 
     /// <summary>The background in any theme item's colour (teaching hints mark cells with them).</summary>
-    public void SetThemedBackground(string itemId) => SetBackground(itemId);
+    public void SetThemedBackground(string itemId) => SetBackground(itemId, selected: false);
 
     /// <summary>The label showing note <paramref name="number"/>, or null when the cell does not show it.</summary>
     public Text? NoteText(int number)
@@ -199,9 +201,10 @@ public class PuzzleBoardCell : ClickableListItem
         if (numberText != null) numberText.color = GetThemeColor(itemId);
     }
 
-    private void SetBackground(string itemId)
+    private void SetBackground(string itemId, bool selected)
     {
         if (cellBackground != null) cellBackground.color = GetThemeColor(itemId);
+        if (selectionFrame != null && selectionFrame.enabled != selected) selectionFrame.enabled = selected;
     }
 
     private static void SetShown(Image? image, bool shown)

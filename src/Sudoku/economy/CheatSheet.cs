@@ -4,8 +4,8 @@ using Larkwell.Engine;
 using Larkwell.Sudoku;
 
 /// <summary>
-/// Developer panel: grants currency and fills the board with its solution. A shake of the device
-/// toggles it; on the desktop, which has no accelerometer, F12 does.
+/// Developer panel: grants currency and fills the board with its solution. It starts hidden; a
+/// shake of the device toggles it, and on the desktop, which has no accelerometer, F12 does.
 /// </summary>
 public class CheatSheet : Behaviour
 {
@@ -29,7 +29,8 @@ public class CheatSheet : Behaviour
         shakeDetectionThreshold *= shakeDetectionThreshold;
         lowPassFilterFactor = accelerometerUpdateInterval / lowPassKernelWidthInSeconds;
         lowPassValue = accelerometer();
-        show = true;
+        // Hidden until asked for, so a developer build looks like the game until F12 (or a shake).
+        show = false;
         ApplyShow();
     }
 

@@ -18,7 +18,8 @@ public partial class GameManager
     public IEnumerator GetDelayedRateData()
     {
         yield return Wait.Seconds(0.3f);
-        GetRateMenuData(string.IsNullOrEmpty(RemoteConfigData.rateUsData) ? rateUsData : RemoteConfigData.rateUsData);
+        // Only a text never fetched falls back to the built-in one; a fetched empty text is read (and refused).
+        GetRateMenuData(RemoteConfigData.rateUsData ?? rateUsData);
     }
 
     /// <summary>

@@ -16,6 +16,7 @@ public static class GameStatics
         PuzzleBoard.isNotesOn = false;
         PuzzleGroupData.OnPuzzleFileChosen = null;
         DailyMissionController.instance = null;
+        DailyChangeScript.Instance = null;
 
         GameManager.rateActive = GameManager.DefaultRateActive;
         GameManager.ratePer_initial = GameManager.DefaultRatePerInitial;
@@ -31,6 +32,11 @@ public static class GameStatics
         RemoteConfigData.isAds_AtGameStartEnabled = false;
         RemoteConfigData.adsAtGameStartCounter = RemoteConfigData.DefaultAdsAtGameStartCounter;
         RemoteConfigData.crossPromoData = null;
+        RemoteConfigData.isFullAdsEnabled = true;
+        RemoteConfigData.NotificationsEnabled = true;
+        RemoteConfigData.isAds_AtHomeEnabled = RemoteConfigData.DefaultIsAdsAtHomeEnabled;
+        RemoteConfigData.adsHomeClickCounter = RemoteConfigData.DefaultAdsHomeClickCounter;
+        RemoteConfigData.dailyRewardData = null;
 
         PopupManager.crosspromo_Active = false;
         PopupManager.crossPromo_PackageID = null;
@@ -38,5 +44,8 @@ public static class GameStatics
         PopupManager.crossPromo_UTM_Source = null;
         PopupManager.crossPromo_UTM_Medium = null;
         PopupManager.crossPromo_uniqueIndex = "";
+
+        AndroidDialog.ResetListeners();
+        AndroidMessage.ResetListeners();
     }
 }

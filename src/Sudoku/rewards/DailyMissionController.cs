@@ -1,9 +1,218 @@
+using System.Globalization;
+using Larkwell;
 using Larkwell.Engine;
+using Larkwell.Sudoku;
 
-/// <summary>The daily mission; there is no mission yet (nothing sets the instance), so progress goes nowhere.</summary>
+/// <summary>
+/// One mission per calendar day, drawn from <see cref="myMissions"/> at the first start of the
+/// day: spend coins, solve puzzles or use hints. Reporters reach it through <see cref="instance"/>;
+/// once the target is reached the claim button shows, and a claim pays through the reward popup.
+/// </summary>
 public class DailyMissionController : Behaviour
 {
+    public const string OnLoadDataKey = "OnLoadData";
+    public const string DailyMissionKey = "DailyMission";
+    public const string DailyMissionTypeKey = "DailyMissionType";
+    public const string DailyMissionProgressKey = "DailyMissionProgress";
+    public const string DailyMissionClaimKey = "DailyMissionClaim";
+    public const string GamedaysCountKey = "GamedaysCount";
+    public const string RewardPopupId = "rewarded";
+
     public static DailyMissionController? instance;
 
-    public void MissionProgressUpdate(int value, DailyMissionTypes type) { }
+    public GameObject? tickImage;
+    public Button? claimButton;
+    public Text? progressText;
+    public Text? descriptionText;
+    public GameMissions[] myMissions = [];
+    public int missionCounter;
+    public int missionProgress;
+    public DailyMissionTypes currentActiveType;
+
+    /// <summary>Shows the coins today's mission pays, so the player knows what the claim brings.</summary>
+    public Text? awardText;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void Start()
+    {
+        if (Prefs.GetInt(OnLoadDataKey, 0) == 0)
+        {
+            Prefs.SetInt(OnLoadDataKey, 1);
+            Prefs.SetInt(DailyMissionKey, Clock.Now.DayOfYear);
+            Prefs.SetInt(DailyMissionClaimKey, 0);
+            tickImage?.SetActive(false);
+            claimButton?.gameObject.SetActive(false);
+            RandomMission();
+        }
+        if (GetDayCount(Prefs.GetInt(DailyMissionKey, 0)) < 1)
+        {
+            LoadMission();
+        }
+        else
+        {
+            DateUpdate();
+            ResetRewards();
+            RandomMission();
+        }
+    }
+
+    /// <summary>Whole days from <paramref name="day"/> (day of the year) to today, across one turn of the year.</summary>
+    public int GetDayCount(int day)
+    {
+        DateTime now = Clock.Now;
+        int today = now.DayOfYear;
+        if (today - day >= 0) return today - day;
+        int d = 365 + (DateTime.IsLeapYear(now.Year - 1) ? 1 : 0) - day;
+        Log.Info("Happy New Year - Game Opened After " + d + "days");
+        return d + today;
+    }
+
+    public void RandomMission()
+    {
+        if (myMissions.Length == 0)
+        {
+            Log.Error("[DailyMissionController] RandomMission() : No missions are configured");
+            return;
+        }
+        int index = DrawIndex(Clock.Now, myMissions.Length);
+        GameMissions mission = myMissions[index];
+        missionCounter = mission.values;
+        if (descriptionText != null) descriptionText.text = mission.missionDiscription;
+        ShowAward(mission.currentMission);
+        if (progressText != null) progressText.text = missionProgress.ToString(CultureInfo.InvariantCulture) + "/" + missionCounter.ToString(CultureInfo.InvariantCulture);
+        Prefs.SetInt(DailyMissionTypeKey, index);
+        Prefs.SetInt(DailyMissionProgressKey, 0);
+        tickImage?.SetActive(false);
+    }
+
+    /// <summary>
+    /// A uniform draw from a stream seeded by the date: one day always draws the same mission, and
+    /// the draw leaves the shared random sequence (a seeded run's puzzle choice) untouched.
+    /// </summary>
+    public static int DrawIndex(DateTime day, int count)
+        => count <= 0 ? 0 : new Random(day.Year * 1000 + day.DayOfYear).Next(count);
+
+    public void DateUpdate()
+    {
+        Prefs.SetInt(DailyMissionKey, Clock.Now.DayOfYear);
+        Prefs.SetInt(GamedaysCountKey, Prefs.GetInt(GamedaysCountKey, 0) + 1);
+        Prefs.SetInt(DailyMissionClaimKey, 0);
+    }
+
+    public void ResetRewards()
+    {
+        missionCounter = 0;
+        tickImage?.SetActive(false);
+        claimButton?.gameObject.SetActive(false);
+    }
+
+    public void LoadMission()
+    {
+        GameMissions? mission = CurrentMission();
+        if (mission == null) return;
+        currentActiveType = mission.currentMission;
+        UpdateTexts();
+    }
+
+    public void UpdateTexts()
+    {
+        GameMissions? mission = CurrentMission();
+        if (mission == null) return;
+        missionCounter = mission.values;
+        if (descriptionText != null) descriptionText.text = mission.missionDiscription;
+        ShowAward(mission.currentMission);
+        int progress = Prefs.GetInt(DailyMissionProgressKey, 0);
+        if (Prefs.GetInt(DailyMissionClaimKey, 0) != 0)
+        {
+            SetProgressText("Daily Mission Completed.\nCome back Tomorrow");
+            claimButton?.gameObject.SetActive(false);
+            tickImage?.SetActive(true);
+        }
+        else if (progress < missionCounter)
+        {
+            SetProgressText(progress.ToString(CultureInfo.InvariantCulture) + "/" + missionCounter.ToString(CultureInfo.InvariantCulture));
+            tickImage?.SetActive(false);
+            claimButton?.gameObject.SetActive(false);
+        }
+        else
+        {
+            SetProgressText("Daily Mission Completed");
+            MissionComplete();
+        }
+    }
+
+    private void SetProgressText(string text)
+    {
+        if (progressText != null) progressText.text = text;
+    }
+
+    public void MissionProgressUpdate(int value, DailyMissionTypes type)
+    {
+        GameMissions? mission = CurrentMission();
+        if (mission == null) return;
+        currentActiveType = mission.currentMission;
+        if (currentActiveType == type && type != DailyMissionTypes.None)
+            Prefs.SetInt(DailyMissionProgressKey, Prefs.GetInt(DailyMissionProgressKey, 0) + value);
+        UpdateTexts();
+    }
+
+    /// <summary>Today's target is reached and not yet claimed.</summary>
+    public bool IsClaimable
+        => Prefs.GetInt(DailyMissionClaimKey, 0) == 0 && myMissions.Length > 0
+           && Prefs.GetInt(DailyMissionProgressKey, 0) >= missionCounter && missionCounter > 0;
+
+    public void MissionComplete() => claimButton?.gameObject.SetActive(true);
+
+    /// <summary>The claim button: pays today's mission once.</summary>
+    public void OnButtonClick()
+    {
+        if (Prefs.GetInt(DailyMissionClaimKey, 0) != 0) return;
+        GiveReward();
+        Prefs.SetInt(DailyMissionProgressKey, 0);
+        Prefs.SetInt(DailyMissionClaimKey, 1);
+        ResetRewards();
+        UpdateTexts();
+    }
+
+    private void ShowAward(DailyMissionTypes type)
+    {
+        int index = AwardIndex(type);
+        if (awardText != null) awardText.text = index >= 0 && index < myMissions.Length
+            ? "+" + myMissions[index].awardCoins.ToString(CultureInfo.InvariantCulture)
+            : string.Empty;
+    }
+
+    // The claim pays by type: the first three missions are the coin, puzzle and hint missions.
+    private static int AwardIndex(DailyMissionTypes type) => type switch
+    {
+        DailyMissionTypes.Coins => 0,
+        DailyMissionTypes.Levels => 1,
+        DailyMissionTypes.Hints => 2,
+        _ => -1,
+    };
+
+    /// <summary>The reward is chosen by the mission's type: the first three missions are the coin, puzzle and hint missions.</summary>
+    public void GiveReward()
+    {
+        int index = AwardIndex(currentActiveType);
+        PopupManager? popups = PopupManager.Current;
+        if (index < 0 || index >= myMissions.Length || popups == null) return;
+        Sprite? coinIcon = popups.rewardImage.Length > 0 ? popups.rewardImage[0] : null;
+        popups.Show(RewardPopupId, [coinIcon!, "coinsDM", myMissions[index].awardCoins]);
+    }
+
+    // The stored index of today's mission, or null (logged) when it does not name a configured one.
+    private GameMissions? CurrentMission()
+    {
+        int index = Prefs.GetInt(DailyMissionTypeKey, 0);
+        if (index >= 0 && index < myMissions.Length) return myMissions[index];
+        Log.Error("[DailyMissionController] The stored mission " + index + " is not among the " + myMissions.Length + " configured missions");
+        return null;
+    }
 }

@@ -1,17 +1,35 @@
+using System.Collections;
+using System.Globalization;
 using Larkwell.Engine;
 
 namespace Larkwell.Sudoku;
 
 /// <summary>
-/// The popup of a solved puzzle: difficulty, solve time, best time and the way on. The coin award
-/// and the level-reward meter are filled in by the level rewards work.
+/// The popup of a solved puzzle: difficulty, solve time and best time, the per-puzzle coins with
+/// their count-up and flight, and the level-reward meter whose gift box opens on a bonus. The
+/// meter's steps are in PuzzleCompletePopup.Meter.cs.
 /// </summary>
-public class PuzzleCompletePopup : Popup
+public partial class PuzzleCompletePopup : Popup
 {
+    public const string RewardAtLevelCompleteKey = "REWARD_AT_LC";
+
     public Text? difficultyNameText;
     public Text? puzzleTimeText;
     public Text? bestTimeText;
     public GameObject? newBestIndicator;
+    public Text? awardedHintsText;
+    public GameObject? startObj;
+    public Slider? rewardSlider;
+    public Text? levelsDoneText;
+    public int getRewardAfterLevel = GameConfig.RewardAfterLevel;
+    public RewardItems[] rewards = [];
+    public GameObject? rewardParent;
+    public Text? rewardedAmount;
+    public GameObject? OrigGiftBox;
+    public GameObject? GiftBoxAnim;
+    public GameObject? bGFadeForReward;
+    public int currRewardIndex;
+    public int currRewardStatus;
 
     public override void OnShowing(object[]? inData)
     {
@@ -24,12 +42,14 @@ public class PuzzleCompletePopup : Popup
         if (difficultyNameText != null) difficultyNameText.text = name;
         if (puzzleTimeText != null) puzzleTimeText.text = " " + Utilities.FormatTimer(time);
         if (bestTimeText != null) bestTimeText.text = " " + Utilities.FormatTimer(best);
-        if (GameManager.Current is GameManager gm)
-        {
-            gm.winCounter++;
-            gm.TotalLevelsDone++;
-        }
+        GameManager? game = GameManager.Current;
+        if (game != null) game.winCounter++;
         newBestIndicator?.SetActive(newBest);
+        if (game != null) game.TotalLevelsDone++;
+        ResetGiftBox();
+        GameAnalytics.SetUserPropertyForUnlockedLevel(game?.TotalLevelsDone ?? 0);
+        if (awardedHintsText != null)
+            awardedHintsText.text = "+" + (game?.coinsPerCompletedPuzzle ?? 0).ToString(CultureInfo.InvariantCulture) + " Coins";
     }
 
     public void GoToNextLevel()
@@ -40,5 +60,13 @@ public class PuzzleCompletePopup : Popup
     public void GoHome()
     {
         GameManager.Current?.ButtonClickAfterComplete("main");
+    }
+
+    private void ResetGiftBox()
+    {
+        OrigGiftBox?.SetActive(true);
+        GiftBoxAnim?.SetActive(false);
+        bGFadeForReward?.SetActive(false);
+        StopGiftBox();
     }
 }

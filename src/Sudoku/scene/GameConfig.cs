@@ -8,7 +8,7 @@ namespace Larkwell.Sudoku;
 /// sound and cross-promotion tables. The scene entry point calls these on the managers' objects
 /// before waking them; builders read the groups from here.
 /// </summary>
-public static class GameConfig
+public static partial class GameConfig
 {
     public const int StartingCoins = 200;
     public const int StartingHints = 3;
@@ -72,6 +72,9 @@ public static class GameConfig
     public static void ConfigureSound(SoundManager sound) => SoundTable.Configure(sound);
 
     /// <summary>The cross-promotion icons and the reward popup's coin and hint pictures.</summary>
+    /// <summary>The guest's avatar is the scene's placeholder, so a later sign-in loads the real one again.</summary>
+    public static void ConfigurePluginManager(PluginManager plugins) => plugins.guestSprite = ServiceArt.ProfilePicture;
+
     public static void ConfigurePopupManager(PopupManager popups)
     {
         ArgumentNullException.ThrowIfNull(popups);

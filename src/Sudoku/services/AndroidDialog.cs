@@ -1,23 +1,49 @@
+using System.Globalization;
 using Larkwell;
 using Larkwell.Engine;
 
-/// <summary>The scene object a dialog answers to; it carries the dialog's texts and removes itself after the answer.</summary>
+/// <summary>
+/// The scene object a two-button dialog answers to. The first button opens the terms page (the
+/// terms dialog) or signs out (the sign-out confirmation); either button continues a start-up
+/// that waits for the terms dialog. The object removes itself after any answer.
+/// </summary>
 public class AndroidDialog : Behaviour
 {
     public string title = "";
     public string message = "";
-    public string yesButtonText = "";
-    public string noButtonText = "";
+    public string yes = "";
+    public string no = "";
     public string? urlString;
 
-    /// <summary>Either button continues a start-up that waits for the terms dialog.</summary>
+    /// <summary>Raised with YES or NO when a dialog is answered. Class-wide, as the plugin's event is.</summary>
+    public static event Action<MessageState>? onDialogPopupComplete;
+
     public void OnDialogPopUpCallBack(string buttonIndex)
     {
-        if (ScreenManager.Current is { isTerms: true } screens)
+        short index = short.TryParse(buttonIndex, NumberStyles.Integer, CultureInfo.InvariantCulture, out short i) ? i : (short)-1;
+        if (index == 0)
         {
-            screens.ShowGameStartAd();
-            screens.isTerms = false;
+            PluginManager? plugins = PluginManager.Current;
+            if (plugins is { isSignOut: true }) plugins.GooglePlaySignOut();
+            else ServiceLinks.Open(ServiceSettings.termsPage);
+            ContinueStartUp();
+            onDialogPopupComplete?.Invoke(MessageState.YES);
+        }
+        else if (index == 1)
+        {
+            ContinueStartUp();
+            onDialogPopupComplete?.Invoke(MessageState.NO);
         }
         Destroy(gameObject);
     }
+
+    private static void ContinueStartUp()
+    {
+        if (ScreenManager.Current is not { isTerms: true } screens) return;
+        screens.ShowGameStartAd();
+        screens.isTerms = false;
+    }
+
+    /// <summary>Forgets every listener; part of the game's reset of class-wide values.</summary>
+    public static void ResetListeners() => onDialogPopupComplete = null;
 }

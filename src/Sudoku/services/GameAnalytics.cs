@@ -13,6 +13,14 @@ public static class GameAnalytics
 
     public static void TrackData(string menu) { }
 
+    public static void SetUserPropertyForUnlockedLevel(int total_playedLevels) { }
+
+    public static void Completed_5_days(int totalLevels) { }
+
+    public static void ConsistentDays(int dayValue) { }
+
+    public static void TotalPlayedDays(int days) { }
+
     public static void ButtonTracks(string menu, string buttonName) { }
 
     /// <summary>Tops up the win and new-game interstitial slots; the game screen asks at each showing.</summary>

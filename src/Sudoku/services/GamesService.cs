@@ -1,6 +1,13 @@
-/// <summary>Leaderboard reports; no games service is registered yet, so every report answers false.</summary>
+using Larkwell.Engine;
+
+/// <summary>Leaderboard reports through the games service; without one every report answers false at once.</summary>
 public static class GamesService
 {
-    /// <summary>Reports a score; the callback receives whether the service took it. Without a service it answers false at once.</summary>
-    public static void ReportScore(long score, string leaderboardId, System.Action<bool>? callback) => callback?.Invoke(false);
+    /// <summary>Reports a score; the callback receives whether the service took it.</summary>
+    public static void ReportScore(long score, string leaderboardId, Action<bool>? callback)
+    {
+        IGamesService? service = OutsideServices.Get<IGamesService>();
+        if (service != null) service.ReportScore(score, leaderboardId, callback);
+        else callback?.Invoke(false);
+    }
 }

@@ -11,4 +11,11 @@ public static class RemoteConfigData
     public const int DefaultAdsAtGameStartCounter = 2;
     public static int adsAtGameStartCounter = DefaultAdsAtGameStartCounter;
     public static string? crossPromoData;
+    public static bool NotificationsEnabled = true;
+    public const bool DefaultIsAdsAtHomeEnabled = true;
+    public const int DefaultAdsHomeClickCounter = 2;
+    public static bool isAds_AtHomeEnabled = DefaultIsAdsAtHomeEnabled;
+    public static int adsHomeClickCounter = DefaultAdsHomeClickCounter;
+    public static bool isFullAdsEnabled = true;
+    public static string? dailyRewardData;
 }

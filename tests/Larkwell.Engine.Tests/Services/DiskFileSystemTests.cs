@@ -36,6 +36,18 @@ public sealed class DiskFileSystemTests : IDisposable
     }
 
     [Fact]
+    public void Bytes_create_or_truncate_the_file_on_disk_and_in_memory()
+    {
+        foreach (IFileSystem fs in new IFileSystem[] { new DiskFileSystem(folder.Path), new MemoryFileSystem(folder.Path) })
+        {
+            fs.WriteAllBytes("pics/a.png", [1, 2, 3, 4, 5]);
+            fs.WriteAllBytes("pics/a.png", [9, 8]);
+            Assert.Equal([9, 8], fs.ReadAllBytes("pics/a.png"));
+            Assert.Throws<UnauthorizedAccessException>(() => fs.WriteAllBytes("../a.png", [1]));
+        }
+    }
+
+    [Fact]
     public void Absolute_paths_pass_through()
     {
         var fs = new DiskFileSystem(folder.Path);

@@ -119,6 +119,34 @@ public class ScriptDriverTests
         Assert.InRange(Time.unscaledTime, 0.5f, 0.56f);
     }
 
+    private sealed class TimedDragRecorder : Behaviour, IPointerDownHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IPointerUpHandler
+    {
+        public List<string> Events { get; } = [];
+        public Vector2 LastDrag;
+        public float BeganAt = -1f, EndedAt = -1f;
+
+        public void OnPointerDown(PointerEventData e) => Events.Add("down");
+        public void OnBeginDrag(PointerEventData e) { Events.Add("begin"); BeganAt = Time.unscaledTime; }
+        public void OnDrag(PointerEventData e) => LastDrag = e.position;
+        public void OnEndDrag(PointerEventData e) { Events.Add("end"); EndedAt = Time.unscaledTime; }
+        public void OnPointerUp(PointerEventData e) => Events.Add("up");
+    }
+
+    [Fact]
+    public void DragPressesMovesOnceAFrameInGameTimeAndReleasesAtTheEndPoint()
+    {
+        TimedDragRecorder recorder = Scene.Find("Canvas/Play")!.AddComponent<TimedDragRecorder>();
+
+        // The button spans 390..690 across the canvas's middle.
+        run.RunUntilQuit(Driver("drag 600 960 400 960 0.5\nquit"));
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Equal(["down", "begin"], recorder.Events.Take(2));
+        Assert.Equal(["end", "up"], recorder.Events.Skip(2).Order());
+        Assert.Equal(new Vector2(400, 960), recorder.LastDrag);
+        Assert.InRange(recorder.EndedAt - recorder.BeganAt, 0.4f, 0.52f);
+    }
+
     [Fact]
     public void KeyIsDownForOneFrameThenReleased()
     {
@@ -133,6 +161,64 @@ public class ScriptDriverTests
         }
 
         Assert.Equal([(true, true), (false, false), (false, false)], seen);
+    }
+
+    [Fact]
+    public void AChordHoldsItsModifiersWhileItsKeyGoesDownAndReleasesThemAllTogether()
+    {
+        var seen = new List<(bool zDown, bool control, bool shift)>();
+        ScriptDriver driver = Driver("key Ctrl+Shift+Z\nwait 1");
+        for (int i = 0; i < 3; i++)
+        {
+            driver.BeforeTick(run, Frame);
+            run.Host.Tick(Frame);
+            seen.Add((Input.GetKeyDown(Key.Z), Input.control, Input.shift));
+            driver.AfterFrame(run, true);
+        }
+
+        Assert.Equal([(true, true, true), (false, false, false), (false, false, false)], seen);
+    }
+
+    private sealed class DragRecorder : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
+    {
+        public readonly List<string> events = [];
+        public Vector2 last;
+        public void OnBeginDrag(PointerEventData e) => events.Add("begin");
+        public void OnDrag(PointerEventData e) => last = e.position;
+        public void OnEndDrag(PointerEventData e) => events.Add("end at " + e.position.Y);
+    }
+
+    [Fact]
+    public void ADragMovesThePointerAcrossFramesFromPressToRelease()
+    {
+        DragRecorder recorder = Scene.Find("Canvas/Play")!.AddComponent<DragRecorder>();
+        // The button's centre is the canvas's centre: (540, 960).
+        ScriptDriver driver = Driver("drag 540 960 540 700\nquit");
+
+        run.RunUntilQuit(driver);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Equal(["begin", "end at 700"], recorder.events);
+        Assert.Equal(new Vector2(540, 700), recorder.last);
+        Assert.Equal(0, clicks);
+        Assert.InRange(run.Frames, ScriptDriver.DragFrames + 1, ScriptDriver.DragFrames + 4);
+    }
+
+    [Fact]
+    public void AHoldKeepsThePressForItsGameTimeThenReleasesIntoAClick()
+    {
+        ScriptDriver driver = Driver("hold 0.5 Canvas/Play\nquit");
+        var pressed = new List<bool>();
+        while (run.ExitCode == null && run.Frames < 120)
+        {
+            driver.BeforeTick(run, Frame);
+            run.Host.Tick(Frame);
+            pressed.Add(Input.pointerPressed);
+            driver.AfterFrame(run, true);
+        }
+
+        Assert.Equal(1, clicks);
+        Assert.InRange(pressed.Count(p => p), 29, 32);
     }
 
     [Fact]

@@ -177,7 +177,7 @@ public class BoardEntryTests
     }
 
     [Fact]
-    public void Selecting_a_cell_highlights_its_lines_box_and_equal_numbers()
+    public void Selecting_a_cell_highlights_its_lines_box_and_equal_numbers_and_keeps_its_own_colour()
     {
         using BoardScene s = BoardScene.InGame();
         (int r, int c) = s.First(PuzzleData.CellType.Clue);
@@ -192,8 +192,9 @@ public class BoardEntryTests
             {
                 bool same = s.Cell(rr, cc).Number == n;
                 bool line = rr == r || cc == c || (rr / 3 == r / 3 && cc / 3 == c / 3);
-                Color expected = same ? highlight : rr == r && cc == c ? primary : line ? secondary : plain;
+                Color expected = rr == r && cc == c ? primary : same ? highlight : line ? secondary : plain;
                 Assert.True(expected == s.Background(rr, cc), $"cell ({rr}, {cc})");
+                Assert.Equal(rr == r && cc == c, s.Cell(rr, cc).selectionFrame!.enabled);
             }
         }
     }
@@ -242,7 +243,7 @@ public class BoardEntryTests
     }
 
     [Fact]
-    public void A_complete_number_hides_its_button_and_erasing_one_shows_it_again()
+    public void A_complete_number_dims_its_button_in_place_and_erasing_one_brings_it_back()
     {
         using BoardScene s = BoardScene.InGame();
         int n = s.Solution(s.First(PuzzleData.CellType.Blank).row, s.First(PuzzleData.CellType.Blank).col);
@@ -254,8 +255,13 @@ public class BoardEntryTests
         foreach ((int r, int c) in missing) s.Enter(r, c, n);
 
         NumberButton button = s.Board.numberButtons[n - 1];
+        Rect place = button.rectTransform.CanvasRect;
         Assert.False(button.IsVisible);
-        Assert.Equal(0f, button.cg!.alpha);
+        Assert.Equal(NumberButton.DoneAlpha, button.cg!.alpha);
+        // Still drawn in its own place, and a tap on it does nothing.
+        s.F.Frames(1);
+        Assert.Equal(place, button.rectTransform.CanvasRect);
+        Assert.Null(EventSystem.current!.ClickTargetAt(place.center));
         // Its key is as dead as the button.
         (int br, int bc) = s.First(PuzzleData.CellType.Blank);
         s.F.TapCell(br, bc);

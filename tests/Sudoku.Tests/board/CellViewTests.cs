@@ -55,7 +55,7 @@ public class CellViewTests
         NumberButton button = go.AddComponent<NumberButton>();
 
         button.SetVisible(false);
-        Assert.False(go.GetComponent<CanvasGroup>()!.blocksRaycasts);
+        Assert.False(go.GetComponent<CanvasGroup>()!.interactable);
         button.SetVisible(true);
 
         CanvasGroup group = Assert.Single(go.GetComponents<CanvasGroup>());

@@ -25,9 +25,6 @@ public class EraseUndoHintTests
         Assert.True(box.activeInHierarchy);
         Assert.Equal(message, s.Board.MsgBoxText!.text);
         Assert.Contains(message, s.F.VisibleTexts());
-        Vector3 cell = s.Cell(r, c).transform.localPosition;
-        Assert.Equal(new Vector2(cell.X, cell.Y), new Vector2(box.transform.localPosition.X, box.transform.localPosition.Y));
-        Assert.Equal(0f, s.Board.MsgArow!.localPosition.X);
         Assert.Equal(hints, s.Hints);
         if (tool == "HintButton") Assert.Contains("wrong_sound", sounds);
 
@@ -36,18 +33,32 @@ public class EraseUndoHintTests
     }
 
     [Theory]
-    [InlineData(0, 60f, -55f)]
-    [InlineData(8, -60f, 55f)]
-    public void At_the_board_edges_the_message_moves_inwards_with_its_arrow_on_the_cell(int col, float shift, float arrowX)
+    [InlineData(0, 0)]
+    [InlineData(0, 4)]
+    [InlineData(0, 8)]
+    [InlineData(1, 1)]
+    [InlineData(4, 4)]
+    [InlineData(8, 0)]
+    [InlineData(8, 8)]
+    public void The_message_covers_neither_the_header_nor_its_cell_stays_on_the_board_and_points_at_the_cell(int row, int col)
     {
         using BoardScene s = BoardScene.InGame();
-        (int r, int c) = s.First(PuzzleData.CellType.Clue, (rr, cc) => cc == col);
-        s.F.TapCell(r, c);
+        s.F.TapCell(row, col);
         s.TapTool("EraseButton");
+        s.F.Frames(1);
 
-        Vector3 cell = s.Cell(r, c).transform.localPosition;
-        Assert.Equal(cell.X + shift, s.Board.MsgBoxParent!.transform.localPosition.X, 3);
-        Assert.Equal(arrowX, s.Board.MsgArow!.localPosition.X, 3);
+        Rect bubble = s.Board.MsgBubble!.CanvasRect;
+        Rect cell = s.Cell(row, col).rectTransform.CanvasRect;
+        Rect board = s.Board.rectTransform.CanvasRect;
+        Rect header = s.F.Find("GameScreen/View/Header").transform.CanvasRect;
+        Assert.False(bubble.Overlaps(header), $"the bubble {bubble} covers the header {header}");
+        Assert.False(bubble.Overlaps(cell), $"the bubble {bubble} covers its cell {cell}");
+        Assert.InRange(bubble.xMin, board.xMin, board.xMax);
+        Assert.InRange(bubble.xMax, board.xMin, board.xMax);
+        Assert.True(s.Board.MsgBoxText!.preferredWidth <= bubble.width, "the text overflows its bubble");
+        Vector2 arrow = s.Board.MsgArow!.CanvasRect.center;
+        Assert.InRange(arrow.X, cell.xMin, cell.xMax);
+        Assert.InRange(MathF.Abs(arrow.Y - cell.center.Y), cell.height / 2, cell.height);
     }
 
     [Fact]

@@ -37,9 +37,9 @@ public class ScreenTests
         Assert.Contains("how_to_play", s.F.OpenPopupIds);
         Assert.Equal("Easy", s.F.TextOf("GameScreen/View/Header/Difficulty/Value"));
 
-        // It explains the rules on its own page and lets the player get on with the game.
+        // It opens on the first instruction page and lets the player get on with the game.
         s.F.RunUntil(() => s.F.Popup("how_to_play").state == Popup.State.Shown, 2, "the how-to-play popup shown");
-        Assert.Contains(s.F.VisibleTexts(), t => t.StartsWith("Fill every row, column and 3", StringComparison.Ordinal));
+        Assert.Contains(s.F.VisibleTexts(), t => t.StartsWith("Tap an empty cell, then tap a number.", StringComparison.Ordinal));
         s.F.Tap("PopupLayer/HowToPlayPopup/Panel/GotItButton");
         s.F.RunUntil(() => !s.F.OpenPopupIds.Contains("how_to_play"), 2, "the how-to-play popup closed");
     }

@@ -8,15 +8,17 @@ namespace Sudoku.Tests.Economy;
 public sealed class CheatSheetTests
 {
     [Fact]
-    public void F12_toggles_the_panel_and_its_buttons_grant_currency()
+    public void The_panel_starts_hidden_F12_toggles_it_and_its_buttons_grant_currency()
     {
         using var scene = new GameTestScene();
         CheatSheet sheet = DeveloperPanelBuilder.Build(Scene.Find("Canvas")!);
         scene.Frame();
-        Assert.True(sheet.show);
-        Assert.True(sheet.panel!.activeSelf);
+        Assert.False(sheet.show);
+        Assert.False(sheet.panel!.activeSelf);
         Assert.Equal(4f, sheet.shakeDetectionThreshold);
 
+        Press(scene, Key.F12);
+        Assert.True(sheet.panel.activeSelf);
         Press(scene, Key.F12);
         Assert.False(sheet.panel.activeSelf);
         Press(scene, Key.F12);
@@ -42,11 +44,11 @@ public sealed class CheatSheetTests
 
             reading = new Vector3(0f, 1.5f, 0f);
             scene.Frame();
-            Assert.True(sheet.show);
+            Assert.False(sheet.show);
 
             reading = new Vector3(0f, 2.5f, 0f);
             scene.Frame();
-            Assert.False(sheet.show);
+            Assert.True(sheet.show);
         }
         finally
         {

@@ -13,7 +13,8 @@ public class CrossPromoFlowTests
     [Fact]
     public void The_button_hides_for_good_after_the_click_limit_and_a_new_campaign_shows_it_again()
     {
-        using SceneFixture f = SceneFixture.AtHome(returningPlayer: true);
+        var links = new FakeLinks();
+        using SceneFixture f = SceneFixture.AtHome(returningPlayer: true, outsideServices: p => p.Register<ILinks>(links));
         Assert.False(f.IsShown("TopBar/CrossPromoButton"));
 
         f.Popups.GetCrosspromoValues(Campaign("spring", 2));
@@ -25,7 +26,7 @@ public class CrossPromoFlowTests
         Assert.Equal(2, Prefs.GetInt("CP_spring"));
         Assert.Equal(
             $"https://play.google.com/store/apps/details?id={CrossPromoTable.FirstPackage}&referrer=utm_source%3Dsudokuutm_medium%3Dhome",
-            f.Device.OpenedUrls[0]);
+            links.opened[0]);
 
         f.Screens.Show("statistics");
         f.Screens.Back();

@@ -124,12 +124,13 @@ public class PopupFlowTests
     [Fact]
     public void The_popup_backdrop_takes_taps_meant_for_the_screen_below()
     {
-        using SceneFixture f = SceneFixture.AtHome(returningPlayer: true);
+        var links = new FakeLinks();
+        using SceneFixture f = SceneFixture.AtHome(returningPlayer: true, outsideServices: p => p.Register<ILinks>(links));
         f.Popups.Show("rate_us");
         f.Seconds(0.4f);
         var failure = Assert.Throws<Xunit.Sdk.FailException>(() => f.Tap("HomeScreen/BottomBar/ShareButton"));
         Assert.Contains("RateUsPopup/Backdrop", failure.Message);
-        Assert.Empty(f.Device.SharedTexts);
+        Assert.Empty(links.shared);
         Assert.DoesNotContain("Easy", f.VisibleTexts());
     }
 
@@ -138,15 +139,16 @@ public class PopupFlowTests
     [InlineData(false, false)]
     public void Rating_opens_the_store_page_only_with_network(bool online, bool opened)
     {
-        using SceneFixture f = SceneFixture.AtHome(online: online, returningPlayer: true);
+        var links = new FakeLinks();
+        using SceneFixture f = SceneFixture.AtHome(online: online, returningPlayer: true, outsideServices: p => p.Register<ILinks>(links));
         f.Popups.Show("rate_us");
         f.Seconds(0.4f);
         f.Tap("RateUsPopup/Panel/RateButton");
 
-        Assert.Equal(opened ? 1 : 0, f.Device.OpenedUrls.Count);
+        Assert.Equal(opened ? 1 : 0, links.opened.Count);
         Assert.Equal(opened ? 1 : 0, Prefs.GetInt(PopupManager.RatedGameKey));
         Assert.Equal(!online, f.Log.Messages(LogLevel.Info).Any(m => m.Contains("No Internet Access", StringComparison.Ordinal)));
-        if (opened) Assert.EndsWith(f.Device.ApplicationIdentifier, f.Device.OpenedUrls[0]);
+        if (opened) Assert.Equal("https://play.google.com/store/apps/details?id=" + ServiceSettings.applicationIdentifier, links.opened[0]);
     }
 
     [Theory]
@@ -164,10 +166,9 @@ public class PopupFlowTests
     [Fact]
     public void Sharing_hands_the_store_page_to_the_share_sheet()
     {
-        using SceneFixture f = SceneFixture.AtHome(returningPlayer: true);
+        var links = new FakeLinks();
+        using SceneFixture f = SceneFixture.AtHome(returningPlayer: true, outsideServices: p => p.Register<ILinks>(links));
         f.Tap("HomeScreen/BottomBar/ShareButton");
-        (string _, string text) = Assert.Single(f.Device.SharedTexts);
-        Assert.StartsWith("https://", text);
-        Assert.EndsWith(f.Device.ApplicationIdentifier, text);
+        Assert.Equal(["https://play.google.com/store/apps/details?id=" + ServiceSettings.applicationIdentifier], links.shared);
     }
 }

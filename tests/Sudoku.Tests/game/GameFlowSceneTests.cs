@@ -121,6 +121,7 @@ public sealed class GameFlowSceneTests
         f.Seconds(3f);
         float solveTime = gm.ActivePuzzleData!.elapsedTime;
 
+        if (!f.IsActive("DeveloperPanel/Buttons")) f.Press(Key.F12); // the developer panel starts hidden
         f.Tap("DeveloperPanel/Buttons/FillBoardButton");
         f.RunUntil(() => f.OpenPopupIds.Contains("puzzle_complete"), 3, "the puzzle-complete popup");
 

@@ -45,6 +45,8 @@ public class GameStaticsTests
         RemoteConfigData.rateUsData = """{"data":[]}""";
         RemoteConfigData.isAds_AtGameStartEnabled = true;
         RemoteConfigData.adsAtGameStartCounter = 9;
+        RemoteConfigData.isAds_AtHomeEnabled = false;
+        RemoteConfigData.adsHomeClickCounter = 9;
         RemoteConfigData.crossPromoData = $$"""{"data":[{"Active":true,"PackageID":"{{CrossPromoTable.FirstPackage}}","MaxCount":"5","unique_index":"left"}]}""";
         PopupManager.crosspromo_Active = true;
         PopupManager.crossPromo_PackageID = CrossPromoTable.FirstPackage;
@@ -62,6 +64,7 @@ public class GameStaticsTests
         RemoteConfigData.isAds_WinEnabled, RemoteConfigData.adsWinCounter, RemoteConfigData.isAds_FailEnabled,
         RemoteConfigData.adsFailCounter, RemoteConfigData.rateUsData, RemoteConfigData.isAds_AtGameStartEnabled,
         RemoteConfigData.adsAtGameStartCounter, RemoteConfigData.crossPromoData,
+        RemoteConfigData.isAds_AtHomeEnabled, RemoteConfigData.adsHomeClickCounter,
         PopupManager.crosspromo_Active, PopupManager.crossPromo_PackageID, PopupManager.crosspromo_ClickCount,
         PopupManager.crossPromo_UTM_Source, PopupManager.crossPromo_UTM_Medium, PopupManager.crossPromo_uniqueIndex,
     });

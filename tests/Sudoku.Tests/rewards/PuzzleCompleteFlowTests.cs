@@ -99,9 +99,55 @@ public sealed class PuzzleCompleteFlowTests
         Assert.Empty(f.Exceptions);
     }
 
+    [Fact]
+    public void A_solve_pays_its_coins_with_a_count_up_and_fills_one_step_of_the_meter()
+    {
+        using SceneFixture f = SceneFixture.AtHome(online: false, returningPlayer: true, developerMode: true);
+        f.StartNewGame();
+        int coins = CurrencyManager.Instance.GetAmount("coins");
+        SolveAndWaitForThePopup(f);
+
+        List<string> shown = f.VisibleTexts();
+        Assert.Contains("+20 Coins", shown);
+        Assert.Contains("1/5", shown);
+        Assert.Equal(coins + 20, CurrencyManager.Instance.GetAmount("coins"));
+        Assert.Equal(1, Prefs.GetInt("REWARD_AT_LC"));
+        f.RunUntil(() => f.TextOf("GameScreen/View/CoinCounter/Amount") == (coins + 20).ToString(), 3, "the counted-up coin counter");
+        Assert.Empty(f.Exceptions);
+    }
+
+    [Fact]
+    public void A_stored_count_of_three_opens_the_gift_at_once_and_the_banner_shows_the_bonus()
+    {
+        string dir = Directory.CreateTempSubdirectory("larkwell-meter-").FullName;
+        File.WriteAllText(Path.Combine(dir, "prefs.json"), "{\"TERMS_OF_SERVICE\":1,\"HOW_TO_PLAY\":1}");
+        using SceneFixture f = SceneFixture.AtHome(online: false, dataDir: dir, developerMode: true);
+        try
+        {
+            f.StartNewGame();
+            // Set after the new game, which clears a count above two, as a continued game would find it.
+            Prefs.SetInt("REWARD_AT_LC", 3);
+            int coins = CurrencyManager.Instance.GetAmount("coins");
+            SolveAndWaitForThePopup(f);
+            Assert.Contains("Rewarded!", f.VisibleTexts());
+            Assert.Equal(coins + 20 + 50, CurrencyManager.Instance.GetAmount("coins"));
+            f.Seconds(1.2f);
+            Assert.Contains("+50 Coins", f.VisibleTexts());
+            f.Seconds(2.1f);
+            Assert.DoesNotContain("+50 Coins", f.VisibleTexts());
+            Assert.Equal(0, Prefs.GetInt("REWARD_AT_LC"));
+        }
+        finally
+        {
+            f.Quit();
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     private static void SolveAndWaitForThePopup(SceneFixture f)
     {
         Assert.Empty(f.OpenPopupIds);
+        if (!f.IsActive("DeveloperPanel/Buttons")) f.Press(Key.F12); // the developer panel starts hidden
         f.Tap("DeveloperPanel/Buttons/FillBoardButton");
         f.RunUntil(() => f.Popup("puzzle_complete").state == Popup.State.Shown, 3, "the puzzle-complete popup");
         Assert.Equal(["puzzle_complete"], f.OpenPopupIds);

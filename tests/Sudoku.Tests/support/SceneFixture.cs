@@ -227,6 +227,36 @@ public sealed class SceneFixture : IDisposable
         return false;
     }
 
+    /// <summary>
+    /// A press at <paramref name="from"/>, the pointer moved evenly to <paramref name="to"/> over
+    /// <paramref name="seconds"/> (one move a frame), and the release there in the next frame.
+    /// </summary>
+    public void Drag(Vector2 from, Vector2 to, float seconds)
+    {
+        int steps = Math.Max(1, (int)MathF.Round(seconds / FrameTime));
+        Host.PointerDown(from);
+        Frames(1);
+        for (int i = 1; i <= steps; i++)
+        {
+            Host.PointerMove(Vector2.Lerp(from, to, i / (float)steps));
+            Frames(1);
+        }
+        Host.PointerUp(to);
+        Frames(1);
+    }
+
+    /// <summary>The centre of the object at <paramref name="path"/> in canvas units.</summary>
+    public Vector2 CentreOf(string path) => Find(path).transform.CanvasRect.center;
+
+    /// <summary>Ids of the one-shot sounds that <paramref name="action"/> started.</summary>
+    public List<string> SoundsOf(Action action)
+    {
+        SoundManager sound = SoundManager.Instance;
+        var before = new HashSet<AudioSource>(sound.playingAudioSources.Select(p => p.audioSource));
+        action();
+        return sound.playingAudioSources.Where(p => !before.Contains(p.audioSource)).Select(p => p.soundInfo.id).ToList();
+    }
+
     /// <summary>Taps the board cell at (row, col), counted from 0.</summary>
     public void TapCell(int row, int col)
     {

@@ -51,7 +51,7 @@ public partial class PopupManager
     {
         string key = CrossPromoKeyPrefix + crossPromo_uniqueIndex;
         Prefs.SetInt(key, Prefs.GetInt(key, 0) + 1);
-        Device.OpenUrl(storeWebPage + crossPromo_PackageID + "&referrer=utm_source%3D" + crossPromo_UTM_Source + "utm_medium%3D" + crossPromo_UTM_Medium);
+        ServiceLinks.Open(ServiceLinks.CrossPromoUrl(crossPromo_PackageID, crossPromo_UTM_Source, crossPromo_UTM_Medium));
         CheckCrossPromo();
     }
 }

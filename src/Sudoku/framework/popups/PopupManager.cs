@@ -24,12 +24,6 @@ public partial class PopupManager : SingletonComponent<PopupManager>
     public Image? crosspromo_Icon;
     public bool isInterst;
 
-    /// <summary>Store link of an app; the application identifier follows it.</summary>
-    public string storeLinkScheme = "https://play.google.com/store/apps/details?id=";
-
-    /// <summary>Web page of an app in the store; the application identifier follows it.</summary>
-    public string storeWebPage = "https://play.google.com/store/apps/details?id=";
-
     protected override void Awake()
     {
         base.Awake();
@@ -120,11 +114,11 @@ public partial class PopupManager : SingletonComponent<PopupManager>
     public void RateUsClicked()
     {
         if (NoInternetNativePopup(NetworkTitle, NoInternetMessage)) return;
-        Device.OpenUrl(storeLinkScheme + Device.ApplicationIdentifier);
+        ServiceLinks.Open(ServiceLinks.RateUrl);
         Prefs.SetInt(RatedGameKey, 1);
     }
 
-    public void ShareURLOnSocialNetwork() => Device.ShareText("", storeWebPage + Device.ApplicationIdentifier);
+    public void ShareURLOnSocialNetwork() => ServiceLinks.Share(ServiceLinks.ShareText);
 
     public void ShowRewardsPopup(string? reward)
     {

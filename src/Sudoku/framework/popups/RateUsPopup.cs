@@ -13,11 +13,11 @@ public class RateUsPopup : Popup
         effect?.SetActive(true);
     }
 
-    /// <summary>Takes the player to the store page and closes the panel.</summary>
+    /// <summary>Takes the player to the store page and closes the panel; offline the player is told so and the panel stays for another try.</summary>
     public void RateNow()
     {
         PopupManager.Current?.RateUsClicked();
-        Hide(false);
+        if (Prefs.GetInt(PopupManager.RatedGameKey, 0) != 0) Hide(false);
     }
 
     public override void OnHiding()

@@ -12,7 +12,7 @@ public class ScreenManager : SingletonComponent<ScreenManager>
 {
     public const string TermsOfServiceKey = "TERMS_OF_SERVICE";
     public const string TermsTitle = "Hi There";
-    public const string TermsMessage = "To play this game you must accept our Terms of Services.Review our Terms and Privacy Notice about how your data is processed.";
+    public const string TermsMessage = "To play this game you must accept our Terms of Services. Review our Terms and Privacy Notice about how your data is processed.";
 
     public string homeScreenId = "main";
     public List<Screen> screens = [];
@@ -63,6 +63,8 @@ public class ScreenManager : SingletonComponent<ScreenManager>
     protected override void Update()
     {
         if (isSpinWheel || !(Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.Back))) return;
+        // A service's own dialog or screen on top takes the back key, as a platform dialog does.
+        if (OutsideServices.Get<IServiceOverlay>() is { HasModal: true }) return;
         HandleBackKey();
     }
 

@@ -6,20 +6,24 @@ using Ids = Larkwell.Sudoku.ThemeItemIds;
 namespace Larkwell.Sudoku;
 
 /// <summary>
-/// The board area of the game screen: the backdrop, the grid of cells, the message bubble and the
-/// inactive templates of a cell, a note digit and a number button, wired into a <see cref="PuzzleBoard"/>.
+/// The board area of the game screen: the backdrop, the grid of cells, the cover that hides them
+/// while the game is paused, the message bubble and the inactive templates of a cell, a note digit
+/// and a number button, wired into a <see cref="PuzzleBoard"/>.
 /// </summary>
 public static class BoardBuilder
 {
     /// <summary>Side of the square board; a whole number of units per cell keeps the lines crisp.</summary>
-    public const float BoardSide = 1044;
+    public const float BoardSide = 990;
     public const float ThickLine = 6;
     public const float ThinLine = 2;
-    public static readonly Vector2 NumberButtonSize = new(112, 150);
-    public const float NumberButtonSpacing = 5;
+    public static readonly Vector2 NumberButtonSize = new(102, 160);
+    public const float NumberButtonSpacing = 9;
 
-    /// <summary>Builds the board centred <paramref name="fromTop"/> units below the top of <paramref name="parent"/>.</summary>
-    public static PuzzleBoard Build(GameObject parent, float fromTop, Transform numberButtonContainer)
+    /// <summary>
+    /// Builds the board centred <paramref name="fromTop"/> units below the top of <paramref name="parent"/>;
+    /// <paramref name="cover"/> is the inactive picture of an empty board drawn over the cells.
+    /// </summary>
+    public static PuzzleBoard Build(GameObject parent, float fromTop, Transform numberButtonContainer, out GameObject cover)
     {
         GameObject root = Child(parent, "Board");
         PlaceFromTop(root, fromTop, new Vector2(BoardSide, BoardSide));
@@ -48,6 +52,7 @@ public static class BoardBuilder
         board.puzzleBoardCellPrefab = BuildCellTemplate(templates);
         board.noteTextPrefab = BuildNoteTemplate(templates);
         board.numberButtonPrefab = BuildNumberButtonTemplate(templates);
+        cover = BuildCover(root);
         BuildMessageBubble(root, board);
         return board;
     }
@@ -84,6 +89,14 @@ public static class BoardBuilder
         cell.leftGridLine = Line(cellGo, "LeftGridLine", vertical: true, atStart: true, ThinLine, Ids.BoardLineThin, extend: 0);
         cell.topGridLine = Line(cellGo, "TopGridLine", vertical: false, atStart: true, ThinLine, Ids.BoardLineThin, extend: 0);
 
+        // Inside the box borders' inner half, so neither they nor the next cell's lines cut it.
+        GameObject frame = Child(cellGo, "SelectionFrame");
+        Stretch(frame, ThickLine / 2, ThickLine / 2, ThickLine / 2, ThickLine / 2);
+        Image frameImage = Panel(frame, Ids.Accent, 6);
+        frameImage.outlineWidth = 4;
+        frameImage.enabled = false;
+        cell.selectionFrame = frameImage;
+
         GameObject notes = Child(cellGo, "Notes");
         Stretch(notes, 5, 5, 5, 5);
         GridLayoutGroup notesGrid = notes.AddComponent<GridLayoutGroup>();
@@ -94,7 +107,7 @@ public static class BoardBuilder
         GameObject number = Child(cellGo, "Number");
         Stretch(number);
         Text numberText = number.AddComponent<Text>();
-        numberText.fontSize = 72;
+        numberText.fontSize = 68;
         numberText.fontStyle = FontStyle.Normal;
         numberText.alignment = TextAnchor.MiddleCenter;
         numberText.wrap = false;
@@ -149,7 +162,7 @@ public static class BoardBuilder
         GameObject go = Child(templates, "Note");
         Stretch(go);
         Text note = go.AddComponent<Text>();
-        note.fontSize = 33;
+        note.fontSize = 31;
         note.fontStyle = FontStyle.Bold;
         note.alignment = TextAnchor.MiddleCenter;
         note.wrap = false;
@@ -169,6 +182,43 @@ public static class BoardBuilder
         return button;
     }
 
+    /// <summary>
+    /// An empty board (frame, box lines and cell lines, no numbers, notes or highlights) over the
+    /// cells, so that a paused game cannot be studied. It takes the taps that would reach the cells.
+    /// </summary>
+    private static GameObject BuildCover(GameObject root)
+    {
+        GameObject cover = Child(root, "PauseCover");
+        Stretch(cover);
+        GameObject frame = Child(cover, "Frame");
+        Stretch(frame, -ThickLine / 2, -ThickLine / 2, -ThickLine / 2, -ThickLine / 2);
+        Panel(frame, Ids.BoardLineThick, 10, raycast: true);
+        GameObject inner = Child(cover, "Inner");
+        Stretch(inner);
+        Panel(inner, Ids.BoardBackground, raycast: true);
+        float cell = BoardSide / 9;
+        // Thin lines first, so the box lines cross over them.
+        for (int pass = 0; pass < 2; pass++)
+        {
+            bool thick = pass == 1;
+            for (int i = 1; i < 9; i++)
+            {
+                if ((i % 3 == 0) != thick) continue;
+                float offset = -BoardSide / 2 + i * cell;
+                float width = thick ? ThickLine : ThinLine;
+                string item = thick ? Ids.BoardLineThick : Ids.BoardLineThin;
+                GameObject column = Child(cover, "Column" + i);
+                Centre(column, new Vector2(offset, 0), new Vector2(width, BoardSide));
+                Panel(column, item);
+                GameObject row = Child(cover, "Row" + i);
+                Centre(row, new Vector2(0, -offset), new Vector2(BoardSide, width));
+                Panel(row, item);
+            }
+        }
+        cover.SetActive(false);
+        return cover;
+    }
+
     private static void BuildMessageBubble(GameObject root, PuzzleBoard board)
     {
         GameObject layer = Child(root, "MessageLayer");
@@ -177,19 +227,20 @@ public static class BoardBuilder
         Centre(box, Vector2.Zero, Vector2.Zero);
 
         GameObject bubble = Child(box, "Bubble");
-        Centre(bubble, new Vector2(0, 128), new Vector2(440, 104));
+        Centre(bubble, new Vector2(0, 128), new Vector2(440, 96));
         Panel(bubble, Ids.TextPrimary, 30);
         GameObject arrow = Child(bubble, "Arrow");
-        Centre(arrow, new Vector2(0, -52.00008f), new Vector2(34, 34));
+        Centre(arrow, new Vector2(0, -48), new Vector2(34, 34));
         arrow.transform.localEulerZ = 45f;
         Panel(arrow, Ids.TextPrimary, 4);
         GameObject textGo = Child(bubble, "Text");
-        Stretch(textGo, 16, 0, 16, 0);
+        Stretch(textGo, 12, 0, 12, 0);
         Text text = LabelOn(textGo, "", FontStyle.Bold, 38, Ids.Background);
 
         box.SetActive(false);
         board.MsgBoxParent = box;
         board.MsgBoxText = text;
         board.MsgArow = arrow.transform;
+        board.MsgBubble = bubble.transform;
     }
 }

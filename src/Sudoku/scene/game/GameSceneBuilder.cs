@@ -29,6 +29,7 @@ public static class GameSceneBuilder
                     EnterPuzzleLinkBuilder.AddToNewGamePopup(panel);
                 },
                 gameOver = (panel, popup) => GameOverPopupContent.Build(panel, popup, game.coinsForSecondChance),
+                pause = (panel, popup) => PauseBoardCover.Attach(popup, parts.boardCover),
                 more =
                 {
                     (CandidatesPopup.Id, layer => CandidatesPopupBuilder.Build(layer, parts.board)),

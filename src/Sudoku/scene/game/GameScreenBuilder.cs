@@ -6,23 +6,29 @@ using Ids = Larkwell.Sudoku.ThemeItemIds;
 namespace Larkwell.Sudoku;
 
 /// <summary>
-/// The game screen "game": difficulty, mistakes and clock above the full-width board, the tool
-/// buttons (undo, erase, notes with its ON/OFF badge, hint with the hint count) and the row of
-/// number buttons below it, and the coin counter in the top corner.
+/// The game screen "game": difficulty, mistakes and clock with the pause button beside it above the
+/// board, the tool buttons (undo, erase, notes with its ON/OFF badge, hint with the hint count) and
+/// the row of number buttons below it, and the coin counter in the top corner. The bottom
+/// <see cref="BannerStrip"/> units stay free for the banner advert.
 /// </summary>
 public static class GameScreenBuilder
 {
     public const string ScreenId = "game";
     public const string RootName = "GameScreen";
 
-    // Vertical layout, centres measured from the top of the canvas.
-    private const float HeaderY = 232;
-    private const float BoardY = 330 + BoardBuilder.BoardSide / 2;
-    private const float ToolsY = 1500;
-    private const float NumbersY = 1680;
+    /// <summary>Height of the strip at the bottom of the canvas that the banner advert covers.</summary>
+    public const float BannerStrip = 150;
+
+    // Vertical layout, centres measured from the top of the canvas: the room between the top
+    // bar and the banner strip is shared out evenly.
+    private const float HeaderY = 240;
+    private const float BoardY = 345 + BoardBuilder.BoardSide / 2;
+    private const float ToolsY = 1445;
+    private const float NumbersY = 1635;
+    private const float PauseButtonSize = 104;
 
     /// <summary>The built screen and the parts other builders wire to the managers.</summary>
-    public sealed record Parts(GameScreen screen, PuzzleBoard board, CameraShake shake);
+    public sealed record Parts(GameScreen screen, PuzzleBoard board, CameraShake shake, GameObject boardCover);
 
     /// <summary>
     /// Builds the screen under <paramref name="canvas"/> and hands the cell lookup to
@@ -43,14 +49,15 @@ public static class GameScreenBuilder
         shake.shakeAmount = 9f;
 
         CoinCounterBuilder.Build(view, currencies, new Vector2(1f, 1f), new Vector2(-30, -37), isGamePlayCounter: true);
-        (Text difficulty, Text mistakes, RectTransform mistakesUI, Text time) = BuildHeader(view);
+        (Text difficulty, Text mistakes, RectTransform mistakesUI, Text time, GameObject header) = BuildHeader(view);
 
         GameObject numberRow = BoardBuilder.BuildNumberRow(view, NumbersY);
-        PuzzleBoard board = BoardBuilder.Build(view, BoardY, numberRow.transform);
+        PuzzleBoard board = BoardBuilder.Build(view, BoardY, numberRow.transform, out GameObject cover);
         BuildTools(view, board, themes);
         TeachingBubbleBuilder.Build(board);
 
         GameScreen screen = root.AddComponent<GameScreen>();
+        BuildPauseButton(header, screen);
         screen.id = ScreenId;
         screen.showTransition = new Screen.TransitionInfo { animate = true, animationType = Screen.TransitionInfo.Type.Fade, animationDuration = 0.25f };
         screen.hideTransition = new Screen.TransitionInfo { animate = true, animationType = Screen.TransitionInfo.Type.Fade, animationDuration = 0.2f };
@@ -63,10 +70,10 @@ public static class GameScreenBuilder
         keys.board = board;
 
         if (hooks != null) hooks.cellResolver = (row, col) => BoardCells.Find(row, col);
-        return new Parts(screen, board, shake);
+        return new Parts(screen, board, shake, cover);
     }
 
-    private static (Text difficulty, Text mistakes, RectTransform mistakesUI, Text time) BuildHeader(GameObject view)
+    private static (Text difficulty, Text mistakes, RectTransform mistakesUI, Text time, GameObject header) BuildHeader(GameObject view)
     {
         GameObject header = Child(view, "Header");
         PlaceFromTop(header, HeaderY, new Vector2(BoardBuilder.BoardSide, 120));
@@ -74,9 +81,19 @@ public static class GameScreenBuilder
         Text difficulty = InfoColumn(header, "Difficulty", "Difficulty", -BoardBuilder.BoardSide / 2, new Vector2(0f, 0.5f), TextAnchor.MiddleLeft, out _);
         Text mistakes = InfoColumn(header, "Mistakes", "Mistakes", 0, new Vector2(0.5f, 0.5f), TextAnchor.MiddleCenter, out RectTransform mistakesUI);
         mistakes.text = "0/3";
-        Text time = InfoColumn(header, "Time", "Time", BoardBuilder.BoardSide / 2, new Vector2(1f, 0.5f), TextAnchor.MiddleRight, out _);
+        // The clock sits to the left of the pause button, which closes the row at the board's edge.
+        float timeRight = BoardBuilder.BoardSide / 2 - PauseButtonSize - 22;
+        Text time = InfoColumn(header, "Time", "Time", timeRight, new Vector2(1f, 0.5f), TextAnchor.MiddleRight, out _);
         time.text = "00:00";
-        return (difficulty, mistakes, mistakesUI, time);
+        return (difficulty, mistakes, mistakesUI, time, header);
+    }
+
+    private static void BuildPauseButton(GameObject header, GameScreen screen)
+    {
+        GameObject go = Child(header, "PauseButton");
+        Place(go, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(PauseButtonSize, PauseButtonSize));
+        Button(go, Ids.PanelAlt, PauseButtonSize / 2, screen.PauseClicked);
+        Icon(go, "Icon", SceneIcons.Pause, 52, Ids.Icon);
     }
 
     /// <summary>A small caption over a larger value; the returned text is the value.</summary>

@@ -16,7 +16,8 @@ public static class NewGamePopupContent
         GameObject title = Child(panel, "Title");
         Place(title, new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(PopupKit.PanelWidth - 200, 90));
         LabelOn(title, "New game?", FontStyle.Bold, 62, Ids.TextPrimary);
-        PopupKit.Message(panel, "Message", "The puzzle in progress will be replaced.", 370, 100);
+        // Clear of the title above and the first choice below.
+        PopupKit.Message(panel, "Message", "The puzzle in progress will be replaced.", 335, 70);
 
         NewGameChoice choice = panel.AddComponent<NewGameChoice>();
         choice.game = game;
@@ -27,12 +28,12 @@ public static class NewGamePopupContent
         for (int i = 0; i < groups.Length; i++)
         {
             string id = groups[i].id;
-            Button button = PopupKit.Action(panel, groups[i].displayName + "Button", groups[i].displayName, 235 - i * 148, primary: false,
+            Button button = PopupKit.Action(panel, groups[i].displayName + "Button", groups[i].displayName, 205 - i * 148, primary: false,
                 () => choice.Choose(id));
             choice.groupIds[i] = id;
             choice.backgrounds[i] = button.GetComponent<ThemeGraphicBehaviour>()!;
             choice.captions[i] = button.transform.Find("Label")?.gameObject.GetComponent<ThemeGraphicBehaviour>()!;
         }
-        PopupKit.Action(panel, "CancelButton", "Cancel", -375, primary: false, () => popup.Hide(false), width: 420);
+        PopupKit.Action(panel, "CancelButton", "Cancel", -405, primary: false, () => popup.Hide(false), width: 420);
     }
 }

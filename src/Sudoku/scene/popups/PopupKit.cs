@@ -12,6 +12,7 @@ namespace Larkwell.Sudoku;
 public static class PopupKit
 {
     public const float PanelWidth = 900;
+    public const float BackdropBleed = 40;
 
     /// <summary>The popup's own object; the returned panel is where the content goes (y up, centred).</summary>
     public static T Create<T>(GameObject layer, string objectName, string? title, float panelHeight, out GameObject panel,
@@ -22,7 +23,8 @@ public static class PopupKit
         root.AddComponent<CanvasGroup>();
 
         GameObject backdrop = Child(root, "Backdrop");
-        Stretch(backdrop);
+        // It reaches past the screen's edges, so a shake of the window content never shows its border.
+        Stretch(backdrop, -BackdropBleed, -BackdropBleed, -BackdropBleed, -BackdropBleed);
         Panel(backdrop, Ids.Backdrop, raycast: true);
 
         panel = Child(root, "Panel");

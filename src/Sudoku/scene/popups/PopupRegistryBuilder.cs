@@ -7,7 +7,8 @@ namespace Larkwell.Sudoku;
 
 /// <summary>
 /// Builds every popup under the popup layer and registers it with the popup manager by id.
-/// Popups whose content a later feature supplies get their id and an empty titled panel now.
+/// Popups whose content a later feature supplies get their id and an empty titled panel now;
+/// the shops and the rewards are built by RewardsSceneBuilder.
 /// </summary>
 public static class PopupRegistryBuilder
 {
@@ -20,12 +21,13 @@ public static class PopupRegistryBuilder
         public Action<GameObject, Popup>? validateNew;
         public Action<GameObject, GameOverPopup>? gameOver;
         public Action<GameObject, ThemesPopup>? themes;
+        public Action<GameObject, PauseMenuPopup>? pause;
 
         /// <summary>Further popups, each built under the layer and registered by its id.</summary>
         public List<(string id, Func<GameObject, Popup> build)> more = new();
     }
 
-    public static void Build(GameObject layer, PopupManager manager, MainScreen home, Contents? contents = null)
+    public static void Build(GameObject layer, PopupManager manager, PluginManager plugins, MainScreen home, Contents? contents = null)
     {
         contents ??= new Contents();
 
@@ -46,22 +48,22 @@ public static class PopupRegistryBuilder
         PuzzleCompletePopupContent.Build(completePanel, complete);
         Register(manager, "puzzle_complete", complete);
 
-        Register(manager, "pause", BuildPause(layer));
+        PauseMenuPopup pause = BuildPause(layer, plugins, out GameObject pausePanel);
+        contents.pause?.Invoke(pausePanel, pause);
+        Register(manager, "pause", pause);
         Register(manager, "quit", BuildQuit(layer, home));
-        Register(manager, "how_to_play", BuildHowToPlay(layer));
-        Register(manager, "rate_us", BuildRateUs(layer));
-        Register(manager, "coin_shop", PopupKit.Create<Popup>(layer, "CoinShopPopup", "Coin shop", 1000, out _));
-        Register(manager, "store", PopupKit.Create<Popup>(layer, "HintShopPopup", "Hints", 900, out _));
-        Register(manager, "rewarded", PopupKit.Create<Popup>(layer, "RewardPopup", "Reward", 800, out _));
-        Register(manager, "FreeCoinsPanel", PopupKit.Create<Popup>(layer, "FreeCoinsPanel", "Free coins", 800, out _));
-        Register(manager, "daily_reward", PopupKit.Create<Popup>(layer, "DailyRewardPopup", "Daily reward", 1100, out _));
+        Register(manager, "how_to_play", HowToPlayPopupBuilder.Build(layer));
+        Register(manager, "rate_us", RateUsPopupBuilder.Build(layer));
+        // "coin_shop", "store", "rewarded", "FreeCoinsPanel" and "daily_reward" come from RewardsSceneBuilder.
 
         ThemesPopup themes = PopupKit.Create<ThemesPopup>(layer, "ThemesPopup", null, 1150, out GameObject themesPanel);
         if (contents.themes != null) contents.themes(themesPanel, themes);
         else AddTitle(themesPanel, "Themes");
         Register(manager, ThemesId, themes);
 
-        Register(manager, SettingsId, PopupKit.Create<Popup>(layer, "SettingsPopup", "Settings", 1100, out _));
+        Register(manager, SettingsId, SettingsPopupBuilder.Build(layer));
+        Register(manager, GameSettingsPopup.PopupId, SettingsPopupBuilder.BuildBoardSettings(layer));
+        Register(manager, PlayerBuilder.GamesPopupId, PlayerBuilder.BuildGamesPopup(layer, plugins));
         foreach ((string id, Func<GameObject, Popup> build) in contents.more) Register(manager, id, build(layer));
     }
 
@@ -75,38 +77,9 @@ public static class PopupRegistryBuilder
         LabelOn(titleGo, title, FontStyle.Bold, 62, Ids.TextPrimary);
     }
 
-    // The rules on one page, so a first game never opens on an empty panel; the paged
-    // walkthrough with its scroller replaces this.
-    private static Popup BuildHowToPlay(GameObject layer)
+    private static PauseMenuPopup BuildPause(GameObject layer, PluginManager plugins, out GameObject panel)
     {
-        Popup popup = PopupKit.Create<Popup>(layer, "HowToPlayPopup", "How to play", 1150, out GameObject panel);
-        (Sprite? icon, string text)[] tips =
-        [
-            (Icons.Check, "Fill every row, column and 3 \u00d7 3 box with the numbers 1 to 9, each once."),
-            (Icons.Pencil, "Notes mode writes small candidates in a cell instead of a number."),
-            (Icons.Hint, "A hint fills the selected cell with its answer."),
-            (Icons.Heart, "Three mistakes end the game; a second chance keeps your progress."),
-        ];
-        for (int i = 0; i < tips.Length; i++)
-        {
-            GameObject row = Child(panel, "Tip" + (i + 1));
-            Centre(row, new Vector2(0, 300 - i * 165), new Vector2(PopupKit.PanelWidth - 120, 140));
-            GameObject badge = Child(row, "Badge");
-            Place(badge, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(100, 100));
-            Panel(badge, Ids.AccentSoft, 50);
-            Icon(badge, "Icon", tips[i].icon, 52, Ids.Accent);
-            GameObject textGo = Child(row, "Text");
-            Stretch(textGo, left: 140);
-            Text label = LabelOn(textGo, tips[i].text, FontStyle.Normal, 40, Ids.TextPrimary, TextAnchor.MiddleLeft);
-            label.wrap = true;
-        }
-        PopupKit.Action(panel, "GotItButton", "Got it", -415, primary: true, () => popup.Hide(false));
-        return popup;
-    }
-
-    private static PauseMenuPopup BuildPause(GameObject layer)
-    {
-        PauseMenuPopup pause = PopupKit.Create<PauseMenuPopup>(layer, "PauseMenuPopup", "Paused", 900, out GameObject panel, closeButton: false);
+        PauseMenuPopup pause = PopupKit.Create<PauseMenuPopup>(layer, "PauseMenuPopup", "Paused", 1110, out panel, closeButton: false);
         GameObject icon = Child(panel, "PauseIcon");
         Centre(icon, new Vector2(0, 215), new Vector2(140, 140));
         Panel(icon, Ids.AccentSoft, 65);
@@ -114,6 +87,7 @@ public static class PopupRegistryBuilder
         PopupKit.Action(panel, "ResumeButton", "Resume", 25, primary: true, pause.Resume);
         PopupKit.Action(panel, "RestartButton", "Restart", -130, primary: false, pause.Restart);
         PopupKit.Action(panel, "HomeButton", "Home", -285, primary: false, pause.GoHome);
+        PlayerBuilder.BuildPauseRow(panel, plugins, -455);
         return pause;
     }
 
@@ -124,29 +98,5 @@ public static class PopupRegistryBuilder
         PopupKit.Action(panel, "StayButton", "Keep playing", -60, primary: true, () => quit.Hide(false));
         PopupKit.Action(panel, "ConfirmButton", "Quit", -215, primary: false, home.QuitButtonClick);
         return quit;
-    }
-
-    private static RateUsPopup BuildRateUs(GameObject layer)
-    {
-        RateUsPopup rate = PopupKit.Create<RateUsPopup>(layer, "RateUsPopup", "Enjoying Sudoku?", 900, out GameObject panel);
-        GameObject stars = Child(panel, "Stars");
-        Centre(stars, new Vector2(0, 170), new Vector2(640, 120));
-        for (int i = 0; i < 5; i++)
-        {
-            GameObject star = Child(stars, "Star" + i);
-            Centre(star, new Vector2((i - 2) * 124, 0), new Vector2(104, 104));
-            Image image = star.AddComponent<Image>();
-            image.sprite = SceneIcons.Star;
-            image.preserveAspect = true;
-            image.raycastTarget = false;
-            if (image.sprite == null) image.cornerRadius = 52;
-            Themed(image, Ids.Coin);
-        }
-        stars.SetActive(false);
-        rate.effect = stars;
-        PopupKit.Message(panel, "Message", "A rating helps other players find this calm little game.", 20);
-        PopupKit.Action(panel, "RateButton", "Rate now", -150, primary: true, rate.RateNow);
-        PopupKit.Action(panel, "LaterButton", "Not now", -305, primary: false, () => rate.Hide(false));
-        return rate;
     }
 }

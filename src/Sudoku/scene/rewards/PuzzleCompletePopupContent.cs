@@ -7,11 +7,12 @@ namespace Larkwell.Sudoku;
 
 /// <summary>
 /// The content of "puzzle_complete": a trophy badge, the difficulty, the solve time beside the
-/// group's best time, a new-best ribbon, and the two ways on (next puzzle, home).
+/// group's best time, a new-best ribbon, the coin award, the level-reward meter with its gift box,
+/// and the two ways on (next puzzle, home).
 /// </summary>
-public static class PuzzleCompletePopupContent
+public static partial class PuzzleCompletePopupContent
 {
-    public const float PanelHeight = 1220;
+    public const float PanelHeight = 1560;
 
     private const float CardWidth = 370;
     private const float CardHeight = 220;
@@ -21,29 +22,32 @@ public static class PuzzleCompletePopupContent
         BuildBadge(panel);
 
         GameObject title = Child(panel, "Title");
-        Centre(title, new Vector2(0, 312), new Vector2(PopupKit.PanelWidth - 120, 90));
+        Centre(title, new Vector2(0, 482), new Vector2(PopupKit.PanelWidth - 120, 90));
         LabelOn(title, "Puzzle solved!", FontStyle.Bold, 68, Ids.TextPrimary);
 
         GameObject difficulty = Child(panel, "Difficulty");
-        Centre(difficulty, new Vector2(0, 212), new Vector2(320, 76));
+        Centre(difficulty, new Vector2(0, 386), new Vector2(320, 76));
         Panel(difficulty, Ids.AccentSoft, 38);
         popup.difficultyNameText = Label(difficulty, "DifficultyText", "", FontStyle.Bold, 42, Ids.Accent);
 
         GameObject stats = Child(panel, "Stats");
-        Centre(stats, new Vector2(0, 28), new Vector2(PopupKit.PanelWidth - 120, CardHeight));
+        Centre(stats, new Vector2(0, 210), new Vector2(PopupKit.PanelWidth - 120, CardHeight));
         popup.puzzleTimeText = StatCard(stats, "TimeCard", "Time", -(CardWidth / 2 + 20));
         popup.bestTimeText = StatCard(stats, "BestTimeCard", "Best time", CardWidth / 2 + 20);
 
         popup.newBestIndicator = BuildNewBest(panel);
+        BuildAward(panel, popup);
+        BuildMeter(panel, popup);
+        GameConfig.ConfigurePuzzleComplete(popup, Icons.Coin, Icons.Hint);
 
-        PopupKit.Action(panel, "NextButton", "Next puzzle", -300, primary: true, popup.GoToNextLevel);
-        PopupKit.Action(panel, "HomeButton", "Home", -460, primary: false, popup.GoHome);
+        PopupKit.Action(panel, "NextButton", "Next puzzle", -455, primary: true, popup.GoToNextLevel);
+        PopupKit.Action(panel, "HomeButton", "Home", -610, primary: false, popup.GoHome);
     }
 
     private static void BuildBadge(GameObject panel)
     {
         GameObject badge = Child(panel, "Badge");
-        Centre(badge, new Vector2(0, 455), new Vector2(170, 170));
+        Centre(badge, new Vector2(0, 628), new Vector2(170, 170));
         Panel(badge, Ids.AccentSoft, 85);
         Icon(badge, "Icon", Icons.Trophy, 96, Ids.Coin);
         // A few sparkles around the trophy; they belong to the badge so they pop in with it.
@@ -79,7 +83,7 @@ public static class PuzzleCompletePopupContent
     private static GameObject BuildNewBest(GameObject panel)
     {
         GameObject ribbon = Child(panel, "NewBest");
-        Centre(ribbon, new Vector2(0, -132), new Vector2(440, 76));
+        Centre(ribbon, new Vector2(0, 50), new Vector2(440, 76));
         Panel(ribbon, Ids.AccentSoft, 38);
         Icon(ribbon, "Star", Icons.Star, 44, Ids.Coin, new Vector2(-160, 0));
         GameObject caption = Child(ribbon, "Caption");

@@ -14,7 +14,7 @@ public static class HomeScreenBuilder
 {
     public const float PlayWidth = 780;
 
-    public static MainScreen Build(GameObject canvas, GameManager game, ScreenManager screens, PopupManager popups,
+    public static MainScreen Build(GameObject canvas, GameManager game, ScreenManager screens, PopupManager popups, PluginManager plugins,
         Action<GameObject>? fillCoinSlot = null)
     {
         GameObject root = Child(canvas, "HomeScreen");
@@ -24,6 +24,7 @@ public static class HomeScreenBuilder
         root.AddComponent<CanvasGroup>();
 
         RectTransform topBar = BuildTopBar(root, popups, fillCoinSlot);
+        PlayerBuilder.BuildChip(topBar.gameObject, plugins, popups);
         BuildTitle(root);
         RectTransform[] trio = BuildTrio(root, screens, popups);
         (GameObject continueButton, Text difficulty, Text time) = BuildContinue(root, game);
@@ -97,9 +98,17 @@ public static class HomeScreenBuilder
         {
             GameObject item = Child(root, items[i].name);
             rects[i] = PlaceFromTop(item, 880, new Vector2(220, 230), (i - 1) * 270);
+            // The whole item, caption included, takes the tap; the circle shows the press.
+            Image hitArea = item.AddComponent<Image>();
+            hitArea.color = Color.clear;
+            hitArea.raycastTarget = true;
+            Button button = item.AddComponent<Button>();
+            button.onClick.AddListener(items[i].click);
+            item.AddComponent<ButtonSound>().soundId = SoundIds.ButtonClick;
             GameObject circle = Child(item, "Circle");
             Place(circle, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(150, 150));
-            Button(circle, Ids.PanelAlt, 75, items[i].click);
+            button.targetGraphic = Panel(circle, Ids.PanelAlt, 75);
+            button.pressedColor = new Color(0.86f, 0.86f, 0.86f, 1f);
             Icon(circle, "Icon", items[i].icon(), 78, Ids.Accent);
             GameObject label = Child(item, "Caption");
             Place(label, new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(240, 60));
@@ -149,7 +158,7 @@ public static class HomeScreenBuilder
             GameObject label = Child(b, "Label");
             Stretch(label, left: 64);
             LabelOn(label, name, FontStyle.Bold, 54, Ids.ButtonText, TextAnchor.MiddleLeft);
-            DifficultyDots(b, i + 1, new Vector2(PlayWidth / 2 - 140, 0), Ids.Accent, Ids.Divider, 18, 28);
+            DifficultyDots(b, i + 1, new Vector2(PlayWidth / 2 - 140, 0), Ids.Accent, Ids.IconMuted, 20, 30);
         }
         return (set, rects);
     }
@@ -172,7 +181,7 @@ public static class HomeScreenBuilder
             GameObject label = Child(b, "Label");
             Stretch(label, left: 48);
             LabelOn(label, name, FontStyle.Bold, 48, Ids.ButtonText, TextAnchor.MiddleLeft);
-            DifficultyDots(b, i + 1, new Vector2(w / 2 - 78, 0), Ids.Accent, Ids.Divider, 14, 21);
+            DifficultyDots(b, i + 1, new Vector2(w / 2 - 66, 0), Ids.Accent, Ids.IconMuted, 16, 24);
         }
         set.SetActive(false);
         return (set, rects);
@@ -186,7 +195,11 @@ public static class HomeScreenBuilder
         {
             GameObject dot = Child(dots, "Dot" + d);
             Centre(dot, new Vector2((d - 1.5f) * step, 0), new Vector2(size, size));
-            Panel(dot, d < filled ? onItem : offItem, size / 2);
+            // The disc sprite keeps its edge smooth at small window sizes, where a rounded quad steps.
+            Image disc = dot.AddComponent<Image>();
+            disc.sprite = Icons.Circle;
+            disc.raycastTarget = false;
+            Themed(disc, d < filled ? onItem : offItem);
         }
     }
 

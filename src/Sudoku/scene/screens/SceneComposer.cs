@@ -34,8 +34,14 @@ public static class SceneComposer
         AdsManager ads = Manager<AdsManager>(managers, "AdsManager");
         PluginManager plugins = Manager<PluginManager>(managers, "PluginManager");
         DailyRewardsManager daily = Manager<DailyRewardsManager>(managers, "DailyRewardsManager");
+        FortuneWheelManager wheel = Manager<FortuneWheelManager>(managers, "FortuneWheelManager");
+        DailyChangeScript dayTracker = Manager<DailyChangeScript>(managers, "DailyChangeScript");
+        DailyMissionController missions = Manager<DailyMissionController>(managers, "DailyMissionController");
         GameConfig.ConfigureGameManager(game, puzzlesRoot);
         GameConfig.ConfigurePopupManager(popups);
+        GameConfig.ConfigurePluginManager(plugins);
+        // The outside services' panels follow the game's theme.
+        EngineServices.Current.Platform.Register<IServiceOverlayStyle>(new ThemeOverlayStyle(themes));
 
         GameObject canvas = new("Canvas");
         canvas.SetActive(false);
@@ -44,17 +50,24 @@ public static class SceneComposer
         Stretch(backdrop);
         Panel(backdrop, Ids.Background);
 
-        MainScreen home = HomeScreenBuilder.Build(canvas, game, screens, popups,
+        MainScreen home = HomeScreenBuilder.Build(canvas, game, screens, popups, plugins,
             slot => CoinCounterBuilder.Build(slot, currency, new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero));
         var hooks = new SceneHooks();
         GameSceneParts parts = GameSceneParts.Build(canvas, game, currency, themes, hooks);
         LoginScreen title = TitleScreenBuilder.Build(canvas);
         BackArrowBuilder.Build(canvas);
+        // Above the screens, below the popups.
+        if (options.developerMode) DeveloperPanelBuilder.Build(canvas);
 
         GameObject popupLayer = Child(canvas, "PopupLayer");
         Stretch(popupLayer);
         parts.popupContents.themes ??= ThemesPopupBuilder.Build;
-        PopupRegistryBuilder.Build(popupLayer, popups, home, parts.popupContents);
+        PopupRegistryBuilder.Build(popupLayer, popups, plugins, home, parts.popupContents);
+        SettingsPopupBuilder.BuildGameScreenButton(parts.gameScreen.gameObject, popups);
+        canvas.AddComponent<VibrationShake>();
+        RewardsSceneBuilder.Build(popupLayer, home.gameObject,
+            new RewardsSceneBuilder.Managers { popups = popups, game = game, daily = daily, wheel = wheel, missions = missions },
+            options.developerMode);
         GameObject coinTemplate = CoinCounterBuilder.BuildCoinTemplate(popupLayer);
         GameConfig.ConfigureCurrencyManager(currency, coinTemplate);
 
@@ -66,9 +79,8 @@ public static class SceneComposer
         screens.titleAnimCtrl = titleAnimator;
         screens.loadingScreen = loading;
 
-        if (options.developerMode) DeveloperPanelBuilder.Build(canvas);
-
-        Wake(currency, ads, plugins, daily);
+        // The day tracker starts before the missions, so a first run is recognised as its own.
+        Wake(currency, ads, plugins, daily, wheel, dayTracker, missions);
         canvas.SetActive(true);
         Wake(game, screens, popups);
 

@@ -33,6 +33,9 @@ public static class ThemeItemIds
     public const string Tick = "tick";
     public const string Coin = "coin";
     public const string Warning = "warning";
+    /// <summary>A switch's track when on (the settings switches blend between this and <see cref="HandleOff"/>).</summary>
+    public const string PopupForeground = "popup_foreground";
+    public const string HandleOff = "handle_off";
 
     // Board
     public const string BoardBackground = "board_background";
@@ -59,5 +62,6 @@ public static class ThemeItemIds
         Accent, AccentSoft, AccentText, ButtonBackground, ButtonText, ToggleOn, ToggleOff, ToggleKnob, Tick, Coin, Warning,
         BoardBackground, BoardLineThin, BoardLineThick, CellSelected, CellSecondary, CellHighlight, CellIncorrect, CellCompleted,
         NumberClue, NumberPlaced, NumberHint, NumberIncorrect, NumberNote, NumberButton, NumberButtonBackground,
+        PopupForeground, HandleOff,
     ];
 }

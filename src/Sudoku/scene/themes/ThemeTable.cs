@@ -91,8 +91,8 @@ public static class ThemeTable
             [Ids.BoardLineThin] = Mix(Hex("#D5DAE2"), accent, 0.1f),
             [Ids.BoardLineThick] = Mix(Hex("#2F3845"), accent, 0.2f),
             [Ids.CellSelected] = Mix(board, accent, 0.34f),
-            [Ids.CellSecondary] = Mix(board, accent, 0.07f),
-            [Ids.CellHighlight] = Mix(board, accent, 0.17f),
+            [Ids.CellSecondary] = Mix(board, accent, 0.12f),
+            [Ids.CellHighlight] = Mix(board, accent, 0.23f),
             [Ids.CellIncorrect] = Hex("#FBE4E1"),
             [Ids.CellCompleted] = Mix(board, Hex(a.hint), 0.16f),
             [Ids.NumberClue] = ink,
@@ -102,6 +102,8 @@ public static class ThemeTable
             [Ids.NumberNote] = Hex("#5E6876"),
             [Ids.NumberButton] = Mix(accent, Color.black, 0.1f),
             [Ids.NumberButtonBackground] = white,
+            [Ids.PopupForeground] = accent,
+            [Ids.HandleOff] = Hex("#C8CED7"),
         };
     }
 
@@ -136,11 +138,11 @@ public static class ThemeTable
             [Ids.Coin] = Hex("#F2B73A"),
             [Ids.Warning] = Hex("#F0675A"),
             [Ids.BoardBackground] = board,
-            [Ids.BoardLineThin] = Hex("#2F3641"),
+            [Ids.BoardLineThin] = Hex("#3A424E"),
             [Ids.BoardLineThick] = Mix(Hex("#8791A0"), accent, 0.15f),
-            [Ids.CellSelected] = Mix(board, accent, 0.40f),
-            [Ids.CellSecondary] = Mix(board, accent, 0.09f),
-            [Ids.CellHighlight] = Mix(board, accent, 0.21f),
+            [Ids.CellSelected] = Mix(board, accent, 0.39f),
+            [Ids.CellSecondary] = Mix(board, accent, 0.14f),
+            [Ids.CellHighlight] = Mix(board, accent, 0.27f),
             [Ids.CellIncorrect] = Hex("#4A2326"),
             [Ids.CellCompleted] = Mix(board, Hex(a.hint), 0.22f),
             [Ids.NumberClue] = text,
@@ -150,6 +152,8 @@ public static class ThemeTable
             [Ids.NumberNote] = Hex("#A0A9B5"),
             [Ids.NumberButton] = Mix(baseAccent, Color.white, 0.45f),
             [Ids.NumberButtonBackground] = board,
+            [Ids.PopupForeground] = accent,
+            [Ids.HandleOff] = Hex("#404955"),
         };
     }
 }

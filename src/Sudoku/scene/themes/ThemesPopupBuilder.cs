@@ -21,16 +21,17 @@ public static class ThemesPopupBuilder
         Place(title, new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(700, 90));
         LabelOn(title, "Themes", FontStyle.Bold, 62, Ids.TextPrimary);
 
-        SectionLabel(panel, "ColorLabel", "Colour", 370);
+        SectionLabel(panel, "ColorLabel", "Colour", 375);
         for (int i = 0; i < ThemesPopup.ColorCount; i++)
         {
-            var position = new Vector2((i % 4 - 1.5f) * SwatchStep, 215 - (i / 4) * SwatchStep);
+            var position = new Vector2((i % 4 - 1.5f) * SwatchStep, 232 - (i / 4) * SwatchStep);
             popup.colorButtonsTicks[i] = ColorButton(panel, i, position, popup);
         }
 
-        SectionLabel(panel, "SchemeLabel", "Mode", -100);
-        popup.lightTick = SchemeButton(panel, "LightButton", "Light", new Vector2(-190, -240), () => popup.SetThemeSceme(0));
-        popup.DarkTick = SchemeButton(panel, "DarkButton", "Dark", new Vector2(190, -240), () => popup.SetThemeSceme(1));
+        // The label keeps the same gap below the second row's check ring as the first row keeps below "Colour".
+        SectionLabel(panel, "SchemeLabel", "Mode", -105);
+        popup.lightTick = SchemeButton(panel, "LightButton", "Light", new Vector2(-190, -225), () => popup.SetThemeSceme(0));
+        popup.DarkTick = SchemeButton(panel, "DarkButton", "Dark", new Vector2(190, -225), () => popup.SetThemeSceme(1));
 
         PopupKit.Action(panel, "DoneButton", "Done", -440, primary: true, () => popup.Hide(false), 560);
     }

@@ -50,8 +50,30 @@ public class ThemeTableTests
             (Ids.NumberHint, Ids.NumberIncorrect),
         })
             Assert.True(ColorMath.Distance(C(a), C(b)) > 0.2f, $"{a} and {b} look alike");
-        Color[] cells = [board, C(Ids.CellSecondary), C(Ids.CellHighlight), C(Ids.CellSelected)];
+    }
+
+    [Theory]
+    [MemberData(nameof(ThemeIndexes))]
+    public void Unit_same_digit_and_selection_highlights_step_apart_and_keep_every_number_readable(int index)
+    {
+        Color C(string id) => themes[index].themeColors[Array.IndexOf(ThemeItemIds.All, id)];
+        string name = themes[index].name;
+        (string id, Color color)[] cells =
+        [
+            (Ids.BoardBackground, C(Ids.BoardBackground)), (Ids.CellSecondary, C(Ids.CellSecondary)),
+            (Ids.CellHighlight, C(Ids.CellHighlight)), (Ids.CellSelected, C(Ids.CellSelected)),
+        ];
+        // Each state is a visible step from the one below it, so the selected given never looks
+        // like the other cells of its digit and the row, column and box read at a glance.
         for (int i = 1; i < cells.Length; i++)
-            Assert.True(ColorMath.Contrast(cells[i], cells[i - 1]) >= 1.08f, $"cell state {i} hardly differs from {i - 1}");
+            Assert.True(ColorMath.Contrast(cells[i].color, cells[i - 1].color) >= 1.15f, $"{name}: {cells[i].id} hardly differs from {cells[i - 1].id}");
+        foreach ((string id, Color background) in cells)
+        {
+            foreach (string number in new[] { Ids.NumberClue, Ids.NumberPlaced, Ids.NumberHint, Ids.NumberIncorrect, Ids.NumberNote })
+                Assert.True(ColorMath.Contrast(C(number), background) >= 3f, $"{name}: {number} on {id}");
+        }
+        Assert.True(ColorMath.Contrast(C(Ids.Accent), C(Ids.CellSelected)) >= 1.8f, $"{name}: the selection's outline fades into its cell");
+        Assert.True(ColorMath.Contrast(C(Ids.BoardLineThin), C(Ids.BoardBackground)) >= 1.45f, $"{name}: thin lines fade into the board");
+        Assert.True(ColorMath.Contrast(C(Ids.BoardLineThick), C(Ids.BoardBackground)) >= 3f, $"{name}: box lines are weak");
     }
 }

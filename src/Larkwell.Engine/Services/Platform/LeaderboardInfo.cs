@@ -1,0 +1,3 @@
+namespace Larkwell.Engine;
+
+public sealed record LeaderboardInfo(string Id, string Title);

@@ -1,0 +1,158 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Larkwell.Engine;
+using Larkwell.Platform.Overlay;
+
+namespace Larkwell.Platform.Notifications;
+
+/// <summary>
+/// The device's notification scheduler on the desktop. Pending notifications live in
+/// <c>notifications.json</c> in the data folder, so they outlive a run as the system keeps them;
+/// while the game runs, <see cref="CheckDue"/> (polled once a second) shows the ones that have
+/// fallen due. One that fell due while the game was closed is dropped at the next start: the
+/// system would have shown it then, and the game has no way to show it late.
+/// </summary>
+public sealed class LocalNotificationCenter : ILocalNotifications
+{
+    public const string FileName = "notifications.json";
+
+    private readonly IFileSystem files;
+    private readonly IClock clock;
+    private readonly INotificationDisplay display;
+    private readonly List<PendingNotification> pending = [];
+    private int nextId = 1;
+
+    public LocalNotificationCenter(IFileSystem files, IClock clock, INotificationDisplay display)
+    {
+        this.files = files;
+        this.clock = clock;
+        this.display = display;
+        Load();
+    }
+
+    public IReadOnlyList<PendingNotification> Pending => pending;
+
+    /// <summary>Polls <see cref="CheckDue"/> once a second of the frame loop.</summary>
+    public void Watch(ServiceTimers timers) => timers.Every(1f, CheckDue);
+
+    public int Schedule(LocalNotification notification)
+    {
+        ArgumentNullException.ThrowIfNull(notification);
+        TimeSpan delay = notification.Delay < TimeSpan.Zero ? TimeSpan.Zero : notification.Delay;
+        var entry = new PendingNotification(nextId++, clock.UtcNow + delay, notification.Title ?? "", notification.Message ?? "",
+            notification.IconColor, notification.Icon);
+        int at = pending.FindIndex(p => p.DueUtc > entry.DueUtc);
+        pending.Insert(at < 0 ? pending.Count : at, entry);
+        Save();
+        return entry.Id;
+    }
+
+    public void CancelAll()
+    {
+        if (pending.Count == 0) return;
+        pending.Clear();
+        Save();
+    }
+
+    /// <summary>Shows and forgets every notification whose time has come, soonest first.</summary>
+    public void CheckDue()
+    {
+        DateTime now = clock.UtcNow;
+        if (pending.Count == 0 || pending[0].DueUtc > now) return;
+        var due = new List<PendingNotification>();
+        while (pending.Count > 0 && pending[0].DueUtc <= now)
+        {
+            due.Add(pending[0]);
+            pending.RemoveAt(0);
+        }
+        Save();
+        foreach (PendingNotification n in due) display.Show(n);
+    }
+
+    private void Load()
+    {
+        string text;
+        try
+        {
+            if (!files.Exists(FileName)) return;
+            text = files.ReadAllText(FileName);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"[Notifications] Could not read {FileName}: {e.Message}");
+            return;
+        }
+        JsonObject? root;
+        try { root = JsonNode.Parse(text) as JsonObject; }
+        catch (JsonException) { root = null; }
+        if (root == null)
+        {
+            Log.Warning($"[Notifications] {FileName} is not a JSON object; starting without pending notifications");
+            return;
+        }
+        nextId = Math.Max(1, ReadInt(root["nextId"]));
+        DateTime now = clock.UtcNow;
+        if (root["pending"] is JsonArray items)
+        {
+            foreach (JsonNode? item in items)
+            {
+                if (!TryRead(item, out PendingNotification? n)) continue;
+                if (n.DueUtc <= now)
+                {
+                    Log.Info($"[Notifications] \"{n.Message.Trim()}\" fell due while the game was closed");
+                    continue;
+                }
+                pending.Add(n);
+                nextId = Math.Max(nextId, n.Id + 1);
+            }
+        }
+        pending.Sort((a, b) => a.DueUtc.CompareTo(b.DueUtc));
+    }
+
+    private static bool TryRead(JsonNode? item, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out PendingNotification? n)
+    {
+        n = null;
+        if (item is not JsonObject o) return false;
+        if (!DateTime.TryParse(ReadString(o["dueUtc"]), CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out DateTime due))
+            return false;
+        Color color;
+        try { color = Color.FromHex(ReadString(o["iconColor"])); }
+        catch (FormatException) { color = Color.white; }
+        NotificationIcon icon = Enum.TryParse(ReadString(o["icon"]), out NotificationIcon k) && Enum.IsDefined(k) ? k : NotificationIcon.Message;
+        n = new PendingNotification(ReadInt(o["id"]), DateTime.SpecifyKind(due, DateTimeKind.Utc), ReadString(o["title"]), ReadString(o["message"]), color, icon);
+        return true;
+    }
+
+    private void Save()
+    {
+        var items = new JsonArray();
+        foreach (PendingNotification n in pending)
+        {
+            items.Add(new JsonObject
+            {
+                ["id"] = n.Id,
+                ["dueUtc"] = n.DueUtc.ToUniversalTime().ToString("O", CultureInfo.InvariantCulture),
+                ["title"] = n.Title,
+                ["message"] = n.Message,
+                ["iconColor"] = n.IconColor.ToHex(),
+                ["icon"] = n.Icon.ToString(),
+            });
+        }
+        var root = new JsonObject { ["nextId"] = nextId, ["pending"] = items };
+        try
+        {
+            files.WriteAllTextAtomic(FileName, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"[Notifications] Could not write {FileName}: {e.Message}");
+        }
+    }
+
+    private static string ReadString(JsonNode? node) =>
+        node is JsonValue v && v.TryGetValue(out string? s) ? s : "";
+
+    private static int ReadInt(JsonNode? node) =>
+        node is JsonValue v && v.TryGetValue(out int i) ? i : 0;
+}

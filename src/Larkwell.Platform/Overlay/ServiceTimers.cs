@@ -1,0 +1,48 @@
+using Larkwell.Engine;
+
+namespace Larkwell.Platform.Overlay;
+
+/// <summary>
+/// Delayed and repeated calls of the stand-ins on the frame loop's real time, so a service's
+/// "latency" passes with the game's frames (and exactly in tests, which tick the host) and its
+/// results arrive on the main thread, as the game expects of every outside callback.
+/// </summary>
+public sealed class ServiceTimers : Behaviour
+{
+    private readonly List<(double due, Action action)> pending = [];
+    private readonly List<(float every, double next, Action action)> repeating = [];
+    private double now;
+
+    /// <summary>The timers of the current scene, created with it.</summary>
+    public static ServiceTimers Current()
+    {
+        foreach (GameObject root in Scene.roots)
+            if (root.name == "ServiceTimers" && !root.isDestroyed && root.GetComponent<ServiceTimers>() is ServiceTimers t) return t;
+        return new GameObject("ServiceTimers").AddComponent<ServiceTimers>();
+    }
+
+    /// <summary>Runs <paramref name="action"/> once, <paramref name="seconds"/> of real time from now (0 = next frame).</summary>
+    public void After(float seconds, Action action) => pending.Add((now + Math.Max(0f, seconds), action));
+
+    /// <summary>Runs <paramref name="action"/> every <paramref name="seconds"/> of real time.</summary>
+    public void Every(float seconds, Action action) => repeating.Add((seconds, now + seconds, action));
+
+    protected override void Update()
+    {
+        now += Time.unscaledDeltaTime;
+        for (int i = 0; i < pending.Count;)
+        {
+            if (pending[i].due > now + 1e-6) { i++; continue; }
+            Action action = pending[i].action;
+            pending.RemoveAt(i);
+            action();
+        }
+        for (int i = 0; i < repeating.Count; i++)
+        {
+            (float every, double next, Action action) r = repeating[i];
+            if (r.next > now + 1e-6) continue;
+            repeating[i] = (r.every, now + r.every, r.action);
+            r.action();
+        }
+    }
+}

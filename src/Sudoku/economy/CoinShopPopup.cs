@@ -1,0 +1,25 @@
+using Larkwell.Engine;
+
+namespace Larkwell.Sudoku;
+
+/// <summary>
+/// The coin shop ("coin_shop"), opened when a coin price cannot be paid. Closing it offers free
+/// coins for an advert when one is ready.
+/// </summary>
+public class CoinShopPopup : Popup
+{
+    public override void OnHiding()
+    {
+        base.OnHiding();
+        bool advertReady = AdsManager.Current?.isVideoAdAvailable() ?? false;
+        if (!Network.IsOnline || !RemoteConfigData.isFullAdsEnabled || !advertReady) return;
+        PopupManager.Current?.Show(GameManager.FreeCoinsPopupId);
+        GameManager.Current?.IsPaused = true;
+    }
+
+    /// <summary>Coins for an advert, through the popup manager's reward route.</summary>
+    public void WatchAdvert()
+    {
+        PopupManager.Current?.ShowRewardsPopup("Adcoins");
+    }
+}

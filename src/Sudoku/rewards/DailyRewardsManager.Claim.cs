@@ -1,0 +1,148 @@
+using System.Collections;
+using System.Globalization;
+using Larkwell;
+using Larkwell.Engine;
+
+namespace Larkwell.Sudoku;
+
+public partial class DailyRewardsManager
+{
+    public const string DoublePlacement = "dailyMultiplier";
+
+    /// <summary>True from a box's opening until the reward is collected.</summary>
+    public bool HasUncollectedReward { get; private set; }
+
+    /// <summary>A tap on box <paramref name="num"/>: draws the reward, records the claim and opens the panel.</summary>
+    public void ClaimPrize(int num)
+    {
+        if (availableReward != 1) return;
+        if (num < 0 || num >= randButtons.Count || dailyRewards.Length < 2)
+        {
+            Log.Error("[DailyRewardsManager] ClaimPrize(int num) : There is no box " + num + " or the two reward kinds are not configured");
+            return;
+        }
+        GameManager.Current?.multiplier = 1;
+        TwoXEarnedObj?.SetActive(false);
+        AdTwoXButton?.SetActive(RemoteConfigData.isFullAdsEnabled && Network.IsOnline);
+
+        bool coins = GameRandom.value >= 0.5f;
+        DailyReward reward = coins ? dailyRewards[0] : dailyRewards[1];
+        int[] amounts = coins ? coinAmounts : hintAmounts;
+        reward.amount = amounts.Length > 0 ? amounts[GameRandom.Range(0, amounts.Length)] : 0;
+        currReward = reward;
+        HasUncollectedReward = true;
+
+        DailyRewardUI box = randButtons[num];
+        string amountText = "+" + reward.amount.ToString(CultureInfo.InvariantCulture);
+        if (box.rewardIcon != null) box.rewardIcon.sprite = reward.icon;
+        if (box.rewardAmount != null) box.rewardAmount.text = amountText;
+        box.questionObj?.SetActive(false);
+        if (giftBoxCap != null) giftBoxCap.sprite = box.boxCap;
+        if (giftBoxBottom != null) giftBoxBottom.sprite = box.boxBottom;
+        if (DeltaCoinsText != null) DeltaCoinsText.text = amountText;
+        if (panelIcon != null) panelIcon.sprite = reward.icon;
+
+        Invoke(AwardedAnim, 0.4f);
+        Prefs.SetString(LAST_REWARD_TIME, FormatRewardTime(timer));
+        GameNotifications.ScheduleReminder(GameNotifications.DailyRewardMessage);
+    }
+
+    public void AwardedAnim()
+    {
+        CheckRewards();
+        SoundManager.Current?.Play("btn-close");
+        if (RewardParent == null) return;
+        RewardParent.SetActive(true);
+        ScalePanel(0f, 1f, 0.3f);
+    }
+
+    /// <summary>The double-it button: a rewarded advert, unless the device is offline.</summary>
+    public void DailyRewMultiplayerADReq()
+    {
+        if (PopupManager.Current?.NoInternetNativePopup(PopupManager.NetworkTitle, PopupManager.NoInternetMessage) == true) return;
+        AdsManager.Current?.ShowRewardedAd([DoublePlacement]);
+    }
+
+    /// <summary>The advert's reward: the drawn amount is multiplied.</summary>
+    public void AfterWatchedAd()
+    {
+        if (currReward == null || !HasUncollectedReward)
+        {
+            Log.Warning("[DailyRewardsManager] AfterWatchedAd() : There is no reward on the panel to double");
+            return;
+        }
+        GameManager? game = GameManager.Current;
+        if (game != null) game.multiplier = 2;
+        int multiplier = game?.multiplier ?? 2;
+        currReward.amount *= multiplier;
+        StartRoutine(SetMultipliedText());
+    }
+
+    public IEnumerator SetMultipliedText()
+    {
+        AdTwoXButton?.SetActive(false);
+        if (TwoXEarnedObj != null)
+        {
+            TwoXEarnedObj.SetActive(true);
+            foreach (UIAnimation a in (ReadOnlySpan<UIAnimation>)[
+                UIAnimation.ScaleX(TwoXEarnedObj.transform, 1.6f, 1f, 0.4f),
+                UIAnimation.ScaleY(TwoXEarnedObj.transform, 1.6f, 1f, 0.4f)])
+            {
+                a.style = UIAnimation.Style.EaseIn;
+                a.startOnFirstFrame = true;
+                a.Play();
+            }
+        }
+        yield return Wait.Seconds(0.6f);
+        if (DeltaCoinsText != null && currReward != null)
+            DeltaCoinsText.text = string.Format(CultureInfo.InvariantCulture, "+{0} {1}", currReward.amount, " ");
+    }
+
+    /// <summary>The collect button: pays the reward on the panel and closes it.</summary>
+    public void OnClaimClicked()
+    {
+        string? currency = null;
+        string item = string.Empty;
+        switch (currReward?.reward_type)
+        {
+            case RewardType.hint: currency = CurrencyManager.HintsId; item = "DailyRewardHints"; break;
+            case RewardType.coin: currency = CurrencyManager.CoinsId; item = "DailyRewardCoins"; break;
+            default: Log.Info("Default award"); break;
+        }
+        if (currency != null && currReward != null && HasUncollectedReward)
+        {
+            SoundManager.Current?.Play("reward");
+            CurrencyManager.Current?.Give(currency, currReward.amount);
+            GameAnalytics.EarnVirtualCurrency(item, currReward.amount);
+        }
+        HasUncollectedReward = false;
+        HideRewardPanel();
+    }
+
+    private void HideRewardPanel()
+    {
+        if (RewardParent == null || !RewardParent.activeSelf) return;
+        ScalePanel(1f, 0f, 0.4f);
+        StartRoutine(HidePanel());
+    }
+
+    public IEnumerator HidePanel()
+    {
+        yield return Wait.Seconds(0.4f);
+        RewardParent?.SetActive(false);
+    }
+
+    private void ScalePanel(float from, float to, float duration)
+    {
+        if (RewardParent == null || RewardParent.transform.childCount < 2) return;
+        RectTransform card = RewardParent.transform.GetChild(1);
+        foreach (UIAnimation a in (ReadOnlySpan<UIAnimation>)[
+            UIAnimation.ScaleX(card, from, to, duration),
+            UIAnimation.ScaleY(card, from, to, duration)])
+        {
+            a.style = UIAnimation.Style.Linear;
+            a.startOnFirstFrame = true;
+            a.Play();
+        }
+    }
+}

@@ -1,0 +1,22 @@
+using Larkwell.Engine;
+
+/// <summary>The scene object a one-button message answers to; any answer completes it.</summary>
+public class AndroidMessage : Behaviour
+{
+    public string title = "";
+    public string message = "";
+    public string ok = "Ok";
+
+    /// <summary>Raised with <see cref="MessageState.OK"/> when a message is answered. Class-wide, as the plugin's event is.</summary>
+    public static event Action<MessageState>? onMessagePopupComplete;
+
+    public void OnMessagePopUpCallBack(string buttonIndex)
+    {
+        _ = buttonIndex;
+        onMessagePopupComplete?.Invoke(MessageState.OK);
+        Destroy(gameObject);
+    }
+
+    /// <summary>Forgets every listener; part of the game's reset of class-wide values.</summary>
+    public static void ResetListeners() => onMessagePopupComplete = null;
+}

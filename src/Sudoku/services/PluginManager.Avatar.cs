@@ -1,0 +1,85 @@
+using System.Collections;
+using Larkwell.Engine;
+
+namespace Larkwell;
+
+public partial class PluginManager
+{
+    /// <summary>Waits up to <paramref name="time"/> seconds for the avatar, then shows and caches it.</summary>
+    public IEnumerator LoadGPlayImage(float time)
+    {
+        float counter = 0f;
+        bool noted = false;
+        while (Service?.Image == null && counter < time)
+        {
+            counter += Time.deltaTime;
+            // Once per wait: a line every frame would fill the log for the whole download.
+            if (!noted) Log.Info("ImageNotLoaded");
+            noted = true;
+            yield return null;
+        }
+        SetNames(Prefs.GetString(UserNameKey, GuestUser));
+        PlayerImage? image = Service?.Image;
+        if (image == null) yield break;
+        SaveTextureToFile(image);
+        SetAvatars(new Sprite("googlePlayAvatar", image.width, image.height, image.rgba));
+    }
+
+    /// <summary>The cached avatar as a sprite; null (with a warning) when the file is missing or cannot be read.</summary>
+    public Sprite? LoadTextureFromFile()
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = Files.ReadAllBytes(saveImageFilePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"[PluginManager] LoadTextureFromFile() : The avatar cache could not be read: {e.Message}");
+            return null;
+        }
+        if (!PngCodec.TryDecode(bytes, out PlayerImage? image, out string error))
+        {
+            Log.Warning($"[PluginManager] LoadTextureFromFile() : The avatar cache is not a usable picture: {error}");
+            return null;
+        }
+        return new Sprite("googlePlayAvatar", image!.width, image.height, image.rgba);
+    }
+
+    /// <summary>Writes the avatar cache file, creating or truncating it.</summary>
+    public void SaveTextureToFile(PlayerImage texture)
+    {
+        try
+        {
+            Files.WriteAllBytes(saveImageFilePath, PngCodec.Encode(texture));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"[PluginManager] SaveTextureToFile(PlayerImage texture) : The avatar cache could not be written: {e.Message}");
+        }
+    }
+
+    public void Easy_LevelAchievement(int totalLevels) => ReportGroup("easy", totalLevels);
+
+    public void Medium_LevelAchievement(int totalLevels) => ReportGroup("medium", totalLevels);
+
+    public void Hard_LevelAchievement(int totalLevels) => ReportGroup("hard", totalLevels);
+
+    public void Expert_LevelAchievement(int totalLevels) => ReportGroup("expert", totalLevels);
+
+    /// <summary>Every completion reports again all the group's achievements its count qualifies for, highest first.</summary>
+    private static void ReportGroup(string group, int totalLevels)
+    {
+        if (GPGSIds.ForGroup(group) is not (string firstTimer, string beginner, string survivor)) return;
+        IGamesService? service = Service;
+        if (totalLevels >= 50) Report(service, survivor);
+        if (totalLevels >= 10) Report(service, beginner);
+        if (totalLevels >= 1) Report(service, firstTimer);
+    }
+
+    private static void Report(IGamesService? service, string id)
+    {
+        if (service != null) service.ReportProgress(id, 100.0, _ => { });
+        else Log.Info($"[PluginManager] No games service; \"{id}\" was not reported");
+    }
+}

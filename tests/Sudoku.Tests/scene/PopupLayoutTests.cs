@@ -1,0 +1,26 @@
+using Larkwell.Engine;
+using Sudoku.Tests.Support;
+
+namespace Sudoku.Tests.Scenes;
+
+/// <summary>Popup contents that sat too close: each pair now keeps a clear gap, the upper one above.</summary>
+public class PopupLayoutTests
+{
+    [Theory]
+    [InlineData("ValidateNewPopup/Panel/Title", "ValidateNewPopup/Panel/Message")]
+    [InlineData("ValidateNewPopup/Panel/Message", "ValidateNewPopup/Panel/EasyButton")]
+    [InlineData("ValidateNewPopup/Panel/ExpertButton", "ValidateNewPopup/Panel/CancelButton")]
+    [InlineData("ThemesPopup/Panel/Title", "ThemesPopup/Panel/ColorLabel")]
+    [InlineData("ThemesPopup/Panel/ColorLabel", "ThemesPopup/Panel/ColorButton0/Tick")]
+    [InlineData("ThemesPopup/Panel/ColorButton4/Tick", "ThemesPopup/Panel/SchemeLabel")]
+    [InlineData("ThemesPopup/Panel/SchemeLabel", "ThemesPopup/Panel/LightButton")]
+    public void Stacked_popup_items_keep_a_gap(string upperPath, string lowerPath)
+    {
+        using SceneFixture f = SceneFixture.AtHome(returningPlayer: true);
+        Rect upper = f.Find(upperPath).transform.CanvasRect, lower = f.Find(lowerPath).transform.CanvasRect;
+        float gap = lower.yMin - upper.yMax;
+        Assert.True(gap >= 16f, $"{lowerPath} is {gap:0} units below {upperPath}");
+        Rect panel = f.Find(upperPath[..(upperPath.IndexOf("/Panel", StringComparison.Ordinal) + 6)]).transform.CanvasRect;
+        Assert.True(lower.yMax <= panel.yMax - 40f, $"{lowerPath} crowds the panel's bottom edge");
+    }
+}
