@@ -34,6 +34,7 @@ public static class GameSceneBuilder
                 {
                     (CandidatesPopup.Id, layer => CandidatesPopupBuilder.Build(layer, parts.board)),
                     (StatsChartPopup.Id, StatsChartPopupBuilder.Build),
+                    (PlayOptionsPopup.Id, PlayOptionsPopupBuilder.Build),
                 },
             },
         };
