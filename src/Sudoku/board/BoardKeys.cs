@@ -14,6 +14,9 @@ public class BoardKeys : Behaviour
 
     public PuzzleBoard? board;
 
+    /// <summary>While the keyboard focus is on a button row, the arrows are the focus's.</summary>
+    public KeyboardFocus? focus;
+
     protected override void Update()
     {
         if (!Input.anyKeyDown || board == null || !IsBoardInFront()) return;
@@ -28,6 +31,8 @@ public class BoardKeys : Behaviour
             return;
         }
 
+        bool arrows = focus == null || !focus.OwnsKeys;
+        if (!arrows && (Input.GetKeyDown(Key.UpArrow) || Input.GetKeyDown(Key.DownArrow) || Input.GetKeyDown(Key.LeftArrow) || Input.GetKeyDown(Key.RightArrow))) return;
         if (Input.GetKeyDown(Key.UpArrow)) Move(-1, 0);
         else if (Input.GetKeyDown(Key.DownArrow)) Move(1, 0);
         else if (Input.GetKeyDown(Key.LeftArrow)) Move(0, -1);

@@ -18,6 +18,9 @@ public class EnterPuzzleScreen : Screen
     public int[] values = new int[81];
     public int selected;
 
+    /// <summary>While the keyboard focus is on a button, Enter and the arrows are the focus's.</summary>
+    public KeyboardFocus? focus;
+
     public override void Show(bool back, bool immediate)
     {
         base.Show(back, immediate);
@@ -91,7 +94,9 @@ public class EnterPuzzleScreen : Screen
     protected override void Update()
     {
         if (!Input.anyKeyDown || !IsInFront()) return;
+        bool focusKeys = focus != null && focus.OwnsKeys;
         if (Input.control && Input.GetKeyDown(Key.V)) Paste();
+        else if (focusKeys && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.LeftArrow) || Input.GetKeyDown(Key.RightArrow))) return;
         else if (Input.GetKeyDown(Key.Enter)) Play();
         else if (Input.GetKeyDown(Key.UpArrow)) Move(-9);
         else if (Input.GetKeyDown(Key.DownArrow)) Move(9);

@@ -15,6 +15,7 @@ public static class GameSceneBuilder
         game.gameScreen = parts.screen;
         StatsScreen stats = StatsScreenBuilder.Build(canvas, SceneComposer.StatisticsScreenId);
         EnterPuzzleScreen enter = EnterPuzzleScreenBuilder.Build(canvas);
+        KeyboardFocusBuilder.Build(canvas, parts.board, parts.screen.GetComponent<BoardKeys>(), enter);
 
         return new GameSceneParts
         {
