@@ -16,7 +16,7 @@ public static class PlayOptionsPopupBuilder
         PlayOptionsPopup popup = PopupKit.Create<PlayOptionsPopup>(layer, "PlayOptionsPopup", "Play options", PanelHeight, out GameObject panel);
         const float top = 340, step = 146;
         popup.teachingToggle = ToggleSliderBuilder.Row(panel, "TeachingRow", "Teaching hints", Icons.Hint, top);
-        popup.equalNumbersToggle = ToggleSliderBuilder.Row(panel, "EqualNumbersRow", "Highlight equal numbers", Icons.Candidates, top - step);
+        popup.equalNumbersToggle = ToggleSliderBuilder.Row(panel, "EqualNumbersRow", "Show equal numbers", Icons.Candidates, top - step);
         popup.strongToggle = ToggleSliderBuilder.Row(panel, "StrongRow", "Strong highlights", Icons.Palette, top - 2 * step);
         popup.hideTimerToggle = ToggleSliderBuilder.Row(panel, "HideTimerRow", "Hide the timer", Icons.Calendar, top - 3 * step);
         popup.largerNotesToggle = ToggleSliderBuilder.Row(panel, "LargerNotesRow", "Larger notes", Icons.Pencil, top - 4 * step);
