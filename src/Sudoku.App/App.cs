@@ -46,6 +46,20 @@ public static class App
             }
         }
 
+        if (options.ScreenshotPath != null && ScreenshotFolderError(options.ScreenshotPath) is string shotError)
+        {
+            Console.Error.WriteLine($"Sudoku.App: {shotError}");
+            return 1;
+        }
+
+        // Before anything touches the folder: a second game on it would overwrite this one's progress.
+        using DataFolderLock? folderLock = DataFolderLock.TryAcquire(options.DataDir, out string? lockError, out _);
+        if (folderLock == null)
+        {
+            Console.Error.WriteLine($"Sudoku.App: {lockError}");
+            return 1;
+        }
+
         string assets = Path.Combine(AppContext.BaseDirectory, "assets");
         using RaylibWindow? window = RaylibWindow.Open(new WindowSettings { FontDirectory = Path.Combine(assets, "fonts") });
         if (window == null) return 1;
@@ -63,6 +77,8 @@ public static class App
             return 1;
         }
         var host = new EngineHost(services);
+        RemoveStaleTemporaryFiles(services);
+        using var signals = new ShutdownSignals(services.MainThread, Application.Quit);
         TextMeasurer.Current = window.Measurer;
         OpenAudio(services);
         PlatformSetup.Register(services, options);
@@ -73,7 +89,10 @@ public static class App
 
         var runner = new WindowRunner(window, host, sink => SceneRenderer.Render(host.scene, sink))
         {
-            Driver = new ScriptDriver(script, hooks, options.ScreenshotPath, Console.Error),
+            Driver = new ScriptDriver(script, hooks, options.ScreenshotPath, Console.Error)
+            {
+                Trace = Environment.GetEnvironmentVariable("LARKWELL_SCRIPT_TRACE") == "1" ? Console.Out : null,
+            },
         };
         runner.FirstFrameShown += () => trace.Mark("first-frame");
         int code = runner.Run();
@@ -82,6 +101,29 @@ public static class App
         services.Platform.DisposeAll();
         services.Audio.Dispose();
         return code;
+    }
+
+    /// <summary>A screenshot needs an existing folder; null when it has one.</summary>
+    private static string? ScreenshotFolderError(string path)
+    {
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        return folder == null || Directory.Exists(folder) ? null : $"cannot write the screenshot {path}: the folder {folder} does not exist";
+    }
+
+    // Left by a write that was cut off (a kill, a power cut); the folder lock makes them stale.
+    private static void RemoveStaleTemporaryFiles(EngineServices services)
+    {
+        if (services.Files is not DiskFileSystem disk) return;
+        try
+        {
+            IReadOnlyList<string> removed = disk.RemoveStaleTemporaryFiles();
+            if (removed.Count > 0)
+                Log.Info($"[App] Removed {removed.Count} temporary file(s) left by an interrupted write: {string.Join(", ", removed)}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"[App] Could not look for stale temporary files: {e.Message}");
+        }
     }
 
     private static void OpenAudio(EngineServices services)

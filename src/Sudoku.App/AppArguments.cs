@@ -6,7 +6,7 @@ namespace Larkwell.Sudoku.App;
 public static class AppArguments
 {
     public const string UsageLine =
-        "usage: Sudoku.App [--data-dir DIR] [--network auto|online|offline] [--seed N] [--screenshot PATH] [--script FILE] [--dev] [--help]";
+        "usage: Sudoku.App [--data-dir DIR] [--network auto|online|offline] [--seed N] [--screenshot PATH] [--script FILE] [--remote-config FILE] [--dev] [--help]";
 
     public const string HelpText =
         UsageLine + "\n" +
@@ -17,6 +17,7 @@ public static class AppArguments
         "  --seed N               seed the shared random source for a repeatable session\n" +
         "  --screenshot PATH      write a PNG of the canvas once the start screen (or the script) is done, then quit\n" +
         "  --script FILE          run a UI script: tap PATH, cell R C, key NAME, wait SECONDS, shot NAME, quit\n" +
+        "  --remote-config FILE   published remote configuration (default remote-config.json in the data folder)\n" +
         "  --dev                  developer mode\n" +
         "  --help                 show this text\n";
 
@@ -24,7 +25,7 @@ public static class AppArguments
     public static AppOptions? Parse(IReadOnlyList<string> args, Func<string, string?> environment, out string? error)
     {
         error = null;
-        string? dataDir = null, network = null, screenshot = null, script = null;
+        string? dataDir = null, network = null, screenshot = null, script = null, remoteConfig = null;
         int? seed = null;
         bool dev = false, help = false;
 
@@ -45,6 +46,9 @@ public static class AppArguments
                 if (i + 1 < args.Count) return args[++i];
                 return null;
             }
+
+            if (inlineValue != null && arg is "--help" or "--dev")
+                return Fail($"{arg} takes no value, not \"{inlineValue}\"", out error);
 
             switch (arg)
             {
@@ -77,6 +81,10 @@ public static class AppArguments
                     script = Value();
                     if (string.IsNullOrWhiteSpace(script)) return Fail("--script needs a file path", out error);
                     break;
+                case "--remote-config":
+                    remoteConfig = Value();
+                    if (string.IsNullOrWhiteSpace(remoteConfig)) return Fail("--remote-config needs a file path", out error);
+                    break;
                 default:
                     return Fail($"unknown argument \"{args[i]}\"", out error);
             }
@@ -89,6 +97,7 @@ public static class AppArguments
             Seed = seed,
             ScreenshotPath = screenshot,
             ScriptPath = script,
+            RemoteConfigPath = remoteConfig,
             Dev = dev,
             Help = help,
         };

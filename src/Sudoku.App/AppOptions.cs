@@ -9,6 +9,8 @@ public sealed record AppOptions
     public int? Seed { get; init; }
     public string? ScreenshotPath { get; init; }
     public string? ScriptPath { get; init; }
+    /// <summary>The remote configuration's published file; null = remote-config.json in the data folder.</summary>
+    public string? RemoteConfigPath { get; init; }
     public bool Dev { get; init; }
     public bool Help { get; init; }
 }

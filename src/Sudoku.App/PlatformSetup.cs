@@ -1,9 +1,12 @@
 using Larkwell.Engine;
+using Larkwell.Platform.Ads;
+using Larkwell.Platform.Analytics;
 using Larkwell.Platform.Dialogs;
 using Larkwell.Platform.GamesService;
 using Larkwell.Platform.Links;
 using Larkwell.Platform.Notifications;
 using Larkwell.Platform.Overlay;
+using Larkwell.Platform.RemoteConfig;
 
 namespace Larkwell.Sudoku.App;
 
@@ -15,8 +18,8 @@ internal static class PlatformSetup
 {
     public static void Register(EngineServices services, AppOptions options)
     {
-        _ = options;
         RegisterPlayerServices(services);
+        RegisterAdvertsConfigAndAnalytics(services, options);
     }
 
     /// <summary>The games service, native dialogs, local notifications and links; their panels and toasts draw in the window.</summary>
@@ -31,5 +34,16 @@ internal static class PlatformSetup
         platform.Register<ILocalNotifications>(notifications);
         platform.Register<ILinks>(new DesktopLinks(services.Device, toasts));
         platform.Register<IServiceOverlay>(new OverlayModals());
+    }
+
+    /// <summary>House adverts, the remote configuration (from <c>--remote-config</c> or the data folder) and the analytics file.</summary>
+    private static void RegisterAdvertsConfigAndAnalytics(EngineServices services, AppOptions options)
+    {
+        services.Platform.Register<IAdNetwork>(HouseAdNetwork.CreateDesktop(services));
+        // A relative --remote-config path is the user's, from the current folder, not the data folder.
+        string? published = options.RemoteConfigPath is { } path ? Path.GetFullPath(path) : null;
+        services.Platform.Register<IRemoteConfigService>(
+            new FileRemoteConfigService(services.Files, services.Network, services.Clock, services.Log, published));
+        services.Platform.Register<IAnalyticsSink>(new JsonLinesAnalyticsSink(services.Files, services.Clock, services.Log));
     }
 }

@@ -6,13 +6,16 @@ namespace Larkwell.Sudoku.Ladder.Tests;
 /// </summary>
 internal static class ShippedPuzzles
 {
-    // Looked up from this source file: the build output may sit outside the repository (--artifacts-path).
+    // Above the test binaries, or (built with --artifacts-path outside the repository) above this source file.
     public static string Folder([System.Runtime.CompilerServices.CallerFilePath] string sourceFile = "")
     {
-        for (var dir = new DirectoryInfo(Path.GetDirectoryName(sourceFile)!); dir != null; dir = dir.Parent)
+        foreach (string start in new[] { AppContext.BaseDirectory, Path.GetDirectoryName(sourceFile) ?? "." })
         {
-            string candidate = Path.Combine(dir.FullName, "assets", "puzzles");
-            if (Directory.Exists(candidate)) return candidate;
+            for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
+            {
+                string candidate = Path.Combine(dir.FullName, "assets", "puzzles");
+                if (Directory.Exists(candidate)) return candidate;
+            }
         }
         throw new DirectoryNotFoundException("assets/puzzles not found above " + sourceFile);
     }

@@ -1,12 +1,15 @@
+using System.Runtime.InteropServices;
 using System.Text;
+using System.Text.RegularExpressions;
 
 namespace Larkwell.Engine;
 
 /// <summary>
 /// Whole-file replacement that never leaves a half-written target: the bytes go to a temporary
-/// file beside the target, are flushed to disk, and the temporary file is renamed over the target.
+/// file beside the target, are flushed to disk, the temporary file is renamed over the target and
+/// the folder is synced, so after a crash the target holds either the previous or the new bytes.
 /// </summary>
-internal static class AtomicFile
+internal static partial class AtomicFile
 {
     internal static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
 
@@ -19,7 +22,7 @@ internal static class AtomicFile
         string fullPath = Path.GetFullPath(path);
         string folder = Path.GetDirectoryName(fullPath) ?? ".";
         Directory.CreateDirectory(folder);
-        string temp = Path.Combine(folder, "." + Path.GetFileName(fullPath) + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp");
+        string temp = Path.Combine(folder, TemporaryName(Path.GetFileName(fullPath)));
         try
         {
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
@@ -37,12 +40,61 @@ internal static class AtomicFile
             TryDelete(temp);
             throw;
         }
+        SyncFolder(folder);
     }
 
-    private static void TryDelete(string path)
+    internal static string TemporaryName(string fileName) => "." + fileName + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp";
+
+    /// <summary>
+    /// Deletes the temporary files an interrupted write left in <paramref name="folder"/> and
+    /// answers their names. Only safe while no other process writes there (the data-folder lock).
+    /// </summary>
+    public static List<string> RemoveStaleTemporaries(string folder)
     {
-        try { File.Delete(path); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
+        var removed = new List<string>();
+        if (!Directory.Exists(folder)) return removed;
+        foreach (string file in Directory.EnumerateFiles(folder, ".*.tmp"))
+        {
+            string name = Path.GetFileName(file);
+            if (!TemporaryPattern().IsMatch(name)) continue;
+            if (TryDelete(file)) removed.Add(name);
+        }
+        return removed;
     }
+
+    [GeneratedRegex(@"^\..+\.[0-9a-f]{8}\.tmp$")]
+    private static partial Regex TemporaryPattern();
+
+    private static bool TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+            return true;
+        }
+        catch (IOException) { return false; }
+        catch (UnauthorizedAccessException) { return false; }
+    }
+
+    // The rename is durable only once the folder's entry is on disk too. Best effort: a file
+    // system that cannot sync a folder still has the renamed file.
+    private static void SyncFolder(string folder)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        int fd = NativeOpen(folder, ReadOnlyDirectory);
+        if (fd < 0) return;
+        NativeFsync(fd);
+        NativeClose(fd);
+    }
+
+    private const int ReadOnlyDirectory = 0; // O_RDONLY opens a folder on Linux and macOS alike
+
+    [DllImport("libc", EntryPoint = "open")]
+    private static extern int NativeOpen([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [DllImport("libc", EntryPoint = "fsync")]
+    private static extern int NativeFsync(int fd);
+
+    [DllImport("libc", EntryPoint = "close")]
+    private static extern int NativeClose(int fd);
 }

@@ -45,6 +45,12 @@ public sealed class DiskFileSystem : IFileSystem
         catch (ArgumentException) { return false; }
     }
 
+    /// <summary>
+    /// Deletes the temporary files that interrupted atomic writes left in the data folder and
+    /// answers their names. Call it only while holding the data folder for this process alone.
+    /// </summary>
+    public IReadOnlyList<string> RemoveStaleTemporaryFiles() => AtomicFile.RemoveStaleTemporaries(root);
+
     public string ReadAllText(string path) => File.ReadAllText(Resolve(path), Encoding.UTF8);
 
     public byte[] ReadAllBytes(string path) => File.ReadAllBytes(Resolve(path));

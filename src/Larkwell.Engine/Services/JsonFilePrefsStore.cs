@@ -83,12 +83,33 @@ public sealed class JsonFilePrefsStore : PrefsStoreBase
                 else Warn($"[Prefs] Ignoring the unreadable value of \"{p.Name}\" in \"{FilePath}\"");
             }
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (JsonException e)
         {
-            Warn($"[Prefs] The preferences file \"{FilePath}\" is damaged or unreadable ({e.Message}); starting with empty preferences");
+            result.Clear();
+            KeepDamagedFile(e.Message);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Warn($"[Prefs] The preferences file \"{FilePath}\" could not be read ({e.Message}); starting with empty preferences");
             result.Clear();
         }
         return result;
+    }
+
+    /// <summary>Where a preferences file that is not a JSON object is kept, so its values can still be recovered.</summary>
+    public string DamagedFilePath => FilePath + ".damaged";
+
+    private void KeepDamagedFile(string problem)
+    {
+        try
+        {
+            File.Move(FilePath, DamagedFilePath, overwrite: true);
+            Warn($"[Prefs] The preferences file \"{FilePath}\" is damaged ({problem}); it was kept as \"{DamagedFilePath}\" and the preferences start empty");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Warn($"[Prefs] The preferences file \"{FilePath}\" is damaged ({problem}) and could not be kept aside ({e.Message}); the preferences start empty");
+        }
     }
 
     private static bool TryRead(JsonElement value, out Entry entry)

@@ -13,6 +13,7 @@ public abstract class PrefsStoreBase : IPrefsStore
     internal readonly record struct Entry(Kind kind, int intValue, float floatValue, string? stringValue);
 
     private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
+    private readonly HashSet<string> warnedKeys = new(StringComparer.Ordinal);
     private protected readonly object gate = new();
 
     /// <summary>Called after a value changed, under the store's lock.</summary>
@@ -34,7 +35,11 @@ public abstract class PrefsStoreBase : IPrefsStore
     public int GetInt(string key, int defaultValue = 0)
     {
         lock (gate)
-            return key != null && entries.TryGetValue(key, out Entry e) && e.kind == Kind.Int ? e.intValue : defaultValue;
+        {
+            if (key == null || !entries.TryGetValue(key, out Entry e)) return defaultValue;
+            if (e.kind == Kind.Int) return e.intValue;
+            return Mismatch(key, e, "an integer", defaultValue.ToString(CultureInfo.InvariantCulture), defaultValue);
+        }
     }
 
     public float GetFloat(string key, float defaultValue = 0f)
@@ -42,14 +47,35 @@ public abstract class PrefsStoreBase : IPrefsStore
         lock (gate)
         {
             if (key == null || !entries.TryGetValue(key, out Entry e)) return defaultValue;
-            return e.kind switch { Kind.Float => e.floatValue, Kind.Int => e.intValue, _ => defaultValue };
+            return e.kind switch
+            {
+                Kind.Float => e.floatValue,
+                Kind.Int => e.intValue,
+                _ => Mismatch(key, e, "a number", FormatFloat(defaultValue), defaultValue),
+            };
         }
     }
 
     public string GetString(string key, string defaultValue = "")
     {
         lock (gate)
-            return key != null && entries.TryGetValue(key, out Entry e) && e.kind == Kind.String ? e.stringValue! : defaultValue;
+        {
+            if (key == null || !entries.TryGetValue(key, out Entry e)) return defaultValue;
+            if (e.kind == Kind.String) return e.stringValue!;
+            return Mismatch(key, e, "a string", "\"" + defaultValue + "\"", defaultValue);
+        }
+    }
+
+    // A value of another type than the game reads (a hand-edited or damaged file) gives the
+    // default, with one warning per key so a per-frame read does not flood the log.
+    private T Mismatch<T>(string key, Entry e, string wanted, string shownDefault, T defaultValue)
+    {
+        if (warnedKeys.Add(key))
+        {
+            string held = e.kind switch { Kind.Int => "an integer", Kind.Float => "a number with a fraction", _ => "a string" };
+            Warn($"[Prefs] The preference \"{key}\" holds {held}, not {wanted}; {shownDefault} is used instead");
+        }
+        return defaultValue;
     }
 
     public bool HasKey(string key)

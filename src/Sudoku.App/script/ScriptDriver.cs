@@ -42,6 +42,9 @@ public sealed class ScriptDriver : IWindowDriver
 
     public bool HasScript { get; }
 
+    /// <summary>With LARKWELL_SCRIPT_TRACE=1 the program's standard output: one line per command as it starts.</summary>
+    public TextWriter? Trace { get; set; }
+
     /// <summary>The shot files written so far, in order.</summary>
     public List<string> ShotsWritten { get; } = [];
 
@@ -77,6 +80,12 @@ public sealed class ScriptDriver : IWindowDriver
             return;
         }
         ScriptCommand command = commands[next++];
+        // "script: N" means every earlier command has run its course (its release was delivered).
+        if (Trace != null)
+        {
+            Trace.WriteLine("script: " + command.line);
+            Trace.Flush();
+        }
         try
         {
             Run(runner, command);

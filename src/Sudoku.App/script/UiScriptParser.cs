@@ -20,6 +20,9 @@ public static class UiScriptParser
         {
             string text = lines[i].Trim();
             if (text.Length == 0 || text[0] == '#') continue;
+            int control = text.AsSpan().IndexOfAnyInRange('\0', '\u001f');
+            if (control >= 0 && text[control] != '\t')
+                throw new ScriptException(i + 1, text, $"the line holds the control character U+{(int)text[control]:X4}");
             commands.Add(ParseLine(i + 1, text, isKeyName));
         }
         return commands;

@@ -49,7 +49,7 @@ public class BoardKeys : Behaviour
     /// <summary>Keys reach the board only when a tap could: its screen is current and no popup, advert or service panel covers it.</summary>
     private static bool IsBoardInFront()
     {
-        if (GameManager.interstitial_Controller) return false;
+        if (GameManager.interstitial_Controller || AdsManager.Current?.isFullScreenAdShowing == true) return false;
         if (OutsideServices.Get<IServiceOverlay>() is { HasModal: true }) return false;
         ScreenManager? screens = ScreenManager.Current;
         if (screens == null || screens.CurrentScreenId != GameScreenId) return false;

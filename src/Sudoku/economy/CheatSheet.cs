@@ -20,7 +20,7 @@ public class CheatSheet : Behaviour
     public GameObject? panel;
 
     /// <summary>The device's acceleration; a desktop has none, so it reads zero unless a test supplies one.</summary>
-    public static Func<Vector3> accelerometer = () => Vector3.Zero;
+    public Func<Vector3> accelerometer = () => Vector3.Zero;
 
     public const Key ToggleKey = Key.F12;
 

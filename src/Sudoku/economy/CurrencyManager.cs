@@ -40,22 +40,56 @@ public partial class CurrencyManager : SingletonComponent<CurrencyManager>, ISav
         if (!LoadSave()) SetStartingValues();
     }
 
+    public IReadOnlyCollection<string> KnownMembers { get; } = ["amounts"];
+
+    // Saved amounts of currencies this version does not have (a newer version's), written back unchanged.
+    private readonly List<KeyValuePair<string, JsonNode>> carriedAmounts = new();
+
     public OrderedDictionary<string, object> Save()
     {
         var amounts = new OrderedDictionary<string, object>();
         foreach (KeyValuePair<string, int> entry in currencyAmounts) amounts[entry.Key] = entry.Value;
+        foreach (KeyValuePair<string, JsonNode> entry in carriedAmounts) amounts.TryAdd(entry.Key, entry.Value);
         return new OrderedDictionary<string, object> { ["amounts"] = amounts };
     }
 
+    /// <summary>
+    /// Reads the saved amounts; false when there is no save entry. A configured currency whose
+    /// amount is missing, not a whole number or outside 0 to the int maximum takes its starting
+    /// amount with a warning, so a damaged entry never leaves a currency that "does not exist".
+    /// </summary>
     public bool LoadSave()
     {
         JsonNode? save = SaveManager.Current?.LoadSave(this);
         if (save == null) return false;
-        foreach (KeyValuePair<string, JsonNode?> member in save.Get("amounts").Members())
+        carriedAmounts.Clear();
+        JsonNode? saved = save.Get("amounts");
+        foreach (KeyValuePair<string, JsonNode?> member in saved.Members())
         {
-            if (GetCurrencyInfo(member.Key) != null) currencyAmounts[member.Key] = member.Value.AsInt();
+            if (GetCurrencyInfo(member.Key) == null && member.Value != null) carriedAmounts.Add(new(member.Key, member.Value));
+        }
+        foreach (CurrencyInfo info in currencyInfos)
+        {
+            if (info.id == null || currencyAmounts.ContainsKey(info.id)) continue;
+            JsonNode? node = saved is JsonObject ? saved.Get(info.id) : null;
+            if (TryReadAmount(node, out int amount))
+            {
+                currencyAmounts[info.id] = amount;
+                continue;
+            }
+            currencyAmounts[info.id] = info.startingAmount;
+            string found = node == null ? "missing" : node.ToJsonString();
+            Log.Warning("[CurrencyManager] LoadSave() : The saved amount of \"" + info.id + "\" is " + found + "; it starts again from " + info.startingAmount);
         }
         return true;
+    }
+
+    private static bool TryReadAmount(JsonNode? node, out int amount)
+    {
+        amount = 0;
+        return node is JsonValue value && value.GetValueKind() == System.Text.Json.JsonValueKind.Number
+            && value.TryGetValue(out long whole) && whole >= 0 && whole <= int.MaxValue
+            && (amount = (int)whole) >= 0;
     }
 
     public void SetStartingValues()
@@ -161,7 +195,8 @@ public partial class CurrencyManager : SingletonComponent<CurrencyManager>, ISav
     {
         if (!HasEntry(currencyId)) return;
         ReportCoinsSpent(currencyId, amount);
-        currencyAmounts[currencyId] += amount;
+        currencyAmounts[currencyId] = Saturating.Add(currencyAmounts[currencyId], amount);
+        SaveManager.NoteChange();
         if (currencyId == CoinsId) UpdateCoinCurrencyTexts(currencyAmounts[CoinsId]);
         OnCurrencyChanged?.Invoke(currencyId);
     }
@@ -170,7 +205,8 @@ public partial class CurrencyManager : SingletonComponent<CurrencyManager>, ISav
     {
         if (!HasEntry(currencyId)) return;
         ReportCoinsSpent(currencyId, amount);
-        currencyAmounts[currencyId] += amount;
+        currencyAmounts[currencyId] = Saturating.Add(currencyAmounts[currencyId], amount);
+        SaveManager.NoteChange();
         if (currencyId != CoinsId) return;
         StartRoutine(GradualIncrementCoins(amount, animDelay));
         if (isAnim) StartRoutine(PlayCashAnim(startObj, endObj));

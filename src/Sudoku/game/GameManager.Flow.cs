@@ -27,7 +27,7 @@ public partial class GameManager
     public void PlayNewGame(string groupId)
     {
         if (Prefs.GetInt(RewardAtLevelCompleteKey, 0) > 2) Prefs.SetInt(RewardAtLevelCompleteKey, 0);
-        newGameCounter++;
+        newGameCounter = Saturating.Increment(newGameCounter);
         PuzzleGroupData? group = GetPuzzleGroup(groupId);
         if (group == null)
         {
@@ -50,6 +50,8 @@ public partial class GameManager
         {
             // The group logged why; keep the current game rather than showing an empty board.
             Log.Error("[GameManager] PlayNewGame(PuzzleGroupData group) : The group \"" + group.groupId + "\" has no puzzle to play");
+            string name = string.IsNullOrEmpty(group.displayName) ? group.groupId : group.displayName;
+            PlayerNotice.Show("No " + name + " puzzle can be played: its puzzle files are missing or damaged.");
             return;
         }
         puzzle.puzzleName = currLevelName;
@@ -66,10 +68,11 @@ public partial class GameManager
             return;
         }
         ActivePuzzleData = puzzle;
+        puzzleInPlay = puzzle;
         puzzleBoard?.Setup(puzzle);
         ScreenManager.Current?.Show(GameScreenId);
         GameAnalytics.LevelStart(puzzle.puzzleName ?? string.Empty);
-        NumLevelsTillAdd++;
+        NumLevelsTillAdd = Saturating.Increment(NumLevelsTillAdd);
     }
 
     public void NewGameAfterValidation(string id)
@@ -164,7 +167,7 @@ public partial class GameManager
     {
         buyChanceCount = 0;
         PauseGame();
-        failCounter++;
+        failCounter = Saturating.Increment(failCounter);
         Log.Info("Fail Counter = " + failCounter);
         GameAnalytics.LevelEndFail();
         SoundManager.Current?.Play("game_over");
@@ -179,7 +182,7 @@ public partial class GameManager
             CurrencyManager.Current?.GiveCoins(-coinsForSecondChance);
             GameAnalytics.SpendVirtualCurrency("Second Chance", 1, "Coins", coinsForSecondChance);
             currMistakes = 0;
-            buyChanceCount++;
+            buyChanceCount = Saturating.Increment(buyChanceCount);
             setMistakesUI();
             resetMistakesUI();
             if (ActivePuzzleData != null) ActivePuzzleData.is2ndChanceTaken = true;
@@ -245,15 +248,15 @@ public partial class GameManager
         }
         PuzzleGroupData? group = GetPuzzleGroup(puzzle.groupId);
         float t = puzzle.elapsedTime;
-        currentScore += (int)(Math.Max(0f, levelMaxTime - t) * levelScore);
+        currentScore = Saturating.Add(currentScore, (int)(Math.Max(0f, levelMaxTime - t) * levelScore));
         SetHighScore();
         ActivePuzzleData = null;
 
         bool newBest = false;
         if (group != null)
         {
-            group.PuzzlesCompleted++;
-            group.TotalTime += t;
+            group.PuzzlesCompleted = Saturating.Increment(group.PuzzlesCompleted);
+            group.TotalTime = Saturating.Add(group.TotalTime, t);
             SolveHistory.Record(group.groupId, t, currMistakes, Clock.Now);
         }
         else

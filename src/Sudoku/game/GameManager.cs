@@ -75,7 +75,27 @@ public partial class GameManager : SingletonComponent<GameManager>, ISaveable
 
     public string SaveId => "game_manager";
 
-    public PuzzleData? ActivePuzzleData { get; set; }
+    public IReadOnlyCollection<string> KnownMembers { get; } =
+        ["activePuzzle", "savedPuzzleGroups", "showIncorrectNumbers", "removeNumbersFromNotes", "hideAllPlacedNumbers", "NumLevelsTillAdd"];
+
+    // Saved groups whose id this version does not configure (a newer version's), written back unchanged.
+    private readonly List<JsonNode> carriedGroups = new();
+
+    /// <summary>The puzzle in play; each move on it, and each change of it, asks for a save soon after.</summary>
+    public PuzzleData? ActivePuzzleData
+    {
+        get => activePuzzle;
+        set
+        {
+            if (activePuzzle != null && activePuzzle != value) activePuzzle.Changed = null;
+            activePuzzle = value;
+            if (value != null) value.Changed = SaveManager.NoteChange;
+            SaveManager.NoteChange();
+        }
+    }
+
+    private PuzzleData? activePuzzle;
+    private PuzzleData? puzzleInPlay;
     public bool IsPaused { get; set; }
     public int NumLevelsTillAdd { get; set; }
 
@@ -105,7 +125,7 @@ public partial class GameManager : SingletonComponent<GameManager>, ISaveable
         base.Awake();
         failCounter = 0;
         winCounter = 0;
-        currentScore = highScore = Prefs.GetInt(HighScoreKey, 0);
+        currentScore = highScore = ReadHighScore();
         Device.SleepTimeout = -1;
         isNewGame = true;
         gameOpened = true;
@@ -120,7 +140,7 @@ public partial class GameManager : SingletonComponent<GameManager>, ISaveable
 
         foreach (PuzzleGroupData group in puzzleGroups) group.Load(null);
         LoadSave();
-        foreach (PuzzleGroupData group in puzzleGroups) TotalLevelsDone += group.PuzzlesCompleted;
+        foreach (PuzzleGroupData group in puzzleGroups) TotalLevelsDone = Saturating.Add(TotalLevelsDone, group.PuzzlesCompleted);
     }
 
     protected override void Start() => StartRateUsConfiguration();
@@ -128,7 +148,8 @@ public partial class GameManager : SingletonComponent<GameManager>, ISaveable
     protected override void Update()
     {
         if (IsPaused || ActivePuzzleData == null) return;
-        if (ScreenManager.Current?.CurrentScreenId == GameScreenId) ActivePuzzleData.elapsedTime += Time.deltaTime;
+        if (ScreenManager.Current?.CurrentScreenId == GameScreenId)
+            ActivePuzzleData.elapsedTime = MathF.Min(ActivePuzzleData.elapsedTime + Time.deltaTime, PuzzleData.MaxElapsedTime);
     }
 
     private void OnPuzzleFileChosen(string assetName)
@@ -154,7 +175,17 @@ public partial class GameManager : SingletonComponent<GameManager>, ISaveable
             case "notes": removeNumbersFromNotes = value; break;
             case "numbers": hideAllPlacedNumbers = value; break;
         }
+        SaveManager.NoteChange();
         OnGameSettingChanged?.Invoke(setting);
+    }
+
+    // A stored best score below 0 is damaged: it starts again from 0.
+    private static int ReadHighScore()
+    {
+        int score = Prefs.GetInt(HighScoreKey, 0); // a value of another type reads 0, and the store warns
+        if (score >= 0) return score;
+        Log.Warning("[GameManager] Awake() : The preference \"" + HighScoreKey + "\" is negative (" + score + "); the best score starts again from 0");
+        return 0;
     }
 
     public void PauseGame() => IsPaused = true;
@@ -173,7 +204,9 @@ public partial class GameManager : SingletonComponent<GameManager>, ISaveable
         var data = new OrderedDictionary<string, object>();
         if (ActivePuzzleData != null)
         {
-            ActivePuzzleData.mistakes = currMistakes;
+            // The running count belongs to the puzzle once it is played this run; a restored one
+            // not yet continued keeps its saved count (the game saves while still at home).
+            if (puzzleInPlay == ActivePuzzleData) ActivePuzzleData.mistakes = currMistakes;
             data["activePuzzle"] = ActivePuzzleData.Save();
         }
 
@@ -186,6 +219,7 @@ public partial class GameManager : SingletonComponent<GameManager>, ISaveable
                 ["data"] = group.Save(),
             });
         }
+        groups.AddRange(carriedGroups);
         data["savedPuzzleGroups"] = groups;
         data["showIncorrectNumbers"] = showIncorrectNumbers;
         data["removeNumbersFromNotes"] = removeNumbersFromNotes;
@@ -216,16 +250,28 @@ public partial class GameManager : SingletonComponent<GameManager>, ISaveable
             }
         }
 
+        carriedGroups.Clear();
         foreach (JsonNode? element in save.Get("savedPuzzleGroups").Items())
         {
             PuzzleGroupData? group = GetPuzzleGroup(element.Get("id").AsString());
-            group?.Load(element.Get("data"));
+            if (group != null) group.Load(element.Get("data"));
+            else if (element != null)
+            {
+                carriedGroups.Add(element);
+                Log.Warning("[GameManager] LoadSave() : The saved group \"" + element.Get("id").AsString() + "\" is not one of this version's groups; it is kept unchanged in the save");
+            }
+        }
+        if (ActivePuzzleData != null && GetPuzzleGroup(ActivePuzzleData.groupId) == null && puzzleGroups.Count > 0)
+        {
+            Log.Warning("[GameManager] LoadSave() : The saved active puzzle's group \"" + ActivePuzzleData.groupId + "\" is unknown; it counts for \"" + puzzleGroups[0].groupId + "\"");
+            ActivePuzzleData.groupId = puzzleGroups[0].groupId;
         }
 
-        showIncorrectNumbers = save.Get("showIncorrectNumbers").AsBool();
-        removeNumbersFromNotes = save.Get("removeNumbersFromNotes").AsBool();
-        hideAllPlacedNumbers = save.Get("hideAllPlacedNumbers").AsBool();
-        NumLevelsTillAdd = save.Get("NumLevelsTillAdd").AsInt();
+        const string owner = "GameManager";
+        showIncorrectNumbers = SavedValue.Bool(save, "showIncorrectNumbers", false, showIncorrectNumbers, owner);
+        removeNumbersFromNotes = SavedValue.Bool(save, "removeNumbersFromNotes", false, removeNumbersFromNotes, owner);
+        hideAllPlacedNumbers = SavedValue.Bool(save, "hideAllPlacedNumbers", false, hideAllPlacedNumbers, owner);
+        NumLevelsTillAdd = SavedValue.Int(save, "NumLevelsTillAdd", 0, 0, 0, int.MaxValue, owner);
         return true;
     }
 }

@@ -24,19 +24,7 @@ public static class GameStatics
         GameManager.ratePer_Days = GameManager.DefaultRatePerDays;
         GameManager.interstitial_Controller = false;
 
-        RemoteConfigData.isAds_WinEnabled = false;
-        RemoteConfigData.adsWinCounter = 0;
-        RemoteConfigData.isAds_FailEnabled = false;
-        RemoteConfigData.adsFailCounter = 0;
-        RemoteConfigData.rateUsData = null;
-        RemoteConfigData.isAds_AtGameStartEnabled = false;
-        RemoteConfigData.adsAtGameStartCounter = RemoteConfigData.DefaultAdsAtGameStartCounter;
-        RemoteConfigData.crossPromoData = null;
-        RemoteConfigData.isFullAdsEnabled = true;
-        RemoteConfigData.NotificationsEnabled = true;
-        RemoteConfigData.isAds_AtHomeEnabled = RemoteConfigData.DefaultIsAdsAtHomeEnabled;
-        RemoteConfigData.adsHomeClickCounter = RemoteConfigData.DefaultAdsHomeClickCounter;
-        RemoteConfigData.dailyRewardData = null;
+        RemoteConfigData.ResetToInitialValues();
 
         PopupManager.crosspromo_Active = false;
         PopupManager.crossPromo_PackageID = null;

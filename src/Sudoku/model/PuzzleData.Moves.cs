@@ -24,6 +24,7 @@ public sealed partial class PuzzleData
             RemoveAllNotes(row, col);
             AddUndoItem(UndoItem.Action.NumberChanged, row, col, cell.placedNumber);
             cell.placedNumber = number;
+            Changed?.Invoke();
             return true;
         }
 
@@ -53,6 +54,7 @@ public sealed partial class PuzzleData
 
         AddUndoItem(UndoItem.Action.NoteToggled, row, col, number);
         CellData cell = cellDatas[row][col];
+        Changed?.Invoke();
         if (cell.notes.Remove(number))
         {
             return false;
@@ -62,6 +64,7 @@ public sealed partial class PuzzleData
         {
             AddUndoItem(UndoItem.Action.NumberChanged, row, col, cell.placedNumber);
             cell.placedNumber = -1;
+            Changed?.Invoke();
         }
 
         cell.notes.Add(number);
@@ -111,6 +114,7 @@ public sealed partial class PuzzleData
             CellData cell = cellDatas[row][col];
             AddUndoItem(UndoItem.Action.NumberChanged, row, col, cell.placedNumber);
             cell.placedNumber = -1;
+            Changed?.Invoke();
         }
     }
 
@@ -131,6 +135,7 @@ public sealed partial class PuzzleData
         CellData cell = cellDatas[row][col];
         cell.isHint = true;
         cell.placedNumber = GetSolvedNumber(row, col);
+        Changed?.Invoke();
 
         for (int g = undoStack.Count - 1; g >= 0; g--)
         {
@@ -160,6 +165,7 @@ public sealed partial class PuzzleData
     public void EndUndo()
     {
         logUndos = false;
+        Changed?.Invoke();
         if (undoStack.Count == 0)
         {
             Log.Warning("[PuzzleData] EndUndo() : There is no undo group to close");

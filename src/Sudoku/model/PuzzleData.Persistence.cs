@@ -102,6 +102,7 @@ public sealed partial class PuzzleData
     {
         undoStack = new List<List<UndoItem>>();
         redoStack = new List<RedoItem>();
+        Changed?.Invoke();
         for (int row = 0; row < boardSize; row++)
         {
             for (int col = 0; col < boardSize; col++)
@@ -159,22 +160,19 @@ public sealed partial class PuzzleData
             || !r.IntInRange(data, "boxRows", string.Empty, 1, int.MaxValue, out int newBoxRows)
             || !r.IntInRange(data, "boxCols", string.Empty, 1, int.MaxValue, out int newBoxCols)
             || !r.IntInRange(data, "shiftAmount", string.Empty, 0, int.MaxValue, out int newShift)
-            || !r.Float(data, "elapsedTime", string.Empty, out float newElapsed)
             || !r.String(data, "groupId", string.Empty, out string newGroupId)
             || !r.Bool(data, "isGameover", string.Empty, out bool newGameover)
             || !r.String(data, "puzzleName", string.Empty, out string newPuzzleName)
             || !r.Bool(data, "is2ndChanceTaken", string.Empty, out bool newSecondChance)
-            || !r.IntInRange(data, "mistakes", string.Empty, 0, int.MaxValue, out int newMistakes)
             || !r.Array(data, "savedCells", string.Empty, out JsonArray savedCells)
             || !r.Array(data, "savedUndoStack", string.Empty, out JsonArray savedUndoStack))
         {
             return false;
         }
 
-        if (newElapsed < 0f)
-        {
-            return r.Fail(string.Empty, "member \"elapsedTime\" is negative");
-        }
+        // The clock and the mistake count are kept apart from the board: a damaged one starts from 0.
+        float newElapsed = SavedValue.Float(data, "elapsedTime", 0f, 0f, 0f, MaxElapsedTime, "PuzzleData");
+        int newMistakes = SavedValue.Int(data, "mistakes", 0, 0, 0, int.MaxValue, "PuzzleData");
 
         long size = (long)newBoxRows * newBoxCols;
         if (size > savedCells.Count || size * size != savedCells.Count)
@@ -208,6 +206,11 @@ public sealed partial class PuzzleData
             newDefault.Add(defaultRow);
             newSolved.Add(solvedRow);
             newCells.Add(cellRow);
+        }
+
+        if (!CheckSolutionGrid(r, newSolved, newBoxRows, newBoxCols) || !CheckHasGiven(r, newDefault))
+        {
+            return false;
         }
 
         var newUndo = new List<List<UndoItem>>(savedUndoStack.Count);
@@ -250,6 +253,56 @@ public sealed partial class PuzzleData
         redoStack = newRedo;
         logUndos = false;
         return true;
+    }
+
+    // The solution must be a full grid: every row, column and box holds each value once.
+    private static bool CheckSolutionGrid(SaveObjectReader r, List<List<int>> solved, int boxRows, int boxCols)
+    {
+        int n = solved.Count;
+        var seen = new bool[n];
+        for (int unit = 0; unit < 3 * n; unit++)
+        {
+            Array.Clear(seen);
+            for (int k = 0; k < n; k++)
+            {
+                int row, col;
+                if (unit < n) { row = unit; col = k; }
+                else if (unit < 2 * n) { row = k; col = unit - n; }
+                else
+                {
+                    int box = unit - 2 * n;
+                    row = (box / (n / boxCols)) * boxRows + k / boxCols;
+                    col = (box % (n / boxCols)) * boxCols + k % boxCols;
+                }
+
+                int value = solved[row][col];
+                if (seen[value])
+                {
+                    string kind = unit < n ? "row " + unit : unit < 2 * n ? "column " + (unit - n) : "box " + (unit - 2 * n);
+                    return r.Fail("savedCells", "the solution is not a valid grid: " + kind + " holds the value " + value + " twice");
+                }
+
+                seen[value] = true;
+            }
+        }
+
+        return true;
+    }
+
+    private static bool CheckHasGiven(SaveObjectReader r, List<List<int>> given)
+    {
+        foreach (List<int> row in given)
+        {
+            foreach (int value in row)
+            {
+                if (value != -1)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return r.Fail("savedCells", "the puzzle has no given number");
     }
 
     // A cell must keep the model's invariants: a given equals its solution and holds nothing,

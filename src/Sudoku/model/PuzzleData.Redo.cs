@@ -33,6 +33,7 @@ public sealed partial class PuzzleData
         }
 
         undoStack.Add(item.undo);
+        Changed?.Invoke();
         return true;
     }
 

@@ -24,6 +24,12 @@ public sealed partial class PuzzleData
     public List<List<UndoItem>> undoStack = new();
     public bool logUndos;
 
+    /// <summary>The longest time a puzzle's clock keeps (100 hours); a saved time beyond it is damage.</summary>
+    public const float MaxElapsedTime = 360000f;
+
+    /// <summary>Called after each change of the player's entries or history (the game saves soon after it); not saved.</summary>
+    public Action? Changed;
+
     /// <summary>Builds a new puzzle from a shipped file.</summary>
     /// <exception cref="PuzzleFileFormatException">The file is not a well-formed puzzle.</exception>
     public PuzzleData(PuzzleFile puzzleFile, int shiftAmount, string groupId)

@@ -52,8 +52,9 @@ public sealed partial class PuzzleGroupData
             Log.Warning("[PuzzleGroupData] Load(JSONNode groupSaveData) : Ignoring the negative shift " + savedShift + " of the group \"" + groupId + "\"");
         }
 
-        PuzzlesCompleted = groupSaveData.Get("puzzles_completed").AsInt();
-        MinTime = groupSaveData.Get("min_time").AsFloat();
-        TotalTime = groupSaveData.Get("total_time").AsFloat();
+        string owner = "PuzzleGroupData " + groupId;
+        PuzzlesCompleted = SavedValue.Int(groupSaveData, "puzzles_completed", 0, PuzzlesCompleted, 0, int.MaxValue, owner);
+        MinTime = SavedValue.Float(groupSaveData, "min_time", 0f, MinTime, 0f, PuzzleData.MaxElapsedTime, owner);
+        TotalTime = SavedValue.Float(groupSaveData, "total_time", 0f, TotalTime, 0f, float.MaxValue, owner);
     }
 }

@@ -80,7 +80,7 @@ public class DailyMissionController : Behaviour
             Log.Error("[DailyMissionController] RandomMission() : No missions are configured");
             return;
         }
-        int index = DrawIndex(Clock.Now, myMissions.Length);
+        int index = GameRandom.Range(0, myMissions.Length);
         GameMissions mission = myMissions[index];
         missionCounter = mission.values;
         if (descriptionText != null) descriptionText.text = mission.missionDiscription;
@@ -90,13 +90,6 @@ public class DailyMissionController : Behaviour
         Prefs.SetInt(DailyMissionProgressKey, 0);
         tickImage?.SetActive(false);
     }
-
-    /// <summary>
-    /// A uniform draw from a stream seeded by the date: one day always draws the same mission, and
-    /// the draw leaves the shared random sequence (a seeded run's puzzle choice) untouched.
-    /// </summary>
-    public static int DrawIndex(DateTime day, int count)
-        => count <= 0 ? 0 : new Random(day.Year * 1000 + day.DayOfYear).Next(count);
 
     public void DateUpdate()
     {

@@ -15,7 +15,8 @@ public partial class DailyRewardsManager
     /// <summary>A tap on box <paramref name="num"/>: draws the reward, records the claim and opens the panel.</summary>
     public void ClaimPrize(int num)
     {
-        if (availableReward != 1) return;
+        // Until the panel opens, the reward is still marked due: a second box must not draw again.
+        if (availableReward != 1 || HasUncollectedReward) return;
         if (num < 0 || num >= randButtons.Count || dailyRewards.Length < 2)
         {
             Log.Error("[DailyRewardsManager] ClaimPrize(int num) : There is no box " + num + " or the two reward kinds are not configured");
@@ -50,6 +51,8 @@ public partial class DailyRewardsManager
     public void AwardedAnim()
     {
         CheckRewards();
+        // Collected already (the popup closed within the 0.4 s): no panel is left to open later.
+        if (!HasUncollectedReward) return;
         SoundManager.Current?.Play("btn-close");
         if (RewardParent == null) return;
         RewardParent.SetActive(true);
@@ -81,18 +84,7 @@ public partial class DailyRewardsManager
     public IEnumerator SetMultipliedText()
     {
         AdTwoXButton?.SetActive(false);
-        if (TwoXEarnedObj != null)
-        {
-            TwoXEarnedObj.SetActive(true);
-            foreach (UIAnimation a in (ReadOnlySpan<UIAnimation>)[
-                UIAnimation.ScaleX(TwoXEarnedObj.transform, 1.6f, 1f, 0.4f),
-                UIAnimation.ScaleY(TwoXEarnedObj.transform, 1.6f, 1f, 0.4f)])
-            {
-                a.style = UIAnimation.Style.EaseIn;
-                a.startOnFirstFrame = true;
-                a.Play();
-            }
-        }
+        TwoXBadge.Show(TwoXEarnedObj);
         yield return Wait.Seconds(0.6f);
         if (DeltaCoinsText != null && currReward != null)
             DeltaCoinsText.text = string.Format(CultureInfo.InvariantCulture, "+{0} {1}", currReward.amount, " ");

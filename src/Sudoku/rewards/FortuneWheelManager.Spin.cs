@@ -172,18 +172,7 @@ public partial class FortuneWheelManager
     private IEnumerator SetMultipliedText()
     {
         AdTwoXButton?.SetActive(false);
-        if (TwoXEarnedObj != null)
-        {
-            TwoXEarnedObj.SetActive(true);
-            foreach (UIAnimation a in (ReadOnlySpan<UIAnimation>)[
-                UIAnimation.ScaleX(TwoXEarnedObj.transform, 1.6f, 1f, 0.4f),
-                UIAnimation.ScaleY(TwoXEarnedObj.transform, 1.6f, 1f, 0.4f)])
-            {
-                a.style = UIAnimation.Style.EaseIn;
-                a.startOnFirstFrame = true;
-                a.Play();
-            }
-        }
+        TwoXBadge.Show(TwoXEarnedObj);
         yield return Wait.Seconds(0.6f);
         if (DeltaCoinsText != null) DeltaCoinsText.text = string.Format(CultureInfo.InvariantCulture, "+{0} {1}", myAmount, myReward);
     }

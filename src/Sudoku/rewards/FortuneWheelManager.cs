@@ -106,9 +106,11 @@ public partial class FortuneWheelManager : SingletonComponent<FortuneWheelManage
         if (!long.TryParse(stored, NumberStyles.Integer, CultureInfo.InvariantCulture, out long ticks)
             || ticks < DateTime.MinValue.Ticks || ticks > DateTime.MaxValue.Ticks)
         {
-            // A damaged value would otherwise hold the free spin back for ever; count from now instead.
+            // A damaged value would otherwise hold the free spin back for ever; count from now instead,
+            // and keep that, or every start would begin the 24 hours again.
             Log.Warning("[FortuneWheelManager] SetNextFreeTime() : The stored free-spin time \"" + stored + "\" cannot be read; counting from now");
             ticks = Clock.Now.Ticks;
+            Prefs.SetString(LAST_FREE_TURN_TIME_NAME, ticks.ToString(CultureInfo.InvariantCulture));
         }
         DateTime last = new(ticks, DateTimeKind.Local);
         _nextFreeTurnTime = last.AddHours(_timerMaxHours).AddMinutes(_timerMaxMinutes).AddSeconds(_timerMaxSeconds);

@@ -67,6 +67,18 @@ public static partial class GameConfig
         gameManager.levelScore = LevelScore;
     }
 
+    /// <summary>The advert units and application id the advert network knows this game by.</summary>
+    public static void ConfigureAdsManager(AdsManager ads)
+    {
+        ArgumentNullException.ThrowIfNull(ads);
+        ads.appIdAndroid = "larkwell-sudoku";
+        ads.adAndroidBanner = "larkwell-sudoku/banner-bottom";
+        ads.adAndroidReward = "larkwell-sudoku/rewarded";
+        ads.adLevelWinID = "larkwell-sudoku/interstitial-level-win";
+        ads.adNewGameClickedID = "larkwell-sudoku/interstitial-new-game";
+        ads.adAtGameStartID = "larkwell-sudoku/interstitial-game-start";
+    }
+
     public static void ConfigureThemes(ThemeManager themes) => ThemeTable.Configure(themes);
 
     public static void ConfigureSound(SoundManager sound) => SoundTable.Configure(sound);

@@ -1,21 +1,142 @@
-/// <summary>Remotely configured values; no remote configuration is registered yet, so they keep their start values (see GameStatics).</summary>
+using Larkwell.Engine;
+
+/// <summary>
+/// The remotely configured values, read by their users at the moment of use. Until the start-up
+/// copy (<see cref="GameAnalytics.StartGame"/>) they hold their initial values; the copy sets
+/// each one from the remote configuration, whose in-app defaults are <see cref="InAppDefaults"/>.
+/// </summary>
 public static class RemoteConfigData
 {
-    public static bool isAds_WinEnabled;
-    public static int adsWinCounter;
-    public static bool isAds_FailEnabled;
-    public static int adsFailCounter;
-    public static string? rateUsData;
-    public static bool isAds_AtGameStartEnabled;
+    // Remote keys.
+    public const string Full_Ads = "All_ADS";
+    public const string Inters_Ads = "All_Interstitial";
+    public const string Ad_Banner = "Ad_Banners";
+    public const string Ad_NewGame_available = "Ads_At_NewLevelStart";
+    public const string Ad_Win_available = "Ads_At_LevelWin";
+    public const string Ad_Fail_available = "Ads_At_LevelFail";
+    public const string Ad_AtHomeClicked_available = "Ad_AtHomeClicked_available";
+    public const string Ad_AtGameStart_available = "Ad_AtGameStart_available";
+    public const string Notifications_available = "localnotifications";
+    public const string Ad_StartLevel = "Ad_StartLevel";
+    public const string Ad_NewGame_Counter = "Ad_NewLevel_Counter";
+    public const string Ad_Win_Counter = "Ad_LevelWin_Counter";
+    public const string Ad_fail_Counter = "Ad_LevelFail_Counter";
+    public const string Ad_HomeCounter = "Ad_GoHome_Counter";
+    /// <summary>Also the preference key of the launch counter of the start-up placement.</summary>
     public const string Ad_AtGameStart_counter = "Ad_AtGameStart_counter";
-    public const int DefaultAdsAtGameStartCounter = 2;
-    public static int adsAtGameStartCounter = DefaultAdsAtGameStartCounter;
-    public static string? crossPromoData;
-    public static bool NotificationsEnabled = true;
-    public const bool DefaultIsAdsAtHomeEnabled = true;
-    public const int DefaultAdsHomeClickCounter = 2;
-    public static bool isAds_AtHomeEnabled = DefaultIsAdsAtHomeEnabled;
-    public static int adsHomeClickCounter = DefaultAdsHomeClickCounter;
+    public const string Ad_AtTitle_available = "Ad_AtTitle_available";
+    public const string Ad_AtTitlePlayBtn_available = "Ad_AtTitlePlayBtn_available";
+    public const string Ad_TitleCounter = "Ad_TitleCounter";
+    public const string Ad_TitlePlayBtnCounter = "Ad_TitlePlayBtnCounter";
+    public const string CrossPromoKey = "CrossPromo";
+    public const string DailyRewardDataKey = "DailyRewardData";
+    public const string RateUsDataKey = "Rate_MenuControl";
+
+    public const int InitialThreshold = 2;
+    public const int InitialAdsStartLevel = 2;
+    public const int DefaultAdsStartLevel = 3;
+
+    // Values.
     public static bool isFullAdsEnabled = true;
+    public static bool isIntAdsEnabled = true;
+    public static bool isBannerAdEnabled = true;
+    public static bool isAds_newGameEnabled = true;
+    public static bool isAds_WinEnabled = true;
+    public static bool isAds_FailEnabled = true;
+    public static bool isAds_AtHomeEnabled = true;
+    public static bool isAds_AtGameStartEnabled = true;
+    public static bool NotificationsEnabled = true;
+    public static bool isAds_AtTitleEnabled = true;
+    public static bool isAds_AtTitlePlayBtnEnabled = true;
+    public static int adsStartlevel = InitialAdsStartLevel;
+    public static int adsNewGameCounter = InitialThreshold;
+    public static int adsWinCounter = InitialThreshold;
+    public static int adsFailCounter = InitialThreshold;
+    public static int adsHomeClickCounter = InitialThreshold;
+    public static int adsAtGameStartCounter = InitialThreshold;
+    public static int adsAtTitleCounter = InitialThreshold;
+    public static int adsAtTitlePlayBtnCounter = InitialThreshold;
+    public static string? crossPromoData;
     public static string? dailyRewardData;
+    public static string? rateUsData;
+
+    /// <summary>The in-app defaults registered with the service, in registration order.</summary>
+    public static IReadOnlyList<KeyValuePair<string, object>> InAppDefaults { get; } =
+    [
+        new(Inters_Ads, true),
+        new(Full_Ads, true),
+        new(Ad_Banner, true),
+        new(Ad_Win_available, true),
+        new(Ad_Fail_available, true),
+        new(Ad_AtHomeClicked_available, true),
+        new(Ad_AtTitle_available, true),
+        new(Ad_NewGame_available, true),
+        new(Ad_AtTitlePlayBtn_available, false),
+        new(Ad_AtGameStart_available, true),
+        new(Notifications_available, true),
+        new(Ad_StartLevel, DefaultAdsStartLevel),
+        new(Ad_Win_Counter, InitialThreshold),
+        new(Ad_fail_Counter, InitialThreshold),
+        new(Ad_HomeCounter, InitialThreshold),
+        new(Ad_TitleCounter, InitialThreshold),
+        new(Ad_NewGame_Counter, InitialThreshold),
+        new(Ad_TitlePlayBtnCounter, InitialThreshold),
+        new(Ad_AtGameStart_counter, InitialThreshold),
+    ];
+
+    /// <summary>The values from program start until the copy; the scene builder's reset calls this.</summary>
+    public static void ResetToInitialValues()
+    {
+        isFullAdsEnabled = isIntAdsEnabled = isBannerAdEnabled = true;
+        isAds_newGameEnabled = isAds_WinEnabled = isAds_FailEnabled = isAds_AtHomeEnabled = isAds_AtGameStartEnabled = true;
+        NotificationsEnabled = isAds_AtTitleEnabled = isAds_AtTitlePlayBtnEnabled = true;
+        adsStartlevel = InitialAdsStartLevel;
+        adsNewGameCounter = adsWinCounter = adsFailCounter = adsHomeClickCounter = InitialThreshold;
+        adsAtGameStartCounter = adsAtTitleCounter = adsAtTitlePlayBtnCounter = InitialThreshold;
+        crossPromoData = dailyRewardData = rateUsData = null;
+    }
+
+    /// <summary>
+    /// Copies every value from <paramref name="read"/> in the fixed order: booleans, then whole
+    /// numbers (read as doubles, truncated), then the three JSON texts. A value that is not of its
+    /// type throws <see cref="FormatException"/> out of the reader: the copy stops there, so that key
+    /// and every later one keep their previous values. Without <paramref name="texts"/> the JSON texts
+    /// are left as they are (there is no client to answer for them).
+    /// </summary>
+    public static void CopyFrom(Func<string, RemoteConfigValue> read, bool texts = true)
+    {
+        isFullAdsEnabled = read(Full_Ads).BooleanValue;
+        isIntAdsEnabled = read(Inters_Ads).BooleanValue;
+        isBannerAdEnabled = read(Ad_Banner).BooleanValue;
+        isAds_WinEnabled = read(Ad_Win_available).BooleanValue;
+        isAds_FailEnabled = read(Ad_Fail_available).BooleanValue;
+        isAds_AtHomeEnabled = read(Ad_AtHomeClicked_available).BooleanValue;
+        isAds_AtTitleEnabled = read(Ad_AtTitle_available).BooleanValue;
+        isAds_AtTitlePlayBtnEnabled = read(Ad_AtTitlePlayBtn_available).BooleanValue;
+        isAds_newGameEnabled = read(Ad_NewGame_available).BooleanValue;
+        isAds_AtGameStartEnabled = read(Ad_AtGameStart_available).BooleanValue;
+        NotificationsEnabled = read(Notifications_available).BooleanValue;
+
+        adsNewGameCounter = Whole(read(Ad_NewGame_Counter));
+        adsWinCounter = Whole(read(Ad_Win_Counter));
+        adsFailCounter = Whole(read(Ad_fail_Counter));
+        adsStartlevel = Whole(read(Ad_StartLevel));
+        adsHomeClickCounter = Whole(read(Ad_HomeCounter));
+        adsAtTitleCounter = Whole(read(Ad_TitleCounter));
+        adsAtTitlePlayBtnCounter = Whole(read(Ad_TitlePlayBtnCounter));
+        adsAtGameStartCounter = Whole(read(Ad_AtGameStart_counter));
+
+        if (!texts) return;
+        // A key without a value reads as the empty text, which the consumers take as "nothing published".
+        crossPromoData = read(CrossPromoKey).StringValue;
+        dailyRewardData = read(DailyRewardDataKey).StringValue;
+        rateUsData = read(RateUsDataKey).StringValue;
+    }
+
+    /// <summary>Truncated toward zero, saturating at the ends of the int range (a remote 1e12 is not a negative number).</summary>
+    private static int Whole(RemoteConfigValue value)
+    {
+        double d = Math.Truncate(value.DoubleValue);
+        return d >= int.MaxValue ? int.MaxValue : d <= int.MinValue ? int.MinValue : (int)d;
+    }
 }

@@ -86,4 +86,18 @@ public sealed class DiskFileSystemTests : IDisposable
         Assert.False(fs.Exists("a"));
         Assert.Equal("1", fs.ReadAllText("b"));
     }
+
+    [Fact]
+    public void The_temporary_files_of_interrupted_writes_are_removed_and_nothing_else()
+    {
+        var fs = new DiskFileSystem(folder.Path);
+        fs.InterruptAtomicWrites = _ => throw new IOException("killed");
+        Assert.Throws<IOException>(() => fs.WriteAllTextAtomic("save.json", "{}"));
+        fs.InterruptAtomicWrites = null;
+        foreach (string name in new[] { ".save.json.0a1b2c3d.tmp", ".prefs.json.deadbeef.tmp", "notes.tmp", ".hidden.tmp", "save.json" })
+            File.WriteAllText(Path.Combine(folder.Path, name), "x");
+
+        Assert.Equal([".prefs.json.deadbeef.tmp", ".save.json.0a1b2c3d.tmp"], fs.RemoveStaleTemporaryFiles().Order());
+        Assert.Equal([".hidden.tmp", "notes.tmp", "save.json"], Directory.GetFiles(folder.Path).Select(Path.GetFileName).Order());
+    }
 }

@@ -25,11 +25,15 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.Equal(1250, second.GetInt("HIGH_SCORE"));
         Assert.Equal(-3, second.GetInt("negative"));
         Assert.Equal(1f, second.GetFloat("volume"));
-        Assert.Equal(0, second.GetInt("volume", 0)); // a float stays a float after the round trip
         Assert.Equal(0.1f, second.GetFloat("ratio"));
         Assert.Equal("blue \"dark\" \\ ünïcode\n", second.GetString("Theme_Sceme"));
         Assert.True(second.HasKey("empty"));
         Assert.Empty(log.Lines);
+
+        // A float stays a float after the round trip: read as an integer it gives the default, once with a warning.
+        Assert.Equal(0, second.GetInt("volume", 0));
+        Assert.Equal(7, second.GetInt("volume", 7));
+        Assert.Single(log.Lines, l => l.level == LogLevel.Warning && l.message.Contains("\"volume\" holds a number with a fraction"));
     }
 
     [Fact]

@@ -25,6 +25,14 @@ public class AppArgumentsTests
     }
 
     [Fact]
+    public void RemoteConfigNamesThePublishedFile()
+    {
+        Assert.Equal("conf/remote.json", AppArguments.Parse(["--remote-config", "conf/remote.json"], NoEnvironment, out _)?.RemoteConfigPath);
+        Assert.Equal("/etc/r.json", AppArguments.Parse(["--remote-config=/etc/r.json"], NoEnvironment, out _)?.RemoteConfigPath);
+        Assert.Null(AppArguments.Parse([], NoEnvironment, out _)?.RemoteConfigPath);
+    }
+
+    [Fact]
     public void NothingGivenMeansDefaults()
     {
         AppOptions? o = AppArguments.Parse([], NoEnvironment, out _);
@@ -46,6 +54,7 @@ public class AppArgumentsTests
     [InlineData("--data-dir", "--data-dir needs a folder")]
     [InlineData("--screenshot", "--screenshot needs a file path")]
     [InlineData("--script=", "--script needs a file path")]
+    [InlineData("--remote-config", "--remote-config needs a file path")]
     [InlineData("data", "unknown argument \"data\"")]
     public void BadArgumentsGiveOneLineError(string line, string expected)
     {

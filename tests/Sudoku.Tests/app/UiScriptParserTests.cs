@@ -76,6 +76,14 @@ public class UiScriptParserTests
         Assert.Contains(problem, e.Problem);
     }
 
+    [Fact]
+    public void A_control_character_in_a_line_is_refused_and_shown_printable()
+    {
+        var e = Assert.Throws<ScriptException>(() => Parse("wait 1\ntap Canvas/Home\0Screen\nquit\n"));
+        Assert.Equal(2, e.Line);
+        Assert.Equal("script line 2 \"tap Canvas/Home?Screen\": the line holds the control character U+0000", e.Message);
+    }
+
     [Theory]
     [InlineData("jump 3", "unknown command \"jump\"")]
     [InlineData("Tap Canvas", "unknown command \"Tap\"")]

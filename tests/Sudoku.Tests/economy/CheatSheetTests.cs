@@ -32,28 +32,20 @@ public sealed class CheatSheetTests
     [Fact]
     public void A_shake_toggles_the_panel_but_a_gentle_tilt_does_not()
     {
-        Func<Vector3> original = CheatSheet.accelerometer;
         var reading = Vector3.Zero;
-        CheatSheet.accelerometer = () => reading;
-        try
-        {
-            using var scene = new GameTestScene(withNavigation: false);
-            var root = new GameObject("Canvas");
-            CheatSheet sheet = DeveloperPanelBuilder.Build(root);
-            scene.Frame();
+        using var scene = new GameTestScene(withNavigation: false);
+        var root = new GameObject("Canvas");
+        CheatSheet sheet = DeveloperPanelBuilder.Build(root);
+        sheet.accelerometer = () => reading;
+        scene.Frame();
 
-            reading = new Vector3(0f, 1.5f, 0f);
-            scene.Frame();
-            Assert.False(sheet.show);
+        reading = new Vector3(0f, 1.5f, 0f);
+        scene.Frame();
+        Assert.False(sheet.show);
 
-            reading = new Vector3(0f, 2.5f, 0f);
-            scene.Frame();
-            Assert.True(sheet.show);
-        }
-        finally
-        {
-            CheatSheet.accelerometer = original;
-        }
+        reading = new Vector3(0f, 2.5f, 0f);
+        scene.Frame();
+        Assert.True(sheet.show);
     }
 
     private static void Press(GameTestScene scene, Key key)

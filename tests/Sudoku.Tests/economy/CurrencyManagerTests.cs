@@ -25,7 +25,7 @@ public sealed class CurrencyManagerTests
     }
 
     [Fact]
-    public void Saved_amounts_keep_only_configured_currencies()
+    public void Saved_amounts_keep_configured_currencies_and_carry_unknown_ones_forward()
     {
         using var scene = new GameTestScene(withNavigation: false);
         File.WriteAllText(scene.SavePath, """{"currency_manager":{"amounts":{"gems":9,"coins":75}}}""");
@@ -35,10 +35,50 @@ public sealed class CurrencyManagerTests
 
         Assert.Equal(75, currency.GetAmount("coins"));
         Assert.False(currency.currencyAmounts.ContainsKey("gems"));
-        // Starting amounts apply only without any save, so hints are missing now.
-        Assert.Equal(0, currency.GetAmount("hints"));
-        Assert.False(currency.TrySpend("hints", 1));
-        Assert.Contains("[CurrencyManager] TrySpend : The given currencyId \"hints\" does not exist", next.Log.Messages(LogLevel.Error));
+        Assert.Equal("""{"amounts":{"coins":75,"hints":3,"gems":9}}""", Utilities.ConvertToJsonString(currency.Save(), false));
+    }
+
+    [Theory]
+    [InlineData("""{"amounts":{"coins":75}}""", 3)]
+    [InlineData("""{"amounts":{"coins":75,"hints":"4"}}""", 3)]
+    [InlineData("""{"amounts":{"coins":75,"hints":4.5}}""", 3)]
+    [InlineData("""{"amounts":{"coins":75,"hints":-1}}""", 3)]
+    [InlineData("""{"amounts":{"coins":75,"hints":1e30}}""", 3)]
+    [InlineData("""{"amounts":{"coins":75,"hints":4}}""", 4)]
+    public void A_missing_or_damaged_amount_starts_again_from_its_starting_amount_with_one_warning(string saved, int hints)
+    {
+        using var scene = new GameTestScene(withNavigation: false);
+        File.WriteAllText(scene.SavePath, "{\"currency_manager\":" + saved + "}");
+
+        using var next = new GameTestScene(dataDir: scene.DataDir, withNavigation: false);
+        Assert.Equal(75, next.Currency.GetAmount("coins"));
+        Assert.Equal(hints, next.Currency.GetAmount("hints"));
+        Assert.True(next.Currency.TrySpend("hints", 1));
+        Assert.Empty(next.Log.Messages(LogLevel.Error));
+        Assert.Equal(hints == 4 ? 0 : 1, next.Log.Messages(LogLevel.Warning).Count(m => m.StartsWith("[CurrencyManager] LoadSave()", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Amounts_of_the_wrong_shape_give_every_currency_its_starting_amount()
+    {
+        using var scene = new GameTestScene(withNavigation: false);
+        File.WriteAllText(scene.SavePath, """{"currency_manager":{"amounts":[350,4]}}""");
+
+        using var next = new GameTestScene(dataDir: scene.DataDir, withNavigation: false);
+        Assert.Equal(200, next.Currency.GetAmount("coins"));
+        Assert.Equal(3, next.Currency.GetAmount("hints"));
+    }
+
+    [Fact]
+    public void Amounts_saturate_at_the_int_maximum()
+    {
+        using var scene = new GameTestScene(withNavigation: false);
+        scene.Currency.Give("coins", int.MaxValue);
+        scene.Currency.Give("coins", 1000, 0f, false);
+        Assert.Equal(int.MaxValue, scene.Currency.GetAmount("coins"));
+        scene.Currency.Give("coins", int.MinValue);
+        scene.Currency.Give("coins", int.MinValue);
+        Assert.Equal(int.MinValue, scene.Currency.GetAmount("coins"));
     }
 
     [Theory]

@@ -167,6 +167,10 @@ public sealed class GameFlowSceneTests
             using SceneFixture second = SceneFixture.AtHome(dataDir: dir);
             GameManager gm = second.Game;
             Assert.NotNull(gm.ActivePuzzleData);
+            // A later run's home offers the daily reward first.
+            Assert.Equal(["daily_reward"], second.OpenPopupIds);
+            second.Press(Key.Escape);
+            second.Seconds(0.6f);
             second.Tap("HomeScreen/ContinueButton");
             second.RunUntil(() => second.CurrentScreenId == "game", 5, "the game screen");
             second.Seconds(0.6f);

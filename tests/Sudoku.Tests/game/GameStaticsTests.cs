@@ -45,8 +45,12 @@ public class GameStaticsTests
         RemoteConfigData.rateUsData = """{"data":[]}""";
         RemoteConfigData.isAds_AtGameStartEnabled = true;
         RemoteConfigData.adsAtGameStartCounter = 9;
-        RemoteConfigData.isAds_AtHomeEnabled = false;
-        RemoteConfigData.adsHomeClickCounter = 9;
+        RemoteConfigData.isFullAdsEnabled = RemoteConfigData.isIntAdsEnabled = RemoteConfigData.isBannerAdEnabled = false;
+        RemoteConfigData.isAds_newGameEnabled = RemoteConfigData.isAds_AtHomeEnabled = RemoteConfigData.NotificationsEnabled = false;
+        RemoteConfigData.isAds_AtTitleEnabled = RemoteConfigData.isAds_AtTitlePlayBtnEnabled = false;
+        RemoteConfigData.adsStartlevel = RemoteConfigData.adsNewGameCounter = RemoteConfigData.adsHomeClickCounter = 7;
+        RemoteConfigData.adsAtTitleCounter = RemoteConfigData.adsAtTitlePlayBtnCounter = 7;
+        RemoteConfigData.dailyRewardData = """{"data":[]}""";
         RemoteConfigData.crossPromoData = $$"""{"data":[{"Active":true,"PackageID":"{{CrossPromoTable.FirstPackage}}","MaxCount":"5","unique_index":"left"}]}""";
         PopupManager.crosspromo_Active = true;
         PopupManager.crossPromo_PackageID = CrossPromoTable.FirstPackage;
@@ -64,7 +68,11 @@ public class GameStaticsTests
         RemoteConfigData.isAds_WinEnabled, RemoteConfigData.adsWinCounter, RemoteConfigData.isAds_FailEnabled,
         RemoteConfigData.adsFailCounter, RemoteConfigData.rateUsData, RemoteConfigData.isAds_AtGameStartEnabled,
         RemoteConfigData.adsAtGameStartCounter, RemoteConfigData.crossPromoData,
-        RemoteConfigData.isAds_AtHomeEnabled, RemoteConfigData.adsHomeClickCounter,
+        RemoteConfigData.isFullAdsEnabled, RemoteConfigData.isIntAdsEnabled, RemoteConfigData.isBannerAdEnabled,
+        RemoteConfigData.isAds_newGameEnabled, RemoteConfigData.isAds_AtHomeEnabled, RemoteConfigData.NotificationsEnabled,
+        RemoteConfigData.isAds_AtTitleEnabled, RemoteConfigData.isAds_AtTitlePlayBtnEnabled, RemoteConfigData.adsStartlevel,
+        RemoteConfigData.adsNewGameCounter, RemoteConfigData.adsHomeClickCounter, RemoteConfigData.adsAtTitleCounter,
+        RemoteConfigData.adsAtTitlePlayBtnCounter, RemoteConfigData.dailyRewardData,
         PopupManager.crosspromo_Active, PopupManager.crossPromo_PackageID, PopupManager.crosspromo_ClickCount,
         PopupManager.crossPromo_UTM_Source, PopupManager.crossPromo_UTM_Medium, PopupManager.crossPromo_uniqueIndex,
     });

@@ -87,7 +87,8 @@ public class RateUsPolicyTests
     [InlineData("""{"data":[{"Active":true,"Days_Counter":1,"Initial_Open_Count":2,"Next_Open_Count":5}]}""", true, false)]
     public void A_fetched_remote_text_replaces_the_built_in_one_even_when_empty(string? remoteText, bool prompted, bool warned)
     {
-        SceneFixture f = Run("\"RateCounter\":2", remoteText: remoteText);
+        // The start itself counts one more: 2 at the policy's check, under the built-in 3.
+        SceneFixture f = Run("\"RateCounter\":1", remoteText: remoteText);
         try
         {
             f.Seconds(0.6f);

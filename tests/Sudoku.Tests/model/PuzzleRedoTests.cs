@@ -46,7 +46,10 @@ public class PuzzleRedoTests
         Assert.Equal(notes, Board(puzzle));
         Assert.Equal(2, puzzle.redoStack.Count);
 
+        int notices = 0;
+        puzzle.Changed = () => notices++;
         Assert.True(puzzle.RedoLastMove(out List<int[]> changed));
+        Assert.Equal(1, notices);   // the save hears of it as of any move
         Assert.Equal(wrong, Board(puzzle));
         Assert.Equal(new[] { R, C }, Assert.Single(changed));
         Assert.True(puzzle.RedoLastMove(out _));

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Larkwell;
+using Larkwell.Engine;
 using Larkwell.Sudoku;
 using static Larkwell.Sudoku.PuzzleData;
 
@@ -141,12 +142,9 @@ public class PuzzleSaveTests
         ["boxCols negative"] = s => s["boxCols"] = -2,
         ["box shape too large"] = s => { s["boxRows"] = 65536; s["boxCols"] = 65536; },
         ["shiftAmount negative"] = s => s["shiftAmount"] = -1,
-        ["elapsedTime as text"] = s => s["elapsedTime"] = "soon",
-        ["elapsedTime negative"] = s => s["elapsedTime"] = -3.5,
         ["isGameover as number"] = s => s["isGameover"] = 0,
         ["puzzleName null"] = s => s["puzzleName"] = null,
         ["groupId missing"] = s => s.Remove("groupId"),
-        ["mistakes fractional"] = s => s["mistakes"] = 1.5,
         ["savedCells missing"] = s => s.Remove("savedCells"),
         ["savedCells an object"] = s => s["savedCells"] = new JsonObject(),
         ["one cell short"] = s => s["savedCells"]!.AsArray().RemoveAt(15),
@@ -168,7 +166,53 @@ public class PuzzleSaveTests
         ["undo row out of range"] = s => s["savedUndoStack"]![0]![0]!["row"] = 4,
         ["undo note zero"] = s => s["savedUndoStack"]![0]![0]!["number"] = 0,
         ["undo number missing"] = s => s["savedUndoStack"]![1]![0]!.AsObject().Remove("number"),
+        ["solution all zeros"] = s => EachCell(s, c => { c["solvedState"] = 0; c["defaultState"] = -1; c["placedNumber"] = -1; c["isHint"] = false; }),
+        ["two solution cells swapped"] = s => SwapSolutions(s, 0, 1),
+        ["no given number"] = s => EachCell(s, c => c["defaultState"] = -1),
     };
+
+    private static void EachCell(JsonObject save, Action<JsonObject> change)
+    {
+        foreach (JsonNode? cell in save["savedCells"]!.AsArray()) change(cell!.AsObject());
+    }
+
+    // Swaps two solution values of one row (and drops givens and entries that would now disagree),
+    // so rows still hold every value once but two columns do not.
+    private static void SwapSolutions(JsonObject save, int a, int b)
+    {
+        JsonArray cells = save["savedCells"]!.AsArray();
+        JsonNode first = cells[a]!["solvedState"]!.DeepClone();
+        cells[a]!["solvedState"] = cells[b]!["solvedState"]!.DeepClone();
+        cells[b]!["solvedState"] = first;
+        foreach (int i in (int[])[a, b])
+        {
+            cells[i]!["defaultState"] = -1;
+            cells[i]!["placedNumber"] = -1;
+            cells[i]!["isHint"] = false;
+        }
+    }
+
+    [Theory]
+    [InlineData("elapsedTime", "\"soon\"")]
+    [InlineData("elapsedTime", "-3.5")]
+    [InlineData("elapsedTime", "1e38")]
+    [InlineData("mistakes", "1.5")]
+    [InlineData("mistakes", "-2")]
+    public void A_damaged_clock_or_mistake_count_falls_back_to_zero_alone_with_one_warning(string member, string json)
+    {
+        var services = EngineServices.CreateInMemory();
+        _ = new EngineHost(services);
+        PuzzleData played = Played4x4();
+        JsonObject save = Parse(Write(played));
+        save[member] = JsonNode.Parse(json);
+
+        Assert.True(PuzzleData.TryLoad(save, out PuzzleData? loaded, out _));
+        // Everything else of the puzzle is kept.
+        if (member == "elapsedTime") played.elapsedTime = 0f;
+        else played.mistakes = 0;
+        Assert.Equal(Write(played), Write(loaded!));
+        Assert.Single(services.MemoryLog!.Lines, l => l.level == LogLevel.Warning && l.message.Contains("\"" + member + "\""));
+    }
 
     public static TheoryData<string> DamageCases => new(Damage.Keys);
 

@@ -98,13 +98,18 @@ public sealed class DailyMissionTests
 
         mission.OnButtonClick();
         Assert.True(rig.Scene.IsOpen("rewarded"));
+        Assert.Equal(["coinsDM", paid], rig.Rewarded.lastData![1..]);
+        rig.Rewarded.Hide(false);
+        rig.Seconds(1f);
+        rig.Rewarded.lastData = null;
+        // A second tap, with the reward popup closed again, pays nothing.
         mission.OnButtonClick();
+        Assert.False(rig.Scene.IsOpen("rewarded"));
+        Assert.Null(rig.Rewarded.lastData);
         Assert.Equal(1, Prefs.GetInt("DailyMissionClaim"));
         Assert.Equal("Daily Mission Completed.\nCome back Tomorrow", mission.progressText!.text);
         Assert.True(mission.tickImage!.activeSelf);
         Assert.False(mission.claimButton.gameObject.activeSelf);
-        Assert.Equal("coinsDM", rig.Rewarded.lastData![1]);
-        Assert.Equal(paid, rig.Rewarded.lastData[2]);
 
         // Progress goes on counting after the claim; the texts stay.
         mission.MissionProgressUpdate(1, type);
@@ -122,6 +127,7 @@ public sealed class DailyMissionTests
         DailyMissionController mission = Build(rig);
         rig.Clock.Now = new DateTime(year, 1, 1, 8, 0, 0).AddDays(day - 1);
         Assert.Equal(expected, mission.GetDayCount(lastDay));
+        Assert.Equal(year != lastYear, rig.Log.Messages(LogLevel.Info).Contains("Happy New Year - Game Opened After 0days"));
     }
 
     [Fact]
@@ -145,12 +151,16 @@ public sealed class DailyMissionTests
     }
 
     [Fact]
-    public void The_draw_is_uniform_over_days_and_fixed_within_a_day()
+    public void Each_draw_takes_any_mission_evenly()
     {
-        var counts = new int[5];
-        DateTime day = new(2024, 1, 1, 8, 0, 0);
-        for (int i = 0; i < 2000; i++) counts[DailyMissionController.DrawIndex(day.AddDays(i), 5)]++;
+        using var rig = new RewardsRig(May10);
+        DailyMissionController mission = Build(rig);
+        var counts = new int[mission.myMissions.Length];
+        for (int i = 0; i < 2000; i++)
+        {
+            mission.RandomMission();
+            counts[Prefs.GetInt("DailyMissionType")]++;
+        }
         Assert.All(counts, c => Assert.InRange(c, 330, 470));
-        Assert.Equal(DailyMissionController.DrawIndex(day, 5), DailyMissionController.DrawIndex(day.AddHours(15), 5));
     }
 }

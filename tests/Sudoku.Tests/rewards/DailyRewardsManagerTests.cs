@@ -51,6 +51,11 @@ public sealed class DailyRewardsManagerTests
         Assert.False(d.countdownPanel.activeSelf);
 
         d.manager.ClaimPrize(0);
+        int amount = d.manager.currReward!.amount;
+        // A second tap before the panel opens draws nothing more.
+        (d.manager.coinAmounts, d.manager.hintAmounts) = ([999], [999]);
+        d.manager.ClaimPrize(0);
+        Assert.Equal(amount, d.manager.currReward!.amount);
         Assert.Equal(TenOClock, DateTimeOffset.Parse(Prefs.GetString("LastRewardTime")).DateTime);
         Assert.Matches(@"^2024-05-10T10:00:00\.0000000[+-]\d\d:\d\d$", Prefs.GetString("LastRewardTime"));
         Assert.False(d.box.transform.GetChild(0).gameObject.activeSelf);
@@ -163,20 +168,14 @@ public sealed class DailyRewardsManagerTests
     public void Remote_reward_data_that_is_not_two_integer_arrays_falls_back_to_the_built_in_text(string remote, int[] coins, int[] hints, bool warned)
     {
         using var rig = new RewardsRig(TenOClock);
+        // The next scene's reset clears the remote value again.
         RemoteConfigData.dailyRewardData = remote;
-        try
-        {
-            Daily d = Build(rig);
-            rig.Seconds(0.5f);
-            Assert.Equal(coins, d.manager.coinAmounts);
-            Assert.Equal(hints, d.manager.hintAmounts);
-            Assert.Equal(warned, rig.Log.Messages(LogLevel.Warning).Any(m => m.StartsWith("[DailyRewardsManager] LoadRewardData", StringComparison.Ordinal)));
-            Assert.Equal(0, rig.Scene.Host.exceptionCount);
-        }
-        finally
-        {
-            RemoteConfigData.dailyRewardData = null;
-        }
+        Daily d = Build(rig);
+        rig.Seconds(0.5f);
+        Assert.Equal(coins, d.manager.coinAmounts);
+        Assert.Equal(hints, d.manager.hintAmounts);
+        Assert.Equal(warned, rig.Log.Messages(LogLevel.Warning).Any(m => m.StartsWith("[DailyRewardsManager] LoadRewardData", StringComparison.Ordinal)));
+        Assert.Equal(0, rig.Scene.Host.exceptionCount);
     }
 
     [Fact]

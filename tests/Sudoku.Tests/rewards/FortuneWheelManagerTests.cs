@@ -186,5 +186,31 @@ public sealed class FortuneWheelManagerTests
         FortuneWheelManager wheel = Build(rig);
         Assert.False(wheel._isFreeTurnAvailable);
         Assert.Equal("Next Free Spin : 06:00:00", wheel.NextFreeTurnTimerText!.text);
+
+        // Whole days left read 00:00:00 on the components, as at the very instant of a spin; still not due.
+        foreach (DateTime now in new[] { Noon.AddDays(-1), Noon })
+        {
+            rig.Clock.Now = now;
+            rig.Frames(1);
+            Assert.False(wheel._isFreeTurnAvailable);
+        }
+    }
+
+    [Fact]
+    public void A_damaged_free_spin_time_counts_from_its_first_reading_across_starts()
+    {
+        using var rig = new RewardsRig(Noon);
+        Prefs.SetString("LastFreeTurnTimeTicks", "soon");
+        FortuneWheelManager wheel = Build(rig);
+        Assert.False(wheel._isFreeTurnAvailable);
+        Assert.Single(rig.Log.Messages(LogLevel.Warning), m => m.Contains("\"soon\" cannot be read", StringComparison.Ordinal));
+        Assert.Equal(Noon.Ticks.ToString(), Prefs.GetString("LastFreeTurnTimeTicks"));
+
+        // The next day's start reads the mended time back, and the spin is due.
+        rig.Clock.Now = Noon.AddDays(1).AddMinutes(1);
+        wheel.SetNextFreeTime();
+        rig.Frames(1);
+        Assert.True(wheel._isFreeTurnAvailable);
+        Assert.Single(rig.Log.Messages(LogLevel.Warning), m => m.Contains("cannot be read", StringComparison.Ordinal));
     }
 }

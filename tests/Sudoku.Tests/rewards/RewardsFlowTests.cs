@@ -82,6 +82,28 @@ public sealed class RewardsFlowTests
     }
 
     [Fact]
+    public void Closing_the_popup_before_the_panel_opens_pays_once_and_leaves_no_panel_behind()
+    {
+        using SceneFixture f = SceneFixture.AtHome(online: false, returningPlayer: true);
+        f.Tap("HomeScreen/DailyButton/Circle");
+        f.Seconds(0.5f);
+        int total = Coins + Hints;
+        f.Tap(Daily + "/Boxes/Box1/Cover");
+        f.Press(Key.Escape);
+        int amount = DailyRewardsManager.Instance.currReward!.amount;
+        f.Seconds(1f);
+        Assert.Equal(total + amount, Coins + Hints);
+        Assert.False(f.Game.isDailyRewardAvailable);
+
+        f.Tap("HomeScreen/DailyButton/Circle");
+        f.Seconds(0.5f);
+        Assert.False(f.IsActive(Daily + "/RewardPanel"));
+        Assert.Contains("Next Reward in 23:59:59", f.VisibleTexts());
+        Assert.Equal(total + amount, Coins + Hints);
+        Assert.Empty(f.Exceptions);
+    }
+
+    [Fact]
     public void The_adverts_reward_message_to_the_managers_object_doubles_the_daily_reward_and_the_wheel_prize()
     {
         using SceneFixture f = SceneFixture.AtHome(online: true, returningPlayer: true);
@@ -211,6 +233,10 @@ public sealed class RewardsFlowTests
         using SceneFixture f = SceneFixture.AtHome(online: false, dataDir: dir, developerMode: true);
         try
         {
+            // A later run's home offers the daily reward first; it is not this test's subject.
+            Assert.Equal(["daily_reward"], f.OpenPopupIds);
+            f.Press(Key.Escape);
+            f.Seconds(0.6f);
             f.Tap("HomeScreen/MissionButton/Circle");
             f.Seconds(0.5f);
             List<string> shown = f.VisibleTexts();

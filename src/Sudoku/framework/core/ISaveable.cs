@@ -11,4 +11,11 @@ public interface ISaveable
     /// dictionaries with string keys, and lists of such values; never null.
     /// </summary>
     OrderedDictionary<string, object> Save();
+
+    /// <summary>
+    /// Every member this saveable writes or may leave out. A member of its saved object outside
+    /// this list was written by a newer version and is written back unchanged. Null carries none
+    /// (a saveable that cannot list its members must not have an old member resurrected).
+    /// </summary>
+    IReadOnlyCollection<string>? KnownMembers => null;
 }

@@ -4,14 +4,34 @@ using Larkwell.Engine;
 namespace Larkwell;
 
 /// <summary>
-/// Owns save.json: the saveables register, read their own member once at start-up, and the whole
-/// file is written when the application goes to the background and when this manager is destroyed.
+/// Owns save.json: the saveables register and read their own member once at start-up. The file is
+/// kept current while the game runs: a change that matters (<see cref="RequestSave"/>) is written
+/// soon after it happens, at most once per <see cref="saveInterval"/> and off the main thread, and
+/// the whole state is also compared every <see cref="changeCheckInterval"/> so that a change
+/// nobody announced (the running clock) is kept too. Going to the background, losing focus and
+/// the end of the run write at once, on the main thread.
 /// </summary>
 public class SaveManager : SingletonComponent<SaveManager>
 {
+    /// <summary>Seconds (real time) between two background writes; a burst of changes inside it is one write.</summary>
+    public float saveInterval = 1f;
+
+    /// <summary>Seconds (real time) between comparisons of the whole state with the last written one.</summary>
+    public float changeCheckInterval = 5f;
+
+    /// <summary>Off for a scene that must write synchronously (measurements of the write itself).</summary>
+    public bool writeInBackground = true;
+
     private List<ISaveable>? saveables;
     private JsonNode? loadedSave;
     private bool fileUnusable;
+    private SaveFileWriter? writer;
+    private string? lastText;
+    private bool changePending;
+    private float lastSnapshot;
+    private volatile string? backgroundFailure;
+    private volatile bool backgroundWritten;
+    private bool failureReported;
 
     public string SaveFilePath => Files.DataPath + "/save.json";
 
@@ -19,6 +39,15 @@ public class SaveManager : SingletonComponent<SaveManager>
     public string DamagedFilePath => SaveFilePath + ".damaged";
 
     public IReadOnlyList<ISaveable> Saveables => saveables ??= [];
+
+    /// <summary>Writes done so far this run (background and immediate).</summary>
+    public int WriteCount => writer?.WriteCount ?? 0;
+
+    /// <summary>Announces a change worth keeping; routes to the scene's save manager when there is one.</summary>
+    public static void NoteChange() => Current?.RequestSave();
+
+    /// <summary>Asks for a write soon: on the next frame when the last one is older than the interval, else when it has passed.</summary>
+    public void RequestSave() => changePending = true;
 
     public void Register(ISaveable saveable)
     {
@@ -69,6 +98,7 @@ public class SaveManager : SingletonComponent<SaveManager>
         if (Utilities.TryParseJson(text, out JsonNode? root) && root is JsonObject)
         {
             json = root;
+            lastText = text;
             return true;
         }
         fileUnusable = true;
@@ -90,13 +120,38 @@ public class SaveManager : SingletonComponent<SaveManager>
     }
 
     /// <summary>
-    /// Writes every registered saveable's save object, in registration order. The file is replaced
-    /// atomically, so an interrupted save leaves the previous file whole. Nothing is written when no
-    /// saveable is registered, when two share a save id, or when one fails to build its object.
+    /// Writes every registered saveable's save object now, in registration order, after any
+    /// background write still running. The file is replaced atomically, so an interrupted save
+    /// leaves the previous file whole. Nothing is written when no saveable is registered, when two
+    /// share a save id, or when one fails to build its object.
     /// </summary>
     public void Save()
     {
-        if (saveables == null || saveables.Count == 0) return;
+        string? text = BuildText();
+        if (text == null) return;
+        changePending = false;
+        lastSnapshot = Time.unscaledTime;
+        try
+        {
+            Writer.WriteNow(text);
+            lastText = text;
+            fileUnusable = false;
+            ReportRecovered();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            lastText = null;
+            Log.Error($"[SaveManager] Save() : Could not write the save file: {e.Message}");
+        }
+    }
+
+    /// <summary>Blocks until the background write in progress, if any, has finished.</summary>
+    public void WaitForWrites() => writer?.WaitForWrites();
+
+    /// <summary>The text <see cref="Save"/> would write now, or null when it must not be written.</summary>
+    public string? BuildText()
+    {
+        if (saveables == null || saveables.Count == 0) return null;
         var data = new OrderedDictionary<string, object>();
         foreach (ISaveable saveable in saveables)
         {
@@ -110,32 +165,107 @@ public class SaveManager : SingletonComponent<SaveManager>
             catch (Exception e)
             {
                 Log.Error($"[SaveManager] Save() : {saveable.GetType().Name} could not build its save object; the save file was not written: {e.Message}");
-                return;
+                return null;
             }
             if (!data.TryAdd(id, member))
             {
                 Log.Error($"[SaveManager] Save() : Two saveables have the save id \"{id}\"; the save file was not written");
-                return;
+                return null;
+            }
+            CarryUnknownMembers(saveable, member);
+        }
+        // Members of saveables this version does not have (a newer version's) go back unchanged.
+        if (loadedSave is JsonObject file)
+        {
+            foreach (KeyValuePair<string, JsonNode?> pair in file)
+            {
+                if (pair.Value != null && !data.ContainsKey(pair.Key)) data[pair.Key] = pair.Value;
             }
         }
-        string text = Utilities.ConvertToJsonString(data, false);
-        try
+        return Utilities.ConvertToJsonString(data, false);
+    }
+
+    private void CarryUnknownMembers(ISaveable saveable, OrderedDictionary<string, object> member)
+    {
+        IReadOnlyCollection<string>? known = saveable.KnownMembers;
+        if (known == null || loadedSave?.Get(saveable.SaveId) is not JsonObject saved) return;
+        foreach (KeyValuePair<string, JsonNode?> pair in saved)
         {
-            Files.WriteAllTextAtomic(SaveFilePath, text);
-            fileUnusable = false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"[SaveManager] Save() : Could not write the save file: {e.Message}");
+            if (pair.Value != null && !member.ContainsKey(pair.Key) && !known.Contains(pair.Key)) member[pair.Key] = pair.Value;
         }
     }
 
-    protected override void Start() => Log.Info("Save file path: " + SaveFilePath);
+    private SaveFileWriter Writer => writer ??= CreateWriter();
+
+    private SaveFileWriter CreateWriter()
+    {
+        var created = new SaveFileWriter(EngineServices.Current.Files, SaveFilePath);
+        created.Completed = failure =>
+        {
+            if (failure == null) backgroundWritten = true;
+            else backgroundFailure = failure.Message;
+        };
+        return created;
+    }
+
+    protected override void Start()
+    {
+        Log.Info("Save file path: " + SaveFilePath);
+        lastSnapshot = Time.unscaledTime;
+    }
+
+    protected override void Update()
+    {
+        if (backgroundFailure is string failure)
+        {
+            backgroundFailure = null;
+            lastText = null;
+            changePending = true; // tried again one interval later
+            if (!failureReported) Log.Error($"[SaveManager] Save() : Could not write the save file: {failure}; it is tried again while the game runs");
+            failureReported = true;
+        }
+        else if (backgroundWritten)
+        {
+            backgroundWritten = false;
+            ReportRecovered();
+        }
+        float now = Time.unscaledTime;
+        float since = now - lastSnapshot;
+        if (since < saveInterval) return;
+        if (!changePending && since < changeCheckInterval) return;
+        changePending = false;
+        lastSnapshot = now;
+        string? text = BuildText();
+        if (text == null || text == lastText) return;
+        lastText = text;
+        if (writeInBackground)
+        {
+            Writer.Queue(text);
+            return;
+        }
+        Save();
+    }
+
+    private void ReportRecovered()
+    {
+        if (!failureReported) return;
+        failureReported = false;
+        Log.Info("[SaveManager] Save() : The save file is written again");
+    }
 
     protected override void OnApplicationPause(bool paused)
     {
         if (paused) Save();
     }
 
-    protected override void OnDestroy() => Save();
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (!focused) Save();
+    }
+
+    protected override void OnDestroy()
+    {
+        Save();
+        writer?.WaitForWrites();
+    }
 }

@@ -29,6 +29,12 @@ public static class Utilities
             case null:
                 sb.Append("null");
                 break;
+            case JsonNode node:
+                // A member carried forward from the file as it was read (a newer version's data).
+                string raw = node.ToJsonString();
+                if (nested) AppendJsonEscaped(sb, raw);
+                else sb.Append(raw);
+                break;
             case IDictionary dictionary:
                 sb.Append('{');
                 bool first = true;

@@ -41,7 +41,8 @@ public partial class PopupManager : SingletonComponent<PopupManager>
     private IEnumerator DelayedCrossPromo()
     {
         yield return Wait.Seconds(0.3f);
-        if (RemoteConfigData.crossPromoData != null) GetCrosspromoValues(RemoteConfigData.crossPromoData);
+        // An empty text is a key the service has no value for: no campaign, nothing to read.
+        if (!string.IsNullOrEmpty(RemoteConfigData.crossPromoData)) GetCrosspromoValues(RemoteConfigData.crossPromoData);
     }
 
     public void Show(string id) => Show(id, null, null);

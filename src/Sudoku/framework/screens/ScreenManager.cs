@@ -65,6 +65,8 @@ public class ScreenManager : SingletonComponent<ScreenManager>
         if (isSpinWheel || !(Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.Back))) return;
         // A service's own dialog or screen on top takes the back key, as a platform dialog does.
         if (OutsideServices.Get<IServiceOverlay>() is { HasModal: true }) return;
+        // A full-screen advert takes the back key itself, as an advert activity would.
+        if (AdsManager.Current?.isFullScreenAdShowing == true) return;
         HandleBackKey();
     }
 

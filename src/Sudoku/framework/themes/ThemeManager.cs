@@ -92,13 +92,14 @@ public class ThemeManager : SingletonComponent<ThemeManager>, ISaveable
         JsonNode? save = SaveManager.Current?.LoadSave(SaveId);
         if (save != null)
         {
-            int index = save.Get("active_theme_index").AsInt();
+            // A value of another type (a damaged file) falls back with the reader's warning alone.
+            int index = SavedValue.Int(save, "active_theme_index", 0, int.MinValue, int.MinValue + 1, int.MaxValue, "ThemeManager");
             if (index >= 0 && index < themes.Count)
             {
                 ActiveThemeIndex = index;
                 return;
             }
-            Log.Warning($"[ThemeManager] LoadSave() : The saved theme index {index} is not in the table of {themes.Count} themes; the default theme applies");
+            if (index != int.MinValue) Log.Warning($"[ThemeManager] LoadSave() : The saved theme index {index} is not in the table of {themes.Count} themes; the default theme applies");
         }
         ActiveThemeIndex = Math.Max(0, themes.FindIndex(t => t.defaultTheme));
     }

@@ -32,6 +32,7 @@ public static class SceneComposer
         ScreenManager screens = Manager<ScreenManager>(managers, "ScreenManager");
         PopupManager popups = Manager<PopupManager>(managers, "PopupManager");
         AdsManager ads = Manager<AdsManager>(managers, "AdsManager");
+        GameAnalytics analytics = Manager<GameAnalytics>(managers, "GameAnalytics");
         PluginManager plugins = Manager<PluginManager>(managers, "PluginManager");
         DailyRewardsManager daily = Manager<DailyRewardsManager>(managers, "DailyRewardsManager");
         FortuneWheelManager wheel = Manager<FortuneWheelManager>(managers, "FortuneWheelManager");
@@ -42,6 +43,7 @@ public static class SceneComposer
         GameConfig.ConfigurePluginManager(plugins);
         // The outside services' panels follow the game's theme.
         EngineServices.Current.Platform.Register<IServiceOverlayStyle>(new ThemeOverlayStyle(themes));
+        GameConfig.ConfigureAdsManager(ads);
 
         GameObject canvas = new("Canvas");
         canvas.SetActive(false);
@@ -59,6 +61,7 @@ public static class SceneComposer
         // Above the screens, below the popups.
         if (options.developerMode) DeveloperPanelBuilder.Build(canvas);
 
+        game.adshowImage = AdCoverBuilder.Build(canvas);
         GameObject popupLayer = Child(canvas, "PopupLayer");
         Stretch(popupLayer);
         parts.popupContents.themes ??= ThemesPopupBuilder.Build;
@@ -80,7 +83,7 @@ public static class SceneComposer
         screens.loadingScreen = loading;
 
         // The day tracker starts before the missions, so a first run is recognised as its own.
-        Wake(currency, ads, plugins, daily, wheel, dayTracker, missions);
+        Wake(currency, ads, analytics, plugins, daily, wheel, dayTracker, missions);
         canvas.SetActive(true);
         Wake(game, screens, popups);
 

@@ -1,0 +1,3 @@
+namespace Larkwell.Engine;
+
+public enum AdapterState { NotReady, Ready }

@@ -1,0 +1,3 @@
+namespace Larkwell.Engine;
+
+public enum AnalyticsParameterKind { String, Integer, Double }

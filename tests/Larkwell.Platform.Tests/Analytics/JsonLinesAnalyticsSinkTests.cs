@@ -1,0 +1,94 @@
+using System.Text.Json;
+using Larkwell.Engine;
+using Larkwell.Platform.Analytics;
+
+namespace Larkwell.Platform.Tests;
+
+public class JsonLinesAnalyticsSinkTests
+{
+    private readonly MemoryFileSystem files = new();
+    private readonly ManualClock clock = new(new DateTime(2024, 3, 1, 12, 0, 0, DateTimeKind.Local));
+    private readonly MemoryLogSink log = new();
+
+    private JsonLinesAnalyticsSink Sink() => new(files, clock, log);
+
+    private List<JsonElement> Lines() => files.Exists("analytics.jsonl")
+        ? files.ReadAllText("analytics.jsonl").Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => JsonDocument.Parse(l).RootElement).ToList()
+        : [];
+
+    [Fact]
+    public void Events_and_user_properties_become_one_line_each_with_time_and_typed_parameters_in_order()
+    {
+        JsonLinesAnalyticsSink sink = Sink();
+        sink.LogEvent(AnalyticsNames.EventSpendVirtualCurrency,
+            new AnalyticsParameter(AnalyticsNames.ParameterItemName, "Paid Spin"),
+            new AnalyticsParameter(AnalyticsNames.ParameterQuantity, 1L),
+            new AnalyticsParameter(AnalyticsNames.ParameterValue, (double)(100 * 0.099f)));
+        clock.Advance(TimeSpan.FromSeconds(1.5));
+        sink.SetUserProperty("GameLevel_Progress", "Start");
+        sink.LogEvent("Open_Screen", "Screen_Name", "Say \"hi\"\n");
+        sink.SetUserProperty("Ad_Frequency", null);
+
+        List<JsonElement> lines = Lines();
+        Assert.Equal(4, lines.Count);
+        Assert.Equal(clock.UtcNow.AddSeconds(-1.5).ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'"), lines[0].GetProperty("time").GetString());
+        Assert.Equal(("event", "spend_virtual_currency"), (lines[0].GetProperty("kind").GetString(), lines[0].GetProperty("name").GetString()));
+        JsonElement[] ps = [.. lines[0].GetProperty("parameters").EnumerateArray()];
+        Assert.Equal(["item_name:string", "quantity:integer", "value:double"],
+            ps.Select(p => p.GetProperty("name").GetString() + ":" + p.GetProperty("type").GetString()));
+        Assert.Equal(1, ps[1].GetProperty("value").GetInt64());
+        Assert.Equal((double)9.9f, ps[2].GetProperty("value").GetDouble());
+
+        Assert.Equal(("user_property", "GameLevel_Progress", "Start"),
+            (lines[1].GetProperty("kind").GetString(), lines[1].GetProperty("name").GetString(), lines[1].GetProperty("value").GetString()));
+        Assert.Equal("Say \"hi\"\n", lines[2].GetProperty("parameters")[0].GetProperty("value").GetString());
+        Assert.Equal(JsonValueKind.Null, lines[3].GetProperty("value").ValueKind);
+    }
+
+    [Fact]
+    public void With_collection_off_nothing_is_written()
+    {
+        JsonLinesAnalyticsSink sink = Sink();
+        sink.SetAnalyticsCollectionEnabled(false);
+        sink.LogEvent("level_failed");
+        sink.SetUserProperty("Total_Played_Levels", "3");
+        Assert.Empty(Lines());
+        sink.SetAnalyticsCollectionEnabled(true);
+        sink.LogEvent("level_failed");
+        Assert.Single(Lines());
+    }
+
+    [Fact]
+    public void A_name_a_collector_would_refuse_is_still_written_and_warned_about_once()
+    {
+        JsonLinesAnalyticsSink sink = Sink();
+        sink.LogEvent("BTN_main-menu_Play");
+        sink.LogEvent("BTN_main-menu_Play");
+        Assert.Equal(2, Lines().Count);
+        Assert.Single(log.Messages(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_written_is_warned_about_once_and_the_game_goes_on()
+    {
+        files.WriteAllText("analytics.jsonl", "");
+        var sink = new JsonLinesAnalyticsSink(new FailingAppend(files), clock, log);
+        sink.LogEvent("level_failed");
+        sink.LogEvent("level_failed");
+        Assert.Single(log.Messages(LogLevel.Warning), m => m.StartsWith("[Analytics] analytics.jsonl cannot be written", StringComparison.Ordinal));
+    }
+
+    private sealed class FailingAppend(IFileSystem inner) : IFileSystem
+    {
+        public string DataPath => inner.DataPath;
+        public bool Exists(string path) => inner.Exists(path);
+        public string ReadAllText(string path) => inner.ReadAllText(path);
+        public byte[] ReadAllBytes(string path) => inner.ReadAllBytes(path);
+        public void WriteAllTextAtomic(string path, string contents) => inner.WriteAllTextAtomic(path, contents);
+        public void WriteAllText(string path, string contents) => inner.WriteAllText(path, contents);
+        public void WriteAllBytes(string path, byte[] contents) => inner.WriteAllBytes(path, contents);
+        public void AppendAllText(string path, string contents) => throw new IOException("disk full");
+        public void Delete(string path) => inner.Delete(path);
+        public void Move(string from, string to, bool overwrite) => inner.Move(from, to, overwrite);
+    }
+}

@@ -1,0 +1,138 @@
+using System.Text.Json.Nodes;
+using Larkwell;
+using Larkwell.Engine;
+using Larkwell.Sudoku;
+using Sudoku.Tests.Support;
+
+namespace Sudoku.Tests.Reliability;
+
+/// <summary>
+/// The damaged-input table of docs/RELIABILITY.md, row by row, on the real scene: each damaged
+/// value falls back alone with one warning, and everything else of the file is kept. A file of
+/// another subsystem adds its rows to <see cref="Rows"/> with the file it damages.
+/// </summary>
+public sealed class DamagedInputTableTests
+{
+    public sealed record Row(string File, Action<JsonObject> Damage, string Warning, Action<SceneFixture> Check);
+
+    private static JsonNode Active(JsonObject s) => s["game_manager"]!["activePuzzle"]!;
+
+    private static readonly Dictionary<string, Row> Rows = new()
+    {
+        ["coins given as a string"] = new("save.json", s => s["currency_manager"] = JsonNode.Parse("""{"amounts":{"coins":"350","hints":4}}"""),
+            "[CurrencyManager] LoadSave() : The saved amount of \"coins\"", f =>
+            {
+                Assert.Equal(200, Currency(f).GetAmount("coins"));
+                Assert.Equal(4, Currency(f).GetAmount("hints"));
+            }),
+        ["hints missing"] = new("save.json", s => s["currency_manager"] = JsonNode.Parse("""{"amounts":{"coins":350}}"""),
+            "[CurrencyManager] LoadSave() : The saved amount of \"hints\" is missing", f =>
+            {
+                Assert.Equal(350, Currency(f).GetAmount("coins"));
+                Assert.True(Currency(f).TrySpend("hints", 1));
+            }),
+        ["amounts of the wrong type"] = new("save.json", s => s["currency_manager"] = JsonNode.Parse("""{"amounts":"350"}"""),
+            "[CurrencyManager] LoadSave() : The saved amount of \"coins\" is missing", f => Assert.Equal(3, Currency(f).GetAmount("hints"))),
+        ["theme index as a string"] = new("save.json", s => s["theme_manager"] = JsonNode.Parse("""{"active_theme_index":"3"}"""),
+            "[ThemeManager] LoadSave() : The saved \"active_theme_index\" is \"3\"", f => Assert.True(ThemeManager.Instance.ActiveTheme.defaultTheme)),
+        ["elapsedTime 1e38"] = new("save.json", s => Active(s)["elapsedTime"] = 1e38,
+            "[PuzzleData] LoadSave() : The saved \"elapsedTime\" is 1E+38", f =>
+            {
+                Assert.Equal(0f, f.Game.ActivePuzzleData!.elapsedTime);
+                Assert.Equal("easy-0075", f.Game.ActivePuzzleData.puzzleName);
+            }),
+        ["unknown group of the active puzzle"] = new("save.json", s => Active(s)["groupId"] = "legendary",
+            "[GameManager] LoadSave() : The saved active puzzle's group \"legendary\" is unknown", f => Assert.Equal("easy", f.Game.ActivePuzzleData!.groupId)),
+        ["solution all zeros"] = new("save.json", s => { foreach (JsonNode? c in Active(s)["savedCells"]!.AsArray()) { c!["solvedState"] = 0; c["defaultState"] = -1; c["placedNumber"] = -1; c["isHint"] = false; } },
+            "[GameManager] LoadSave() : The saved active puzzle is damaged and was discarded. savedCells: the solution is not a valid grid", f =>
+            {
+                Assert.Null(f.Game.ActivePuzzleData);
+                Assert.Equal(3, f.Game.GetPuzzleGroup("easy")!.PuzzlesCompleted);
+            }),
+        ["setting of the wrong type"] = new("save.json", s => s["game_manager"]!["showIncorrectNumbers"] = "no",
+            "[GameManager] LoadSave() : The saved \"showIncorrectNumbers\" is \"no\"", f =>
+            {
+                Assert.True(f.Game.showIncorrectNumbers);
+                Assert.NotNull(f.Game.ActivePuzzleData);
+            }),
+        ["negative solved count"] = new("save.json", s => s["game_manager"]!["savedPuzzleGroups"]![0]!["data"]!["puzzles_completed"] = -5,
+            "[PuzzleGroupData easy] LoadSave() : The saved \"puzzles_completed\" is -5", f =>
+            {
+                Assert.Equal(0, f.Game.GetPuzzleGroup("easy")!.PuzzlesCompleted);
+                Assert.Equal(342f, f.Game.GetPuzzleGroup("easy")!.MinTime);
+            }),
+        ["unknown group in the statistics"] = new("save.json", s => s["game_manager"]!["savedPuzzleGroups"]!.AsArray().Add(JsonNode.Parse("""{"id":"legendary","data":{"puzzles_completed":9}}""")),
+            "[GameManager] LoadSave() : The saved group \"legendary\" is not one of this version's groups", f =>
+            {
+                Assert.Contains("{\"id\":\"legendary\",\"data\":{\"puzzles_completed\":9}}", SaveManager.Instance.BuildText());
+                Assert.Equal(3, f.Game.GetPuzzleGroup("easy")!.PuzzlesCompleted);
+            }),
+        ["high score 1e30"] = new("prefs.json", p => p["HIGH_SCORE"] = 1e30,
+            "[Prefs] The preference \"HIGH_SCORE\" holds a number with a fraction, not an integer", f => Assert.Equal(0, f.Game.highScore)),
+        ["high score -5"] = new("prefs.json", p => p["HIGH_SCORE"] = -5,
+            "[GameManager] Awake() : The preference \"HIGH_SCORE\" is negative (-5)", f => Assert.Equal(0, f.Game.highScore)),
+        ["theme scheme as a string"] = new("prefs.json", p => p["Theme_Sceme"] = "dark",
+            "[Prefs] The preference \"Theme_Sceme\" holds a string, not an integer", f => Assert.Equal(0, Prefs.GetInt("Theme_Sceme"))),
+    };
+
+    public static TheoryData<string> RowNames => new(Rows.Keys);
+
+    private static CurrencyManager Currency(SceneFixture f) => CurrencyManager.Instance;
+
+    [Theory]
+    [MemberData(nameof(RowNames))]
+    public void A_damaged_value_falls_back_alone_with_one_warning(string name)
+    {
+        Row row = Rows[name];
+        string dir = Directory.CreateTempSubdirectory("larkwell-table-").FullName;
+        var save = JsonNode.Parse(File.ReadAllText(BoardSave))!.AsObject();
+        var prefs = JsonNode.Parse("""{"TERMS_OF_SERVICE":1,"HOW_TO_PLAY":1}""")!.AsObject();
+        row.Damage(row.File == "save.json" ? save : prefs);
+        File.WriteAllText(Path.Combine(dir, "save.json"), save.ToJsonString());
+        File.WriteAllText(Path.Combine(dir, "prefs.json"), prefs.ToJsonString());
+        try
+        {
+            using SceneFixture f = SceneFixture.Create(dataDir: dir);
+            f.Frames(2);
+            row.Check(f);
+            Assert.Single(f.Log.Lines, l => l.message.StartsWith(row.Warning, StringComparison.Ordinal));
+            Assert.Empty(f.Log.Messages(LogLevel.Error));
+            Assert.Empty(f.Exceptions);
+            Assert.False(File.Exists(Path.Combine(dir, row.File + ".damaged")));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    private static string BoardSave => Path.Combine(Path.GetDirectoryName(SceneFixture.AssetsDirectory)!, "docs", "screenshots", "board-save.json");
+
+    [Theory]
+    [InlineData("save.json", "{\"game_manager\":{\"savedPuzzleGroups\":[")]
+    [InlineData("save.json", "[1,2,3]")]
+    [InlineData("prefs.json", "{\"HIGH_SCORE\":12")]
+    [InlineData("prefs.json", "\"prefs\"")]
+    public void An_unreadable_file_is_kept_aside_once_and_replaced_by_defaults(string file, string text)
+    {
+        string dir = Directory.CreateTempSubdirectory("larkwell-table-").FullName;
+        File.WriteAllText(Path.Combine(dir, file), text);
+        try
+        {
+            using (SceneFixture f = SceneFixture.Create(dataDir: dir))
+            {
+                f.Frames(2);
+                Assert.Equal(200, CurrencyManager.Instance.GetAmount("coins"));
+                Assert.Single(f.Log.Lines, l => l.level == LogLevel.Warning && l.message.Contains(file + ".damaged"));
+                Prefs.SetInt("HIGH_SCORE", 5);
+                f.Quit();
+            }
+            Assert.Equal(text, File.ReadAllText(Path.Combine(dir, file + ".damaged")));
+            Assert.True(Utilities.TryParseJson(File.ReadAllText(Path.Combine(dir, file)), out JsonNode? root) && root is JsonObject);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+}

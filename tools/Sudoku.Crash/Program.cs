@@ -1,0 +1,134 @@
+using System.Diagnostics;
+using System.Globalization;
+using Larkwell.Tools.Crash;
+
+// Kills the real program at random moments while a UI script plays, and checks what each kill
+// leaves behind. Usage (from the repository root):
+//   dotnet run -c Release --project tools/Sudoku.Crash -- [--kills 240] [--terms 12] [--jobs 8] [--seed 1] [--app DLL]
+// Needs Xvfb. Without --app the game is built into a temporary folder first.
+
+int kills = 240, terms = 12, jobs = 8, seed = 1;
+string? app = null;
+for (int i = 0; i < args.Length; i++)
+{
+    string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
+    switch (args[i])
+    {
+        case "--kills": kills = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+        case "--terms": terms = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+        case "--jobs": jobs = Math.Clamp(int.Parse(Next(), CultureInfo.InvariantCulture), 1, 8); break;
+        case "--seed": seed = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+        case "--app": app = Path.GetFullPath(Next()); break;
+        default:
+            Console.Error.WriteLine($"Sudoku.Crash: unknown argument \"{args[i]}\"; usage: [--kills N] [--terms N] [--jobs 1-8] [--seed N] [--app Sudoku.App.dll]");
+            return 2;
+    }
+}
+
+string root = FindRoot();
+string work = Directory.CreateTempSubdirectory("larkwell-crash-").FullName;
+if (app == null)
+{
+    Console.WriteLine("building the game (Release)...");
+    var build = Process.Start("dotnet", ["build", Path.Combine(root, "src/Sudoku.App"), "-c", "Release", "-o", Path.Combine(work, "app"), "-nologo", "-v", "q"]);
+    build.WaitForExit();
+    if (build.ExitCode != 0) return 1;
+    app = Path.Combine(work, "app", "Sudoku.App.dll");
+}
+
+string startSave = File.ReadAllText(Path.Combine(root, "docs/screenshots/board-save.json"));
+var script = new PlayScript(SavedBoard.TryRead(startSave, out _) ?? throw new InvalidOperationException("the starting save has no puzzle"));
+var settings = new Settings
+{
+    App = app,
+    WorkDir = work,
+    StartSave = startSave,
+    Script = script,
+    ScriptPath = Path.Combine(work, "play.script"),
+    RestartScriptPath = Path.Combine(work, "restart.script"),
+};
+File.WriteAllText(settings.ScriptPath, script.Text);
+File.WriteAllText(settings.RestartScriptPath, "wait 4\nquit\n");
+
+var random = new Random(seed);
+var plan = new List<(int index, bool term, double at)>();
+for (int k = 0; k < kills; k++) plan.Add((k, false, 1.5 + random.NextDouble() * 15.0));
+for (int t = 0; t < terms; t++) plan.Add((kills + t, true, 9.0 + random.NextDouble() * 6.0));
+
+GameProcess.ResetInheritedSignals();
+var displays = new List<XvfbServer>();
+for (int j = 0; j < jobs; j++) displays.Add(XvfbServer.Start(300 + j * 7));
+var results = new RunResult[plan.Count];
+int nextRun = -1;
+var total = Stopwatch.StartNew();
+var workers = displays.Select(d => new Thread(() =>
+{
+    int k;
+    while ((k = Interlocked.Increment(ref nextRun)) < plan.Count)
+    {
+        (int index, bool term, double at) = plan[k];
+        RunResult r = CrashRun.Run(settings, index, d.DisplayName, term, at);
+        results[k] = r;
+        string what = term ? CrashRun.EndingSignalName(index) : "KILL";
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"run {index,4} {what} at {at,5:0.00} s: moves done {r.MovesDone,2}, saved {r.Saved,2}, must keep {r.MustSurvive,2}, tmp {r.TemporaryAfterKill}/{r.TemporaryAfterRestart}{(r.Failure == null ? "" : "  FAILED: " + r.Failure)}"));
+    }
+})).ToList();
+workers.ForEach(w => w.Start());
+workers.ForEach(w => w.Join());
+
+string second = SecondInstance(settings, displays[0].DisplayName);
+foreach (XvfbServer d in displays) d.Dispose();
+
+RunResult[] killed = results.Where(r => !r.Term).ToArray(), termed = results.Where(r => r.Term).ToArray();
+Console.WriteLine();
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"SIGKILL runs: {killed.Length}, killed mid-play: {killed.Count(r => r.MovesDone > 0)}, save.json unreadable: {killed.Count(r => r.Corrupt)}, " +
+    $"temporary files after the kill: {killed.Sum(r => r.TemporaryAfterKill)} (+{killed.Sum(r => r.TemporaryPlanted)} half-written ones planted), after the next start: {killed.Sum(r => r.TemporaryAfterRestart)}"));
+Console.WriteLine($"  moves made: {killed.Sum(r => r.MovesDone)}, moves lost: {killed.Sum(r => r.Lost)} (all within the last {CrashRun.AllowedLossSeconds:0.00} s: {(killed.All(r => r.Saved >= r.MustSurvive) ? "yes" : "NO")}), restarts that continued: {killed.Count(r => r.Restarted)}");
+Console.WriteLine($"SIGTERM/SIGINT/SIGHUP runs: {termed.Length}, last move saved: {termed.Count(r => r.Saved >= r.MovesDone)}, moves made: {termed.Sum(r => r.MovesDone)}, moves lost: {termed.Sum(r => r.Lost)}, exit code 0: {termed.Count(r => r.Failure == null || !r.Failure.StartsWith("SIG", StringComparison.Ordinal))}");
+Console.WriteLine($"second instance: {second}");
+int failures = results.Count(r => r.Failure != null);
+Console.WriteLine($"failed runs: {failures}; {total.Elapsed.TotalMinutes:0.0} min with {jobs} at once; seed {seed}");
+if (failures == 0) Directory.Delete(work, recursive: true);
+else Console.WriteLine($"kept for inspection: {work}");
+return failures == 0 && second.StartsWith("refused", StringComparison.Ordinal) ? 0 : 1;
+
+// A second game on a folder in use must say so and end with code 1 before it touches anything.
+static string SecondInstance(Settings settings, string display)
+{
+    string data = Path.Combine(settings.WorkDir, "second-instance");
+    Directory.CreateDirectory(data);
+    File.WriteAllText(Path.Combine(data, "save.json"), settings.StartSave);
+    string waitScript = Path.Combine(settings.WorkDir, "wait.script");
+    File.WriteAllText(waitScript, "wait 60\nquit\n");
+    var clock = Stopwatch.StartNew();
+    using var first = new GameProcess(settings.App, display, data, waitScript, 1, clock);
+    string logPath = Path.Combine(data, "log.txt");
+    // The first game is settled once its save manager has started and made its first write (one
+    // interval later); it then logs and writes nothing while it waits at home.
+    while (clock.Elapsed.TotalSeconds < 20 && !first.HasExited
+           && !(File.Exists(logPath) && File.ReadAllText(logPath).Contains("Save file path", StringComparison.Ordinal))) Thread.Sleep(20);
+    Thread.Sleep(2500);
+    long logLength = new FileInfo(logPath).Length;
+    byte[] saveBefore = File.ReadAllBytes(Path.Combine(data, "save.json"));
+    var started = Stopwatch.StartNew();
+    using var second = new GameProcess(settings.App, display, data, waitScript, 2, clock);
+    if (!second.WaitForExit(20_000)) return "NOT refused: the second instance kept running";
+    double seconds = started.Elapsed.TotalSeconds;
+    string message = second.Errors.Trim();
+    bool logUntouched = new FileInfo(logPath).Length == logLength && File.ReadAllBytes(Path.Combine(data, "save.json")).AsSpan().SequenceEqual(saveBefore);
+    first.Signal(GameProcess.SigTerm);
+    first.WaitForExit(15_000);
+    return second.ExitCode == 1 && logUntouched
+        ? string.Create(CultureInfo.InvariantCulture, $"refused with exit code 1 after {seconds:0.0} s: \"{message}\"")
+        : $"NOT refused properly: exit code {second.ExitCode}, message \"{message}\", log and save untouched: {logUntouched}";
+}
+
+static string FindRoot()
+{
+    for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir != null; dir = dir.Parent)
+    {
+        if (File.Exists(Path.Combine(dir.FullName, "Sudoku.slnx"))) return dir.FullName;
+    }
+    throw new InvalidOperationException("run from inside the repository (Sudoku.slnx not found)");
+}

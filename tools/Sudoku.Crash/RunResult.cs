@@ -1,0 +1,21 @@
+namespace Larkwell.Tools.Crash;
+
+/// <summary>What one run saw.</summary>
+internal sealed class RunResult
+{
+    public int Index { get; init; }
+    public bool Term { get; init; }
+    public double SignalAt { get; init; }
+    public int MovesDone { get; set; }
+    public int MustSurvive { get; set; }
+    public int Saved { get; set; }
+    public bool Corrupt { get; set; }
+    public int TemporaryAfterKill { get; set; }
+    public int TemporaryAfterRestart { get; set; }
+    public int TemporaryPlanted { get; set; }
+    public bool Restarted { get; set; }
+    public string? Failure { get; set; }
+
+    /// <summary>Finished moves that the save does not hold (those of the last interval are allowed).</summary>
+    public int Lost => Math.Max(0, MovesDone - Saved);
+}
