@@ -27,6 +27,7 @@ public static class Device
     public static void MoveTaskToBack() => Current.MoveTaskToBack();
     public static bool OpenUrl(string url) => Current.OpenUrl(url);
     public static bool ShareText(string subject, string text) => Current.ShareText(subject, text);
+    public static string? ReadClipboardText() => Current.ReadClipboardText();
     public static string ApplicationIdentifier => Current.ApplicationIdentifier;
     public static string ApplicationVersion => Current.ApplicationVersion;
 }

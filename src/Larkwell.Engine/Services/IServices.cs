@@ -67,6 +67,8 @@ public interface IDevice
     bool OpenUrl(string url);
     /// <summary>Shares text (on the desktop, copies it to the clipboard); true when it went through.</summary>
     bool ShareText(string subject, string text);
+    /// <summary>The clipboard's text, or null when there is none or it cannot be read.</summary>
+    string? ReadClipboardText() => null;
     string ApplicationIdentifier { get; }
     string ApplicationVersion { get; }
 }

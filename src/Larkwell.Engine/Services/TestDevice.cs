@@ -11,6 +11,9 @@ public sealed class TestDevice : IDevice
     /// <summary>What <see cref="ShareText"/> answers.</summary>
     public bool ShareSucceeds { get; set; } = true;
 
+    /// <summary>What <see cref="ReadClipboardText"/> answers.</summary>
+    public string? ClipboardText { get; set; }
+
     public int SleepTimeout { get; set; } = -2;
     public Rect SafeArea { get; set; } = new(0, 0, 1080, 1920);
     public string ApplicationIdentifier { get; set; } = DesktopDevice.Identifier;
@@ -27,6 +30,8 @@ public sealed class TestDevice : IDevice
         OpenedUrls.Add(url);
         return true;
     }
+
+    public string? ReadClipboardText() => ClipboardText;
 
     public bool ShareText(string subject, string text)
     {

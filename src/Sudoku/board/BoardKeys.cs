@@ -4,7 +4,8 @@ namespace Larkwell.Sudoku;
 
 /// <summary>
 /// Desktop keys for the board: digits (and keypad) enter a number, arrows move the selection,
-/// N toggles notes, Backspace/Delete erase, Ctrl+Z undoes, H asks for a hint. Each key calls the
+/// N toggles notes, Backspace/Delete erase, Ctrl+Z undoes, Ctrl+Y or Ctrl+Shift+Z redoes, F fills
+/// every cell's notes and Shift+F clears them, H asks for a hint. Each key calls the
 /// action its button calls, and only on the game screen with no popup or advert over it.
 /// </summary>
 public class BoardKeys : Behaviour
@@ -12,6 +13,9 @@ public class BoardKeys : Behaviour
     private const string GameScreenId = "game";
 
     public PuzzleBoard? board;
+
+    /// <summary>While the keyboard focus is on a button row, the arrows are the focus's.</summary>
+    public KeyboardFocus? focus;
 
     protected override void Update()
     {
@@ -27,12 +31,17 @@ public class BoardKeys : Behaviour
             return;
         }
 
+        bool arrows = focus == null || !focus.OwnsKeys;
+        if (!arrows && (Input.GetKeyDown(Key.UpArrow) || Input.GetKeyDown(Key.DownArrow) || Input.GetKeyDown(Key.LeftArrow) || Input.GetKeyDown(Key.RightArrow))) return;
         if (Input.GetKeyDown(Key.UpArrow)) Move(-1, 0);
         else if (Input.GetKeyDown(Key.DownArrow)) Move(1, 0);
         else if (Input.GetKeyDown(Key.LeftArrow)) Move(0, -1);
         else if (Input.GetKeyDown(Key.RightArrow)) Move(0, 1);
+        else if ((Input.GetKeyDown(Key.Y) || Input.GetKeyDown(Key.Z) && Input.shift) && Input.control) board.Redo();
         else if (Input.GetKeyDown(Key.Z) && Input.control) board.Undo();
         else if (Input.GetKeyDown(Key.N)) board.ToggleNotes();
+        else if (Input.GetKeyDown(Key.F) && Input.shift) board.ClearNotes();
+        else if (Input.GetKeyDown(Key.F)) board.FillNotes();
         else if (Input.GetKeyDown(Key.Backspace) || Input.GetKeyDown(Key.Delete)) board.Erase();
         else if (Input.GetKeyDown(Key.H)) board.Hint();
     }

@@ -28,6 +28,7 @@ public class GameScreen : Screen
     public override void Show(bool back, bool immediate)
     {
         base.Show(back, immediate);
+        ApplyPlayerOptions();
         GameAnalytics.RequestAdsWithDelay();
 
         GameManager? gm = GameManager.Current;
@@ -44,6 +45,13 @@ public class GameScreen : Screen
         gm.IsPaused = false;
         if (gm.ActivePuzzleData != null && difficultyText != null) difficultyText.text = gm.ActivePuzzleDifficultyStr;
         RefreshClock(gm);
+    }
+
+    /// <summary>The clock's column shows unless the player chose to hide the timer.</summary>
+    public void ApplyPlayerOptions()
+    {
+        GameObject? column = timeText?.transform.parent?.gameObject;
+        if (column != null && column.activeSelf == PlayerOptions.HideTimer) column.SetActive(!PlayerOptions.HideTimer);
     }
 
     public override void Hide(bool back, bool immediate)

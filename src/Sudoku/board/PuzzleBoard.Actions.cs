@@ -169,6 +169,7 @@ public partial class PuzzleBoard
     /// <summary>Reveals the selected cell's solution for one hint from the stock.</summary>
     public void Hint()
     {
+        if (TeachHint()) return;
         int row = selectedCellRow, col = selectedCellCol;
         if (activePuzzleData == null || GetCell(row, col) == null) return;
         PuzzleData puzzle = activePuzzleData;

@@ -169,6 +169,7 @@ public partial class PuzzleBoard : Behaviour
 
     public void UpdateSelectedCells()
     {
+        EndTeaching();
         int size = activeCells.Count;
         for (int r = 0; r < size; r++)
         {
@@ -205,6 +206,7 @@ public partial class PuzzleBoard : Behaviour
         // Last, so the selected cell keeps its own colour even when it holds a number: among the
         // cells of its digit the player still sees which one is selected.
         selected.SetSelectedPrimary();
+        ApplyHighlightOptions();
     }
 
     /// <summary>Draws one cell from the puzzle: blank with its notes, or its number coloured by kind.</summary>
@@ -220,6 +222,7 @@ public partial class PuzzleBoard : Behaviour
         {
             List<int> notes = activePuzzleData.GetNotes(row, col);
             for (int i = 0; i < notes.Count; i++) cell.AddNote(notes[i], noteTextPool!);
+            SizeNotes(cell);
         }
         else
         {

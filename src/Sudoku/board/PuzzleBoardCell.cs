@@ -88,6 +88,17 @@ public class PuzzleBoardCell : ClickableListItem
     public void SetSelectedSecondary() => SetBackground(selectedSecondaryColor, selected: false);
     public void SetHighlighted() => SetBackground(highlightedColor, selected: false);
 
+    /// <summary>The background in any theme item's colour (teaching hints mark cells with them).</summary>
+    public void SetThemedBackground(string itemId) => SetBackground(itemId, selected: false);
+
+    /// <summary>The label showing note <paramref name="number"/>, or null when the cell does not show it.</summary>
+    public Text? NoteText(int number)
+    {
+        int slot = number - 1;
+        if (slot < 0 || slot >= noteTextObjs.Count || noteTextObjs[slot].transform.childCount != 1) return null;
+        return noteTextObjs[slot].transform.GetChild(0).gameObject.GetComponent<Text>();
+    }
+
     public void SetBorders(bool left, bool right, bool top, bool bottom)
     {
         SetShown(leftBorder, left);

@@ -3,7 +3,7 @@ using Larkwell.Engine;
 
 namespace Larkwell.Sudoku;
 
-/// <summary>The statistics screen: one row per difficulty group, in the game manager's order.</summary>
+/// <summary>The statistics screen: one row per difficulty group, in the game manager's order; a tap on a row opens its charts.</summary>
 public class StatsScreen : Screen
 {
     public StatsListItem? statsListItemPrefab;
@@ -38,7 +38,17 @@ public class StatsScreen : Screen
             if (item == null) continue;
             item.transform.SetAsLastSibling();
             item.Setup(groups[i]);
+            if (item.GetComponent<ClickableListItem>() is ClickableListItem card)
+            {
+                card.Data = groups[i];
+                card.OnListItemClicked = OpenCharts;
+            }
             if (item.foreground != null && i < itemColors.Count) item.foreground.color = itemColors[i];
         }
+    }
+
+    public void OpenCharts(int index, object? data)
+    {
+        if (data is PuzzleGroupData group) PopupManager.Current?.Show(StatsChartPopup.Id, [group.groupId, group.displayName]);
     }
 }

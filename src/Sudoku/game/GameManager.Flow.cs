@@ -257,6 +257,7 @@ public partial class GameManager
         {
             group.PuzzlesCompleted = Saturating.Increment(group.PuzzlesCompleted);
             group.TotalTime = Saturating.Add(group.TotalTime, t);
+            SolveHistory.Record(group.groupId, t, currMistakes, Clock.Now);
         }
         else
         {

@@ -131,6 +131,7 @@ public sealed partial class PuzzleData
         }
 
         RemoveAllNotes(row, col);
+        redoStack.Clear();
         CellData cell = cellDatas[row][col];
         cell.isHint = true;
         cell.placedNumber = GetSolvedNumber(row, col);
@@ -175,6 +176,11 @@ public sealed partial class PuzzleData
         {
             undoStack.RemoveAt(undoStack.Count - 1);
         }
+        else
+        {
+            // A new move ends what undo took back.
+            redoStack.Clear();
+        }
     }
 
     /// <summary>Records one item in the open group; outside a group nothing is recorded.</summary>
@@ -210,6 +216,7 @@ public sealed partial class PuzzleData
         logUndos = false;
         List<UndoItem> group = undoStack[^1];
         undoStack.RemoveAt(undoStack.Count - 1);
+        List<RedoItem.CellState> after = CaptureCells(group);
         changedCells = new List<int[]>(group.Count);
         var seen = new HashSet<int>();
         for (int i = 0; i < group.Count; i++)
@@ -230,6 +237,7 @@ public sealed partial class PuzzleData
             }
         }
 
+        redoStack.Add(new RedoItem(group, after));
         return true;
     }
 

@@ -29,7 +29,7 @@ public sealed partial class PuzzleData
         return true;
     }
 
-    /// <summary>The save object: scalar state, both boards, every cell in row-major order and the undo history.</summary>
+    /// <summary>The save object: scalar state, both boards, every cell in row-major order, the undo history and what redo can put back.</summary>
     public OrderedDictionary<string, object> Save()
     {
         var cells = new List<object>(boardSize * boardSize);
@@ -52,22 +52,10 @@ public sealed partial class PuzzleData
         var groups = new List<object>(undoStack.Count);
         foreach (List<UndoItem> group in undoStack)
         {
-            var items = new List<object>(group.Count);
-            foreach (UndoItem item in group)
-            {
-                items.Add(new OrderedDictionary<string, object>
-                {
-                    ["action"] = (int)item.action,
-                    ["row"] = item.row,
-                    ["col"] = item.col,
-                    ["number"] = item.number,
-                });
-            }
-
-            groups.Add(items);
+            groups.Add(SaveUndoGroup(group));
         }
 
-        return new OrderedDictionary<string, object>
+        var save = new OrderedDictionary<string, object>
         {
             ["seed"] = seed,
             ["boxRows"] = boxRows,
@@ -84,6 +72,14 @@ public sealed partial class PuzzleData
             ["savedCells"] = cells,
             ["savedUndoStack"] = groups,
         };
+
+        // Written only when there is something to redo, so other saves stay as they always were.
+        if (redoStack.Count > 0)
+        {
+            save["savedRedoStack"] = SaveRedoStack();
+        }
+
+        return save;
     }
 
     /// <summary>
@@ -105,6 +101,7 @@ public sealed partial class PuzzleData
     public void RestoreGame()
     {
         undoStack = new List<List<UndoItem>>();
+        redoStack = new List<RedoItem>();
         Changed?.Invoke();
         for (int row = 0; row < boardSize; row++)
         {
@@ -225,26 +222,17 @@ public sealed partial class PuzzleData
             }
 
             var group = new List<UndoItem>(items.Count);
-            for (int i = 0; i < items.Count; i++)
+            if (!ReadUndoGroup(r, items, "savedUndoStack[" + g + "]", n, group))
             {
-                string where = "savedUndoStack[" + g + "][" + i + "]";
-                if (!r.IntInRange(items[i], "action", where, 0, 1, out int action)
-                    || !r.IntInRange(items[i], "row", where, 0, n - 1, out int row)
-                    || !r.IntInRange(items[i], "col", where, 0, n - 1, out int col)
-                    || !r.IntInRange(items[i], "number", where, action == 0 ? -1 : 1, n, out int number))
-                {
-                    return false;
-                }
-
-                if (number == 0)
-                {
-                    return r.Fail(where, "member \"number\" is 0");
-                }
-
-                group.Add(new UndoItem((UndoItem.Action)action, row, col, number));
+                return false;
             }
 
             newUndo.Add(group);
+        }
+
+        if (!ReadRedoStack(r, data, newDefault, newCells, out List<RedoItem> newRedo))
+        {
+            return false;
         }
 
         seed = newSeed;
@@ -262,6 +250,7 @@ public sealed partial class PuzzleData
         solvedState = newSolved;
         cellDatas = newCells;
         undoStack = newUndo;
+        redoStack = newRedo;
         logUndos = false;
         return true;
     }

@@ -13,6 +13,7 @@ internal static class IconShapes
         ("Lock", Lock), ("Calendar", Calendar), ("Gift", Gift), ("Wheel", Wheel), ("SoundOn", SoundOn),
         ("SoundOff", SoundOff), ("Music", Music), ("Share", Share), ("Heart", Heart), ("Home", Home),
         ("Plus", Plus), ("Help", Help), ("Vibration", Vibration), ("Circle", Circle), ("Ring", Ring),
+        ("Redo", Redo), ("Candidates", Candidates),
     ];
 
     private static void Back(SdfCanvas c)
@@ -49,6 +50,26 @@ internal static class IconShapes
         c.Arc(13f, 13.5f, 5.5f, 270f, 450f, Stroke);
         c.Line(13f, 19f, 9f, 19f, Stroke);
         c.Polyline(Stroke, 10.5f, 4.5f, 7f, 8f, 10.5f, 11.5f);
+    }
+
+    // The undo arrow mirrored.
+    private static void Redo(SdfCanvas c)
+    {
+        c.Line(17f, 8f, 11f, 8f, Stroke);
+        c.Arc(11f, 13.5f, 5.5f, 90f, 270f, Stroke);
+        c.Line(11f, 19f, 15f, 19f, Stroke);
+        c.Polyline(Stroke, 13.5f, 4.5f, 17f, 8f, 13.5f, 11.5f);
+    }
+
+    // A cell's note grid: nine dots, three of them bold.
+    private static void Candidates(SdfCanvas c)
+    {
+        c.RoundRectOutline(3f, 3f, 18f, 18f, 3f, 1.8f);
+        for (int i = 0; i < 9; i++)
+        {
+            float x = 7.5f + (i % 3) * 4.5f, y = 7.5f + (i / 3) * 4.5f;
+            c.Circle(x, y, i is 0 or 4 or 8 ? 1.6f : 1.0f);
+        }
     }
 
     private static void Eraser(SdfCanvas c)

@@ -16,6 +16,8 @@ public static class Icons
     public static Sprite Pause => Get(nameof(Pause));
     public static Sprite Settings => Get(nameof(Settings));
     public static Sprite Undo => Get(nameof(Undo));
+    public static Sprite Redo => Get(nameof(Redo));
+    public static Sprite Candidates => Get(nameof(Candidates));
     public static Sprite Eraser => Get(nameof(Eraser));
     public static Sprite Pencil => Get(nameof(Pencil));
     public static Sprite Hint => Get(nameof(Hint));

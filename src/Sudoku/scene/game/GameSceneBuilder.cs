@@ -14,16 +14,29 @@ public static class GameSceneBuilder
         game.puzzleBoard = parts.board;
         game.gameScreen = parts.screen;
         StatsScreen stats = StatsScreenBuilder.Build(canvas, SceneComposer.StatisticsScreenId);
+        EnterPuzzleScreen enter = EnterPuzzleScreenBuilder.Build(canvas);
+        KeyboardFocusBuilder.Build(canvas, parts.board, parts.screen.GetComponent<BoardKeys>(), enter);
 
         return new GameSceneParts
         {
             gameScreen = parts.screen,
             statisticsScreen = stats,
+            moreScreens = { enter },
             popupContents = new PopupRegistryBuilder.Contents
             {
-                validateNew = (panel, popup) => NewGamePopupContent.Build(panel, popup, game),
+                validateNew = (panel, popup) =>
+                {
+                    NewGamePopupContent.Build(panel, popup, game);
+                    EnterPuzzleLinkBuilder.AddToNewGamePopup(panel);
+                },
                 gameOver = (panel, popup) => GameOverPopupContent.Build(panel, popup, game.coinsForSecondChance),
                 pause = (panel, popup) => PauseBoardCover.Attach(popup, parts.boardCover),
+                more =
+                {
+                    (CandidatesPopup.Id, layer => CandidatesPopupBuilder.Build(layer, parts.board)),
+                    (StatsChartPopup.Id, StatsChartPopupBuilder.Build),
+                    (PlayOptionsPopup.Id, PlayOptionsPopupBuilder.Build),
+                },
             },
         };
     }

@@ -54,6 +54,7 @@ public static class GameScreenBuilder
         GameObject numberRow = BoardBuilder.BuildNumberRow(view, NumbersY);
         PuzzleBoard board = BoardBuilder.Build(view, BoardY, numberRow.transform, out GameObject cover);
         BuildTools(view, board, themes);
+        TeachingBubbleBuilder.Build(board);
 
         GameScreen screen = root.AddComponent<GameScreen>();
         BuildPauseButton(header, screen);
@@ -118,6 +119,7 @@ public static class GameScreenBuilder
         Tool(tools, "EraseButton", "Erase", Icons.Eraser, -0.5f * step, board.Erase);
         GameObject notes = Tool(tools, "NotesButton", "Notes", Icons.Pencil, 0.5f * step, board.ToggleNotes);
         GameObject hint = Tool(tools, "HintButton", "Hint", Icons.Hint, 1.5f * step, board.Hint);
+        ExtraToolsBuilder.Build(tools, board, (name, caption, icon, onClick) => Tool(tools, name, caption, icon, 0, onClick));
 
         (Image notesBadge, Text notesText) = Badge(notes, "NotesBadge", "OFF");
         board.noteOnOffBkgImage = notesBadge;

@@ -65,8 +65,20 @@ public static class StatsScreenBuilder
     {
         GameObject card = Child(templates, "StatsItem");
         Centre(card, Vector2.Zero, CardSize);
-        Panel(card, Ids.Panel, 44);
+        Image cardBackground = Panel(card, Ids.Panel, 44, raycast: true);
         StatsListItem item = card.AddComponent<StatsListItem>();
+        // A tap on the card opens the group's charts.
+        Button open = card.AddComponent<Button>();
+        open.targetGraphic = cardBackground;
+        open.pressedColor = new Color(0.94f, 0.94f, 0.94f, 1f);
+        card.AddComponent<ClickableListItem>();
+        GameObject chartHint = Child(card, "ChartHint");
+        Place(chartHint, new Vector2(1f, 1f), new Vector2(-40, -42), new Vector2(200, 56));
+        Panel(chartHint, Ids.AccentSoft, 28);
+        Icon(chartHint, "Icon", Icons.Statistics, 34, Ids.Accent, new Vector2(-58, 0));
+        GameObject chartLabel = Child(chartHint, "Label");
+        Stretch(chartLabel, 70, 0, 10, 0);
+        LabelOn(chartLabel, "Charts", FontStyle.Bold, 32, Ids.Accent, TextAnchor.MiddleLeft);
 
         // The group's colour: a band down the left edge, under a matching dot by the name.
         GameObject band = Child(card, "Foreground");

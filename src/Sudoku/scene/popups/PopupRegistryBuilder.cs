@@ -22,6 +22,9 @@ public static class PopupRegistryBuilder
         public Action<GameObject, GameOverPopup>? gameOver;
         public Action<GameObject, ThemesPopup>? themes;
         public Action<GameObject, PauseMenuPopup>? pause;
+
+        /// <summary>Further popups, each built under the layer and registered by its id.</summary>
+        public List<(string id, Func<GameObject, Popup> build)> more = new();
     }
 
     public static void Build(GameObject layer, PopupManager manager, PluginManager plugins, MainScreen home, Contents? contents = null)
@@ -61,6 +64,7 @@ public static class PopupRegistryBuilder
         Register(manager, SettingsId, SettingsPopupBuilder.Build(layer));
         Register(manager, GameSettingsPopup.PopupId, SettingsPopupBuilder.BuildBoardSettings(layer));
         Register(manager, PlayerBuilder.GamesPopupId, PlayerBuilder.BuildGamesPopup(layer, plugins));
+        foreach ((string id, Func<GameObject, Popup> build) in contents.more) Register(manager, id, build(layer));
     }
 
     private static void Register(PopupManager manager, string id, Popup popup)

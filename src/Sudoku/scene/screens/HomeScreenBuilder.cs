@@ -30,6 +30,7 @@ public static class HomeScreenBuilder
         (GameObject continueButton, Text difficulty, Text time) = BuildContinue(root, game);
         (GameObject large, RectTransform[] largeButtons) = BuildLargeSet(root, game);
         (GameObject small, RectTransform[] smallButtons) = BuildSmallSet(root, game);
+        EnterPuzzleLinkBuilder.Build(screens, large, small);
         RectTransform bottomBar = BuildBottomBar(root, popups);
 
         GameObject blocker = Child(root, "TouchBlocker");

@@ -77,7 +77,7 @@ public static class SceneComposer
         (GameObject loading, Animator titleAnimator) = LoadingScreenBuilder.Build(canvas);
 
         // The fourth screen keeps its own (inactive) state at start-up; the title screen is reached only from the scene.
-        screens.screens = [home, parts.gameScreen, parts.statisticsScreen, title];
+        screens.screens = [home, parts.gameScreen, parts.statisticsScreen, title, .. parts.moreScreens];
         screens.mainMenu = home;
         screens.titleAnimCtrl = titleAnimator;
         screens.loadingScreen = loading;

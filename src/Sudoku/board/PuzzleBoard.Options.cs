@@ -1,0 +1,58 @@
+using Larkwell.Engine;
+using Ids = Larkwell.Sudoku.ThemeItemIds;
+
+namespace Larkwell.Sudoku;
+
+/// <summary>
+/// The player's display options on the board: equal numbers highlighted or not, strong highlight
+/// colours, larger notes. With the options as they start, the board looks as it always has.
+/// </summary>
+public partial class PuzzleBoard
+{
+    /// <summary>How much larger notes are drawn with the larger-notes option.</summary>
+    public const float LargerNotesScale = 1.35f;
+
+    /// <summary>Redraws the notes and the selection so that changed options show at once.</summary>
+    public void ApplyPlayerOptions()
+    {
+        if (activePuzzleData == null) return;
+        RedrawBlankCells();
+    }
+
+    // A pass over the selection the board has just drawn.
+    private void ApplyHighlightOptions()
+    {
+        bool equal = PlayerOptions.HighlightEqualNumbers, strong = PlayerOptions.StrongHighlights;
+        if (equal && !strong) return;
+        PuzzleBoardCell? selected = GetCell(selectedCellRow, selectedCellCol);
+        PuzzleData? puzzle = activePuzzleData;
+        if (selected == null || puzzle == null) return;
+
+        int number = selected.Number;
+        for (int r = 0; r < activeCells.Count; r++)
+        {
+            for (int c = 0; c < activeCells[r].Count; c++)
+            {
+                if (r == selectedCellRow && c == selectedCellCol) continue;
+                PuzzleBoardCell cell = activeCells[r][c];
+                bool inUnit = r == selectedCellRow || c == selectedCellCol
+                    || (r / puzzle.boxRows == selectedCellRow / puzzle.boxRows && c / puzzle.boxCols == selectedCellCol / puzzle.boxCols);
+                bool same = equal && number != -1 && cell.Number == number;
+                if (same) cell.SetThemedBackground(strong ? Ids.CellSelected : Ids.CellHighlight);
+                else if (inUnit) cell.SetThemedBackground(strong ? Ids.CellHighlight : Ids.CellSecondary);
+                else cell.SetUnselected();
+            }
+        }
+    }
+
+    private void SizeNotes(PuzzleBoardCell cell)
+    {
+        if (noteTextPrefab == null) return;
+        int size = PlayerOptions.LargerNotes ? (int)MathF.Round(noteTextPrefab.fontSize * LargerNotesScale) : noteTextPrefab.fontSize;
+        for (int k = 1; k <= cell.noteTextObjs.Count; k++)
+        {
+            Text? note = cell.NoteText(k);
+            if (note != null && note.fontSize != size) note.fontSize = size;
+        }
+    }
+}

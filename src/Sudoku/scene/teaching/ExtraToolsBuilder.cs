@@ -1,0 +1,39 @@
+using System.Numerics;
+using Larkwell.Engine;
+
+namespace Larkwell.Sudoku;
+
+/// <summary>
+/// Adds redo beside undo and the notes tools before hint in the game screen's tool row, and
+/// spaces the six tools evenly across it.
+/// </summary>
+public static class ExtraToolsBuilder
+{
+    private static readonly string[] Order = ["UndoButton", "RedoButton", "EraseButton", "NotesButton", "CandidatesButton", "HintButton"];
+
+    public static void Build(GameObject tools, PuzzleBoard board, Func<string, string, Sprite, Action, GameObject> tool)
+    {
+        tool("RedoButton", "Redo", Icons.Redo, board.Redo);
+        tool("CandidatesButton", "Fill", Icons.Candidates, board.OpenCandidatesPopup);
+
+        RectTransform row = tools.transform;
+        float step = row.sizeDelta.X / Order.Length;
+        for (int i = 0; i < Order.Length; i++)
+        {
+            RectTransform? t = Find(row, Order[i]);
+            if (t == null) continue;
+            t.anchoredPosition = new Vector2((i - (Order.Length - 1) / 2f) * step, t.anchoredPosition.Y);
+            t.sizeDelta = new Vector2(Math.Min(t.sizeDelta.X, step), t.sizeDelta.Y);
+        }
+    }
+
+    private static RectTransform? Find(RectTransform parent, string name)
+    {
+        for (int i = 0; i < parent.childCount; i++)
+        {
+            RectTransform child = parent.GetChild(i);
+            if (child.gameObject.name == name) return child;
+        }
+        return null;
+    }
+}

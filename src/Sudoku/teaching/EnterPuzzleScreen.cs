@@ -1,0 +1,164 @@
+using Larkwell.Engine;
+using Ids = Larkwell.Sudoku.ThemeItemIds;
+
+namespace Larkwell.Sudoku;
+
+/// <summary>
+/// The screen "enter_puzzle": the player's own puzzle, typed (digits fill the cells in reading
+/// order, 0, Space or . leave one blank), pasted (Ctrl+V or the Paste button) or entered cell by
+/// cell. Play checks it and starts it as an ordinary game; a puzzle that is not one only says why.
+/// </summary>
+public class EnterPuzzleScreen : Screen
+{
+    public const string ScreenId = "enter_puzzle";
+
+    public List<Text> cellTexts = new();
+    public List<Image> cellBackgrounds = new();
+    public Text? messageText;
+    public int[] values = new int[81];
+    public int selected;
+
+    /// <summary>While the keyboard focus is on a button, Enter and the arrows are the focus's.</summary>
+    public KeyboardFocus? focus;
+
+    public override void Show(bool back, bool immediate)
+    {
+        base.Show(back, immediate);
+        Redraw();
+    }
+
+    public void Select(int cell)
+    {
+        if (cell is < 0 or >= 81) return;
+        selected = cell;
+        Redraw();
+    }
+
+    /// <summary>Puts a given (1–9) or a blank (0) into the selected cell.</summary>
+    public void SetGiven(int number)
+    {
+        if (number is < 0 or > 9) return;
+        values[selected] = number;
+        Say(string.Empty);
+        Redraw();
+    }
+
+    public void Erase() => SetGiven(0);
+
+    public void ClearAll()
+    {
+        Array.Clear(values);
+        selected = 0;
+        Say(string.Empty);
+        Redraw();
+    }
+
+    /// <summary>Fills the board from the clipboard's text, when it is a line of 81 cells.</summary>
+    public void Paste()
+    {
+        string? text = Device.ReadClipboardText();
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            Say("Nothing to paste: copy a puzzle of 81 characters first.");
+            return;
+        }
+        TypeLine(text);
+    }
+
+    /// <summary>Fills the whole board from a line; a line that is not 81 cells changes nothing and says why.</summary>
+    public void TypeLine(string line)
+    {
+        int[]? read = EnteredPuzzle.TryReadLine(line, out string message);
+        if (read == null)
+        {
+            Say(message);
+            return;
+        }
+        values = read;
+        selected = 0;
+        Say("Tap Play to check the puzzle and start it.");
+        Redraw();
+    }
+
+    /// <summary>Checks and rates the puzzle and starts it, replacing any game in progress.</summary>
+    public void Play()
+    {
+        PuzzleData? puzzle = EnteredPuzzle.TryCreate(EnteredPuzzle.LineOf(values), out string message);
+        Say(message);
+        if (puzzle == null) return;
+        GameManager.Current?.PlayEnteredPuzzle(puzzle);
+        // Back from that game goes where this screen came from, not to the entry again.
+        ScreenManager.Current?.backStack.Remove(ScreenId);
+    }
+
+    protected override void Update()
+    {
+        if (!Input.anyKeyDown || !IsInFront()) return;
+        bool focusKeys = focus != null && focus.OwnsKeys;
+        if (Input.control && Input.GetKeyDown(Key.V)) Paste();
+        else if (focusKeys && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.LeftArrow) || Input.GetKeyDown(Key.RightArrow))) return;
+        else if (Input.GetKeyDown(Key.Enter)) Play();
+        else if (Input.GetKeyDown(Key.UpArrow)) Move(-9);
+        else if (Input.GetKeyDown(Key.DownArrow)) Move(9);
+        else if (Input.GetKeyDown(Key.LeftArrow)) Move(-1);
+        else if (Input.GetKeyDown(Key.RightArrow)) Move(1);
+        else if (Input.GetKeyDown(Key.Delete)) Erase();
+        else if (Input.GetKeyDown(Key.Backspace))
+        {
+            // Backspace takes back the last typed cell, as in a line of text.
+            if (values[selected] == 0 && selected > 0) selected--;
+            Erase();
+        }
+        else if (Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Alpha0) || Input.GetKeyDown(Key.Keypad0)) Type(0);
+        else
+        {
+            for (int d = 1; d <= 9; d++)
+            {
+                if (Input.GetKeyDown(Key.Alpha0 + d) || Input.GetKeyDown(Key.Keypad0 + d)) Type(d);
+            }
+        }
+    }
+
+    private void Type(int number)
+    {
+        SetGiven(number);
+        if (selected < 80) Select(selected + 1);
+    }
+
+    private void Move(int by)
+    {
+        int next = selected + by;
+        if (by is 1 or -1 && next / 9 != selected / 9) return;
+        Select(Math.Clamp(next, 0, 80));
+    }
+
+    private bool IsInFront()
+    {
+        ScreenManager? screens = ScreenManager.Current;
+        if (screens == null || screens.CurrentScreenId != ScreenId) return false;
+        PopupManager? popups = PopupManager.Current;
+        return popups == null || popups.activePopups.Count == 0;
+    }
+
+    private void Say(string message)
+    {
+        if (messageText != null) messageText.text = message;
+    }
+
+    private void Redraw()
+    {
+        for (int c = 0; c < cellTexts.Count && c < 81; c++)
+        {
+            cellTexts[c].text = values[c] == 0 ? string.Empty : ((char)('0' + values[c])).ToString();
+            if (c < cellBackgrounds.Count) Recolour(cellBackgrounds[c], c == selected ? Ids.CellSelected : Ids.BoardBackground);
+        }
+    }
+
+    private static void Recolour(Image image, string itemId)
+    {
+        ThemeGraphicBehaviour? theme = image.GetComponent<ThemeGraphicBehaviour>();
+        if (theme == null) return;
+        theme.id = itemId;
+        theme.SetColor();
+    }
+}

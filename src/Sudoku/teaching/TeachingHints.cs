@@ -1,0 +1,128 @@
+using Larkwell.Sudoku.Ladder;
+
+namespace Larkwell.Sudoku;
+
+/// <summary>
+/// Reads the player's board as the ladder sees it and finds the next step to teach. The player's
+/// notes are their candidates where a cell has any (less what a peer already holds); a cell
+/// without notes has every candidate its peers allow. Only 9 × 9 boards are taught.
+/// </summary>
+public static class TeachingHints
+{
+    public static bool CanTeach(PuzzleData puzzle) => puzzle.boardSize == 9 && puzzle.boxRows == 3 && puzzle.boxCols == 3;
+
+    /// <summary>The first contradiction of the solution, else the ladder's next step, else that there is none.</summary>
+    public static TeachingExplanation Explain(PuzzleData puzzle)
+    {
+        TeachingExplanation? wrong = FirstContradiction(puzzle);
+        if (wrong != null) return wrong;
+
+        SolveStep? step = TechniqueLadder.NextStep(State(puzzle));
+        if (step == null)
+        {
+            return new TeachingExplanation(TeachingExplanation.Kind.NoStep,
+                "No technique of the ladder finds a step here", [], [], [], null);
+        }
+
+        var targets = new List<int>();
+        if (step.Placement is { } placed) targets.Add(placed.Cell);
+        foreach (Candidate e in step.Eliminations)
+        {
+            if (!targets.Contains(e.Cell)) targets.Add(e.Cell);
+        }
+
+        var proving = step.Cells.Where(c => !targets.Contains(c)).Distinct().ToList();
+        return new TeachingExplanation(TeachingExplanation.Kind.Step, TeachingSentence.For(step), proving, targets, step.Candidates, step);
+    }
+
+    /// <summary>The ladder's state of the board: shown numbers that are right, and the player's candidates.</summary>
+    public static CandidateGrid State(PuzzleData puzzle)
+    {
+        var values = new int[81];
+        var masks = new int[81];
+        for (int cell = 0; cell < 81; cell++)
+        {
+            int row = cell / 9, col = cell % 9;
+            int number = puzzle.GetNumber(row, col);
+            if (number > 0)
+            {
+                values[cell] = number;
+                continue;
+            }
+
+            int allowed = Mask(puzzle.GetCandidates(row, col));
+            List<int> notes = puzzle.GetNotes(row, col);
+            masks[cell] = notes.Count == 0 ? allowed : Mask(notes) & allowed;
+        }
+
+        return CandidateGrid.FromCandidates(Grid.FromValues(values), masks);
+    }
+
+    /// <summary>
+    /// Takes the step's eliminations off the notes as one undo group. A cell without notes first
+    /// gets the candidates it had, so that what the step proved stays on the board.
+    /// </summary>
+    public static bool ApplyEliminations(PuzzleData puzzle, SolveStep step)
+    {
+        CandidateGrid state = State(puzzle);
+        puzzle.BeginUndo();
+        bool changed = false;
+        foreach (IGrouping<int, Candidate> cell in step.Eliminations.GroupBy(e => e.Cell))
+        {
+            int row = cell.Key / 9, col = cell.Key % 9;
+            if (puzzle.GetCellType(row, col) != PuzzleData.CellType.Blank) continue;
+            if (puzzle.GetNotes(row, col).Count == 0)
+            {
+                for (int d = 1; d <= 9; d++)
+                {
+                    if (state.HasCandidate(cell.Key, d) && cell.All(e => e.Digit != d)) changed |= puzzle.ToggleNote(row, col, d);
+                }
+                continue;
+            }
+
+            foreach (Candidate e in cell) changed |= puzzle.RemoveNote(row, col, e.Digit);
+        }
+
+        puzzle.EndUndo();
+        return changed;
+    }
+
+    private static TeachingExplanation? FirstContradiction(PuzzleData puzzle)
+    {
+        for (int cell = 0; cell < 81; cell++)
+        {
+            int row = cell / 9, col = cell % 9;
+            if (puzzle.GetCellType(row, col) == PuzzleData.CellType.Incorrect)
+            {
+                return new TeachingExplanation(TeachingExplanation.Kind.WrongNumber,
+                    $"Your board contradicts the solution: {Grid.CellName(cell)} should not hold {puzzle.GetNumber(row, col)}",
+                    [], [cell], [], null);
+            }
+        }
+
+        for (int cell = 0; cell < 81; cell++)
+        {
+            int row = cell / 9, col = cell % 9;
+            List<int> notes = puzzle.GetNotes(row, col);
+            if (puzzle.GetCellType(row, col) == PuzzleData.CellType.Blank && notes.Count > 0 && !notes.Contains(puzzle.GetSolvedNumber(row, col)))
+            {
+                return new TeachingExplanation(TeachingExplanation.Kind.WrongNotes,
+                    $"Your notes contradict the solution: the notes of {Grid.CellName(cell)} leave out the number it needs",
+                    [], [cell], [], null);
+            }
+        }
+
+        return null;
+    }
+
+    private static int Mask(IEnumerable<int> digits)
+    {
+        int mask = 0;
+        foreach (int d in digits)
+        {
+            if (d is >= 1 and <= 9) mask |= 1 << (d - 1);
+        }
+
+        return mask;
+    }
+}
