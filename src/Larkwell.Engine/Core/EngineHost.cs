@@ -5,7 +5,8 @@ namespace Larkwell.Engine;
 /// <summary>
 /// Owns the scene and runs frames. Creating a host makes it <see cref="Current"/> and installs its
 /// services as <see cref="EngineServices.Current"/>, so every static facade reaches it; a new
-/// host (one per test) replaces the old one.
+/// host (one per test) replaces the old one, and the static text measurer goes back to the
+/// headless one.
 /// </summary>
 public sealed class EngineHost
 {
@@ -25,6 +26,8 @@ public sealed class EngineHost
         mainThreadError = e => ReportException(e, "main-thread action");
         Time.Reset();
         Input.Reset();
+        // A backend installs its own measurer after creating the host; a test gets the headless one.
+        TextMeasurer.Current = new FixedAdvanceTextMeasurer();
         Current = this;
         EngineServices.Current = this.services;
     }
