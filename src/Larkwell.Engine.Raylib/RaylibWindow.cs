@@ -82,11 +82,17 @@ public sealed class RaylibWindow : IDisposable
 
     /// <summary>
     /// Draws and shows one frame; input is polled as part of it. The picture is kept in a
-    /// window-sized target, so when only <paramref name="changed"/> (canvas units) can differ from
-    /// the previous frame, only that part is drawn again and the target is shown as it is.
+    /// window-sized target, so a region redraw draws only that part again and a kept-picture
+    /// redraw draws nothing before showing the target.
     /// </summary>
-    public void Present(Action<IDrawSink> render, Rect? changed = null)
+    public void Present(Action<IDrawSink> render, Redraw redraw)
     {
+        Rect? changed = redraw.kind switch
+        {
+            RedrawKind.Region => redraw.region,
+            RedrawKind.KeptPicture => default(Rect),
+            _ => null,
+        };
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
         bool fresh = frame.Id == 0 || frame.Texture.Width != w || frame.Texture.Height != h;
         if (fresh)

@@ -10,10 +10,7 @@ namespace Larkwell.Engine.Raylib;
 public sealed class WindowRunner : IRunControl
 {
     private const int DefaultFrameRate = 60;
-    private const int FramesAlwaysDrawn = 3;
     private const float MaxFrameSeconds = 0.1f;
-    /// <summary>raylib cannot see expose events, so a covered window is repainted at least this often.</summary>
-    private static readonly long RefreshTicks = Stopwatch.Frequency * 2;
     /// <summary>
     /// An atlas not used for this long (an animation's passing size, a screen left behind) is
     /// released. Longer than the refresh period, so whatever is on screen is always kept.
@@ -44,7 +41,6 @@ public sealed class WindowRunner : IRunControl
     public EngineHost Host => host;
     public IWindowDriver? Driver { get; set; }
     public int ExitCode { get; private set; }
-    public int FramesDrawn { get; private set; }
     public long FramesTicked { get; private set; }
 
     /// <summary>Called once, right after the first picture is on screen.</summary>
@@ -60,10 +56,9 @@ public sealed class WindowRunner : IRunControl
 
     public int Run()
     {
-        long lastVersion = long.MinValue;
         long lastTick = Stopwatch.GetTimestamp();
         long nextFrame = lastTick;
-        long lastDraw = lastTick;
+        var redraws = new RedrawPolicy(lastTick);
         bool focused = window.IsFocused, minimised = window.IsMinimised;
 
         while (!quit && !window.CloseRequested)
@@ -93,21 +88,13 @@ public sealed class WindowRunner : IRunControl
             FramesTicked++;
             if (host.quitRequested) quit = true;
 
-            long version = host.scene.version;
-            bool draw = FramesDrawn < FramesAlwaysDrawn || version != lastVersion || resized || exposed
-                        || now - lastDraw > RefreshTicks;
-            if (draw && !minimised)
+            Redraw redraw = redraws.Decide(host.scene, now, resized, exposed, minimised);
+            bool draw = redraw.shows;
+            if (draw)
             {
                 if (resized) window.Fonts.ResetUsage();
                 window.Fonts.SetTime(now);
-                bool confined = host.scene.TakeChanges(out Rect region);
-                // Null redraws everything; a refresh with nothing new only shows the kept picture.
-                Rect? redraw = null;
-                if (!resized && !exposed && FramesDrawn >= FramesAlwaysDrawn)
-                    redraw = version == lastVersion ? default(Rect) : confined ? region : null;
-                lastVersion = version;
                 window.Present(render, redraw);
-                lastDraw = now;
                 if (resized) window.Fonts.Trim();
                 // Once a second at most: drop atlases gone stale and give the freed heap back.
                 if (now - lastFontCheck > FontCheckTicks)
@@ -125,11 +112,10 @@ public sealed class WindowRunner : IRunControl
                     if (released || window.Fonts.Loaded != atlasesAtTrim) NativeMemory.Trim();
                     atlasesAtTrim = window.Fonts.Loaded;
                 }
-                if (++FramesDrawn == 1) FirstFrameShown?.Invoke();
+                if (redraws.FramesDrawn == 1) FirstFrameShown?.Invoke();
             }
             else
             {
-                draw = false;
                 RaylibWindow.SkipFrame();
             }
             Driver?.AfterFrame(this, draw);

@@ -1,6 +1,6 @@
 using Larkwell.Engine.Raylib;
 
-namespace Sudoku.Tests.App;
+namespace Larkwell.Engine.Raylib.Tests;
 
 public class FontAtlasTests
 {

@@ -1,0 +1,54 @@
+using System.Diagnostics;
+
+namespace Larkwell.Engine.Raylib;
+
+/// <summary>
+/// Decides, once per pass of the frame loop, what to draw: the whole picture for the first frames,
+/// after a resize and when the window comes back (focus or restore); only a label's region when
+/// every change since the last drawn frame was confined to one; the kept picture again when
+/// nothing changed for a while (raylib reports no expose events); otherwise nothing.
+/// </summary>
+public sealed class RedrawPolicy
+{
+    public const int FramesAlwaysDrawn = 3;
+
+    /// <summary>raylib cannot see expose events, so a covered window is shown again at least this often.</summary>
+    public static readonly long RefreshTicks = Stopwatch.Frequency * 2;
+
+    private long lastVersion = long.MinValue;
+    private long lastShown;
+
+    public RedrawPolicy(long startTicks) => lastShown = startTicks;
+
+    public int FramesDrawn { get; private set; }
+
+    /// <summary>When the picture was last shown, in <see cref="Stopwatch"/> ticks.</summary>
+    public long LastShown => lastShown;
+
+    /// <summary>
+    /// The decision for this pass. Takes the scene's recorded changes when it draws, so the next
+    /// decision starts from a clean record; a minimised window draws nothing and keeps them.
+    /// </summary>
+    public Redraw Decide(SceneGraph scene, long now, bool resized, bool exposed, bool minimised)
+    {
+        long version = scene.version;
+        bool due = FramesDrawn < FramesAlwaysDrawn || version != lastVersion || resized || exposed
+                   || now - lastShown > RefreshTicks;
+        if (!due || minimised) return default;
+
+        bool confined = scene.TakeChanges(out Rect region);
+        Redraw decision;
+        if (resized || exposed || FramesDrawn < FramesAlwaysDrawn) decision = new(RedrawKind.Full, default);
+        else if (version == lastVersion) decision = new(RedrawKind.KeptPicture, default);
+        else if (confined) decision = new(RedrawKind.Region, region);
+        else decision = new(RedrawKind.Full, default);
+
+        lastVersion = version;
+        lastShown = now;
+        FramesDrawn++;
+        return decision;
+    }
+
+    /// <summary>Ticks from <paramref name="now"/> until the safety refresh is due.</summary>
+    public long TicksUntilRefresh(long now) => Math.Max(0, lastShown + RefreshTicks - now);
+}
