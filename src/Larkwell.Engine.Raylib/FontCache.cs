@@ -21,6 +21,8 @@ public sealed class FontCache : IDisposable
     private const int Latin1Key = 1 << 16;
     private readonly HashSet<(FontStyle, int)> usedSinceTrim = new();
     private readonly Dictionary<(FontStyle, int), long> lastUsed = new();
+    // Faces asked for since the last full frame began: a superset of what is on screen, never evicted.
+    private readonly HashSet<(FontStyle, int)> sinceFullFrame = new();
     private long generation;
     private readonly byte[]?[] fileBytes = new byte[4][];
     private readonly bool[] fileMissing = new bool[4];
@@ -68,6 +70,7 @@ public sealed class FontCache : IDisposable
         emPixels = AtlasPixels(emPixels);
         var key = (style, emPixels + (latin1 ? Latin1Key : 0));
         usedSinceTrim.Add(key);
+        sinceFullFrame.Add(key);
         lastUsed[key] = generation;
         if (faces.TryGetValue(key, out FontFace? face)) return face;
         face = Load(style, emPixels, latin1);
@@ -79,15 +82,30 @@ public sealed class FontCache : IDisposable
     /// <summary>Sets the time stamp (any monotonic clock) recorded for the faces requested from now on.</summary>
     public void SetTime(long now) => generation = now;
 
+    /// <summary>A full frame begins: from now on only the faces it (and later frames) asks for count as on screen.</summary>
+    public void BeginFullFrame() => sinceFullFrame.Clear();
+
     /// <summary>
-    /// Releases faces not requested since <paramref name="cutoff"/> (a time stamp of the clock given
+    /// The time stamp at which <see cref="EvictStale"/> with this lifetime would next release a
+    /// face; long.MaxValue when every face is on screen.
+    /// </summary>
+    public long NextEviction(long lifetime)
+    {
+        long next = long.MaxValue;
+        foreach (var (key, used) in lastUsed)
+            if (!sinceFullFrame.Contains(key)) next = Math.Min(next, used + lifetime);
+        return next;
+    }
+
+    /// <summary>
+    /// Releases faces not on screen and not requested since <paramref name="cutoff"/> (a time stamp of the clock given
     /// to <see cref="SetTime"/>). Returns how many were released.
     /// </summary>
     public int EvictStale(long cutoff)
     {
         List<(FontStyle, int)>? stale = null;
         foreach (var (key, used) in lastUsed)
-            if (used < cutoff) (stale ??= new()).Add(key);
+            if (used < cutoff && !sinceFullFrame.Contains(key)) (stale ??= new()).Add(key);
         if (stale == null) return 0;
         foreach (var key in stale)
         {

@@ -68,6 +68,10 @@ public sealed class RaylibWindow : IDisposable
 
     public bool IsFocused => RL.IsWindowFocused();
 
+    public int ScreenWidth => RL.GetScreenWidth();
+
+    public int ScreenHeight => RL.GetScreenHeight();
+
     /// <summary>Recomputes the canvas placement; true when it moved (the window was resized).</summary>
     public bool UpdateViewport()
     {
@@ -93,6 +97,7 @@ public sealed class RaylibWindow : IDisposable
             RedrawKind.KeptPicture => default(Rect),
             _ => null,
         };
+        if (changed == null) Fonts.BeginFullFrame();
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
         bool fresh = frame.Id == 0 || frame.Texture.Width != w || frame.Texture.Height != h;
         if (fresh)

@@ -12,13 +12,19 @@ public sealed class RedrawPolicy
 {
     public const int FramesAlwaysDrawn = 3;
 
-    /// <summary>raylib cannot see expose events, so a covered window is shown again at least this often.</summary>
+    /// <summary>Without expose events a covered window is shown again at least this often.</summary>
     public static readonly long RefreshTicks = Stopwatch.Frequency * 2;
 
+    private readonly long refreshTicks;
     private long lastVersion = long.MinValue;
     private long lastShown;
 
-    public RedrawPolicy(long startTicks) => lastShown = startTicks;
+    /// <param name="refreshTicks">The safety refresh period; <see cref="RefreshTicks"/> when not given.</param>
+    public RedrawPolicy(long startTicks, long refreshTicks = 0)
+    {
+        lastShown = startTicks;
+        this.refreshTicks = refreshTicks > 0 ? refreshTicks : RefreshTicks;
+    }
 
     public int FramesDrawn { get; private set; }
 
@@ -33,7 +39,7 @@ public sealed class RedrawPolicy
     {
         long version = scene.version;
         bool due = FramesDrawn < FramesAlwaysDrawn || version != lastVersion || resized || exposed
-                   || now - lastShown > RefreshTicks;
+                   || now - lastShown > refreshTicks;
         if (!due || minimised) return default;
 
         bool confined = scene.TakeChanges(out Rect region);
@@ -50,5 +56,5 @@ public sealed class RedrawPolicy
     }
 
     /// <summary>Ticks from <paramref name="now"/> until the safety refresh is due.</summary>
-    public long TicksUntilRefresh(long now) => Math.Max(0, lastShown + RefreshTicks - now);
+    public long TicksUntilRefresh(long now) => Math.Max(0, lastShown + refreshTicks - now);
 }

@@ -39,6 +39,9 @@ public sealed class ScriptDriver : IWindowDriver
 
     public bool HasScript { get; }
 
+    /// <summary>A script plays, or a final screenshot waits for the start screen; afterwards the window runs on demand.</summary>
+    public bool Active => !done && (HasScript || screenshotPath != null);
+
     /// <summary>The shot files written so far, in order.</summary>
     public List<string> ShotsWritten { get; } = [];
 
