@@ -14,6 +14,7 @@ public sealed class RaylibWindow : IDisposable
     private readonly WindowSettings settings;
     private RenderTexture2D canvasTarget;
     private RenderTexture2D frame;
+    private readonly GlxPresenter? presenter;
     private bool disposed;
 
     private RaylibWindow(WindowSettings settings)
@@ -24,7 +25,11 @@ public sealed class RaylibWindow : IDisposable
         Sink = new RaylibDrawSink(Fonts, Textures);
         Measurer = new RaylibTextMeasurer(Fonts, Viewport);
         UpdateViewport();
+        presenter = GlxPresenter.TryCreate();
     }
+
+    /// <summary>Whether a changed region is shown by copying just it from the back buffer (else through a kept render target).</summary>
+    public bool PresentsRegions => presenter != null;
 
     public FontCache Fonts { get; }
     public SpriteTextures Textures { get; }
@@ -85,12 +90,17 @@ public sealed class RaylibWindow : IDisposable
     }
 
     /// <summary>
-    /// Draws and shows one frame; input is polled as part of it. The picture is kept in a
-    /// window-sized target, so a region redraw draws only that part again and a kept-picture
-    /// redraw draws nothing before showing the target.
+    /// Draws and shows one frame; input is polled as part of it. The picture is kept (in the back
+    /// buffer, or else in a window-sized target), so a region redraw draws only that part again
+    /// and a kept-picture redraw draws nothing before showing it.
     /// </summary>
     public void Present(Action<IDrawSink> render, Redraw redraw)
     {
+        if (presenter != null)
+        {
+            PresentFromBackBuffer(render, redraw);
+            return;
+        }
         Rect? changed = redraw.kind switch
         {
             RedrawKind.Region => redraw.region,
@@ -115,6 +125,30 @@ public sealed class RaylibWindow : IDisposable
         // GL keeps the target bottom-up: draw it flipped.
         RL.DrawTextureRec(frame.Texture, new Rectangle(0, 0, w, -h), Vector2.Zero, Raylib_cs.Color.White);
         RL.EndDrawing();
+    }
+
+    private int backWidth, backHeight;
+
+    private void PresentFromBackBuffer(Action<IDrawSink> render, Redraw redraw)
+    {
+        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        // A resized back buffer holds nothing yet.
+        RedrawKind kind = w != backWidth || h != backHeight ? RedrawKind.Full : redraw.kind;
+        backWidth = w;
+        backHeight = h;
+        (int x, int y, int w, int h) box = (0, 0, w, h);
+        if (kind == RedrawKind.Region) box = DeviceRect(redraw.region, w, h);
+        if (kind == RedrawKind.Full) Fonts.BeginFullFrame();
+        RL.BeginDrawing();
+        if (kind != RedrawKind.KeptPicture)
+        {
+            Sink.FrameClip = kind == RedrawKind.Region ? box : null;
+            render(Sink);
+            Sink.FrameClip = null;
+        }
+        Rlgl.DrawRenderBatchActive();
+        presenter!.Copy(box.x, box.y, box.w, box.h, h);
+        RL.PollInputEvents();
     }
 
     // A colour-only target: the interface never tests depth, and a depth buffer the size of the

@@ -35,6 +35,7 @@ public sealed class WindowRunner : IRunControl
     private long lastTrim;
     private bool settled;
     private readonly long startTicks = Stopwatch.GetTimestamp();
+    private readonly FrameStats? stats = FrameStats.FromEnvironment();
 
     public WindowRunner(RaylibWindow window, EngineHost host, Action<IDrawSink> render)
     {
@@ -131,6 +132,7 @@ public sealed class WindowRunner : IRunControl
                 RaylibWindow.SkipFrame();
             }
             Housekeeping(now);
+            stats?.Frame(now, redraw.kind);
             Driver?.AfterFrame(this, redraw.shows);
             if (quit) break;
             plannedWait = WaitForNextFrame(lastFrame, redraws);
