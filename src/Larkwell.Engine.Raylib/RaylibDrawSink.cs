@@ -184,9 +184,9 @@ public sealed unsafe class RaylibDrawSink : IDrawSink
                 new Vector2(text.Length * fontSize + 2 * fontSize, fontSize * 2.4f), 0f)) return;
         CanvasViewport vp = Viewport;
         int pixels = vp.PixelSize(fontSize);
-        FontFace face = fonts.Get(style, pixels, GlyphSet.NeedsLatin1(text));
+        FontFace face = fonts.Get(style, pixels, text);
         if (codepoints.Length < text.Length) codepoints = new int[Math.Max(text.Length, codepoints.Length * 2)];
-        for (int i = 0; i < text.Length; i++) codepoints[i] = GlyphSet.Map(text[i]);
+        int count = face.ToCodepoints(text, codepoints);
         // The atlas is already at device size: draw it at 1/scale so the camera's zoom maps it 1:1
         // (or, for a large size served by a stepped atlas, scaled down by less than 6 %).
         float drawSize = face.LinePixels * ((float)pixels / face.EmPixels) / vp.scale;
@@ -195,12 +195,12 @@ public sealed unsafe class RaylibDrawSink : IDrawSink
         {
             if (rotation == 0f)
             {
-                RL.DrawTextCodepoints(face.Font, cp, text.Length, vp.SnapToDevicePixel(origin), drawSize, 0f, c);
+                RL.DrawTextCodepoints(face.Font, cp, count, vp.SnapToDevicePixel(origin), drawSize, 0f, c);
             }
             else
             {
                 PushRotation(rotationPivot, rotation);
-                RL.DrawTextCodepoints(face.Font, cp, text.Length, origin - rotationPivot, drawSize, 0f, c);
+                RL.DrawTextCodepoints(face.Font, cp, count, origin - rotationPivot, drawSize, 0f, c);
                 Rlgl.PopMatrix();
             }
         }
