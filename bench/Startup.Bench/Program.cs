@@ -108,11 +108,7 @@ static RunFigures Measure(Subject subject, string folder, double settle, double 
 static double CpuPercent(Process app, double seconds)
 {
     if (app.HasExited) return double.NaN;
-    long cpu0 = ProcFigures.CpuNanoseconds(app.Id);
-    long t0 = Stopwatch.GetTimestamp();
-    Thread.Sleep(TimeSpan.FromSeconds(seconds));
-    long cpu1 = ProcFigures.CpuNanoseconds(app.Id);
-    return (cpu1 - cpu0) / 1e9 / Stopwatch.GetElapsedTime(t0).TotalSeconds * 100.0;
+    return CpuMeter.Percent(app.Id, seconds);
 }
 
 static void SleepUntil(long start, double seconds)

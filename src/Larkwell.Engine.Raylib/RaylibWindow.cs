@@ -136,18 +136,31 @@ public sealed class RaylibWindow : IDisposable
         RedrawKind kind = w != backWidth || h != backHeight ? RedrawKind.Full : redraw.kind;
         backWidth = w;
         backHeight = h;
-        (int x, int y, int w, int h) box = (0, 0, w, h);
-        if (kind == RedrawKind.Region) box = DeviceRect(redraw.region, w, h);
-        if (kind == RedrawKind.Full) Fonts.BeginFullFrame();
         RL.BeginDrawing();
-        if (kind != RedrawKind.KeptPicture)
+        if (kind == RedrawKind.Region && redraw.regions is { Count: > 0 } regions)
         {
-            Sink.FrameClip = kind == RedrawKind.Region ? box : null;
-            render(Sink);
+            // Each region is drawn under its own scissor, then only those rectangles are shown.
+            Span<(int x, int y, int w, int h)> boxes = stackalloc (int, int, int, int)[regions.Count];
+            for (int i = 0; i < regions.Count; i++)
+            {
+                boxes[i] = DeviceRect(regions[i], w, h);
+                Sink.FrameClip = boxes[i];
+                render(Sink);
+            }
             Sink.FrameClip = null;
+            Rlgl.DrawRenderBatchActive();
+            foreach (var b in boxes) presenter!.Copy(b.x, b.y, b.w, b.h, h);
         }
-        Rlgl.DrawRenderBatchActive();
-        presenter!.Copy(box.x, box.y, box.w, box.h, h);
+        else
+        {
+            if (kind != RedrawKind.KeptPicture)
+            {
+                Fonts.BeginFullFrame();
+                render(Sink);
+            }
+            Rlgl.DrawRenderBatchActive();
+            presenter!.Copy(0, 0, w, h, h);
+        }
         RL.PollInputEvents();
     }
 

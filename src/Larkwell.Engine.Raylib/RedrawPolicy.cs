@@ -4,8 +4,8 @@ namespace Larkwell.Engine.Raylib;
 
 /// <summary>
 /// Decides, once per pass of the frame loop, what to draw: the whole picture for the first frames,
-/// after a resize and when the window comes back (focus or restore); only a label's region when
-/// every change since the last drawn frame was confined to one; the kept picture again when
+/// after a resize and when the window comes back (focus or restore); only the changed regions when
+/// every change since the last drawn frame was confined to some (a label's text, a cell's colour); the kept picture again when
 /// nothing changed for a while (raylib reports no expose events); otherwise nothing.
 /// </summary>
 public sealed class RedrawPolicy
@@ -16,6 +16,7 @@ public sealed class RedrawPolicy
     public static readonly long RefreshTicks = Stopwatch.Frequency * 2;
 
     private readonly long refreshTicks;
+    private readonly List<Rect> regions = [];
     private long lastVersion = long.MinValue;
     private long lastShown;
 
@@ -42,17 +43,25 @@ public sealed class RedrawPolicy
                    || now - lastShown > refreshTicks;
         if (!due || minimised) return default;
 
-        bool confined = scene.TakeChanges(out Rect region);
+        bool confined = scene.TakeChanges(regions);
         Redraw decision;
         if (resized || exposed || FramesDrawn < FramesAlwaysDrawn) decision = new(RedrawKind.Full, default);
         else if (version == lastVersion) decision = new(RedrawKind.KeptPicture, default);
-        else if (confined) decision = new(RedrawKind.Region, region);
+        else if (confined) decision = new(RedrawKind.Region, Bounds(regions), regions);
         else decision = new(RedrawKind.Full, default);
 
         lastVersion = version;
         lastShown = now;
         FramesDrawn++;
         return decision;
+    }
+
+    private static Rect Bounds(List<Rect> rects)
+    {
+        Rect b = rects[0];
+        foreach (Rect r in rects)
+            b = Rect.FromMinMax(MathF.Min(b.xMin, r.xMin), MathF.Min(b.yMin, r.yMin), MathF.Max(b.xMax, r.xMax), MathF.Max(b.yMax, r.yMax));
+        return b;
     }
 
     /// <summary>Ticks from <paramref name="now"/> until the safety refresh is due.</summary>

@@ -21,25 +21,6 @@ internal static class ProcFigures
         return long.Parse(f[11], CultureInfo.InvariantCulture) + long.Parse(f[12], CultureInfo.InvariantCulture);
     }
 
-    /// <summary>
-    /// CPU time of all the process's threads in nanoseconds, from the scheduler's own accounting
-    /// (/proc/PID/task/*/schedstat), far finer than the clock ticks of /proc/PID/stat.
-    /// </summary>
-    public static long CpuNanoseconds(int pid)
-    {
-        long total = 0;
-        foreach (string task in Directory.EnumerateDirectories($"/proc/{pid}/task"))
-        {
-            try
-            {
-                string s = File.ReadAllText(Path.Combine(task, "schedstat"));
-                total += long.Parse(s.AsSpan(0, s.IndexOf(' ')), CultureInfo.InvariantCulture);
-            }
-            catch (IOException) { } // the thread ended meanwhile
-        }
-        return total;
-    }
-
     /// <summary>A "Vm..." figure of /proc/PID/status in kB.</summary>
     public static long StatusKb(int pid, string field)
     {
