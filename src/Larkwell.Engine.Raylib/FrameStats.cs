@@ -5,8 +5,8 @@ namespace Larkwell.Engine.Raylib;
 
 /// <summary>
 /// With LARKWELL_FRAME_STATS=1, prints every 10 s how many frames ran and what they drew
-/// ("frames: ticks N full N region N kept N"), for the benchmarks and for finding what wakes an
-/// idle window.
+/// and how long a drawn frame took from its input to its picture on screen, for finding what
+/// wakes an idle window and what a redraw costs.
 /// </summary>
 internal sealed class FrameStats
 {
@@ -14,17 +14,29 @@ internal sealed class FrameStats
     private readonly int[] drawn = new int[4];
     private long periodStart = Stopwatch.GetTimestamp();
     private int ticks;
+    private long drawnTicks;
+    private int drawnFrames;
 
     public static FrameStats? FromEnvironment() =>
         Environment.GetEnvironmentVariable("LARKWELL_FRAME_STATS") == "1" ? new FrameStats() : null;
 
-    public void Frame(long now, RedrawKind kind)
+    /// <param name="start">When the frame began (after input), <paramref name="end"/> when it was shown.</param>
+    public void Frame(long start, Redraw redraw, long end)
     {
+        RedrawKind kind = redraw.kind;
+        long now = start;
+        if (kind is RedrawKind.Full or RedrawKind.Region)
+        {
+            drawnTicks += end - start;
+            drawnFrames++;
+        }
         ticks++;
         drawn[(int)kind]++;
         if (now - periodStart < Period) return;
         Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"frames: ticks {ticks} full {drawn[(int)RedrawKind.Full]} region {drawn[(int)RedrawKind.Region]} kept {drawn[(int)RedrawKind.KeptPicture]}"));
+            $"frames: ticks {ticks} full {drawn[(int)RedrawKind.Full]} region {drawn[(int)RedrawKind.Region]} kept {drawn[(int)RedrawKind.KeptPicture]}; drawn frames took {(drawnFrames == 0 ? 0 : drawnTicks * 1000.0 / Stopwatch.Frequency / drawnFrames):F2} ms on average"));
+        drawnTicks = 0;
+        drawnFrames = 0;
         periodStart = now;
         ticks = 0;
         Array.Clear(drawn);

@@ -132,7 +132,7 @@ public sealed class WindowRunner : IRunControl
                 RaylibWindow.SkipFrame();
             }
             Housekeeping(now);
-            stats?.Frame(now, redraw.kind);
+            stats?.Frame(now, redraw, Stopwatch.GetTimestamp());
             Driver?.AfterFrame(this, redraw.shows);
             if (quit) break;
             plannedWait = WaitForNextFrame(lastFrame, redraws);
