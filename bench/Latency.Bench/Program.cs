@@ -13,6 +13,7 @@ using Larkwell.Bench.Startup;
 string? appPath = null;
 int presses = 40;
 bool peers = true;
+string? only = null;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -20,8 +21,9 @@ for (int i = 0; i < args.Length; i++)
         case "--app" when i + 1 < args.Length: appPath = args[++i]; break;
         case "--presses" when i + 1 < args.Length: presses = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--no-peers": peers = false; break;
+        case "--only" when i + 1 < args.Length: only = args[++i]; break;
         default:
-            Console.Error.WriteLine("usage: Latency.Bench [--app PATH] [--presses N] [--no-peers]");
+            Console.Error.WriteLine("usage: Latency.Bench [--app PATH] [--presses N] [--no-peers] [--only NAME]");
             return 2;
     }
 }
@@ -29,7 +31,7 @@ for (int i = 0; i < args.Length; i++)
 appPath ??= AppBuild.Publish(Path.Combine(Path.GetTempPath(), "larkwell-bench-app"));
 if (appPath == null) return 1;
 string work = Path.Combine(Path.GetTempPath(), "larkwell-latency-bench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
-List<Subject> subjects = Subject.All(appPath, peers);
+List<Subject> subjects = Subject.All(appPath, peers, only);
 Console.WriteLine($"subjects: {string.Join(", ", subjects.Select(s => s.Name))}; {presses} presses and clicks each; load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]}");
 
 var keyMs = new double[subjects.Count];

@@ -15,6 +15,7 @@ string? appPath = null;
 int runs = 3;
 double seconds = 10, settle = 8;
 bool peers = true;
+string? only = null;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -24,8 +25,9 @@ for (int i = 0; i < args.Length; i++)
         case "--seconds" when i + 1 < args.Length: seconds = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--settle" when i + 1 < args.Length: settle = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--no-peers": peers = false; break;
+        case "--only" when i + 1 < args.Length: only = args[++i]; break;
         default:
-            Console.Error.WriteLine("usage: Startup.Bench [--app PATH] [--runs N] [--seconds N] [--settle N] [--no-peers]");
+            Console.Error.WriteLine("usage: Startup.Bench [--app PATH] [--runs N] [--seconds N] [--settle N] [--no-peers] [--only NAME]");
             return 2;
     }
 }
@@ -34,7 +36,7 @@ string work = Path.Combine(Path.GetTempPath(), "larkwell-startup-bench-" + Envir
 Directory.CreateDirectory(work);
 appPath ??= AppBuild.Publish(Path.Combine(Path.GetTempPath(), "larkwell-bench-app"));
 if (appPath == null) return 1;
-List<Subject> subjects = Subject.All(appPath, peers);
+List<Subject> subjects = Subject.All(appPath, peers, only);
 Console.WriteLine($"subjects: {string.Join(", ", subjects.Select(s => s.Name))}; {runs} runs each; {Environment.ProcessorCount} cores, load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]}");
 
 var results = subjects.Select(_ => new List<RunFigures>()).ToArray();

@@ -212,6 +212,8 @@ public sealed class FontCache : IDisposable
             return new FontFace(RL.GetFontDefault(), emPixels, owned: false);
         }
         RFont font = BuildAtlas(glyphs, codepoints.Length, linePixels);
+        // A file is about 600 KB and faces are built rarely after start-up: read it again then.
+        fileBytes[(int)style] = null;
         BuildMilliseconds += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         return new FontFace(font, emPixels, owned: true);
     }

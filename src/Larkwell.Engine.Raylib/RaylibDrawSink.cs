@@ -111,7 +111,7 @@ public sealed unsafe class RaylibDrawSink : IDrawSink
         if (tint.a <= 0f || quad.size.X <= 0f || quad.size.Y <= 0f || Culled(quad.center, quad.size, quad.rotation)) return;
         float amount = fill.filled ? Math.Clamp(fill.amount, 0f, 1f) : 1f;
         if (amount <= 0f) return;
-        Texture2D? found = textures.Get(sprite);
+        Texture2D? found = textures.Get(sprite, MathF.Max(quad.size.X, quad.size.Y) * Viewport.scale);
         if (found is not Texture2D tex)
         {
             // A sprite with no pixels shows as its tinted rectangle, the way an empty image does.

@@ -79,6 +79,10 @@ public sealed class WindowRunner : IRunControl
 
     public int Run()
     {
+        // The scene is built: what building it left behind goes back before the first frame,
+        // instead of holding the start-up peak until the game first goes idle.
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeMemory.Trim();
         long lastFrame = Stopwatch.GetTimestamp();
         // With expose events seen, the refresh is only a safety net; without them it keeps a covered window repaired.
         var redraws = new RedrawPolicy(lastFrame, EventsQueued ? RedrawPolicy.RefreshTicks * 15 : RedrawPolicy.RefreshTicks);

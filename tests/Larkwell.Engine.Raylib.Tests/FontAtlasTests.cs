@@ -97,3 +97,19 @@ public class FontAtlasTests
         Assert.Equal((1, 1), (width, height));
     }
 }
+
+public class SpriteTextureTests
+{
+    [Theory]
+    [InlineData(128, 48f, 64)]
+    [InlineData(128, 64f, 64)]
+    [InlineData(128, 65f, 128)]
+    [InlineData(128, 500f, 128)]
+    [InlineData(128, 3f, 16)]
+    [InlineData(10, 3f, 10)]
+    [InlineData(300, 200f, 256)]
+    public void A_sprite_is_uploaded_at_the_power_of_two_that_covers_its_drawn_size(int side, float drawn, int uploaded)
+    {
+        Assert.Equal(uploaded, SpriteTextures.UploadSide(side, drawn));
+    }
+}

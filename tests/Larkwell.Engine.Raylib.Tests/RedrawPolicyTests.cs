@@ -48,7 +48,7 @@ public class RedrawPolicyTests
     }
 
     [Fact]
-    public void A_label_text_change_redraws_its_region_and_any_other_change_everything()
+    public void Label_and_colour_changes_redraw_their_regions_and_a_move_everything()
     {
         var w = new Window();
         w.label.text = "00:01";
@@ -56,8 +56,13 @@ public class RedrawPolicyTests
         Assert.Equal(RedrawKind.Region, r.kind);
         Assert.True(r.region.Contains(w.label.rectTransform.CanvasRect.center));
 
-        w.label.text = "00:02";
         w.image.color = Color.red;
+        r = w.Next();
+        Assert.Equal(RedrawKind.Region, r.kind);
+        Assert.Contains(r.regions!, g => g.Contains(w.image.rectTransform.CanvasRect.center));
+
+        w.label.text = "00:02";
+        w.image.rectTransform.anchoredPosition = new(40, 0);
         Assert.Equal(RedrawKind.Full, w.Next().kind);
         Assert.Equal(RedrawKind.None, w.Next().kind);
     }
@@ -76,7 +81,7 @@ public class RedrawPolicyTests
     public void A_minimised_window_draws_nothing_and_keeps_its_changes_for_later()
     {
         var w = new Window();
-        w.image.color = Color.red;
+        w.image.rectTransform.anchoredPosition = new(40, 0);
         Assert.Equal(RedrawKind.None, w.Next(minimised: true).kind);
         Assert.Equal(RedrawKind.None, w.Next(minimised: true, elapsed: RedrawPolicy.RefreshTicks * 3).kind);
         Assert.Equal(RedrawKind.Full, w.Next().kind);

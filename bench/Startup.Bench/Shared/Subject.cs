@@ -74,14 +74,14 @@ internal sealed class Subject
         ToGameScreen = x =>
         {
             nuint w = x.WaitForWindow("KSudoku");
-            if (w == 0) return false;
+            if (w == 0) return Fail("no KSudoku window");
             Thread.Sleep(1500);
             // A fresh profile opens at 368 × 266, too small to play in; give it a usual size.
             x.Resize(w, 600, 700);
-            Thread.Sleep(500);
+            Thread.Sleep(1000);
             x.Click(w, 506, 627); // Generate A Puzzle
             nuint dialog = x.WaitForWindow("Difficulty Level", 10000);
-            if (dialog == 0) return false;
+            if (dialog == 0) return Fail("no difficulty dialog after Generate A Puzzle");
             Thread.Sleep(300);
             var d = x.Geometry(dialog);
             x.Click(dialog, d.width - 138, d.height - 24); // OK
@@ -91,13 +91,19 @@ internal sealed class Subject
         Board = (_, _) => (108, 137, 450, 449),
     };
 
-    /// <summary>This game, and each peer that is installed.</summary>
-    public static List<Subject> All(string appPath, bool peers)
+    private static bool Fail(string why)
+    {
+        Console.Error.WriteLine("  could not reach the game screen: " + why);
+        return false;
+    }
+
+    /// <summary>This game, and each peer that is installed; with <paramref name="only"/>, just the one whose name contains it.</summary>
+    public static List<Subject> All(string appPath, bool peers, string? only = null)
     {
         var list = new List<Subject> { Game(appPath) };
-        if (!peers) return list;
-        if (File.Exists(GnomeSudoku)) list.Add(Gnome());
-        if (File.Exists(KSudoku)) list.Add(K());
+        if (peers && File.Exists(GnomeSudoku)) list.Add(Gnome());
+        if (peers && File.Exists(KSudoku)) list.Add(K());
+        if (only != null) list.RemoveAll(s => !s.Name.Contains(only, StringComparison.OrdinalIgnoreCase));
         return list;
     }
 
