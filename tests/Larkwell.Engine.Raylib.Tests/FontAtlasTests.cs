@@ -29,14 +29,8 @@ public class FontAtlasTests
         Assert.True(atlases.Count < 30, $"{atlases.Count} atlases for 152 sizes");
     }
 
-    private static readonly string Fonts = FindFonts();
-
-    private static string FindFonts()
-    {
-        for (DirectoryInfo? d = new(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Sudoku.slnx"))) return Path.Combine(d.FullName, "assets", "fonts");
-        throw new InvalidOperationException("no repository above the test folder");
-    }
+    // The bundled fonts are copied beside the tests.
+    private static readonly string Fonts = Path.Combine(AppContext.BaseDirectory, "fonts");
 
     [Theory]
     [InlineData("Lato-Regular.ttf")]
