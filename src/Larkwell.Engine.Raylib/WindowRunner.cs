@@ -16,9 +16,10 @@ public sealed class WindowRunner : IRunControl
     private const float MaxFrameSeconds = 0.1f;
     /// <summary>
     /// An atlas not used for this long (an animation's passing size, a screen left behind) is
-    /// released. Longer than the refresh period, so whatever is on screen is always kept.
+    /// released (what the last full frame drew is always kept), early enough to be over before the
+    /// game first goes idle.
     /// </summary>
-    private static readonly long FontAtlasLifetimeTicks = Stopwatch.Frequency * 6;
+    private static readonly long FontAtlasLifetimeTicks = Stopwatch.Frequency * 2;
     private static readonly long FontCheckTicks = Stopwatch.Frequency;
     /// <summary>The start-up collection runs when the loop first goes idle, and by this time at the latest.</summary>
     private static readonly long SettleTicks = Stopwatch.Frequency * 10;
