@@ -15,6 +15,10 @@ internal sealed class FrameStats
     private long periodStart = Stopwatch.GetTimestamp();
     private int ticks;
     private long drawnTicks;
+    private int regionCount;
+    private double regionArea;
+
+    private double Per(double total) => drawn[(int)RedrawKind.Region] == 0 ? 0 : total / drawn[(int)RedrawKind.Region];
     private int drawnFrames;
 
     public static FrameStats? FromEnvironment() =>
@@ -25,6 +29,11 @@ internal sealed class FrameStats
     {
         RedrawKind kind = redraw.kind;
         long now = start;
+        if (kind == RedrawKind.Region && redraw.regions != null)
+        {
+            regionCount += redraw.regions.Count;
+            foreach (Rect r in redraw.regions) regionArea += r.width * r.height;
+        }
         if (kind is RedrawKind.Full or RedrawKind.Region)
         {
             drawnTicks += end - start;
@@ -34,7 +43,9 @@ internal sealed class FrameStats
         drawn[(int)kind]++;
         if (now - periodStart < Period) return;
         Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"frames: ticks {ticks} full {drawn[(int)RedrawKind.Full]} region {drawn[(int)RedrawKind.Region]} kept {drawn[(int)RedrawKind.KeptPicture]}; drawn frames took {(drawnFrames == 0 ? 0 : drawnTicks * 1000.0 / Stopwatch.Frequency / drawnFrames):F2} ms on average"));
+            $"frames: ticks {ticks} full {drawn[(int)RedrawKind.Full]} region {drawn[(int)RedrawKind.Region]} kept {drawn[(int)RedrawKind.KeptPicture]}; drawn frames took {(drawnFrames == 0 ? 0 : drawnTicks * 1000.0 / Stopwatch.Frequency / drawnFrames):F2} ms on average; a region frame drew {Per(regionCount):F1} rectangles, {Per(regionArea) / (1080.0 * 1920.0) * 100:F1} % of the canvas"));
+        regionCount = 0;
+        regionArea = 0;
         drawnTicks = 0;
         drawnFrames = 0;
         periodStart = now;

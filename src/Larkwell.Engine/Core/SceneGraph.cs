@@ -29,18 +29,20 @@ public sealed class SceneGraph
     private readonly List<Rect> changedRegions = [];
 
     /// <summary>More separate regions than this are drawn as their common bounds.</summary>
-    public const int MaxRegions = 8;
+    public const int MaxRegions = 32;
 
     /// <summary>A change confined to a canvas rectangle (a label's new text, a cell's new colour): the window may redraw just that.</summary>
     internal void MarkRegionChanged(Rect canvasRegion)
     {
         versionV++;
         if (wholeChanged) return;
-        // Overlapping or touching regions become one; too many become their bounds.
+        // Touching regions become one when that adds little area (cells of one column do; a column
+        // and a cell across the board do not, or their bounds would swallow the board); too many
+        // regions become their bounds.
         for (int i = 0; i < changedRegions.Count; i++)
         {
             Rect r = changedRegions[i];
-            if (!Touches(r, canvasRegion)) continue;
+            if (!Touches(r, canvasRegion) || Area(Union(r, canvasRegion)) > 1.25f * (Area(r) + Area(canvasRegion))) continue;
             changedRegions.RemoveAt(i);
             MarkRegionChanged(Union(r, canvasRegion));
             versionV--;
@@ -53,6 +55,8 @@ public sealed class SceneGraph
         changedRegions.Clear();
         changedRegions.Add(all);
     }
+
+    private static float Area(Rect r) => r.width * r.height;
 
     private static bool Touches(Rect a, Rect b) => a.xMin <= b.xMax && b.xMin <= a.xMax && a.yMin <= b.yMax && b.yMin <= a.yMax;
 
