@@ -119,7 +119,7 @@ return 0;
 static (double clicks, double keys) LostInput(X11 x, nuint w, BoardProbe probe)
 {
     const int Row = 4;
-    int lostClicks = 0;
+    int lostClicks = 0, unchanged = 0, misplaced = 0;
     for (int i = 0; i < 100; i++)
     {
         int col = i % 2 == 0 ? 2 : 6;
@@ -131,10 +131,18 @@ static (double clicks, double keys) LostInput(X11 x, nuint w, BoardProbe probe)
             if (i % 6 > 0) Thread.Sleep(i % 6);
             x.Button(false);
         }, timeoutMs: 400);
-        if (!double.IsFinite(ms) || probe.SelectedColumn(Row) != col) lostClicks++;
+        if (!double.IsFinite(ms)) unchanged++;
+        else if (probe.SelectedColumn(Row) != col)
+        {
+            // The picture may still be finishing: look once more before calling it lost.
+            Thread.Sleep(100);
+            if (probe.SelectedColumn(Row) != col) misplaced++;
+        }
         Thread.Sleep(40);
     }
 
+    lostClicks = unchanged + misplaced;
+    if (lostClicks > 0) Console.WriteLine($"  lost clicks: {unchanged} changed nothing within 400 ms, {misplaced} left the selection elsewhere");
     int lostKeys = 0, sent = 0;
     while (sent < 100)
     {

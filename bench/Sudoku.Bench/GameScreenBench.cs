@@ -69,10 +69,11 @@ internal static class GameScreenBench
             int step = 0;
             Timed arrow = Measure(host, sink, Math.Max(50, frames / 10), () =>
             {
+                // The press is taken by the timed frame; its release waits for the next one.
                 Key k = step++ % 2 == 0 ? Key.RightArrow : Key.LeftArrow;
+                host.Tick(Frame);
                 host.KeyDown(k);
                 host.KeyUp(k);
-                host.Tick(Frame);
             });
             return new Result(CountObjects(host.scene), sink.commands, rest, clock, arrow, dueAtRest, dueOnClock);
         }

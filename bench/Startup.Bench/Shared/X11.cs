@@ -18,6 +18,9 @@ internal sealed unsafe class X11 : IDisposable
     [DllImport(LibX11)] private static extern int XQueryTree(IntPtr display, nuint w, out nuint root, out nuint parent, out nuint* children, out uint count);
     [DllImport(LibX11)] private static extern int XFetchName(IntPtr display, nuint window, out IntPtr name);
     [DllImport(LibX11)] private static extern int XFree(void* data);
+    [DllImport(LibX11)] private static extern nuint XInternAtom(IntPtr display, string name, int onlyIfExists);
+    [DllImport(LibX11)] private static extern int XGetWindowProperty(IntPtr display, nuint w, nuint property, long offset, long length, int delete,
+        nuint type, out nuint actualType, out int actualFormat, out nuint items, out nuint bytesAfter, out IntPtr data);
     [DllImport(LibX11)] private static extern int XGetWindowAttributes(IntPtr display, nuint w, byte* attributes);
     [DllImport(LibX11)] private static extern int XTranslateCoordinates(IntPtr display, nuint src, nuint dest, int x, int y, out int dx, out int dy, out nuint child);
     [DllImport(LibX11)] private static extern IntPtr XGetImage(IntPtr display, nuint d, int x, int y, uint w, uint h, nuint planeMask, int format);
@@ -60,9 +63,8 @@ internal sealed unsafe class X11 : IDisposable
             for (int i = (int)count - 1; i >= 0; i--)
             {
                 nuint w = children[i];
-                if (!IsViewable(w) || XFetchName(display, w, out IntPtr p) == 0 || p == IntPtr.Zero) continue;
-                string? name = Marshal.PtrToStringUTF8(p);
-                XFree((void*)p);
+                if (!IsViewable(w)) continue;
+                string? name = Name(w);
                 if (name != null && name.StartsWith(prefix, StringComparison.Ordinal)) return w;
             }
         }
@@ -71,6 +73,22 @@ internal sealed unsafe class X11 : IDisposable
             if (children != null) XFree(children);
         }
         return 0;
+    }
+
+    /// <summary>The window's title: the UTF-8 _NET_WM_NAME when set (Qt leaves WM_NAME empty), else WM_NAME.</summary>
+    public string? Name(nuint w)
+    {
+        nuint netName = XInternAtom(display, "_NET_WM_NAME", 0), utf8 = XInternAtom(display, "UTF8_STRING", 0);
+        if (XGetWindowProperty(display, w, netName, 0, 1024, 0, utf8, out _, out int format, out nuint items, out _, out IntPtr data) == 0 && data != IntPtr.Zero)
+        {
+            string? name = format == 8 && items > 0 ? Marshal.PtrToStringUTF8(data, (int)items) : null;
+            XFree((void*)data);
+            if (!string.IsNullOrEmpty(name)) return name;
+        }
+        if (XFetchName(display, w, out IntPtr p) == 0 || p == IntPtr.Zero) return null;
+        string? plain = Marshal.PtrToStringUTF8(p);
+        XFree((void*)p);
+        return plain;
     }
 
     /// <summary>Waits up to <paramref name="timeoutMs"/> for <see cref="FindWindow"/>.</summary>
