@@ -60,7 +60,7 @@ Console.WriteLine(Figures.Row("resident memory at 30 s (home)", rss, "F1", " MB"
 Console.WriteLine(Figures.Row("peak resident memory, first 10 s", peak, "F1", " MB"));
 Console.WriteLine(Figures.Row("  of it libLLVM (software GL)", llvm, "F1", " MB"));
 Console.WriteLine();
-Console.WriteLine(FormattableString.Invariant($"targets for this game: map <= {TargetMapMs} ms {Verdict(map[0] <= TargetMapMs)}, home <= {TargetHomeCpu} % {Verdict(home[0] <= TargetHomeCpu)}, game <= {TargetGameCpu} % {Verdict(game[0] <= TargetGameCpu)}, rss <= {TargetRssMb} MB {Verdict(rss[0] <= TargetRssMb)}, peak <= {TargetPeakMb} MB {Verdict(peak[0] <= TargetPeakMb)}"));
+if (subjects[0].IsGame) Console.WriteLine(FormattableString.Invariant($"targets for this game: map <= {TargetMapMs} ms {Verdict(map[0] <= TargetMapMs)}, home <= {TargetHomeCpu} % {Verdict(home[0] <= TargetHomeCpu)}, game <= {TargetGameCpu} % {Verdict(game[0] <= TargetGameCpu)}, rss <= {TargetRssMb} MB {Verdict(rss[0] <= TargetRssMb)}, peak <= {TargetPeakMb} MB {Verdict(peak[0] <= TargetPeakMb)}"));
 try { Directory.Delete(work, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
 return 0;
 
