@@ -118,4 +118,18 @@ public sealed class AudioSourceTests
         Assert.Same(HalfSecond, copy.clip);
         Assert.False(copy.isPlaying);
     }
+
+    [Fact]
+    public void A_delayed_start_names_its_moment_to_a_sleeping_window()
+    {
+        host.Tick(0.125f);
+        host.Tick(0.125f);
+        Assert.Equal(double.PositiveInfinity, host.SecondsUntilDue());
+        source.PlayDelayed(0.5f);
+        host.Tick(0.125f);
+        host.Tick(0.125f);
+        Assert.Equal(0.25, host.SecondsUntilDue(), 3);
+        Seconds(0.25f);
+        Assert.Equal(1, audio.ActiveVoices);
+    }
 }
