@@ -64,7 +64,12 @@ internal static class GameScreenBench
             Timed rest = Measure(host, sink, frames, () => { });
             double dueAtRest = host.SecondsUntilDue();
             // Frames that end on a new clock second: wait out the second, then time the frame that shows it.
-            Timed clock = Measure(host, sink, Math.Max(20, frames / 50), () => Run(host, Math.Max(0f, (float)host.SecondsUntilDue() - Frame)));
+            Timed clock = Measure(host, sink, Math.Max(20, frames / 50), () =>
+            {
+                // Past the frames that follow a change, then up to the frame before the next second.
+                Run(host, 3 * Frame);
+                Run(host, Math.Max(0f, (float)host.SecondsUntilDue() - Frame));
+            });
             double dueOnClock = host.SecondsUntilDue();
             int step = 0;
             Timed arrow = Measure(host, sink, Math.Max(50, frames / 10), () =>
