@@ -66,9 +66,10 @@ internal static class GameScreenBench
             // Frames that end on a new clock second: wait out the second, then time the frame that shows it.
             Timed clock = Measure(host, sink, Math.Max(20, frames / 50), () =>
             {
-                // Past the frames that follow a change, then up to the frame before the next second.
+                // Past the frames that follow a change, then to the new second: the game screen shows
+                // it in the frame after the one that crossed it (its update runs before the clock's).
                 Run(host, 3 * Frame);
-                Run(host, Math.Max(0f, (float)host.SecondsUntilDue() - Frame));
+                Run(host, (float)host.SecondsUntilDue());
             });
             double dueOnClock = host.SecondsUntilDue();
             int step = 0;
