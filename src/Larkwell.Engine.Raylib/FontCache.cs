@@ -102,7 +102,13 @@ public sealed class FontCache : IDisposable
         missing.Clear();
         if (face == null || !HoldsAll(face, style, text))
         {
-            face?.Unload();
+            if (face != null)
+            {
+                // Quads already batched still sample the old atlas: draw them before it goes, or
+                // its texture id, reused by the next atlas, would paint them from the wrong one.
+                Rlgl.DrawRenderBatchActive();
+                face.Unload();
+            }
             face = Load(style, emPixels, Wanted(face, style, emPixels, text));
             faces[key] = face;
             Loaded++;
