@@ -2,152 +2,131 @@ using System.Diagnostics;
 using System.Globalization;
 using Larkwell.Bench.Startup;
 
-// Starts the real program on a private Xvfb and reports how fast its window maps, what it costs
-// idle on its start screen, and how much memory it holds.
-//   dotnet run -c Release --project bench/Startup.Bench [-- --app PATH] [--seconds N] [--settle N] [--script FILE]
-// With --script the program first plays the UI script (for example into a running game, whose
-// clock keeps changing once a second) and the idle figures are taken after it has settled.
+// Starts this game and, when they are installed, GNOME Sudoku and KSudoku on private Xvfb servers
+// and reports, as medians of several runs, how fast each one's window maps, what it costs idle on
+// its home screen and on its game screen with the clock running, and how much memory it holds.
+//   dotnet run -c Release --project bench/Startup.Bench [-- --app PATH] [--runs N] [--seconds N] [--settle N] [--no-peers]
+// The home figures are taken from --settle seconds after launch (past this game's loading
+// sequence), resident memory at 30 s, the peak over the first 10 s.
 
-const double TargetMapMs = 250, TargetCpuPercent = 2, TargetRssMb = 150;
+const double TargetMapMs = 94, TargetHomeCpu = 0.05, TargetGameCpu = 0.2, TargetRssMb = 125, TargetPeakMb = 140;
 
-string? appPath = null, script = null;
-double seconds = 10, settle = 3;
+string? appPath = null;
+int runs = 3;
+double seconds = 10, settle = 8;
+bool peers = true;
+string? only = null;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
     {
         case "--app" when i + 1 < args.Length: appPath = args[++i]; break;
+        case "--runs" when i + 1 < args.Length: runs = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--seconds" when i + 1 < args.Length: seconds = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--settle" when i + 1 < args.Length: settle = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
-        case "--script" when i + 1 < args.Length: script = Path.GetFullPath(args[++i]); break;
+        case "--no-peers": peers = false; break;
+        case "--only" when i + 1 < args.Length: only = args[++i]; break;
         default:
-            Console.Error.WriteLine("usage: Startup.Bench [--app PATH] [--seconds N] [--settle N] [--script FILE]");
+            Console.Error.WriteLine("usage: Startup.Bench [--app PATH] [--runs N] [--seconds N] [--settle N] [--no-peers] [--only NAME]");
             return 2;
     }
 }
 
-string work = Path.Combine(Path.GetTempPath(), "larkwell-startup-bench");
+string work = Path.Combine(Path.GetTempPath(), "larkwell-startup-bench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
 Directory.CreateDirectory(work);
-appPath ??= BuildApp(work);
+appPath ??= AppBuild.Publish(Path.Combine(Path.GetTempPath(), "larkwell-bench-app"));
 if (appPath == null) return 1;
+List<Subject> subjects = Subject.All(appPath, peers, only);
+Console.WriteLine($"subjects: {string.Join(", ", subjects.Select(s => s.Name))}; {runs} runs each; {Environment.ProcessorCount} cores, load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]}");
 
-using XvfbServer xvfb = XvfbServer.Start();
-using X11MapWatcher? watcher = X11MapWatcher.TryStart(xvfb.DisplayName, "Sudoku");
-if (watcher == null) Console.WriteLine("note: libX11 not reachable, timing the window from the program's own report");
-
-string dataDir = Path.Combine(work, "data-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
-if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
-
-var psi = new ProcessStartInfo(appPath.EndsWith(".dll", StringComparison.Ordinal) ? "dotnet" : appPath)
-{
-    UseShellExecute = false,
-    RedirectStandardOutput = true,
-    RedirectStandardError = true,
-};
-if (appPath.EndsWith(".dll", StringComparison.Ordinal)) psi.ArgumentList.Add(appPath);
-psi.ArgumentList.Add("--data-dir");
-psi.ArgumentList.Add(dataDir);
-if (script != null)
-{
-    // Offline keeps the loading sequence's length fixed, so the script's waits line up.
-    foreach (string a in new[] { "--network", "offline", "--script", script }) psi.ArgumentList.Add(a);
-}
-psi.Environment["DISPLAY"] = xvfb.DisplayName;
-psi.Environment["LARKWELL_STARTUP_TRACE"] = "1";
-
-var trace = new Dictionary<string, double>();
-var firstFrame = new ManualResetEventSlim(false);
-long launch = Stopwatch.GetTimestamp();
-using Process app = Process.Start(psi) ?? throw new InvalidOperationException("the program did not start");
-app.OutputDataReceived += (_, e) =>
-{
-    // Lines like "startup: first-frame 123.4" (milliseconds since the process started).
-    if (e.Data is not { } line || !line.StartsWith("startup: ", StringComparison.Ordinal)) return;
-    string[] parts = line.Split(' ');
-    if (parts.Length >= 3 && double.TryParse(parts[2], CultureInfo.InvariantCulture, out double ms))
-        lock (trace) trace[parts[1]] = ms;
-    if (parts[1] == "first-frame") firstFrame.Set();
-};
-app.ErrorDataReceived += (_, e) => { if (e.Data != null) Console.Error.WriteLine("app: " + e.Data); };
-app.BeginOutputReadLine();
-app.BeginErrorReadLine();
-
-try
-{
-    double? mapMs = null;
-    if (watcher != null && watcher.Mapped.Wait(TimeSpan.FromSeconds(30)) && watcher.MappedTimestamp is long t)
-        mapMs = Stopwatch.GetElapsedTime(launch, t).TotalMilliseconds;
-    if (!firstFrame.Wait(TimeSpan.FromSeconds(30)))
+var results = subjects.Select(_ => new List<RunFigures>()).ToArray();
+for (int run = 0; run < runs; run++)
+    for (int s = 0; s < subjects.Count; s++)
     {
-        Console.Error.WriteLine(app.HasExited ? $"the program exited with code {app.ExitCode}" : "no first frame within 30 s");
-        return 1;
+        RunFigures r = Measure(subjects[s], Path.Combine(work, $"{s}-{run}"), settle, seconds);
+        results[s].Add(r);
+        Console.WriteLine(FormattableString.Invariant(
+            $"  run {run + 1} {subjects[s].Name}: map {r.mapMs:F0} ms, home {r.homeCpu:F3} %, game {r.gameCpu:F3} %, rss@30s {r.rssMb:F1} MB, peak10s {r.peakMb:F1} MB, LLVM {r.llvmMb:F1} MB"));
     }
-    lock (trace) mapMs ??= trace.GetValueOrDefault("window");
 
-    Thread.Sleep(TimeSpan.FromSeconds(settle));
-    long cpu0 = ProcFigures.CpuTicks(app.Id);
-    long t0 = Stopwatch.GetTimestamp();
-    Thread.Sleep(TimeSpan.FromSeconds(seconds));
-    long cpu1 = ProcFigures.CpuTicks(app.Id);
-    double elapsed = Stopwatch.GetElapsedTime(t0).TotalSeconds;
-    double cpuPercent = (cpu1 - cpu0) / (double)ProcFigures.TicksPerSecond / elapsed * 100.0;
-    double rssMb = ProcFigures.StatusKb(app.Id, "VmRSS") / 1024.0;
-    double peakMb = ProcFigures.StatusKb(app.Id, "VmHWM") / 1024.0;
-
-    Console.WriteLine($"program: {appPath}");
-    if (script != null) Console.WriteLine($"after the script: {script}");
-    lock (trace)
-        foreach (var (k, v) in trace.OrderBy(kv => kv.Value))
-            Console.WriteLine(FormattableString.Invariant($"  program reports {k,-18} {v,7:F1} ms after its start"));
-    Console.WriteLine(FormattableString.Invariant($"first window mapped: {mapMs:F0} ms after launch (target <= {TargetMapMs} ms) {Verdict(mapMs <= TargetMapMs)}"));
-    Console.WriteLine(FormattableString.Invariant($"idle CPU over {seconds:F0} s: {cpuPercent:F2} % of a core (target <= {TargetCpuPercent} %) {Verdict(cpuPercent <= TargetCpuPercent)}"));
-    Console.WriteLine(FormattableString.Invariant($"resident memory: {rssMb:F1} MB, peak {peakMb:F1} MB (target <= {TargetRssMb} MB) {Verdict(rssMb <= TargetRssMb)}"));
-    return 0;
-}
-finally
-{
-    if (!app.HasExited)
-    {
-        app.Kill();
-        app.WaitForExit(5000);
-    }
-    try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-}
+Console.WriteLine();
+Console.WriteLine(Figures.Header(subjects.Select(s => s.Name)));
+double[] M(Func<RunFigures, double> f) => results.Select(r => Figures.Median(r.Select(f))).ToArray();
+double[] map = M(r => r.mapMs), home = M(r => r.homeCpu), game = M(r => r.gameCpu), rss = M(r => r.rssMb), peak = M(r => r.peakMb), llvm = M(r => r.llvmMb);
+Console.WriteLine(Figures.Row("launch -> window mapped", map, "F0", " ms"));
+Console.WriteLine(Figures.Row("idle CPU, home screen", home, "F3", " %"));
+Console.WriteLine(Figures.Row("idle CPU, game screen with clock", game, "F3", " %"));
+Console.WriteLine(Figures.Row("resident memory at 30 s (home)", rss, "F1", " MB"));
+Console.WriteLine(Figures.Row("peak resident memory, first 10 s", peak, "F1", " MB"));
+Console.WriteLine(Figures.Row("  of it libLLVM (software GL)", llvm, "F1", " MB"));
+Console.WriteLine();
+if (subjects[0].IsGame) Console.WriteLine(FormattableString.Invariant($"targets for this game: map <= {TargetMapMs} ms {Verdict(map[0] <= TargetMapMs)}, home <= {TargetHomeCpu} % {Verdict(home[0] <= TargetHomeCpu)}, game <= {TargetGameCpu} % {Verdict(game[0] <= TargetGameCpu)}, rss <= {TargetRssMb} MB {Verdict(rss[0] <= TargetRssMb)}, peak <= {TargetPeakMb} MB {Verdict(peak[0] <= TargetPeakMb)}"));
+try { Directory.Delete(work, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+return 0;
 
 static string Verdict(bool ok) => ok ? "ok" : "MISSED";
 
-static string? BuildApp(string work)
+static RunFigures Measure(Subject subject, string folder, double settle, double seconds)
 {
-    string? root = FindRepoRoot();
-    if (root == null)
+    var f = new RunFigures();
+    // Home screen: window, idle CPU, memory.
+    using (XvfbServer xvfb = XvfbServer.Start())
+    using (X11MapWatcher? watcher = X11MapWatcher.TryStart(xvfb.DisplayName))
     {
-        Console.Error.WriteLine("cannot find Sudoku.slnx above the current folder; pass --app PATH");
-        return null;
+        long launch = Stopwatch.GetTimestamp();
+        using Process app = subject.Start(xvfb.DisplayName, Path.Combine(folder, "home"));
+        try
+        {
+            if (watcher != null && watcher.Mapped.Wait(TimeSpan.FromSeconds(30)) && watcher.MappedTimestamp is long t)
+                f.mapMs = Stopwatch.GetElapsedTime(launch, t).TotalMilliseconds;
+            SleepUntil(launch, settle);
+            f.homeCpu = CpuPercent(app, seconds);
+            SleepUntil(launch, 10);
+            f.peakMb = ProcFigures.StatusKb(app.Id, "VmHWM") / 1024.0;
+            SleepUntil(launch, 30);
+            f.rssMb = ProcFigures.StatusKb(app.Id, "VmRSS") / 1024.0;
+            f.llvmMb = ProcFigures.MappedRssKb(app.Id, "libLLVM") / 1024.0;
+        }
+        finally { Stop(app); }
     }
-    string output = Path.Combine(work, "app");
-    var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, WorkingDirectory = root };
-    foreach (string a in new[]
-             {
-                 "publish", Path.Combine(root, "src", "Sudoku.App", "Sudoku.App.csproj"), "-c", "Release", "-r", "linux-x64",
-                 "--self-contained", "false", "-p:PublishReadyToRun=true", "-o", output,
-                 "--artifacts-path", Path.Combine(work, "artifacts"), "-v", "quiet", "-nologo",
-             })
-        psi.ArgumentList.Add(a);
-    Console.WriteLine("building the program (Release, ReadyToRun)...");
-    using Process p = Process.Start(psi)!;
-    p.WaitForExit();
-    if (p.ExitCode != 0)
+    // Game screen: into a game, then idle with only the clock running.
+    using (XvfbServer xvfb = XvfbServer.Start())
+    using (X11? x = X11.Open(xvfb.DisplayName))
     {
-        Console.Error.WriteLine("publishing the program failed");
-        return null;
+        using Process app = subject.Start(xvfb.DisplayName, Path.Combine(folder, "game"));
+        try
+        {
+            if (x != null && subject.ToGameScreen(x))
+            {
+                Thread.Sleep(3000);
+                f.gameCpu = CpuPercent(app, seconds);
+            }
+        }
+        finally { Stop(app); }
     }
-    return Path.Combine(output, "Sudoku.App");
+    return f;
 }
 
-static string? FindRepoRoot()
+static double CpuPercent(Process app, double seconds)
 {
-    foreach (string start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
-        for (DirectoryInfo? d = new(start); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Sudoku.slnx"))) return d.FullName;
-    return null;
+    if (app.HasExited) return double.NaN;
+    return CpuMeter.Percent(app.Id, seconds);
+}
+
+static void SleepUntil(long start, double seconds)
+{
+    double left = seconds - Stopwatch.GetElapsedTime(start).TotalSeconds;
+    if (left > 0) Thread.Sleep(TimeSpan.FromSeconds(left));
+}
+
+static void Stop(Process app)
+{
+    if (app.HasExited) return;
+    app.Kill(entireProcessTree: true);
+    app.WaitForExit(5000);
+}
+
+internal sealed class RunFigures
+{
+    public double mapMs = double.NaN, homeCpu = double.NaN, gameCpu = double.NaN, rssMb = double.NaN, peakMb = double.NaN, llvmMb = double.NaN;
 }

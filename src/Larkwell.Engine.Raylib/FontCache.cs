@@ -1,28 +1,37 @@
 using System.Diagnostics;
+using System.Text;
+using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using RFont = Raylib_cs.Font;
 
 namespace Larkwell.Engine.Raylib;
 
 /// <summary>
-/// Font atlases keyed by (style, em size in device pixels), built on first use from the bundled
-/// TTF files. After a resize the sizes in use change, so faces that a whole frame did not touch
-/// are released; faces that only an animation passed through are released once they have gone
-/// unused for a while (<see cref="EvictStale"/>).
+/// Font atlases keyed by (style, atlas size in device pixels), built on first use from the
+/// bundled TTF files and packed by the glyphs' real sizes (<see cref="AtlasPacker"/>). A face
+/// holds what is drawn with it: small sizes the interface's ASCII and symbols, large sizes (titles)
+/// only the characters their texts use; any other character the family covers (a player's
+/// accented or non-Latin name) is added by rebuilding the face, and one it lacks draws as
+/// <see cref="FontFace.Replacement"/>. After a resize, faces that a whole frame did not touch are
+/// released; faces that only an animation passed through are released once unused for a while.
 /// </summary>
 public sealed class FontCache : IDisposable
 {
     /// <summary>Line box of the bundled family (ascent + descent) relative to its em size.</summary>
     public const float LineBoxPerEm = 1.2f;
+    /// <summary>Empty pixels around each glyph in an atlas, so bilinear sampling never bleeds.</summary>
+    public const int GlyphPadding = 2;
 
     private readonly string fontDirectory;
     private readonly Dictionary<(FontStyle, int), FontFace> faces = new();
-    // Keys are (style, atlas pixels + Latin1Key when the face holds the Latin-1 letters).
-    private const int Latin1Key = 1 << 16;
     private readonly HashSet<(FontStyle, int)> usedSinceTrim = new();
     private readonly Dictionary<(FontStyle, int), long> lastUsed = new();
+    // Faces asked for since the last full frame began: a superset of what is on screen, never evicted.
+    private readonly HashSet<(FontStyle, int)> sinceFullFrame = new();
+    private readonly List<int> missing = new();
     private long generation;
     private readonly byte[]?[] fileBytes = new byte[4][];
+    private readonly TrueTypeCoverage?[] coverage = new TrueTypeCoverage[4];
     private readonly bool[] fileMissing = new bool[4];
 
     public FontCache(string fontDirectory)
@@ -38,6 +47,17 @@ public sealed class FontCache : IDisposable
     /// <summary>Total milliseconds spent building atlases, for start-up diagnostics.</summary>
     public double BuildMilliseconds { get; private set; }
 
+    /// <summary>Bytes of atlas texture held now.</summary>
+    public long AtlasBytes
+    {
+        get
+        {
+            long n = 0;
+            foreach (FontFace f in faces.Values) n += (long)f.Font.Texture.Width * f.Font.Texture.Height * 2;
+            return n;
+        }
+    }
+
     public static string FileName(FontStyle style) => style switch
     {
         FontStyle.Bold => "Lato-Bold.ttf",
@@ -47,9 +67,10 @@ public sealed class FontCache : IDisposable
     };
 
     /// <summary>
-    /// Sizes up to this are rasterised exactly; above it atlases come in steps of about 6 %, drawn
-    /// slightly scaled down. Text that grows or shrinks in an animation would otherwise build a
-    /// new multi-megabyte atlas for every pixel size it passes through.
+    /// Sizes up to this are rasterised exactly with the interface's whole basic set; above it
+    /// atlases come in steps of about 6 %, drawn slightly scaled down, and hold only the
+    /// characters drawn at them. Text that grows or shrinks in an animation would otherwise build
+    /// a new multi-megabyte atlas for every pixel size it passes through.
     /// </summary>
     public const int ExactSizeLimit = 48;
 
@@ -63,39 +84,87 @@ public sealed class FontCache : IDisposable
         return Math.Min((int)step, 1024);
     }
 
-    public FontFace Get(FontStyle style, int emPixels, bool latin1 = false)
+    /// <summary>The line box in device pixels of a face built for this em size.</summary>
+    public static int LinePixelsFor(int atlasPixels) => Math.Max(1, (int)MathF.Round(atlasPixels * LineBoxPerEm));
+
+    /// <summary>Tabs and the typographic spaces draw as a plain space when the family lacks them.</summary>
+    public static bool IsSpace(int codepoint) => codepoint == '\t' || codepoint == 0xA0 || (codepoint >= 0x2000 && codepoint <= 0x200A) || codepoint is 0x202F or 0x205F or 0x3000;
+
+    /// <summary>The face for this style and size, holding every character of <paramref name="text"/> that the family covers.</summary>
+    public FontFace Get(FontStyle style, int emPixels, ReadOnlySpan<char> text = default)
     {
         emPixels = AtlasPixels(emPixels);
-        var key = (style, emPixels + (latin1 ? Latin1Key : 0));
+        var key = (style, emPixels);
         usedSinceTrim.Add(key);
+        sinceFullFrame.Add(key);
         lastUsed[key] = generation;
-        if (faces.TryGetValue(key, out FontFace? face)) return face;
-        face = Load(style, emPixels, latin1);
-        faces[key] = face;
-        Loaded++;
+        faces.TryGetValue(key, out FontFace? face);
+        missing.Clear();
+        if (face == null || !HoldsAll(face, style, text))
+        {
+            if (face != null)
+            {
+                // Quads already batched still sample the old atlas: draw them before it goes, or
+                // its texture id, reused by the next atlas, would paint them from the wrong one.
+                Rlgl.DrawRenderBatchActive();
+                face.Unload();
+            }
+            face = Load(style, emPixels, Wanted(face, style, emPixels, text));
+            faces[key] = face;
+            Loaded++;
+        }
         return face;
+    }
+
+    private bool HoldsAll(FontFace face, FontStyle style, ReadOnlySpan<char> text)
+    {
+        TrueTypeCoverage cover = Coverage(style);
+        foreach (Rune r in text.EnumerateRunes())
+            if (!face.Has(r.Value) && cover.Contains(r.Value)) return false;
+        return true;
+    }
+
+    private int[] Wanted(FontFace? face, FontStyle style, int atlasPixels, ReadOnlySpan<char> text)
+    {
+        TrueTypeCoverage cover = Coverage(style);
+        var set = new SortedSet<int>(face?.Codepoints ?? (atlasPixels <= ExactSizeLimit ? GlyphSet.BasicCodepoints : GlyphSet.Minimal));
+        foreach (Rune r in text.EnumerateRunes())
+            if (cover.Contains(r.Value)) set.Add(r.Value);
+        set.RemoveWhere(cp => !cover.Contains(cp) && cover != TrueTypeCoverage.Empty);
+        set.Add(FontFace.Replacement);
+        set.Add(' ');
+        return [.. set];
     }
 
     /// <summary>Sets the time stamp (any monotonic clock) recorded for the faces requested from now on.</summary>
     public void SetTime(long now) => generation = now;
 
+    /// <summary>A full frame begins: from now on only the faces it (and later frames) asks for count as on screen.</summary>
+    public void BeginFullFrame() => sinceFullFrame.Clear();
+
     /// <summary>
-    /// Releases faces not requested since <paramref name="cutoff"/> (a time stamp of the clock given
-    /// to <see cref="SetTime"/>). Returns how many were released.
+    /// The time stamp at which <see cref="EvictStale"/> with this lifetime would next release a
+    /// face; long.MaxValue when every face is on screen.
+    /// </summary>
+    public long NextEviction(long lifetime)
+    {
+        long next = long.MaxValue;
+        foreach (var (key, used) in lastUsed)
+            if (!sinceFullFrame.Contains(key)) next = Math.Min(next, used + lifetime);
+        return next;
+    }
+
+    /// <summary>
+    /// Releases faces not on screen and not requested since <paramref name="cutoff"/> (a time stamp
+    /// of the clock given to <see cref="SetTime"/>). Returns how many were released.
     /// </summary>
     public int EvictStale(long cutoff)
     {
         List<(FontStyle, int)>? stale = null;
         foreach (var (key, used) in lastUsed)
-            if (used < cutoff) (stale ??= new()).Add(key);
+            if (used < cutoff && !sinceFullFrame.Contains(key)) (stale ??= new()).Add(key);
         if (stale == null) return 0;
-        foreach (var key in stale)
-        {
-            faces[key].Unload();
-            faces.Remove(key);
-            lastUsed.Remove(key);
-            usedSinceTrim.Remove(key);
-        }
+        foreach (var key in stale) Release(key);
         return stale.Count;
     }
 
@@ -109,44 +178,92 @@ public sealed class FontCache : IDisposable
         foreach (var key in faces.Keys)
             if (!usedSinceTrim.Contains(key)) (stale ??= new()).Add(key);
         if (stale != null)
-            foreach (var key in stale)
-            {
-                faces[key].Unload();
-                faces.Remove(key);
-                lastUsed.Remove(key);
-            }
+            foreach (var key in stale) Release(key);
         usedSinceTrim.Clear();
     }
 
-    private unsafe FontFace Load(FontStyle style, int emPixels, bool latin1)
+    private void Release((FontStyle, int) key)
+    {
+        faces[key].Unload();
+        faces.Remove(key);
+        lastUsed.Remove(key);
+        usedSinceTrim.Remove(key);
+        sinceFullFrame.Remove(key);
+    }
+
+    private TrueTypeCoverage Coverage(FontStyle style)
+    {
+        int i = (int)style;
+        if (coverage[i] is { } c) return c;
+        byte[]? bytes = Bytes(style);
+        // raylib's built-in font, the fallback for a missing file, has printable ASCII only.
+        c = bytes == null ? TrueTypeCoverage.Ascii : TrueTypeCoverage.Read(bytes);
+        coverage[i] = c;
+        return c;
+    }
+
+    private unsafe FontFace Load(FontStyle style, int emPixels, int[] codepoints)
     {
         long start = Stopwatch.GetTimestamp();
-        int linePixels = Math.Max(1, (int)MathF.Round(emPixels * LineBoxPerEm));
+        int linePixels = LinePixelsFor(emPixels);
         byte[]? bytes = Bytes(style);
-        RFont font;
-        if (bytes == null)
-        {
-            font = RL.GetFontDefault();
-        }
-        else
-        {
-            int[] cps = latin1 ? GlyphSet.Codepoints : GlyphSet.BasicCodepoints;
+        GlyphInfo* glyphs = null;
+        if (bytes != null)
             fixed (byte* data = bytes)
-            fixed (int* cp = cps)
-            {
-                sbyte* ext = stackalloc sbyte[] { (sbyte)'.', (sbyte)'t', (sbyte)'t', (sbyte)'f', 0 };
-                font = RL.LoadFontFromMemory(ext, data, bytes.Length, linePixels, cp, cps.Length);
-            }
-            RL.SetTextureFilter(font.Texture, Raylib_cs.TextureFilter.Bilinear);
-            // raylib keeps a CPU bitmap of every glyph beside the atlas; drawing needs only the atlas.
-            for (int g = 0; g < font.GlyphCount; g++)
-            {
-                RL.UnloadImage(font.Glyphs[g].Image);
-                font.Glyphs[g].Image = default;
-            }
+            fixed (int* cp = codepoints)
+                glyphs = RL.LoadFontData(data, bytes.Length, linePixels, cp, codepoints.Length, FontType.Default);
+        if (glyphs == null)
+        {
+            BuildMilliseconds += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            return new FontFace(RL.GetFontDefault(), emPixels, owned: false);
         }
+        RFont font = BuildAtlas(glyphs, codepoints.Length, linePixels);
+        // A file is about 600 KB and faces are built rarely after start-up: read it again then.
+        fileBytes[(int)style] = null;
         BuildMilliseconds += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        return new FontFace(font, emPixels, owned: bytes != null);
+        return new FontFace(font, emPixels, owned: true);
+    }
+
+    // Packs the rasterised glyphs into one gray-alpha texture (white, coverage in alpha, as raylib
+    // draws its own atlases) and frees their bitmaps: drawing needs only the atlas.
+    private static unsafe RFont BuildAtlas(GlyphInfo* glyphs, int count, int linePixels)
+    {
+        var sizes = new (int w, int h)[count];
+        for (int i = 0; i < count; i++)
+            sizes[i] = glyphs[i].Image.Data == null ? (0, 0) : (glyphs[i].Image.Width, glyphs[i].Image.Height);
+        var (width, height, positions) = AtlasPacker.Pack(sizes, GlyphPadding);
+
+        var recs = (Rectangle*)RL.MemAlloc((uint)(count * sizeof(Rectangle)));
+        byte* pixels = (byte*)System.Runtime.InteropServices.NativeMemory.AllocZeroed((nuint)(width * height * 2));
+        for (int i = 0; i < width * height; i++) pixels[i * 2] = 255;
+        for (int i = 0; i < count; i++)
+        {
+            var (w, h) = sizes[i];
+            var (x, y) = positions[i];
+            recs[i] = new Rectangle(x, y, w, h);
+            if (w == 0) continue;
+            byte* src = (byte*)glyphs[i].Image.Data;
+            for (int row = 0; row < h; row++)
+            {
+                byte* dst = pixels + ((y + row) * width + x) * 2 + 1;
+                for (int col = 0; col < w; col++) dst[col * 2] = src[row * w + col];
+            }
+            RL.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+        var atlas = new Raylib_cs.Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        Texture2D texture = RL.LoadTextureFromImage(atlas);
+        System.Runtime.InteropServices.NativeMemory.Free(pixels);
+        RL.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return new RFont
+        {
+            BaseSize = linePixels,
+            GlyphCount = count,
+            GlyphPadding = GlyphPadding,
+            Texture = texture,
+            Recs = recs,
+            Glyphs = glyphs,
+        };
     }
 
     private byte[]? Bytes(FontStyle style)

@@ -1,10 +1,10 @@
 namespace Larkwell.Engine.Raylib;
 
 /// <summary>
-/// The code points rasterised into the font atlases: printable ASCII and the few typographic
-/// symbols the interface uses that the bundled family covers, and, only for text that needs them
-/// (a player's name, say), the Latin-1 letters too. Most text never does, and the smaller set
-/// halves every atlas.
+/// What a new atlas holds before any text asks for more: at interface sizes printable ASCII and
+/// the few typographic symbols the interface uses; at title sizes only the space and the
+/// replacement glyph. Everything else (accented letters of a name, say) joins a face when a text
+/// that has it is drawn.
 /// </summary>
 public static class GlyphSet
 {
@@ -14,40 +14,18 @@ public static class GlyphSet
         0x20AC, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193, 0x2212, 0x221E, 0x25CF,
     ];
 
-    /// <summary>Sorted, so lookups can binary-search it.</summary>
-    public static readonly int[] Codepoints = Build(latin1: true);
+    /// <summary>Printable ASCII and the symbols, sorted.</summary>
+    public static readonly int[] BasicCodepoints = Build();
 
-    /// <summary>ASCII and the symbols: what a face built for text without Latin-1 letters holds.</summary>
-    public static readonly int[] BasicCodepoints = Build(latin1: false);
+    /// <summary>The least a face holds.</summary>
+    public static readonly int[] Minimal = [' ', FontFace.Replacement];
 
-    public const int Fallback = '?';
-
-    private static int[] Build(bool latin1)
+    private static int[] Build()
     {
-        var list = new List<int>(95 + 96 + Symbols.Length);
+        var list = new List<int>(95 + Symbols.Length);
         for (int c = 0x20; c <= 0x7E; c++) list.Add(c);
-        if (latin1)
-            for (int c = 0xA0; c <= 0xFF; c++) list.Add(c);
         list.AddRange(Symbols);
         list.Sort();
         return list.ToArray();
-    }
-
-    /// <summary>Whether drawing this text needs a face with the Latin-1 letters.</summary>
-    public static bool NeedsLatin1(ReadOnlySpan<char> text)
-    {
-        foreach (char c in text)
-            if (c >= '\u00A0' && c <= '\u00FF') return true;
-        return false;
-    }
-
-    public static bool Contains(int codepoint) => Array.BinarySearch(Codepoints, codepoint) >= 0;
-
-    /// <summary>The code point actually drawn for a character: itself when the atlas has it, else the fallback.</summary>
-    public static int Map(char c)
-    {
-        // Non-breaking and other spaces draw as a plain space so measuring and drawing agree.
-        if (c == '\t' || c == '\u2009' || c == '\u202F') return ' ';
-        return Contains(c) ? c : Fallback;
     }
 }

@@ -8,6 +8,9 @@ public interface IWindowDriver
 
     /// <summary>After the frame; <paramref name="drawn"/> tells whether a new picture was shown.</summary>
     void AfterFrame(IRunControl run, bool drawn);
+
+    /// <summary>Whether the driver still acts frame by frame; while it does, the loop runs every frame instead of sleeping.</summary>
+    bool Active { get; }
 }
 
 /// <summary>What a driver may do with the running program.</summary>

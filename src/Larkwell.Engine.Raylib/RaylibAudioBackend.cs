@@ -90,6 +90,21 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         return v.isStream || RL.IsSoundPlaying(v.sound);
     }
 
+    /// <summary>
+    /// A streaming voice needs a refill within a half-buffer's playing time; one-shots play on
+    /// their own and are only collected when something else brings a frame.
+    /// </summary>
+    public double SecondsUntilUpdate
+    {
+        get
+        {
+            double due = double.PositiveInfinity;
+            foreach (Voice v in voices.Values)
+                if (v.isStream) due = Math.Min(due, StreamChunkFrames / (double)Math.Max(1, v.clip.sampleRate) * 0.5);
+            return due;
+        }
+    }
+
     public void Update(float unscaledDeltaTime)
     {
         if (disposed) return;

@@ -36,12 +36,28 @@ public sealed unsafe class RaylibDrawSink : IDrawSink
     /// </summary>
     public (int x, int y, int w, int h)? FrameClip { get; set; }
 
+    // Canvas rectangle of a region redraw; what lies wholly outside it is not sent to GL at all.
+    private Rect? cull;
+
+    private bool Culled(Vector2 center, Vector2 size, float rotation)
+    {
+        if (cull is not Rect c) return false;
+        Vector2 half = rotation == 0f ? size * 0.5f : new Vector2(size.Length() * 0.5f);
+        // A margin for antialiased edges and the one-pixel minimum of hairlines.
+        half += new Vector2(2f / Viewport.scale + 1f);
+        return !c.Overlaps(Rect.FromMinMax(center.X - half.X, center.Y - half.Y, center.X + half.X, center.Y + half.Y));
+    }
+
     public void BeginFrame(Color background)
     {
         LastBackground = background;
         clips.Clear();
+        cull = null;
         if (FrameClip is { } frameClip)
         {
+            CanvasViewport v = Viewport;
+            cull = Rect.FromMinMax((frameClip.x - v.offset.X) / v.scale, (frameClip.y - v.offset.Y) / v.scale,
+                (frameClip.x + frameClip.w - v.offset.X) / v.scale, (frameClip.y + frameClip.h - v.offset.Y) / v.scale);
             clips.Push(frameClip);
             RL.BeginScissorMode(frameClip.x, frameClip.y, frameClip.w, frameClip.h);
         }
@@ -51,6 +67,7 @@ public sealed unsafe class RaylibDrawSink : IDrawSink
 
     public void EndFrame()
     {
+        cull = null;
         if (clips.Count > 0)
         {
             clips.Clear();
@@ -61,7 +78,7 @@ public sealed unsafe class RaylibDrawSink : IDrawSink
 
     public void DrawRect(in DrawQuad quad, Color color, float cornerRadius, float outlineWidth)
     {
-        if (color.a <= 0f || quad.size.X <= 0f || quad.size.Y <= 0f) return;
+        if (color.a <= 0f || quad.size.X <= 0f || quad.size.Y <= 0f || Culled(quad.center, quad.size, quad.rotation)) return;
         RColor c = ToRaylib(color);
         bool rotated = quad.rotation != 0f;
         // A hairline (a grid line in a small window) would fall between device pixels and vanish:
@@ -91,10 +108,10 @@ public sealed unsafe class RaylibDrawSink : IDrawSink
 
     public void DrawSprite(in DrawQuad quad, Sprite sprite, Color tint, ImageFill fill)
     {
-        if (tint.a <= 0f || quad.size.X <= 0f || quad.size.Y <= 0f) return;
+        if (tint.a <= 0f || quad.size.X <= 0f || quad.size.Y <= 0f || Culled(quad.center, quad.size, quad.rotation)) return;
         float amount = fill.filled ? Math.Clamp(fill.amount, 0f, 1f) : 1f;
         if (amount <= 0f) return;
-        Texture2D? found = textures.Get(sprite);
+        Texture2D? found = textures.Get(sprite, MathF.Max(quad.size.X, quad.size.Y) * Viewport.scale);
         if (found is not Texture2D tex)
         {
             // A sprite with no pixels shows as its tinted rectangle, the way an empty image does.
@@ -162,11 +179,14 @@ public sealed unsafe class RaylibDrawSink : IDrawSink
     public void DrawTextLine(Vector2 origin, string text, FontStyle style, float fontSize, Color color, float rotation, Vector2 rotationPivot)
     {
         if (string.IsNullOrEmpty(text) || color.a <= 0f || fontSize <= 0f) return;
+        // Generous bounds (no glyph advances more than its em): the origin is the line's top left.
+        if (rotation == 0f && Culled(origin + new Vector2(text.Length * fontSize * 0.5f, fontSize * 0.6f),
+                new Vector2(text.Length * fontSize + 2 * fontSize, fontSize * 2.4f), 0f)) return;
         CanvasViewport vp = Viewport;
         int pixels = vp.PixelSize(fontSize);
-        FontFace face = fonts.Get(style, pixels, GlyphSet.NeedsLatin1(text));
+        FontFace face = fonts.Get(style, pixels, text);
         if (codepoints.Length < text.Length) codepoints = new int[Math.Max(text.Length, codepoints.Length * 2)];
-        for (int i = 0; i < text.Length; i++) codepoints[i] = GlyphSet.Map(text[i]);
+        int count = face.ToCodepoints(text, codepoints);
         // The atlas is already at device size: draw it at 1/scale so the camera's zoom maps it 1:1
         // (or, for a large size served by a stepped atlas, scaled down by less than 6 %).
         float drawSize = face.LinePixels * ((float)pixels / face.EmPixels) / vp.scale;
@@ -175,12 +195,12 @@ public sealed unsafe class RaylibDrawSink : IDrawSink
         {
             if (rotation == 0f)
             {
-                RL.DrawTextCodepoints(face.Font, cp, text.Length, vp.SnapToDevicePixel(origin), drawSize, 0f, c);
+                RL.DrawTextCodepoints(face.Font, cp, count, vp.SnapToDevicePixel(origin), drawSize, 0f, c);
             }
             else
             {
                 PushRotation(rotationPivot, rotation);
-                RL.DrawTextCodepoints(face.Font, cp, text.Length, origin - rotationPivot, drawSize, 0f, c);
+                RL.DrawTextCodepoints(face.Font, cp, count, origin - rotationPivot, drawSize, 0f, c);
                 Rlgl.PopMatrix();
             }
         }

@@ -21,7 +21,7 @@ public sealed class RaylibTextMeasurer : ITextMeasurer
     {
         if (text.IsEmpty || fontSize <= 0) return 0f;
         int pixels = Viewport.PixelSize(fontSize);
-        FontFace face = fonts.Get(style, pixels, GlyphSet.NeedsLatin1(text));
+        FontFace face = fonts.Get(style, pixels, text);
         return face.MeasurePixels(text) * ((float)pixels / face.EmPixels) / Viewport.scale;
     }
 
@@ -29,7 +29,7 @@ public sealed class RaylibTextMeasurer : ITextMeasurer
     {
         if (fontSize <= 0) return 0f;
         int pixels = Viewport.PixelSize(fontSize);
-        FontFace face = fonts.Get(style, pixels);
-        return face.LinePixels * ((float)pixels / face.EmPixels) / Viewport.scale;
+        int atlas = FontCache.AtlasPixels(pixels);
+        return FontCache.LinePixelsFor(atlas) * ((float)pixels / atlas) / Viewport.scale;
     }
 }

@@ -14,6 +14,7 @@ public sealed class RaylibWindow : IDisposable
     private readonly WindowSettings settings;
     private RenderTexture2D canvasTarget;
     private RenderTexture2D frame;
+    private readonly GlxPresenter? presenter;
     private bool disposed;
 
     private RaylibWindow(WindowSettings settings)
@@ -24,7 +25,11 @@ public sealed class RaylibWindow : IDisposable
         Sink = new RaylibDrawSink(Fonts, Textures);
         Measurer = new RaylibTextMeasurer(Fonts, Viewport);
         UpdateViewport();
+        presenter = GlxPresenter.TryCreate();
     }
+
+    /// <summary>Whether a changed region is shown by copying just it from the back buffer (else through a kept render target).</summary>
+    public bool PresentsRegions => presenter != null;
 
     public FontCache Fonts { get; }
     public SpriteTextures Textures { get; }
@@ -68,6 +73,10 @@ public sealed class RaylibWindow : IDisposable
 
     public bool IsFocused => RL.IsWindowFocused();
 
+    public int ScreenWidth => RL.GetScreenWidth();
+
+    public int ScreenHeight => RL.GetScreenHeight();
+
     /// <summary>Recomputes the canvas placement; true when it moved (the window was resized).</summary>
     public bool UpdateViewport()
     {
@@ -81,12 +90,24 @@ public sealed class RaylibWindow : IDisposable
     }
 
     /// <summary>
-    /// Draws and shows one frame; input is polled as part of it. The picture is kept in a
-    /// window-sized target, so when only <paramref name="changed"/> (canvas units) can differ from
-    /// the previous frame, only that part is drawn again and the target is shown as it is.
+    /// Draws and shows one frame; input is polled as part of it. The picture is kept (in the back
+    /// buffer, or else in a window-sized target), so a region redraw draws only that part again
+    /// and a kept-picture redraw draws nothing before showing it.
     /// </summary>
-    public void Present(Action<IDrawSink> render, Rect? changed = null)
+    public void Present(Action<IDrawSink> render, Redraw redraw)
     {
+        if (presenter != null)
+        {
+            PresentFromBackBuffer(render, redraw);
+            return;
+        }
+        Rect? changed = redraw.kind switch
+        {
+            RedrawKind.Region => redraw.region,
+            RedrawKind.KeptPicture => default(Rect),
+            _ => null,
+        };
+        if (changed == null) Fonts.BeginFullFrame();
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
         bool fresh = frame.Id == 0 || frame.Texture.Width != w || frame.Texture.Height != h;
         if (fresh)
@@ -104,6 +125,43 @@ public sealed class RaylibWindow : IDisposable
         // GL keeps the target bottom-up: draw it flipped.
         RL.DrawTextureRec(frame.Texture, new Rectangle(0, 0, w, -h), Vector2.Zero, Raylib_cs.Color.White);
         RL.EndDrawing();
+    }
+
+    private int backWidth, backHeight;
+
+    private void PresentFromBackBuffer(Action<IDrawSink> render, Redraw redraw)
+    {
+        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        // A resized back buffer holds nothing yet.
+        RedrawKind kind = w != backWidth || h != backHeight ? RedrawKind.Full : redraw.kind;
+        backWidth = w;
+        backHeight = h;
+        RL.BeginDrawing();
+        if (kind == RedrawKind.Region && redraw.regions is { Count: > 0 } regions)
+        {
+            // Each region is drawn under its own scissor, then only those rectangles are shown.
+            Span<(int x, int y, int w, int h)> boxes = stackalloc (int, int, int, int)[regions.Count];
+            for (int i = 0; i < regions.Count; i++)
+            {
+                boxes[i] = DeviceRect(regions[i], w, h);
+                Sink.FrameClip = boxes[i];
+                render(Sink);
+            }
+            Sink.FrameClip = null;
+            Rlgl.DrawRenderBatchActive();
+            foreach (var b in boxes) presenter!.Copy(b.x, b.y, b.w, b.h, h);
+        }
+        else
+        {
+            if (kind != RedrawKind.KeptPicture)
+            {
+                Fonts.BeginFullFrame();
+                render(Sink);
+            }
+            Rlgl.DrawRenderBatchActive();
+            presenter!.Copy(0, 0, w, h, h);
+        }
+        RL.PollInputEvents();
     }
 
     // A colour-only target: the interface never tests depth, and a depth buffer the size of the

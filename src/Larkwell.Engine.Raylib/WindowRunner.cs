@@ -3,34 +3,40 @@ using System.Diagnostics;
 namespace Larkwell.Engine.Raylib;
 
 /// <summary>
-/// The desktop frame loop. The game ticks at its target rate; a picture is drawn only when the
-/// scene's version moved, the window changed size, focus or visibility, or as a slow refresh, so
-/// an idle screen costs next to nothing with software OpenGL. Between frames the thread sleeps.
+/// The desktop frame loop. Between frames it waits on the window's events with a timeout to the
+/// next due moment (<see cref="WakePolicy"/>), so input is handled the moment it arrives and an
+/// idle screen costs nothing; every button, key and character event is queued as it arrives
+/// (<see cref="GlfwNative"/>), so none is lost however short. A picture is drawn only when the
+/// scene changed, the window changed size, focus or visibility, or as a slow refresh
+/// (<see cref="RedrawPolicy"/>).
 /// </summary>
 public sealed class WindowRunner : IRunControl
 {
     private const int DefaultFrameRate = 60;
-    private const int FramesAlwaysDrawn = 3;
     private const float MaxFrameSeconds = 0.1f;
-    /// <summary>raylib cannot see expose events, so a covered window is repainted at least this often.</summary>
-    private static readonly long RefreshTicks = Stopwatch.Frequency * 2;
     /// <summary>
     /// An atlas not used for this long (an animation's passing size, a screen left behind) is
-    /// released. Longer than the refresh period, so whatever is on screen is always kept.
+    /// released (what the last full frame drew is always kept), early enough to be over before the
+    /// game first goes idle.
     /// </summary>
-    private static readonly long FontAtlasLifetimeTicks = Stopwatch.Frequency * 6;
+    private static readonly long FontAtlasLifetimeTicks = Stopwatch.Frequency * 2;
     private static readonly long FontCheckTicks = Stopwatch.Frequency;
+    /// <summary>The start-up collection runs when the loop first goes idle, and by this time at the latest.</summary>
+    private static readonly long SettleTicks = Stopwatch.Frequency * 10;
+    private const double IdleWait = 0.5;
 
     private readonly RaylibWindow window;
     private readonly EngineHost host;
     private readonly Action<IDrawSink> render;
-    private readonly WindowInput input = new();
+    private readonly WindowInput input = new(RaylibWindow.ToggleFullScreen);
+    private readonly WindowEventQueue events;
+    private readonly RaylibInputPoller? poller;
     private bool quit;
     private int atlasesAtTrim;
-    private long lastFontCheck;
+    private long lastTrim;
     private bool settled;
     private readonly long startTicks = Stopwatch.GetTimestamp();
-    private static readonly long SettleTicks = Stopwatch.Frequency * 8;
+    private readonly FrameStats? stats = FrameStats.FromEnvironment();
 
     public WindowRunner(RaylibWindow window, EngineHost host, Action<IDrawSink> render)
     {
@@ -38,14 +44,28 @@ public sealed class WindowRunner : IRunControl
         this.host = host;
         this.render = render;
         if (host.services.Device is DesktopDevice device) device.MinimiseRequested += RaylibWindow.Minimise;
+        if (GlfwNative.TryInstall())
+        {
+            events = GlfwNative.Queue;
+            if (host.services.MainThread != null) host.services.MainThread.wakeUp = GlfwNative.Wake;
+        }
+        else
+        {
+            events = new WindowEventQueue();
+            poller = new RaylibInputPoller();
+            BackendLog.Warning("GLFW's event calls were not found in raylib's library; input is polled once a frame");
+        }
     }
 
     public RaylibWindow Window => window;
     public EngineHost Host => host;
     public IWindowDriver? Driver { get; set; }
     public int ExitCode { get; private set; }
-    public int FramesDrawn { get; private set; }
     public long FramesTicked { get; private set; }
+    public int FramesDrawn { get; private set; }
+
+    /// <summary>Whether events arrive as they happen (GLFW callbacks) rather than by polling raylib's state.</summary>
+    public bool EventsQueued => poller == null;
 
     /// <summary>Called once, right after the first picture is on screen.</summary>
     public event Action? FirstFrameShown;
@@ -60,16 +80,21 @@ public sealed class WindowRunner : IRunControl
 
     public int Run()
     {
-        long lastVersion = long.MinValue;
-        long lastTick = Stopwatch.GetTimestamp();
-        long nextFrame = lastTick;
-        long lastDraw = lastTick;
+        // The scene is built: what building it left behind goes back before the first frame,
+        // instead of holding the start-up peak until the game first goes idle.
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeMemory.Trim();
+        long lastFrame = Stopwatch.GetTimestamp();
+        // With expose events seen, the refresh is only a safety net; without them it keeps a covered window repaired.
+        var redraws = new RedrawPolicy(lastFrame, EventsQueued ? RedrawPolicy.RefreshTicks * 15 : RedrawPolicy.RefreshTicks);
         bool focused = window.IsFocused, minimised = window.IsMinimised;
+        double plannedWait = 0;
 
         while (!quit && !window.CloseRequested)
         {
             bool resized = window.UpdateViewport();
-            bool exposed = false;
+            bool exposed = GlfwNative.RefreshRequested;
+            GlfwNative.RefreshRequested = false;
             if (window.IsFocused != focused)
             {
                 focused = !focused;
@@ -84,70 +109,117 @@ public sealed class WindowRunner : IRunControl
                 exposed = !minimised;
             }
 
-            input.Pump(host, window.Viewport);
+            poller?.Poll(events);
+            input.Deliver(events.Pending, host, window.Viewport);
+            events.Clear();
             long now = Stopwatch.GetTimestamp();
-            float dt = MathF.Min((float)Stopwatch.GetElapsedTime(lastTick, now).TotalSeconds, MaxFrameSeconds);
-            lastTick = now;
+            // A planned sleep is real time that passed, not a stall to hide.
+            float maxDt = (float)Math.Max(MaxFrameSeconds, plannedWait + MaxFrameSeconds);
+            float dt = MathF.Min((float)Stopwatch.GetElapsedTime(lastFrame, now).TotalSeconds, maxDt);
+            lastFrame = now;
             Driver?.BeforeTick(this, dt);
             host.Tick(dt);
             FramesTicked++;
             if (host.quitRequested) quit = true;
 
-            long version = host.scene.version;
-            bool draw = FramesDrawn < FramesAlwaysDrawn || version != lastVersion || resized || exposed
-                        || now - lastDraw > RefreshTicks;
-            if (draw && !minimised)
+            Redraw redraw = redraws.Decide(host.scene, now, resized, exposed, minimised);
+            if (redraw.shows)
             {
                 if (resized) window.Fonts.ResetUsage();
                 window.Fonts.SetTime(now);
-                bool confined = host.scene.TakeChanges(out Rect region);
-                // Null redraws everything; a refresh with nothing new only shows the kept picture.
-                Rect? redraw = null;
-                if (!resized && !exposed && FramesDrawn >= FramesAlwaysDrawn)
-                    redraw = version == lastVersion ? default(Rect) : confined ? region : null;
-                lastVersion = version;
                 window.Present(render, redraw);
-                lastDraw = now;
                 if (resized) window.Fonts.Trim();
-                // Once a second at most: drop atlases gone stale and give the freed heap back.
-                if (now - lastFontCheck > FontCheckTicks)
-                {
-                    if (!settled && now - startTicks > SettleTicks)
-                    {
-                        // Start-up (scene build, icons, synthesised sounds) leaves a first GC
-                        // generation full of garbage that an idle game would carry for minutes.
-                        settled = true;
-                        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-                        NativeMemory.Trim();
-                    }
-                    lastFontCheck = now;
-                    bool released = window.Fonts.EvictStale(now - FontAtlasLifetimeTicks) > 0;
-                    if (released || window.Fonts.Loaded != atlasesAtTrim) NativeMemory.Trim();
-                    atlasesAtTrim = window.Fonts.Loaded;
-                }
-                if (++FramesDrawn == 1) FirstFrameShown?.Invoke();
+                FramesDrawn++;
+                if (FramesDrawn == 1) FirstFrameShown?.Invoke();
             }
-            else
+            else if (poller != null)
             {
-                draw = false;
                 RaylibWindow.SkipFrame();
             }
-            Driver?.AfterFrame(this, draw);
-            nextFrame = WaitForNextFrame(nextFrame);
+            Housekeeping(now);
+            stats?.Frame(now, redraw, Stopwatch.GetTimestamp());
+            Driver?.AfterFrame(this, redraw.shows);
+            if (quit) break;
+            plannedWait = WaitForNextFrame(lastFrame, redraws);
         }
         return ExitCode;
     }
 
-    private static long WaitForNextFrame(long nextFrame)
+    /// <summary>Waits until input arrives or the next frame is due; returns the wait that was planned.</summary>
+    private double WaitForNextFrame(long frameStart, RedrawPolicy redraws)
     {
         int rate = Time.targetFrameRate > 0 ? Time.targetFrameRate : DefaultFrameRate;
-        long period = Stopwatch.Frequency / rate;
-        nextFrame += period;
+        double period = 1.0 / rate;
+        bool driven = Driver?.Active ?? false;
+        double due = driven ? 0 : host.SecondsUntilDue();
         long now = Stopwatch.GetTimestamp();
-        // After a long stall, start afresh instead of racing to catch up.
-        if (nextFrame < now - period) nextFrame = now;
-        long wait = nextFrame - now;
-        if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait / (double)Stopwatch.Frequency));
-        return nextFrame;
+        due = Math.Min(due, Seconds(HousekeepingDue() - now));
+        double since = Seconds(now - frameStart);
+        double untilRefresh = Seconds(redraws.TicksUntilRefresh(now));
+        bool inputWaiting = events.HasAction(input.Dragging) || host.hasQueuedInput;
+        double wait = WakePolicy.SecondsToWait(inputWaiting, due, since, period, untilRefresh);
+        if (wait >= IdleWait && !settled)
+        {
+            // Going idle for the first time: the loading sequence is over.
+            Settle();
+            now = Stopwatch.GetTimestamp();
+        }
+        if (wait <= 0) return 0;
+
+        if (poller != null)
+        {
+            // Polling: sleep at most a frame at a time, so input is still seen once a frame.
+            Thread.Sleep(TimeSpan.FromSeconds(Math.Min(wait, period)));
+            return Math.Min(wait, period);
+        }
+        long deadline = now + (long)(wait * Stopwatch.Frequency);
+        int width = window.ScreenWidth, height = window.ScreenHeight;
+        bool focused = window.IsFocused, minimised = window.IsMinimised;
+        while (true)
+        {
+            GlfwNative.WaitEvents(Seconds(deadline - now));
+            // raylib reads the close request (and rolls its own input state) only in its poll.
+            RaylibWindow.SkipFrame();
+            if (events.HasAction(input.Dragging) || GlfwNative.RefreshRequested || window.CloseRequested) break;
+            if (window.ScreenWidth != width || window.ScreenHeight != height || window.IsFocused != focused || window.IsMinimised != minimised) break;
+            if (host.services.MainThread is { Count: > 0 }) break;
+            now = Stopwatch.GetTimestamp();
+            if (deadline - now < WakePolicy.MinimumWait * Stopwatch.Frequency) break;
+        }
+        return wait;
+    }
+
+    private static double Seconds(long ticks) => ticks / (double)Stopwatch.Frequency;
+
+    private long HousekeepingDue()
+    {
+        long due = window.Fonts.NextEviction(FontAtlasLifetimeTicks);
+        if (!settled) due = Math.Min(due, startTicks + SettleTicks);
+        return due;
+    }
+
+    // Drops atlases gone stale and gives the freed native heap back.
+    private void Housekeeping(long now)
+    {
+        if (!settled && now - startTicks > SettleTicks) Settle();
+        bool released = now >= window.Fonts.NextEviction(FontAtlasLifetimeTicks)
+                        && window.Fonts.EvictStale(now - FontAtlasLifetimeTicks) > 0;
+        if (released || (window.Fonts.Loaded != atlasesAtTrim && now - lastTrim > Stopwatch.Frequency))
+        {
+            NativeMemory.Trim();
+            atlasesAtTrim = window.Fonts.Loaded;
+            lastTrim = now;
+        }
+    }
+
+    // Start-up (scene build, icons, synthesised sounds) leaves a first GC generation full of
+    // garbage that an idle game would carry for minutes.
+    private void Settle()
+    {
+        settled = true;
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeMemory.Trim();
+        atlasesAtTrim = window.Fonts.Loaded;
+        lastTrim = Stopwatch.GetTimestamp();
     }
 }

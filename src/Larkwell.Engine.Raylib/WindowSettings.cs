@@ -2,7 +2,8 @@ namespace Larkwell.Engine.Raylib;
 
 public sealed record WindowSettings
 {
-    public string Title { get; init; } = "Sudoku";
+    /// <summary>The window's title, which is also the name window managers and tools find it by.</summary>
+    public required string Title { get; init; }
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
     public int CanvasWidth { get; init; } = CanvasViewport.DefaultCanvasWidth;

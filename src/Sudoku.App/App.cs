@@ -61,7 +61,11 @@ public static class App
         }
 
         string assets = Path.Combine(AppContext.BaseDirectory, "assets");
-        using RaylibWindow? window = RaylibWindow.Open(new WindowSettings { FontDirectory = Path.Combine(assets, "fonts") });
+        using RaylibWindow? window = RaylibWindow.Open(new WindowSettings
+        {
+            Title = AppIdentity.Title,
+            FontDirectory = Path.Combine(assets, "fonts"),
+        });
         if (window == null) return 1;
         trace.Mark("window");
 
@@ -69,7 +73,7 @@ public static class App
         try
         {
             Directory.CreateDirectory(options.DataDir);
-            services = EngineServices.CreateDesktop(options.DataDir, options.Network, options.Seed);
+            services = EngineServices.CreateDesktop(options.DataDir, options.Network, options.Seed, AppIdentity.Identifier);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -5,13 +5,14 @@ namespace Larkwell.Engine;
 /// <summary>
 /// Owns the scene and runs frames. Creating a host makes it <see cref="Current"/> and installs its
 /// services as <see cref="EngineServices.Current"/>, so every static facade reaches it; a new
-/// host (one per test) replaces the old one.
+/// host (one per test) replaces the old one, and the static text measurer goes back to the
+/// headless one.
 /// </summary>
 public sealed class EngineHost
 {
-    private enum InputKind { PointerDown, PointerMove, PointerUp, KeyDown, KeyUp }
+    private enum InputKind { PointerDown, PointerMove, PointerUp, KeyDown, KeyRepeat, KeyUp, Character }
 
-    private readonly record struct InputEvent(InputKind kind, Vector2 position, PointerButton button, Key key);
+    private readonly record struct InputEvent(InputKind kind, Vector2 position, PointerButton button, Key key, char character = '\0');
 
     private readonly List<InputEvent> queued = [];
     private readonly List<InputEvent> processing = [];
@@ -25,6 +26,8 @@ public sealed class EngineHost
         mainThreadError = e => ReportException(e, "main-thread action");
         Time.Reset();
         Input.Reset();
+        // A backend installs its own measurer after creating the host; a test gets the headless one.
+        TextMeasurer.Current = new FixedAdvanceTextMeasurer();
         Current = this;
         EngineServices.Current = this.services;
     }
@@ -61,6 +64,7 @@ public sealed class EngineHost
             EngineServices.Current = services;
         }
         inFrame = true;
+        long versionAtStart = scene.version;
         try
         {
             Time.BeginFrame(dt);
@@ -77,7 +81,49 @@ public sealed class EngineHost
             scene.FlushDestroyed();
             scene.RunLayouts();
         }
-        finally { inFrame = false; }
+        finally
+        {
+            inFrame = false;
+            pictureChangedInFrame = scene.version != versionAtStart;
+        }
+    }
+
+    private bool pictureChangedInFrame = true;
+
+    /// <summary>
+    /// Unscaled seconds from now until the next frame has work, as things stand after the last
+    /// frame: 0 when it should follow at once (input waiting, posted actions, Starts due, a
+    /// routine checked every frame, an animation that moved the picture in the last frame),
+    /// PositiveInfinity when only input or a posted action can bring work. Frames run earlier
+    /// than this would change nothing; see <see cref="IFrameDemand"/>.
+    /// </summary>
+    public double SecondsUntilDue()
+    {
+        if (hasQueuedInput || pictureChangedInFrame || scene.pendingStarts.Count > 0) return 0;
+        if (services.MainThread is { Count: > 0 }) return 0;
+        double due = scene.scheduler.SecondsUntilDue(Time.timeScale);
+        if (due <= 0) return 0;
+        due = Math.Min(due, services.Audio?.SecondsUntilUpdate ?? double.PositiveInfinity);
+        due = Math.Min(due, FrameDemands(scene.updates));
+        due = Math.Min(due, FrameDemands(scene.lateUpdates));
+        due = Math.Min(due, FrameDemands(scene.animations));
+        return Math.Max(0, due);
+    }
+
+    private static double FrameDemands(BehaviourList list)
+    {
+        double due = double.PositiveInfinity;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not IFrameDemand d || list[i] is not { isActiveAndEnabled: true } b) continue;
+            try { due = Math.Min(due, d.SecondsUntilFrameNeeded()); }
+            catch (Exception e)
+            {
+                ReportException(e, $"{b.GetType().Name}.SecondsUntilFrameNeeded");
+                return 0;
+            }
+        }
+        return due;
     }
 
     public void SetPaused(bool paused)
@@ -97,7 +143,17 @@ public sealed class EngineHost
     public void PointerMove(Vector2 canvasPos) => queued.Add(new(InputKind.PointerMove, canvasPos, PointerButton.Left, default));
     public void PointerUp(Vector2 canvasPos, PointerButton button = PointerButton.Left) => queued.Add(new(InputKind.PointerUp, canvasPos, button, default));
     public void KeyDown(Key key) => queued.Add(new(InputKind.KeyDown, default, default, key));
+    /// <summary>A held key's repeat: <see cref="Input.GetKeyDown"/> answers true again in the frame that takes it.</summary>
+    public void KeyRepeat(Key key) => queued.Add(new(InputKind.KeyRepeat, default, default, key));
     public void KeyUp(Key key) => queued.Add(new(InputKind.KeyUp, default, default, key));
+    /// <summary>A typed character; it shows in <see cref="Input.inputString"/> of the frame that takes it.</summary>
+    public void CharacterTyped(char c) => queued.Add(new(InputKind.Character, default, default, default, c));
+
+    /// <summary>
+    /// Whether input is waiting for a frame: queued since the last frame, or held back by it
+    /// because a frame takes at most one key press (see <see cref="Tick"/>).
+    /// </summary>
+    public bool hasQueuedInput => queued.Count > 0;
 
     /// <summary>Destroys every object now (OnDisable and OnDestroy run), as at quit.</summary>
     public void Shutdown()
@@ -108,11 +164,25 @@ public sealed class EngineHost
 
     internal void RequestQuit() => quitRequested = true;
 
+    // A frame takes the queued events in order up to its first key press or repeat; the next key
+    // event waits for the following frame. Game code reads keys once a frame (GetKeyDown), so two
+    // presses in one frame would read as one, and a release in the frame of its press would hide
+    // a modifier held for it (Ctrl+Z). A modifier going down is held state, not a press to read,
+    // so it shares the frame of the key it is held for.
     private void ProcessInput()
     {
         if (queued.Count == 0) return;
-        processing.AddRange(queued);
-        queued.Clear();
+        int take = 0;
+        bool keyPressed = false;
+        for (; take < queued.Count; take++)
+        {
+            InputKind kind = queued[take].kind;
+            bool keyEvent = kind is InputKind.KeyDown or InputKind.KeyRepeat or InputKind.KeyUp;
+            if (keyEvent && keyPressed) break;
+            if (kind is InputKind.KeyDown or InputKind.KeyRepeat && !IsModifier(queued[take].key)) keyPressed = true;
+        }
+        for (int i = 0; i < take; i++) processing.Add(queued[i]);
+        queued.RemoveRange(0, take);
         foreach (InputEvent e in processing)
         {
             switch (e.kind)
@@ -121,11 +191,15 @@ public sealed class EngineHost
                 case InputKind.PointerMove: eventSystem.OnPointerMove(e.position); break;
                 case InputKind.PointerUp: eventSystem.OnPointerUp(e.position, e.button); break;
                 case InputKind.KeyDown: Input.OnKeyDown(e.key); break;
+                case InputKind.KeyRepeat: Input.OnKeyRepeat(e.key); break;
                 case InputKind.KeyUp: Input.OnKeyUp(e.key); break;
+                case InputKind.Character: Input.OnCharacter(e.character); break;
             }
         }
         processing.Clear();
     }
+
+    private static bool IsModifier(Key key) => key is Key.LeftControl or Key.RightControl or Key.LeftShift or Key.RightShift;
 
     /// <summary>Logs an exception thrown by game code and tells the listeners; the frame goes on.</summary>
     internal static void ReportException(Exception e, string where)

@@ -62,6 +62,26 @@ public sealed class Routine
         }
     }
 
+    /// <summary>
+    /// Unscaled seconds until <see cref="Ready"/> can answer true: 0 for waits checked every frame,
+    /// PositiveInfinity for a routine that waits on another (that one's own wait decides).
+    /// </summary>
+    internal double SecondsUntilReady(float timeScale)
+    {
+        switch (kind)
+        {
+            case WaitKind.Seconds:
+                if (timeScale <= 0f) return double.PositiveInfinity;
+                return Math.Max(0, target - waited - TimeEpsilon) / timeScale;
+            case WaitKind.Realtime:
+                return Math.Max(0, target - waited - TimeEpsilon);
+            case WaitKind.Routine:
+                return awaited!.isDone ? 0 : double.PositiveInfinity;
+            default:
+                return 0;
+        }
+    }
+
     /// <summary>Runs the routine up to its next yield.</summary>
     internal void Advance(long frame, bool inEndOfFrame)
     {

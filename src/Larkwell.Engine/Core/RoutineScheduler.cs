@@ -90,6 +90,21 @@ internal sealed class RoutineScheduler
         if (w < routines.Count) routines.RemoveRange(w, routines.Count - w);
     }
 
+    /// <summary>Unscaled seconds until a routine or a delayed call is next due (see <see cref="Routine.SecondsUntilReady"/>).</summary>
+    public double SecondsUntilDue(float timeScale)
+    {
+        double due = double.PositiveInfinity;
+        foreach (Routine r in routines)
+            if (!r.isDone) due = Math.Min(due, r.SecondsUntilReady(timeScale));
+        foreach (Pending p in invokes)
+        {
+            if (p.cancelled) continue;
+            if (timeScale <= 0f) continue;
+            due = Math.Min(due, Math.Max(0, p.delay - p.waited - TimeEpsilon) / timeScale);
+        }
+        return due;
+    }
+
     public void AddInvoke(Behaviour owner, Action action, float delay, float rate) =>
         invokes.Add(new Pending { owner = owner, action = action, delay = Math.Max(delay, 0f), rate = rate, frame = Time.frameCount });
 

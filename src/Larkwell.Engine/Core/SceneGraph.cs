@@ -26,30 +26,69 @@ public sealed class SceneGraph
     }
     private long versionV;
     private bool wholeChanged = true;
-    private Rect changedRegion;
-    private bool hasChangedRegion;
+    private readonly List<Rect> changedRegions = [];
 
-    /// <summary>A change confined to a canvas rectangle (a label's new text): the window may redraw just that.</summary>
+    /// <summary>More separate regions than this are drawn as their common bounds.</summary>
+    public const int MaxRegions = 32;
+
+    /// <summary>A change confined to a canvas rectangle (a label's new text, a cell's new colour): the window may redraw just that.</summary>
     internal void MarkRegionChanged(Rect canvasRegion)
     {
         versionV++;
-        changedRegion = hasChangedRegion
-            ? Rect.FromMinMax(MathF.Min(changedRegion.xMin, canvasRegion.xMin), MathF.Min(changedRegion.yMin, canvasRegion.yMin),
-                MathF.Max(changedRegion.xMax, canvasRegion.xMax), MathF.Max(changedRegion.yMax, canvasRegion.yMax))
-            : canvasRegion;
-        hasChangedRegion = true;
+        if (wholeChanged) return;
+        // Touching regions become one when that adds little area (cells of one column do; a column
+        // and a cell across the board do not, or their bounds would swallow the board); too many
+        // regions become their bounds.
+        for (int i = 0; i < changedRegions.Count; i++)
+        {
+            Rect r = changedRegions[i];
+            if (!Touches(r, canvasRegion) || Area(Union(r, canvasRegion)) > 1.25f * (Area(r) + Area(canvasRegion))) continue;
+            changedRegions.RemoveAt(i);
+            MarkRegionChanged(Union(r, canvasRegion));
+            versionV--;
+            return;
+        }
+        changedRegions.Add(canvasRegion);
+        if (changedRegions.Count <= MaxRegions) return;
+        Rect all = changedRegions[0];
+        foreach (Rect r in changedRegions) all = Union(all, r);
+        changedRegions.Clear();
+        changedRegions.Add(all);
     }
 
+    private static float Area(Rect r) => r.width * r.height;
+
+    private static bool Touches(Rect a, Rect b) => a.xMin <= b.xMax && b.xMin <= a.xMax && a.yMin <= b.yMax && b.yMin <= a.yMax;
+
+    private static Rect Union(Rect a, Rect b) => Rect.FromMinMax(MathF.Min(a.xMin, b.xMin), MathF.Min(a.yMin, b.yMin), MathF.Max(a.xMax, b.xMax), MathF.Max(a.yMax, b.yMax));
+
     /// <summary>
-    /// What changed since the previous call: true with the canvas rectangle when every change
-    /// since then was confined to it, false when the whole picture may have changed.
+    /// What changed since the previous call: true with the canvas rectangles (added to
+    /// <paramref name="regions"/>, which is cleared first) when every change since then was
+    /// confined to them, false when the whole picture may have changed.
     /// </summary>
+    public bool TakeChanges(List<Rect> regions)
+    {
+        regions.Clear();
+        bool confined = !wholeChanged && changedRegions.Count > 0;
+        if (confined) regions.AddRange(changedRegions);
+        wholeChanged = false;
+        changedRegions.Clear();
+        return confined;
+    }
+
+    /// <summary>As <see cref="TakeChanges(List{Rect})"/>, with the regions' common bounds.</summary>
     public bool TakeChanges(out Rect region)
     {
-        bool confined = !wholeChanged && hasChangedRegion;
-        region = confined ? changedRegion : default;
+        bool confined = !wholeChanged && changedRegions.Count > 0;
+        region = default;
+        if (confined)
+        {
+            region = changedRegions[0];
+            foreach (Rect r in changedRegions) region = Union(region, r);
+        }
         wholeChanged = false;
-        hasChangedRegion = false;
+        changedRegions.Clear();
         return confined;
     }
 

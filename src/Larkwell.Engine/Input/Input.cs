@@ -10,6 +10,8 @@ public static class Input
     private static readonly bool[] down = new bool[keyCount];
     private static readonly bool[] up = new bool[keyCount];
     private static bool anyDown;
+    private static readonly System.Text.StringBuilder typed = new();
+    private static string typedText = "";
 
     /// <summary>Accepted and remembered; with one mouse it changes nothing.</summary>
     public static bool multiTouchEnabled { get; set; } = true;
@@ -28,6 +30,9 @@ public static class Input
     public static bool GetKeyUp(Key key) => Valid(key) && up[(int)key];
     public static bool anyKeyDown => anyDown;
 
+    /// <summary>The characters typed in this frame, in order (empty in most frames).</summary>
+    public static string inputString => typedText;
+
     /// <summary>Either control key is held.</summary>
     public static bool control => GetKey(Key.LeftControl) || GetKey(Key.RightControl);
     public static bool shift => GetKey(Key.LeftShift) || GetKey(Key.RightShift);
@@ -40,6 +45,8 @@ public static class Input
         Array.Clear(down);
         Array.Clear(up);
         anyDown = false;
+        typed.Clear();
+        typedText = "";
         multiTouchEnabled = true;
         pointerPosition = default;
         pointerPressed = false;
@@ -52,6 +59,7 @@ public static class Input
         if (anyDown) Array.Clear(down);
         Array.Clear(up);
         anyDown = false;
+        if (typedText.Length > 0) typedText = "";
         pointerPressedThisFrame = false;
         pointerReleasedThisFrame = false;
     }
@@ -65,6 +73,21 @@ public static class Input
             anyDown = true;
         }
         held[(int)key] = true;
+    }
+
+    /// <summary>A held key repeating (the desktop's auto-repeat): down again this frame, still held.</summary>
+    internal static void OnKeyRepeat(Key key)
+    {
+        if (!Valid(key) || key == Key.None) return;
+        down[(int)key] = true;
+        anyDown = true;
+        held[(int)key] = true;
+    }
+
+    internal static void OnCharacter(char c)
+    {
+        typed.Clear().Append(typedText).Append(c);
+        typedText = typed.ToString();
     }
 
     internal static void OnKeyUp(Key key)

@@ -4,7 +4,7 @@ namespace Larkwell.Engine;
 /// Plays one clip at a time through the current audio backend. Playback follows real time, not
 /// the game's time scale, and stops when the source is disabled or destroyed.
 /// </summary>
-public sealed class AudioSource : Behaviour
+public sealed class AudioSource : Behaviour, IFrameDemand
 {
     private IAudioBackend? backend;
     private int voice;
@@ -68,6 +68,9 @@ public sealed class AudioSource : Behaviour
         position = 0f;
         backend = null;
     }
+
+    /// <summary>A delayed start is counted down in Update: the window must wake for its moment.</summary>
+    public double SecondsUntilFrameNeeded() => delayLeft >= 0f ? delayLeft : double.PositiveInfinity;
 
     protected internal override void Update()
     {

@@ -6,9 +6,16 @@ namespace Larkwell.Engine;
 /// <summary>Device services on a Linux desktop. External programs are started directly, never through a shell.</summary>
 public sealed class DesktopDevice : IDevice
 {
-    public const string Identifier = "com.larkwell.sudoku";
+    /// <summary>What a program that names none is called; store links then point nowhere useful.</summary>
+    public const string UnnamedIdentifier = "app.unnamed";
 
     private bool vibrationNoted;
+
+    /// <param name="applicationIdentifier">The program's store identifier, such as "com.example.game".</param>
+    public DesktopDevice(string applicationIdentifier = UnnamedIdentifier)
+    {
+        ApplicationIdentifier = string.IsNullOrWhiteSpace(applicationIdentifier) ? UnnamedIdentifier : applicationIdentifier;
+    }
 
     /// <summary>Raised by <see cref="MoveTaskToBack"/>; the window backend minimises the window.</summary>
     public event Action? MinimiseRequested;
@@ -19,7 +26,7 @@ public sealed class DesktopDevice : IDevice
 
     public Rect SafeArea => new(0, 0, 1080, 1920);
 
-    public string ApplicationIdentifier => Identifier;
+    public string ApplicationIdentifier { get; }
 
     public string ApplicationVersion { get; } = ReadVersion();
 

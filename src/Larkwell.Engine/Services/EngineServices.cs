@@ -43,9 +43,11 @@ public sealed class EngineServices
     /// The desktop set: files, prefs.json and log.txt in <paramref name="dataDir"/>, the system clock,
     /// <paramref name="network"/> = "auto", "online" or "offline", and a random source seeded with
     /// <paramref name="seed"/> (from the clock when none). Audio is silent until the window backend
-    /// opens a device and replaces it. Throws ArgumentException for an unknown network mode.
+    /// opens a device and replaces it. <paramref name="applicationIdentifier"/> is the program's
+    /// store identifier. Throws ArgumentException for an unknown network mode.
     /// </summary>
-    public static EngineServices CreateDesktop(string dataDir, string network = "auto", int? seed = null)
+    public static EngineServices CreateDesktop(string dataDir, string network = "auto", int? seed = null,
+        string applicationIdentifier = DesktopDevice.UnnamedIdentifier)
     {
         if (!FixedNetworkReachability.TryParseMode(network, out INetworkReachability reachability))
             throw new ArgumentException($"Unknown network mode \"{network}\"; expected auto, online or offline.", nameof(network));
@@ -59,7 +61,7 @@ public sealed class EngineServices
             Clock = new SystemClock(),
             Random = new SeededRandom(seed ?? Environment.TickCount),
             Network = reachability,
-            Device = new DesktopDevice(),
+            Device = new DesktopDevice(applicationIdentifier),
             Audio = new SilentAudioBackend(),
             MainThread = new MainThreadQueue(),
         };

@@ -10,5 +10,7 @@ public interface IAudioBackend
     bool IsPlaying(int voice);
     /// <summary>Advances playback bookkeeping by a frame's real time.</summary>
     void Update(float unscaledDeltaTime);
+    /// <summary>Real seconds until <see cref="Update"/> must run again (a streaming voice to refill); the frame loop sleeps no longer.</summary>
+    double SecondsUntilUpdate => double.PositiveInfinity;
     void Dispose();
 }

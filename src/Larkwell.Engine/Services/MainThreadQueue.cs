@@ -11,7 +11,14 @@ public sealed class MainThreadQueue
     {
         ArgumentNullException.ThrowIfNull(action);
         pending.Enqueue(action);
+        wakeUp?.Invoke();
     }
+
+    /// <summary>
+    /// Called (on the posting thread) after each post; a window that sleeps between frames sets it
+    /// to wake its loop, so a posted action does not wait for the next input.
+    /// </summary>
+    public Action? wakeUp { get; set; }
 
     public int Count => pending.Count;
 

@@ -16,7 +16,7 @@ public sealed class TestDevice : IDevice
 
     public int SleepTimeout { get; set; } = -2;
     public Rect SafeArea { get; set; } = new(0, 0, 1080, 1920);
-    public string ApplicationIdentifier { get; set; } = DesktopDevice.Identifier;
+    public string ApplicationIdentifier { get; set; } = "com.example.game";
     public string ApplicationVersion { get; set; } = "1.0.0";
 
     public void Vibrate() => VibrationCount++;

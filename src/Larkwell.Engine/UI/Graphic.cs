@@ -9,7 +9,7 @@ public abstract class Graphic : Behaviour
     private Color tintV = Color.white;
     private bool raycastTargetV = true;
 
-    public Color color { get => colorV; set { if (colorV != value) { colorV = value; SetVisualDirty(); } } }
+    public Color color { get => colorV; set { if (colorV != value) { colorV = value; SetDrawnAreaDirty(); } } }
 
     /// <summary>Whether the graphic takes the pointer (blocking what lies under it).</summary>
     public bool raycastTarget { get => raycastTargetV; set { if (raycastTargetV != value) { raycastTargetV = value; SetVisualDirty(); } } }
@@ -18,8 +18,18 @@ public abstract class Graphic : Behaviour
     public Color tint
     {
         get => tintV;
-        internal set { if (tintV != value) { tintV = value; SetVisualDirty(); } }
+        internal set { if (tintV != value) { tintV = value; SetDrawnAreaDirty(); } }
     }
+
+    /// <summary>Canvas rectangle that holds every pixel this graphic draws (its rectangle, a little widened for antialiased edges).</summary>
+    protected virtual Rect DrawnBounds()
+    {
+        Rect r = rectTransform.CanvasRect;
+        return Rect.FromMinMax(r.xMin - 2f, r.yMin - 2f, r.xMax + 2f, r.yMax + 2f);
+    }
+
+    /// <summary>A change that alters only this graphic's own pixels (a colour, a sprite), so a window may redraw just its area.</summary>
+    protected void SetDrawnAreaDirty() => SetVisualDirty(DrawnBounds());
 
     /// <summary>The colour as drawn under <paramref name="groupAlpha"/>.</summary>
     public Color DrawColor(float groupAlpha)

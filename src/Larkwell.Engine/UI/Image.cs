@@ -17,9 +17,9 @@ public class Image : Graphic
     private bool preserveAspectV;
     private float outlineWidthV;
 
-    public Sprite? sprite { get => spriteV; set { if (spriteV != value) { spriteV = value; SetVisualDirty(); } } }
-    public Type type { get => typeV; set { if (typeV != value) { typeV = value; SetVisualDirty(); } } }
-    public FillMethod fillMethod { get => fillMethodV; set { if (fillMethodV != value) { fillMethodV = value; SetVisualDirty(); } } }
+    public Sprite? sprite { get => spriteV; set { if (spriteV != value) { spriteV = value; SetDrawnAreaDirty(); } } }
+    public Type type { get => typeV; set { if (typeV != value) { typeV = value; SetDrawnAreaDirty(); } } }
+    public FillMethod fillMethod { get => fillMethodV; set { if (fillMethodV != value) { fillMethodV = value; SetDrawnAreaDirty(); } } }
 
     public float fillAmount
     {
@@ -27,20 +27,20 @@ public class Image : Graphic
         set
         {
             float v = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
-            if (fillAmountV != v) { fillAmountV = v; SetVisualDirty(); }
+            if (fillAmountV != v) { fillAmountV = v; SetDrawnAreaDirty(); }
         }
     }
 
-    public bool fillClockwise { get => fillClockwiseV; set { if (fillClockwiseV != value) { fillClockwiseV = value; SetVisualDirty(); } } }
+    public bool fillClockwise { get => fillClockwiseV; set { if (fillClockwiseV != value) { fillClockwiseV = value; SetDrawnAreaDirty(); } } }
 
     /// <summary>0 fills from the left (horizontal) or bottom (vertical), 1 from the right or top.</summary>
-    public int fillOrigin { get => fillOriginV; set { if (fillOriginV != value) { fillOriginV = value; SetVisualDirty(); } } }
+    public int fillOrigin { get => fillOriginV; set { if (fillOriginV != value) { fillOriginV = value; SetDrawnAreaDirty(); } } }
 
-    public float cornerRadius { get => cornerRadiusV; set { if (cornerRadiusV != value) { cornerRadiusV = value; SetVisualDirty(); } } }
-    public bool preserveAspect { get => preserveAspectV; set { if (preserveAspectV != value) { preserveAspectV = value; SetVisualDirty(); } } }
+    public float cornerRadius { get => cornerRadiusV; set { if (cornerRadiusV != value) { cornerRadiusV = value; SetDrawnAreaDirty(); } } }
+    public bool preserveAspect { get => preserveAspectV; set { if (preserveAspectV != value) { preserveAspectV = value; SetDrawnAreaDirty(); } } }
 
     /// <summary>Above 0, only a border of this width is drawn.</summary>
-    public float outlineWidth { get => outlineWidthV; set { if (outlineWidthV != value) { outlineWidthV = value; SetVisualDirty(); } } }
+    public float outlineWidth { get => outlineWidthV; set { if (outlineWidthV != value) { outlineWidthV = value; SetDrawnAreaDirty(); } } }
 
     /// <summary>Sizes the rectangle to the sprite's pixel size (one canvas unit per pixel).</summary>
     public void SetNativeSize()

@@ -34,11 +34,13 @@ public class Text : Graphic
 
     // New text in the same rectangle changes only the picture around that rectangle (lines may
     // overflow it, so the region is padded), which lets a window redraw a ticking clock alone.
-    private void SetTextDirty()
+    private void SetTextDirty() => SetDrawnAreaDirty();
+
+    protected override Rect DrawnBounds()
     {
         Rect r = rectTransform.CanvasRect;
         float padX = MathF.Max(r.width, fontSizeV * 2f), padY = fontSizeV;
-        SetVisualDirty(Rect.FromMinMax(r.xMin - padX, r.yMin - padY, r.xMax + padX, r.yMax + padY));
+        return Rect.FromMinMax(r.xMin - padX, r.yMin - padY, r.xMax + padX, r.yMax + padY);
     }
 
     /// <summary>Width of the widest line without wrapping, at <see cref="fontSize"/>.</summary>

@@ -45,6 +45,9 @@ public sealed class ScriptDriver : IWindowDriver
     /// <summary>With LARKWELL_SCRIPT_TRACE=1 the program's standard output: one line per command as it starts.</summary>
     public TextWriter? Trace { get; set; }
 
+    /// <summary>A script plays, or a final screenshot waits for the start screen; afterwards the window runs on demand.</summary>
+    public bool Active => !done && (HasScript || screenshotPath != null);
+
     /// <summary>The shot files written so far, in order.</summary>
     public List<string> ShotsWritten { get; } = [];
 

@@ -8,7 +8,7 @@ namespace Larkwell.Sudoku;
 /// The screen "game" that holds the board: the puzzle's difficulty, the running clock with the
 /// pause button and the mistakes label, which pulses when it changes.
 /// </summary>
-public class GameScreen : Screen
+public class GameScreen : Screen, IFrameDemand
 {
     public const string HowToPlayKey = "HOW_TO_PLAY";
     private const float PulseStepTime = 0.2f;
@@ -104,6 +104,20 @@ public class GameScreen : Screen
     {
         GameManager? gm = GameManager.Current;
         if (gm != null) RefreshClock(gm);
+    }
+
+    /// <summary>
+    /// The window sleeps between frames when nothing is due; the running clock needs a frame at
+    /// each new second (at once when the label is behind, whatever order the updates ran in).
+    /// </summary>
+    public double SecondsUntilFrameNeeded()
+    {
+        GameManager? gm = GameManager.Current;
+        PuzzleData? puzzle = gm?.ActivePuzzleData;
+        if (gm == null || puzzle == null || gm.IsPaused || Time.timeScale <= 0f) return double.PositiveInfinity;
+        if (!ReferenceEquals(puzzle, shownPuzzle) || (int)puzzle.elapsedTime != shownSeconds) return 0;
+        double elapsed = puzzle.elapsedTime;
+        return (Math.Floor(elapsed) + 1 - elapsed) / Time.timeScale + 0.001;
     }
 
     protected override void OnApplicationPause(bool paused)

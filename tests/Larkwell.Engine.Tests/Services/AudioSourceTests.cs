@@ -1,4 +1,4 @@
-namespace Larkwell.Engine.Tests.Services;
+namespace Larkwell.Engine.Tests;
 
 public sealed class AudioSourceTests
 {
@@ -117,5 +117,19 @@ public sealed class AudioSourceTests
         Assert.Equal((0.3f, true, true), (copy.volume, copy.mute, copy.loop));
         Assert.Same(HalfSecond, copy.clip);
         Assert.False(copy.isPlaying);
+    }
+
+    [Fact]
+    public void A_delayed_start_names_its_moment_to_a_sleeping_window()
+    {
+        host.Tick(0.125f);
+        host.Tick(0.125f);
+        Assert.Equal(double.PositiveInfinity, host.SecondsUntilDue());
+        source.PlayDelayed(0.5f);
+        host.Tick(0.125f);
+        host.Tick(0.125f);
+        Assert.Equal(0.25, host.SecondsUntilDue(), 3);
+        Seconds(0.25f);
+        Assert.Equal(1, audio.ActiveVoices);
     }
 }

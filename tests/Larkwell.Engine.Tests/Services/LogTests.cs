@@ -1,4 +1,4 @@
-namespace Larkwell.Engine.Tests.Services;
+namespace Larkwell.Engine.Tests;
 
 public sealed class LogTests : IDisposable
 {

@@ -1,4 +1,4 @@
-namespace Larkwell.Engine.Tests.Services;
+namespace Larkwell.Engine.Tests;
 
 public sealed class NetworkAndDeviceTests : IDisposable
 {
@@ -53,7 +53,14 @@ public sealed class NetworkAndDeviceTests : IDisposable
         Assert.Equal(2, device.VibrationCount);
         Assert.Single(EngineServices.Current.MemoryLog!.Lines, l => l.level == LogLevel.Info);
         Assert.Equal(new Rect(0, 0, 1080, 1920), device.SafeArea);
-        Assert.Equal("com.larkwell.sudoku", device.ApplicationIdentifier);
+        Assert.Equal(DesktopDevice.UnnamedIdentifier, device.ApplicationIdentifier);
+    }
+
+    [Fact]
+    public void The_desktop_set_carries_the_identifier_the_program_names()
+    {
+        EngineServices services = EngineServices.CreateDesktop(Path.GetTempPath(), "offline", 1, "com.example.puzzle");
+        Assert.Equal("com.example.puzzle", services.Device.ApplicationIdentifier);
     }
 
     [Fact]

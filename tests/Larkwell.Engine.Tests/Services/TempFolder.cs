@@ -1,4 +1,4 @@
-namespace Larkwell.Engine.Tests.Services;
+namespace Larkwell.Engine.Tests;
 
 /// <summary>A fresh folder under the system temp folder, removed on dispose.</summary>
 public sealed class TempFolder : IDisposable

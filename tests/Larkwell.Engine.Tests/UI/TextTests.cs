@@ -74,4 +74,23 @@ public class TextTests
         t.rectTransform.sizeDelta = new Vector2(40, 100);
         Assert.Equal(["one", "two"], Lines(t));
     }
+
+    private sealed class WideMeasurer : ITextMeasurer
+    {
+        public float MeasureWidth(ReadOnlySpan<char> text, FontStyle style, float fontSize) => text.Length * fontSize;
+        public float LineHeight(FontStyle style, float fontSize) => fontSize * 2f;
+    }
+
+    [Fact]
+    public void A_new_host_brings_back_the_headless_measurer()
+    {
+        Text first = Label("hello world", 500, 100);
+        TextMeasurer.Current = new WideMeasurer();
+        first.text = "hello there";
+        Assert.Equal(220f, first.preferredWidth);
+
+        Text t = Label("hello world", 500, 100); // a new host, as the next test would make
+        Assert.IsType<FixedAdvanceTextMeasurer>(TextMeasurer.Current);
+        Assert.Equal(110f, t.preferredWidth);
+    }
 }

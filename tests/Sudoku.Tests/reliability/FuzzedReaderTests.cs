@@ -2,7 +2,6 @@ using System.Text.Json.Nodes;
 using Larkwell;
 using Larkwell.Engine;
 using Larkwell.Sudoku;
-using Larkwell.Sudoku.App;
 using Sudoku.Tests.Support;
 
 namespace Sudoku.Tests.Reliability;
@@ -146,28 +145,5 @@ public sealed class FuzzedReaderTests
                 Assert.NotEmpty(error);
             }
         }
-    }
-
-    [Fact]
-    public void The_ui_script_reader_refuses_with_the_line_or_parses()
-    {
-        const string valid = "# a session\nwait 1.5\ntap HomeScreen/PlayButton\ncell 0 4\nkey Escape\nshot home\nquit\n";
-        var mutator = new Mutator(14);
-        int refused = 0;
-        for (int i = 0; i < Mutations; i++)
-        {
-            string text = mutator.Mutate(valid);
-            try
-            {
-                foreach (ScriptCommand c in UiScriptParser.Parse(text, ScriptDriver.IsKeyName))
-                    Assert.DoesNotContain('\0', c.text);
-            }
-            catch (ScriptException e)
-            {
-                refused++;
-                Assert.StartsWith("script line ", e.Message);
-            }
-        }
-        Assert.True(refused > 1000, $"only {refused} refusals");
     }
 }

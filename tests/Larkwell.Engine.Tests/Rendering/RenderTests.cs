@@ -87,7 +87,7 @@ public class RenderTests
 public class ChangedRegionTests
 {
     [Fact]
-    public void Only_new_text_is_a_change_confined_to_the_label_and_anything_else_redraws_all()
+    public void New_text_is_a_change_confined_to_the_label_padded_for_overflowing_lines()
     {
         var host = new EngineHost();
         var label = new GameObject("clock").AddComponent<Text>();
@@ -102,12 +102,60 @@ public class ChangedRegionTests
         Assert.True(region.yMin <= 930 - 40 && region.yMax >= 990 + 40, region.ToString());
         Assert.False(host.scene.TakeChanges(out _), "taking the changes clears them");
 
-        label.text = "00:02";
-        label.color = Color.red;
-        Assert.False(host.scene.TakeChanges(out _));
-
         long before = host.scene.version;
         label.text = "00:03";
         Assert.NotEqual(before, host.scene.version);
+    }
+
+    [Fact]
+    public void Colour_changes_of_separate_cells_are_separate_regions_and_a_move_redraws_all()
+    {
+        var host = new EngineHost();
+        Image Cell(float x)
+        {
+            var go = new GameObject("cell");
+            go.transform.anchoredPosition = new(x, 0);
+            go.transform.sizeDelta = new(100, 100);
+            return go.AddComponent<Image>();
+        }
+        Image a = Cell(-300), b = Cell(300), c = Cell(-250);
+        var regions = new List<Rect>();
+        host.scene.TakeChanges(regions);
+
+        a.color = Color.red;
+        b.color = Color.red;
+        Assert.True(host.scene.TakeChanges(regions));
+        Assert.Equal(2, regions.Count);
+        Assert.Contains(regions, r => r.Contains(a.rectTransform.CanvasRect.center) && !r.Contains(b.rectTransform.CanvasRect.center));
+
+        a.color = Color.white;
+        c.color = Color.white with { a = 0.5f }; // overlaps a: one region for both
+        Assert.True(host.scene.TakeChanges(regions));
+        Assert.Single(regions);
+
+        a.color = Color.red;
+        b.transform.anchoredPosition = new(200, 0);
+        Assert.False(host.scene.TakeChanges(regions));
+        Assert.Empty(regions);
+    }
+
+    [Fact]
+    public void Too_many_separate_regions_become_their_bounds()
+    {
+        var host = new EngineHost();
+        var images = new List<Image>();
+        for (int i = 0; i < SceneGraph.MaxRegions + 1; i++)
+        {
+            var go = new GameObject("cell");
+            go.transform.anchoredPosition = new(0, -800 + i * 150);
+            go.transform.sizeDelta = new(100, 100);
+            images.Add(go.AddComponent<Image>());
+        }
+        var regions = new List<Rect>();
+        host.scene.TakeChanges(regions);
+        foreach (Image im in images) im.color = Color.red;
+        Assert.True(host.scene.TakeChanges(regions));
+        Rect all = Assert.Single(regions);
+        foreach (Image im in images) Assert.True(all.Contains(im.rectTransform.CanvasRect.center));
     }
 }

@@ -29,4 +29,22 @@ internal static class ProcFigures
                 return long.Parse(line[(field.Length + 1)..].Trim().Split(' ')[0], CultureInfo.InvariantCulture);
         return 0;
     }
+
+    /// <summary>Resident kB of the mappings whose file name contains <paramref name="fragment"/> (libLLVM, say).</summary>
+    public static long MappedRssKb(int pid, string fragment)
+    {
+        long total = 0;
+        bool inside = false;
+        foreach (string line in File.ReadLines($"/proc/{pid}/smaps"))
+        {
+            if (line.Length > 0 && char.IsAsciiHexDigit(line[0]) && line.Contains('-'))
+            {
+                inside = line.Contains(fragment, StringComparison.Ordinal);
+                continue;
+            }
+            if (inside && line.StartsWith("Rss:", StringComparison.Ordinal))
+                total += long.Parse(line[4..].Trim().Split(' ')[0], CultureInfo.InvariantCulture);
+        }
+        return total;
+    }
 }

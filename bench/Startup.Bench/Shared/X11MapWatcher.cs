@@ -4,7 +4,8 @@ using System.Runtime.InteropServices;
 namespace Larkwell.Bench.Startup;
 
 /// <summary>
-/// Listens on the X server for the first top-level window that gets mapped, and notes the time.
+/// Listens on the X server for the first top-level window that gets mapped (with the given name,
+/// or any on a server of its own), and notes the time.
 /// Watching the server's own MapNotify is exact, unlike polling a window lister.
 /// </summary>
 internal sealed unsafe class X11MapWatcher : IDisposable
@@ -25,14 +26,14 @@ internal sealed unsafe class X11MapWatcher : IDisposable
 
     private readonly IntPtr display;
     private readonly Thread thread;
-    private readonly string windowName;
+    private readonly string? windowName;
     private volatile bool stopping;
 
     public long? MappedTimestamp { get; private set; }
     public string? MappedName { get; private set; }
     public ManualResetEventSlim Mapped { get; } = new(false);
 
-    private X11MapWatcher(IntPtr display, string windowName)
+    private X11MapWatcher(IntPtr display, string? windowName)
     {
         this.display = display;
         this.windowName = windowName;
@@ -42,7 +43,7 @@ internal sealed unsafe class X11MapWatcher : IDisposable
         thread.Start();
     }
 
-    public static X11MapWatcher? TryStart(string displayName, string windowName)
+    public static X11MapWatcher? TryStart(string displayName, string? windowName = null)
     {
         try
         {
@@ -76,12 +77,13 @@ internal sealed unsafe class X11MapWatcher : IDisposable
                 name = Marshal.PtrToStringUTF8(p);
                 XFree(p);
             }
-            if (name == windowName || MappedTimestamp == null)
+            bool match = windowName == null || name == windowName;
+            if (match && !Mapped.IsSet)
             {
                 MappedTimestamp = now;
                 MappedName = name;
+                Mapped.Set();
             }
-            if (name == windowName) Mapped.Set();
         }
     }
 

@@ -4,7 +4,7 @@ using Larkwell.Engine.Raylib;
 using Larkwell.Sudoku;
 using Larkwell.Sudoku.App;
 
-namespace Sudoku.Tests.App;
+namespace Sudoku.App.Tests;
 
 public class ScriptDriverTests
 {

@@ -1,0 +1,169 @@
+using System.Globalization;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using RL = Raylib_cs.Raylib;
+
+namespace Larkwell.Engine.Raylib;
+
+/// <summary>
+/// GLFW's event calls inside raylib's native library (linked statically, not exported): found
+/// through the library's symbol table and checked against two exported raylib functions. With
+/// them the window sees every button and key event as it arrives (callbacks chained in front of
+/// raylib's own) and the frame loop can wait for events with a timeout. Without them (another
+/// build of raylib) <see cref="TryInstall"/> answers false and the window polls raylib's state.
+/// </summary>
+internal static unsafe class GlfwNative
+{
+    private static readonly string[] Anchors = ["PollInputEvents", "EnableEventWaiting"];
+    private static readonly string[] Needed =
+    [
+        "glfwSetMouseButtonCallback", "glfwSetKeyCallback", "glfwSetCharCallback", "glfwSetCursorPosCallback",
+        "glfwSetWindowRefreshCallback", "glfwWaitEventsTimeout", "glfwPostEmptyEvent", "glfwGetCursorPos",
+    ];
+
+    private static delegate* unmanaged<IntPtr, int, int, int, void> previousButton;
+    private static delegate* unmanaged<IntPtr, int, int, int, int, void> previousKey;
+    private static delegate* unmanaged<IntPtr, uint, void> previousChar;
+    private static delegate* unmanaged<IntPtr, double, double, void> previousCursor;
+    private static delegate* unmanaged<IntPtr, void> previousRefresh;
+    private static delegate* unmanaged<double, void> waitEventsTimeout;
+    private static delegate* unmanaged<void> postEmptyEvent;
+    private static float cursorX, cursorY;
+
+    /// <summary>Where the callbacks put the events; the frame loop empties it.</summary>
+    public static WindowEventQueue Queue { get; } = new();
+
+    public static bool Installed { get; private set; }
+
+    /// <summary>Set when the window system asked for a repaint (the window was uncovered); the loop clears it.</summary>
+    public static bool RefreshRequested { get; set; }
+
+    /// <summary>Finds GLFW's calls and installs the event callbacks on raylib's window; false (nothing changed) when they cannot be found.</summary>
+    public static bool TryInstall()
+    {
+        if (Installed) return true;
+        Dictionary<string, IntPtr>? f = Resolve();
+        if (f == null) return false;
+        IntPtr window = (IntPtr)RL.GetWindowHandle();
+        if (window == IntPtr.Zero) return false;
+
+        waitEventsTimeout = (delegate* unmanaged<double, void>)f["glfwWaitEventsTimeout"];
+        postEmptyEvent = (delegate* unmanaged<void>)f["glfwPostEmptyEvent"];
+        double x, y;
+        ((delegate* unmanaged<IntPtr, double*, double*, void>)f["glfwGetCursorPos"])(window, &x, &y);
+        cursorX = (float)x;
+        cursorY = (float)y;
+
+        previousButton = (delegate* unmanaged<IntPtr, int, int, int, void>)
+            ((delegate* unmanaged<IntPtr, IntPtr, IntPtr>)f["glfwSetMouseButtonCallback"])(window, (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)&OnButton);
+        previousKey = (delegate* unmanaged<IntPtr, int, int, int, int, void>)
+            ((delegate* unmanaged<IntPtr, IntPtr, IntPtr>)f["glfwSetKeyCallback"])(window, (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void>)&OnKey);
+        previousChar = (delegate* unmanaged<IntPtr, uint, void>)
+            ((delegate* unmanaged<IntPtr, IntPtr, IntPtr>)f["glfwSetCharCallback"])(window, (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, uint, void>)&OnChar);
+        previousCursor = (delegate* unmanaged<IntPtr, double, double, void>)
+            ((delegate* unmanaged<IntPtr, IntPtr, IntPtr>)f["glfwSetCursorPosCallback"])(window, (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, double, double, void>)&OnCursor);
+        previousRefresh = (delegate* unmanaged<IntPtr, void>)
+            ((delegate* unmanaged<IntPtr, IntPtr, IntPtr>)f["glfwSetWindowRefreshCallback"])(window, (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, void>)&OnRefresh);
+        Installed = true;
+        return true;
+    }
+
+    /// <summary>Waits until an event arrives or the time is up, handling the events that came (into <see cref="Queue"/>).</summary>
+    public static void WaitEvents(double seconds)
+    {
+        // GLFW refuses a timeout that is not positive and finite.
+        if (seconds > 0 && double.IsFinite(seconds)) waitEventsTimeout(Math.Min(seconds, 3600));
+    }
+
+    /// <summary>Ends a wait from any thread.</summary>
+    public static void Wake()
+    {
+        if (Installed) postEmptyEvent();
+    }
+
+    private static Dictionary<string, IntPtr>? Resolve()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        try
+        {
+            if (!NativeLibrary.TryLoad("raylib", typeof(RL).Assembly, null, out IntPtr lib)) return null;
+            var anchors = new IntPtr[Anchors.Length];
+            for (int i = 0; i < Anchors.Length; i++)
+                if (!NativeLibrary.TryGetExport(lib, Anchors[i], out anchors[i])) return null;
+            string? path = MappedFile(anchors[0]);
+            if (path == null) return null;
+            Dictionary<string, ulong> values = ElfSymbols.ReadFunctions(path, [.. Anchors, .. Needed]);
+            if (!values.TryGetValue(Anchors[0], out ulong anchorValue)) return null;
+            long loadAddress = (long)anchors[0] - (long)anchorValue;
+            // Both exported functions must sit where the table says: then the table is this library's.
+            for (int i = 1; i < Anchors.Length; i++)
+                if (!values.TryGetValue(Anchors[i], out ulong v) || loadAddress + (long)v != (long)anchors[i]) return null;
+            var result = new Dictionary<string, IntPtr>(StringComparer.Ordinal);
+            foreach (string name in Needed)
+            {
+                if (!values.TryGetValue(name, out ulong v)) return null;
+                result[name] = (IntPtr)(loadAddress + (long)v);
+            }
+            return result;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or BadImageFormatException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The file mapped at <paramref name="address"/> in this process, from /proc/self/maps.</summary>
+    private static string? MappedFile(IntPtr address)
+    {
+        ulong a = (ulong)address;
+        foreach (string line in File.ReadLines("/proc/self/maps"))
+        {
+            int dash = line.IndexOf('-');
+            int space = line.IndexOf(' ');
+            if (dash <= 0 || space <= dash) continue;
+            if (!ulong.TryParse(line.AsSpan(0, dash), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out ulong start)
+                || !ulong.TryParse(line.AsSpan(dash + 1, space - dash - 1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out ulong end)) continue;
+            if (a < start || a >= end) continue;
+            int slash = line.IndexOf('/');
+            return slash >= 0 ? line[slash..].Trim() : null;
+        }
+        return null;
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnButton(IntPtr window, int button, int action, int mods)
+    {
+        Queue.Add(WindowEvent.ButtonEvent(button, action, cursorX, cursorY));
+        if (previousButton != null) previousButton(window, button, action, mods);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnKey(IntPtr window, int key, int scancode, int action, int mods)
+    {
+        Queue.Add(WindowEvent.KeyEvent(key, action));
+        if (previousKey != null) previousKey(window, key, scancode, action, mods);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnChar(IntPtr window, uint codepoint)
+    {
+        Queue.Add(WindowEvent.CharacterEvent((int)codepoint));
+        if (previousChar != null) previousChar(window, codepoint);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnCursor(IntPtr window, double x, double y)
+    {
+        cursorX = (float)x;
+        cursorY = (float)y;
+        Queue.Add(WindowEvent.CursorEvent(cursorX, cursorY));
+        if (previousCursor != null) previousCursor(window, x, y);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnRefresh(IntPtr window)
+    {
+        RefreshRequested = true;
+        if (previousRefresh != null) previousRefresh(window);
+    }
+}

@@ -1,0 +1,90 @@
+using Larkwell.Engine;
+
+namespace Larkwell.Engine.Raylib.Tests;
+
+public class RedrawPolicyTests
+{
+    private const long Frame = 1000;
+
+    private sealed class Window
+    {
+        public readonly EngineHost host = new();
+        public readonly RedrawPolicy policy = new(0);
+        public readonly Text label;
+        public readonly Image image;
+        public long now;
+
+        public Window()
+        {
+            var canvas = new GameObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            var labelObject = new GameObject("label");
+            labelObject.transform.SetParent(canvas.transform);
+            label = labelObject.AddComponent<Text>();
+            label.text = "00:00";
+            var imageObject = new GameObject("image");
+            imageObject.transform.SetParent(canvas.transform);
+            image = imageObject.AddComponent<Image>();
+            for (int i = 0; i < RedrawPolicy.FramesAlwaysDrawn; i++) Assert.Equal(RedrawKind.Full, Next().kind);
+        }
+
+        public Redraw Next(bool resized = false, bool exposed = false, bool minimised = false, long elapsed = Frame)
+        {
+            now += elapsed;
+            host.Tick(1f / 60f);
+            return policy.Decide(host.scene, now, resized, exposed, minimised);
+        }
+    }
+
+    [Fact]
+    public void Nothing_new_draws_nothing_until_the_safety_refresh_shows_the_kept_picture()
+    {
+        var w = new Window();
+        Assert.Equal(RedrawKind.None, w.Next().kind);
+        Assert.Equal(RedrawKind.None, w.Next().kind);
+        Assert.Equal(RedrawKind.KeptPicture, w.Next(elapsed: RedrawPolicy.RefreshTicks).kind);
+        Assert.Equal(RedrawKind.None, w.Next().kind);
+        Assert.Equal(RedrawPolicy.RefreshTicks - Frame, w.policy.TicksUntilRefresh(w.now));
+    }
+
+    [Fact]
+    public void Label_and_colour_changes_redraw_their_regions_and_a_move_everything()
+    {
+        var w = new Window();
+        w.label.text = "00:01";
+        Redraw r = w.Next();
+        Assert.Equal(RedrawKind.Region, r.kind);
+        Assert.True(r.region.Contains(w.label.rectTransform.CanvasRect.center));
+
+        w.image.color = Color.red;
+        r = w.Next();
+        Assert.Equal(RedrawKind.Region, r.kind);
+        Assert.Contains(r.regions!, g => g.Contains(w.image.rectTransform.CanvasRect.center));
+
+        w.label.text = "00:02";
+        w.image.rectTransform.anchoredPosition = new(40, 0);
+        Assert.Equal(RedrawKind.Full, w.Next().kind);
+        Assert.Equal(RedrawKind.None, w.Next().kind);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_resize_or_a_window_coming_back_redraws_everything_even_for_a_label(bool resized, bool exposed)
+    {
+        var w = new Window();
+        w.label.text = "00:03";
+        Assert.Equal(RedrawKind.Full, w.Next(resized, exposed).kind);
+    }
+
+    [Fact]
+    public void A_minimised_window_draws_nothing_and_keeps_its_changes_for_later()
+    {
+        var w = new Window();
+        w.image.rectTransform.anchoredPosition = new(40, 0);
+        Assert.Equal(RedrawKind.None, w.Next(minimised: true).kind);
+        Assert.Equal(RedrawKind.None, w.Next(minimised: true, elapsed: RedrawPolicy.RefreshTicks * 3).kind);
+        Assert.Equal(RedrawKind.Full, w.Next().kind);
+    }
+
+}
