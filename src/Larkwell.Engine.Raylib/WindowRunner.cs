@@ -25,6 +25,10 @@ public sealed class WindowRunner : IRunControl
     private static readonly long SettleTicks = Stopwatch.Frequency * 10;
     private const double IdleWait = 0.5;
 
+    // A behaviour that keeps time in Update without naming its moments (IFrameDemand) still gets a
+    // frame at least this often; at rest such a frame ticks the logic and draws nothing.
+    private const double LogicHeartbeat = 1.0;
+
     private readonly RaylibWindow window;
     private readonly EngineHost host;
     private readonly Action<IDrawSink> render;
@@ -154,6 +158,7 @@ public sealed class WindowRunner : IRunControl
         double due = driven ? 0 : host.SecondsUntilDue();
         long now = Stopwatch.GetTimestamp();
         due = Math.Min(due, Seconds(HousekeepingDue() - now));
+        due = Math.Min(due, LogicHeartbeat);
         double since = Seconds(now - frameStart);
         double untilRefresh = Seconds(redraws.TicksUntilRefresh(now));
         bool inputWaiting = events.HasAction(input.Dragging) || host.hasQueuedInput;

@@ -9,7 +9,7 @@ namespace Larkwell.Platform.Ads;
 /// <see cref="rewardDelay"/> and then reports the reward; closing early forfeits it. The back key
 /// closes it once the close button shows.
 /// </summary>
-internal sealed class FullScreenAdView : Behaviour
+internal sealed class FullScreenAdView : Behaviour, IFrameDemand
 {
     public FullScreenAdKind kind;
     public float closeDelay;
@@ -33,6 +33,16 @@ internal sealed class FullScreenAdView : Behaviour
     public bool isClosable => elapsed >= closeDelay;
     public bool hasEarned => earned;
     public bool isFinished => finished;
+
+    // The window sleeps between frames when nothing is due: the countdown needs each new second,
+    // and the close button its moment.
+    public double SecondsUntilFrameNeeded()
+    {
+        if (finished || paused) return double.PositiveInfinity;
+        double toSecond = 1.0 - (elapsed - Math.Floor(elapsed));
+        double toClose = elapsed < closeDelay ? closeDelay - elapsed : double.PositiveInfinity;
+        return Math.Max(0, Math.Min(toSecond, toClose));
+    }
 
     protected override void Update()
     {

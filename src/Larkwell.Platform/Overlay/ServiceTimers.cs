@@ -7,7 +7,7 @@ namespace Larkwell.Platform.Overlay;
 /// "latency" passes with the game's frames (and exactly in tests, which tick the host) and its
 /// results arrive on the main thread, as the game expects of every outside callback.
 /// </summary>
-public sealed class ServiceTimers : Behaviour
+public sealed class ServiceTimers : Behaviour, IFrameDemand
 {
     private readonly List<(double due, Action action)> pending = [];
     private readonly List<(float every, double next, Action action)> repeating = [];
@@ -26,6 +26,15 @@ public sealed class ServiceTimers : Behaviour
 
     /// <summary>Runs <paramref name="action"/> every <paramref name="seconds"/> of real time.</summary>
     public void Every(float seconds, Action action) => repeating.Add((seconds, now + seconds, action));
+
+    // The window sleeps between frames when nothing is due: name the earliest call.
+    public double SecondsUntilFrameNeeded()
+    {
+        double due = double.PositiveInfinity;
+        foreach ((double at, _) in pending) due = Math.Min(due, at - now);
+        foreach ((_, double next, _) in repeating) due = Math.Min(due, next - now);
+        return Math.Max(0, due);
+    }
 
     protected override void Update()
     {

@@ -4,7 +4,7 @@ using Larkwell.Engine;
 namespace Larkwell.Platform.Overlay;
 
 /// <summary>Shows queued toasts one after another: fade in, hold, fade out, on real time.</summary>
-public sealed class ToastQueue : Behaviour
+public sealed class ToastQueue : Behaviour, IFrameDemand
 {
     public const float FadeIn = 0.2f;
     public const float Hold = 2.4f;
@@ -24,6 +24,13 @@ public sealed class ToastQueue : Behaviour
     {
         waiting.Enqueue(text);
         if (current == null) Next();
+    }
+
+    // While a toast fades the picture changes every frame; during its hold it names the fade's start.
+    public double SecondsUntilFrameNeeded()
+    {
+        if (current == null) return double.PositiveInfinity;
+        return shownFor < FadeIn || shownFor > FadeIn + Hold ? 0 : FadeIn + Hold - shownFor;
     }
 
     protected override void Update()

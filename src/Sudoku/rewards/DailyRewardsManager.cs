@@ -11,7 +11,7 @@ namespace Larkwell.Sudoku;
 /// launches for the rate-us prompt. The claim, doubling and collect steps are in
 /// DailyRewardsManager.Claim.cs.
 /// </summary>
-public partial class DailyRewardsManager : SingletonComponent<DailyRewardsManager>
+public partial class DailyRewardsManager : SingletonComponent<DailyRewardsManager>, IFrameDemand
 {
     public const string LAST_REWARD_TIME = "LastRewardTime";
     public const string FMT = "O";
@@ -100,12 +100,20 @@ public partial class DailyRewardsManager : SingletonComponent<DailyRewardsManage
     {
         if (!is_Initialized) return;
         t += Time.deltaTime;
-        if (t >= 1f)
+        // Frames come on demand, not 60 times a second: a frame may follow several seconds of rest.
+        while (t >= 1f)
         {
             timer = timer.AddSeconds(1);
-            t = 0f;
+            t -= 1f;
         }
         UpdateCountdown();
+    }
+
+    // The window sleeps between frames when nothing is due: the shown countdown needs each new second.
+    public double SecondsUntilFrameNeeded()
+    {
+        if (!is_Initialized || dueTime == null || !dueTime.gameObject.activeInHierarchy) return double.PositiveInfinity;
+        return Math.Max(0, 1f - t);
     }
 
     // The advert flag that a focus change also clears is the ad manager's to clear: it spares an

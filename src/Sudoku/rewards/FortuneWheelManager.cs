@@ -9,7 +9,7 @@ namespace Larkwell.Sudoku;
 /// paid spins for coins, a four-second smooth spin onto a drawn sector, and the prize panel with
 /// its optional doubling. The spin and the prize are in FortuneWheelManager.Spin.cs.
 /// </summary>
-public partial class FortuneWheelManager : SingletonComponent<FortuneWheelManager>
+public partial class FortuneWheelManager : SingletonComponent<FortuneWheelManager>, IFrameDemand
 {
     public const string LAST_FREE_TURN_TIME_NAME = "LastFreeTurnTimeTicks";
 
@@ -149,6 +149,17 @@ public partial class FortuneWheelManager : SingletonComponent<FortuneWheelManage
             PaidTurnButton?.SetActive(false);
             FreeTurnButton?.SetActive(false);
         }
+    }
+
+    // The window sleeps between frames when nothing is due: the shown countdown needs each new second.
+    public double SecondsUntilFrameNeeded()
+    {
+        if (_isStarted) return 0;
+        if (_isFreeTurnAvailable || NextFreeTurnTimerText == null || !NextFreeTurnTimerText.gameObject.activeInHierarchy)
+            return double.PositiveInfinity;
+        TimeSpan left = _nextFreeTurnTime - Clock.Now;
+        double fraction = left.TotalSeconds - Math.Floor(left.TotalSeconds);
+        return fraction + 0.001;
     }
 
     public void UpdateFreeTurnTimer()

@@ -83,6 +83,22 @@ public sealed class DailyRewardsManagerTests
         Assert.True(d.box.transform.GetChild(0).gameObject.activeSelf);
     }
 
+    [Fact]
+    public void A_long_frame_moves_the_countdown_by_all_its_seconds_and_the_shown_countdown_asks_for_each_next_one()
+    {
+        using var rig = new RewardsRig(TenOClock);
+        Daily d = Build(rig);
+        Assert.Equal(double.PositiveInfinity, d.manager.SecondsUntilFrameNeeded());
+        d.manager.ClaimPrize(0);
+        rig.Seconds(1f);
+        Assert.Equal("Next Reward in 23:59:59", d.manager.dueTime!.text);
+        Assert.InRange(d.manager.SecondsUntilFrameNeeded(), 0, 1);
+
+        // Frames come on demand: one after five seconds of rest carries all five.
+        rig.Scene.Host.Tick(5f);
+        Assert.Equal("Next Reward in 23:59:54", d.manager.dueTime.text);
+    }
+
     [Theory]
     [InlineData(24, 1)]
     [InlineData(47, 1)]

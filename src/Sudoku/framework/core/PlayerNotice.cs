@@ -8,7 +8,7 @@ namespace Larkwell;
 /// otherwise only reach the log (a difficulty with no puzzle that can be played). It builds its
 /// own small canvas on first use and never takes a tap.
 /// </summary>
-public sealed class PlayerNotice : Behaviour
+public sealed class PlayerNotice : Behaviour, IFrameDemand
 {
     public const float ShowSeconds = 3f;
     public const string ObjectName = "PlayerNotice";
@@ -71,6 +71,10 @@ public sealed class PlayerNotice : Behaviour
         label.color = Color.white;
         label.raycastTarget = false;
     }
+
+    // The window sleeps between frames when nothing is due: the message names its hiding moment.
+    public double SecondsUntilFrameNeeded()
+        => panel != null && panel.activeSelf ? Math.Max(0, hideAt - Time.unscaledTime) : double.PositiveInfinity;
 
     protected override void Update()
     {

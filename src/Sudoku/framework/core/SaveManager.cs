@@ -11,7 +11,7 @@ namespace Larkwell;
 /// nobody announced (the running clock) is kept too. Going to the background, losing focus and
 /// the end of the run write at once, on the main thread.
 /// </summary>
-public class SaveManager : SingletonComponent<SaveManager>
+public class SaveManager : SingletonComponent<SaveManager>, IFrameDemand
 {
     /// <summary>Seconds (real time) between two background writes; a burst of changes inside it is one write.</summary>
     public float saveInterval = 1f;
@@ -212,6 +212,15 @@ public class SaveManager : SingletonComponent<SaveManager>
     {
         Log.Info("Save file path: " + SaveFilePath);
         lastSnapshot = Time.unscaledTime;
+    }
+
+    // The window sleeps between frames when nothing is due: a pending save names its moment, and
+    // the periodic comparison its own, so a change is written on time on a resting screen too.
+    public double SecondsUntilFrameNeeded()
+    {
+        if (backgroundFailure != null || backgroundWritten) return 0;
+        float since = Time.unscaledTime - lastSnapshot;
+        return Math.Max(0, (changePending ? saveInterval : Math.Max(saveInterval, changeCheckInterval)) - since);
     }
 
     protected override void Update()
