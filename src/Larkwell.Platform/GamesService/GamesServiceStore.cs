@@ -87,7 +87,7 @@ public sealed class GamesServiceStore
         try
         {
             if (!files.Exists(FileName)) return;
-            parsed = JsonNode.Parse(files.ReadAllText(FileName));
+            parsed = StateFileJson.Parse(files.ReadAllText(FileName));
         }
         catch (JsonException e)
         {

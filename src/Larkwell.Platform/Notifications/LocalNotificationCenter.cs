@@ -90,7 +90,7 @@ public sealed class LocalNotificationCenter : ILocalNotifications
         }
         JsonObject? root;
         string problem = "not a JSON object";
-        try { root = JsonNode.Parse(text) as JsonObject; }
+        try { root = StateFileJson.Parse(text) as JsonObject; }
         catch (JsonException e) { root = null; problem = e.Message; }
         if (root == null)
         {

@@ -29,7 +29,7 @@ internal sealed class RemoteConfigState
         try
         {
             if (!files.Exists(FileName)) return state;
-            parsed = JsonNode.Parse(files.ReadAllText(FileName));
+            parsed = StateFileJson.Parse(files.ReadAllText(FileName));
         }
         catch (JsonException e)
         {

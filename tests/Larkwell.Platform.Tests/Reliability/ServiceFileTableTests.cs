@@ -167,10 +167,13 @@ public sealed class ServiceFileTableTests
     {
         { GamesServiceStore.FileName, """{"player":{"name":"Mara"},"achievements":{""" },
         { GamesServiceStore.FileName, "[]" },
+        { GamesServiceStore.FileName, """{"player":{"name":"A"},"player":{"name":"B"}}""" },
         { LocalNotificationCenter.FileName, """{"nextId":3,"pending":[{"id":1,""" },
         { LocalNotificationCenter.FileName, "\"pending\"" },
+        { LocalNotificationCenter.FileName, """{"nextId":3,"pending":[{"id":1,"id":2}]}""" },
         { RemoteConfigState.FileName, "{ damaged" },
         { RemoteConfigState.FileName, "null" },
+        { RemoteConfigState.FileName, """{"active":{"All_ADS":"true","All_ADS":"false"}}""" },
     };
 
     [Theory]
