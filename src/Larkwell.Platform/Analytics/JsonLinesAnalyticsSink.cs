@@ -11,6 +11,8 @@ namespace Larkwell.Platform.Analytics;
 /// <c>{"time":"…Z","kind":"event","name":"level_start","parameters":[{"name":"level_name","type":"string","value":"easy_3"}]}</c>
 /// and <c>{"time":"…Z","kind":"user_property","name":"GameLevel_Progress","value":"Start"}</c>.
 /// Names a phone collector would refuse are still written, with a warning, so they are seen early.
+/// Nothing here reads the lines back; a line an interrupted run cut off is ended before the first
+/// line of this run, so one damaged line never swallows the next.
 /// </summary>
 public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
 {
@@ -24,6 +26,7 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
     private readonly object gate = new();
     private volatile bool enabled = true;
     private bool writeFailed;
+    private bool tailChecked;
     private readonly HashSet<string> warnedNames = new(StringComparer.Ordinal);
 
     public JsonLinesAnalyticsSink(IFileSystem files, IClock clock, ILogSink log)
@@ -103,6 +106,12 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
         {
             try
             {
+                if (!tailChecked && EndsInsideALine())
+                {
+                    log.Write(LogLevel.Warning, $"[Analytics] {FileName} ends inside a line (an interrupted write); that line is closed and left as it is");
+                    line = "\n" + line;
+                }
+                tailChecked = true;
                 files.AppendAllText(FileName, line);
                 writeFailed = false;
             }
@@ -113,6 +122,21 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
                 writeFailed = true;
             }
         }
+    }
+
+    private bool EndsInsideALine()
+    {
+        if (!files.Exists(FileName)) return false;
+        if (files is DiskFileSystem disk)
+        {
+            // Only the last byte matters; the file grows for the life of the install.
+            using var stream = new FileStream(disk.Resolve(FileName), FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            if (stream.Length == 0) return false;
+            stream.Seek(-1, SeekOrigin.End);
+            return stream.ReadByte() != '\n';
+        }
+        byte[] bytes = files.ReadAllBytes(FileName);
+        return bytes.Length > 0 && bytes[^1] != '\n';
     }
 
     private void CheckName(string name, int maxLength, string what)

@@ -8,8 +8,8 @@ namespace Larkwell.Platform.GamesService;
 /// <summary>
 /// What the games service keeps about the player, in <c>games-service.json</c> in the data folder:
 /// the remembered profile, achievement progress with the moment of unlocking, and each
-/// leaderboard's best scores. A damaged file reads as empty (with a warning) and is replaced by
-/// the next change.
+/// leaderboard's best scores. A file that cannot be read is kept aside as <c>games-service.json.damaged</c>
+/// and the profile starts empty; a value of the wrong type or range is dropped alone, with a warning.
 /// </summary>
 public sealed class GamesServiceStore
 {
@@ -19,10 +19,13 @@ public sealed class GamesServiceStore
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
     private readonly IFileSystem files;
+    private readonly ILogSink? log;
 
-    public GamesServiceStore(IFileSystem files)
+    /// <param name="log">Where load warnings go; the engine's log when null.</param>
+    public GamesServiceStore(IFileSystem files, ILogSink? log = null)
     {
         this.files = files;
+        this.log = log;
         Load();
     }
 
@@ -80,43 +83,92 @@ public sealed class GamesServiceStore
 
     private void Load()
     {
-        JsonObject? root = null;
+        JsonNode? parsed;
         try
         {
             if (!files.Exists(FileName)) return;
-            root = JsonNode.Parse(files.ReadAllText(FileName)) as JsonObject;
+            parsed = StateFileJson.Parse(files.ReadAllText(FileName));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (JsonException e)
         {
-            root = null;
-        }
-        if (root == null)
-        {
-            Log.Warning($"[GamesService] {FileName} could not be read; starting with an empty profile");
+            DamagedFile.KeepAside(files, FileName, "[GamesService]", e.Message, "the profile starts empty", log);
             return;
         }
-        playerName = Str(root["player"]?["name"]);
-        if (root["achievements"] is JsonObject ach)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            foreach ((string id, JsonNode? node) in ach)
-            {
-                double percent = node?["percent"] is JsonValue v && v.TryGetValue(out double d) && double.IsFinite(d) ? d : 0;
-                DateTime? unlocked = TryStamp(Str(node?["unlockedUtc"]), out DateTime at) ? at : null;
-                achievements[id] = new AchievementState(Math.Clamp(percent, 0, 100), unlocked);
-            }
+            Warn($"{FileName} could not be read ({e.Message}); starting with an empty profile");
+            return;
         }
-        if (root["scores"] is JsonObject boards)
+        if (parsed is not JsonObject root)
         {
-            foreach ((string id, JsonNode? node) in boards)
+            DamagedFile.KeepAside(files, FileName, "[GamesService]", "not a JSON object", "the profile starts empty", log);
+            return;
+        }
+        JsonNode? name = root["player"]?["name"];
+        if (name is JsonValue nv && nv.TryGetValue(out string? n)) playerName = n;
+        else if (name != null) Warn("\"player.name\" is not a text; nobody is remembered");
+        ReadAchievements(root["achievements"]);
+        ReadScores(root["scores"]);
+    }
+
+    private void ReadAchievements(JsonNode? node)
+    {
+        if (node == null) return;
+        if (node is not JsonObject ach)
+        {
+            Warn("\"achievements\" is not an object; no achievement progress is kept");
+            return;
+        }
+        foreach ((string id, JsonNode? item) in ach)
+        {
+            double percent = 0;
+            if (item?["percent"] is JsonValue v && v.TryGetValue(out double d) && d is >= 0 and <= 100) percent = d;
+            else Warn($"the progress of \"{id}\" is not a percent from 0 to 100; it starts from 0");
+            DateTime? unlocked = null;
+            if (item?["unlockedUtc"] is JsonNode u)
             {
-                if (node is not JsonArray items) continue;
-                foreach (JsonNode? item in items)
+                if (TryStamp(Str(u), out DateTime at)) unlocked = at;
+                else Warn($"the unlocking time of \"{id}\" is not a date; it is locked again");
+            }
+            achievements[id] = new AchievementState(percent, unlocked);
+        }
+    }
+
+    private void ReadScores(JsonNode? node)
+    {
+        if (node == null) return;
+        if (node is not JsonObject boards)
+        {
+            Warn("\"scores\" is not an object; no score is kept");
+            return;
+        }
+        foreach ((string id, JsonNode? list) in boards)
+        {
+            if (list is not JsonArray items)
+            {
+                Warn($"the scores of \"{id}\" are not a list; none is kept");
+                continue;
+            }
+            foreach (JsonNode? item in items)
+            {
+                if (item?["score"] is not JsonValue sv || !sv.TryGetValue(out long score))
                 {
-                    if (item?["score"] is not JsonValue sv || !sv.TryGetValue(out long score)) continue;
-                    AddScore(id, score, TryStamp(Str(item["utc"]), out DateTime at) ? at : DateTime.UnixEpoch);
+                    Warn($"a score of \"{id}\" is not a whole number; it is dropped");
+                    continue;
                 }
+                DateTime utc = DateTime.UnixEpoch;
+                if (TryStamp(Str(item["utc"]), out DateTime at)) utc = at;
+                else Warn($"the time of the score {score} of \"{id}\" is not a date; 1970 is shown");
+                AddScore(id, score, utc);
             }
         }
+    }
+
+    private void Warn(string message)
+    {
+        message = "[GamesService] " + (message.StartsWith(FileName, StringComparison.Ordinal) ? message : FileName + ": " + message);
+        if (log != null) log.Write(LogLevel.Warning, message);
+        else Log.Warning(message);
     }
 
     private static string Stamp(DateTime utc) => utc.ToUniversalTime().ToString("O", CultureInfo.InvariantCulture);

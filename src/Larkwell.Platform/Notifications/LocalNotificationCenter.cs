@@ -11,7 +11,9 @@ namespace Larkwell.Platform.Notifications;
 /// <c>notifications.json</c> in the data folder, so they outlive a run as the system keeps them;
 /// while the game runs, <see cref="CheckDue"/> (polled once a second) shows the ones that have
 /// fallen due. One that fell due while the game was closed is dropped at the next start: the
-/// system would have shown it then, and the game has no way to show it late.
+/// system would have shown it then, and the game has no way to show it late. A file that cannot be
+/// read is kept aside as <c>notifications.json.damaged</c>; an entry without a due time is dropped
+/// and a bad colour or icon falls back alone, each with a warning.
 /// </summary>
 public sealed class LocalNotificationCenter : ILocalNotifications
 {
@@ -20,14 +22,17 @@ public sealed class LocalNotificationCenter : ILocalNotifications
     private readonly IFileSystem files;
     private readonly IClock clock;
     private readonly INotificationDisplay display;
+    private readonly ILogSink? log;
     private readonly List<PendingNotification> pending = [];
     private int nextId = 1;
 
-    public LocalNotificationCenter(IFileSystem files, IClock clock, INotificationDisplay display)
+    /// <param name="log">Where load warnings go; the engine's log when null.</param>
+    public LocalNotificationCenter(IFileSystem files, IClock clock, INotificationDisplay display, ILogSink? log = null)
     {
         this.files = files;
         this.clock = clock;
         this.display = display;
+        this.log = log;
         Load();
     }
 
@@ -80,20 +85,27 @@ public sealed class LocalNotificationCenter : ILocalNotifications
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"[Notifications] Could not read {FileName}: {e.Message}");
+            Warn($"Could not read {FileName}: {e.Message}");
             return;
         }
         JsonObject? root;
-        try { root = JsonNode.Parse(text) as JsonObject; }
-        catch (JsonException) { root = null; }
+        string problem = "not a JSON object";
+        try { root = StateFileJson.Parse(text) as JsonObject; }
+        catch (JsonException e) { root = null; problem = e.Message; }
         if (root == null)
         {
-            Log.Warning($"[Notifications] {FileName} is not a JSON object; starting without pending notifications");
+            DamagedFile.KeepAside(files, FileName, "[Notifications]", problem, "no notification is pending", log);
             return;
         }
-        nextId = Math.Max(1, ReadInt(root["nextId"]));
+        if (root["nextId"] is JsonNode next)
+        {
+            if (next is JsonValue v && v.TryGetValue(out int id) && id >= 1) nextId = id;
+            else Warn($"{FileName}: \"nextId\" is not a whole number of at least 1; numbering goes on from the pending ones");
+        }
         DateTime now = clock.UtcNow;
-        if (root["pending"] is JsonArray items)
+        JsonNode? list = root["pending"];
+        if (list != null && list is not JsonArray) Warn($"{FileName}: \"pending\" is not a list; no notification is pending");
+        if (list is JsonArray items)
         {
             foreach (JsonNode? item in items)
             {
@@ -104,24 +116,35 @@ public sealed class LocalNotificationCenter : ILocalNotifications
                     continue;
                 }
                 pending.Add(n);
-                nextId = Math.Max(nextId, n.Id + 1);
+                if (n.Id < int.MaxValue) nextId = Math.Max(nextId, n.Id + 1);
             }
         }
         pending.Sort((a, b) => a.DueUtc.CompareTo(b.DueUtc));
     }
 
-    private static bool TryRead(JsonNode? item, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out PendingNotification? n)
+    private bool TryRead(JsonNode? item, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out PendingNotification? n)
     {
         n = null;
-        if (item is not JsonObject o) return false;
-        if (!DateTime.TryParse(ReadString(o["dueUtc"]), CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out DateTime due))
+        if (item is not JsonObject o || !DateTime.TryParse(ReadString(o["dueUtc"]), CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out DateTime due))
+        {
+            Warn($"{FileName}: a pending notification has no readable \"dueUtc\"; it is dropped");
             return false;
-        Color color;
+        }
+        Color color = Color.white;
         try { color = Color.FromHex(ReadString(o["iconColor"])); }
-        catch (FormatException) { color = Color.white; }
-        NotificationIcon icon = Enum.TryParse(ReadString(o["icon"]), out NotificationIcon k) && Enum.IsDefined(k) ? k : NotificationIcon.Message;
+        catch (FormatException) { Warn($"{FileName}: the \"iconColor\" {o["iconColor"]?.ToJsonString() ?? "(missing)"} is not a colour; white is used"); }
+        NotificationIcon icon = NotificationIcon.Message;
+        if (Enum.TryParse(ReadString(o["icon"]), out NotificationIcon k) && Enum.IsDefined(k) && !int.TryParse(ReadString(o["icon"]), out _)) icon = k;
+        else Warn($"{FileName}: the \"icon\" {o["icon"]?.ToJsonString() ?? "(missing)"} is not one of the icons; the message icon is used");
         n = new PendingNotification(ReadInt(o["id"]), DateTime.SpecifyKind(due, DateTimeKind.Utc), ReadString(o["title"]), ReadString(o["message"]), color, icon);
         return true;
+    }
+
+    private void Warn(string message)
+    {
+        message = "[Notifications] " + message;
+        if (log != null) log.Write(LogLevel.Warning, message);
+        else Log.Warning(message);
     }
 
     private void Save()

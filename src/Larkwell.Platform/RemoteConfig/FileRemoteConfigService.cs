@@ -130,7 +130,7 @@ public sealed class FileRemoteConfigService : IRemoteConfigService
         {
             throw new RemoteConfigFetchException($"{SourcePath} cannot be read: {e.Message}", e);
         }
-        try { return RemoteConfigDocument.Parse(text); }
+        try { return RemoteConfigDocument.Parse(text, m => log.Write(LogLevel.Warning, $"[RemoteConfig] {SourcePath}: {m}")); }
         catch (FormatException e) { throw new RemoteConfigFetchException($"{SourcePath} cannot be read whole: {e.Message}", e); }
     }
 }

@@ -13,8 +13,12 @@ public sealed record RemoteConfigDocument(IReadOnlyDictionary<string, string> Va
 {
     public static readonly TimeSpan DefaultFetchLatency = TimeSpan.FromSeconds(0.2);
 
-    /// <summary>Reads the whole document or throws <see cref="FormatException"/> saying what is wrong.</summary>
-    public static RemoteConfigDocument Parse(string text)
+    /// <summary>
+    /// Reads the whole document or throws <see cref="FormatException"/> saying what is wrong with
+    /// its shape. A latency out of range or a value of no kind (null) falls back alone, told to
+    /// <paramref name="warn"/>.
+    /// </summary>
+    public static RemoteConfigDocument Parse(string text, Action<string>? warn = null)
     {
         JsonDocument doc;
         try { doc = JsonDocument.Parse(text); }
@@ -26,9 +30,9 @@ public sealed record RemoteConfigDocument(IReadOnlyDictionary<string, string> Va
             TimeSpan latency = DefaultFetchLatency;
             if (root.TryGetProperty("fetchLatencySeconds", out JsonElement l))
             {
-                if (l.ValueKind != JsonValueKind.Number || l.GetDouble() is < 0 or > 30)
-                    throw new FormatException("\"fetchLatencySeconds\" must be a number of seconds from 0 to 30");
-                latency = TimeSpan.FromSeconds(l.GetDouble());
+                if (l.ValueKind == JsonValueKind.Number && l.GetDouble() is >= 0 and <= 30 and var seconds)
+                    latency = TimeSpan.FromSeconds(seconds);
+                else warn?.Invoke($"\"fetchLatencySeconds\" must be a number of seconds from 0 to 30; {DefaultFetchLatency.TotalSeconds.ToString(CultureInfo.InvariantCulture)} is used");
             }
             if (!root.TryGetProperty("values", out JsonElement values) || values.ValueKind != JsonValueKind.Object)
                 throw new FormatException("\"values\" must be a JSON object of keys and values");
@@ -46,6 +50,7 @@ public sealed record RemoteConfigDocument(IReadOnlyDictionary<string, string> Va
                     _ => null,
                 };
                 if (v != null) map[p.Name] = v;
+                else warn?.Invoke($"the value of \"{p.Name}\" is null; the in-app default stays");
             }
             return new RemoteConfigDocument(map, latency);
         }

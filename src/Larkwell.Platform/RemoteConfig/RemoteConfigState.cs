@@ -18,24 +18,48 @@ internal sealed class RemoteConfigState
     public DateTime? lastFetchUtc;
     public bool pendingActivation;
 
-    /// <summary>The saved state, or an empty one (with a warning when the file was damaged).</summary>
+    /// <summary>
+    /// The saved state. A file that cannot be read is kept aside as <c>remote-config-state.json.damaged</c>
+    /// and the client starts without fetched values; a value of the wrong type is dropped alone, with a warning.
+    /// </summary>
     public static RemoteConfigState Load(IFileSystem files, ILogSink log)
     {
         var state = new RemoteConfigState();
+        JsonNode? parsed;
         try
         {
             if (!files.Exists(FileName)) return state;
-            if (JsonNode.Parse(files.ReadAllText(FileName)) is not JsonObject root) throw new FormatException("not a JSON object");
-            state.fetched = ReadMap(root["fetched"]);
-            state.active = ReadMap(root["active"]);
-            state.pendingActivation = root["pendingActivation"]?.GetValue<bool>() ?? false;
-            if (root["lastFetchUtc"]?.GetValue<string>() is { } t)
-                state.lastFetchUtc = DateTime.Parse(t, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind).ToUniversalTime();
+            parsed = StateFileJson.Parse(files.ReadAllText(FileName));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException or InvalidOperationException)
+        catch (JsonException e)
+        {
+            DamagedFile.KeepAside(files, FileName, "[RemoteConfig]", e.Message, "the client starts without fetched values", log);
+            return state;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Write(LogLevel.Warning, $"[RemoteConfig] {FileName} cannot be read ({e.Message}); starting without fetched values");
-            return new RemoteConfigState();
+            return state;
+        }
+        if (parsed is not JsonObject root)
+        {
+            DamagedFile.KeepAside(files, FileName, "[RemoteConfig]", "not a JSON object", "the client starts without fetched values", log);
+            return state;
+        }
+        void Warn(string message) => log.Write(LogLevel.Warning, $"[RemoteConfig] {FileName}: {message}");
+        state.fetched = ReadMap(root["fetched"], "fetched", Warn);
+        state.active = ReadMap(root["active"], "active", Warn);
+        if (root["pendingActivation"] is JsonNode p)
+        {
+            if (p is JsonValue pv && pv.TryGetValue(out bool pending)) state.pendingActivation = pending;
+            else Warn("\"pendingActivation\" is not true or false; nothing waits to be activated");
+        }
+        if (root["lastFetchUtc"] is JsonNode t)
+        {
+            if (t is JsonValue tv && tv.TryGetValue(out string? text)
+                && DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out DateTime at))
+                state.lastFetchUtc = at.ToUniversalTime();
+            else Warn("\"lastFetchUtc\" is not a date; the next fetch reads the published values");
         }
         return state;
     }
@@ -56,13 +80,20 @@ internal sealed class RemoteConfigState
         }
     }
 
-    private static Dictionary<string, string> ReadMap(JsonNode? node)
+    private static Dictionary<string, string> ReadMap(JsonNode? node, string name, Action<string> warn)
     {
         var map = new Dictionary<string, string>(StringComparer.Ordinal);
         if (node == null) return map;
-        if (node is not JsonObject o) throw new FormatException("a value map is not an object");
+        if (node is not JsonObject o)
+        {
+            warn($"\"{name}\" is not an object of texts; it is empty");
+            return map;
+        }
         foreach ((string key, JsonNode? value) in o)
-            map[key] = value?.GetValue<string>() ?? throw new FormatException($"\"{key}\" has no text");
+        {
+            if (value is JsonValue v && v.TryGetValue(out string? text)) map[key] = text;
+            else warn($"\"{name}.{key}\" is not a text; it is dropped");
+        }
         return map;
     }
 

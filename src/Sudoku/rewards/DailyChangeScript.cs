@@ -18,7 +18,7 @@ public class DailyChangeScript : Behaviour
     protected override void Start()
     {
         string startCounter = RemoteConfigData.Ad_AtGameStart_counter;
-        Prefs.SetInt(startCounter, Prefs.GetInt(startCounter, 0) + 1);
+        RewardPrefs.Increment(startCounter);
         Instance = this;
         if (Prefs.GetInt(DailyMissionController.OnLoadDataKey, 0) == 0)
         {
@@ -26,7 +26,7 @@ public class DailyChangeScript : Behaviour
             firstTime = true;
             Prefs.SetInt(StartDayKey, Clock.Now.DayOfYear);
         }
-        int n = getDayCount(Prefs.GetInt(StartDayKey, 0));
+        int n = getDayCount(RewardPrefs.DayOfYear(StartDayKey, Clock.Now.DayOfYear));
         if (n > 0)
         {
             Prefs.SetInt(RateUsAvailableTodayKey, 0);
@@ -34,8 +34,7 @@ public class DailyChangeScript : Behaviour
         }
         if (n == 1)
         {
-            int days = Prefs.GetInt(ConsistentDaysKey, 0) + 1;
-            Prefs.SetInt(ConsistentDaysKey, days);
+            int days = RewardPrefs.Increment(ConsistentDaysKey);
             GameAnalytics.ConsistentDays(days);
         }
         else if (n > 1)
@@ -54,8 +53,7 @@ public class DailyChangeScript : Behaviour
 
     public void DateUpdate()
     {
-        int count = Prefs.GetInt(DailyMissionController.GamedaysCountKey, 0) + 1;
-        Prefs.SetInt(DailyMissionController.GamedaysCountKey, count);
+        int count = RewardPrefs.Increment(DailyMissionController.GamedaysCountKey);
         if (count > 4) GameAnalytics.Completed_5_days((GameManager.Current?.TotalLevelsDone ?? 0) + 1);
         GameAnalytics.TotalPlayedDays(count);
     }

@@ -50,9 +50,11 @@ public class DailyMissionController : Behaviour
             claimButton?.gameObject.SetActive(false);
             RandomMission();
         }
-        if (GetDayCount(Prefs.GetInt(DailyMissionKey, 0)) < 1)
+        // An unknown stored day counts as a new day; an unknown stored mission draws today's again.
+        if (GetDayCount(RewardPrefs.DayOfYear(DailyMissionKey, 0)) < 1)
         {
-            LoadMission();
+            if (StoredMissionKnown()) LoadMission();
+            else RandomMission();
         }
         else
         {
@@ -94,7 +96,7 @@ public class DailyMissionController : Behaviour
     public void DateUpdate()
     {
         Prefs.SetInt(DailyMissionKey, Clock.Now.DayOfYear);
-        Prefs.SetInt(GamedaysCountKey, Prefs.GetInt(GamedaysCountKey, 0) + 1);
+        RewardPrefs.Increment(GamedaysCountKey);
         Prefs.SetInt(DailyMissionClaimKey, 0);
     }
 
@@ -120,7 +122,7 @@ public class DailyMissionController : Behaviour
         missionCounter = mission.values;
         if (descriptionText != null) descriptionText.text = mission.missionDiscription;
         ShowAward(mission.currentMission);
-        int progress = Prefs.GetInt(DailyMissionProgressKey, 0);
+        int progress = RewardPrefs.Count(DailyMissionProgressKey);
         if (Prefs.GetInt(DailyMissionClaimKey, 0) != 0)
         {
             SetProgressText("Daily Mission Completed.\nCome back Tomorrow");
@@ -151,14 +153,14 @@ public class DailyMissionController : Behaviour
         if (mission == null) return;
         currentActiveType = mission.currentMission;
         if (currentActiveType == type && type != DailyMissionTypes.None)
-            Prefs.SetInt(DailyMissionProgressKey, Prefs.GetInt(DailyMissionProgressKey, 0) + value);
+            RewardPrefs.Increment(DailyMissionProgressKey, value);
         UpdateTexts();
     }
 
     /// <summary>Today's target is reached and not yet claimed.</summary>
     public bool IsClaimable
         => Prefs.GetInt(DailyMissionClaimKey, 0) == 0 && myMissions.Length > 0
-           && Prefs.GetInt(DailyMissionProgressKey, 0) >= missionCounter && missionCounter > 0;
+           && RewardPrefs.Count(DailyMissionProgressKey) >= missionCounter && missionCounter > 0;
 
     public void MissionComplete() => claimButton?.gameObject.SetActive(true);
 
@@ -198,6 +200,14 @@ public class DailyMissionController : Behaviour
         if (index < 0 || index >= myMissions.Length || popups == null) return;
         Sprite? coinIcon = popups.rewardImage.Length > 0 ? popups.rewardImage[0] : null;
         popups.Show(RewardPopupId, [coinIcon!, "coinsDM", myMissions[index].awardCoins]);
+    }
+
+    private bool StoredMissionKnown()
+    {
+        int index = Prefs.GetInt(DailyMissionTypeKey, 0);
+        if (myMissions.Length == 0 || (index >= 0 && index < myMissions.Length)) return true;
+        Log.Warning("[DailyMissionController] Start() : The stored mission " + index + " is not among the " + myMissions.Length + " configured missions; today's mission is drawn again");
+        return false;
     }
 
     // The stored index of today's mission, or null (logged) when it does not name a configured one.

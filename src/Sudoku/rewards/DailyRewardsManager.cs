@@ -50,7 +50,7 @@ public partial class DailyRewardsManager : SingletonComponent<DailyRewardsManage
     {
         base.Awake();
         CheckRewards();
-        Prefs.SetInt(RateCounterKey, Prefs.GetInt(RateCounterKey, 0) + 1);
+        RewardPrefs.Increment(RateCounterKey);
     }
 
     protected override void Start()
@@ -199,6 +199,9 @@ public partial class DailyRewardsManager : SingletonComponent<DailyRewardsManage
     {
         local = default;
         if (!DateTimeOffset.TryParseExact(text, FMT, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out DateTimeOffset parsed)) return false;
+        // A moment at the calendar's very edge may have no local time at the clock's offset.
+        long localTicks = parsed.UtcDateTime.Ticks + ClockOffset().Ticks;
+        if (localTicks < DateTime.MinValue.Ticks || localTicks > DateTime.MaxValue.Ticks) return false;
         local = parsed.ToOffset(ClockOffset()).DateTime;
         return true;
     }

@@ -103,8 +103,10 @@ public partial class FortuneWheelManager : SingletonComponent<FortuneWheelManage
         _timerRemainingMinutes = _timerMaxMinutes;
         _timerRemainingSeconds = _timerMaxSeconds;
         string stored = Prefs.GetString(LAST_FREE_TURN_TIME_NAME, Clock.Now.Ticks.ToString(CultureInfo.InvariantCulture));
+        var wait = new TimeSpan(_timerMaxHours, _timerMaxMinutes, _timerMaxSeconds);
+        // The last moment the wait can be added to without leaving the calendar (year 9999 would throw).
         if (!long.TryParse(stored, NumberStyles.Integer, CultureInfo.InvariantCulture, out long ticks)
-            || ticks < DateTime.MinValue.Ticks || ticks > DateTime.MaxValue.Ticks)
+            || ticks < DateTime.MinValue.Ticks || ticks > DateTime.MaxValue.Ticks - Math.Max(0, wait.Ticks))
         {
             // A damaged value would otherwise hold the free spin back for ever; count from now instead,
             // and keep that, or every start would begin the 24 hours again.

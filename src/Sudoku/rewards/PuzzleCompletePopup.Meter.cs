@@ -13,7 +13,7 @@ public partial class PuzzleCompletePopup
     {
         base.OnEnable();
         if (state != State.Showing) return;
-        currRewardStatus = Prefs.GetInt(RewardAtLevelCompleteKey, 0);
+        currRewardStatus = RewardPrefs.Count(RewardAtLevelCompleteKey);
         if (currRewardStatus == 0 && rewardSlider != null) rewardSlider.value = 0f;
         Prefs.SetInt(RewardAtLevelCompleteKey, currRewardStatus + 1);
         SetCountCaption();

@@ -25,7 +25,10 @@ public partial class PluginManager
         SetAvatars(new Sprite("googlePlayAvatar", image.width, image.height, image.rgba));
     }
 
-    /// <summary>The cached avatar as a sprite; null (with a warning) when the file is missing or cannot be read.</summary>
+    /// <summary>
+    /// The cached avatar as a sprite; null (with a warning) when the file is missing or cannot be
+    /// read. A file that is not a usable picture is kept aside once as <c>googlePlayAvatar.png.damaged</c>.
+    /// </summary>
     public Sprite? LoadTextureFromFile()
     {
         byte[] bytes;
@@ -40,22 +43,31 @@ public partial class PluginManager
         }
         if (!PngCodec.TryDecode(bytes, out PlayerImage? image, out string error))
         {
-            Log.Warning($"[PluginManager] LoadTextureFromFile() : The avatar cache is not a usable picture: {error}");
+            DamagedFile.KeepAside(EngineServices.Current.Files, saveImageFilePath, "[PluginManager] LoadTextureFromFile() : The avatar cache",
+                "not a usable picture: " + error, "the scene's avatar stays until the next sign-in");
             return null;
         }
         return new Sprite("googlePlayAvatar", image!.width, image.height, image.rgba);
     }
 
-    /// <summary>Writes the avatar cache file, creating or truncating it.</summary>
+    /// <summary>
+    /// Replaces the avatar cache file by renaming a finished temporary file over it, so a cut-off
+    /// write leaves the previous picture. The temporary name is the one the start-up sweep removes.
+    /// </summary>
     public void SaveTextureToFile(PlayerImage texture)
     {
+        string target = saveImageFilePath;
+        string temp = Path.Combine(Path.GetDirectoryName(target) ?? "", "." + Path.GetFileName(target) + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp");
         try
         {
-            Files.WriteAllBytes(saveImageFilePath, PngCodec.Encode(texture));
+            Files.WriteAllBytes(temp, PngCodec.Encode(texture));
+            Files.Move(temp, target, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"[PluginManager] SaveTextureToFile(PlayerImage texture) : The avatar cache could not be written: {e.Message}");
+            try { Files.Delete(temp); }
+            catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException) { /* the start-up sweep removes it */ }
         }
     }
 

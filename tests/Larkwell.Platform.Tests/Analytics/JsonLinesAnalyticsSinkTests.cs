@@ -45,6 +45,34 @@ public class JsonLinesAnalyticsSinkTests
         Assert.Equal(JsonValueKind.Null, lines[3].GetProperty("value").ValueKind);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_line_an_interrupted_run_cut_off_does_not_swallow_the_next_run_s_lines(bool onDisk)
+    {
+        const string earlier = "{\"time\":\"2024-03-01T11:00:00.000Z\",\"kind\":\"event\",\"name\":\"level_start\",\"parameters\":[]}\n";
+        const string cut = "{\"time\":\"2024-03-01T11:00:01.000Z\",\"kind\":\"ev";
+        string dir = Directory.CreateTempSubdirectory("larkwell-analytics-").FullName;
+        try
+        {
+            IFileSystem fs = onDisk ? new DiskFileSystem(dir) : files;
+            fs.WriteAllText("analytics.jsonl", earlier + cut);
+            var sink = new JsonLinesAnalyticsSink(fs, clock, log);
+            sink.LogEvent("level_end");
+            sink.LogEvent("level_start");
+
+            string[] lines = fs.ReadAllText("analytics.jsonl").Split('\n');
+            Assert.Equal([earlier.TrimEnd('\n'), cut], lines[..2]);
+            Assert.Equal(["level_end", "level_start"], lines[2..4].Select(l => JsonDocument.Parse(l).RootElement.GetProperty("name").GetString()));
+            Assert.Equal("", lines[4]);
+            Assert.Single(log.Messages(LogLevel.Warning), m => m.Contains("ends inside a line", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     [Fact]
     public void With_collection_off_nothing_is_written()
     {

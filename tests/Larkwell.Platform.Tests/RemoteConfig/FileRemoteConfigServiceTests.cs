@@ -119,7 +119,7 @@ public class FileRemoteConfigServiceTests
     {
         files.WriteAllText(RemoteConfigState.FileName, "{ damaged");
         FileRemoteConfigService s = Service();
-        Assert.Contains(log.Messages(LogLevel.Warning), m => m.Contains("cannot be read", StringComparison.Ordinal));
+        Assert.Contains(log.Messages(LogLevel.Warning), m => m.Contains("is damaged", StringComparison.Ordinal));
         Assert.False(await s.ActivateAsync());
 
         await s.SetDefaultsAsync(Defaults);

@@ -73,6 +73,33 @@ public sealed class DamagedInputTableTests
             "[GameManager] Awake() : The preference \"HIGH_SCORE\" is negative (-5)", f => Assert.Equal(0, f.Game.highScore)),
         ["theme scheme as a string"] = new("prefs.json", p => p["Theme_Sceme"] = "dark",
             "[Prefs] The preference \"Theme_Sceme\" holds a string, not an integer", f => Assert.Equal(0, Prefs.GetInt("Theme_Sceme"))),
+        ["free-spin time at the calendar's end"] = new("prefs.json", p => p[FortuneWheelManager.LAST_FREE_TURN_TIME_NAME] = DateTime.MaxValue.Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "[FortuneWheelManager] SetNextFreeTime() : The stored free-spin time", f =>
+                Assert.InRange(FortuneWheelManager.Current!._nextFreeTurnTime - f.Clock.Now, TimeSpan.FromHours(23), TimeSpan.FromHours(24))),
+        ["daily reward time an integer"] = new("prefs.json", p => p[DailyRewardsManager.LAST_REWARD_TIME] = 5,
+            "[Prefs] The preference \"LastRewardTime\" holds an integer, not a string", f => Assert.True(DailyRewardsManager.Instance.IsRewardDue())),
+        ["mission day 5000"] = new("prefs.json", p => { p[DailyMissionController.OnLoadDataKey] = 1; p[DailyMissionController.DailyMissionKey] = 5000; p[DailyMissionController.DailyMissionProgressKey] = 2; },
+            "[Rewards] The preference \"DailyMission\" is not a day of the year (5000)", f =>
+            {
+                Assert.Equal(f.Clock.Now.DayOfYear, Prefs.GetInt(DailyMissionController.DailyMissionKey));
+                Assert.Equal(0, Prefs.GetInt(DailyMissionController.DailyMissionProgressKey));
+            }),
+        ["mission type 99"] = new("prefs.json", p => { p[DailyMissionController.OnLoadDataKey] = 1; p[DailyMissionController.DailyMissionKey] = 61; p[DailyMissionController.DailyMissionTypeKey] = 99; },
+            "[DailyMissionController] Start() : The stored mission 99 is not among the", f =>
+            {
+                Assert.InRange(Prefs.GetInt(DailyMissionController.DailyMissionTypeKey), 0, DailyMissionController.instance!.myMissions.Length - 1);
+                Assert.Equal(61, Prefs.GetInt(DailyMissionController.DailyMissionKey));
+            }),
+        ["played days -3"] = new("prefs.json", p => { p[DailyMissionController.OnLoadDataKey] = 1; p[DailyMissionController.DailyMissionKey] = 60; p[DailyMissionController.GamedaysCountKey] = -3; },
+            "[Rewards] The preference \"GamedaysCount\" is negative (-3)", f => Assert.Equal(1, Prefs.GetInt(DailyMissionController.GamedaysCountKey))),
+        ["start day 400"] = new("prefs.json", p => { p[DailyMissionController.OnLoadDataKey] = 1; p[DailyChangeScript.StartDayKey] = 400; p[DailyChangeScript.ConsistentDaysKey] = 4; },
+            "[Rewards] The preference \"chstartDay\" is not a day of the year (400)", f =>
+            {
+                Assert.Equal(f.Clock.Now.DayOfYear, Prefs.GetInt(DailyChangeScript.StartDayKey));
+                Assert.Equal(4, Prefs.GetInt(DailyChangeScript.ConsistentDaysKey));
+            }),
+        ["launch count -5"] = new("prefs.json", p => p[DailyRewardsManager.RateCounterKey] = -5,
+            "[Rewards] The preference \"RateCounter\" is negative (-5)", f => Assert.Equal(1, Prefs.GetInt(DailyRewardsManager.RateCounterKey))),
     };
 
     public static TheoryData<string> RowNames => new(Rows.Keys);
