@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Larkwell.Bench.Startup;
 using Larkwell.Tools.Crash;
 
 // Kills the real program at random moments while a UI script plays, and checks what each kill

@@ -16,9 +16,10 @@ internal sealed class XvfbServer : IDisposable
         DisplayName = displayName;
     }
 
-    public static XvfbServer Start()
+    /// <summary>Starts a server on the first free display number from <paramref name="firstDisplay"/> on (a hundred are tried).</summary>
+    public static XvfbServer Start(int firstDisplay = 90)
     {
-        for (int n = 90; n < 190; n++)
+        for (int n = firstDisplay; n < firstDisplay + 100; n++)
         {
             if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
             var psi = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
