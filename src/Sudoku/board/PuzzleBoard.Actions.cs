@@ -142,9 +142,15 @@ public partial class PuzzleBoard
     public void Undo()
     {
         if (activePuzzleData == null) return;
-        PuzzleData puzzle = activePuzzleData;
-        if (!puzzle.UndoLastMove(out List<int[]> changedCells)) return;
+        if (activePuzzleData.UndoLastMove(out List<int[]> changedCells)) ShowReplayedCells(activePuzzleData, changedCells);
+    }
 
+    /// <summary>
+    /// Redraws the cells an undo or redo changed, the first of them selected. A wrong number shown
+    /// again is not a fresh mistake: it was counted when it was first entered.
+    /// </summary>
+    private void ShowReplayedCells(PuzzleData puzzle, List<int[]> changedCells)
+    {
         GameManager? gm = GameManager.Current;
         for (int i = 0; i < changedCells.Count; i++)
         {
@@ -156,7 +162,6 @@ public partial class PuzzleBoard
             }
             if (gm != null && puzzle.GetCellType(row, col) == PuzzleData.CellType.Incorrect)
             {
-                // Showing the wrong number again is not a fresh mistake.
                 gm.isUndo = true;
                 gm.isErased = true;
             }
