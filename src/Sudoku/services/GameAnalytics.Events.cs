@@ -32,13 +32,13 @@ public partial class GameAnalytics
         sink.SetUserProperty("GameLevel_Progress", "Start");
     }
 
+    /// <summary>The per-difficulty count is kept also when no report can be sent, so a later property is not short.</summary>
     public static void LevelEnd(int Scorevalue)
     {
         IAnalyticsSink? sink = Sink;
-        if (sink == null) return;
-        sink.LogEvent(EventLevelEnd, new AnalyticsParameter(ParameterLevelName, CurrLevelName), new AnalyticsParameter(ParameterScore, Scorevalue));
+        sink?.LogEvent(EventLevelEnd, new AnalyticsParameter(ParameterLevelName, CurrLevelName), new AnalyticsParameter(ParameterScore, Scorevalue));
         PlayedDifficulty(CurrLevelName);
-        sink.SetUserProperty("GameLevel_Progress", "Completed");
+        sink?.SetUserProperty("GameLevel_Progress", "Completed");
     }
 
     /// <summary>Nothing at all when the active puzzle has no name.</summary>

@@ -82,7 +82,7 @@ public sealed class PlacementTests
         gm.winCounter = 2;
         gm.newGameCounter = 2;
         GameManager.interstitial_Controller = true;
-        Interstitial_Units slot = s.manager.INT_LevelWin;
+        AdsManager.Interstitial_Units slot = s.manager.INT_LevelWin;
         slot.interstitialAD!.Destroy();
         slot.isInterstitial_loaded = false;
         int created = s.ads.Slot(s.manager.adLevelWinID).Count;
@@ -102,7 +102,7 @@ public sealed class PlacementTests
         using AdvertScene s = AdvertScene.AtHome();
         s.game.TotalLevelsDone = 10;
         RemoteConfigData.isIntAdsEnabled = false;
-        Interstitial_Units slot = s.manager.INT_NewGameClicked;
+        AdsManager.Interstitial_Units slot = s.manager.INT_NewGameClicked;
         slot.isInterstitial_loaded = false;
         int loadEvents = s.analytics.Events("AD_LOAD_INT").Count;
 
@@ -151,7 +151,7 @@ public sealed class PlacementTests
     public void An_answer_raised_on_the_networks_thread_reaches_the_slot_only_at_the_next_frame()
     {
         using AdvertScene s = AdvertScene.AtHome();
-        Interstitial_Units slot = s.manager.INT_NewGameClicked;
+        AdsManager.Interstitial_Units slot = s.manager.INT_NewGameClicked;
         slot.isInterstitial_loaded = false;
         slot.LoadInterstitial();
         var network = new Thread(() => s.ads.CompleteLoads());

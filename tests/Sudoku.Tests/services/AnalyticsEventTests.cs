@@ -108,4 +108,14 @@ public sealed class AnalyticsEventTests
         ], s.analytics.lines.SkipWhile(l => !l.StartsWith("BTN_", StringComparison.Ordinal)).Where(l => !l.StartsWith("Open_Screen", StringComparison.Ordinal)));
         Assert.Equal(1, Prefs.GetInt("PLAYED_LEVEL_", 0));
     }
+
+    [Fact]
+    public void A_completion_without_an_analytics_sink_is_still_counted_under_its_difficulty()
+    {
+        using SceneFixture f = SceneFixture.AtHome(returningPlayer: true);
+        Assert.Null(OutsideServices.Get<IAnalyticsSink>());
+        f.Game.currLevelName = "easy_7";
+        GameAnalytics.LevelEnd(120);
+        Assert.Equal(1, Prefs.GetInt("PLAYED_LEVEL_easy", 0));
+    }
 }
