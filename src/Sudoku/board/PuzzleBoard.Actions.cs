@@ -38,6 +38,8 @@ public partial class PuzzleBoard
         if (isNotesOn)
         {
             bool added = puzzle.ToggleNote(row, col, number);
+            // A note over a number takes the number off the board; its button must come back.
+            if (type != PuzzleData.CellType.Blank) CheckBoard();
             PlaySound(added ? "number-placed" : "erased");
         }
         else if (puzzle.SetPlacedNumber(row, col, number))

@@ -276,6 +276,27 @@ public class BoardEntryTests
     }
 
     [Fact]
+    public void A_note_written_over_a_complete_number_brings_its_button_back()
+    {
+        using BoardScene s = BoardScene.InGame();
+        (int r0, int c0) = s.First(PuzzleData.CellType.Blank);
+        int n = s.Solution(r0, c0);
+        for (int r = 0; r < 9; r++)
+            for (int c = 0; c < 9; c++)
+                if (s.Puzzle.GetCellType(r, c) == PuzzleData.CellType.Blank && s.Solution(r, c) == n) s.Enter(r, c, n);
+        NumberButton button = s.Board.numberButtons[n - 1];
+        Assert.False(button.IsVisible);
+
+        s.F.TapCell(r0, c0);
+        s.TapTool("NotesButton");
+        s.TapNumber(n % 9 + 1);
+
+        Assert.Equal(PuzzleData.CellType.Blank, s.Puzzle.GetCellType(r0, c0));
+        Assert.True(button.IsVisible);
+        Assert.Equal(1f, button.cg!.alpha);
+    }
+
+    [Fact]
     public void The_last_right_number_completes_the_puzzle_once_without_a_flash()
     {
         using BoardScene s = BoardScene.InGame();
