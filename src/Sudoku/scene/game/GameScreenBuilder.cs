@@ -119,8 +119,6 @@ public static class GameScreenBuilder
         Tool(tools, "EraseButton", "Erase", Icons.Eraser, -0.5f * step, board.Erase);
         GameObject notes = Tool(tools, "NotesButton", "Notes", Icons.Pencil, 0.5f * step, board.ToggleNotes);
         GameObject hint = Tool(tools, "HintButton", "Hint", Icons.Hint, 1.5f * step, board.Hint);
-        ExtraToolsBuilder.Build(tools, board, (name, caption, icon, onClick) => Tool(tools, name, caption, icon, 0, onClick));
-
         (Image notesBadge, Text notesText) = Badge(notes, "NotesBadge", "OFF");
         board.noteOnOffBkgImage = notesBadge;
         board.noteOnOffText = notesText;
@@ -137,6 +135,9 @@ public static class GameScreenBuilder
         CurrencyText count = hintText.gameObject.AddComponent<CurrencyText>();
         count.currencyId = CurrencyManager.HintsId;
         count.uiText = hintText;
+
+        // Last, so the respacing also brings the badges inside their narrower tools.
+        ExtraToolsBuilder.Build(tools, board, (name, caption, icon, onClick) => Tool(tools, name, caption, icon, 0, onClick));
     }
 
     /// <summary>A round icon with a caption under it; the whole column takes the tap.</summary>

@@ -24,6 +24,21 @@ public static class ExtraToolsBuilder
             if (t == null) continue;
             t.anchoredPosition = new Vector2((i - (Order.Length - 1) / 2f) * step, t.anchoredPosition.Y);
             t.sizeDelta = new Vector2(Math.Min(t.sizeDelta.X, step), t.sizeDelta.Y);
+            KeepBadgesInside(t);
+        }
+    }
+
+    // A tool's opaque background covers whatever of its left neighbour reaches into it, so a
+    // badge (Notes' ON/OFF, the hint count) moves in until it ends at its own tool's edge.
+    private static void KeepBadgesInside(RectTransform tool)
+    {
+        for (int i = 0; i < tool.childCount; i++)
+        {
+            RectTransform child = tool.GetChild(i);
+            if (!child.gameObject.name.EndsWith("Badge", StringComparison.Ordinal)) continue;
+            float limit = (tool.sizeDelta.X - child.sizeDelta.X) / 2f;
+            Vector2 p = child.anchoredPosition;
+            if (p.X > limit) child.anchoredPosition = new Vector2(limit, p.Y);
         }
     }
 
