@@ -65,19 +65,24 @@ public static class SettingsPopupBuilder
     }
 
     private static void BoardOptionsRow(GameObject panel, SettingsPopup popup, float y)
+        => LinkRow(panel, "BoardOptionsRow", "Board options", Icons.Settings, y, popup.OpenBoardSettings);
+
+    /// <summary>A settings row that opens another popup: badge, caption and a chevron, the whole row taking the tap.</summary>
+    public static GameObject LinkRow(GameObject panel, string name, string caption, Sprite? icon, float y, Action open)
     {
-        GameObject row = Child(panel, "BoardOptionsRow");
+        GameObject row = Child(panel, name);
         Centre(row, new Vector2(0, y), new Vector2(ToggleSliderBuilder.RowWidth, ToggleSliderBuilder.RowHeight));
-        Button(row, Ids.PanelAlt, 30, popup.OpenBoardSettings);
+        Button(row, Ids.PanelAlt, 30, open);
         GameObject badge = Child(row, "Badge");
         Place(badge, new Vector2(0f, 0.5f), new Vector2(22, 0), new Vector2(84, 84));
         Panel(badge, Ids.AccentSoft, 42);
-        Icon(badge, "Icon", Icons.Settings, 48, Ids.Accent);
-        GameObject caption = Child(row, "Caption");
-        Stretch(caption, left: 130, right: 90);
-        LabelOn(caption, "Board options", FontStyle.Bold, 44, Ids.TextPrimary, TextAnchor.MiddleLeft);
+        Icon(badge, "Icon", icon, 48, Ids.Accent);
+        GameObject label = Child(row, "Caption");
+        Stretch(label, left: 130, right: 90);
+        LabelOn(label, caption, FontStyle.Bold, 44, Ids.TextPrimary, TextAnchor.MiddleLeft);
         GameObject chevron = Child(row, "Chevron");
         Place(chevron, new Vector2(1f, 0.5f), new Vector2(-34, 0), new Vector2(60, 80));
         LabelOn(chevron, "\u203A", FontStyle.Bold, 64, Ids.IconMuted);
+        return row;
     }
 }

@@ -27,20 +27,9 @@ public static class PlayOptionsPopupBuilder
     /// <summary>A row like "Board options" on <paramref name="settings"/>' panel, <paramref name="y"/> from its centre.</summary>
     public static void AddRow(GameObject panel, Popup settings, float y)
     {
-        GameObject row = Child(panel, RowName);
-        Centre(row, new Vector2(0, y), new Vector2(ToggleSliderBuilder.RowWidth, ToggleSliderBuilder.RowHeight));
-        PlayOptionsLink link = row.AddComponent<PlayOptionsLink>();
+        PlayOptionsLink? link = null;
+        GameObject row = SettingsPopupBuilder.LinkRow(panel, RowName, "Play options", Icons.Hint, y, () => link?.Open());
+        link = row.AddComponent<PlayOptionsLink>();
         link.from = settings;
-        Button(row, Ids.PanelAlt, 30, link.Open);
-        GameObject badge = Child(row, "Badge");
-        Place(badge, new Vector2(0f, 0.5f), new Vector2(22, 0), new Vector2(84, 84));
-        Panel(badge, Ids.AccentSoft, 42);
-        Icon(badge, "Icon", Icons.Hint, 48, Ids.Accent);
-        GameObject caption = Child(row, "Caption");
-        Stretch(caption, left: 130, right: 90);
-        LabelOn(caption, "Play options", FontStyle.Bold, 44, Ids.TextPrimary, TextAnchor.MiddleLeft);
-        GameObject chevron = Child(row, "Chevron");
-        Place(chevron, new Vector2(1f, 0.5f), new Vector2(-34, 0), new Vector2(60, 80));
-        LabelOn(chevron, "\u203A", FontStyle.Bold, 64, Ids.IconMuted);
     }
 }
