@@ -37,7 +37,7 @@ Directory.CreateDirectory(work);
 appPath ??= AppBuild.Publish(Path.Combine(Path.GetTempPath(), "larkwell-bench-app"));
 if (appPath == null) return 1;
 List<Subject> subjects = Subject.All(appPath, peers, only);
-Console.WriteLine($"subjects: {string.Join(", ", subjects.Select(s => s.Name))}; {runs} runs each; {Environment.ProcessorCount} cores, load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]}");
+Console.WriteLine($"subjects: {string.Join(", ", subjects.Select(s => s.Name))} ({AppBuild.Kind} build); {runs} runs each; {Environment.ProcessorCount} cores, load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]}");
 
 var results = subjects.Select(_ => new List<RunFigures>()).ToArray();
 for (int run = 0; run < runs; run++)
@@ -72,6 +72,7 @@ static RunFigures Measure(Subject subject, string folder, double settle, double 
     // Home screen: window, idle CPU, memory.
     using (XvfbServer xvfb = XvfbServer.Start())
     using (X11MapWatcher? watcher = X11MapWatcher.TryStart(xvfb.DisplayName))
+    using (X11? x = X11.Open(xvfb.DisplayName))
     {
         long launch = Stopwatch.GetTimestamp();
         using Process app = subject.Start(xvfb.DisplayName, Path.Combine(folder, "home"));
@@ -79,6 +80,7 @@ static RunFigures Measure(Subject subject, string folder, double settle, double 
         {
             if (watcher != null && watcher.Mapped.Wait(TimeSpan.FromSeconds(30)) && watcher.MappedTimestamp is long t)
                 f.mapMs = Stopwatch.GetElapsedTime(launch, t).TotalMilliseconds;
+            if (x != null) subject.ToHomeScreen(x);
             SleepUntil(launch, settle);
             f.homeCpu = CpuPercent(app, seconds);
             SleepUntil(launch, 10);

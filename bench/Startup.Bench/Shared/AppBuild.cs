@@ -2,9 +2,16 @@ using System.Diagnostics;
 
 namespace Larkwell.Bench.Startup;
 
-/// <summary>Publishes the program as a player would get it: Release, ReadyToRun, framework-dependent.</summary>
+/// <summary>
+/// Publishes the program as a player gets it: Release, one native program (the build the README
+/// gives for players). Where the native toolchain is missing, the framework-dependent
+/// ReadyToRun build is measured instead, and said so.
+/// </summary>
 internal static class AppBuild
 {
+    /// <summary>Which build <see cref="Publish"/> made: "native" or "ReadyToRun".</summary>
+    public static string Kind { get; private set; } = "given";
+
     /// <summary>The published program's path, or null (with the reason printed) when publishing failed.</summary>
     public static string? Publish(string work)
     {
@@ -14,24 +21,37 @@ internal static class AppBuild
             Console.Error.WriteLine("cannot find Sudoku.slnx above the current folder; pass --app PATH");
             return null;
         }
-        string output = Path.Combine(work, "app");
-        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, WorkingDirectory = root };
-        foreach (string a in new[]
-                 {
-                     "publish", Path.Combine(root, "src", "Sudoku.App", "Sudoku.App.csproj"), "-c", "Release", "-r", "linux-x64",
-                     "--self-contained", "false", "-p:PublishReadyToRun=true", "-o", output,
-                     "--artifacts-path", Path.Combine(work, "artifacts"), "-v", "quiet", "-nologo",
-                 })
-            psi.ArgumentList.Add(a);
-        Console.WriteLine("building the program (Release, ReadyToRun)...");
-        using Process p = Process.Start(psi)!;
-        p.WaitForExit();
-        if (p.ExitCode != 0)
+        Console.WriteLine("building the program (Release, native)...");
+        string native = Path.Combine(work, "native");
+        if (Run(root, work, native, "-p:NativeBuild=true"))
+        {
+            Kind = "native";
+            return Path.Combine(native, "Sudoku.App");
+        }
+        Console.WriteLine("the native build failed (see above); measuring the ReadyToRun build instead");
+        string r2r = Path.Combine(work, "app");
+        if (!Run(root, work, r2r, "--self-contained", "false", "-p:PublishReadyToRun=true"))
         {
             Console.Error.WriteLine("publishing the program failed");
             return null;
         }
-        return Path.Combine(output, "Sudoku.App");
+        Kind = "ReadyToRun";
+        return Path.Combine(r2r, "Sudoku.App");
+    }
+
+    private static bool Run(string root, string work, string output, params string[] extra)
+    {
+        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, WorkingDirectory = root };
+        foreach (string a in new[]
+                 {
+                     "publish", Path.Combine(root, "src", "Sudoku.App", "Sudoku.App.csproj"), "-c", "Release", "-r", "linux-x64",
+                     "-o", output, "--artifacts-path", Path.Combine(work, "artifacts"), "-v", "quiet", "-nologo",
+                 })
+            psi.ArgumentList.Add(a);
+        foreach (string a in extra) psi.ArgumentList.Add(a);
+        using Process p = Process.Start(psi)!;
+        p.WaitForExit();
+        return p.ExitCode == 0;
     }
 
     private static string? FindRepoRoot()

@@ -17,6 +17,8 @@ internal sealed class Subject
     public required Func<X11, bool> ToGameScreen { get; init; }
     /// <summary>The board in window pixels, once <see cref="ToGameScreen"/> has run.</summary>
     public required Func<X11, nuint, (int x, int y, int w, int h)> Board { get; init; }
+    /// <summary>What a new player does before the home screen shows (this game: accept the terms).</summary>
+    public Func<X11, bool> ToHomeScreen { get; init; } = _ => true;
     public bool IsGame { get; init; }
 
     public const string GnomeSudoku = "/usr/games/gnome-sudoku";
@@ -34,11 +36,12 @@ internal sealed class Subject
             ? ["dotnet", appPath, "--data-dir", "{data}", "--network", "offline"]
             : [appPath, "--data-dir", "{data}", "--network", "offline"],
         BoardWindow = "Sudoku",
+        ToHomeScreen = AcceptTerms,
         ToGameScreen = x =>
         {
+            if (!AcceptTerms(x)) return false;
             nuint w = x.WaitForWindow("Sudoku");
-            if (w == 0) return false;
-            Thread.Sleep(5000); // the loading sequence
+            Thread.Sleep(4000); // the rest of the loading sequence
             x.Click(w, 270, 590); // Easy
             Thread.Sleep(1500);
             x.MoveTo(w, 270, 420);
@@ -48,6 +51,16 @@ internal sealed class Subject
         },
         Board = (_, _) => (GameBoardLeft, GameBoardTop, 9 * GameCell, 9 * GameCell),
     };
+
+    // A first run asks for the terms of service over the loading screen; its OK button.
+    private static bool AcceptTerms(X11 x)
+    {
+        nuint w = x.WaitForWindow("Sudoku");
+        if (w == 0) return false;
+        Thread.Sleep(1500);
+        x.Click(w, 170, 575);
+        return true;
+    }
 
     public static Subject Gnome() => new()
     {

@@ -62,7 +62,7 @@ public sealed class GamesServiceStore
         foreach ((string id, List<ScoreEntry> list) in scores)
         {
             var items = new JsonArray();
-            foreach (ScoreEntry e in list) items.Add(new JsonObject { ["score"] = e.score, ["utc"] = Stamp(e.utc) });
+            foreach (ScoreEntry e in list) items.Add((JsonNode)new JsonObject { ["score"] = e.score, ["utc"] = Stamp(e.utc) });
             boards[id] = items;
         }
         var root = new JsonObject

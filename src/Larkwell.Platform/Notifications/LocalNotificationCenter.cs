@@ -152,7 +152,7 @@ public sealed class LocalNotificationCenter : ILocalNotifications
         var items = new JsonArray();
         foreach (PendingNotification n in pending)
         {
-            items.Add(new JsonObject
+            items.Add((JsonNode)new JsonObject
             {
                 ["id"] = n.Id,
                 ["dueUtc"] = n.DueUtc.ToUniversalTime().ToString("O", CultureInfo.InvariantCulture),
