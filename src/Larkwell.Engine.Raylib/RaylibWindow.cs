@@ -149,7 +149,16 @@ public sealed class RaylibWindow : IDisposable
             }
             Sink.FrameClip = null;
             Rlgl.DrawRenderBatchActive();
+            if (LatencyTrace.Current is { } trace)
+            {
+                long area = 0;
+                foreach (var b in boxes) area += (long)b.w * b.h;
+                trace.Issued(boxes.Length, area);
+                GlNative.Finish();
+                trace.Finished();
+            }
             foreach (var b in boxes) presenter!.Copy(b.x, b.y, b.w, b.h, h);
+            LatencyTrace.Current?.Copied();
         }
         else
         {
@@ -159,7 +168,14 @@ public sealed class RaylibWindow : IDisposable
                 render(Sink);
             }
             Rlgl.DrawRenderBatchActive();
+            if (LatencyTrace.Current is { } trace)
+            {
+                trace.Issued(0, (long)w * h);
+                GlNative.Finish();
+                trace.Finished();
+            }
             presenter!.Copy(0, 0, w, h, h);
+            LatencyTrace.Current?.Copied();
         }
         RL.PollInputEvents();
     }
