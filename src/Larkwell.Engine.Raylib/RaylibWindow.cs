@@ -128,6 +128,7 @@ public sealed class RaylibWindow : IDisposable
     }
 
     private int backWidth, backHeight;
+    private readonly DrawList regionFrame = new();
 
     private void PresentFromBackBuffer(Action<IDrawSink> render, Redraw redraw)
     {
@@ -139,15 +140,20 @@ public sealed class RaylibWindow : IDisposable
         RL.BeginDrawing();
         if (kind == RedrawKind.Region && redraw.regions is { Count: > 0 } regions)
         {
-            // Each region is drawn under its own scissor, then only those rectangles are shown.
+            // The scene is walked once; its commands are replayed into each region under its own
+            // scissor, from the last opaque rectangle covering it, then only those rectangles are shown.
+            render(regionFrame);
             Span<(int x, int y, int w, int h)> boxes = stackalloc (int, int, int, int)[regions.Count];
             for (int i = 0; i < regions.Count; i++)
             {
                 boxes[i] = DeviceRect(regions[i], w, h);
                 Sink.FrameClip = boxes[i];
-                render(Sink);
+                int start = regionFrame.FirstVisible(Sink.CanvasRect(boxes[i]));
+                Sink.ClearFrame = start == 0;
+                regionFrame.Replay(Sink, start);
             }
             Sink.FrameClip = null;
+            Sink.ClearFrame = true;
             Rlgl.DrawRenderBatchActive();
             if (LatencyTrace.Current is { } trace)
             {
@@ -157,7 +163,7 @@ public sealed class RaylibWindow : IDisposable
                 GlNative.Finish();
                 trace.Finished();
             }
-            foreach (var b in boxes) presenter!.Copy(b.x, b.y, b.w, b.h, h);
+            CopyRegions(boxes, h);
             LatencyTrace.Current?.Copied();
         }
         else
@@ -179,6 +185,31 @@ public sealed class RaylibWindow : IDisposable
         }
         RL.PollInputEvents();
     }
+
+    // Every copy waits for the X server to take the pixels: near regions (a selection's column
+    // and box) go as their common bounds in one copy, since the back buffer is right everywhere.
+    private void CopyRegions(ReadOnlySpan<(int x, int y, int w, int h)> boxes, int windowHeight)
+    {
+        long area = 0;
+        int x0 = int.MaxValue, y0 = int.MaxValue, x1 = int.MinValue, y1 = int.MinValue;
+        foreach (var b in boxes)
+        {
+            area += (long)b.w * b.h;
+            x0 = Math.Min(x0, b.x);
+            y0 = Math.Min(y0, b.y);
+            x1 = Math.Max(x1, b.x + b.w);
+            y1 = Math.Max(y1, b.y + b.h);
+        }
+        if (boxes.Length > 1 && (long)(x1 - x0) * (y1 - y0) <= 2 * area + MergedCopySlack)
+        {
+            presenter!.Copy(x0, y0, x1 - x0, y1 - y0, windowHeight);
+            return;
+        }
+        foreach (var b in boxes) presenter!.Copy(b.x, b.y, b.w, b.h, windowHeight);
+    }
+
+    /// <summary>Device pixels a merged copy may add beyond twice the regions' own area (about a round trip's worth of copying).</summary>
+    private const long MergedCopySlack = 64 * 1024;
 
     // A colour-only target: the interface never tests depth, and a depth buffer the size of the
     // window would only cost memory.

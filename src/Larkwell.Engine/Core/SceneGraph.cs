@@ -52,7 +52,6 @@ public sealed class SceneGraph
         versionV++;
         if (graphic.lookPending) return;
         graphic.lookPending = true;
-        graphic.pendingBounds = graphic.LookBounds();
         pendingGraphics.Add(graphic);
         if (pendingGraphics.Count <= MaxPendingGraphics) return;
         // A whole screen recoloured (a theme change): drawn whole, and the list stays bounded.
@@ -82,12 +81,13 @@ public sealed class SceneGraph
         changedRegions.Add(all);
     }
 
-    // The graphics whose look really differs from what was last taken add their regions.
+    // The graphics whose look really differs from what was last taken add their regions, placed
+    // now: one that moved since it changed has marked the whole picture anyway.
     private bool SettleLooks()
     {
         bool any = pendingGraphics.Count > 0;
         foreach (Graphic g in pendingGraphics)
-            if (g.TakeLook() && !wholeChanged && !g.isDestroyed) AddRegion(g.pendingBounds);
+            if (g.TakeLook() && !wholeChanged && !g.isDestroyed) AddRegion(g.LookBounds());
         pendingGraphics.Clear();
         return any;
     }

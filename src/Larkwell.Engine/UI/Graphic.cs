@@ -12,7 +12,6 @@ public abstract class Graphic : Behaviour
     private Color shownColor = Color.white, shownTint = Color.white;
     private bool shownEnabled = true;
     internal bool lookPending;
-    internal Rect pendingBounds;
 
     public Color color { get => colorV; set { if (colorV != value) { colorV = value; SetLookDirty(); } } }
 
