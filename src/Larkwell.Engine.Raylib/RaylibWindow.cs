@@ -128,13 +128,16 @@ public sealed class RaylibWindow : IDisposable
     }
 
     private int backWidth, backHeight;
+    private bool swapped;
     private readonly DrawList regionFrame = new();
 
     private void PresentFromBackBuffer(Action<IDrawSink> render, Redraw redraw)
     {
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
-        // A resized back buffer holds nothing yet.
-        RedrawKind kind = w != backWidth || h != backHeight ? RedrawKind.Full : redraw.kind;
+        // A resized back buffer holds nothing yet, nor does the one that follows a swap.
+        bool resized = w != backWidth || h != backHeight;
+        RedrawKind kind = resized || swapped ? RedrawKind.Full : redraw.kind;
+        swapped = false;
         backWidth = w;
         backHeight = h;
         RL.BeginDrawing();
@@ -180,7 +183,12 @@ public sealed class RaylibWindow : IDisposable
                 GlNative.Finish();
                 trace.Finished();
             }
-            presenter!.Copy(0, 0, w, h, h);
+            // Mesa's software back buffer takes a new window size only at a swap: a copy of the
+            // new size from the old buffer is refused by the X server, which ends the program.
+            // The buffer drawn into next is of the new size but holds nothing: it is drawn whole.
+            if (resized) RL.SwapScreenBuffer();
+            else presenter!.Copy(0, 0, w, h, h);
+            swapped = resized;
             LatencyTrace.Current?.Copied();
         }
         RL.PollInputEvents();
