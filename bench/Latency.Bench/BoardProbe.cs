@@ -12,14 +12,24 @@ internal sealed class BoardProbe(X11 x, nuint window, (int x, int y, int w, int 
         byte[]? before = Capture();
         if (before == null) return double.NaN;
         long t0 = Stopwatch.GetTimestamp();
+        LastSent = t0;
+        LastSeen = 0;
         act();
         while (Stopwatch.GetElapsedTime(t0).TotalMilliseconds < timeoutMs)
         {
             byte[]? now = Capture();
-            if (now != null && !now.AsSpan().SequenceEqual(before)) return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            if (now != null && !now.AsSpan().SequenceEqual(before))
+            {
+                LastSeen = Stopwatch.GetTimestamp();
+                return Stopwatch.GetElapsedTime(t0, LastSeen).TotalMilliseconds;
+            }
         }
         return double.NaN;
     }
+
+    /// <summary>When the last <see cref="TimeUntilChange"/> acted, and when it saw the change (0: not seen), in Stopwatch ticks.</summary>
+    public long LastSent { get; private set; }
+    public long LastSeen { get; private set; }
 
     private byte[]? Capture() => x.Capture(window, board.x, board.y, board.w, board.h);
 

@@ -6,13 +6,16 @@ using Larkwell.Bench.Startup;
 // Input latency and lost input, measured from outside as a person would see it: key presses and
 // clicks go in through the X test extension, and the board's pixels are read back from the X
 // server until they change. Runs this game and, when installed, GNOME Sudoku and KSudoku.
-//   dotnet run -c Release --project bench/Latency.Bench [-- --app PATH] [--presses N] [--no-peers]
+//   dotnet run -c Release --project bench/Latency.Bench [-- --app PATH] [--presses N] [--no-peers] [--trace]
+// --trace has this game write its latency trace (LARKWELL_TRACE_LATENCY) and prints where the
+// time of a key press and of a click went, stage by stage.
 // Lost input (this game only; the peers' boards are not read): 100 clicks held 0-5 ms, each
 // moving the selection, and 100 Right-arrow presses at 100 per second in bursts from the first column.
 
 string? appPath = null;
 int presses = 40;
 bool peers = true;
+bool trace = false;
 string? only = null;
 for (int i = 0; i < args.Length; i++)
 {
@@ -21,9 +24,10 @@ for (int i = 0; i < args.Length; i++)
         case "--app" when i + 1 < args.Length: appPath = args[++i]; break;
         case "--presses" when i + 1 < args.Length: presses = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--no-peers": peers = false; break;
+        case "--trace": trace = true; break;
         case "--only" when i + 1 < args.Length: only = args[++i]; break;
         default:
-            Console.Error.WriteLine("usage: Latency.Bench [--app PATH] [--presses N] [--no-peers] [--only NAME]");
+            Console.Error.WriteLine("usage: Latency.Bench [--app PATH] [--presses N] [--no-peers] [--only NAME] [--trace]");
             return 2;
     }
 }
@@ -51,7 +55,18 @@ for (int s = 0; s < subjects.Count; s++)
         Console.Error.WriteLine("libXtst (the X test extension) is not installed");
         return 1;
     }
-    using Process app = subject.Start(xvfb.DisplayName, Path.Combine(work, s.ToString(CultureInfo.InvariantCulture)));
+    string tracePath = Path.Combine(work, s.ToString(CultureInfo.InvariantCulture) + "-latency.trace");
+    // The game reads the variable from the environment it inherits; the peers ignore it.
+    Environment.SetEnvironmentVariable("LARKWELL_TRACE_LATENCY", trace && subject.IsGame ? tracePath : null);
+    string runFolder = Path.Combine(work, s.ToString(CultureInfo.InvariantCulture));
+    if (subject.IsGame)
+    {
+        // The terms panel of a first launch is taken as accepted (as by a player who has played
+        // before); the way to the game screen expects only the first game's how-to-play popup.
+        Directory.CreateDirectory(Path.Combine(runFolder, "data"));
+        File.WriteAllText(Path.Combine(runFolder, "data", "prefs.json"), "{\"TERMS_OF_SERVICE\":1}");
+    }
+    using Process app = subject.Start(xvfb.DisplayName, runFolder);
     try
     {
         if (!subject.ToGameScreen(x))
@@ -70,11 +85,14 @@ for (int s = 0; s < subjects.Count; s++)
 
         var keys = new List<double>();
         var clicks = new List<double>();
+        var keyMoments = new List<(long, long)>();
+        var clickMoments = new List<(long, long)>();
         var jitter = new Random(7);
         for (int i = 0; i < presses; i++)
         {
             uint key = i % 2 == 0 ? X11.KeyRight : X11.KeyLeft;
             keys.Add(probe.TimeUntilChange(() => x.Key(key, true)));
+            keyMoments.Add((probe.LastSent, probe.LastSeen));
             x.Key(key, false);
             Thread.Sleep(150 + jitter.Next(17));
         }
@@ -82,6 +100,7 @@ for (int s = 0; s < subjects.Count; s++)
         {
             int px = i % 2 == 0 ? cx - cell : cx + cell;
             clicks.Add(probe.TimeUntilChange(() => x.Click(w, px, cy)));
+            clickMoments.Add((probe.LastSent, probe.LastSeen));
             Thread.Sleep(150 + jitter.Next(17));
         }
         keyMs[s] = Figures.Median(keys);
@@ -90,6 +109,11 @@ for (int s = 0; s < subjects.Count; s++)
         int noChange = keys.Count(v => !double.IsFinite(v)) + clicks.Count(v => !double.IsFinite(v));
         Console.WriteLine(FormattableString.Invariant($"  {subject.Name}: key {keyMs[s]:F1} ms (p90 {keyP90[s]:F1}), click {clickMs[s]:F1} ms, {noChange} without a change within 1 s"));
 
+        if (trace && subject.IsGame)
+        {
+            TraceReport.Print("key", tracePath, keyMoments);
+            TraceReport.Print("click", tracePath, clickMoments);
+        }
         if (subject.IsGame)
         {
             (lostClicks[s], lostKeys[s]) = LostInput(x, w, probe);

@@ -133,6 +133,7 @@ internal static unsafe class GlfwNative
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnButton(IntPtr window, int button, int action, int mods)
     {
+        LatencyTrace.Current?.Input();
         Queue.Add(WindowEvent.ButtonEvent(button, action, cursorX, cursorY));
         if (previousButton != null) previousButton(window, button, action, mods);
     }
@@ -140,6 +141,7 @@ internal static unsafe class GlfwNative
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnKey(IntPtr window, int key, int scancode, int action, int mods)
     {
+        LatencyTrace.Current?.Input();
         Queue.Add(WindowEvent.KeyEvent(key, action));
         if (previousKey != null) previousKey(window, key, scancode, action, mods);
     }

@@ -36,6 +36,17 @@ public sealed unsafe class RaylibDrawSink : IDrawSink
     /// </summary>
     public (int x, int y, int w, int h)? FrameClip { get; set; }
 
+    /// <summary>Whether the next frame begins by clearing (its clip); off when an opaque rectangle covers it anyway.</summary>
+    public bool ClearFrame { get; set; } = true;
+
+    /// <summary>The canvas rectangle that a device-pixel rectangle shows under the current viewport.</summary>
+    public Rect CanvasRect((int x, int y, int w, int h) device)
+    {
+        CanvasViewport v = Viewport;
+        return Rect.FromMinMax((device.x - v.offset.X) / v.scale, (device.y - v.offset.Y) / v.scale,
+            (device.x + device.w - v.offset.X) / v.scale, (device.y + device.h - v.offset.Y) / v.scale);
+    }
+
     // Canvas rectangle of a region redraw; what lies wholly outside it is not sent to GL at all.
     private Rect? cull;
 
@@ -55,13 +66,11 @@ public sealed unsafe class RaylibDrawSink : IDrawSink
         cull = null;
         if (FrameClip is { } frameClip)
         {
-            CanvasViewport v = Viewport;
-            cull = Rect.FromMinMax((frameClip.x - v.offset.X) / v.scale, (frameClip.y - v.offset.Y) / v.scale,
-                (frameClip.x + frameClip.w - v.offset.X) / v.scale, (frameClip.y + frameClip.h - v.offset.Y) / v.scale);
+            cull = CanvasRect(frameClip);
             clips.Push(frameClip);
             RL.BeginScissorMode(frameClip.x, frameClip.y, frameClip.w, frameClip.h);
         }
-        RL.ClearBackground(ToRaylib(background with { a = 1f }));
+        if (ClearFrame) RL.ClearBackground(ToRaylib(background with { a = 1f }));
         RL.BeginMode2D(new Camera2D { Zoom = Viewport.scale, Offset = Viewport.offset, Target = Vector2.Zero, Rotation = 0 });
     }
 

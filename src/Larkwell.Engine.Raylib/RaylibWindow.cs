@@ -128,28 +128,46 @@ public sealed class RaylibWindow : IDisposable
     }
 
     private int backWidth, backHeight;
+    private bool swapped;
+    private readonly DrawList regionFrame = new();
 
     private void PresentFromBackBuffer(Action<IDrawSink> render, Redraw redraw)
     {
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
-        // A resized back buffer holds nothing yet.
-        RedrawKind kind = w != backWidth || h != backHeight ? RedrawKind.Full : redraw.kind;
+        // A resized back buffer holds nothing yet, nor does the one that follows a swap.
+        bool resized = w != backWidth || h != backHeight;
+        RedrawKind kind = resized || swapped ? RedrawKind.Full : redraw.kind;
+        swapped = false;
         backWidth = w;
         backHeight = h;
         RL.BeginDrawing();
         if (kind == RedrawKind.Region && redraw.regions is { Count: > 0 } regions)
         {
-            // Each region is drawn under its own scissor, then only those rectangles are shown.
+            // The scene is walked once; its commands are replayed into each region under its own
+            // scissor, from the last opaque rectangle covering it, then only those rectangles are shown.
+            render(regionFrame);
             Span<(int x, int y, int w, int h)> boxes = stackalloc (int, int, int, int)[regions.Count];
             for (int i = 0; i < regions.Count; i++)
             {
                 boxes[i] = DeviceRect(regions[i], w, h);
                 Sink.FrameClip = boxes[i];
-                render(Sink);
+                int start = regionFrame.FirstVisible(Sink.CanvasRect(boxes[i]));
+                Sink.ClearFrame = start == 0;
+                regionFrame.Replay(Sink, start);
             }
             Sink.FrameClip = null;
+            Sink.ClearFrame = true;
             Rlgl.DrawRenderBatchActive();
-            foreach (var b in boxes) presenter!.Copy(b.x, b.y, b.w, b.h, h);
+            if (LatencyTrace.Current is { } trace)
+            {
+                long area = 0;
+                foreach (var b in boxes) area += (long)b.w * b.h;
+                trace.Issued(boxes.Length, area);
+                GlNative.Finish();
+                trace.Finished();
+            }
+            CopyRegions(boxes, h);
+            LatencyTrace.Current?.Copied();
         }
         else
         {
@@ -159,10 +177,47 @@ public sealed class RaylibWindow : IDisposable
                 render(Sink);
             }
             Rlgl.DrawRenderBatchActive();
-            presenter!.Copy(0, 0, w, h, h);
+            if (LatencyTrace.Current is { } trace)
+            {
+                trace.Issued(0, (long)w * h);
+                GlNative.Finish();
+                trace.Finished();
+            }
+            // Mesa's software back buffer takes a new window size only at a swap: a copy of the
+            // new size from the old buffer is refused by the X server, which ends the program.
+            // The buffer drawn into next is of the new size but holds nothing: it is drawn whole.
+            if (resized) RL.SwapScreenBuffer();
+            else presenter!.Copy(0, 0, w, h, h);
+            swapped = resized;
+            LatencyTrace.Current?.Copied();
         }
         RL.PollInputEvents();
     }
+
+    // Every copy waits for the X server to take the pixels: near regions (a selection's column
+    // and box) go as their common bounds in one copy, since the back buffer is right everywhere.
+    private void CopyRegions(ReadOnlySpan<(int x, int y, int w, int h)> boxes, int windowHeight)
+    {
+        long area = 0;
+        int x0 = int.MaxValue, y0 = int.MaxValue, x1 = int.MinValue, y1 = int.MinValue;
+        foreach (var b in boxes)
+        {
+            area += (long)b.w * b.h;
+            x0 = Math.Min(x0, b.x);
+            y0 = Math.Min(y0, b.y);
+            x1 = Math.Max(x1, b.x + b.w);
+            y1 = Math.Max(y1, b.y + b.h);
+        }
+        if (boxes.Length > 1 && (long)(x1 - x0) * (y1 - y0) <= 2 * area + MergedCopySlack)
+        {
+            presenter!.Copy(x0, y0, x1 - x0, y1 - y0, windowHeight);
+            return;
+        }
+        foreach (var b in boxes) presenter!.Copy(b.x, b.y, b.w, b.h, windowHeight);
+    }
+
+    /// <summary>Device pixels a merged copy may add beyond twice the regions' own area (about a round trip's worth of copying).</summary>
+    private const long MergedCopySlack = 64 * 1024;
 
     // A colour-only target: the interface never tests depth, and a depth buffer the size of the
     // window would only cost memory.

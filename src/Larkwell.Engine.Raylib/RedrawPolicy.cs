@@ -6,7 +6,7 @@ namespace Larkwell.Engine.Raylib;
 /// Decides, once per pass of the frame loop, what to draw: the whole picture for the first frames,
 /// after a resize and when the window comes back (focus or restore); only the changed regions when
 /// every change since the last drawn frame was confined to some (a label's text, a cell's colour); the kept picture again when
-/// nothing changed for a while (raylib reports no expose events); otherwise nothing.
+/// nothing changed for a while (raylib reports no expose events); otherwise nothing, also when what changed was changed back.
 /// </summary>
 public sealed class RedrawPolicy
 {
@@ -47,6 +47,12 @@ public sealed class RedrawPolicy
         Redraw decision;
         if (resized || exposed || FramesDrawn < FramesAlwaysDrawn) decision = new(RedrawKind.Full, default);
         else if (version == lastVersion) decision = new(RedrawKind.KeptPicture, default);
+        else if (confined && regions.Count == 0)
+        {
+            // Changed and changed back within the frame: the picture on screen is still right.
+            lastVersion = version;
+            return default;
+        }
         else if (confined) decision = new(RedrawKind.Region, Bounds(regions), regions);
         else decision = new(RedrawKind.Full, default);
 

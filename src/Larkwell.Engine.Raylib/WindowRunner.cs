@@ -122,7 +122,9 @@ public sealed class WindowRunner : IRunControl
             float dt = MathF.Min((float)Stopwatch.GetElapsedTime(lastFrame, now).TotalSeconds, maxDt);
             lastFrame = now;
             Driver?.BeforeTick(this, dt);
+            LatencyTrace.Current?.Delivered();
             host.Tick(dt);
+            LatencyTrace.Current?.Ticked();
             FramesTicked++;
             if (host.quitRequested) quit = true;
 
@@ -142,6 +144,7 @@ public sealed class WindowRunner : IRunControl
             }
             Housekeeping(now);
             stats?.Frame(now, redraw, Stopwatch.GetTimestamp());
+            LatencyTrace.Current?.FrameEnd();
             Driver?.AfterFrame(this, redraw.shows);
             if (quit) break;
             plannedWait = WaitForNextFrame(lastFrame, redraws);
@@ -183,6 +186,7 @@ public sealed class WindowRunner : IRunControl
         while (true)
         {
             GlfwNative.WaitEvents(Seconds(deadline - now));
+            LatencyTrace.Current?.WaitReturned();
             // raylib reads the close request (and rolls its own input state) only in its poll.
             RaylibWindow.SkipFrame();
             if (events.HasAction(input.Dragging) || GlfwNative.RefreshRequested || window.CloseRequested) break;

@@ -87,4 +87,27 @@ public class RedrawPolicyTests
         Assert.Equal(RedrawKind.Full, w.Next().kind);
     }
 
+    [Fact]
+    public void A_graphic_turned_on_or_off_redraws_its_own_area_and_a_colour_set_back_redraws_nothing()
+    {
+        var w = new Window();
+        w.image.enabled = false;
+        Redraw r = w.Next();
+        Assert.Equal(RedrawKind.Region, r.kind);
+        Assert.Contains(r.regions!, g => g.Contains(w.image.rectTransform.CanvasRect.center));
+
+        // A selection move resets every cell and colours its units again: the unchanged ones stay.
+        w.image.enabled = true;
+        w.image.enabled = false;
+        w.image.color = Color.red;
+        w.image.color = Color.white;
+        Assert.Equal(RedrawKind.None, w.Next().kind);
+        Assert.Equal(RedrawKind.None, w.Next().kind);
+
+        // Set back to what is on screen after the picture was shown in between: drawn again.
+        w.image.color = Color.red;
+        Assert.Equal(RedrawKind.Region, w.Next().kind);
+        w.image.color = Color.white;
+        Assert.Equal(RedrawKind.Region, w.Next().kind);
+    }
 }

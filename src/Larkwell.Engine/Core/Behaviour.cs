@@ -26,12 +26,15 @@ public abstract class Behaviour : Component
         {
             if (enabledSelf == value) return;
             enabledSelf = value;
-            SetVisualDirty();
+            MarkEnabledChanged();
             if (isDestroyed || !gameObject.activeInHierarchy) return;
             if (value) Lifecycle.Enable(this);
             else Lifecycle.Disable(this);
         }
     }
+
+    /// <summary>What turning the behaviour on or off does to the picture; a graphic changes only its own pixels.</summary>
+    private protected virtual void MarkEnabledChanged() => SetVisualDirty();
 
     public bool isActiveAndEnabled => enabledSelf && !isDestroyed && gameObject.activeInHierarchy;
 

@@ -35,17 +35,42 @@ public sealed class SceneGraph
     internal void MarkRegionChanged(Rect canvasRegion)
     {
         versionV++;
-        if (wholeChanged) return;
-        // Touching regions become one when that adds little area (cells of one column do; a column
-        // and a cell across the board do not, or their bounds would swallow the board); too many
-        // regions become their bounds.
+        if (!wholeChanged) AddRegion(canvasRegion);
+    }
+
+    /// <summary>More graphics than this with a pending look change are taken as a change of the whole picture.</summary>
+    internal const int MaxPendingGraphics = 1024;
+    private readonly List<Graphic> pendingGraphics = [];
+
+    /// <summary>
+    /// A graphic's colour, tint or enabled flag changed. Whether its pixels changed is decided when
+    /// the changes are taken: a cell set to another colour and back within a frame (a selection
+    /// move resets every cell, then colours its units) needs no redraw.
+    /// </summary>
+    internal void MarkLookChanged(Graphic graphic)
+    {
+        versionV++;
+        if (graphic.lookPending) return;
+        graphic.lookPending = true;
+        pendingGraphics.Add(graphic);
+        if (pendingGraphics.Count <= MaxPendingGraphics) return;
+        // A whole screen recoloured (a theme change): drawn whole, and the list stays bounded.
+        wholeChanged = true;
+        foreach (Graphic g in pendingGraphics) g.TakeLook();
+        pendingGraphics.Clear();
+    }
+
+    // Touching regions become one when that adds little area (cells of one column do; a column
+    // and a cell across the board do not, or their bounds would swallow the board); too many
+    // regions become their bounds.
+    private void AddRegion(Rect canvasRegion)
+    {
         for (int i = 0; i < changedRegions.Count; i++)
         {
             Rect r = changedRegions[i];
             if (!Touches(r, canvasRegion) || Area(Union(r, canvasRegion)) > 1.25f * (Area(r) + Area(canvasRegion))) continue;
             changedRegions.RemoveAt(i);
-            MarkRegionChanged(Union(r, canvasRegion));
-            versionV--;
+            AddRegion(Union(r, canvasRegion));
             return;
         }
         changedRegions.Add(canvasRegion);
@@ -54,6 +79,17 @@ public sealed class SceneGraph
         foreach (Rect r in changedRegions) all = Union(all, r);
         changedRegions.Clear();
         changedRegions.Add(all);
+    }
+
+    // The graphics whose look really differs from what was last taken add their regions, placed
+    // now: one that moved since it changed has marked the whole picture anyway.
+    private bool SettleLooks()
+    {
+        bool any = pendingGraphics.Count > 0;
+        foreach (Graphic g in pendingGraphics)
+            if (g.TakeLook() && !wholeChanged && !g.isDestroyed) AddRegion(g.LookBounds());
+        pendingGraphics.Clear();
+        return any;
     }
 
     private static float Area(Rect r) => r.width * r.height;
@@ -65,24 +101,28 @@ public sealed class SceneGraph
     /// <summary>
     /// What changed since the previous call: true with the canvas rectangles (added to
     /// <paramref name="regions"/>, which is cleared first) when every change since then was
-    /// confined to them, false when the whole picture may have changed.
+    /// confined to them, false when the whole picture may have changed or nothing changed at all.
+    /// True with no rectangles when things changed but nothing looks different (a colour set
+    /// and set back): nothing needs drawing.
     /// </summary>
     public bool TakeChanges(List<Rect> regions)
     {
         regions.Clear();
-        bool confined = !wholeChanged && changedRegions.Count > 0;
+        bool looks = SettleLooks();
+        bool confined = !wholeChanged && (changedRegions.Count > 0 || looks);
         if (confined) regions.AddRange(changedRegions);
         wholeChanged = false;
         changedRegions.Clear();
         return confined;
     }
 
-    /// <summary>As <see cref="TakeChanges(List{Rect})"/>, with the regions' common bounds.</summary>
+    /// <summary>As <see cref="TakeChanges(List{Rect})"/>, with the regions' common bounds (empty when nothing looks different).</summary>
     public bool TakeChanges(out Rect region)
     {
-        bool confined = !wholeChanged && changedRegions.Count > 0;
+        bool looks = SettleLooks();
+        bool confined = !wholeChanged && (changedRegions.Count > 0 || looks);
         region = default;
-        if (confined)
+        if (confined && changedRegions.Count > 0)
         {
             region = changedRegions[0];
             foreach (Rect r in changedRegions) region = Union(region, r);

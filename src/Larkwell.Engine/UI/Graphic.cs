@@ -8,8 +8,12 @@ public abstract class Graphic : Behaviour
     private Color colorV = Color.white;
     private Color tintV = Color.white;
     private bool raycastTargetV = true;
+    // The look as of the last time the scene's changes were taken (see SceneGraph.MarkLookChanged).
+    private Color shownColor = Color.white, shownTint = Color.white;
+    private bool shownEnabled = true;
+    internal bool lookPending;
 
-    public Color color { get => colorV; set { if (colorV != value) { colorV = value; SetDrawnAreaDirty(); } } }
+    public Color color { get => colorV; set { if (colorV != value) { colorV = value; SetLookDirty(); } } }
 
     /// <summary>Whether the graphic takes the pointer (blocking what lies under it).</summary>
     public bool raycastTarget { get => raycastTargetV; set { if (raycastTargetV != value) { raycastTargetV = value; SetVisualDirty(); } } }
@@ -18,7 +22,7 @@ public abstract class Graphic : Behaviour
     public Color tint
     {
         get => tintV;
-        internal set { if (tintV != value) { tintV = value; SetDrawnAreaDirty(); } }
+        internal set { if (tintV != value) { tintV = value; SetLookDirty(); } }
     }
 
     /// <summary>Canvas rectangle that holds every pixel this graphic draws (its rectangle, a little widened for antialiased edges).</summary>
@@ -30,6 +34,29 @@ public abstract class Graphic : Behaviour
 
     /// <summary>A change that alters only this graphic's own pixels (a colour, a sprite), so a window may redraw just its area.</summary>
     protected void SetDrawnAreaDirty() => SetVisualDirty(DrawnBounds());
+
+    internal Rect LookBounds() => DrawnBounds();
+
+    // Colour, tint and the enabled flag: a redraw only when they end the frame other than they were shown.
+    private void SetLookDirty()
+    {
+        // Not in a scene yet: nothing was shown, so this is the look to compare with later.
+        if (ownerScene is { } scene) scene.MarkLookChanged(this);
+        else TakeLook();
+    }
+
+    private protected override void MarkEnabledChanged() => SetLookDirty();
+
+    /// <summary>Records the current look as shown; true when it differs from the look shown before.</summary>
+    internal bool TakeLook()
+    {
+        lookPending = false;
+        bool changed = colorV != shownColor || tintV != shownTint || enabled != shownEnabled;
+        shownColor = colorV;
+        shownTint = tintV;
+        shownEnabled = enabled;
+        return changed;
+    }
 
     /// <summary>The colour as drawn under <paramref name="groupAlpha"/>.</summary>
     public Color DrawColor(float groupAlpha)
@@ -49,7 +76,8 @@ public abstract class Graphic : Behaviour
         base.CopyFrom(source, map);
         if (source is Graphic g)
         {
-            colorV = g.colorV;
+            colorV = shownColor = g.colorV;
+            shownEnabled = enabled;
             raycastTargetV = g.raycastTargetV;
         }
     }

@@ -140,6 +140,66 @@ public class ChangedRegionTests
     }
 
     [Fact]
+    public void Only_graphics_whose_look_ends_the_frame_changed_are_regions()
+    {
+        var host = new EngineHost();
+        Image Cell(float x)
+        {
+            var go = new GameObject("cell");
+            go.transform.anchoredPosition = new(x, 0);
+            go.transform.sizeDelta = new(100, 100);
+            return go.AddComponent<Image>();
+        }
+        Image a = Cell(-300), b = Cell(300);
+        var regions = new List<Rect>();
+        host.scene.TakeChanges(regions);
+
+        // a is reset and coloured back, b really changes: only b is drawn.
+        a.color = Color.red;
+        a.color = Color.white;
+        a.tint = Color.red;
+        a.tint = Color.white;
+        b.enabled = false;
+        Assert.True(host.scene.TakeChanges(regions));
+        Rect only = Assert.Single(regions);
+        Assert.True(only.Contains(b.rectTransform.CanvasRect.center) && !only.Contains(a.rectTransform.CanvasRect.center));
+
+        // Changed and changed back: confined, with nothing to draw.
+        b.enabled = true;
+        b.enabled = false;
+        long version = host.scene.version;
+        Assert.True(host.scene.TakeChanges(regions));
+        Assert.Empty(regions);
+        Assert.False(host.scene.TakeChanges(regions), "nothing changed since");
+
+        // A whole-picture change still settles the looks: a later change back to the old colour is drawn.
+        a.color = Color.red;
+        b.transform.anchoredPosition = new(200, 0);
+        Assert.False(host.scene.TakeChanges(regions));
+        a.color = Color.white;
+        Assert.True(host.scene.TakeChanges(regions));
+        Assert.Single(regions);
+        Assert.True(host.scene.version > version);
+    }
+
+    [Fact]
+    public void A_copy_shows_the_colour_it_was_copied_with()
+    {
+        var host = new EngineHost();
+        var go = new GameObject("cell");
+        go.transform.sizeDelta = new(100, 100);
+        go.AddComponent<Image>().color = Color.red;
+        Image copy = Scene.Instantiate(go).GetComponent<Image>()!;
+        var regions = new List<Rect>();
+        host.scene.TakeChanges(regions);
+
+        // The copy shows red, so white is a real change.
+        copy.color = Color.white;
+        Assert.True(host.scene.TakeChanges(regions));
+        Assert.Single(regions);
+    }
+
+    [Fact]
     public void Too_many_separate_regions_become_their_bounds()
     {
         var host = new EngineHost();
