@@ -54,7 +54,7 @@ public class RedrawPolicyTests
         w.label.text = "00:01";
         Redraw r = w.Next();
         Assert.Equal(RedrawKind.Region, r.kind);
-        Assert.True(r.region.Contains(w.label.rectTransform.CanvasRect.center));
+        Assert.True(r.region.Contains(w.label.GetTextCanvasBounds().center));
 
         w.image.color = Color.red;
         r = w.Next();

@@ -19,7 +19,23 @@ public class Text : Graphic
     private int minFontSizeV = 10;
     private readonly TextLayout layout = new();
 
-    public string text { get => textV; set { value ??= ""; if (textV != value) { textV = value; SetTextDirty(); } } }
+    public string text
+    {
+        get => textV;
+        set
+        {
+            value ??= "";
+            if (textV == value) return;
+            Rect before = DrawnBounds();
+            bool wasEmpty = textV.Length == 0;
+            textV = value;
+            Rect after = DrawnBounds();
+            if (wasEmpty) before = after;
+            else if (value.Length == 0) after = before;
+            SetVisualDirty(Rect.FromMinMax(MathF.Min(before.xMin, after.xMin), MathF.Min(before.yMin, after.yMin),
+                MathF.Max(before.xMax, after.xMax), MathF.Max(before.yMax, after.yMax)));
+        }
+    }
     public Font? font { get => fontV; set { if (fontV != value) { fontV = value; SetVisualDirty(); } } }
     public int fontSize { get => fontSizeV; set { if (fontSizeV != value) { fontSizeV = value; SetVisualDirty(); } } }
     public FontStyle fontStyle { get => fontStyleV; set { if (fontStyleV != value) { fontStyleV = value; SetVisualDirty(); } } }
@@ -32,15 +48,23 @@ public class Text : Graphic
     public bool bestFit { get => bestFitV; set { if (bestFitV != value) { bestFitV = value; SetVisualDirty(); } } }
     public int minFontSize { get => minFontSizeV; set { if (minFontSizeV != value) { minFontSizeV = value; SetVisualDirty(); } } }
 
-    // New text in the same rectangle changes only the picture around that rectangle (lines may
-    // overflow it, so the region is padded), which lets a window redraw a ticking clock alone.
-    private void SetTextDirty() => SetDrawnAreaDirty();
-
+    // New text or colour changes only the pixels of the laid-out lines (before and after), which
+    // lets a window redraw a ticking clock alone. Lines may overflow the rectangle, and glyphs
+    // their advances a little; a rotated label keeps a generous box around its rectangle.
     protected override Rect DrawnBounds()
     {
         Rect r = rectTransform.CanvasRect;
-        float padX = MathF.Max(r.width, fontSizeV * 2f), padY = fontSizeV;
-        return Rect.FromMinMax(r.xMin - padX, r.yMin - padY, r.xMax + padX, r.yMax + padY);
+        DrawQuad q = rectTransform.GetDrawQuad();
+        if (q.rotation != 0f)
+        {
+            float padX = MathF.Max(r.width, fontSizeV * 2f), padY = fontSizeV;
+            return Rect.FromMinMax(r.xMin - padX, r.yMin - padY, r.xMax + padX, r.yMax + padY);
+        }
+        if (textV.Length == 0) return new Rect(r.center.X, r.center.Y, 0f, 0f);
+        Rect ink = GetTextCanvasBounds();
+        float local = rectTransform.rect.height;
+        float pad = MathF.Max(2f, Layout().fontSize * (local != 0f ? q.size.Y / local : 1f) * 0.25f);
+        return Rect.FromMinMax(ink.xMin - pad, ink.yMin - pad, ink.xMax + pad, ink.yMax + pad);
     }
 
     /// <summary>Width of the widest line without wrapping, at <see cref="fontSize"/>.</summary>

@@ -41,6 +41,8 @@ public class KeyboardFocus : Behaviour
         }
         if (Input.pointerPressedThisFrame) Clear();
         if (front == null || !Input.anyKeyDown) return;
+        // Without a ring only Tab starts one: other keys need no list of the screen's buttons.
+        if (Focused == null && !Input.GetKeyDown(Key.Tab)) return;
 
         List<List<Button>> groups = Groups(front, gameScreen);
         if (Input.GetKeyDown(Key.Tab)) StepGroup(groups, gameScreen, Input.shift ? -1 : 1);

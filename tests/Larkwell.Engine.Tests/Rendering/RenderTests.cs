@@ -87,24 +87,38 @@ public class RenderTests
 public class ChangedRegionTests
 {
     [Fact]
-    public void New_text_is_a_change_confined_to_the_label_padded_for_overflowing_lines()
+    public void New_text_is_a_change_confined_to_its_old_and_new_lines()
     {
         var host = new EngineHost();
         var label = new GameObject("clock").AddComponent<Text>();
         label.fontSize = 40;
-        label.rectTransform.sizeDelta = new(200, 60);
+        label.alignment = TextAnchor.MiddleRight;
+        label.rectTransform.sizeDelta = new(400, 60);
         host.scene.TakeChanges(out _);
 
         label.text = "00:01";
         Assert.True(host.scene.TakeChanges(out Rect region));
-        // Padded around the label's rectangle (440..640 × 930..990) for lines that overflow it.
-        Assert.True(region.xMin <= 440 - 200 && region.xMax >= 640 + 200, region.ToString());
-        Assert.True(region.yMin <= 930 - 40 && region.yMax >= 990 + 40, region.ToString());
+        Rect ink = label.GetTextCanvasBounds();
+        Assert.True(region.xMin <= ink.xMin && region.xMax >= ink.xMax && region.yMin <= ink.yMin && region.yMax >= ink.yMax, $"{region} {ink}");
+        // Only the right-aligned lines, not the whole 400-unit rectangle (340..740).
+        Assert.True(region.xMin > 340 + 100 && region.xMax < 740 + 40, region.ToString());
         Assert.False(host.scene.TakeChanges(out _), "taking the changes clears them");
 
-        long before = host.scene.version;
-        label.text = "00:03";
-        Assert.NotEqual(before, host.scene.version);
+        // A shorter text still clears where the longer one was; a line overflowing the rectangle is covered.
+        label.text = "1:00:01";
+        Rect longer = label.GetTextCanvasBounds();
+        host.scene.TakeChanges(out _);
+        label.text = "0";
+        Assert.True(host.scene.TakeChanges(out region));
+        Assert.True(region.xMin <= longer.xMin && region.xMax >= longer.xMax, $"{region} {longer}");
+
+        label.wrap = false;
+        host.scene.TakeChanges(out _);
+        label.text = new string('8', 40);
+        Rect wide = label.GetTextCanvasBounds();
+        Assert.True(wide.width > 400);
+        Assert.True(host.scene.TakeChanges(out region));
+        Assert.True(region.xMin <= wide.xMin && region.xMax >= wide.xMax, $"{region} {wide}");
     }
 
     [Fact]
