@@ -37,7 +37,7 @@ Directory.CreateDirectory(work);
 appPath ??= AppBuild.Publish(Path.Combine(Path.GetTempPath(), "larkwell-bench-app"));
 if (appPath == null) return 1;
 List<Subject> subjects = Subject.All(appPath, peers, only);
-Console.WriteLine($"subjects: {string.Join(", ", subjects.Select(s => s.Name))} ({AppBuild.Kind} build); {runs} runs each; {Environment.ProcessorCount} cores, load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]}");
+Console.WriteLine($"subjects: {string.Join(", ", subjects.Select(s => s.IsGame ? $"{s.Name} ({AppBuild.Kind} build)" : s.Name))}; {runs} runs each; {Environment.ProcessorCount} cores, load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]}");
 
 var results = subjects.Select(_ => new List<RunFigures>()).ToArray();
 for (int run = 0; run < runs; run++)

@@ -26,6 +26,9 @@ public abstract class Component
     /// <summary>The scene of the object this is attached to; null before it is attached.</summary>
     internal SceneGraph? ownerScene => owner?.scene;
 
+    /// <summary>The object this is attached to; null before it is attached.</summary>
+    internal GameObject? ownerObject => owner;
+
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
     public bool TryGetComponent<T>(out T component) where T : class => gameObject.TryGetComponent(out component);
     public T[] GetComponents<T>() where T : class => gameObject.GetComponents<T>();

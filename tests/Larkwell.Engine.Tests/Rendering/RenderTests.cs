@@ -122,6 +122,35 @@ public class ChangedRegionTests
     }
 
     [Fact]
+    public void A_group_fading_redraws_only_what_it_draws()
+    {
+        var host = new EngineHost();
+        var dot = new GameObject("dot");
+        dot.transform.anchoredPosition = new(0, 300);
+        dot.transform.sizeDelta = new(26, 26);
+        CanvasGroup group = dot.AddComponent<CanvasGroup>();
+        var inner = new GameObject("inner");
+        inner.transform.SetParent(dot.transform, false);
+        inner.transform.anchoredPosition = new(60, 0);
+        inner.transform.sizeDelta = new(20, 20);
+        Image innerImage = inner.AddComponent<Image>();
+        dot.AddComponent<Image>();
+        host.scene.TakeChanges(out _);
+
+        group.alpha = 0.5f;
+        Assert.True(host.scene.TakeChanges(out Rect region));
+        Assert.True(region.Contains(dot.transform.CanvasRect.center) && region.Contains(inner.transform.CanvasRect.center), region.ToString());
+        Assert.True(region.width < 120 && region.height < 40, region.ToString());
+
+        // A group that shows nothing of its own cannot tell what it covers: the whole picture.
+        innerImage.enabled = false;
+        dot.GetComponent<Image>()!.enabled = false;
+        host.scene.TakeChanges(out _);
+        group.alpha = 0.25f;
+        Assert.False(host.scene.TakeChanges(out _));
+    }
+
+    [Fact]
     public void Colour_changes_of_separate_cells_are_separate_regions_and_a_move_redraws_all()
     {
         var host = new EngineHost();
