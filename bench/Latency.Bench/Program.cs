@@ -59,13 +59,6 @@ for (int s = 0; s < subjects.Count; s++)
     // The game reads the variable from the environment it inherits; the peers ignore it.
     Environment.SetEnvironmentVariable("LARKWELL_TRACE_LATENCY", trace && subject.IsGame ? tracePath : null);
     string runFolder = Path.Combine(work, s.ToString(CultureInfo.InvariantCulture));
-    if (subject.IsGame)
-    {
-        // The terms panel of a first launch is taken as accepted (as by a player who has played
-        // before); the way to the game screen expects only the first game's how-to-play popup.
-        Directory.CreateDirectory(Path.Combine(runFolder, "data"));
-        File.WriteAllText(Path.Combine(runFolder, "data", "prefs.json"), "{\"TERMS_OF_SERVICE\":1}");
-    }
     using Process app = subject.Start(xvfb.DisplayName, runFolder);
     try
     {

@@ -66,7 +66,7 @@ public sealed class RedrawPolicy
     {
         Rect b = rects[0];
         foreach (Rect r in rects)
-            b = Rect.FromMinMax(MathF.Min(b.xMin, r.xMin), MathF.Min(b.yMin, r.yMin), MathF.Max(b.xMax, r.xMax), MathF.Max(b.yMax, r.yMax));
+            b = Rect.Union(b, r);
         return b;
     }
 

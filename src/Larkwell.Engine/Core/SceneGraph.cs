@@ -68,15 +68,15 @@ public sealed class SceneGraph
         for (int i = 0; i < changedRegions.Count; i++)
         {
             Rect r = changedRegions[i];
-            if (!Touches(r, canvasRegion) || Area(Union(r, canvasRegion)) > 1.25f * (Area(r) + Area(canvasRegion))) continue;
+            if (!Touches(r, canvasRegion) || Area(Rect.Union(r, canvasRegion)) > 1.25f * (Area(r) + Area(canvasRegion))) continue;
             changedRegions.RemoveAt(i);
-            AddRegion(Union(r, canvasRegion));
+            AddRegion(Rect.Union(r, canvasRegion));
             return;
         }
         changedRegions.Add(canvasRegion);
         if (changedRegions.Count <= MaxRegions) return;
         Rect all = changedRegions[0];
-        foreach (Rect r in changedRegions) all = Union(all, r);
+        foreach (Rect r in changedRegions) all = Rect.Union(all, r);
         changedRegions.Clear();
         changedRegions.Add(all);
     }
@@ -95,8 +95,6 @@ public sealed class SceneGraph
     private static float Area(Rect r) => r.width * r.height;
 
     private static bool Touches(Rect a, Rect b) => a.xMin <= b.xMax && b.xMin <= a.xMax && a.yMin <= b.yMax && b.yMin <= a.yMax;
-
-    private static Rect Union(Rect a, Rect b) => Rect.FromMinMax(MathF.Min(a.xMin, b.xMin), MathF.Min(a.yMin, b.yMin), MathF.Max(a.xMax, b.xMax), MathF.Max(a.yMax, b.yMax));
 
     /// <summary>
     /// What changed since the previous call: true with the canvas rectangles (added to
@@ -125,7 +123,7 @@ public sealed class SceneGraph
         if (confined && changedRegions.Count > 0)
         {
             region = changedRegions[0];
-            foreach (Rect r in changedRegions) region = Union(region, r);
+            foreach (Rect r in changedRegions) region = Rect.Union(region, r);
         }
         wholeChanged = false;
         changedRegions.Clear();

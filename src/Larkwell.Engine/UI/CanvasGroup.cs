@@ -38,8 +38,7 @@ public sealed class CanvasGroup : Behaviour
         return area;
     }
 
-    private static Rect Union(Rect? a, Rect b) => a is not Rect r ? b
-        : Rect.FromMinMax(MathF.Min(r.xMin, b.xMin), MathF.Min(r.yMin, b.yMin), MathF.Max(r.xMax, b.xMax), MathF.Max(r.yMax, b.yMax));
+    private static Rect Union(Rect? a, Rect b) => a is Rect r ? Rect.Union(r, b) : b;
 
     public bool interactable { get => interactableV; set { if (interactableV != value) { interactableV = value; SetVisualDirty(); } } }
     public bool blocksRaycasts { get => blocksV; set { if (blocksV != value) { blocksV = value; SetVisualDirty(); } } }

@@ -32,8 +32,7 @@ public class Text : Graphic
             Rect after = DrawnBounds();
             if (wasEmpty) before = after;
             else if (value.Length == 0) after = before;
-            SetVisualDirty(Rect.FromMinMax(MathF.Min(before.xMin, after.xMin), MathF.Min(before.yMin, after.yMin),
-                MathF.Max(before.xMax, after.xMax), MathF.Max(before.yMax, after.yMax)));
+            SetVisualDirty(Rect.Union(before, after));
         }
     }
     public Font? font { get => fontV; set { if (fontV != value) { fontV = value; SetVisualDirty(); } } }
