@@ -11,7 +11,9 @@ namespace Larkwell.Engine.Raylib;
 /// bundled TTF files and packed by the glyphs' real sizes (<see cref="AtlasPacker"/>). A face
 /// holds what is drawn with it: small sizes the interface's ASCII and symbols, large sizes (titles)
 /// only the characters their texts use; any other character the family covers (a player's
-/// accented or non-Latin name) is added by rebuilding the face, and one it lacks draws as
+/// accented or non-Latin name) is added by rebuilding the face. A character the family lacks is
+/// taken from the fallback families (the bundled Japanese and Chinese subsets, the player's
+/// language's first), scaled to the same em and baseline; one none has draws as
 /// <see cref="FontFace.Replacement"/>. After a resize, faces that a whole frame did not touch are
 /// released; faces that only an animation passed through are released once unused for a while.
 /// </summary>
@@ -33,10 +35,43 @@ public sealed class FontCache : IDisposable
     private readonly byte[]?[] fileBytes = new byte[4][];
     private readonly TrueTypeCoverage?[] coverage = new TrueTypeCoverage[4];
     private readonly bool[] fileMissing = new bool[4];
+    private readonly Dictionary<string, FallbackFont> fallbackFonts = new();
+    private string hanPreference = "sc";
 
     public FontCache(string fontDirectory)
     {
         this.fontDirectory = fontDirectory;
+    }
+
+    /// <summary>
+    /// Which shapes Han characters take: "jp" (Japanese) or "sc" (Simplified Chinese). The same
+    /// code point is drawn differently by the two; a change rebuilds the faces.
+    /// </summary>
+    public string HanPreference
+    {
+        get => hanPreference;
+        set
+        {
+            value = value == "jp" ? "jp" : "sc";
+            if (value == hanPreference) return;
+            hanPreference = value;
+            Rlgl.DrawRenderBatchActive();
+            foreach (FontFace f in faces.Values) f.Unload();
+            faces.Clear();
+            lastUsed.Clear();
+            usedSinceTrim.Clear();
+            sinceFullFrame.Clear();
+        }
+    }
+
+    /// <summary>The fallback files for a style, in the order they are searched.</summary>
+    public static IReadOnlyList<string> FallbackFileNames(FontStyle style, string hanPreference)
+    {
+        string first = hanPreference == "jp" ? "jp" : "sc", second = first == "jp" ? "sc" : "jp";
+        bool heavy = style is FontStyle.Bold or FontStyle.Black;
+        return heavy
+            ? [$"NotoSansCJK{first}-Bold.otf", $"NotoSansCJK{first}-Regular.otf", $"NotoSansCJK{second}-Bold.otf", $"NotoSansCJK{second}-Regular.otf"]
+            : [$"NotoSansCJK{first}-Regular.otf", $"NotoSansCJK{second}-Regular.otf"];
     }
 
     public int Count => faces.Count;
@@ -118,10 +153,20 @@ public sealed class FontCache : IDisposable
 
     private bool HoldsAll(FontFace face, FontStyle style, ReadOnlySpan<char> text)
     {
-        TrueTypeCoverage cover = Coverage(style);
         foreach (Rune r in text.EnumerateRunes())
-            if (!face.Has(r.Value) && cover.Contains(r.Value)) return false;
+            if (!face.Has(r.Value) && Covers(style, r.Value)) return false;
         return true;
+    }
+
+    private bool Covers(FontStyle style, int codepoint)
+    {
+        if (Coverage(style).Contains(codepoint)) return true;
+        // Fallbacks serve only what the Latin family lacks, and never ASCII (a missing Latin file
+        // falls back to raylib's own font, not to CJK digits).
+        if (codepoint < 0x80) return false;
+        foreach (string name in FallbackFileNames(style, hanPreference))
+            if (Fallback(name) is { } f && f.Coverage.Contains(codepoint)) return true;
+        return false;
     }
 
     private int[] Wanted(FontFace? face, FontStyle style, int atlasPixels, ReadOnlySpan<char> text)
@@ -129,8 +174,8 @@ public sealed class FontCache : IDisposable
         TrueTypeCoverage cover = Coverage(style);
         var set = new SortedSet<int>(face?.Codepoints ?? (atlasPixels <= ExactSizeLimit ? GlyphSet.BasicCodepoints : GlyphSet.Minimal));
         foreach (Rune r in text.EnumerateRunes())
-            if (cover.Contains(r.Value)) set.Add(r.Value);
-        set.RemoveWhere(cp => !cover.Contains(cp) && cover != TrueTypeCoverage.Empty);
+            if (Covers(style, r.Value)) set.Add(r.Value);
+        set.RemoveWhere(cp => cover != TrueTypeCoverage.Empty && !Covers(style, cp));
         set.Add(FontFace.Replacement);
         set.Add(' ');
         return [.. set];
@@ -208,20 +253,91 @@ public sealed class FontCache : IDisposable
         int linePixels = LinePixelsFor(emPixels);
         byte[]? bytes = Bytes(style);
         GlyphInfo* glyphs = null;
+        int count = codepoints.Length;
         if (bytes != null)
-            fixed (byte* data = bytes)
-            fixed (int* cp = codepoints)
-                glyphs = RL.LoadFontData(data, bytes.Length, linePixels, cp, codepoints.Length, FontType.Default);
+        {
+            // Each code point goes to the first family that has it; the Latin family takes the rest.
+            TrueTypeCoverage cover = Coverage(style);
+            var own = new List<int>(codepoints.Length);
+            var borrowed = new List<(FallbackFont font, List<int> codepoints)>();
+            foreach (int cp in codepoints)
+            {
+                FallbackFont? from = null;
+                if (cp >= 0x80 && !cover.Contains(cp))
+                    foreach (string name in FallbackFileNames(style, hanPreference))
+                        if (Fallback(name) is { } f && f.Coverage.Contains(cp)) { from = f; break; }
+                if (from == null) { own.Add(cp); continue; }
+                int at = borrowed.FindIndex(b => b.font == from);
+                if (at < 0) borrowed.Add((from, [cp]));
+                else borrowed[at].codepoints.Add(cp);
+            }
+            glyphs = Rasterise(bytes, linePixels, [.. own]);
+            if (glyphs != null && borrowed.Count > 0)
+                glyphs = AddBorrowed(glyphs, own.Count, bytes, linePixels, borrowed, out count);
+            else count = own.Count;
+        }
         if (glyphs == null)
         {
             BuildMilliseconds += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             return new FontFace(RL.GetFontDefault(), emPixels, owned: false);
         }
-        RFont font = BuildAtlas(glyphs, codepoints.Length, linePixels);
+        RFont font = BuildAtlas(glyphs, count, linePixels);
         // A file is about 600 KB and faces are built rarely after start-up: read it again then.
         fileBytes[(int)style] = null;
         BuildMilliseconds += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         return new FontFace(font, emPixels, owned: true);
+    }
+
+    private static unsafe GlyphInfo* Rasterise(byte[] bytes, int pixels, int[] codepoints)
+    {
+        fixed (byte* data = bytes)
+        fixed (int* cp = codepoints)
+            return RL.LoadFontData(data, bytes.Length, pixels, cp, codepoints.Length, FontType.Default);
+    }
+
+    // Rasterises the borrowed code points at the em size of the Latin family, moves them onto its
+    // baseline and joins them to its glyphs in one array that raylib's unload frees as its own.
+    private unsafe GlyphInfo* AddBorrowed(GlyphInfo* own, int ownCount, byte[] primaryBytes, int linePixels,
+        List<(FallbackFont font, List<int> codepoints)> borrowed, out int count)
+    {
+        FontMetrics? primary = FontMetrics.Read(primaryBytes);
+        count = ownCount;
+        var parts = new List<(IntPtr glyphs, int count)>();
+        foreach (var (font, cps) in borrowed)
+        {
+            byte[]? bytes = font.Bytes();
+            if (bytes == null || primary == null) continue;
+            int pixels = font.Metrics.PixelsMatching(primary.Value, linePixels);
+            GlyphInfo* g = Rasterise(bytes, pixels, [.. cps]);
+            font.Release();
+            if (g == null) continue;
+            int shift = primary.Value.BaselinePixels(linePixels) - font.Metrics.BaselinePixels(pixels);
+            for (int i = 0; i < cps.Count; i++) g[i].OffsetY += shift;
+            parts.Add(((IntPtr)g, cps.Count));
+            count += cps.Count;
+        }
+        if (parts.Count == 0) return own;
+        var joined = (GlyphInfo*)RL.MemAlloc((uint)(count * sizeof(GlyphInfo)));
+        Buffer.MemoryCopy(own, joined, (long)count * sizeof(GlyphInfo), (long)ownCount * sizeof(GlyphInfo));
+        int at = ownCount;
+        foreach (var (g, n) in parts)
+        {
+            Buffer.MemoryCopy((void*)g, joined + at, (long)(count - at) * sizeof(GlyphInfo), (long)n * sizeof(GlyphInfo));
+            at += n;
+            RL.MemFree((void*)g);
+        }
+        RL.MemFree(own);
+        return joined;
+    }
+
+    private FallbackFont? Fallback(string name)
+    {
+        if (!fallbackFonts.TryGetValue(name, out FallbackFont? f))
+        {
+            f = FallbackFont.Open(Path.Combine(fontDirectory, name));
+            fallbackFonts[name] = f;
+        }
+        return f.Usable ? f : null;
     }
 
     // Packs the rasterised glyphs into one gray-alpha texture (white, coverage in alpha, as raylib
@@ -281,6 +397,59 @@ public sealed class FontCache : IDisposable
             BackendLog.Warning($"Font file {path} could not be read ({e.Message}); using raylib's built-in font");
         }
         return fileBytes[i];
+    }
+
+    /// <summary>
+    /// A fallback family: its coverage and metrics are kept, its file (about a megabyte) only while
+    /// a face is being built. A missing file is simply not a fallback: the shipped subsets may be
+    /// left out of a build.
+    /// </summary>
+    private sealed class FallbackFont
+    {
+        private readonly string path;
+        private byte[]? bytes;
+
+        private FallbackFont(string path, TrueTypeCoverage coverage, FontMetrics metrics)
+        {
+            this.path = path;
+            Coverage = coverage;
+            Metrics = metrics;
+        }
+
+        public TrueTypeCoverage Coverage { get; }
+        public FontMetrics Metrics { get; }
+        public bool Usable => Coverage != TrueTypeCoverage.Empty;
+
+        public static FallbackFont Open(string path)
+        {
+            try
+            {
+                byte[] data = File.ReadAllBytes(path);
+                TrueTypeCoverage cover = TrueTypeCoverage.Read(data);
+                FontMetrics? metrics = FontMetrics.Read(data);
+                if (metrics == null) cover = TrueTypeCoverage.Empty;
+                return new FallbackFont(path, cover, metrics ?? default) { bytes = null };
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return new FallbackFont(path, TrueTypeCoverage.Empty, default);
+            }
+        }
+
+        public byte[]? Bytes()
+        {
+            try
+            {
+                return bytes ??= File.ReadAllBytes(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                BackendLog.Warning($"Font file {path} could not be read ({e.Message}); its characters draw as '?'");
+                return null;
+            }
+        }
+
+        public void Release() => bytes = null;
     }
 
     public void Dispose()

@@ -2,6 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using Larkwell.Engine;
 using Larkwell.Engine.Raylib;
+using Larkwell.Localization;
+using Larkwell.Sudoku.Localization;
 
 namespace Larkwell.Sudoku.App;
 
@@ -86,6 +88,7 @@ public static class App
         TextMeasurer.Current = window.Measurer;
         OpenAudio(services);
         PlatformSetup.Register(services, options);
+        StartLanguage(assets, window.Fonts);
         trace.Mark("services");
 
         SceneHooks hooks = SceneBuilder.Build(new SceneOptions { assetsDirectory = assets, developerMode = options.Dev });
@@ -105,6 +108,14 @@ public static class App
         services.Platform.DisposeAll();
         services.Audio.Dispose();
         return code;
+    }
+
+    // Han characters take Japanese shapes for a Japanese player, Chinese ones otherwise.
+    private static void StartLanguage(string assets, FontCache fonts)
+    {
+        Tr.Changed += () => fonts.HanPreference = Tr.Language == "ja" ? "jp" : "sc";
+        GameLanguage.Start(assets, Environment.GetEnvironmentVariable);
+        fonts.HanPreference = Tr.Language == "ja" ? "jp" : "sc";
     }
 
     /// <summary>A screenshot needs an existing folder; null when it has one.</summary>
