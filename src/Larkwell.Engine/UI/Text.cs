@@ -5,10 +5,35 @@ namespace Larkwell.Engine;
 /// <summary>
 /// A label. Lines are laid out in the engine with <see cref="TextMeasurer.Current"/> and kept
 /// until the text, the size or the rectangle changes; lines overflowing the rectangle are still drawn.
+/// A label holds its English text and shows it through <see cref="Translator"/> (the player's
+/// language), unless <see cref="translate"/> is off (names, numbers, the player's own input).
 /// </summary>
 public class Text : Graphic
 {
+    private static Func<string, string>? translator;
+
+    /// <summary>Changes whenever <see cref="Translator"/> does, so every label lays out its new words.</summary>
+    public static int TranslationVersion { get; private set; }
+
+    /// <summary>
+    /// Turns a label's English text into what is shown (null: shown as written). Labels on screen
+    /// take the new words at their next layout; the caller redraws the screen.
+    /// </summary>
+    public static Func<string, string>? Translator
+    {
+        get => translator;
+        set
+        {
+            translator = value;
+            TranslationVersion++;
+        }
+    }
+
     private string textV = "";
+    private bool translateV = true;
+    private string shownV = "";
+    private string? shownSource;
+    private int shownVersion = -1;
     private Font? fontV;
     private int fontSizeV = 14;
     private FontStyle fontStyleV;
@@ -35,6 +60,32 @@ public class Text : Graphic
             SetVisualDirty(Rect.Union(before, after));
         }
     }
+    /// <summary>Show the text through the translator (on by default).</summary>
+    public bool translate { get => translateV; set { if (translateV != value) { translateV = value; shownSource = null; SetVisualDirty(); } } }
+
+    /// <summary>What the label shows: its text in the player's language.</summary>
+    public string shownText
+    {
+        get
+        {
+            if (!translateV || translator == null || textV.Length == 0) return textV;
+            if (!ReferenceEquals(shownSource, textV) || shownVersion != TranslationVersion)
+            {
+                shownV = translator(textV);
+                shownSource = textV;
+                shownVersion = TranslationVersion;
+            }
+            return shownV;
+        }
+    }
+
+    /// <summary>Takes the translator's words again (after a language change) and redraws the label.</summary>
+    public void RefreshTranslation()
+    {
+        shownSource = null;
+        SetVisualDirty();
+    }
+
     public Font? font { get => fontV; set { if (fontV != value) { fontV = value; SetVisualDirty(); } } }
     public int fontSize { get => fontSizeV; set { if (fontSizeV != value) { fontSizeV = value; SetVisualDirty(); } } }
     public FontStyle fontStyle { get => fontStyleV; set { if (fontStyleV != value) { fontStyleV = value; SetVisualDirty(); } } }
@@ -72,13 +123,14 @@ public class Text : Graphic
         get
         {
             ITextMeasurer m = TextMeasurer.Current;
+            string shown = shownText;
             float best = 0f;
             int start = 0;
             while (true)
             {
-                int nl = textV.IndexOf('\n', start);
-                int end = nl < 0 ? textV.Length : nl;
-                best = MathF.Max(best, m.MeasureWidth(textV.AsSpan(start, end - start), fontStyleV, fontSizeV));
+                int nl = shown.IndexOf('\n', start);
+                int end = nl < 0 ? shown.Length : nl;
+                best = MathF.Max(best, m.MeasureWidth(shown.AsSpan(start, end - start), fontStyleV, fontSizeV));
                 if (nl < 0) return best;
                 start = nl + 1;
             }
@@ -97,7 +149,7 @@ public class Text : Graphic
     private TextLayout Layout()
     {
         Rect r = rectTransform.rect;
-        layout.Update(textV, fontSizeV, minFontSizeV, fontStyleV, wrapV, bestFitV, lineSpacingV, r.width, r.height);
+        layout.Update(shownText, fontSizeV, minFontSizeV, fontStyleV, wrapV, bestFitV, lineSpacingV, r.width, r.height);
         return layout;
     }
 
@@ -148,6 +200,8 @@ public class Text : Graphic
         if (source is Text s)
         {
             textV = s.textV;
+            translateV = s.translateV;
+            shownSource = null;
             fontV = s.fontV;
             fontSizeV = s.fontSizeV;
             fontStyleV = s.fontStyleV;

@@ -49,5 +49,7 @@ public static class GameLanguage
     {
         if (tag == Tr.Language) return;
         Tr.Use(CatalogFiles.Load(localeDirectory, tag, w => Log.Warning("[Language] " + w)));
+        // Labels hold their English; the translator turns it into the player's words as they are drawn.
+        Text.Translator = Tr.Language == Languages.English ? null : Tr.T;
     }
 }
