@@ -14,6 +14,7 @@ namespace Larkwell.Localization;
 public sealed class PoCatalog
 {
     // The context separator gettext itself uses inside compiled catalogues.
+    public const char ContextSeparatorChar = ContextSeparator;
     internal const char ContextSeparator = '\u0004';
 
     private readonly Dictionary<string, string[]> messages;

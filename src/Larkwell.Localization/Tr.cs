@@ -76,6 +76,12 @@ public static class Tr
         return ci;
     }
 
+    /// <summary>
+    /// Marks a message for the catalogue without translating it (gettext's N_): for English texts
+    /// kept in tables and translated where they are shown, with <see cref="T(string)"/>.
+    /// </summary>
+    public static string Mark(string msgid) => msgid;
+
     /// <summary>A message.</summary>
     public static string T(string msgid) => catalog.Find(null, msgid) ?? msgid;
 
