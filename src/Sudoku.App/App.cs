@@ -46,6 +46,13 @@ public static class App
             }
         }
 
+        string? openPuzzle = null;
+        if ((options.PuzzleFile != null || options.PuzzleLine != null) && !OpenedPuzzleArgument.TryRead(options, out openPuzzle, out string? puzzleError))
+        {
+            Console.Error.WriteLine($"Sudoku.App: {puzzleError}");
+            return 2;
+        }
+
         if (options.ScreenshotPath != null && ScreenshotFolderError(options.ScreenshotPath) is string shotError)
         {
             Console.Error.WriteLine($"Sudoku.App: {shotError}");
@@ -88,7 +95,7 @@ public static class App
         PlatformSetup.Register(services, options);
         trace.Mark("services");
 
-        SceneHooks hooks = SceneBuilder.Build(new SceneOptions { assetsDirectory = assets, developerMode = options.Dev });
+        SceneHooks hooks = SceneBuilder.Build(new SceneOptions { assetsDirectory = assets, developerMode = options.Dev, openPuzzle = openPuzzle });
         trace.Mark("scene");
 
         var runner = new WindowRunner(window, host, sink => SceneRenderer.Render(host.scene, sink))
