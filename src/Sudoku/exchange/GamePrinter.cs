@@ -185,12 +185,13 @@ public static class GamePrinter
         }
         report("Sending " + shown + " to the printer…");
         IDesktopPrograms programs = Programs;
+        MainThreadQueue mainThread = EngineServices.Current.MainThread;
         Task.Run(() =>
         {
             string? problem = programs.Run("lp", [path]);
             if (problem != null) Log.Warning("[Print] lp: " + problem);
             string message = problem == null ? "Sent " + shown + " to the printer." : "The printer did not take it (" + problem + "); the PDF is in " + path + ".";
-            MainThread.Post(() => report(message));
+            mainThread.Post(() => report(message));
         });
     }
 
