@@ -97,7 +97,7 @@ public class ExchangeRoundTripTests
     }
 
     [Fact]
-    public void Qqwing_solves_every_exported_line_to_the_shipped_solution()
+    public async Task Qqwing_solves_every_exported_line_to_the_shipped_solution()
     {
         string? qqwing = Which("qqwing");
         if (qqwing == null) Assert.Skip("qqwing is not installed (apt-get install qqwing)");
@@ -108,8 +108,8 @@ public class ExchangeRoundTripTests
         var output = process.StandardOutput.ReadToEndAsync(TestContext.Current.CancellationToken);
         foreach (PuzzleFileText f in files) process.StandardInput.Write(PuzzleExchange.Format(f, PuzzleExchangeFormat.Line));
         process.StandardInput.Close();
-        string[] solved = output.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        process.WaitForExit();
+        string[] solved = (await output).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        await process.WaitForExitAsync(TestContext.Current.CancellationToken);
         Assert.Equal(files.Count, solved.Length);
         for (int i = 0; i < files.Count; i++)
             Assert.Equal(string.Concat(files[i].Solution.Select(v => (char)('1' + v))), solved[i].Trim());
