@@ -92,7 +92,7 @@ public static class AppArguments
                     if (string.IsNullOrWhiteSpace(puzzleLine)) return Fail("--puzzle needs a line of 81 cells", out error);
                     if (puzzleFile != null) return Fail("give a puzzle file or --puzzle, not both", out error);
                     break;
-                case var positional when !positional.StartsWith('-') && inlineValue == null:
+                case var positional when !positional.StartsWith('-') && inlineValue == null && IsPuzzleFileName(positional):
                     if (puzzleFile != null || puzzleLine != null) return Fail($"one puzzle at a time, not also \"{positional}\"", out error);
                     puzzleFile = positional;
                     break;
@@ -125,6 +125,10 @@ public static class AppArguments
         string home = environment("HOME") is { Length: > 0 } h ? h : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         return Path.Combine(home, ".local", "share", "larkwell-sudoku");
     }
+
+    // A stray word stays an unknown argument; a puzzle file is one that exists or is named like one.
+    private static bool IsPuzzleFileName(string arg) =>
+        File.Exists(arg) || Path.GetExtension(arg).ToLowerInvariant() is ".txt" or ".sdk" or ".ss";
 
     private static AppOptions? Fail(string message, out string? error)
     {
