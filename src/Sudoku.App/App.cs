@@ -48,6 +48,13 @@ public static class App
             }
         }
 
+        string? openPuzzle = null;
+        if ((options.PuzzleFile != null || options.PuzzleLine != null) && !OpenedPuzzleArgument.TryRead(options, out openPuzzle, out string? puzzleError))
+        {
+            Console.Error.WriteLine($"Sudoku.App: {puzzleError}");
+            return 2;
+        }
+
         if (options.ScreenshotPath != null && ScreenshotFolderError(options.ScreenshotPath) is string shotError)
         {
             Console.Error.WriteLine($"Sudoku.App: {shotError}");
@@ -91,7 +98,7 @@ public static class App
         StartLanguage(assets, window.Fonts);
         trace.Mark("services");
 
-        SceneHooks hooks = SceneBuilder.Build(new SceneOptions { assetsDirectory = assets, developerMode = options.Dev });
+        SceneHooks hooks = SceneBuilder.Build(new SceneOptions { assetsDirectory = assets, developerMode = options.Dev, openPuzzle = openPuzzle });
         trace.Mark("scene");
 
         var runner = new WindowRunner(window, host, sink => SceneRenderer.Render(host.scene, sink))

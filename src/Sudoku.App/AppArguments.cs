@@ -6,7 +6,7 @@ namespace Larkwell.Sudoku.App;
 public static class AppArguments
 {
     public const string UsageLine =
-        "usage: Sudoku.App [--data-dir DIR] [--network auto|online|offline] [--seed N] [--screenshot PATH] [--script FILE] [--remote-config FILE] [--dev] [--help]";
+        "usage: Sudoku.App [--data-dir DIR] [--network auto|online|offline] [--seed N] [--screenshot PATH] [--script FILE] [--remote-config FILE] [--dev] [--help] [PUZZLE-FILE | --puzzle LINE]";
 
     public const string HelpText =
         UsageLine + "\n" +
@@ -19,13 +19,15 @@ public static class AppArguments
         "  --script FILE          run a UI script: tap PATH, cell R C, key NAME, wait SECONDS, shot NAME, quit\n" +
         "  --remote-config FILE   published remote configuration (default remote-config.json in the data folder)\n" +
         "  --dev                  developer mode\n" +
-        "  --help                 show this text\n";
+        "  --help                 show this text\n" +
+        "  PUZZLE-FILE            open the puzzle in the file (the game's file, an 81-character line, .sdk or .ss)\n" +
+        "  --puzzle LINE          open the puzzle of the line (81 characters; a second line may hold the board)\n";
 
     /// <summary>Null with an error line when the arguments are not valid.</summary>
     public static AppOptions? Parse(IReadOnlyList<string> args, Func<string, string?> environment, out string? error)
     {
         error = null;
-        string? dataDir = null, network = null, screenshot = null, script = null, remoteConfig = null;
+        string? dataDir = null, network = null, screenshot = null, script = null, remoteConfig = null, puzzleFile = null, puzzleLine = null;
         int? seed = null;
         bool dev = false, help = false;
 
@@ -85,6 +87,15 @@ public static class AppArguments
                     remoteConfig = Value();
                     if (string.IsNullOrWhiteSpace(remoteConfig)) return Fail("--remote-config needs a file path", out error);
                     break;
+                case "--puzzle":
+                    puzzleLine = Value();
+                    if (string.IsNullOrWhiteSpace(puzzleLine)) return Fail("--puzzle needs a line of 81 cells", out error);
+                    if (puzzleFile != null) return Fail("give a puzzle file or --puzzle, not both", out error);
+                    break;
+                case var positional when !positional.StartsWith('-') && inlineValue == null && IsPuzzleFileName(positional):
+                    if (puzzleFile != null || puzzleLine != null) return Fail($"one puzzle at a time, not also \"{positional}\"", out error);
+                    puzzleFile = positional;
+                    break;
                 default:
                     return Fail($"unknown argument \"{args[i]}\"", out error);
             }
@@ -100,6 +111,8 @@ public static class AppArguments
             RemoteConfigPath = remoteConfig,
             Dev = dev,
             Help = help,
+            PuzzleFile = puzzleFile,
+            PuzzleLine = puzzleLine,
         };
     }
 
@@ -112,6 +125,10 @@ public static class AppArguments
         string home = environment("HOME") is { Length: > 0 } h ? h : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         return Path.Combine(home, ".local", "share", "larkwell-sudoku");
     }
+
+    // A stray word stays an unknown argument; a puzzle file is one that exists or is named like one.
+    private static bool IsPuzzleFileName(string arg) =>
+        File.Exists(arg) || Path.GetExtension(arg).ToLowerInvariant() is ".txt" or ".sdk" or ".ss";
 
     private static AppOptions? Fail(string message, out string? error)
     {

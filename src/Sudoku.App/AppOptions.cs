@@ -13,4 +13,8 @@ public sealed record AppOptions
     public string? RemoteConfigPath { get; init; }
     public bool Dev { get; init; }
     public bool Help { get; init; }
+    /// <summary>A puzzle file to open once the home screen shows.</summary>
+    public string? PuzzleFile { get; init; }
+    /// <summary>A puzzle line to open (with the board's line after it, when given).</summary>
+    public string? PuzzleLine { get; init; }
 }

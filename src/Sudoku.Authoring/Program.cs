@@ -1,7 +1,7 @@
 using Larkwell.Sudoku;
 using Larkwell.Sudoku.Authoring;
 
-const string Usage = "usage: Sudoku.Authoring generate --group easy|medium|hard|expert --count N --out DIR|FILE [--seed S] [--jobs J] [--format file|line] | rate [--steps] [--summary] [--format file|line] FILE|DIR... | grade FILE... | verify DIR...";
+const string Usage = "usage: Sudoku.Authoring generate --group easy|medium|hard|expert --count N --out DIR|FILE [--seed S] [--jobs J] [--format file|line] | rate [--steps] [--summary] [--format file|line] FILE|DIR... | grade FILE... | verify DIR... | " + ExchangeUsage.Text;
 
 // The generator's own error messages belong on the console here, not in a memory log.
 GeneratorLog.Sink = (_, message) => Console.Error.WriteLine(message);
@@ -16,6 +16,8 @@ try
         "rate" => RateCommand.Run(RateOptions.Parse(rest)),
         "grade" => GradeCommand.Run(RequirePaths(rest, "grade needs at least one FILE")),
         "verify" => VerifyCommand.Run(RequirePaths(rest, "verify needs at least one DIR")),
+        "print" => PrintCommand.Run(ExchangeOptions.ParsePrint(rest)),
+        "convert" => ConvertCommand.Run(ExchangeOptions.ParseConvert(rest)),
         "help" or "--help" or "-h" => Help(),
         _ => throw new UsageException($"unknown command \"{args[0]}\""),
     };

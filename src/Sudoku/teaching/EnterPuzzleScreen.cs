@@ -62,7 +62,8 @@ public class EnterPuzzleScreen : Screen
             Say("Nothing to paste: copy a puzzle of 81 characters first.");
             return;
         }
-        TypeLine(text);
+        // A copied game is its puzzle and its board on two lines; a share link holds the line.
+        TypeLine(PuzzleLines.PuzzlePart(text));
     }
 
     /// <summary>Fills the whole board from a line; a line that is not 81 cells changes nothing and says why.</summary>

@@ -119,7 +119,7 @@ public partial class PopupManager : SingletonComponent<PopupManager>
         Prefs.SetInt(RatedGameKey, 1);
     }
 
-    public void ShareURLOnSocialNetwork() => ServiceLinks.Share(ServiceLinks.ShareText);
+    public void ShareURLOnSocialNetwork() => ServiceLinks.Share(PuzzleShare.Text(GameManager.Current?.ActivePuzzleData));
 
     public void ShowRewardsPopup(string? reward)
     {

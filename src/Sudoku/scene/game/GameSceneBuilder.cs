@@ -30,12 +30,18 @@ public static class GameSceneBuilder
                     EnterPuzzleLinkBuilder.AddToNewGamePopup(panel);
                 },
                 gameOver = (panel, popup) => GameOverPopupContent.Build(panel, popup, game.coinsForSecondChance),
-                pause = (panel, popup) => PauseBoardCover.Attach(popup, parts.boardCover),
+                pause = (panel, popup) =>
+                {
+                    PauseBoardCover.Attach(popup, parts.boardCover);
+                    PrintPopupBuilder.AddToPausePopup(panel);
+                },
                 more =
                 {
                     (CandidatesPopup.Id, layer => CandidatesPopupBuilder.Build(layer, parts.board)),
                     (StatsChartPopup.Id, StatsChartPopupBuilder.Build),
                     (PlayOptionsPopup.Id, PlayOptionsPopupBuilder.Build),
+                    (PrintPopup.Id, PrintPopupBuilder.Build),
+                    (OpenPuzzlePopup.Id, OpenPuzzlePopupBuilder.Build),
                 },
             },
         };

@@ -32,6 +32,7 @@ public static class HomeScreenBuilder
         (GameObject small, RectTransform[] smallButtons) = BuildSmallSet(root, game);
         EnterPuzzleLinkBuilder.Build(screens, large, small);
         RectTransform bottomBar = BuildBottomBar(root, popups);
+        PrintPopupBuilder.AddToHomeBar(bottomBar);
 
         GameObject blocker = Child(root, "TouchBlocker");
         Blocker(blocker);

@@ -88,6 +88,7 @@ public static class SceneComposer
         Wake(game, screens, popups);
 
         hooks.isStartScreenShown = screens.IsHomeSettled;
+        PuzzleOpener.Attach(managers, options.openPuzzle);
         return hooks;
     }
 

@@ -1,0 +1,125 @@
+using System.Text;
+
+namespace Larkwell.Sudoku;
+
+/// <summary>
+/// The current puzzle as text other programs read: its givens as an 81-character line, the board
+/// as it stands as a second line (givens and the player's numbers, "." for an empty cell), and the
+/// way back from what a player pastes or passes on the command line.
+/// </summary>
+public static class PuzzleLines
+{
+    public const int Cells = 81;
+
+    /// <summary>The givens as the player sees them, "." for the other cells; null unless a 9 × 9 puzzle.</summary>
+    public static string? PuzzleLine(PuzzleData? puzzle) => Line(puzzle, withEntries: false);
+
+    /// <summary>The board as it stands: givens and every number placed (right or wrong), "." for empty cells.</summary>
+    public static string? StateLine(PuzzleData? puzzle) => Line(puzzle, withEntries: true);
+
+    /// <summary>What "Copy" puts on the clipboard: the puzzle's line, then the state's, each ending a line.</summary>
+    public static string? ClipboardText(PuzzleData? puzzle)
+    {
+        string? line = PuzzleLine(puzzle), state = StateLine(puzzle);
+        return line == null ? null : line + "\n" + state + "\n";
+    }
+
+    /// <summary>
+    /// The puzzle in pasted or passed text: the text itself when it is one puzzle (a line, or a grid
+    /// over several lines), else its first line of 81 cells (a copied puzzle with its state), else
+    /// the first run of exactly 81 digits and dots inside it (a share link). The text as given when
+    /// none is found, so the entry's checks can say what is wrong with it.
+    /// </summary>
+    public static string PuzzlePart(string? text) => Split(text).puzzle;
+
+    /// <summary>The state line that followed the puzzle's line, or null.</summary>
+    public static string? StatePart(string? text) => Split(text).state;
+
+    /// <summary>
+    /// Puts the numbers of <paramref name="state"/> into the open cells of a new
+    /// <paramref name="puzzle"/> before it is played: as where it stood, not as moves to undo. The
+    /// state must agree with the givens; false with the reason (and nothing changed) when it does not.
+    /// </summary>
+    public static bool TryApplyState(PuzzleData puzzle, string state, out string message)
+    {
+        ArgumentNullException.ThrowIfNull(puzzle);
+        string compact = Compact(state);
+        message = string.Empty;
+        if (compact.Length != Cells || puzzle.boardSize != 9)
+        {
+            message = "The board's second line has " + compact.Length + " cells, not 81; only the puzzle was opened.";
+            return false;
+        }
+        var placed = new List<(int row, int col, int number)>();
+        for (int c = 0; c < Cells; c++)
+        {
+            char ch = compact[c];
+            int number = ch is >= '1' and <= '9' ? ch - '0' : 0;
+            if (ch is not ('.' or '0') && number == 0)
+            {
+                message = "Character " + (c + 1) + " of the board's second line (\"" + ch + "\") is not a digit, . or 0; only the puzzle was opened.";
+                return false;
+            }
+            int row = c / 9, col = c % 9;
+            bool clue = puzzle.GetCellType(row, col) == PuzzleData.CellType.Clue;
+            if (clue && number != puzzle.GetNumber(row, col))
+            {
+                message = "The board's second line does not match the puzzle at row " + (row + 1) + ", column " + (col + 1) + "; only the puzzle was opened.";
+                return false;
+            }
+            if (!clue && number != 0) placed.Add((row, col, number));
+        }
+        foreach ((int row, int col, int number) in placed) puzzle.cellDatas[row][col].placedNumber = number;
+        return true;
+    }
+
+    private static (string puzzle, string? state) Split(string? text)
+    {
+        string all = text ?? string.Empty;
+        if (Compact(all).Length == Cells) return (all, null);
+        string[] lines = all.Replace("\r", "", StringComparison.Ordinal).Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            if (Compact(lines[i]).Length != Cells) continue;
+            string? state = null;
+            for (int j = i + 1; j < lines.Length && state == null; j++)
+                if (Compact(lines[j]).Length == Cells) state = lines[j];
+            return (lines[i], state);
+        }
+        int run = 0;
+        for (int i = 0; i <= all.Length; i++)
+        {
+            if (i < all.Length && all[i] is '.' or (>= '0' and <= '9')) run++;
+            else
+            {
+                if (run == Cells) return (all.Substring(i - Cells, Cells), null);
+                run = 0;
+            }
+        }
+        return (all, null);
+    }
+
+    private static string? Line(PuzzleData? puzzle, bool withEntries)
+    {
+        if (puzzle == null || puzzle.boardSize != 9 || puzzle.cellDatas.Count != 9) return null;
+        var sb = new StringBuilder(Cells);
+        for (int row = 0; row < 9; row++)
+        {
+            for (int col = 0; col < 9; col++)
+            {
+                bool show = withEntries || puzzle.GetCellType(row, col) == PuzzleData.CellType.Clue;
+                int number = show ? puzzle.GetNumber(row, col) : -1;
+                sb.Append(number is >= 1 and <= 9 ? (char)('0' + number) : '.');
+            }
+        }
+        return sb.ToString();
+    }
+
+    private static string Compact(string text)
+    {
+        var kept = new StringBuilder(text.Length);
+        foreach (char ch in text)
+            if (!char.IsWhiteSpace(ch)) kept.Append(ch);
+        return kept.ToString();
+    }
+}
