@@ -147,6 +147,28 @@ public class ScreenManager : SingletonComponent<ScreenManager>
 
     private float homeShownSince = -1f;
 
+    /// <summary>The first run's terms dialog: its fade-in plus a little.</summary>
+    public const float TermsSettleSeconds = 0.4f;
+
+    private float termsShownSince = -1f;
+
+    /// <summary>
+    /// True once the start sequence has come to rest: the home screen settled, or on a first run
+    /// the terms dialog up and faded in (the start waits for its answer). A screenshot of the start
+    /// takes whichever it is. The program asks it once a frame.
+    /// </summary>
+    public bool IsStartSettled()
+    {
+        if (IsHomeSettled()) return true;
+        if (!isTerms)
+        {
+            termsShownSince = -1f;
+            return false;
+        }
+        if (termsShownSince < 0f) termsShownSince = Time.unscaledTime;
+        return Time.unscaledTime - termsShownSince >= TermsSettleSeconds;
+    }
+
     /// <summary>
     /// True once the home screen has been current for the menu's whole entry move, so a screenshot
     /// of the start screen never catches the buttons half way. The program asks it once a frame.
