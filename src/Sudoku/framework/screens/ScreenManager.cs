@@ -55,6 +55,7 @@ public class ScreenManager : SingletonComponent<ScreenManager>
             screen.Initialize();
             if (i != 3) screen.gameObject.SetActive(true);
             screen.Hide(false, true);
+            TrackButtons(screen);
         }
 
         if (!isTerms) StartRoutine(AfterLoading());
@@ -213,6 +214,24 @@ public class ScreenManager : SingletonComponent<ScreenManager>
             if (screens[i] != null && screens[i].Id == id) return screens[i];
         Log.Error("[ScreenTransitionController] No Screen exists with the id " + id);
         return null;
+    }
+
+    /// <summary>
+    /// The named buttons of a screen (a "…Button", or the "…Button" holding a round one) report
+    /// their presses as "screen id-button name", the analytics' tracked buttons. The board's cells
+    /// and digits are play, not buttons to count. A dash in a name would split it: it reads as an
+    /// underscore.
+    /// </summary>
+    private void TrackButtons(Screen screen)
+    {
+        foreach (Button button in screen.GetComponentsInChildren<Button>(includeInactive: true))
+        {
+            string name = button.gameObject.name;
+            if (!name.EndsWith("Button", StringComparison.Ordinal)) name = button.transform.parent?.gameObject.name ?? name;
+            if (!name.EndsWith("Button", StringComparison.Ordinal) || name.StartsWith("NumberButton", StringComparison.Ordinal)) continue;
+            string text = screen.Id.Replace('-', '_') + "-" + name.Replace('-', '_');
+            button.onClick.AddListener(() => SendButtonAnalytics(text));
+        }
     }
 
     /// <summary>Bound to scene buttons with a "menu-button" text.</summary>
