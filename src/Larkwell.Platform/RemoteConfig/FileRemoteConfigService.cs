@@ -73,10 +73,12 @@ public sealed class FileRemoteConfigService : IRemoteConfigService
         {
             if (state.lastFetchUtc is DateTime last && clock.UtcNow - last < cacheExpiration) return;
         }
+        bool nothingPublished = false;
         try
         {
             if (network.Reachability == NetworkReachability.NotReachable)
                 throw new RemoteConfigFetchException("the network is unreachable");
+            nothingPublished = !files.Exists(SourcePath);
             RemoteConfigDocument doc = ReadPublished();
             await delay(doc.FetchLatency).ConfigureAwait(false);
             lock (gate)
@@ -89,7 +91,9 @@ public sealed class FileRemoteConfigService : IRemoteConfigService
         }
         catch (RemoteConfigFetchException e)
         {
-            log.Write(LogLevel.Warning, $"[RemoteConfig] Fetch failed: {e.Message}");
+            // Nothing published is how every install starts, not damage: the in-app defaults apply.
+            if (nothingPublished) log.Write(LogLevel.Info, $"[RemoteConfig] Nothing is published ({SourcePath} does not exist); the in-app defaults apply");
+            else log.Write(LogLevel.Warning, $"[RemoteConfig] Fetch failed: {e.Message}");
             throw;
         }
     });

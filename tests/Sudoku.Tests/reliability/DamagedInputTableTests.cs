@@ -92,10 +92,10 @@ public sealed class DamagedInputTableTests
             }),
         ["played days -3"] = new("prefs.json", p => { p[DailyMissionController.OnLoadDataKey] = 1; p[DailyMissionController.DailyMissionKey] = 60; p[DailyMissionController.GamedaysCountKey] = -3; },
             "[Rewards] The preference \"GamedaysCount\" is negative (-3)", f => Assert.Equal(1, Prefs.GetInt(DailyMissionController.GamedaysCountKey))),
-        ["start day 400"] = new("prefs.json", p => { p[DailyMissionController.OnLoadDataKey] = 1; p[DailyChangeScript.StartDayKey] = 400; p[DailyChangeScript.ConsistentDaysKey] = 4; },
-            "[Rewards] The preference \"chstartDay\" is not a day of the year (400)", f =>
+        ["last day not a date"] = new("prefs.json", p => { p[DailyMissionController.OnLoadDataKey] = 1; p[DailyChangeScript.LastDayKey] = "soon"; p[DailyChangeScript.ConsistentDaysKey] = 4; },
+            "[Rewards] The preference \"chlastDate\" is not a date (soon)", f =>
             {
-                Assert.Equal(f.Clock.Now.DayOfYear, Prefs.GetInt(DailyChangeScript.StartDayKey));
+                Assert.Equal(f.Clock.Now.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture), Prefs.GetString(DailyChangeScript.LastDayKey));
                 Assert.Equal(4, Prefs.GetInt(DailyChangeScript.ConsistentDaysKey));
             }),
         ["launch count -5"] = new("prefs.json", p => p[DailyRewardsManager.RateCounterKey] = -5,

@@ -38,6 +38,32 @@ public class DialogFlowTests
     }
 
     [Fact]
+    public void Behind_the_unanswered_terms_dialog_the_start_rests_and_the_window_idles()
+    {
+        using var s = new ServicesScene();
+        SceneFixture f = s.Start(prefs: FirstRun, atHome: false);
+        f.Frames(2);
+        Assert.True(f.Screens.isTerms);
+        Assert.False(f.Screens.IsStartSettled());
+        f.Seconds(ScreenManager.TermsSettleSeconds + 0.1f);
+        // A screenshot of the start takes the dialog, without waiting for an answer.
+        Assert.True(f.Screens.IsStartSettled());
+
+        // Nothing loads until the answer: the loading dots rest and no frame is due.
+        f.Seconds(1f);
+        PulsingDot[] dots = [.. Scene.FindObjectsOfType<PulsingDot>()];
+        Assert.NotEmpty(dots);
+        Assert.All(dots, d => Assert.Equal(1f, d.GetComponent<CanvasGroup>()!.alpha));
+        Assert.True(f.Host.SecondsUntilDue() >= 0.2, $"a frame is due in {f.Host.SecondsUntilDue()} s");
+
+        s.dialogs.Press(1);
+        f.Seconds(0.5f);
+        Assert.False(f.Screens.isTerms);
+        Assert.Contains(dots, d => d.GetComponent<CanvasGroup>()!.alpha < 1f);
+        Assert.Equal(0, f.Host.SecondsUntilDue());
+    }
+
+    [Fact]
     public void An_answer_other_than_the_two_buttons_only_removes_the_dialog()
     {
         using var s = new ServicesScene();
