@@ -74,7 +74,7 @@ public sealed class JsonFilePrefsStore : PrefsStoreBase
         if (!File.Exists(FilePath)) return result;
         try
         {
-            using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(FilePath));
+            using JsonDocument doc = JsonDocument.Parse(BoundedFile.ReadAllBytes(FilePath, FileLimits.Preferences));
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
                 throw new JsonException("The root is not an object.");
             foreach (JsonProperty p in doc.RootElement.EnumerateObject())
@@ -87,6 +87,11 @@ public sealed class JsonFilePrefsStore : PrefsStoreBase
         {
             result.Clear();
             KeepDamagedFile(e.Message);
+        }
+        catch (FileTooLargeException e)
+        {
+            result.Clear();
+            KeepDamagedFile($"it is {e.Message}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

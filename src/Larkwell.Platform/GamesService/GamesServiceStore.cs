@@ -87,9 +87,9 @@ public sealed class GamesServiceStore
         try
         {
             if (!files.Exists(FileName)) return;
-            parsed = StateFileJson.Parse(files.ReadAllText(FileName));
+            parsed = StateFileJson.Parse(files.ReadAllText(FileName, FileLimits.GamesService));
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or FileTooLargeException)
         {
             DamagedFile.KeepAside(files, FileName, "[GamesService]", e.Message, "the profile starts empty", log);
             return;

@@ -81,7 +81,12 @@ public sealed class LocalNotificationCenter : ILocalNotifications
         try
         {
             if (!files.Exists(FileName)) return;
-            text = files.ReadAllText(FileName);
+            text = files.ReadAllText(FileName, FileLimits.Notifications);
+        }
+        catch (FileTooLargeException e)
+        {
+            DamagedFile.KeepAside(files, FileName, "[Notifications]", e.Message, "no notification is pending", log);
+            return;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
