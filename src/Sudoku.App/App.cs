@@ -81,6 +81,8 @@ public static class App
             return 1;
         }
         var host = new EngineHost(services);
+        if (folderLock.PidProblem is string pidProblem)
+            Log.Warning($"[App] The data folder {options.DataDir} cannot be written ({pidProblem}); the game plays from its save, but cannot save until it has room again");
         RemoveStaleTemporaryFiles(services);
         using var signals = new ShutdownSignals(services.MainThread, Application.Quit);
         TextMeasurer.Current = window.Measurer;

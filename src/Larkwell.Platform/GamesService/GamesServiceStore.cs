@@ -105,7 +105,7 @@ public sealed class GamesServiceStore
             return;
         }
         JsonNode? name = root["player"]?["name"];
-        if (name is JsonValue nv && nv.TryGetValue(out string? n)) playerName = n;
+        if (name is JsonValue nv && nv.TryGetValue(out string? n)) playerName = DisplayName.Clean(n, "[GamesService]", FileName, log);
         else if (name != null) Warn("\"player.name\" is not a text; nobody is remembered");
         ReadAchievements(root["achievements"]);
         ReadScores(root["scores"]);

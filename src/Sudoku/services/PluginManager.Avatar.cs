@@ -18,7 +18,7 @@ public partial class PluginManager
             noted = true;
             yield return null;
         }
-        SetNames(Prefs.GetString(UserNameKey, GuestUser));
+        SetNames(RememberedName());
         PlayerImage? image = Service?.Image;
         if (image == null) yield break;
         SaveTextureToFile(image);

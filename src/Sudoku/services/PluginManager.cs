@@ -54,7 +54,7 @@ public partial class PluginManager : SingletonComponent<PluginManager>
                 return;
             }
             SetNames(GuestUser);
-            SetNames(Prefs.GetString(UserNameKey, GuestUser));
+            SetNames(RememberedName());
             // A missing or unreadable cache leaves the scene's avatar; the rest of the start goes on.
             Sprite? cached = LoadTextureFromFile();
             if (cached != null) SetAvatars(cached);
@@ -153,6 +153,22 @@ public partial class PluginManager : SingletonComponent<PluginManager>
     }
 
     // The pause menu's first, then the main menu's.
+    /// <summary>
+    /// The name kept in the preferences, under the name rule as every other source of it; a name
+    /// the rule changed is stored changed, so it warns once.
+    /// </summary>
+    internal static string RememberedName()
+    {
+        string stored = Prefs.GetString(UserNameKey, GuestUser);
+        string name = DisplayName.Clean(stored, "[PluginManager]", $"the preference \"{UserNameKey}\"");
+        if (name != stored)
+        {
+            if (name.Length > 0) Prefs.SetString(UserNameKey, name);
+            else Prefs.DeleteKey(UserNameKey);
+        }
+        return name.Length > 0 ? name : GuestUser;
+    }
+
     private void SetNames(string name)
     {
         if (pauseUNText != null) pauseUNText.text = name;
