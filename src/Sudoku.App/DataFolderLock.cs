@@ -71,9 +71,10 @@ public sealed class DataFolderLock : IDisposable
             if (WritePid != null) WritePid(handle, pid);
             else
             {
-                using var stream = new FileStream((Microsoft.Win32.SafeHandles.SafeFileHandle)handle, FileAccess.ReadWrite, bufferSize: 0);
-                stream.SetLength(0);
-                stream.Write(pid);
+                // Through the handle itself: closing a stream over it would close the lock.
+                var file = (Microsoft.Win32.SafeHandles.SafeFileHandle)handle;
+                RandomAccess.SetLength(file, 0);
+                RandomAccess.Write(file, pid, 0);
             }
             return null;
         }
