@@ -32,7 +32,7 @@ public static class App
         {
             try
             {
-                script = UiScriptParser.Parse(File.ReadAllText(options.ScriptPath), ScriptDriver.IsKeyName);
+                script = UiScriptParser.Parse(BoundedFile.ReadAllText(options.ScriptPath, FileLimits.UiScript), ScriptDriver.IsKeyName);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -96,7 +96,7 @@ public sealed class DataFolderLock : IDisposable
         }
         catch (IOException e) when (e.HResult == ELOOP || e.HResult == EISDIR || e.HResult == ENXIO)
         {
-            error = NotAFile(path, e.HResult == ELOOP ? "a symbolic link" : e.HResult == EISDIR ? "a folder" : "not a regular file");
+            error = NotAFile(path, e.HResult == ELOOP ? "a symbolic link" : e.HResult == EISDIR ? "a folder" : "a FIFO");
             return null;
         }
         catch (UnauthorizedAccessException) when (Directory.Exists(path))
@@ -106,9 +106,7 @@ public sealed class DataFolderLock : IDisposable
         }
         var handle = new Microsoft.Win32.SafeHandles.SafeFileHandle(fd, ownsHandle: true);
         Tmds.Linux.stat st;
-        string? problem = fstat(fd, &st) != 0 ? "not readable" :
-            ((int)st.st_mode & (int)S_IFMT) != (int)S_IFREG ? "not a regular file" :
-            (ulong)st.st_nlink > 1 ? "a file with another name (a hard link)" : null;
+        string? problem = fstat(fd, &st) != 0 ? "a file whose kind cannot be read" : Problem((int)st.st_mode & (int)S_IFMT, (ulong)st.st_nlink);
         if (problem != null)
         {
             handle.Dispose();
@@ -152,8 +150,16 @@ public sealed class DataFolderLock : IDisposable
 
     private static string HeldMessage(string folder) => $"another Sudoku is already running on the data folder {folder}";
 
+    private static string? Problem(int type, ulong links)
+    {
+        if (type == (int)S_IFREG) return links > 1 ? "a file with a second name (a hard link)" : null;
+        if (type == (int)S_IFIFO) return "a FIFO";
+        if (type == (int)S_IFSOCK) return "a socket";
+        return type == (int)S_IFDIR ? "a folder" : "a device";
+    }
+
     private static string NotAFile(string path, string what) =>
-        $"the lock file {path} is {what}, not a plain file; it was left as it is (remove it to start the game)";
+        $"the lock file {path} is {what}, not a plain file of its own; it was left as it is (remove it to start the game)";
 
     private const int LockExclusive = 2;
     private const int LockNonBlocking = 4;

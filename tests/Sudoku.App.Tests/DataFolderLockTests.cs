@@ -57,9 +57,9 @@ public sealed class DataFolderLockTests : IDisposable
     {
         { "link", "a symbolic link" },
         { "dangling link", "a symbolic link" },
-        { "fifo", "not a regular file" },
+        { "fifo", "a FIFO" },
         { "folder", "a folder" },
-        { "hard link", "a file with another name (a hard link)" },
+        { "hard link", "a file with a second name (a hard link)" },
     };
 
     [Theory]
@@ -91,7 +91,7 @@ public sealed class DataFolderLockTests : IDisposable
             Console.SetError(previous);
         }
         Assert.Equal(1, code);
-        Assert.Equal($"Sudoku.App: the lock file {lockPath} is {what}, not a plain file; it was left as it is (remove it to start the game){Environment.NewLine}", errors.ToString());
+        Assert.Equal($"Sudoku.App: the lock file {lockPath} is {what}, not a plain file of its own; it was left as it is (remove it to start the game){Environment.NewLine}", errors.ToString());
         Assert.Equal("precious", File.ReadAllText(precious));
         Assert.False(File.Exists(Path.Combine(dir, "nowhere")));
         Assert.Equal(["instance.lock", "precious"], Directory.GetFileSystemEntries(dir).Select(Path.GetFileName).Order());
@@ -126,6 +126,7 @@ public sealed class DataFolderLockTests : IDisposable
     [Theory]
     [InlineData(new[] { "--help=yes" }, 2, "Sudoku.App: --help takes no value, not \"yes\"; usage:")]
     [InlineData(new[] { "--dev=1" }, 2, "Sudoku.App: --dev takes no value, not \"1\"; usage:")]
+    [InlineData(new[] { "--script", "/dev/zero" }, 2, "Sudoku.App: cannot read the script /dev/zero: larger than 1 MB")]
     [InlineData(new[] { "--screenshot", "/nonexistent-folder-x/shot.png" }, 1, "Sudoku.App: cannot write the screenshot /nonexistent-folder-x/shot.png: the folder /nonexistent-folder-x does not exist")]
     public void Bad_arguments_end_with_one_line_and_a_non_zero_code(string[] args, int code, string line)
     {

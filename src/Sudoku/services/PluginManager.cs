@@ -171,8 +171,27 @@ public partial class PluginManager : SingletonComponent<PluginManager>
 
     private void SetNames(string name)
     {
-        if (pauseUNText != null) pauseUNText.text = name;
-        if (menuUNText != null) menuUNText.text = name;
+        if (pauseUNText != null) pauseUNText.text = Fitted(pauseUNText, name);
+        if (menuUNText != null) menuUNText.text = Fitted(menuUNText, name);
+    }
+
+    /// <summary>
+    /// The name as its label shows it: whole when it fits at the label's smallest size, else cut
+    /// with "…" where it still fits, so a long name of wide letters never runs over its neighbours.
+    /// </summary>
+    internal static string Fitted(Text label, string name)
+    {
+        ITextMeasurer measurer = TextMeasurer.Current;
+        float width = label.rectTransform.rect.width;
+        int size = Math.Max(1, label.bestFit ? label.minFontSize : label.fontSize);
+        if (width <= 0 || measurer.MeasureWidth(name, label.fontStyle, size) <= width) return name;
+        var runes = name.EnumerateRunes().Select(r => r.ToString()).ToList();
+        for (int count = runes.Count - 1; count > 0; count--)
+        {
+            string shortened = string.Concat(runes.Take(count)).TrimEnd() + "…";
+            if (measurer.MeasureWidth(shortened, label.fontStyle, size) <= width) return shortened;
+        }
+        return "…";
     }
 
     private void SetAvatars(Sprite sprite)

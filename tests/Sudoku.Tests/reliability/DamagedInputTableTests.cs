@@ -123,7 +123,8 @@ public sealed class DamagedInputTableTests
                 Assert.Equal(f.Clock.Now.DayOfYear, Prefs.GetInt(DailyChangeScript.StartDayKey));
                 Assert.Equal(4, Prefs.GetInt(DailyChangeScript.ConsistentDaysKey));
             }),
-        ["remembered name of a megabyte"] = new("prefs.json", p => p[PluginManager.UserNameKey] = "Mara " + new string('x', 1 << 20),
+        // Nearly a megabyte: a longer preferences file is refused whole.
+        ["remembered name of nearly a megabyte"] = new("prefs.json", p => p[PluginManager.UserNameKey] = "Mara " + new string('x', FileLimits.Preferences - 1000),
             "[PluginManager] The player name in the preference \"USER_NAME\" is longer than 24 characters", f =>
             {
                 Assert.Equal("Mara " + new string('x', 19), PluginManager.RememberedName());
