@@ -35,15 +35,21 @@ public sealed class JsonFilePrefsStore : PrefsStoreBase
         else Log.Write(level, message);
     }
 
+    private bool writeFailing;
+
     private protected override void OnChanged()
     {
         try
         {
             AtomicFile.WriteAllText(FilePath, Serialize(), InterruptWrites);
+            if (writeFailing) Write(LogLevel.Info, $"[Prefs] \"{FilePath}\" is written again");
+            writeFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Write(LogLevel.Error, $"[Prefs] Could not write \"{FilePath}\": {e.Message}");
+            // Once per run of failures (a full disk fails every change until there is room), not once per change.
+            if (!writeFailing) Write(LogLevel.Error, $"[Prefs] Could not write \"{FilePath}\": {e.Message}; each change is tried again");
+            writeFailing = true;
         }
     }
 
