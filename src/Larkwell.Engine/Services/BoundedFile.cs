@@ -25,6 +25,41 @@ public static class BoundedFile
     /// <summary>UTF-8 unless the file starts with another encoding's byte-order mark, as <see cref="File.ReadAllText(string)"/>.</summary>
     public static string ReadAllText(string path, long limit) => Decode(ReadAllBytes(path, limit));
 
+    /// <summary>
+    /// Throws an <see cref="IOException"/> when <paramref name="path"/> exists and is not a regular
+    /// file (a FIFO, a device, a folder), before a caller opens it in a way that would block on it.
+    /// </summary>
+    public static void RequirePlainFile(string path)
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            RequirePlainFileLinux(path);
+            return;
+        }
+        if (Directory.Exists(path)) throw new IOException($"{path} is a folder, not a plain file");
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static unsafe void RequirePlainFileLinux(string path)
+    {
+        int fd;
+        try
+        {
+            fd = NativeFile.Open(path, O_RDONLY | O_NONBLOCK | O_CLOEXEC, 0);
+        }
+        catch (FileNotFoundException)
+        {
+            return;
+        }
+        using var handle = new SafeFileHandle(fd, ownsHandle: true);
+        Tmds.Linux.stat st;
+        if (fstat(fd, &st) != 0) throw NativeFile.Failure(path, errno);
+        int type = (int)st.st_mode & (int)S_IFMT;
+        if (type == (int)S_IFREG) return;
+        string kind = type == (int)S_IFIFO ? "a FIFO" : type == (int)S_IFDIR ? "a folder" : type == (int)S_IFSOCK ? "a socket" : "a device";
+        throw new IOException($"{path} is {kind}, not a plain file");
+    }
+
     internal static string Decode(byte[] bytes)
     {
         using var reader = new StreamReader(new MemoryStream(bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
