@@ -236,7 +236,11 @@ public class SaveManager : SingletonComponent<SaveManager>, IFrameDemand
             backgroundFailure = null;
             lastText = null;
             changePending = true; // tried again one interval later
-            if (!failureReported) Log.Error($"[SaveManager] Save() : Could not write the save file: {failure}; it is tried again while the game runs");
+            if (!failureReported)
+            {
+                Log.Error($"[SaveManager] Save() : Could not write the save file: {failure}; it is tried again while the game runs");
+                PlayerNotice.Show(CannotSaveNotice(failure));
+            }
             failureReported = true;
         }
         else if (backgroundWritten)
@@ -260,6 +264,12 @@ public class SaveManager : SingletonComponent<SaveManager>, IFrameDemand
         }
         Save();
     }
+
+    /// <summary>What the player is told once when progress stops being saved (a full disk, a folder made read-only).</summary>
+    public static string CannotSaveNotice(string failure) =>
+        failure.Contains("No space left", StringComparison.OrdinalIgnoreCase) || failure.Contains("Disk quota", StringComparison.OrdinalIgnoreCase)
+            ? "Your progress cannot be saved: the disk is full. Free some space; the game keeps trying."
+            : "Your progress cannot be saved: the data folder cannot be written. The game keeps trying.";
 
     private void ReportRecovered()
     {
