@@ -13,6 +13,9 @@ public sealed class FileRemoteConfigService : IRemoteConfigService
 {
     public const string DefaultFileName = "remote-config.json";
 
+    /// <summary>Where the fetched and activated values are kept between runs (in the data folder).</summary>
+    public const string StateFileName = RemoteConfigState.FileName;
+
     private readonly IFileSystem files;
     private readonly INetworkReachability network;
     private readonly IClock clock;
@@ -128,7 +131,7 @@ public sealed class FileRemoteConfigService : IRemoteConfigService
         try
         {
             if (!files.Exists(SourcePath)) throw new RemoteConfigFetchException($"nothing is published ({SourcePath} does not exist)");
-            text = files.ReadAllText(SourcePath);
+            text = files.ReadAllText(SourcePath, FileLimits.RemoteConfig);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

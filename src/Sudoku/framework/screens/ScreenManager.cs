@@ -39,8 +39,8 @@ public class ScreenManager : SingletonComponent<ScreenManager>
         if (Prefs.GetInt(TermsOfServiceKey, 0) == 0)
         {
             PluginManager.Current?.isSignOut = false;
+            // Counted as seen only once answered (AndroidDialog): a run ended before the answer asks again.
             isTerms = true;
-            Prefs.SetInt(TermsOfServiceKey, 1);
             new NativeDialog(TermsTitle, TermsMessage, "TERMS", "OK").init();
         }
 
