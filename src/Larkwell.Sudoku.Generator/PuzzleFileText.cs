@@ -88,10 +88,20 @@ public sealed partial class PuzzleFileText
     /// allowed (a final line break is harmless), "t" recognised only as a token's first character.
     /// </summary>
     public static bool TryParse(string? text, string fileName, out PuzzleFileText? puzzle, out PuzzleFileError? error)
+        => TryParse(text, fileName, trailingAllowed: false, out puzzle, out error, out _);
+
+    /// <summary>
+    /// As the strict reading, but tokens after the last cell are ignored rather than refused (the
+    /// game's loader); <paramref name="ignoredTokens"/> says how many there were.
+    /// </summary>
+    public static bool TryParse(string? text, string fileName, out PuzzleFileText? puzzle, out PuzzleFileError? error, out int ignoredTokens)
+        => TryParse(text, fileName, trailingAllowed: true, out puzzle, out error, out ignoredTokens);
+
+    private static bool TryParse(string? text, string fileName, bool trailingAllowed, out PuzzleFileText? puzzle, out PuzzleFileError? error, out int ignoredTokens)
     {
         puzzle = null;
         string[] tokens = (text ?? "").Split(',');
-        error = ParseTokens(tokens, fileName, out var parsed);
+        error = ParseTokens(tokens, fileName, trailingAllowed, out var parsed, out ignoredTokens);
         if (error != null) return false;
         error = parsed!.Problem(fileName);
         if (error != null) return false;
@@ -99,9 +109,10 @@ public sealed partial class PuzzleFileText
         return true;
     }
 
-    private static PuzzleFileError? ParseTokens(string[] tokens, string fileName, out PuzzleFileText? parsed)
+    private static PuzzleFileError? ParseTokens(string[] tokens, string fileName, bool trailingAllowed, out PuzzleFileText? parsed, out int ignoredTokens)
     {
         parsed = null;
+        ignoredTokens = 0;
         if (tokens.Length < HeaderTokens)
             return new PuzzleFileError(fileName, tokens.Length, "ends before the box shape (" + tokens.Length + " tokens)");
         for (int i = 0; i < HeaderTokens; i++)
@@ -119,7 +130,9 @@ public sealed partial class PuzzleFileText
             return new PuzzleFileError(fileName, tokens.Length, "has " + tokens.Length + " tokens, too few for a " + side + " x " + side + " board");
         if (side > MaxSize)
             return new PuzzleFileError(fileName, 2, "a " + side + " x " + side + " board is larger than " + MaxSize + " x " + MaxSize);
-        if (tokens.Length > needed)
+        if (tokens.Length > needed && trailingAllowed)
+            ignoredTokens = tokens.Length - (int)needed;
+        else if (tokens.Length > needed)
             return new PuzzleFileError(fileName, (int)needed, "has " + tokens.Length + " tokens, " + needed + " expected for a " + side + " x " + side + " board");
 
         int size = (int)side, cells = size * size;

@@ -34,7 +34,7 @@ public static class App
         {
             try
             {
-                script = UiScriptParser.Parse(File.ReadAllText(options.ScriptPath), ScriptDriver.IsKeyName);
+                script = UiScriptParser.Parse(BoundedFile.ReadAllText(options.ScriptPath, FileLimits.UiScript), ScriptDriver.IsKeyName);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -90,6 +90,8 @@ public static class App
             return 1;
         }
         var host = new EngineHost(services);
+        if (folderLock.PidProblem is string pidProblem)
+            Log.Warning($"[App] The data folder {options.DataDir} cannot be written ({pidProblem}); the game plays from its save, but cannot save until it has room again");
         RemoveStaleTemporaryFiles(services);
         using var signals = new ShutdownSignals(services.MainThread, Application.Quit);
         TextMeasurer.Current = window.Measurer;
@@ -132,13 +134,22 @@ public static class App
         return folder == null || Directory.Exists(folder) ? null : $"cannot write the screenshot {path}: the folder {folder} does not exist";
     }
 
+    /// <summary>The data-folder files the game replaces through a temporary file beside them.</summary>
+    internal static readonly string[] ReplacedFiles =
+    [
+        "save.json", "prefs.json", PluginManager.AvatarFileName,
+        Larkwell.Platform.GamesService.GamesServiceStore.FileName,
+        Larkwell.Platform.Notifications.LocalNotificationCenter.FileName,
+        Larkwell.Platform.RemoteConfig.FileRemoteConfigService.StateFileName,
+    ];
+
     // Left by a write that was cut off (a kill, a power cut); the folder lock makes them stale.
     private static void RemoveStaleTemporaryFiles(EngineServices services)
     {
         if (services.Files is not DiskFileSystem disk) return;
         try
         {
-            IReadOnlyList<string> removed = disk.RemoveStaleTemporaryFiles();
+            IReadOnlyList<string> removed = disk.RemoveStaleTemporaryFiles(ReplacedFiles);
             if (removed.Count > 0)
                 Log.Info($"[App] Removed {removed.Count} temporary file(s) left by an interrupted write: {string.Join(", ", removed)}");
         }

@@ -15,8 +15,10 @@ public static class AppArguments
         "                         (default $XDG_DATA_HOME/larkwell-sudoku or ~/.local/share/larkwell-sudoku)\n" +
         "  --network MODE         auto (ask the system), online or offline\n" +
         "  --seed N               seed the shared random source for a repeatable session\n" +
-        "  --screenshot PATH      write a PNG of the canvas once the start screen (or the script) is done, then quit\n" +
-        "  --script FILE          run a UI script: tap PATH, cell R C, key NAME, wait SECONDS, shot NAME, quit\n" +
+        "  --screenshot PATH      write a PNG of the canvas once the start has settled (the home screen, or the\n" +
+        "                         first run's terms dialog) or the script has ended, then quit\n" +
+        "  --script FILE          run a UI script, one command a line: tap PATH, cell R C, key NAME,\n" +
+        "                         drag X1 Y1 X2 Y2 [SECONDS], hold SECONDS PATH, wait SECONDS, shot NAME, quit\n" +
         "  --remote-config FILE   published remote configuration (default remote-config.json in the data folder)\n" +
         "  --dev                  developer mode\n" +
         "  --help                 show this text\n" +

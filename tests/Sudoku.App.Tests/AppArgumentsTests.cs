@@ -77,4 +77,11 @@ public class AppArgumentsTests
 
         Assert.Equal(expected, AppArguments.DefaultDataDir(Env));
     }
+
+    [Fact]
+    public void The_help_names_every_script_command()
+    {
+        foreach (ScriptCommandKind kind in Enum.GetValues<ScriptCommandKind>())
+            Assert.Matches(@"[ ,]" + kind.ToString().ToLowerInvariant() + @"\b", AppArguments.HelpText);
+    }
 }

@@ -46,23 +46,27 @@ internal static partial class AtomicFile
     internal static string TemporaryName(string fileName) => "." + fileName + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp";
 
     /// <summary>
-    /// Deletes the temporary files an interrupted write left in <paramref name="folder"/> and
-    /// answers their names. Only safe while no other process writes there (the data-folder lock).
+    /// Deletes the temporary files an interrupted write of one of <paramref name="targets"/> (file
+    /// names in <paramref name="folder"/>) left behind, and answers their names. Only the names
+    /// these writes make go, so a like-named file of someone else's stays. Only safe while no
+    /// other process writes there (the data-folder lock).
     /// </summary>
-    public static List<string> RemoveStaleTemporaries(string folder)
+    public static List<string> RemoveStaleTemporaries(string folder, IEnumerable<string> targets)
     {
         var removed = new List<string>();
         if (!Directory.Exists(folder)) return removed;
+        var names = new HashSet<string>(targets, StringComparer.Ordinal);
         foreach (string file in Directory.EnumerateFiles(folder, ".*.tmp"))
         {
             string name = Path.GetFileName(file);
-            if (!TemporaryPattern().IsMatch(name)) continue;
+            Match match = TemporaryPattern().Match(name);
+            if (!match.Success || !names.Contains(match.Groups[1].Value)) continue;
             if (TryDelete(file)) removed.Add(name);
         }
         return removed;
     }
 
-    [GeneratedRegex(@"^\..+\.[0-9a-f]{8}\.tmp$")]
+    [GeneratedRegex(@"^\.(.+)\.[0-9a-f]{8}\.tmp$")]
     private static partial Regex TemporaryPattern();
 
     private static bool TryDelete(string path)

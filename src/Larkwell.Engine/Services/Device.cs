@@ -28,6 +28,7 @@ public static class Device
     public static bool OpenUrl(string url) => Current.OpenUrl(url);
     public static bool ShareText(string subject, string text) => Current.ShareText(subject, text);
     public static string? ReadClipboardText() => Current.ReadClipboardText();
+    public static Task<string?> ReadClipboardTextAsync() => Current.ReadClipboardTextAsync();
     public static string ApplicationIdentifier => Current.ApplicationIdentifier;
     public static string ApplicationVersion => Current.ApplicationVersion;
 }

@@ -19,6 +19,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 if (writer == null)
                 {
                     Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+                    // A FIFO in the log's place would hold the first line's open until a reader came.
+                    BoundedFile.RequirePlainFile(FilePath);
                     var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
                     writer = new StreamWriter(stream, AtomicFile.Utf8NoBom) { AutoFlush = true };
                 }

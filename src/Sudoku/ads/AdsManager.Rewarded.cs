@@ -33,17 +33,17 @@ public partial class AdsManager
     public void ShowRewardedAd(object[] data)
     {
         if (!Larkwell.Engine.Network.IsOnline) return;
-        if (!RemoteConfigData.isFullAdsEnabled) PopupManager.Current?.CustomNativePopup(NotLoadedTitle, NotLoadedMessage);
+        // One "Not Loaded!" per request: with the master switch off no advert is ever loaded.
+        if (!RemoteConfigData.isFullAdsEnabled)
+        {
+            PopupManager.Current?.CustomNativePopup(NotLoadedTitle, NotLoadedMessage);
+            return;
+        }
         if (rewardedAd == null) return;
         if (!rewardedAd.IsLoaded())
         {
             CreateAndLoadRewardedAd();
             PopupManager.Current?.CustomNativePopup(NotLoadedTitle, NotLoadedMessage);
-            return;
-        }
-        if (!RemoteConfigData.isFullAdsEnabled)
-        {
-            PopupManager.Current?.NoInternetNativePopup(NotLoadedTitle, NotLoadedMessage);
             return;
         }
         inData = data;
@@ -113,16 +113,20 @@ public partial class AdsManager
                 RewardRoutes.DailyMultiplier();
                 break;
             case "freeCoinsPanel":
-                freeCoinsForAdWatch = amount;
+                TakeRewardAmount(amount);
                 gm?.AfterFreeCoinsPanelAdWatch();
                 break;
             default:
-                if (inData is { Length: > 1 } && Text(inData[1]) == "Adcoins") freeCoinsForAdWatch = amount;
+                if (inData is { Length: > 1 } && Text(inData[1]) == "Adcoins") TakeRewardAmount(amount);
                 PopupManager.Current?.Show("rewarded", inData);
                 break;
         }
         GameAnalytics.AdAnalytics("AD_COMPLETE_RWD");
     }
+
+    // The network's amount is this advert's coins; an advert that names none (0 or less) pays the
+    // configured amount, and leaves it for the next one instead of paying nothing from then on.
+    private void TakeRewardAmount(int amount) => freeCoinsForAdWatch = amount > 0 ? amount : configuredFreeCoins;
 
     private static string? Tag(object[]? data) => data is { Length: > 0 } ? Text(data[0]) : null;
 

@@ -29,6 +29,8 @@ public partial class AdsManager : SingletonComponent<AdsManager>
     /// <summary>Carried for the network's own set-up; no call here passes it.</summary>
     public string appIdAndroid = string.Empty;
 
+    // The free-coins amount the scene configured, paid when an advert's reward names no amount.
+    private int configuredFreeCoins;
     private IAdNetwork? network;
     private MainThreadQueue? mainThread;
 
@@ -40,6 +42,7 @@ public partial class AdsManager : SingletonComponent<AdsManager>
     protected override void Awake()
     {
         base.Awake();
+        configuredFreeCoins = freeCoinsForAdWatch;
         INT_LevelWin.Attach(this, adLevelWinID);
         INT_NewGameClicked.Attach(this, adNewGameClickedID);
         INT_AtGameStart.Attach(this, adAtGameStartID);

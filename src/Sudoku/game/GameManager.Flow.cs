@@ -311,6 +311,7 @@ public partial class GameManager
         }
         if (menuName == "NextLevel") NextLevel();
         else if (menuName == HomeScreenId) ScreenManager.Current?.BackTo(HomeScreenId);
+        AdvertPassed();
     }
 
     public IEnumerator OpenAtGameover(string menuName)
@@ -331,7 +332,12 @@ public partial class GameManager
             AdsManager.Current?.HideBanner();
             ScreenManager.Current?.BackTo(HomeScreenId);
         }
+        AdvertPassed();
     }
+
+    // The interstitial that kept the banner down is over (shown, or not due after all): closing the
+    // popups over the next game brings the banner back again.
+    private static void AdvertPassed() => PopupManager.Current?.isInterst = false;
 
     // The cover goes up, the popup finishes closing, the placement may show an advert, and the
     // action waits until that advert is closed.

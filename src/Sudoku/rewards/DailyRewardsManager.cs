@@ -50,6 +50,7 @@ public partial class DailyRewardsManager : SingletonComponent<DailyRewardsManage
     {
         base.Awake();
         CheckRewards();
+        RestorePendingPrize();
         RewardPrefs.Increment(RateCounterKey);
     }
 

@@ -90,6 +90,7 @@ public partial class FortuneWheelManager : SingletonComponent<FortuneWheelManage
         bool offers = Network.IsOnline && RemoteConfigData.isFullAdsEnabled;
         Adbutton?.SetActive(offers);
         AdTwoXButton?.SetActive(offers);
+        RestorePendingPrize();
     }
 
     public bool IsFreeTurnAvailable => _isFreeTurnEnabled && _isFreeTurnAvailable;

@@ -40,6 +40,7 @@ public class AndroidDialog : Behaviour
     private static void ContinueStartUp()
     {
         if (ScreenManager.Current is not { isTerms: true } screens) return;
+        Prefs.SetInt(ScreenManager.TermsOfServiceKey, 1);
         screens.ShowGameStartAd();
         screens.isTerms = false;
     }

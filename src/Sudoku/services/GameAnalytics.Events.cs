@@ -52,8 +52,16 @@ public partial class GameAnalytics
     public static void SetUserPropertyForUnlockedLevel(int total_playedLevels)
     {
         Sink?.SetUserProperty("Total_Played_Levels", Text(total_playedLevels));
-        if (total_playedLevels > 9) Completed_10_Level();
+        // A milestone is reported once, when it is reached, not at every start and completion after it.
+        if (total_playedLevels > 9 && Sink != null && Prefs.GetInt(Completed10LevelsSentKey, 0) == 0)
+        {
+            Completed_10_Level();
+            Prefs.SetInt(Completed10LevelsSentKey, 1);
+        }
     }
+
+    /// <summary>1 once "Completed_10_Levels" was logged.</summary>
+    public const string Completed10LevelsSentKey = "Completed_10_Levels_Sent";
 
     public static void Completed_10_Level() => Sink?.LogEvent("Completed_10_Levels", new AnalyticsParameter(ParameterLevelName, "Completed"));
 

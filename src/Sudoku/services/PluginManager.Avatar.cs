@@ -18,7 +18,7 @@ public partial class PluginManager
             noted = true;
             yield return null;
         }
-        SetNames(Prefs.GetString(UserNameKey, GuestUser));
+        SetNames(RememberedName());
         PlayerImage? image = Service?.Image;
         if (image == null) yield break;
         SaveTextureToFile(image);
@@ -34,7 +34,13 @@ public partial class PluginManager
         byte[] bytes;
         try
         {
-            bytes = Files.ReadAllBytes(saveImageFilePath);
+            bytes = Files.ReadAllBytes(saveImageFilePath, FileLimits.Avatar);
+        }
+        catch (FileTooLargeException e)
+        {
+            DamagedFile.KeepAside(EngineServices.Current.Files, saveImageFilePath, "[PluginManager] LoadTextureFromFile() : The avatar cache",
+                e.Message, "the scene's avatar stays until the next sign-in");
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -127,11 +127,14 @@ public static class RemoteConfigData
         adsAtGameStartCounter = Whole(read(Ad_AtGameStart_counter));
 
         if (!texts) return;
-        // A key without a value reads as the empty text, which the consumers take as "nothing published".
-        crossPromoData = read(CrossPromoKey).StringValue;
-        dailyRewardData = read(DailyRewardDataKey).StringValue;
-        rateUsData = read(RateUsDataKey).StringValue;
+        // A key without a value reads as the empty text: nothing is published, and the consumers keep
+        // their built-in texts (null) without calling it damage.
+        crossPromoData = Published(read(CrossPromoKey).StringValue);
+        dailyRewardData = Published(read(DailyRewardDataKey).StringValue);
+        rateUsData = Published(read(RateUsDataKey).StringValue);
     }
+
+    private static string? Published(string? text) => string.IsNullOrWhiteSpace(text) ? null : text;
 
     /// <summary>Truncated toward zero, saturating at the ends of the int range (a remote 1e12 is not a negative number).</summary>
     private static int Whole(RemoteConfigValue value)

@@ -53,10 +53,34 @@ public class EnterPuzzleScreen : Screen
         Redraw();
     }
 
-    /// <summary>Fills the board from the clipboard's text, when it is a line of 81 cells.</summary>
+    /// <summary>
+    /// Fills the board from the clipboard's text, when it is a line of 81 cells. The desktop's
+    /// clipboard is read off the frame (a tool is started); its text is taken on a later frame.
+    /// </summary>
     public void Paste()
     {
-        string? text = Device.ReadClipboardText();
+        if (pendingPaste != null) return;
+        Task<string?> reading = Device.ReadClipboardTextAsync();
+        if (reading.IsCompleted)
+        {
+            TakePaste(reading);
+            return;
+        }
+        pendingPaste = reading;
+        // The queue wakes a resting window loop for the answer.
+        MainThreadQueue queue = EngineServices.Current.MainThread;
+        reading.ContinueWith(done => queue.Post(() =>
+        {
+            pendingPaste = null;
+            TakePaste(done);
+        }), TaskScheduler.Default);
+    }
+
+    private Task<string?>? pendingPaste;
+
+    private void TakePaste(Task<string?> reading)
+    {
+        string? text = reading.IsCompletedSuccessfully ? reading.Result : null;
         if (string.IsNullOrWhiteSpace(text))
         {
             Say("Nothing to paste: copy a puzzle of 81 characters first.");

@@ -46,6 +46,18 @@ public sealed class LogTests : IDisposable
         new CompositeLogSink(new ThrowingSink(), sink).Write(LogLevel.Info, "[Test] lost too");
     }
 
+    [Fact]
+    public void A_FIFO_where_the_log_should_be_drops_the_lines_instead_of_waiting_for_a_reader()
+    {
+        Assert.Equal(0, Mkfifo(folder.File("log.txt"), 0b110_100_100));
+        using var sink = new FileLogSink(folder.File("log.txt"));
+        sink.Write(LogLevel.Error, "[Test] lost");
+        sink.Write(LogLevel.Info, "[Test] lost too");
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo")]
+    private static extern int Mkfifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, int mode);
+
     private sealed class ThrowingSink : ILogSink
     {
         public void Write(LogLevel level, string message) => throw new InvalidOperationException();

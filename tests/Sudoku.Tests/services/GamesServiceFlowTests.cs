@@ -175,6 +175,24 @@ public class GamesServiceFlowTests
     }
 
     [Fact]
+    public void A_remembered_name_of_wide_letters_is_cut_by_the_name_rule_and_shown_within_its_labels()
+    {
+        using var s = new ServicesScene();
+        string prefs = Remembered.Replace("Éloïse Dubois", new string('W', 1000) + " <b>", StringComparison.Ordinal);
+        SceneFixture f = s.Start(online: false, prefs: prefs);
+        string name = new('W', DisplayName.MaxLength);
+        Assert.Equal(name, Prefs.GetString(PluginManager.UserNameKey));
+        Assert.Single(f.Log.Messages(LogLevel.Warning), m => m.StartsWith("[PluginManager] The player name in the preference \"USER_NAME\" is longer than 24", StringComparison.Ordinal));
+        // The chip's label cannot hold 24 wide letters even at its smallest size: it shows them cut, not over the coins.
+        foreach (Text label in new[] { s.plugins.menuUNText!, s.plugins.pauseUNText! })
+        {
+            Assert.True(TextMeasurer.Current.MeasureWidth(label.text, label.fontStyle, label.minFontSize) <= label.rectTransform.rect.width, label.text);
+            Assert.StartsWith("WWW", label.text, StringComparison.Ordinal);
+        }
+        Assert.EndsWith("…", s.plugins.menuUNText!.text, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void The_silent_sign_in_loads_caches_and_shows_the_avatar_once_it_arrives()
     {
         using var s = new ServicesScene();

@@ -101,6 +101,29 @@ public class EnteredPuzzleTests
     }
 
     [Fact]
+    public void A_paste_whose_tool_is_still_reading_leaves_the_frames_running_and_fills_the_board_when_it_answers()
+    {
+        using BoardScene s = BoardScene.InGame();
+        s.F.Screens.Show(EnterPuzzleScreen.ScreenId);
+        s.F.Seconds(0.5f);
+        EnterPuzzleScreen screen = (EnterPuzzleScreen)s.F.Screens.GetScreenById(EnterPuzzleScreen.ScreenId)!;
+        var reading = new TaskCompletionSource<string?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        s.F.Device.SlowClipboard = reading.Task;
+
+        s.F.Tap("EnterPuzzleScreen/Actions/PasteButton");
+        s.F.Tap("EnterPuzzleScreen/Actions/PasteButton"); // a second press while the first reads adds nothing
+        s.F.Frames(3);
+        Assert.Equal(0, screen.values[0]);
+
+        reading.SetResult("9" + new string('.', 80));
+        // The answer is handed to the main thread from the pool; the next frame takes it.
+        Assert.True(SpinWait.SpinUntil(() => Larkwell.Engine.EngineServices.Current.MainThread.Count > 0, 5000));
+        s.F.Frames(1);
+        Assert.Equal(9, screen.values[0]);
+        Assert.Equal("Tap Play to check the puzzle and start it.", screen.messageText!.text);
+    }
+
+    [Fact]
     public void Paste_fills_the_board_and_a_puzzle_with_two_solutions_stays_on_the_entry_screen()
     {
         using BoardScene s = BoardScene.InGame();

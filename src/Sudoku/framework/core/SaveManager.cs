@@ -87,7 +87,13 @@ public class SaveManager : SingletonComponent<SaveManager>, IFrameDemand
         string text;
         try
         {
-            text = Files.ReadAllText(SaveFilePath);
+            text = Files.ReadAllText(SaveFilePath, FileLimits.Save);
+        }
+        catch (FileTooLargeException e)
+        {
+            fileUnusable = true;
+            KeepDamagedFile($"it is {e.Message}");
+            return false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -102,20 +108,20 @@ public class SaveManager : SingletonComponent<SaveManager>, IFrameDemand
             return true;
         }
         fileUnusable = true;
-        KeepDamagedFile();
+        KeepDamagedFile("it is not a valid JSON object");
         return false;
     }
 
-    private void KeepDamagedFile()
+    private void KeepDamagedFile(string problem)
     {
         try
         {
             Files.Move(SaveFilePath, DamagedFilePath, overwrite: true);
-            Log.Warning($"[SaveManager] LoadSave(out JsonNode json) : The save file is not a valid JSON object; it was kept as \"{DamagedFilePath}\" and defaults apply");
+            Log.Warning($"[SaveManager] LoadSave(out JsonNode json) : The save file is damaged ({problem}); it was kept as \"{DamagedFilePath}\" and defaults apply");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"[SaveManager] LoadSave(out JsonNode json) : The save file is not a valid JSON object and defaults apply; it could not be kept aside: {e.Message}");
+            Log.Warning($"[SaveManager] LoadSave(out JsonNode json) : The save file is damaged ({problem}) and defaults apply; it could not be kept aside: {e.Message}");
         }
     }
 
@@ -230,7 +236,11 @@ public class SaveManager : SingletonComponent<SaveManager>, IFrameDemand
             backgroundFailure = null;
             lastText = null;
             changePending = true; // tried again one interval later
-            if (!failureReported) Log.Error($"[SaveManager] Save() : Could not write the save file: {failure}; it is tried again while the game runs");
+            if (!failureReported)
+            {
+                Log.Error($"[SaveManager] Save() : Could not write the save file: {failure}; it is tried again while the game runs");
+                PlayerNotice.Show(CannotSaveNotice(failure));
+            }
             failureReported = true;
         }
         else if (backgroundWritten)
@@ -254,6 +264,12 @@ public class SaveManager : SingletonComponent<SaveManager>, IFrameDemand
         }
         Save();
     }
+
+    /// <summary>What the player is told once when progress stops being saved (a full disk, a folder made read-only).</summary>
+    public static string CannotSaveNotice(string failure) =>
+        failure.Contains("No space left", StringComparison.OrdinalIgnoreCase) || failure.Contains("Disk quota", StringComparison.OrdinalIgnoreCase)
+            ? "Your progress cannot be saved: the disk is full. Free some space; the game keeps trying."
+            : "Your progress cannot be saved: the data folder cannot be written. The game keeps trying.";
 
     private void ReportRecovered()
     {

@@ -87,7 +87,7 @@ public static class SceneComposer
         canvas.SetActive(true);
         Wake(game, screens, popups);
 
-        hooks.isStartScreenShown = screens.IsHomeSettled;
+        hooks.isStartScreenShown = screens.IsStartSettled;
         PuzzleOpener.Attach(managers, options.openPuzzle);
         return hooks;
     }
