@@ -21,6 +21,7 @@ public enum Store { Sqlite, Postgres }
 public sealed class ServerHost : IAsyncDisposable
 {
     public const string PostgresVariable = "SUDOKU_TEST_POSTGRES";
+    public const string AdminPassword = "correct horse battery";
 
     private readonly WebApplication app;
     private readonly string? folder;
@@ -50,7 +51,8 @@ public sealed class ServerHost : IAsyncDisposable
 
     public static async Task<ServerHost> StartAsync(Store store, bool kestrel, params string[] settings)
     {
-        var args = new List<string>(settings) { "--Admin:Password=correct horse battery" };
+        var args = new List<string> { "--Admin:Password=" + AdminPassword };
+        args.AddRange(settings);
         string? folder = null;
         (string, string)? pg = null;
         if (store == Store.Sqlite)

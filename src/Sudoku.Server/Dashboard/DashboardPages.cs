@@ -197,12 +197,13 @@ public static class DashboardPages
             <p class="note">Keys: {E(string.Join(", ", ConfigSchema.Keys.Keys))}.</p>
             <h2>History</h2><table id="history"><tr><th>Version</th><th>Published (UTC)</th><th>Note</th><th></th></tr>
             """);
-        foreach (ConfigStore.Version v in history)
+        // Version 0 withdraws every value: the games use their in-app defaults.
+        foreach (ConfigStore.Version v in history.Append(new ConfigStore.Version(0, "nothing published: the in-app defaults", 0, active == 0)))
         {
             string action = v.Active ? "<strong>active</strong>" : $"""
                 <form method="post" action="/dashboard/config/rollback" class="inline">{Token(ctx, af)}<input type="hidden" name="version" value="{v.Number}"><button type="submit" id="rollback-{v.Number}">Make active</button></form>
                 """;
-            html.Append(CultureInfo.InvariantCulture, $"<tr><td>{v.Number}</td><td>{DashboardQueries.Stamp(v.CreatedMs)[..16].Replace('T', ' ')}</td><td>{E(v.Note)}</td><td>{action}</td></tr>");
+            html.Append(CultureInfo.InvariantCulture, $"<tr><td>{v.Number}</td><td>{(v.Number == 0 ? "" : DashboardQueries.Stamp(v.CreatedMs)[..16].Replace('T', ' '))}</td><td>{E(v.Note)}</td><td>{action}</td></tr>");
         }
         html.Append("</table>");
         return Page(ctx, "Remote configuration", html.ToString(), af, status);
@@ -282,5 +283,8 @@ public static class DashboardPages
     private static string Share(long part, long whole) =>
         whole == 0 ? "–" : ((double)part / whole).ToString("P1", CultureInfo.InvariantCulture);
 
-    private static string E(string s) => HtmlEncoder.Default.Encode(s);
+    // Names in any script are shown as they are; only what HTML gives a meaning is escaped.
+    private static readonly HtmlEncoder Encoder = HtmlEncoder.Create(System.Text.Unicode.UnicodeRanges.All);
+
+    private static string E(string s) => Encoder.Encode(s);
 }

@@ -51,10 +51,10 @@ public sealed class ConfigStore(Database db)
         return (version, null);
     }
 
-    /// <summary>Makes an existing version active again; false when there is no such version.</summary>
+    /// <summary>Makes an existing version active again (0: nothing published); false when there is no such version.</summary>
     public Task<bool> RollBackAsync(long version) => db.WriteAsync(async (c, tx) =>
     {
-        bool exists = await c.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM config_versions WHERE version = @version", new { version }, tx).ConfigureAwait(false) > 0;
+        bool exists = version == 0 || await c.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM config_versions WHERE version = @version", new { version }, tx).ConfigureAwait(false) > 0;
         if (exists) await Activate(c, tx, version, Clock.NowMs()).ConfigureAwait(false);
         return exists;
     });

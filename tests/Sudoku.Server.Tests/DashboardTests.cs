@@ -1,0 +1,134 @@
+using System.Net;
+using System.Net.Http.Json;
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using Larkwell.Sudoku.Server.Storage;
+
+namespace Larkwell.Sudoku.Server.Tests;
+
+/// <summary>The dashboard over HTTP: its login, its forms' anti-forgery tokens, publishing.</summary>
+public sealed partial class DashboardTests(SqliteTestHost fixture) : IClassFixture<SqliteTestHost>
+{
+    [GeneratedRegex("name=\"csrf\" value=\"([^\"]+)\"")]
+    private static partial Regex CsrfField();
+
+    internal static string Csrf(string html) => WebUtility.HtmlDecode(CsrfField().Match(html).Groups[1].Value);
+
+    private static FormUrlEncodedContent Form(params (string, string)[] fields) =>
+        new(fields.Select(f => new KeyValuePair<string, string>(f.Item1, f.Item2)));
+
+    private static async Task<HttpClient> SignedIn(ServerHost host)
+    {
+        HttpClient browser = host.Client(cookies: true);
+        string page = await browser.GetStringAsync("dashboard/login");
+        HttpResponseMessage r = await browser.PostAsync("dashboard/login", Form(("csrf", Csrf(page)), ("password", ServerHost.AdminPassword)));
+        Assert.Equal(HttpStatusCode.Redirect, r.StatusCode);
+        return browser;
+    }
+
+    [Fact]
+    public async Task The_dashboard_is_behind_its_login()
+    {
+        HttpClient browser = fixture.Host.Client(cookies: true);
+        HttpResponseMessage r = await browser.GetAsync("dashboard/config");
+        Assert.Equal(HttpStatusCode.Redirect, r.StatusCode);
+        Assert.Equal("/dashboard/login", r.Headers.Location!.IsAbsoluteUri ? r.Headers.Location.AbsolutePath : r.Headers.Location.OriginalString.Split("?")[0]);
+
+        string page = await browser.GetStringAsync("dashboard/login");
+        HttpResponseMessage wrong = await browser.PostAsync("dashboard/login", Form(("csrf", Csrf(page)), ("password", "not the password")));
+        Assert.Equal(HttpStatusCode.Unauthorized, wrong.StatusCode);
+        Assert.Equal(HttpStatusCode.Redirect, (await browser.GetAsync("dashboard/")).StatusCode);
+
+        // The player API's tokens open nothing here.
+        Player p = await fixture.Host.NewPlayerAsync();
+        Assert.Equal(HttpStatusCode.Redirect, (await p.Http.GetAsync("dashboard/")).StatusCode);
+    }
+
+    [Fact]
+    public async Task A_form_without_this_browsers_token_is_refused_and_changes_nothing()
+    {
+        HttpClient browser = await SignedIn(fixture.Host);
+        (long before, _) = await fixture.Host.Service<ConfigStore>().ActiveAsync();
+        HttpResponseMessage forged = await browser.PostAsync("dashboard/config/publish", Form(("document", """{"values":{"All_ADS":false}}"""), ("note", "forged")));
+        Assert.Equal(HttpStatusCode.BadRequest, forged.StatusCode);
+        // A token taken from another browser's page does not pass either.
+        HttpClient other = await SignedIn(fixture.Host);
+        string otherPage = await other.GetStringAsync("dashboard/config");
+        HttpResponseMessage stolen = await browser.PostAsync("dashboard/config/publish", Form(("csrf", Csrf(otherPage)), ("document", """{"values":{"All_ADS":false}}"""), ("note", "stolen")));
+        Assert.Equal(HttpStatusCode.BadRequest, stolen.StatusCode);
+        Assert.Equal(before, (await fixture.Host.Service<ConfigStore>().ActiveAsync()).Version);
+    }
+
+    [Fact]
+    public async Task Publishing_and_rolling_back_change_what_the_game_fetches()
+    {
+        HttpClient browser = await SignedIn(fixture.Host);
+        Player p = await fixture.Host.NewPlayerAsync();
+        string page = await browser.GetStringAsync("dashboard/config");
+        HttpResponseMessage bad = await browser.PostAsync("dashboard/config/publish", Form(("csrf", Csrf(page)), ("document", """{"values":{"Ad_StartLevel":"x"}}"""), ("note", "")));
+        Assert.Equal(HttpStatusCode.BadRequest, bad.StatusCode);
+        Assert.Contains("Not published", await bad.Content.ReadAsStringAsync(), StringComparison.Ordinal);
+
+        HttpResponseMessage ok = await browser.PostAsync("dashboard/config/publish", Form(("csrf", Csrf(page)), ("document", """{"values":{"Ad_StartLevel":7}}"""), ("note", "seven")));
+        string published = await ok.Content.ReadAsStringAsync();
+        Assert.True(ok.StatusCode == HttpStatusCode.OK, published);
+        long version = long.Parse(Regex.Match(published, "id=\"active-version\">(\\d+)<").Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        JsonElement fetched = await p.Http.GetFromJsonAsync<JsonElement>("api/v1/config");
+        Assert.Equal(version, fetched.GetProperty("version").GetInt64());
+        Assert.Equal(7, fetched.GetProperty("values").GetProperty("Ad_StartLevel").GetInt32());
+
+        HttpResponseMessage back = await browser.PostAsync("dashboard/config/rollback", Form(("csrf", Csrf(published)), ("version", (version - 1).ToString(System.Globalization.CultureInfo.InvariantCulture))));
+        Assert.Equal(HttpStatusCode.OK, back.StatusCode);
+        Assert.Equal(version - 1, (await p.Http.GetFromJsonAsync<JsonElement>("api/v1/config")).GetProperty("version").GetInt64());
+    }
+
+    [Fact]
+    public async Task Overview_shows_players_retention_funnel_and_achievements()
+    {
+        Player p = await fixture.Host.NewPlayerAsync("Counted");
+        await p.Http.PostAsync("api/v1/events", new StringContent("""{"events":[{"id":"f1","name":"level_start"},{"id":"f2","name":"level_end"}]}""", System.Text.Encoding.UTF8, "application/json"));
+        HttpClient browser = await SignedIn(fixture.Host);
+        string html = await browser.GetStringAsync("dashboard/");
+        foreach (string part in (string[])["id=\"players\"", "id=\"retention\"", "Day 7", "Puzzles started → completed", "id=\"achievements\"", "Easy First Timer"])
+            Assert.True(html.Contains(part, StringComparison.Ordinal), part + " in " + html);
+    }
+}
+
+/// <summary>The first start without a configured password: it is chosen in the dashboard, from this machine.</summary>
+public sealed class FirstStartTests
+{
+    [Fact]
+    public async Task Without_a_configured_password_the_first_visit_sets_one_and_signs_in()
+    {
+        await using ServerHost host = await ServerHost.StartAsync(Store.Sqlite, false, "--Admin:Password=");
+        HttpClient browser = host.Client(cookies: true);
+        HttpResponseMessage login = await browser.GetAsync("dashboard/login");
+        Assert.Equal("/dashboard/setup", login.Headers.Location!.OriginalString);
+        string page = await browser.GetStringAsync("dashboard/setup");
+        var tooShort = new FormUrlEncodedContent([new("csrf", DashboardTests.Csrf(page)), new("password", "short"), new("again", "short")]);
+        Assert.Equal(HttpStatusCode.BadRequest, (await browser.PostAsync("dashboard/setup", tooShort)).StatusCode);
+        var good = new FormUrlEncodedContent([new("csrf", DashboardTests.Csrf(page)), new("password", "a long enough one"), new("again", "a long enough one")]);
+        Assert.Equal(HttpStatusCode.Redirect, (await browser.PostAsync("dashboard/setup", good)).StatusCode);
+        Assert.Equal(HttpStatusCode.OK, (await browser.GetAsync("dashboard/")).StatusCode);
+        Assert.True(await host.Service<AdminPassword>().VerifyAsync("a long enough one"));
+        // Once set, the set-up page no longer takes a password.
+        Assert.Equal(HttpStatusCode.Redirect, (await host.Client(cookies: true).GetAsync("dashboard/setup")).StatusCode);
+    }
+}
+
+/// <summary>Limits per player and per address, from the framework's rate limiter.</summary>
+public sealed class RateLimitTests
+{
+    [Fact]
+    public async Task A_player_past_the_limit_and_an_address_making_too_many_accounts_get_429()
+    {
+        await using ServerHost host = await ServerHost.StartAsync(Store.Sqlite, true, "--Server:PlayerBurst=3", "--Server:PlayerPerSecond=0.01", "--Server:SignupsPerMinute=2");
+        Player p = await host.NewPlayerAsync();
+        int[] codes = new int[5];
+        for (int i = 0; i < codes.Length; i++) codes[i] = (int)(await p.Http.GetAsync("api/v1/players/me")).StatusCode;
+        Assert.Equal([200, 200, 200, 429, 429], codes);
+        Assert.Equal(200, (int)(await (await host.NewPlayerAsync()).Http.GetAsync("api/v1/players/me")).StatusCode);
+        HttpResponseMessage third = await host.Client().PostAsJsonAsync("api/v1/players", new { name = "x" });
+        Assert.Equal(HttpStatusCode.TooManyRequests, third.StatusCode);
+    }
+}
