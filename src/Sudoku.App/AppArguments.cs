@@ -6,7 +6,7 @@ namespace Larkwell.Sudoku.App;
 public static class AppArguments
 {
     public const string UsageLine =
-        "usage: Sudoku.App [--data-dir DIR] [--network auto|online|offline] [--seed N] [--screenshot PATH] [--script FILE] [--remote-config FILE] [--dev] [--help]";
+        "usage: Sudoku.App [--data-dir DIR] [--network auto|online|offline] [--seed N] [--screenshot PATH] [--script FILE] [--remote-config FILE] [--server URL] [--dev] [--help]";
 
     public const string HelpText =
         UsageLine + "\n" +
@@ -18,6 +18,8 @@ public static class AppArguments
         "  --screenshot PATH      write a PNG of the canvas once the start screen (or the script) is done, then quit\n" +
         "  --script FILE          run a UI script: tap PATH, cell R C, key NAME, wait SECONDS, shot NAME, quit\n" +
         "  --remote-config FILE   published remote configuration (default remote-config.json in the data folder)\n" +
+        "  --server URL           use the game server at URL (http or https) for sign-in, leaderboards,\n" +
+        "                         remote configuration, analytics and cloud save\n" +
         "  --dev                  developer mode\n" +
         "  --help                 show this text\n";
 
@@ -26,6 +28,7 @@ public static class AppArguments
     {
         error = null;
         string? dataDir = null, network = null, screenshot = null, script = null, remoteConfig = null;
+        Uri? server = null;
         int? seed = null;
         bool dev = false, help = false;
 
@@ -85,6 +88,11 @@ public static class AppArguments
                     remoteConfig = Value();
                     if (string.IsNullOrWhiteSpace(remoteConfig)) return Fail("--remote-config needs a file path", out error);
                     break;
+                case "--server":
+                    string? url = Value();
+                    if (!Uri.TryCreate(url, UriKind.Absolute, out server) || server.Scheme is not ("http" or "https"))
+                        return Fail($"--server needs an http or https address, not \"{url}\"", out error);
+                    break;
                 default:
                     return Fail($"unknown argument \"{args[i]}\"", out error);
             }
@@ -98,6 +106,7 @@ public static class AppArguments
             ScreenshotPath = screenshot,
             ScriptPath = script,
             RemoteConfigPath = remoteConfig,
+            ServerUrl = server,
             Dev = dev,
             Help = help,
         };
