@@ -46,6 +46,7 @@ public static class ServerApp
         builder.Services.AddSingleton<AdminPassword>();
         builder.Services.AddSingleton<PlayerTokens>();
         builder.Services.AddSingleton<DashboardQueries>();
+        builder.Services.AddHostedService<ActivityWriter>();
         builder.Services.AddMemoryCache(o => o.SizeLimit = 500_000);
         builder.Services.AddDataProtection().SetApplicationName("larkwell-sudoku-server")
             .AddKeyManagementOptions(o => o.XmlRepository = new DatabaseKeyRepository(db));
@@ -117,7 +118,7 @@ public static class ServerApp
         app.Use(async (ctx, next) =>
         {
             if (ctx.User.Identity?.AuthenticationType == PlayerAuthentication.SchemeName)
-                await ctx.RequestServices.GetRequiredService<PlayerTokens>().NoteActiveAsync(ctx.User.PlayerId(), ctx.RequestAborted);
+                ctx.RequestServices.GetRequiredService<PlayerTokens>().NoteActive(ctx.User.PlayerId());
             await next(ctx);
         });
 

@@ -176,18 +176,10 @@ public static class GameApi
         int skip = offset ?? 0, take = limit ?? 20;
         if (skip is < 0 or > 1_000_000 || take is < 1 or > 100) return Body.Bad("\"offset\" must be 0 to 1000000 and \"limit\" 1 to 100");
         string player = ctx.User.PlayerId();
-        string order = lowerIsBetter ? "ASC" : "DESC";
         return await db.ReadAsync(async c =>
         {
             long total = await c.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM board_scores WHERE board = @board", new { board });
-            var rows = await c.QueryAsync<(long Rank, string PlayerId, string? Name, long Value, long Achieved)>($"""
-                SELECT r.rnk, r.player_id, p.name, r.value, r.achieved_ms FROM (
-                    SELECT player_id, value, achieved_ms, RANK() OVER (ORDER BY value {order}) AS rnk
-                    FROM board_scores WHERE board = @board) r
-                JOIN players p ON p.id = r.player_id
-                ORDER BY r.rnk, r.achieved_ms, r.player_id
-                LIMIT @take OFFSET @skip
-                """, new { board, take, skip });
+            IReadOnlyList<BoardRow> rows = await Page(c, board, lowerIsBetter, skip, take);
             (long Value, long Rank)? me = await OwnRank(c, board, lowerIsBetter, player);
             return Results.Json(new
             {
@@ -195,10 +187,39 @@ public static class GameApi
                 title,
                 lowerIsBetter,
                 total,
-                entries = rows.Select(e => new { rank = e.Rank, name = e.Name ?? "", value = e.Value, you = e.PlayerId == player, utc = Stamp(e.Achieved) }),
+                entries = rows.Select(e => new { rank = e.Rank, name = e.Name, value = e.Value, you = e.PlayerId == player, utc = Stamp(e.Achieved) }),
                 me = me is { } m ? new { rank = m.Rank, value = m.Value } : null,
             });
         });
+    }
+
+    internal sealed record BoardRow(long Rank, string PlayerId, string Name, long Value, long Achieved);
+
+    /// <summary>
+    /// One page of a board in rank order, by the index on (board, value): ties share a rank, the
+    /// rank of the page's first row is one more than the rows strictly ahead of it, and each
+    /// later row that differs from the one above takes its position.
+    /// </summary>
+    internal static async Task<IReadOnlyList<BoardRow>> Page(DbConnection c, string board, bool lowerIsBetter, int skip, int take)
+    {
+        string order = lowerIsBetter ? "ASC" : "DESC";
+        var rows = (await c.QueryAsync<(string PlayerId, string? Name, long Value, long Achieved)>($"""
+            SELECT s.player_id, p.name, s.value, s.achieved_ms FROM board_scores s JOIN players p ON p.id = s.player_id
+            WHERE s.board = @board ORDER BY s.value {order}, s.achieved_ms, s.player_id LIMIT @take OFFSET @skip
+            """, new { board, take, skip })).ToList();
+        var page = new List<BoardRow>(rows.Count);
+        for (int i = 0; i < rows.Count; i++)
+        {
+            long rank;
+            if (i == 0)
+            {
+                string better = lowerIsBetter ? "<" : ">";
+                rank = 1 + await c.ExecuteScalarAsync<long>($"SELECT COUNT(*) FROM board_scores WHERE board = @board AND value {better} @v", new { board, v = rows[0].Value });
+            }
+            else rank = rows[i].Value == rows[i - 1].Value ? page[i - 1].Rank : skip + i + 1;
+            page.Add(new BoardRow(rank, rows[i].PlayerId, rows[i].Name ?? "", rows[i].Value, rows[i].Achieved));
+        }
+        return page;
     }
 
     /// <summary>The player's value on a board and rank (ties share a rank), or null when not on it.</summary>

@@ -18,6 +18,7 @@ public sealed class PlayerTokens(Database db, IMemoryCache cache)
     private static readonly TimeSpan CacheFor = TimeSpan.FromMinutes(5);
     private static readonly byte[] NoSuchPlayer = SHA256.HashData("no such player"u8);
     private readonly ConcurrentDictionary<string, long> seenToday = new(StringComparer.Ordinal);
+    private readonly ConcurrentQueue<(string, long)> pendingActive = new();
 
     public static string NewId() => Base64Url(RandomNumberGenerator.GetBytes(16));
 
@@ -42,19 +43,45 @@ public sealed class PlayerTokens(Database db, IMemoryCache cache)
         return ok ? id : null;
     }
 
-    /// <summary>Counts the player active today (once a day per process), for the dashboard's daily players and retention.</summary>
-    public async Task NoteActiveAsync(string playerId, CancellationToken ct)
+    /// <summary>
+    /// Counts the player active today, for the dashboard's daily players and retention: noted in
+    /// memory once a day per process and written in one transaction a second (a kill loses at
+    /// most that second's marks, which the player's next call makes again).
+    /// </summary>
+    public void NoteActive(string playerId)
     {
-        long now = Clock.NowMs(), day = Clock.Day(now);
+        long day = Clock.Day(Clock.NowMs());
         if (seenToday.TryGetValue(playerId, out long d) && d == day) return;
         if (seenToday.Count > 200_000) seenToday.Clear();
-        await db.WriteAsync(async (c, tx) =>
-        {
-            await c.ExecuteAsync("INSERT INTO activity (player_id, day) VALUES (@p, @d) ON CONFLICT DO NOTHING", new { p = playerId, d = day }, tx).ConfigureAwait(false);
-            await c.ExecuteAsync("UPDATE players SET last_seen_ms = @t WHERE id = @p", new { p = playerId, t = now }, tx).ConfigureAwait(false);
-            return 0;
-        }, ct).ConfigureAwait(false);
         seenToday[playerId] = day;
+        pendingActive.Enqueue((playerId, day));
+    }
+
+    /// <summary>Writes the activity noted since the last call.</summary>
+    public async Task FlushActivityAsync(CancellationToken ct)
+    {
+        if (pendingActive.IsEmpty) return;
+        var batch = new List<(string Player, long Day)>();
+        while (batch.Count < 5000 && pendingActive.TryDequeue(out var item)) batch.Add(item);
+        long now = Clock.NowMs();
+        try
+        {
+            await db.WriteAsync(async (c, tx) =>
+            {
+                foreach ((string player, long day) in batch)
+                {
+                    await c.ExecuteAsync("INSERT INTO activity (player_id, day) VALUES (@player, @day) ON CONFLICT DO NOTHING", new { player, day }, tx).ConfigureAwait(false);
+                    await c.ExecuteAsync("UPDATE players SET last_seen_ms = @now WHERE id = @player", new { player, now }, tx).ConfigureAwait(false);
+                }
+                return 0;
+            }, ct).ConfigureAwait(false);
+        }
+        catch
+        {
+            // Noted again at the player's next call.
+            foreach ((string player, _) in batch) seenToday.TryRemove(player, out _);
+            throw;
+        }
     }
 
     public void Forget(string playerId)

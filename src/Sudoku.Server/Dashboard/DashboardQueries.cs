@@ -76,22 +76,13 @@ public sealed class DashboardQueries(Database db)
         return [.. Rewards.Select(r => (r, counts.GetValueOrDefault(r)))];
     }
 
-    public async Task<(long Total, IReadOnlyList<(long Rank, string Name, long Value, long Achieved)> Rows)> BoardAsync(string board, bool lowerIsBetter, int offset, int limit)
-    {
-        string order = lowerIsBetter ? "ASC" : "DESC";
-        return await db.ReadAsync(async c =>
+    public Task<(long Total, IReadOnlyList<(long Rank, string Name, long Value, long Achieved)> Rows)> BoardAsync(string board, bool lowerIsBetter, int offset, int limit) =>
+        db.ReadAsync(async c =>
         {
             long total = await c.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM board_scores WHERE board = @board", new { board });
-            var rows = await c.QueryAsync<(long Rank, string? Name, long Value, long Achieved)>($"""
-                SELECT r.rnk, p.name, r.value, r.achieved_ms FROM (
-                    SELECT player_id, value, achieved_ms, RANK() OVER (ORDER BY value {order}) AS rnk
-                    FROM board_scores WHERE board = @board) r
-                JOIN players p ON p.id = r.player_id
-                ORDER BY r.rnk, r.achieved_ms, r.player_id LIMIT @limit OFFSET @offset
-                """, new { board, limit, offset });
-            return (total, (IReadOnlyList<(long, string, long, long)>)[.. rows.Select(r => (r.Rank, r.Name ?? "", r.Value, r.Achieved))]);
+            IReadOnlyList<GameApi.BoardRow> rows = await GameApi.Page(c, board, lowerIsBetter, offset, limit);
+            return (total, (IReadOnlyList<(long, string, long, long)>)[.. rows.Select(r => (r.Rank, r.Name, r.Value, r.Achieved))]);
         });
-    }
 
     internal static string Stamp(long ms) => GameApi.Stamp(ms);
 }
