@@ -55,6 +55,20 @@ public sealed class BrowserTests(SqliteKestrel fixture) : IClassFixture<SqliteKe
 
     private static WebDriverWait Wait(IWebDriver b) => new(b, TimeSpan.FromSeconds(15));
 
+    /// <summary>True once the page that held <paramref name="e"/> has been replaced.</summary>
+    private static bool Gone(IWebElement e)
+    {
+        try
+        {
+            _ = e.TagName;
+            return false;
+        }
+        catch (StaleElementReferenceException)
+        {
+            return true;
+        }
+    }
+
     [Fact]
     public void Signing_in_with_a_wrong_password_fails_and_the_right_one_opens_the_overview()
     {
@@ -109,7 +123,9 @@ public sealed class BrowserTests(SqliteKestrel fixture) : IClassFixture<SqliteKe
         var fetched = await p.Http.GetFromJsonAsync<System.Text.Json.JsonElement>("api/v1/config");
         Assert.False(fetched.GetProperty("values").GetProperty("All_ADS").GetBoolean());
 
+        IWebElement before = b.FindElement(By.Id("notice"));
         b.FindElement(By.Id("rollback-" + (version - 1))).Click();
+        Wait(b).Until(_ => Gone(before));
         Assert.Equal($"Version {version - 1} is active again.", Wait(b).Until(d => d.FindElement(By.Id("notice"))).Text);
         fetched = await p.Http.GetFromJsonAsync<System.Text.Json.JsonElement>("api/v1/config");
         Assert.Equal(version - 1, fetched.GetProperty("version").GetInt64());
