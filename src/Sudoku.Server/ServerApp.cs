@@ -7,6 +7,7 @@ using Larkwell.Sudoku.Server.Storage;
 using Microsoft.AspNetCore.Authentication;
 using Microsoft.AspNetCore.Authentication.Cookies;
 using Microsoft.AspNetCore.DataProtection;
+using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.AspNetCore.RateLimiting;
 using Microsoft.Extensions.Options;
 
@@ -101,9 +102,20 @@ public static class ServerApp
             o.AddPolicy("login", ctx => RateLimitPartition.GetFixedWindowLimiter(Address(ctx), _ => Window(Settings(ctx).LoginsPerMinute)));
         });
 
+        builder.Services.Configure<ForwardedHeadersOptions>(o =>
+        {
+            // The client's address as a reverse proxy on this machine (or one named in
+            // Server:Proxies) reports it, so limits per address count players, not the proxy.
+            o.ForwardedHeaders = ForwardedHeaders.XForwardedFor | ForwardedHeaders.XForwardedProto;
+            foreach (string proxy in (builder.Configuration["Server:Proxies"] ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+                if (IPAddress.TryParse(proxy, out IPAddress? ip)) o.KnownProxies.Add(ip);
+                else throw new InvalidOperationException($"Server:Proxies: \"{proxy}\" is not an IP address");
+        });
+
         configure?.Invoke(builder);
         WebApplication app = builder.Build();
 
+        app.UseForwardedHeaders();
         app.Use(async (ctx, next) =>
         {
             ctx.Response.Headers.XContentTypeOptions = "nosniff";

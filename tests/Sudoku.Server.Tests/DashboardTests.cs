@@ -132,3 +132,37 @@ public sealed class RateLimitTests
         Assert.Equal(HttpStatusCode.TooManyRequests, third.StatusCode);
     }
 }
+
+/// <summary>Two server processes on one store serve one set of clients: nothing but caches lives in a process.</summary>
+public abstract class TwoProcessContract(Store store)
+{
+    [Fact]
+    public async Task An_account_a_sign_in_and_a_retried_batch_work_across_both_processes()
+    {
+        if (ServerHost.Missing(store) is string why) Assert.Skip(why);
+        await using ServerHost first = await ServerHost.StartAsync(store, true);
+        await using ServerHost second = await ServerHost.StartSharedAsync(first);
+        Player p = await first.NewPlayerAsync("Both");
+        HttpClient onSecond = second.Client();
+        onSecond.DefaultRequestHeaders.Authorization = new("Bearer", p.Token);
+        Assert.Equal("Both", (await onSecond.GetFromJsonAsync<JsonElement>("api/v1/players/me")).GetProperty("name").GetString());
+
+        var batch = new StringContent("""{"events":[{"id":"x1","name":"level_start"},{"id":"x2","name":"level_end"}]}""", System.Text.Encoding.UTF8, "application/json");
+        await p.Http.PostAsync("api/v1/events", batch);
+        JsonElement retried = await (await onSecond.PostAsync("api/v1/events", new StringContent("""{"events":[{"id":"x1","name":"level_start"},{"id":"x2","name":"level_end"}]}""", System.Text.Encoding.UTF8, "application/json"))).Content.ReadFromJsonAsync<JsonElement>();
+        Assert.Equal(2, retried.GetProperty("duplicates").GetInt32());
+
+        // Signed in on the first process, the dashboard cookie opens the second's pages.
+        HttpClient browser = first.Client(cookies: true);
+        string page = await browser.GetStringAsync("dashboard/login");
+        var login = await browser.PostAsync("dashboard/login", new FormUrlEncodedContent([new("csrf", DashboardTests.Csrf(page)), new("password", ServerHost.AdminPassword)]));
+        Assert.Equal(HttpStatusCode.Redirect, login.StatusCode);
+        string cookie = string.Join("; ", login.Headers.GetValues("Set-Cookie").Select(c => c.Split(';')[0]));
+        var request = new HttpRequestMessage(HttpMethod.Get, "dashboard/");
+        request.Headers.Add("Cookie", cookie);
+        Assert.Equal(HttpStatusCode.OK, (await second.Client().SendAsync(request)).StatusCode);
+    }
+}
+
+public sealed class SqliteTwoProcessTests() : TwoProcessContract(Store.Sqlite);
+public sealed class PostgresTwoProcessTests() : TwoProcessContract(Store.Postgres);

@@ -49,6 +49,17 @@ public sealed class ServerHost : IAsyncDisposable
             ? $"PostgreSQL is not available: set {PostgresVariable} to a connection string (.ci/run starts a server and sets it)"
             : null;
 
+    /// <summary>A second server process on <paramref name="other"/>'s store (it owns and removes the store).</summary>
+    public static async Task<ServerHost> StartSharedAsync(ServerHost other)
+    {
+        string store = other.storeArg ?? throw new InvalidOperationException("no store");
+        WebApplication app = ServerApp.Create(["--Admin:Password=" + AdminPassword, store, "--urls=http://127.0.0.1:0"]);
+        await app.StartAsync();
+        return new ServerHost(app, true, null, null) { BaseAddress = new Uri(app.Urls.First() + "/") };
+    }
+
+    private string? storeArg;
+
     public static async Task<ServerHost> StartAsync(Store store, bool kestrel, params string[] settings)
     {
         var args = new List<string> { "--Admin:Password=" + AdminPassword };
@@ -79,7 +90,7 @@ public sealed class ServerHost : IAsyncDisposable
             if (!kestrel) b.WebHost.UseTestServer();
         });
         await app.StartAsync();
-        var host = new ServerHost(app, kestrel, folder, pg);
+        var host = new ServerHost(app, kestrel, folder, pg) { storeArg = args.First(a => a.StartsWith("--Server:DataDir=", StringComparison.Ordinal) || a.StartsWith("--Database:Postgres=", StringComparison.Ordinal)) };
         if (kestrel) host.BaseAddress = new Uri(app.Urls.First() + "/");
         return host;
     }
