@@ -29,6 +29,19 @@ internal sealed class OnlineSetup : IDisposable
         cloud = new CloudSave(connection, services.Files, services.Log, CloudSave.PuzzlesCompleted);
     }
 
+    /// <summary>The preference a settings entry writes to choose a game server; <c>--server</c> wins over it.</summary>
+    public const string ServerPreference = "GAME_SERVER_URL";
+
+    /// <summary>The server named in the preferences, or null (none, or not an http or https address: logged).</summary>
+    public static Uri? FromPreferences(IPrefsStore prefs)
+    {
+        string text = prefs.GetString(ServerPreference, "").Trim();
+        if (text.Length == 0) return null;
+        if (Uri.TryCreate(text, UriKind.Absolute, out Uri? url) && url.Scheme is "http" or "https") return url;
+        Log.Warning($"[Online] The preference {ServerPreference} \"{text}\" is not an http or https address; the local services are used");
+        return null;
+    }
+
     public static void Register(EngineServices services, Uri server, IToastPresenter toasts)
     {
         var online = new OnlineSetup(services, server);

@@ -21,7 +21,7 @@ internal static class PlatformSetup
         OverlayToasts toasts = RegisterPlayerServices(services);
         RegisterAdvertsConfigAndAnalytics(services, options);
         // The game server replaces the games service, configuration and analytics stand-ins.
-        if (options.ServerUrl is Uri server) OnlineSetup.Register(services, server, toasts);
+        if ((options.ServerUrl ?? OnlineSetup.FromPreferences(services.Prefs)) is Uri server) OnlineSetup.Register(services, server, toasts);
     }
 
     /// <summary>The games service, native dialogs, local notifications and links; their panels and toasts draw in the window.</summary>
