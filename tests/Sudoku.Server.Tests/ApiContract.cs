@@ -66,6 +66,20 @@ public abstract class ApiContract(HostFixture fixture)
         Assert.Single(times.GetProperty("entries").EnumerateArray());
     }
 
+    [Fact]
+    public async Task Solving_the_same_puzzle_again_can_better_the_time_but_earns_no_more_points()
+    {
+        Player p = await Host.NewPlayerAsync();
+        JsonElement first = await Read(await p.Http.PostAsJsonAsync("api/v1/results", Grids.Result(group: "hard", seconds: 500)));
+        JsonElement again = await Read(await p.Http.PostAsJsonAsync("api/v1/results", Grids.Result(group: "hard", seconds: 200)));
+        Assert.Equal(140, first.GetProperty("points").GetInt64());
+        Assert.Equal(0, again.GetProperty("points").GetInt64());
+        Assert.Equal(140, again.GetProperty("total").GetInt64());
+        Assert.Equal(200_000, again.GetProperty("bestTimeMs").GetInt64());
+        JsonElement other = await Read(await p.Http.PostAsJsonAsync("api/v1/results", Grids.Result(group: "hard", seconds: 600, puzzle: Grids.Puzzle(3))));
+        Assert.Equal(120, other.GetProperty("points").GetInt64());
+    }
+
     [Theory]
     [InlineData("no blank cell", 400)]
     [InlineData("grid breaks a given", 400)]

@@ -144,10 +144,15 @@ public static class GameApi
             return Results.Json(new { error = string.Create(CultureInfo.InvariantCulture, $"a solve of this puzzle takes at least {floor:0.#} s") }, statusCode: 422);
 
         string player = ctx.User.PlayerId();
-        long points = PuzzleCheck.Points(seconds), ms = (long)Math.Round(seconds * 1000), now = Clock.NowMs();
+        long ms = (long)Math.Round(seconds * 1000), now = Clock.NowMs();
         string timeBoard = Catalogue.TimeBoard(r.Group);
+        long points = 0;
         bool duplicate = await db.WriteAsync(async (c, tx) =>
         {
+            // The same puzzle solved again may better the time but earns no more points.
+            bool solvedBefore = await c.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM results WHERE player_id = @player AND puzzle = @puzzle",
+                new { player, puzzle = r.Puzzle }, tx) > 0;
+            points = solvedBefore ? 0 : PuzzleCheck.Points(seconds);
             int added = await c.ExecuteAsync("""
                 INSERT INTO results (player_id, result_id, group_id, puzzle, grid, seconds, points, created_ms)
                 VALUES (@player, @id, @group, @puzzle, @grid, @seconds, @points, @now) ON CONFLICT DO NOTHING

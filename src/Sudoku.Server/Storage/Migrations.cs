@@ -45,6 +45,7 @@ public static class Migrations
                 points BIGINT NOT NULL,
                 created_ms BIGINT NOT NULL,
                 PRIMARY KEY (player_id, result_id));
+            CREATE INDEX results_player_puzzle ON results (player_id, puzzle);
             CREATE TABLE board_scores (
                 board TEXT NOT NULL,
                 player_id TEXT NOT NULL,
