@@ -6,13 +6,19 @@ using Larkwell.Sudoku.Server.Storage;
 
 namespace Larkwell.Sudoku.Server.Tests;
 
-/// <summary>The dashboard over HTTP: its login, its forms' anti-forgery tokens, publishing.</summary>
-public sealed partial class DashboardTests(SqliteTestHost fixture) : IClassFixture<SqliteTestHost>
+public static partial class DashboardTests
 {
     [GeneratedRegex("name=\"csrf\" value=\"([^\"]+)\"")]
     private static partial Regex CsrfField();
 
+    /// <summary>The anti-forgery token of a dashboard page's forms.</summary>
     internal static string Csrf(string html) => WebUtility.HtmlDecode(CsrfField().Match(html).Groups[1].Value);
+}
+
+/// <summary>The dashboard over HTTP: its login, its forms' anti-forgery tokens, publishing; on each store.</summary>
+public abstract class DashboardContract(HostFixture fixture)
+{
+    private static string Csrf(string html) => DashboardTests.Csrf(html);
 
     private static FormUrlEncodedContent Form(params (string, string)[] fields) =>
         new(fields.Select(f => new KeyValuePair<string, string>(f.Item1, f.Item2)));
@@ -29,7 +35,7 @@ public sealed partial class DashboardTests(SqliteTestHost fixture) : IClassFixtu
     [Fact]
     public async Task The_dashboard_is_behind_its_login()
     {
-        HttpClient browser = fixture.Host.Client(cookies: true);
+        HttpClient browser = fixture.Require().Client(cookies: true);
         HttpResponseMessage r = await browser.GetAsync("dashboard/config");
         Assert.Equal(HttpStatusCode.Redirect, r.StatusCode);
         Assert.Equal("/dashboard/login", r.Headers.Location!.IsAbsoluteUri ? r.Headers.Location.AbsolutePath : r.Headers.Location.OriginalString.Split("?")[0]);
@@ -40,30 +46,30 @@ public sealed partial class DashboardTests(SqliteTestHost fixture) : IClassFixtu
         Assert.Equal(HttpStatusCode.Redirect, (await browser.GetAsync("dashboard/")).StatusCode);
 
         // The player API's tokens open nothing here.
-        Player p = await fixture.Host.NewPlayerAsync();
+        Player p = await fixture.Require().NewPlayerAsync();
         Assert.Equal(HttpStatusCode.Redirect, (await p.Http.GetAsync("dashboard/")).StatusCode);
     }
 
     [Fact]
     public async Task A_form_without_this_browsers_token_is_refused_and_changes_nothing()
     {
-        HttpClient browser = await SignedIn(fixture.Host);
-        (long before, _) = await fixture.Host.Service<ConfigStore>().ActiveAsync();
+        HttpClient browser = await SignedIn(fixture.Require());
+        (long before, _) = await fixture.Require().Service<ConfigStore>().ActiveAsync();
         HttpResponseMessage forged = await browser.PostAsync("dashboard/config/publish", Form(("document", """{"values":{"All_ADS":false}}"""), ("note", "forged")));
         Assert.Equal(HttpStatusCode.BadRequest, forged.StatusCode);
         // A token taken from another browser's page does not pass either.
-        HttpClient other = await SignedIn(fixture.Host);
+        HttpClient other = await SignedIn(fixture.Require());
         string otherPage = await other.GetStringAsync("dashboard/config");
         HttpResponseMessage stolen = await browser.PostAsync("dashboard/config/publish", Form(("csrf", Csrf(otherPage)), ("document", """{"values":{"All_ADS":false}}"""), ("note", "stolen")));
         Assert.Equal(HttpStatusCode.BadRequest, stolen.StatusCode);
-        Assert.Equal(before, (await fixture.Host.Service<ConfigStore>().ActiveAsync()).Version);
+        Assert.Equal(before, (await fixture.Require().Service<ConfigStore>().ActiveAsync()).Version);
     }
 
     [Fact]
     public async Task Publishing_and_rolling_back_change_what_the_game_fetches()
     {
-        HttpClient browser = await SignedIn(fixture.Host);
-        Player p = await fixture.Host.NewPlayerAsync();
+        HttpClient browser = await SignedIn(fixture.Require());
+        Player p = await fixture.Require().NewPlayerAsync();
         string page = await browser.GetStringAsync("dashboard/config");
         HttpResponseMessage bad = await browser.PostAsync("dashboard/config/publish", Form(("csrf", Csrf(page)), ("document", """{"values":{"Ad_StartLevel":"x"}}"""), ("note", "")));
         Assert.Equal(HttpStatusCode.BadRequest, bad.StatusCode);
@@ -85,14 +91,17 @@ public sealed partial class DashboardTests(SqliteTestHost fixture) : IClassFixtu
     [Fact]
     public async Task Overview_shows_players_retention_funnel_and_achievements()
     {
-        Player p = await fixture.Host.NewPlayerAsync("Counted");
+        Player p = await fixture.Require().NewPlayerAsync("Counted");
         await p.Http.PostAsync("api/v1/events", new StringContent("""{"events":[{"id":"f1","name":"level_start"},{"id":"f2","name":"level_end"}]}""", System.Text.Encoding.UTF8, "application/json"));
-        HttpClient browser = await SignedIn(fixture.Host);
+        HttpClient browser = await SignedIn(fixture.Require());
         string html = await browser.GetStringAsync("dashboard/");
         foreach (string part in (string[])["id=\"players\"", "id=\"retention\"", "Day 7", "Puzzles started → completed", "id=\"achievements\"", "Easy First Timer"])
             Assert.True(html.Contains(part, StringComparison.Ordinal), part + " in " + html);
     }
 }
+
+public sealed class SqliteDashboardTests(SqliteTestHost f) : DashboardContract(f), IClassFixture<SqliteTestHost>;
+public sealed class PostgresDashboardTests(PostgresTestHost f) : DashboardContract(f), IClassFixture<PostgresTestHost>;
 
 /// <summary>The first start without a configured password: it is chosen in the dashboard, from this machine.</summary>
 public sealed class FirstStartTests
