@@ -1,3 +1,4 @@
+using Dapper;
 using System.Net;
 using System.Net.Http.Json;
 using System.Text.Json;
@@ -99,6 +100,44 @@ public abstract class DashboardContract(HostFixture fixture)
             Assert.True(html.Contains(part, StringComparison.Ordinal), part + " in " + html);
     }
 }
+
+/// <summary>The dashboard's figures, from rows put straight into the store.</summary>
+public abstract class DashboardFiguresContract(HostFixture fixture)
+{
+    [Fact]
+    public async Task Retention_counts_players_active_exactly_n_days_after_joining_and_the_funnel_counts_events()
+    {
+        ServerHost host = fixture.Require();
+        var q = host.Service<Dashboard.DashboardQueries>();
+        (long cohort7, long back7) = await q.RetentionAsync(7);
+        (long cohort1, long back1) = await q.RetentionAsync(1);
+        long today = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() / 86_400_000;
+        long joined = (today - 7) * 86_400_000 + 3_600_000;
+        await host.Db.WriteAsync(async (c, tx) =>
+        {
+            for (int i = 0; i < 4; i++)
+            {
+                string id = "ret" + i + Guid.NewGuid().ToString("N")[..6];
+                await c.ExecuteAsync("INSERT INTO players (id, token_hash, name, created_ms, last_seen_ms) VALUES (@id, @h, NULL, @joined, @joined)",
+                    new { id, h = new byte[32], joined }, tx);
+                // Two come back on day 7, one on day 1 only, one never.
+                long? back = i switch { 0 or 1 => today, 2 => today - 6, _ => null };
+                if (back is long d) await c.ExecuteAsync("INSERT INTO activity (player_id, day) VALUES (@id, @d)", new { id, d }, tx);
+                string ev = Guid.NewGuid().ToString("N");
+                await c.ExecuteAsync("INSERT INTO events (player_id, event_id, name, item, params, client_ms, received_ms, day) VALUES (@id, @ev, 'earn_virtual_currency', 'SpinHints', '{}', @joined, @joined, @d)",
+                    new { id, ev, joined, d = today }, tx);
+            }
+            return 0;
+        });
+        Assert.Equal((cohort7 + 4, back7 + 2), await q.RetentionAsync(7));
+        Assert.Equal((cohort1 + 4, back1 + 1), await q.RetentionAsync(1));
+        Assert.True((await q.RewardsAsync(30)).Single(r => r.Item == "SpinHints").Count >= 4);
+        Assert.True((await q.DailyActiveAsync(14))[^1].Players >= 2);
+    }
+}
+
+public sealed class SqliteDashboardFiguresTests(SqliteTestHost f) : DashboardFiguresContract(f), IClassFixture<SqliteTestHost>;
+public sealed class PostgresDashboardFiguresTests(PostgresTestHost f) : DashboardFiguresContract(f), IClassFixture<PostgresTestHost>;
 
 public sealed class SqliteDashboardTests(SqliteTestHost f) : DashboardContract(f), IClassFixture<SqliteTestHost>;
 public sealed class PostgresDashboardTests(PostgresTestHost f) : DashboardContract(f), IClassFixture<PostgresTestHost>;
