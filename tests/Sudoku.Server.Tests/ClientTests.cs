@@ -174,6 +174,8 @@ public sealed class ClientTests(SqliteKestrel fixture) : IClassFixture<SqliteKes
         Assert.NotEqual(old.playerId, server.Account!.playerId);
         Assert.DoesNotContain(log.Lines, l => l.message.Contains(old.token, StringComparison.Ordinal) || l.message.Contains(server.Account.token, StringComparison.Ordinal));
         Assert.DoesNotContain(old.token, old.ToString(), StringComparison.Ordinal);
+        if (!OperatingSystem.IsWindows())
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(folder, ServerConnection.AccountFile)));
     }
 
     public void Dispose()

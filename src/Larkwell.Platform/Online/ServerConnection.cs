@@ -224,7 +224,13 @@ public sealed record OnlineAccount(string server, string playerId, string token,
     internal void Save(IFileSystem files, ILogSink log)
     {
         var root = new JsonObject { ["server"] = server, ["playerId"] = playerId, ["token"] = token, ["name"] = name };
-        try { files.WriteAllTextAtomic(ServerConnection.AccountFile, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true })); }
+        try
+        {
+            files.WriteAllTextAtomic(ServerConnection.AccountFile, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            // The token is the account's only key: readable by this user alone.
+            if (files is DiskFileSystem disk && !OperatingSystem.IsWindows())
+                File.SetUnixFileMode(disk.Resolve(ServerConnection.AccountFile), UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Write(LogLevel.Warning, $"[Online] {ServerConnection.AccountFile} cannot be written: {e.Message}");
