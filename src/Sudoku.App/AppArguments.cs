@@ -6,7 +6,7 @@ namespace Larkwell.Sudoku.App;
 public static class AppArguments
 {
     public const string UsageLine =
-        "usage: Sudoku.App [--data-dir DIR] [--network auto|online|offline] [--seed N] [--screenshot PATH] [--script FILE] [--remote-config FILE] [--dev] [--help] [PUZZLE-FILE | --puzzle LINE]";
+        "usage: Sudoku.App [--data-dir DIR] [--network auto|online|offline] [--seed N] [--screenshot PATH] [--script FILE] [--remote-config FILE] [--server URL] [--dev] [--help] [PUZZLE-FILE | --puzzle LINE]";
 
     public const string HelpText =
         UsageLine + "\n" +
@@ -20,6 +20,8 @@ public static class AppArguments
         "  --script FILE          run a UI script, one command a line: tap PATH, cell R C, key NAME,\n" +
         "                         drag X1 Y1 X2 Y2 [SECONDS], hold SECONDS PATH, wait SECONDS, shot NAME, quit\n" +
         "  --remote-config FILE   published remote configuration (default remote-config.json in the data folder)\n" +
+        "  --server URL           use the game server at URL (http or https) for sign-in, leaderboards,\n" +
+        "                         remote configuration, analytics and cloud save\n" +
         "  --dev                  developer mode\n" +
         "  --help                 show this text\n" +
         "  PUZZLE-FILE            open the puzzle in the file (the game's file, an 81-character line, .sdk or .ss)\n" +
@@ -30,6 +32,7 @@ public static class AppArguments
     {
         error = null;
         string? dataDir = null, network = null, screenshot = null, script = null, remoteConfig = null, puzzleFile = null, puzzleLine = null;
+        Uri? server = null;
         int? seed = null;
         bool dev = false, help = false;
 
@@ -89,6 +92,11 @@ public static class AppArguments
                     remoteConfig = Value();
                     if (string.IsNullOrWhiteSpace(remoteConfig)) return Fail("--remote-config needs a file path", out error);
                     break;
+                case "--server":
+                    string? url = Value();
+                    if (!Uri.TryCreate(url, UriKind.Absolute, out server) || server.Scheme is not ("http" or "https"))
+                        return Fail($"--server needs an http or https address, not \"{url}\"", out error);
+                    break;
                 case "--puzzle":
                     puzzleLine = Value();
                     if (string.IsNullOrWhiteSpace(puzzleLine)) return Fail("--puzzle needs a line of 81 cells", out error);
@@ -111,6 +119,7 @@ public static class AppArguments
             ScreenshotPath = screenshot,
             ScriptPath = script,
             RemoteConfigPath = remoteConfig,
+            ServerUrl = server,
             Dev = dev,
             Help = help,
             PuzzleFile = puzzleFile,

@@ -18,12 +18,14 @@ internal static class PlatformSetup
 {
     public static void Register(EngineServices services, AppOptions options)
     {
-        RegisterPlayerServices(services);
+        OverlayToasts toasts = RegisterPlayerServices(services);
         RegisterAdvertsConfigAndAnalytics(services, options);
+        // The game server replaces the games service, configuration and analytics stand-ins.
+        if ((options.ServerUrl ?? OnlineSetup.FromPreferences(services.Prefs)) is Uri server) OnlineSetup.Register(services, server, toasts);
     }
 
     /// <summary>The games service, native dialogs, local notifications and links; their panels and toasts draw in the window.</summary>
-    private static void RegisterPlayerServices(EngineServices services)
+    private static OverlayToasts RegisterPlayerServices(EngineServices services)
     {
         PlatformServices platform = services.Platform;
         var toasts = new OverlayToasts();
@@ -34,6 +36,7 @@ internal static class PlatformSetup
         platform.Register<ILocalNotifications>(notifications);
         platform.Register<ILinks>(new DesktopLinks(services.Device, toasts));
         platform.Register<IServiceOverlay>(new OverlayModals());
+        return toasts;
     }
 
     /// <summary>House adverts, the remote configuration (from <c>--remote-config</c> or the data folder) and the analytics file.</summary>

@@ -1,0 +1,46 @@
+using Dapper;
+using Microsoft.AspNetCore.Identity;
+
+namespace Larkwell.Sudoku.Server.Storage;
+
+/// <summary>
+/// The dashboard's one password, kept only as the framework's salted PBKDF2 hash. It comes from
+/// the setting <c>Admin:Password</c> (applied at each start) or is chosen in the dashboard at
+/// first start, from this machine only. There is no built-in password.
+/// </summary>
+public sealed class AdminPassword(Database db)
+{
+    public const int MinLength = 10;
+    private static readonly PasswordHasher<string> Hasher = new();
+
+    public async Task<bool> IsSetAsync() =>
+        await db.ReadAsync(c => c.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM admin WHERE id = 1")).ConfigureAwait(false) > 0;
+
+    public static string? Problem(string? password) =>
+        password == null || password.Length < MinLength ? $"the password needs at least {MinLength} characters" : null;
+
+    public Task SetAsync(string password) => db.WriteAsync((c, tx) => c.ExecuteAsync("""
+        INSERT INTO admin (id, password_hash, changed_ms) VALUES (1, @hash, @now)
+        ON CONFLICT (id) DO UPDATE SET password_hash = excluded.password_hash, changed_ms = excluded.changed_ms
+        """, new { hash = Hasher.HashPassword("admin", password), now = Clock.NowMs() }, tx));
+
+    /// <summary>Sets the password only when none is stored yet; false when one was (two first visits racing).</summary>
+    public Task<bool> SetFirstAsync(string password) => db.WriteAsync(async (c, tx) =>
+        await c.ExecuteAsync("INSERT INTO admin (id, password_hash, changed_ms) VALUES (1, @hash, @now) ON CONFLICT DO NOTHING",
+            new { hash = Hasher.HashPassword("admin", password), now = Clock.NowMs() }, tx).ConfigureAwait(false) == 1);
+
+    public async Task<bool> VerifyAsync(string? password)
+    {
+        if (string.IsNullOrEmpty(password)) return false;
+        string? hash = await db.ReadAsync(c => c.QuerySingleOrDefaultAsync<string?>("SELECT password_hash FROM admin WHERE id = 1")).ConfigureAwait(false);
+        return hash != null && Hasher.VerifyHashedPassword("admin", hash, password) != PasswordVerificationResult.Failed;
+    }
+
+    /// <summary>Applies the configured password at start unless it is already the stored one.</summary>
+    public async Task ApplyConfiguredAsync(string? configured)
+    {
+        if (string.IsNullOrEmpty(configured)) return;
+        if (Problem(configured) is string why) throw new InvalidOperationException("Admin:Password is not usable: " + why);
+        if (!await VerifyAsync(configured).ConfigureAwait(false)) await SetAsync(configured).ConfigureAwait(false);
+    }
+}
