@@ -30,6 +30,8 @@ public class Text : Graphic
     }
 
     private string textV = "";
+    private Func<string>? composeV;
+    private int composedVersion;
     private bool translateV = true;
     private string shownV = "";
     private string? shownSource;
@@ -46,19 +48,53 @@ public class Text : Graphic
 
     public string text
     {
-        get => textV;
+        get
+        {
+            Recompose();
+            return textV;
+        }
         set
         {
-            value ??= "";
-            if (textV == value) return;
-            Rect before = DrawnBounds();
-            bool wasEmpty = textV.Length == 0;
-            textV = value;
-            Rect after = DrawnBounds();
-            if (wasEmpty) before = after;
-            else if (value.Length == 0) after = before;
-            SetVisualDirty(Rect.Union(before, after));
+            composeV = null;
+            SetText(value);
         }
+    }
+
+    /// <summary>
+    /// Sets words composed in code (already in the player's language: counts, times, names in a
+    /// sentence); they are composed again after a language change, as the label next lays out.
+    /// </summary>
+    public void Compose(Func<string> make)
+    {
+        ArgumentNullException.ThrowIfNull(make);
+        composeV = null;
+        SetText(make());
+        composeV = make;
+        composedVersion = TranslationVersion;
+    }
+
+    /// <summary>Whether the text is composed in code (see <see cref="Compose"/>).</summary>
+    public bool isComposed => composeV != null;
+
+    private void Recompose()
+    {
+        if (composeV == null || composedVersion == TranslationVersion) return;
+        composedVersion = TranslationVersion;
+        // Like the translator's new words: taken at the next layout, the caller redraws.
+        textV = composeV() ?? "";
+    }
+
+    private void SetText(string? value)
+    {
+        value ??= "";
+        if (textV == value) return;
+        Rect before = DrawnBounds();
+        bool wasEmpty = textV.Length == 0;
+        textV = value;
+        Rect after = DrawnBounds();
+        if (wasEmpty) before = after;
+        else if (value.Length == 0) after = before;
+        SetVisualDirty(Rect.Union(before, after));
     }
     /// <summary>Show the text through the translator (on by default).</summary>
     public bool translate { get => translateV; set { if (translateV != value) { translateV = value; shownSource = null; SetVisualDirty(); } } }
@@ -68,7 +104,8 @@ public class Text : Graphic
     {
         get
         {
-            if (!translateV || translator == null || textV.Length == 0) return textV;
+            Recompose();
+            if (!translateV || composeV != null || translator == null || textV.Length == 0) return textV;
             if (!ReferenceEquals(shownSource, textV) || shownVersion != TranslationVersion)
             {
                 shownV = translator(textV);
@@ -200,6 +237,8 @@ public class Text : Graphic
         if (source is Text s)
         {
             textV = s.textV;
+            composeV = s.composeV;
+            composedVersion = s.composedVersion;
             translateV = s.translateV;
             shownSource = null;
             fontV = s.fontV;

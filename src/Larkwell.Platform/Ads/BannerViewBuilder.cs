@@ -45,12 +45,12 @@ internal static class BannerViewBuilder
         body.bestFit = true;
         body.minFontSize = 22;
 
-        Image open = Pill(go, "Open", "Open", creative.Accent, palette.OnAccent, 36, new Vector2(220, 84));
+        Image open = Pill(go, "Open", Tr.Mark("Open"), creative.Accent, palette.OnAccent, 36, new Vector2(220, 84));
         Place(open.gameObject, new Vector2(1, 0.5f), new Vector2(-36, 0), new Vector2(220, 84));
 
         Image badge = Box(go, "AdBadge", Color.Lerp(palette.Card, creative.Accent, 0.15f), 6);
         Place(badge.gameObject, new Vector2(1, 1), new Vector2(-8, -8), new Vector2(52, 30));
-        Stretch(Label(badge.gameObject, "Caption", "Ad", FontStyle.Bold, 20, creative.Accent).gameObject);
+        Stretch(Label(badge.gameObject, "Caption", Tr.Mark("Ad"), FontStyle.Bold, 20, creative.Accent).gameObject);
 
         Button button = go.AddComponent<Button>();
         button.targetGraphic = strip;

@@ -35,7 +35,7 @@ internal static class FullScreenAdBuilder
 
         Image badge = Box(root, "AdBadge", Color.white.WithAlpha(0.16f), 28);
         Place(badge.gameObject, new Vector2(0, 1), new Vector2(56, -64), new Vector2(96, 56));
-        Stretch(Label(badge.gameObject, "Caption", "Ad", FontStyle.Bold, 30, Color.white).gameObject);
+        Stretch(Label(badge.gameObject, "Caption", Tr.Mark("Ad"), FontStyle.Bold, 30, Color.white).gameObject);
 
         BuildClose(root, view, closeDelay > 0);
         BuildCard(root, creative, palette, kind == FullScreenAdKind.Rewarded ? -40 : 0);
@@ -88,7 +88,7 @@ internal static class FullScreenAdBuilder
         Image action = Pill(c, "Action", creative.Action, creative.Accent, palette.OnAccent, 44, new Vector2(660, 128));
         Place(action.gameObject, new Vector2(0.5f, 0), new Vector2(0, 118), new Vector2(660, 128));
 
-        Text footer = Label(c, "Footer", "House advert \u2022 Larkwell Sudoku", FontStyle.Normal, 28, palette.Muted);
+        Text footer = Label(c, "Footer", Tr.Mark("House advert \u2022 Larkwell Sudoku"), FontStyle.Normal, 28, palette.Muted);
         Place(footer.gameObject, new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(820, 44));
     }
 

@@ -73,8 +73,8 @@ internal sealed class FullScreenAdView : Behaviour, IFrameDemand
             {
                 shownSecond = left;
                 countdown.text = earned
-                    ? "Reward earned: " + rewardCaption
-                    : string.Create(CultureInfo.InvariantCulture, $"Reward in {left} s");
+                    ? Tr.T("Reward earned: {0}", Tr.T(rewardCaption))
+                    : Tr.T("Reward in {0} s", left);
             }
         }
         else if (!isClosable)

@@ -8,15 +8,15 @@ public sealed record HouseAdCreative(string Id, string Title, string Body, strin
     /// <summary>The adverts the house network serves, in rotation.</summary>
     public static IReadOnlyList<HouseAdCreative> Catalogue { get; } =
     [
-        new("daily-reward", "Daily rewards", "Come back every day: each day in a row makes your reward bigger.",
-            "A bigger reward for every day in a row", "Claim today's reward", Color.FromHex("#3565AD")),
-        new("lucky-spin", "Lucky spin", "One free spin of the wheel every day, with coins and hints to win.",
-            "A free spin of the wheel every day", "Spin the wheel", Color.FromHex("#B23D69")),
-        new("expert", "Expert puzzles", "Ready for a real challenge? Expert puzzles ask for every technique you know.",
-            "Puzzles that ask for every technique", "Try an expert puzzle", Color.FromHex("#6A4FB3")),
-        new("themes", "Sixteen themes", "Eight colours, each light or dark: make the board your own.",
-            "Eight colours, light or dark", "Pick a theme", Color.FromHex("#0F7C76")),
-        new("hints", "Stuck on a cell?", "A hint fills in the right number. Earn hints from rewards or buy them with coins.",
-            "A hint fills in the right number", "Get hints", Color.FromHex("#A8680F")),
+        new("daily-reward", Tr.Mark("Daily rewards"), Tr.Mark("Come back every day: each day in a row makes your reward bigger."),
+            Tr.Mark("A bigger reward for every day in a row"), Tr.Mark("Claim today's reward"), Color.FromHex("#3565AD")),
+        new("lucky-spin", Tr.Mark("Lucky spin"), Tr.Mark("One free spin of the wheel every day, with coins and hints to win."),
+            Tr.Mark("A free spin of the wheel every day"), Tr.Mark("Spin the wheel"), Color.FromHex("#B23D69")),
+        new("expert", Tr.Mark("Expert puzzles"), Tr.Mark("Ready for a real challenge? Expert puzzles ask for every technique you know."),
+            Tr.Mark("Puzzles that ask for every technique"), Tr.Mark("Try an expert puzzle"), Color.FromHex("#6A4FB3")),
+        new("themes", Tr.Mark("Sixteen themes"), Tr.Mark("Eight colours, each light or dark: make the board your own."),
+            Tr.Mark("Eight colours, light or dark"), Tr.Mark("Pick a theme"), Color.FromHex("#0F7C76")),
+        new("hints", Tr.Mark("Stuck on a cell?"), Tr.Mark("A hint fills in the right number. Earn hints from rewards or buy them with coins."),
+            Tr.Mark("A hint fills in the right number"), Tr.Mark("Get hints"), Color.FromHex("#A8680F")),
     ];
 }

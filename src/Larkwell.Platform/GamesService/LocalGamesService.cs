@@ -55,7 +55,7 @@ public sealed class LocalGamesService : IGamesService
             Later(options.silentSignInDelay, () =>
             {
                 SignedIn(store.playerName);
-                toasts.Show("Welcome back, " + store.playerName);
+                toasts.Show(Tr.T("Welcome back, {0}", store.playerName));
             });
             return;
         }
@@ -83,7 +83,7 @@ public sealed class LocalGamesService : IGamesService
                 bool unlocks = value >= 100 && old?.unlocked != true;
                 store.achievements[achievementId] = new AchievementState(value, old?.unlockedUtc ?? (unlocks ? clock.UtcNow : null));
                 store.Save();
-                if (unlocks) toasts.Show("Achievement unlocked: " + info!.Title);
+                if (unlocks) toasts.Show(Tr.T("Achievement unlocked: {0}", Tr.T(info!.Title)));
             }
         }
         if (callback != null) Later(options.reportDelay, () => callback(ok));

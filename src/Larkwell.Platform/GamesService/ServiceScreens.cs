@@ -21,8 +21,8 @@ public static class ServiceScreens
         int unlocked = 0;
         foreach (AchievementInfo a in catalogue.Achievements)
             if (store.achievements.TryGetValue(a.Id, out AchievementState? s) && s.unlocked) unlocked++;
-        (GameObject root, GameObject panel) = Frame(AchievementsObjectName, "Achievements",
-            $"{unlocked} of {catalogue.Achievements.Count} unlocked", style);
+        (GameObject root, GameObject panel) = Frame(AchievementsObjectName, Tr.T("Achievements"),
+            Tr.T("{0} of {1} unlocked", unlocked, catalogue.Achievements.Count), style);
 
         float rowHeight = Math.Min(118f, (PanelHeight - 300f) / Math.Max(1, catalogue.Achievements.Count));
         float y = 260f;
@@ -54,7 +54,7 @@ public static class ServiceScreens
             desc.bestFit = true;
             desc.minFontSize = 24;
 
-            string when = done ? "Unlocked\n" + Date(state!.unlockedUtc!.Value) : "Locked";
+            string when = done ? Tr.T("Unlocked\n{0}", Date(state!.unlockedUtc!.Value)) : Tr.T("Locked");
             Text status = OverlayKit.Label(row, "Status", when, 30, done ? style.Accent : style.TextSecondary,
                 done ? FontStyle.Bold : FontStyle.Normal, TextAnchor.MiddleRight);
             Place(status.gameObject, new Vector2(1, 0.5f), Vector2.Zero, new Vector2(220, rowHeight), new Vector2(1, 0.5f));
@@ -68,10 +68,10 @@ public static class ServiceScreens
     {
         ServiceOverlayStyle style = OverlayKit.CurrentStyle();
         (GameObject root, GameObject panel) = Frame(LeaderboardObjectName, board.Title,
-            scores.Count == 0 ? "No scores yet" : "Your best scores", style);
+            scores.Count == 0 ? Tr.T("No scores yet") : Tr.T("Your best scores"), style);
         if (scores.Count == 0)
         {
-            Text empty = OverlayKit.Label(panel, "Empty", "Solve a puzzle to post your first score.", 42, style.TextSecondary);
+            Text empty = OverlayKit.Label(panel, "Empty", Tr.Mark("Solve a puzzle to post your first score."), 42, style.TextSecondary);
             OverlayKit.FromTop(empty.gameObject, 520, new Vector2(Inner, 200));
             return root;
         }
@@ -88,6 +88,7 @@ public static class ServiceScreens
             OverlayKit.Stretch(r.gameObject);
 
             Text name = OverlayKit.Label(row, "Name", playerName, 40, style.Text, FontStyle.Bold, TextAnchor.LowerLeft);
+            name.translate = false;
             Place(name.gameObject, new Vector2(0, 0.5f), new Vector2(112, 26), new Vector2(Inner - 420, 52), new Vector2(0, 0.5f));
             name.wrap = false;
             Text date = OverlayKit.Label(row, "Date", Date(scores[i].utc), 30, style.TextSecondary, FontStyle.Normal, TextAnchor.UpperLeft);
@@ -115,7 +116,7 @@ public static class ServiceScreens
         OverlayKit.FromTop(t.gameObject, 110, new Vector2(Inner, 90));
         Text s = OverlayKit.Label(panel, "Subtitle", subtitle, 36, style.TextSecondary, FontStyle.Normal, TextAnchor.MiddleLeft);
         OverlayKit.FromTop(s.gameObject, 180, new Vector2(Inner, 50));
-        Button close = OverlayKit.Button(panel, "CloseButton", "Close", style, false, Close);
+        Button close = OverlayKit.Button(panel, "CloseButton", Tr.Mark("Close"), style, false, Close);
         Place(close.gameObject, new Vector2(1, 1), new Vector2(-48, -72), new Vector2(220, 104), new Vector2(1, 1));
         GameObject line = OverlayKit.Child(panel, "HeaderLine");
         OverlayKit.FromTop(line, 232, new Vector2(Inner, 4));
@@ -141,5 +142,5 @@ public static class ServiceScreens
     }
 
     private static string Date(DateTime utc) =>
-        utc.ToLocalTime().ToString("d MMM yyyy", CultureInfo.InvariantCulture);
+        utc.ToLocalTime().ToString(Tr.P("pattern", "d MMM yyyy"), Tr.Culture);
 }

@@ -8,8 +8,8 @@ namespace Larkwell.Platform.GamesService;
 public static class SignInDialog
 {
     public const string ObjectName = "GamesSignIn";
-    public const string Title = "Sign in to Games";
-    public const string Message = "Choose the name shown with your scores and achievements.";
+    public static readonly string Title = Tr.Mark("Sign in to Games");
+    public static readonly string Message = Tr.Mark("Choose the name shown with your scores and achievements.");
 
     /// <summary>Opens the dialog; <paramref name="answer"/> gets the chosen name, or null when cancelled.</summary>
     public static GameObject Show(string suggestion, Action<string?> answer, Func<string?>? paste = null)
@@ -32,8 +32,8 @@ public static class SignInDialog
         }
         (root, GameObject content) = DialogPanel.Build(ObjectName, Title, Message,
         [
-            new DialogButton("Sign in", true, Submit),
-            new DialogButton("Cancel", false, () => Close(null)),
+            new DialogButton(Tr.Mark("Sign in"), true, Submit),
+            new DialogButton(Tr.Mark("Cancel"), false, () => Close(null)),
         ], contentHeight: 128f);
 
         GameObject box = OverlayKit.Child(content, "NameBox");
@@ -50,6 +50,7 @@ public static class SignInDialog
         GameObject highlight = OverlayKit.Child(box, "Selection");
         Image selection = OverlayKit.Box(highlight, style.Accent.WithAlpha(0.18f), 12);
         Text label = OverlayKit.Label(box, "Name", "", 48, style.Text, FontStyle.Normal, TextAnchor.MiddleLeft);
+        label.translate = false;
         OverlayKit.Stretch(label.gameObject, 36);
         label.wrap = false;
 

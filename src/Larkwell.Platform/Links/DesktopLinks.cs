@@ -10,8 +10,8 @@ namespace Larkwell.Platform.Links;
 /// </summary>
 public sealed class DesktopLinks(IDevice device, IToastPresenter toasts) : ILinks
 {
-    public const string CopiedToast = "Link copied to the clipboard";
-    public const string NotCopiedToast = "Could not copy the link";
+    public static readonly string CopiedToast = Tr.Mark("Link copied to the clipboard");
+    public static readonly string NotCopiedToast = Tr.Mark("Could not copy the link");
 
     public bool Open(string url) => device.OpenUrl(url);
 

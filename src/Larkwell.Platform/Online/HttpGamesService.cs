@@ -78,7 +78,7 @@ public sealed class HttpGamesService : IGamesService
                 else
                 {
                     SignedIn(name);
-                    toasts.Show("Welcome back, " + name);
+                    toasts.Show(Tr.T("Welcome back, {0}", name));
                 }
             });
             return;
@@ -93,7 +93,7 @@ public sealed class HttpGamesService : IGamesService
             string? name = PlayerNameRule.Normalise(chosen, out string? why);
             if (string.IsNullOrEmpty(name))
             {
-                toasts.Show("That name cannot be used: " + (why ?? "it is empty"));
+                toasts.Show(Tr.T("That name cannot be used: {0}", why ?? Tr.T("it is empty")));
                 Finish(false);
                 return;
             }
@@ -106,7 +106,7 @@ public sealed class HttpGamesService : IGamesService
                 if (result == null) Finish(false);
                 else if (result.StartsWith('\u0000'))
                 {
-                    toasts.Show("That name cannot be used: " + result[1..]);
+                    toasts.Show(Tr.T("That name cannot be used: {0}", result[1..]));
                     Finish(false);
                 }
                 else
@@ -133,7 +133,7 @@ public sealed class HttpGamesService : IGamesService
                 bool unlocks = value >= 100 && old?.unlocked != true;
                 mirror.achievements[achievementId] = new AchievementState(value, old?.unlockedUtc ?? (unlocks ? clock.UtcNow : null));
                 mirror.Save();
-                if (unlocks) toasts.Show("Achievement unlocked: " + info!.Title);
+                if (unlocks) toasts.Show(Tr.T("Achievement unlocked: {0}", Tr.T(info!.Title)));
                 queue.Add(QueuedKind.Progress, new JsonObject { ["id"] = achievementId, ["percent"] = value });
             }
         }
@@ -179,13 +179,13 @@ public sealed class HttpGamesService : IGamesService
         {
             if (page == null)
             {
-                toasts.Show("The leaderboard cannot be loaded: the games server does not answer");
+                toasts.Show(Tr.T("The leaderboard cannot be loaded: the games server does not answer"));
                 IReadOnlyList<ScoreEntry> own = mirror.scores.TryGetValue(board.Id, out List<ScoreEntry>? list) ? list : [];
                 ServiceScreens.ShowLeaderboard(board, own, UserName);
                 return;
             }
             LastRank = page.me?.rank ?? 0;
-            OnlineScreens.ShowLeaderboard(board.Title, page);
+            OnlineScreens.ShowLeaderboard(Tr.T(board.Title), page);
         });
     }
 

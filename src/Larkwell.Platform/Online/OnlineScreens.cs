@@ -18,8 +18,8 @@ public static class OnlineScreens
     {
         ServiceOverlayStyle style = OverlayKit.CurrentStyle();
         string subtitle = page.me is { } me
-            ? string.Create(CultureInfo.InvariantCulture, $"You are #{me.rank:N0} of {page.total:N0}")
-            : page.total == 0 ? "No scores yet" : string.Create(CultureInfo.InvariantCulture, $"{page.total:N0} players");
+            ? Tr.T("You are #{0:N0} of {1:N0}", me.rank, page.total)
+            : page.total == 0 ? Tr.T("No scores yet") : Tr.N("{0:N0} player", "{0:N0} players", page.total);
         GameObject? self = null;
         void Close()
         {
@@ -33,7 +33,7 @@ public static class OnlineScreens
         OverlayKit.FromTop(t.gameObject, 110, new Vector2(Inner, 90));
         Text s = OverlayKit.Label(panel, "Subtitle", subtitle, 36, style.TextSecondary, FontStyle.Normal, TextAnchor.MiddleLeft);
         OverlayKit.FromTop(s.gameObject, 180, new Vector2(Inner, 50));
-        Button close = OverlayKit.Button(panel, "CloseButton", "Close", style, false, Close);
+        Button close = OverlayKit.Button(panel, "CloseButton", Tr.Mark("Close"), style, false, Close);
         Place(close.gameObject, new Vector2(1, 1), new Vector2(-48, -72), new Vector2(220, 104), new Vector2(1, 1));
         GameObject line = OverlayKit.Child(panel, "HeaderLine");
         OverlayKit.FromTop(line, 232, new Vector2(Inner, 4));
@@ -41,10 +41,10 @@ public static class OnlineScreens
 
         var rows = new List<LeaderboardRow>(page.rows);
         // Below the top rows, the player's own row when it is not among them.
-        if (page.me is { } mine && !rows.Any(r => r.you)) rows.Add(mine with { name = "You" });
+        if (page.me is { } mine && !rows.Any(r => r.you)) rows.Add(mine with { name = Tr.T("You") });
         if (rows.Count == 0)
         {
-            Text empty = OverlayKit.Label(panel, "Empty", "Solve a puzzle to post your first score.", 42, style.TextSecondary);
+            Text empty = OverlayKit.Label(panel, "Empty", Tr.Mark("Solve a puzzle to post your first score."), 42, style.TextSecondary);
             OverlayKit.FromTop(empty.gameObject, 520, new Vector2(Inner, 200));
             return root;
         }
@@ -61,7 +61,8 @@ public static class OnlineScreens
             OverlayKit.Stretch(number.gameObject, 4);
             number.bestFit = true;
             number.minFontSize = 20;
-            Text name = OverlayKit.Label(row, "Name", r.name.Length > 0 ? r.name : "Anonymous", 40, style.Text, r.you ? FontStyle.Bold : FontStyle.Normal, TextAnchor.MiddleLeft);
+            Text name = OverlayKit.Label(row, "Name", r.name.Length > 0 ? r.name : Tr.T("Anonymous"), 40, style.Text, r.you ? FontStyle.Bold : FontStyle.Normal, TextAnchor.MiddleLeft);
+            name.translate = false;
             Place(name.gameObject, new Vector2(0, 0.5f), new Vector2(140, 0), new Vector2(Inner - 460, 60), new Vector2(0, 0.5f));
             name.wrap = false;
             string shown = page.lowerIsBetter

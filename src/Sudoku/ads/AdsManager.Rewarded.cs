@@ -5,8 +5,8 @@ using Larkwell.Sudoku;
 
 public partial class AdsManager
 {
-    public const string NotLoadedTitle = "Not Loaded!";
-    public const string NotLoadedMessage = "Rewarded ad is not ready yet";
+    public static readonly string NotLoadedTitle = Tr.Mark("Not Loaded!");
+    public static readonly string NotLoadedMessage = Tr.Mark("Rewarded ad is not ready yet");
     public const float RewardDelay = 0.2f;
 
     /// <summary>Creates and loads a rewarded advert unless one is loaded; a previous, unloaded one is dropped.</summary>

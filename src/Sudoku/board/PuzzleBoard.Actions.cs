@@ -107,7 +107,7 @@ public partial class PuzzleBoard
 
     private void ShowNotesState()
     {
-        if (noteOnOffText != null) noteOnOffText.text = isNotesOn ? "ON" : "OFF";
+        if (noteOnOffText != null) noteOnOffText.text = isNotesOn ? Tr.Mark("ON") : Tr.Mark("OFF");
         if (noteOnOffBkgImage != null) noteOnOffBkgImage.color = isNotesOn ? noteOnColor : noteOffColor;
     }
 
@@ -121,12 +121,12 @@ public partial class PuzzleBoard
         PuzzleData.CellType type = puzzle.GetCellType(row, col);
         if (type == PuzzleData.CellType.Clue || type == PuzzleData.CellType.Hint)
         {
-            ShowMessage("Can't erase pre-filled cell");
+            ShowMessage(Tr.Mark("Can't erase pre-filled cell"));
             return;
         }
         if (type == PuzzleData.CellType.Blank && (!isNotesOn || cell.isEmptyNotes()))
         {
-            ShowMessage("Can't erase blank cell");
+            ShowMessage(Tr.Mark("Can't erase blank cell"));
             return;
         }
 
@@ -183,7 +183,7 @@ public partial class PuzzleBoard
         PuzzleData.CellType type = puzzle.GetCellType(row, col);
         if (type == PuzzleData.CellType.Hint || type == PuzzleData.CellType.Clue)
         {
-            ShowMessage("Can't place hint here");
+            ShowMessage(Tr.Mark("Can't place hint here"));
             PlaySound("wrong_sound");
             return;
         }

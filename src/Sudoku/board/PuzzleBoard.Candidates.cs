@@ -10,7 +10,7 @@ public partial class PuzzleBoard
         if (activePuzzleData == null) return;
         if (!activePuzzleData.FillAllNotes())
         {
-            ShowMessage("Notes already show every candidate");
+            ShowMessage(Tr.Mark("Notes already show every candidate"));
             return;
         }
         RedrawBlankCells();
@@ -23,7 +23,7 @@ public partial class PuzzleBoard
         if (activePuzzleData == null) return;
         if (!activePuzzleData.ClearAllNotes())
         {
-            ShowMessage("There are no notes to clear");
+            ShowMessage(Tr.Mark("There are no notes to clear"));
             return;
         }
         RedrawBlankCells();

@@ -71,7 +71,9 @@ public partial class PuzzleBoard
             if (explanation.Step.Placement is { } placed) ColourNote(placed, Ids.NumberHint);
         }
 
-        if (teachingText != null) teachingText.text = explanation.Sentence;
+        // A step is worded again in a newly chosen language; the other sentences keep the words they were shown in.
+        if (teachingText != null)
+            teachingText.Compose(() => explanation is { What: TeachingExplanation.Kind.Step, Step: { } step } ? TeachingSentence.For(step) : explanation.Sentence);
         if (teachingActionText != null) teachingActionText.text = ActionLine(explanation);
         teachingBubble?.SetActive(true);
         showingTeaching = true;
@@ -81,10 +83,10 @@ public partial class PuzzleBoard
 
     private static string ActionLine(TeachingExplanation explanation) => explanation.What switch
     {
-        TeachingExplanation.Kind.Step when explanation.Step!.Placement != null => "Tap Hint again to place it (uses a hint)",
-        TeachingExplanation.Kind.Step => "Tap Hint again to take these notes off (free)",
-        TeachingExplanation.Kind.NoStep => "Tap Hint again to reveal the selected cell (uses a hint)",
-        _ => "Tap Hint again to reveal its number (uses a hint)",
+        TeachingExplanation.Kind.Step when explanation.Step!.Placement != null => Tr.Mark("Tap Hint again to place it (uses a hint)"),
+        TeachingExplanation.Kind.Step => Tr.Mark("Tap Hint again to take these notes off (free)"),
+        TeachingExplanation.Kind.NoStep => Tr.Mark("Tap Hint again to reveal the selected cell (uses a hint)"),
+        _ => Tr.Mark("Tap Hint again to reveal its number (uses a hint)"),
     };
 
     /// <summary>Takes the explanation off the board; the caller redraws the selection.</summary>

@@ -36,13 +36,13 @@ public class FreeCionsPopup : Popup
         {
             case "coinsDM":
                 int amount = inData is [_, _, int a, ..] ? a : 0;
-                SetRewardText("+ " + amount.ToString(CultureInfo.InvariantCulture) + " Coins Added");
+                SetRewardText(() => Tr.N("+ {0} Coins Added", "+ {0} Coins Added", amount));
                 GiveAnimatedCoins(currency, amount);
                 SoundManager.Current?.Play("reward");
                 break;
             case "coinsHints":
                 int hints = currency?.hintsAwardedPerBuy ?? 0;
-                SetRewardText("+ " + hints.ToString(CultureInfo.InvariantCulture) + " Hints Added");
+                SetRewardText(() => Tr.N("+ {0} Hints Added", "+ {0} Hints Added", hints));
                 StartRoutine(setAnim());
                 currency?.GiveCoinsAndHints(-(currency.coinsToBuyHints));
                 PopupManager.Current?.HidePopup(CurrencyManager.HintShopPopupId);
@@ -50,20 +50,20 @@ public class FreeCionsPopup : Popup
                 break;
             case "Adcoins":
                 int coins = ads?.freeCoinsForAdWatch ?? 0;
-                SetRewardText("+ " + coins.ToString(CultureInfo.InvariantCulture) + " Coins Added");
+                SetRewardText(() => Tr.N("+ {0} Coins Added", "+ {0} Coins Added", coins));
                 GiveAnimatedCoins(currency, coins);
                 GameAnalytics.EarnVirtualCurrency("Coins", coins);
                 break;
             case "Adhints":
                 int adHints = ads?.freeHintsForAdWatch ?? 0;
                 hintsPS?.SetActive(true);
-                SetRewardText("+ " + adHints.ToString(CultureInfo.InvariantCulture) + " Hint Added");
+                SetRewardText(() => Tr.N("+ {0} Hint Added", "+ {0} Hint Added", adHints));
                 PopupManager.Current?.HidePopup(CurrencyManager.HintShopPopupId);
                 currency?.GiveHints(adHints);
                 GameAnalytics.EarnVirtualCurrency("Hints", adHints);
                 break;
         }
-        if (rewardMessageText != null) rewardMessageText.text = "Congratulations!";
+        if (rewardMessageText != null) rewardMessageText.text = Tr.Mark("Congratulations!");
     }
 
     private void GiveAnimatedCoins(CurrencyManager? currency, int amount)
@@ -74,14 +74,14 @@ public class FreeCionsPopup : Popup
         currency.Give(CurrencyManager.CoinsId, amount, 0.5f, true);
     }
 
-    private void SetRewardText(string text)
+    private void SetRewardText(Func<string> text)
     {
-        if (rewardText != null) rewardText.text = text;
+        rewardText?.Compose(text);
     }
 
     public void PopupType(string id)
     {
-        if (id == watchAdId && headerText != null) headerText.text = "Reward";
+        if (id == watchAdId && headerText != null) headerText.text = Tr.Mark("Reward");
     }
 
     public IEnumerator SetToPause()

@@ -15,7 +15,7 @@ public class HintShopPopup : Popup
         CurrencyManager? currency = CurrencyManager.Current;
         int hints = currency?.hintsAwardedPerBuy ?? 0;
         int price = currency?.coinsToBuyHints ?? 0;
-        if (amountText != null) amountText.text = "Get " + hints.ToString(CultureInfo.InvariantCulture) + " Hints";
+        if (amountText != null) amountText.Compose(() => Tr.N("Get {0} Hints", "Get {0} Hints", hints));
         if (coinText != null) coinText.text = price.ToString(CultureInfo.InvariantCulture);
     }
 

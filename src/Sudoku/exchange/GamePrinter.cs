@@ -109,13 +109,13 @@ public static class GamePrinter
         {
             if (bookletGroup == null)
             {
-                report("Choose a group for the booklet.");
+                report(Tr.T("Choose a group for the booklet."));
                 return;
             }
             List<BookletPuzzle> puzzles = BookletOf(bookletGroup, BookletPuzzles);
             if (puzzles.Count == 0)
             {
-                report("No " + bookletGroup.displayName + " puzzle can be printed: its files are missing or damaged.");
+                report(Tr.T("No {0} puzzle can be printed: its files are missing or damaged.", Tr.T(bookletGroup.displayName)));
                 return;
             }
             pdf = SudokuPdf.Booklet(puzzles, new BookletOptions { Group = bookletGroup.displayName, PerPage = settings.PerPage, Paper = settings.Paper });
@@ -125,13 +125,13 @@ public static class GamePrinter
         {
             if (puzzle == null || puzzle.boardSize != 9)
             {
-                report("There is no game in progress to print.");
+                report(Tr.T("There is no game in progress to print."));
                 return;
             }
             string groupName = game.GetPuzzleGroup(puzzle.groupId)?.displayName is { Length: > 0 } g ? g : puzzle.groupId;
             string title = TitleOf(puzzle, groupName);
             bool asItStands = choice == PrintChoice.Game;
-            string details = asItStands ? "Time " + Utilities.FormatTimer(puzzle.elapsedTime) + " · Mistakes " + game.currMistakes + "/" + game.mistakesPerPuzzle : "";
+            string details = asItStands ? Tr.T("Time {0} · Mistakes {1}/{2}", Utilities.FormatTimer(puzzle.elapsedTime), game.currMistakes, game.mistakesPerPuzzle) : "";
             pdf = SudokuPdf.Game(GridOf(puzzle, asItStands, settings.Notes), title, details, settings.Paper);
             stem = "Sudoku " + title.Replace(",", "", StringComparison.Ordinal) + (asItStands ? "" : " blank");
         }
@@ -144,7 +144,7 @@ public static class GamePrinter
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning("[Print] Could not write the PDF: " + e.Message);
-            report("The PDF could not be saved: " + e.Message);
+            report(Tr.T("The PDF could not be saved: {0}", e.Message));
             return;
         }
         Log.Info("[Print] Wrote " + path);
@@ -180,17 +180,17 @@ public static class GamePrinter
         {
             string? problem = Programs.Start("xdg-open", [path]);
             if (problem != null) Log.Warning("[Print] " + problem);
-            report(problem == null ? "Saved " + shown + " in " + Path.GetDirectoryName(path) + "." : "Saved " + path + " (it could not be opened: " + problem + ").");
+            report(problem == null ? Tr.T("Saved {0} in {1}.", shown, Path.GetDirectoryName(path)) : Tr.T("Saved {0} (it could not be opened: {1}).", path, problem));
             return;
         }
-        report("Sending " + shown + " to the printer…");
+        report(Tr.T("Sending {0} to the printer…", shown));
         IDesktopPrograms programs = Programs;
         MainThreadQueue mainThread = EngineServices.Current.MainThread;
         Task.Run(() =>
         {
             string? problem = programs.Run("lp", [path]);
             if (problem != null) Log.Warning("[Print] lp: " + problem);
-            string message = problem == null ? "Sent " + shown + " to the printer." : "The printer did not take it (" + problem + "); the PDF is in " + path + ".";
+            string message = problem == null ? Tr.T("Sent {0} to the printer.", shown) : Tr.T("The printer did not take it ({0}); the PDF is in {1}.", problem, path);
             mainThread.Post(() => report(message));
         });
     }

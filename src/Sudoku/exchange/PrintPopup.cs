@@ -32,7 +32,7 @@ public class PrintPopup : Popup
         bool hasGame = GameManager.Current?.ActivePuzzleData is { boardSize: 9 };
         if (gameButton != null) gameButton.interactable = hasGame;
         if (blankButton != null) blankButton.interactable = hasGame;
-        Say(hasGame ? "The PDF goes to your documents folder." : "No game in progress: print a booklet of 12 puzzles.");
+        Say(hasGame ? Tr.Mark("The PDF goes to your documents folder.") : Tr.Mark("No game in progress: print a booklet of 12 puzzles."));
         Redraw();
     }
 
@@ -82,7 +82,7 @@ public class PrintPopup : Popup
     {
         GameManager? game = GameManager.Current;
         if (game == null) return;
-        Say(choice == PrintChoice.Booklet ? "Making the booklet…" : "Making the PDF…");
+        Say(choice == PrintChoice.Booklet ? Tr.Mark("Making the booklet…") : Tr.Mark("Making the PDF…"));
         GamePrinter.Print(choice, Settings, game, group, Say);
     }
 
@@ -98,10 +98,12 @@ public class PrintPopup : Popup
 
     private void Redraw()
     {
-        if (paperText != null) paperText.text = "Paper: " + (Settings.Paper == PaperSize.Letter ? "Letter" : "A4");
-        if (perPageText != null) perPageText.text = Settings.PerPage + (Settings.PerPage == 1 ? " puzzle a page" : " puzzles a page");
-        if (notesText != null) notesText.text = Settings.Notes ? "Notes: printed" : "Notes: left out";
-        if (printerText != null) printerText.text = Settings.ToPrinter ? "Then: print it" : "Then: open it";
+        bool letter = Settings.Paper == PaperSize.Letter;
+        int perPage = Settings.PerPage;
+        if (paperText != null) paperText.text = letter ? Tr.Mark("Paper: Letter") : Tr.Mark("Paper: A4");
+        if (perPageText != null) perPageText.Compose(() => Tr.N("{0} puzzle a page", "{0} puzzles a page", perPage));
+        if (notesText != null) notesText.text = Settings.Notes ? Tr.Mark("Notes: printed") : Tr.Mark("Notes: left out");
+        if (printerText != null) printerText.text = Settings.ToPrinter ? Tr.Mark("Then: print it") : Tr.Mark("Then: open it");
     }
 
     private void Say(string message)

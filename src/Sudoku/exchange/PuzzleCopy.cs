@@ -10,12 +10,12 @@ public static class PuzzleCopy
         string? text = PuzzleLines.ClipboardText(GameManager.Current?.ActivePuzzleData);
         if (text == null)
         {
-            PlayerNotice.Show("There is no puzzle to copy.");
+            PlayerNotice.Show(Tr.Mark("There is no puzzle to copy."));
             return;
         }
         bool copied = Device.ShareText(string.Empty, text);
         PlayerNotice.Show(copied
-            ? "Copied: the puzzle, then the board as it stands, as two lines of 81."
-            : "The clipboard could not be reached (xclip or wl-copy is needed).");
+            ? Tr.Mark("Copied: the puzzle, then the board as it stands, as two lines of 81.")
+            : Tr.Mark("The clipboard could not be reached (xclip or wl-copy is needed)."));
     }
 }

@@ -47,7 +47,7 @@ public static class PuzzleLines
         message = string.Empty;
         if (compact.Length != Cells || puzzle.boardSize != 9)
         {
-            message = "The board's second line has " + compact.Length + " cells, not 81; only the puzzle was opened.";
+            message = Tr.T("The board's second line has {0} cells, not 81; only the puzzle was opened.", compact.Length);
             return false;
         }
         var placed = new List<(int row, int col, int number)>();
@@ -57,14 +57,14 @@ public static class PuzzleLines
             int number = ch is >= '1' and <= '9' ? ch - '0' : 0;
             if (ch is not ('.' or '0') && number == 0)
             {
-                message = "Character " + (c + 1) + " of the board's second line (\"" + ch + "\") is not a digit, . or 0; only the puzzle was opened.";
+                message = Tr.T("Character {0} of the board's second line (\"{1}\") is not a digit, . or 0; only the puzzle was opened.", c + 1, ch);
                 return false;
             }
             int row = c / 9, col = c % 9;
             bool clue = puzzle.GetCellType(row, col) == PuzzleData.CellType.Clue;
             if (clue && number != puzzle.GetNumber(row, col))
             {
-                message = "The board's second line does not match the puzzle at row " + (row + 1) + ", column " + (col + 1) + "; only the puzzle was opened.";
+                message = Tr.T("The board's second line does not match the puzzle at row {0}, column {1}; only the puzzle was opened.", row + 1, col + 1);
                 return false;
             }
             if (!clue && number != 0) placed.Add((row, col, number));

@@ -170,7 +170,7 @@ public class DailyMissionController : Behaviour
         int progress = RewardPrefs.Count(DailyMissionProgressKey);
         if (Prefs.GetInt(DailyMissionClaimKey, 0) != 0)
         {
-            SetProgressText("Daily Mission Completed.\nCome back Tomorrow");
+            SetProgressText(Tr.Mark("Daily Mission Completed.\nCome back Tomorrow"));
             claimButton?.gameObject.SetActive(false);
             tickImage?.SetActive(true);
         }
@@ -182,7 +182,7 @@ public class DailyMissionController : Behaviour
         }
         else
         {
-            SetProgressText("Daily Mission Completed");
+            SetProgressText(Tr.Mark("Daily Mission Completed"));
             MissionComplete();
         }
     }

@@ -14,6 +14,6 @@ public class DailyMissionPopup : Popup
         base.OnShowing(inData);
         DateTime now = Clock.Now;
         if (dayText != null) dayText.text = now.Day.ToString(CultureInfo.InvariantCulture);
-        if (monthText != null) monthText.text = CultureInfo.CurrentCulture.DateTimeFormat.GetAbbreviatedMonthName(now.Month);
+        if (monthText != null) monthText.Compose(() => Tr.Culture.DateTimeFormat.GetAbbreviatedMonthName(now.Month));
     }
 }

@@ -181,8 +181,8 @@ public partial class DailyRewardsManager : SingletonComponent<DailyRewardsManage
         long second = (long)remaining.TotalSeconds;
         if (second == shownCountdownSecond) return;
         shownCountdownSecond = second;
-        dueTime.text = "Next Reward in " + string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}",
-            remaining.Hours, remaining.Minutes, remaining.Seconds);
+        string clock = string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", remaining.Hours, remaining.Minutes, remaining.Seconds);
+        dueTime.Compose(() => Tr.T("Next Reward in {0}", clock));
     }
 
     /// <summary>Makes the next reward due at once.</summary>

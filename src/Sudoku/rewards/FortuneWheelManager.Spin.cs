@@ -145,7 +145,7 @@ public partial class FortuneWheelManager
         myReward = Enum.Parse<LUCKY_SPIN_REWARDS>(prize.Kind);
         myAmount = prize.Amount;
         SetPrizeIcon(myReward == LUCKY_SPIN_REWARDS.HINTS ? 1 : 0);
-        if (DeltaCoinsText != null) DeltaCoinsText.text = string.Format(CultureInfo.InvariantCulture, "+{0} {1}", myAmount, myReward);
+        if (DeltaCoinsText != null) ShowPrize(myAmount, myReward);
         AdTwoXButton?.SetActive(!prize.Doubled && RemoteConfigData.isFullAdsEnabled && Network.IsOnline);
         TwoXEarnedObj?.SetActive(prize.Doubled);
         closeBtm?.SetActive(false);
@@ -168,6 +168,9 @@ public partial class FortuneWheelManager
         }
     }
 
+    private void ShowPrize(int amount, LUCKY_SPIN_REWARDS type) =>
+        DeltaCoinsText?.Compose(() => type == LUCKY_SPIN_REWARDS.HINTS ? Tr.T("+{0} HINTS", amount) : Tr.T("+{0} COINS", amount));
+
     private void SetPrizeIcon(int index)
     {
         if (CoinsDeltaImage != null && index < awardImage.Count) CoinsDeltaImage.sprite = awardImage[index];
@@ -175,7 +178,7 @@ public partial class FortuneWheelManager
 
     public void AwardedAnim(int amt, LUCKY_SPIN_REWARDS type)
     {
-        if (DeltaCoinsText != null) DeltaCoinsText.text = string.Format(CultureInfo.InvariantCulture, "+{0} {1}", amt, type);
+        if (DeltaCoinsText != null) ShowPrize(amt, type);
         SoundManager.Current?.Play("spin-powerup");
         if (RewardParent == null) return;
         RewardParent.SetActive(true);
@@ -211,7 +214,7 @@ public partial class FortuneWheelManager
         AdTwoXButton?.SetActive(false);
         TwoXBadge.Show(TwoXEarnedObj);
         yield return Wait.Seconds(0.6f);
-        if (DeltaCoinsText != null) DeltaCoinsText.text = string.Format(CultureInfo.InvariantCulture, "+{0} {1}", myAmount, myReward);
+        if (DeltaCoinsText != null) ShowPrize(myAmount, myReward);
     }
 
     /// <summary>The collect button: pays the prize and closes the panel.</summary>

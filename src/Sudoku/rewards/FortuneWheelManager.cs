@@ -176,7 +176,7 @@ public partial class FortuneWheelManager : SingletonComponent<FortuneWheelManage
         // components, which would make a spin due again at the very instant it was taken.
         if (_timerRemainingHours <= 0 && _timerRemainingMinutes <= 0 && _timerRemainingSeconds <= 0 && left.Days <= 0)
         {
-            if (NextFreeTurnTimerText != null) NextFreeTurnTimerText.text = "Your Free Spin is Ready..!";
+            if (NextFreeTurnTimerText != null) NextFreeTurnTimerText.text = Tr.Mark("Your Free Spin is Ready..!");
             _isFreeTurnAvailable = true;
             return;
         }
@@ -184,8 +184,10 @@ public partial class FortuneWheelManager : SingletonComponent<FortuneWheelManage
         if (second == shownTimerSecond) return;
         shownTimerSecond = second;
         if (NextFreeTurnTimerText != null)
-            NextFreeTurnTimerText.text = "Next Free Spin : " + string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}",
-                _timerRemainingHours, _timerRemainingMinutes, _timerRemainingSeconds);
+        {
+            string clock = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", _timerRemainingHours, _timerRemainingMinutes, _timerRemainingSeconds);
+            NextFreeTurnTimerText.Compose(() => Tr.T("Next Free Spin : {0}", clock));
+        }
     }
 
     public void ShowFreeTurnButton()

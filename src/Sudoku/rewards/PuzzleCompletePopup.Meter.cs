@@ -58,7 +58,7 @@ public partial class PuzzleCompletePopup
 
     private void PayBonus()
     {
-        if (levelsDoneText != null) levelsDoneText.text = "Rewarded!";
+        if (levelsDoneText != null) levelsDoneText.text = Tr.Mark("Rewarded!");
         currRewardIndex = 0;
         PlayGiftBox();
         bGFadeForReward?.SetActive(true);
@@ -81,11 +81,18 @@ public partial class PuzzleCompletePopup
         if (rewardedAmount != null && currRewardIndex < rewards.Length)
         {
             RewardItems reward = rewards[currRewardIndex];
-            rewardedAmount.text = string.Format(CultureInfo.InvariantCulture, "+{0} {1}", reward.cost, reward.type);
+            rewardedAmount.Compose(() => PrizeText(reward.cost, reward.type));
         }
         rewardParent?.SetActive(true);
         StartRoutine(HideRewardWithDelay());
     }
+
+    private static string PrizeText(int amount, string type) => type switch
+    {
+        "Coins" => Tr.T("+{0} Coins", amount),
+        "Hints" => Tr.T("+{0} Hints", amount),
+        _ => string.Format(CultureInfo.InvariantCulture, "+{0} {1}", amount, type),
+    };
 
     public IEnumerator HideRewardWithDelay()
     {

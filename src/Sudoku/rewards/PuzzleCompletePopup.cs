@@ -49,7 +49,10 @@ public partial class PuzzleCompletePopup : Popup
         ResetGiftBox();
         GameAnalytics.SetUserPropertyForUnlockedLevel(game?.TotalLevelsDone ?? 0);
         if (awardedHintsText != null)
-            awardedHintsText.text = "+" + (game?.coinsPerCompletedPuzzle ?? 0).ToString(CultureInfo.InvariantCulture) + " Coins";
+            {
+            int coins = game?.coinsPerCompletedPuzzle ?? 0;
+            awardedHintsText.Compose(() => Tr.T("+{0} Coins", coins));
+        }
     }
 
     public void GoToNextLevel()

@@ -30,10 +30,10 @@ public static partial class GameConfig
     /// <summary>Group ids with their display names, in display order.</summary>
     public static readonly (string id, string displayName)[] Groups =
     [
-        ("easy", "Easy"),
-        ("medium", "Medium"),
-        ("hard", "Hard"),
-        ("expert", "Expert"),
+        ("easy", Tr.Mark("Easy")),
+        ("medium", Tr.Mark("Medium")),
+        ("hard", Tr.Mark("Hard")),
+        ("expert", Tr.Mark("Expert")),
     ];
 
     /// <summary>The groups, each with the files of <c>&lt;puzzlesRoot&gt;/&lt;id&gt;/*.txt</c>; a missing folder gives an empty group (logged).</summary>
@@ -107,11 +107,11 @@ public static partial class GameConfig
             id = CurrencyManager.HintsId,
             startingAmount = StartingHints,
             showNotEnoughPopup = true,
-            popupTitleText = "Out of hints",
-            popupMessageText = "Get more hints to keep going.",
+            popupTitleText = Tr.Mark("Out of hints"),
+            popupMessageText = Tr.Mark("Get more hints to keep going."),
             popupHasStoreButton = true,
             popupHasRewardAdButton = true,
-            rewardButtonText = "Watch an ad",
+            rewardButtonText = Tr.Mark("Watch an ad"),
             rewardAmount = 1,
         },
     ];

@@ -5,7 +5,7 @@ public class AndroidMessage : Behaviour
 {
     public string title = "";
     public string message = "";
-    public string ok = "Ok";
+    public string ok = Tr.Mark("Ok");
 
     /// <summary>Raised with <see cref="MessageState.OK"/> when a message is answered. Class-wide, as the plugin's event is.</summary>
     public static event Action<MessageState>? onMessagePopupComplete;

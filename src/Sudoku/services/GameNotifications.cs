@@ -8,9 +8,10 @@ using Larkwell.Engine;
 public static class GameNotifications
 {
     public const string Title = "Sudoku";
-    public const string StartMessage = "Challenge yourself and keep your brain healthy.";
-    public const string DailyRewardMessage = " Collect your daily reward.";
-    public const string FreeSpinMessage = "Your free spin is ready!";
+    // English here; the reminder is worded in the player's language when it is scheduled.
+    public static readonly string StartMessage = Tr.Mark("Challenge yourself and keep your brain healthy.");
+    public static readonly string DailyRewardMessage = Tr.Mark(" Collect your daily reward.");
+    public static readonly string FreeSpinMessage = Tr.Mark("Your free spin is ready!");
 
     public static readonly TimeSpan Delay = TimeSpan.FromDays(1);
 
@@ -28,6 +29,6 @@ public static class GameNotifications
             return;
         }
         notifications.CancelAll();
-        notifications.Schedule(new LocalNotification(Delay, Title, message, SmallIconColor, NotificationIcon.Message));
+        notifications.Schedule(new LocalNotification(Delay, Title, Tr.T(message), SmallIconColor, NotificationIcon.Message));
     }
 }

@@ -14,7 +14,7 @@ public class NativeDialog
     public string noButton;
     public string? urlString;
 
-    public NativeDialog(string title, string message) : this(title, message, "SignOut", "Cancel") { }
+    public NativeDialog(string title, string message) : this(title, message, Tr.Mark("SignOut"), Tr.Mark("Cancel")) { }
 
     public NativeDialog(string title, string message, string yesButtonText, string noButtonText)
     {

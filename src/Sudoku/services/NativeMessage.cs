@@ -9,7 +9,7 @@ public class NativeMessage
 {
     public const string ObjectName = AndroidNative.MessageObjectName;
 
-    public NativeMessage(string title, string message) : this(title, message, "Ok") { }
+    public NativeMessage(string title, string message) : this(title, message, Tr.Mark("Ok")) { }
 
     public NativeMessage(string title, string message, string ok)
     {

@@ -14,10 +14,10 @@ public partial class PluginManager : SingletonComponent<PluginManager>
     public const string googlePlay = "GooglePlay";
     public const string UserNameKey = "USER_NAME";
     public const string GuestUser = "GuestUser";
-    public const string LoginCaption = "Play Services Login";
-    public const string LogoutCaption = "Play Services Logout";
+    public static readonly string LoginCaption = Tr.Mark("Play Services Login");
+    public static readonly string LogoutCaption = Tr.Mark("Play Services Logout");
     public const string SignOutTitle = "Google Play Games";
-    public const string SignOutMessage = "Are you sure!..Want to logout from Google play games ?";
+    public static readonly string SignOutMessage = Tr.Mark("Are you sure!..Want to logout from Google play games ?");
     public const string AvatarFileName = "googlePlayAvatar.png";
 
     /// <summary>The scene's avatar placeholder: while shown, no avatar has been loaded yet.</summary>
@@ -40,7 +40,7 @@ public partial class PluginManager : SingletonComponent<PluginManager>
     protected override void Awake()
     {
         base.Awake();
-        if (appVersion != null) appVersion.text = "Version " + Device.ApplicationVersion;
+        if (appVersion != null) appVersion.Compose(() => Tr.T("Version {0}", Device.ApplicationVersion));
     }
 
     protected override void Start()
@@ -73,7 +73,7 @@ public partial class PluginManager : SingletonComponent<PluginManager>
         {
             isSignOut = true;
             Log.Info("You are already Logged in and Willing to logout");
-            new NativeDialog(SignOutTitle, SignOutMessage, "Sign Out", "Cancel").init();
+            new NativeDialog(SignOutTitle, SignOutMessage, Tr.Mark("Sign Out"), Tr.Mark("Cancel")).init();
             return;
         }
         Log.Info("User Logging in....");
@@ -171,8 +171,13 @@ public partial class PluginManager : SingletonComponent<PluginManager>
 
     private void SetNames(string name)
     {
-        if (pauseUNText != null) pauseUNText.text = Fitted(pauseUNText, name);
-        if (menuUNText != null) menuUNText.text = Fitted(menuUNText, name);
+        // A name is shown as written; the guest's stand-in is the one name in the player's language.
+        foreach (Text? label in (Text?[])[pauseUNText, menuUNText])
+        {
+            if (label == null) continue;
+            label.translate = false;
+            label.Compose(() => Fitted(label, name == GuestUser ? Tr.T("GuestUser") : name));
+        }
     }
 
     /// <summary>

@@ -35,18 +35,18 @@ public static class ServiceSettings
     /// <summary>The achievements and the leaderboard as the games service lists them, in the order shown.</summary>
     public static GamesCatalogue Catalogue { get; } = new(
     [
-        new(achievementEasyFirstTimer, "Easy First Timer", "Solve your first easy puzzle.", "1"),
-        new(achievementEasyBeginner, "Easy Beginner", "Solve 10 easy puzzles.", "10"),
-        new(achievementEasySurvivor, "Easy Survivor", "Solve 50 easy puzzles.", "50"),
-        new(achievementMediumFirstTimer, "Medium First Timer", "Solve your first medium puzzle.", "1"),
-        new(achievementMediumBeginner, "Medium Beginner", "Solve 10 medium puzzles.", "10"),
-        new(achievementMediumSurvivor, "Medium Survivor", "Solve 50 medium puzzles.", "50"),
-        new(achievementHardFirstTimer, "Hard First Timer", "Solve your first hard puzzle.", "1"),
-        new(achievementHardBeginner, "Hard Beginner", "Solve 10 hard puzzles.", "10"),
-        new(achievementHardSurvivor, "Hard Survivor", "Solve 50 hard puzzles.", "50"),
-        new(achievementExpertFirstTimer, "Expert First Timer", "Solve your first expert puzzle.", "1"),
-        new(achievementExpertBeginner, "Expert Beginner", "Solve 10 expert puzzles.", "10"),
-        new(achievementExpertSurvivor, "Expert Survivor", "Solve 50 expert puzzles.", "50"),
+        new(achievementEasyFirstTimer, Tr.Mark("Easy First Timer"), Tr.Mark("Solve your first easy puzzle."), "1"),
+        new(achievementEasyBeginner, Tr.Mark("Easy Beginner"), Tr.Mark("Solve 10 easy puzzles."), "10"),
+        new(achievementEasySurvivor, Tr.Mark("Easy Survivor"), Tr.Mark("Solve 50 easy puzzles."), "50"),
+        new(achievementMediumFirstTimer, Tr.Mark("Medium First Timer"), Tr.Mark("Solve your first medium puzzle."), "1"),
+        new(achievementMediumBeginner, Tr.Mark("Medium Beginner"), Tr.Mark("Solve 10 medium puzzles."), "10"),
+        new(achievementMediumSurvivor, Tr.Mark("Medium Survivor"), Tr.Mark("Solve 50 medium puzzles."), "50"),
+        new(achievementHardFirstTimer, Tr.Mark("Hard First Timer"), Tr.Mark("Solve your first hard puzzle."), "1"),
+        new(achievementHardBeginner, Tr.Mark("Hard Beginner"), Tr.Mark("Solve 10 hard puzzles."), "10"),
+        new(achievementHardSurvivor, Tr.Mark("Hard Survivor"), Tr.Mark("Solve 50 hard puzzles."), "50"),
+        new(achievementExpertFirstTimer, Tr.Mark("Expert First Timer"), Tr.Mark("Solve your first expert puzzle."), "1"),
+        new(achievementExpertBeginner, Tr.Mark("Expert Beginner"), Tr.Mark("Solve 10 expert puzzles."), "10"),
+        new(achievementExpertSurvivor, Tr.Mark("Expert Survivor"), Tr.Mark("Solve 50 expert puzzles."), "50"),
     ],
-    [new(leaderboardTopPlayer, "Top Players")]);
+    [new(leaderboardTopPlayer, Tr.Mark("Top Players"))]);
 }

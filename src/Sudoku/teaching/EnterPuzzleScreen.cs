@@ -83,7 +83,7 @@ public class EnterPuzzleScreen : Screen
         string? text = reading.IsCompletedSuccessfully ? reading.Result : null;
         if (string.IsNullOrWhiteSpace(text))
         {
-            Say("Nothing to paste: copy a puzzle of 81 characters first.");
+            Say(Tr.T("Nothing to paste: copy a puzzle of 81 characters first."));
             return;
         }
         // A copied game is its puzzle and its board on two lines; a share link holds the line.
@@ -101,7 +101,7 @@ public class EnterPuzzleScreen : Screen
         }
         values = read;
         selected = 0;
-        Say("Tap Play to check the puzzle and start it.");
+        Say(Tr.T("Tap Play to check the puzzle and start it."));
         Redraw();
     }
 

@@ -27,7 +27,7 @@ public static class EnteredPuzzle
         string? clash = Clash(grid);
         if (clash != null)
         {
-            message = "This puzzle has no solution: " + clash + ".";
+            message = clash;
             return null;
         }
 
@@ -35,10 +35,10 @@ public static class EnteredPuzzle
         switch (rating.Status)
         {
             case RatingStatus.NoSolution:
-                message = "This puzzle has no solution: check the givens.";
+                message = Tr.T("This puzzle has no solution: check the givens.");
                 return null;
             case RatingStatus.MultipleSolutions:
-                message = "This puzzle has more than one solution: add givens until only one is left.";
+                message = Tr.T("This puzzle has more than one solution: add givens until only one is left.");
                 return null;
         }
 
@@ -53,7 +53,9 @@ public static class EnteredPuzzle
 
         string text = new PuzzleFileText(Seed(compact), 3, 3, solution, given).Format();
         var puzzle = new PuzzleData(new PuzzleFile(NamePrefix + groupId, text), 0, groupId) { puzzleName = NamePrefix + groupId };
-        message = "Rated " + GroupName(groupId) + (rating.Status == RatingStatus.Solved ? string.Empty : " (it needs more than the ladder's techniques)");
+        message = rating.Status == RatingStatus.Solved
+            ? Tr.T("Rated {0}", Tr.T(GroupName(groupId)))
+            : Tr.T("Rated {0} (it needs more than the ladder's techniques)", Tr.T(GroupName(groupId)));
         return puzzle;
     }
 
@@ -101,7 +103,6 @@ public static class EnteredPuzzle
     /// <summary>The first house holding a given twice, as "two 5s in row 3", or null.</summary>
     private static string? Clash(Grid grid)
     {
-        string[] kinds = ["row", "column", "box"];
         for (int kind = 0; kind < 3; kind++)
         {
             for (int house = 0; house < 9; house++)
@@ -117,7 +118,15 @@ public static class EnteredPuzzle
                     };
                     int d = grid[cell];
                     if (d == 0) continue;
-                    if (seen[d]) return "two " + d + "s in " + kinds[kind] + " " + (house + 1);
+                    if (seen[d])
+                    {
+                        return kind switch
+                        {
+                            0 => Tr.T("This puzzle has no solution: two {0}s in row {1}.", d, house + 1),
+                            1 => Tr.T("This puzzle has no solution: two {0}s in column {1}.", d, house + 1),
+                            _ => Tr.T("This puzzle has no solution: two {0}s in box {1}.", d, house + 1),
+                        };
+                    }
                     seen[d] = true;
                 }
             }
@@ -150,16 +159,16 @@ public static class EnteredPuzzle
 
     private static string Explain(string compact, string? error)
     {
-        if (compact.Length == 0) return "Enter the puzzle first: 81 characters, 1-9 for givens and . or 0 for blanks.";
-        if (compact.Length != 81) return "A puzzle has 81 cells; this one has " + compact.Length + ".";
+        if (compact.Length == 0) return Tr.T("Enter the puzzle first: 81 characters, 1-9 for givens and . or 0 for blanks.");
+        if (compact.Length != 81) return Tr.T("A puzzle has 81 cells; this one has {0}.", compact.Length);
         for (int i = 0; i < compact.Length; i++)
         {
             char ch = compact[i];
             if (ch is not ('.' or (>= '0' and <= '9')))
-                return "Character " + (i + 1) + " (\"" + ch + "\") is not a digit, . or 0.";
+                return Tr.T("Character {0} (\"{1}\") is not a digit, . or 0.", i + 1, ch);
         }
 
-        return error ?? "This is not a puzzle.";
+        return error ?? Tr.T("This is not a puzzle.");
     }
 
     // The same text always gives the same seed, so a puzzle entered twice is the same puzzle.

@@ -38,9 +38,10 @@ public class StatsChartPopup : Popup
     public void Show(string groupName, SolveHistory history, DateTime now)
     {
         if (titleText != null) titleText.text = groupName;
-        if (cleanText != null) cleanText.text = history.solves == 0 ? "-" : Percent(history.CleanShare);
-        if (currentStreakText != null) currentStreakText.text = Days(history.CurrentStreak(now));
-        if (longestStreakText != null) longestStreakText.text = Days(history.longestStreak);
+        if (cleanText != null) cleanText.Compose(() => history.solves == 0 ? "-" : Percent(history.CleanShare));
+        int current = history.CurrentStreak(now), longest = history.longestStreak;
+        if (currentStreakText != null) currentStreakText.Compose(() => Days(current));
+        if (longestStreakText != null) longestStreakText.Compose(() => Days(longest));
         DrawChart(history.times);
     }
 
@@ -72,18 +73,19 @@ public class StatsChartPopup : Popup
 
         float average = times.Average();
         if (averageLine != null) averageLine.anchoredPosition = new Vector2(0, average / top * height);
-        if (averageText != null) averageText.text = "Average " + Utilities.FormatTimer(average);
+        if (averageText != null) averageText.Compose(() => Tr.T("Average {0}", Utilities.FormatTimer(average)));
         if (bestMark != null)
         {
             float x = Math.Clamp(best * slot + slot / 2, 90, width - 90);
             bestMark.anchoredPosition = new Vector2(x, times[best] / top * height + 8);
         }
-        if (bestText != null) bestText.text = "Best " + Utilities.FormatTimer(times[best]);
+        float bestTime = times[best];
+        if (bestText != null) bestText.Compose(() => Tr.T("Best {0}", Utilities.FormatTimer(bestTime)));
     }
 
-    private static string Percent(float share) => ((int)MathF.Round(share * 100)).ToString(CultureInfo.InvariantCulture) + "%";
+    private static string Percent(float share) => Tr.T("{0}%", (int)MathF.Round(share * 100));
 
-    private static string Days(int days) => days.ToString(CultureInfo.InvariantCulture) + (days == 1 ? " day" : " days");
+    private static string Days(int days) => Tr.N("{0} day", "{0} days", days);
 
     private static void Recolour(Image image, string itemId)
     {

@@ -21,7 +21,7 @@ public static class TeachingHints
         if (step == null)
         {
             return new TeachingExplanation(TeachingExplanation.Kind.NoStep,
-                "No technique of the ladder finds a step here", [], [], [], null);
+                Tr.T("No technique of the ladder finds a step here"), [], [], [], null);
         }
 
         var targets = new List<int>();
@@ -95,7 +95,7 @@ public static class TeachingHints
             if (puzzle.GetCellType(row, col) == PuzzleData.CellType.Incorrect)
             {
                 return new TeachingExplanation(TeachingExplanation.Kind.WrongNumber,
-                    $"Your board contradicts the solution: {Grid.CellName(cell)} should not hold {puzzle.GetNumber(row, col)}",
+                    Tr.T("Your board contradicts the solution: {0} should not hold {1}", TeachingSentence.CellName(cell), puzzle.GetNumber(row, col)),
                     [], [cell], [], null);
             }
         }
@@ -107,7 +107,7 @@ public static class TeachingHints
             if (puzzle.GetCellType(row, col) == PuzzleData.CellType.Blank && notes.Count > 0 && !notes.Contains(puzzle.GetSolvedNumber(row, col)))
             {
                 return new TeachingExplanation(TeachingExplanation.Kind.WrongNotes,
-                    $"Your notes contradict the solution: the notes of {Grid.CellName(cell)} leave out the number it needs",
+                    Tr.T("Your notes contradict the solution: the notes of {0} leave out the number it needs", TeachingSentence.CellName(cell)),
                     [], [cell], [], null);
             }
         }

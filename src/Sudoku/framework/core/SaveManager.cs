@@ -268,8 +268,8 @@ public class SaveManager : SingletonComponent<SaveManager>, IFrameDemand
     /// <summary>What the player is told once when progress stops being saved (a full disk, a folder made read-only).</summary>
     public static string CannotSaveNotice(string failure) =>
         failure.Contains("No space left", StringComparison.OrdinalIgnoreCase) || failure.Contains("Disk quota", StringComparison.OrdinalIgnoreCase)
-            ? "Your progress cannot be saved: the disk is full. Free some space; the game keeps trying."
-            : "Your progress cannot be saved: the data folder cannot be written. The game keeps trying.";
+            ? Tr.Mark("Your progress cannot be saved: the disk is full. Free some space; the game keeps trying.")
+            : Tr.Mark("Your progress cannot be saved: the data folder cannot be written. The game keeps trying.");
 
     private void ReportRecovered()
     {

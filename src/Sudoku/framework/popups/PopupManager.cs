@@ -13,8 +13,8 @@ public partial class PopupManager : SingletonComponent<PopupManager>
 {
     public const string RatedGameKey = "RatedGame";
     public const string CrossPromoKeyPrefix = "CP_";
-    public const string NetworkTitle = "Network";
-    public const string NoInternetMessage = "No Internet Access";
+    public static readonly string NetworkTitle = Tr.Mark("Network");
+    public static readonly string NoInternetMessage = Tr.Mark("No Internet Access");
 
     public List<PopupInfo> popupInfos = [];
     public List<Popup> activePopups = [];

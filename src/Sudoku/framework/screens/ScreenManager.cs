@@ -11,8 +11,8 @@ namespace Larkwell;
 public class ScreenManager : SingletonComponent<ScreenManager>
 {
     public const string TermsOfServiceKey = "TERMS_OF_SERVICE";
-    public const string TermsTitle = "Hi There";
-    public const string TermsMessage = "To play this game you must accept our Terms of Services. Review our Terms and Privacy Notice about how your data is processed.";
+    public static readonly string TermsTitle = Tr.Mark("Hi There");
+    public static readonly string TermsMessage = Tr.Mark("To play this game you must accept our Terms of Services. Review our Terms and Privacy Notice about how your data is processed.");
 
     public string homeScreenId = "main";
     public List<Screen> screens = [];
@@ -41,7 +41,7 @@ public class ScreenManager : SingletonComponent<ScreenManager>
             PluginManager.Current?.isSignOut = false;
             // Counted as seen only once answered (AndroidDialog): a run ended before the answer asks again.
             isTerms = true;
-            new NativeDialog(TermsTitle, TermsMessage, "TERMS", "OK").init();
+            new NativeDialog(TermsTitle, TermsMessage, Tr.Mark("TERMS"), Tr.Mark("OK")).init();
         }
 
         backStack = [];

@@ -20,11 +20,11 @@ public static partial class GameConfig
     /// <summary>The missions; the first three must be the coin, puzzle and hint missions, whose coins each type pays.</summary>
     public static GameMissions[] CreateMissions() =>
     [
-        new() { currentMission = DailyMissionTypes.Coins, values = 100, missionDiscription = "Spend 100 coins", awardCoins = 150 },
-        new() { currentMission = DailyMissionTypes.Levels, values = 3, missionDiscription = "Solve 3 puzzles", awardCoins = 100 },
-        new() { currentMission = DailyMissionTypes.Hints, values = 3, missionDiscription = "Use 3 hints", awardCoins = 120 },
-        new() { currentMission = DailyMissionTypes.Levels, values = 5, missionDiscription = "Solve 5 puzzles", awardCoins = 100 },
-        new() { currentMission = DailyMissionTypes.Coins, values = 250, missionDiscription = "Spend 250 coins", awardCoins = 150 },
+        new() { currentMission = DailyMissionTypes.Coins, values = 100, missionDiscription = Tr.Mark("Spend 100 coins"), awardCoins = 150 },
+        new() { currentMission = DailyMissionTypes.Levels, values = 3, missionDiscription = Tr.Mark("Solve 3 puzzles"), awardCoins = 100 },
+        new() { currentMission = DailyMissionTypes.Hints, values = 3, missionDiscription = Tr.Mark("Use 3 hints"), awardCoins = 120 },
+        new() { currentMission = DailyMissionTypes.Levels, values = 5, missionDiscription = Tr.Mark("Solve 5 puzzles"), awardCoins = 100 },
+        new() { currentMission = DailyMissionTypes.Coins, values = 250, missionDiscription = Tr.Mark("Spend 250 coins"), awardCoins = 150 },
     ];
 
     /// <summary>Entry 0 is drawn with the coin amounts, entry 1 with the hint amounts.</summary>
