@@ -32,7 +32,21 @@ public static partial class CatalogueTemplate
         }
         foreach (GameObject root in roots)
             foreach (Text t in root.GetComponentsInChildren<Text>(true))
-                if (t.translate && IsWords(t.text)) Add(null, t.text, null, "scene: " + PathOf(t.gameObject));
+                if (t.translate && !t.isComposed && IsWords(t.text)) Add(null, t.text, null, "scene: " + PathOf(t.gameObject));
+        // The calendar and number entries the formatting culture is made of (Tr.CultureFrom).
+        foreach (string m in Tr.MonthNames)
+        {
+            Add("month", m, null, "calendar");
+            Add("month genitive", m, null, "calendar");
+        }
+        foreach (string m in Tr.MonthShortNames) Add("month short", m, null, "calendar");
+        foreach (string d in Tr.DayNames) Add("day", d, null, "calendar");
+        foreach (string d in Tr.DayShortNames) Add("day short", d, null, "calendar");
+        foreach (string p in (string[])[Tr.ShortDatePattern, Tr.LongDatePattern, Tr.MonthDayPattern, Tr.YearMonthPattern,
+                     Tr.ShortTimePattern, Tr.LongTimePattern, "AM", "PM", "first day of the week"])
+            Add("pattern", p, null, "calendar");
+        Add("number", ".", null, "calendar");
+        Add("number", ",", null, "calendar");
         foreach (string folder in SourceFolders)
             foreach (string file in Directory.EnumerateFiles(Path.Combine(RepositoryRoot, folder), "*.cs", SearchOption.AllDirectories))
             {
