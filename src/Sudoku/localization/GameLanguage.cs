@@ -51,5 +51,9 @@ public static class GameLanguage
         Tr.Use(CatalogFiles.Load(localeDirectory, tag, w => Log.Warning("[Language] " + w)));
         // Labels hold their English; the translator turns it into the player's words as they are drawn.
         Text.Translator = Tr.Language == Languages.English ? null : Tr.T;
+        // Labels lay out their new words (and composed texts compose again) at the next frame; mark
+        // them all so the window redraws every one, hidden ones included for when they show.
+        foreach (GameObject root in Scene.roots)
+            foreach (Text t in root.GetComponentsInChildren<Text>(true)) t.RefreshTranslation();
     }
 }

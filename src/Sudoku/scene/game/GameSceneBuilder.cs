@@ -40,6 +40,7 @@ public static class GameSceneBuilder
                     (CandidatesPopup.Id, layer => CandidatesPopupBuilder.Build(layer, parts.board)),
                     (StatsChartPopup.Id, StatsChartPopupBuilder.Build),
                     (PlayOptionsPopup.Id, PlayOptionsPopupBuilder.Build),
+                    (LanguagePopup.Id, LanguagePopupBuilder.Build),
                     (PrintPopup.Id, PrintPopupBuilder.Build),
                     (OpenPuzzlePopup.Id, OpenPuzzlePopupBuilder.Build),
                 },
