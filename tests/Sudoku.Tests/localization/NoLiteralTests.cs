@@ -15,14 +15,6 @@ namespace Sudoku.Tests.Localization;
 /// </summary>
 public class NoLiteralTests
 {
-    private static SceneFixture Scene(bool returningPlayer) => SceneFixture.Create(returningPlayer: returningPlayer, outsideServices: p =>
-    {
-        var toasts = new OverlayToasts();
-        p.Register<IGamesService>(new LocalGamesService(new MemoryFileSystem(), new ManualClock(), ServiceSettings.Catalogue, toasts));
-        p.Register<INativeDialogs>(new OverlayDialogs());
-        p.Register<IServiceOverlay>(new OverlayModals());
-    });
-
     private sealed class Leaks
     {
         public readonly SortedSet<string> Found = new(StringComparer.Ordinal);
@@ -46,7 +38,7 @@ public class NoLiteralTests
     [Fact]
     public void A_first_start_asks_for_the_terms_in_the_players_language()
     {
-        using SceneFixture f = Scene(returningPlayer: false);
+        using SceneFixture f = SceneTour.Scene(returningPlayer: false);
         using var pseudo = new PseudoLanguage(Larkwell.Engine.Scene.roots);
         var leaks = new Leaks();
         f.RunUntil(() => Larkwell.Engine.Scene.FindByName(OverlayDialogs.DialogObjectName) is { activeInHierarchy: true }, 10, "the terms dialog");
@@ -58,92 +50,10 @@ public class NoLiteralTests
     [Fact]
     public void Every_screen_and_popup_shows_only_texts_that_came_through_the_layer()
     {
-        using SceneFixture f = Scene(returningPlayer: true);
+        using SceneFixture f = SceneTour.Scene(returningPlayer: true);
         using var pseudo = new PseudoLanguage(Larkwell.Engine.Scene.roots);
         var leaks = new Leaks();
-        f.RunUntil(() => f.CurrentScreenId == "main", 10, "the home screen");
-        f.Seconds(0.6f);
-        leaks.Look("home");
-
-        // Every popup, opened over the home screen, then over the game.
-        foreach (PopupManager.PopupInfo info in f.Popups.popupInfos.ToList())
-        {
-            f.Popups.Show(info.popupId);
-            f.Seconds(0.6f);
-            leaks.Look("popup " + info.popupId);
-            while (f.Popups.activePopups.Count > 0) f.Popups.activePopups[^1].Hide(false, null);
-            f.Seconds(0.6f);
-        }
-
-        f.StartNewGame();
-        f.Seconds(0.6f);
-        leaks.Look("game");
-        PuzzleBoard board = f.Game.puzzleBoard!;
-        PuzzleData puzzle = f.Game.ActivePuzzleData!;
-        (int clueRow, int clueCol) = Enumerable.Range(0, 81).Select(c => (c / 9, c % 9))
-            .First(rc => puzzle.GetCellType(rc.Item1, rc.Item2) == PuzzleData.CellType.Clue);
-        f.TapCell(clueRow, clueCol);
-        f.Tap("GameScreen/View/Tools/EraseButton");
-        f.Frames(2);
-        leaks.Look("game, a message beside a cell");
-        f.Seconds(1.2f);
-
-        PlayerOptions.TeachingHints = true;
-        try
-        {
-            f.Tap("GameScreen/View/Tools/HintButton");
-            f.Frames(2);
-            Assert.True(board.teachingBubble!.activeInHierarchy);
-            leaks.Look("game, a teaching hint");
-        }
-        finally
-        {
-            PlayerOptions.TeachingHints = false;
-        }
-
-        foreach (string id in (string[])["pause", "game_over", "puzzle_complete", "play_games"])
-        {
-            f.Popups.Show(id, id == "puzzle_complete" ? ["Easy", 300f, 240f, true] : null);
-            f.Seconds(1.5f);
-            leaks.Look("game, popup " + id);
-            while (f.Popups.activePopups.Count > 0) f.Popups.activePopups[^1].Hide(false, null);
-            f.Seconds(0.6f);
-        }
-
-        SolveHistory.Record("easy", 300f, 0, f.Clock.Now.AddDays(-1));
-        SolveHistory.Record("easy", 200f, 1, f.Clock.Now);
-        f.Screens.Show(SceneComposer.StatisticsScreenId);
-        f.Seconds(0.6f);
-        leaks.Look("statistics");
-        f.Popups.Show(StatsChartPopup.Id, ["easy", "Easy"]);
-        f.Seconds(0.6f);
-        leaks.Look("statistics chart");
-        f.Popups.activePopups[^1].Hide(false, null);
-        f.Seconds(0.6f);
-
-        f.Screens.Show(EnterPuzzleScreen.ScreenId);
-        f.Seconds(0.6f);
-        leaks.Look("enter a puzzle");
-        var enter = (EnterPuzzleScreen)f.Screens.GetScreenById(EnterPuzzleScreen.ScreenId)!;
-        foreach (string line in (string[])["", "12", "x" + new string('.', 80), "11" + new string('.', 79), new string('.', 81)])
-        {
-            enter.messageText!.text = EnteredPuzzle.TryCreate(line, out string message) == null ? message : "";
-            leaks.Look($"enter a puzzle, refusal of \"{line[..Math.Min(3, line.Length)]}…\"");
-        }
-
-        IGamesService games = OutsideServices.Get<IGamesService>()!;
-        games.Authenticate(_ => { });
-        f.Seconds(0.6f);
-        leaks.Look("play games, sign in");
-        foreach (GameObject modal in Larkwell.Engine.Scene.roots.Where(r => r.name == "ServiceModals").ToList()) Larkwell.Engine.Scene.Destroy(modal);
-        f.Frames(2);
-        games.ShowAchievementsUI();
-        f.Seconds(0.6f);
-        leaks.Look("play games, achievements");
-        games.ShowLeaderboardUI();
-        f.Seconds(0.6f);
-        leaks.Look("play games, leaderboard");
-
+        SceneTour.Visit(f, leaks.Look);
         leaks.AssertNone();
     }
 }

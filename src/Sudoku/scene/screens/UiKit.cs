@@ -50,6 +50,9 @@ public static class UiKit
         return LabelOn(go, text, style, size, themeItemId, alignment);
     }
 
+    /// <summary>Type from this size up is a display title (the game's name on the title screens).</summary>
+    public const int DisplaySize = 100;
+
     public static Text LabelOn(GameObject go, string text, FontStyle style, int size, string themeItemId, TextAnchor alignment = TextAnchor.MiddleCenter)
     {
         Text label = go.AddComponent<Text>();
@@ -58,6 +61,10 @@ public static class UiKit
         label.fontSize = size;
         label.alignment = alignment;
         label.wrap = false;
+        // Words longer than the English (other languages) take smaller type rather than leave the
+        // box; display titles are drawn past their box's height on purpose and keep their size.
+        label.bestFit = size < DisplaySize;
+        label.minFontSize = Math.Max(12, size * 3 / 5);
         label.raycastTarget = false;
         return Themed(label, themeItemId);
     }

@@ -52,9 +52,9 @@ public static class LanguagePopupBuilder
     {
         LanguageLink? link = null;
         GameObject row = SettingsPopupBuilder.LinkRow(panel, RowName, "Language", Icons.Help, y, () => link?.Open());
-        Stretch(row.transform.Find("Caption")!.gameObject, left: 130, right: 470);
+        Stretch(row.transform.Find("Caption")!.gameObject, left: 130, right: 400);
         GameObject value = Child(row, "Value");
-        Place(value, new Vector2(1f, 0.5f), new Vector2(-90, 0), new Vector2(370, 80));
+        Place(value, new Vector2(1f, 0.5f), new Vector2(-90, 0), new Vector2(300, 80));
         Text text = LabelOn(value, "", FontStyle.Normal, 38, Ids.TextSecondary, TextAnchor.MiddleRight);
         text.translate = false;
         text.bestFit = true;
