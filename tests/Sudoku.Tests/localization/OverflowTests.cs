@@ -40,6 +40,11 @@ public class OverflowTests
         return null;
     }
 
+    // Lines at the same height (centres within half a line) whose widths share more than the slack.
+    private static bool SideBySide(Rect a, Rect b) =>
+        MathF.Abs(a.center.Y - b.center.Y) < MathF.Min(a.height, b.height) / 2
+        && MathF.Min(a.xMax, b.xMax) - MathF.Max(a.xMin, b.xMin) > Slack * 2;
+
     [Theory]
     [MemberData(nameof(AllLanguages))]
     public void Every_label_holds_its_words(string tag)
@@ -69,7 +74,14 @@ public class OverflowTests
                     }
             SceneTour.Visit(f, where =>
             {
-                foreach (Text t in SceneQuery.VisibleTexts()) Check(where, t);
+                List<Text> shown = SceneQuery.VisibleTexts();
+                foreach (Text t in shown) Check(where, t);
+                // Two texts side by side on one line whose words meet: one ran into its neighbour.
+                var inks = shown.Where(t => t.shownText.Any(char.IsLetter)).Select(t => (t, ink: t.GetTextCanvasBounds())).ToList();
+                for (int i = 0; i < inks.Count; i++)
+                    for (int j = i + 1; j < inks.Count; j++)
+                        if (SideBySide(inks[i].ink, inks[j].ink))
+                            problems.Add($"{where}: \"{inks[i].t.shownText}\" ({SceneFixture.PathOf(inks[i].t.gameObject)}) meets \"{inks[j].t.shownText}\" ({SceneFixture.PathOf(inks[j].t.gameObject)})");
             });
 
             Assert.True(problems.Count == 0, $"Texts that overflow in {tag}:\n" + string.Join("\n", problems));

@@ -152,7 +152,10 @@ public static class GameScreenBuilder
         Panel(circle, Ids.PanelAlt, 56);
         Icon(circle, "Icon", icon, 62, Ids.Icon);
         GameObject label = Child(go, "Caption");
-        Place(label, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(220, 50));
+        // As wide as its tool, which the respacing narrows: a longer word shrinks instead of meeting its neighbour's.
+        RectTransform at = Place(label, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0, 50));
+        at.anchorMin = Vector2.Zero;
+        at.anchorMax = new Vector2(1f, 0f);
         LabelOn(label, caption, FontStyle.Normal, 36, Ids.TextSecondary);
         return go;
     }
@@ -166,7 +169,8 @@ public static class GameScreenBuilder
         pill.cornerRadius = 22;
         pill.raycastTarget = false;
         GameObject label = Child(go, "Text");
-        Stretch(label);
+        // Clear of the pill's round ends: a longer word (a translation) shrinks inside them.
+        Stretch(label, left: 8, right: 8);
         Text t = LabelOn(label, text, FontStyle.Bold, 28, Ids.AccentText);
         return (pill, t);
     }

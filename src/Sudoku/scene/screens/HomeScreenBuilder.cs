@@ -157,7 +157,8 @@ public static class HomeScreenBuilder
             rects[i] = PlaceFromTop(b, 1180 + i * 150, new Vector2(PlayWidth, 128));
             Button(b, Ids.ButtonBackground, 64, () => game.ButtonClickedNewGame(id));
             GameObject label = Child(b, "Label");
-            Stretch(label, left: 64);
+            // Ends before the difficulty dots, so a long name shrinks instead of running under them.
+            Stretch(label, left: 64, right: 200);
             LabelOn(label, name, FontStyle.Bold, 54, Ids.ButtonText, TextAnchor.MiddleLeft);
             DifficultyDots(b, i + 1, new Vector2(PlayWidth / 2 - 140, 0), Ids.Accent, Ids.IconMuted, 20, 30);
         }
@@ -180,7 +181,7 @@ public static class HomeScreenBuilder
             rects[i] = PlaceFromTop(b, 1400 + (i / 2) * 145, new Vector2(w, 120), (i % 2 == 0 ? -1 : 1) * (w / 2 + 15));
             Button(b, Ids.ButtonBackground, 60, () => game.NewGameAfterValidation(id));
             GameObject label = Child(b, "Label");
-            Stretch(label, left: 48);
+            Stretch(label, left: 48, right: 120);
             LabelOn(label, name, FontStyle.Bold, 48, Ids.ButtonText, TextAnchor.MiddleLeft);
             DifficultyDots(b, i + 1, new Vector2(w / 2 - 66, 0), Ids.Accent, Ids.IconMuted, 16, 24);
         }
