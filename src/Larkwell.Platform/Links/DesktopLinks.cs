@@ -10,8 +10,12 @@ namespace Larkwell.Platform.Links;
 /// </summary>
 public sealed class DesktopLinks(IDevice device, IToastPresenter toasts) : ILinks
 {
-    public static readonly string CopiedToast = Tr.Mark("Link copied to the clipboard");
-    public static readonly string NotCopiedToast = Tr.Mark("Could not copy the link");
+    public const string CopiedToast = "Link copied to the clipboard";
+    public const string NotCopiedToast = "Could not copy the link";
+
+    // The toasts above as the catalogue knows them (a const cannot be marked where it is declared);
+    // the toast's label shows them in the player's language.
+    internal static readonly string[] Catalogued = [Tr.Mark("Link copied to the clipboard"), Tr.Mark("Could not copy the link")];
 
     public bool Open(string url) => device.OpenUrl(url);
 
