@@ -49,7 +49,11 @@ public partial class PuzzleCompletePopup : Popup
         ResetGiftBox();
         GameAnalytics.SetUserPropertyForUnlockedLevel(game?.TotalLevelsDone ?? 0);
         if (awardedHintsText != null)
-            awardedHintsText.text = "+" + (game?.coinsPerCompletedPuzzle ?? 0).ToString(CultureInfo.InvariantCulture) + " Coins";
+        {
+            awardedHintsText.text = game?.LastSolveWasCustom == true
+                ? "No coins"
+                : "+" + (game?.coinsPerCompletedPuzzle ?? 0).ToString(CultureInfo.InvariantCulture) + " Coins";
+        }
     }
 
     public void GoToNextLevel()

@@ -36,6 +36,7 @@ public static class GameSceneBuilder
                     (CandidatesPopup.Id, layer => CandidatesPopupBuilder.Build(layer, parts.board)),
                     (StatsChartPopup.Id, StatsChartPopupBuilder.Build),
                     (PlayOptionsPopup.Id, PlayOptionsPopupBuilder.Build),
+                    (GameManager.ReplacePuzzlePopupId, layer => EnterPuzzleScreenBuilder.BuildReplacePopup(layer, game)),
                 },
             },
         };
