@@ -191,6 +191,51 @@ public sealed class KeptGameFlowTests
         Assert.Equal(0f, history.CleanShare);
     }
 
+    [Fact]
+    public void The_clock_stands_still_under_an_advert_until_it_closes_and_under_the_fill_chooser()
+    {
+        string dir = Directory.CreateTempSubdirectory("larkwell-advert-clock-").FullName;
+        try
+        {
+            using Run run = Run.Start(dir);
+            SceneFixture f = run.f;
+            f.StartNewGame();
+            CloseOpenPopups(f);
+            PuzzleData puzzle = f.Game.ActivePuzzleData!;
+            ReachGameOver(f);
+
+            FakeAdNetwork.Rewarded ad = run.ads.rewardeds[^1];
+            float atAdvert = puzzle.elapsedTime;
+            f.Tap(Descendant(f.Popup("game_over").gameObject, "SecondChanceAdButton"), "the advert second chance");
+            f.Seconds(1f);
+            ad.Earn("coins", 0);
+            // The reward closes the game-over popup while the advert is still on screen.
+            f.RunUntil(() => f.OpenPopupIds.Count == 0, 2, "the game-over popup to close");
+            f.Seconds(2f);
+            Assert.Equal(atAdvert, puzzle.elapsedTime);
+            ad.Close();
+            f.Frames(2);
+            Assert.Equal(atAdvert, puzzle.elapsedTime, 0.05f);
+            f.Seconds(1f);
+            Assert.InRange(puzzle.elapsedTime - atAdvert, 0.9f, 1.1f);
+
+            float atChooser = puzzle.elapsedTime;
+            f.Tap("GameScreen/View/Tools/CandidatesButton");
+            f.Seconds(2f);
+            Assert.Equal([CandidatesPopup.Id], f.OpenPopupIds);
+            Assert.Equal(atChooser, puzzle.elapsedTime, 0.02f);
+            f.Press(Key.Escape);
+            f.Seconds(1f);
+            Assert.Empty(f.OpenPopupIds);
+            Assert.InRange(puzzle.elapsedTime - atChooser, 0.5f, 1.1f);
+            Assert.Empty(f.Exceptions);
+        }
+        finally
+        {
+            DeleteQuietly(dir);
+        }
+    }
+
     /// <summary>A run of the whole scene on a data folder, with a fake advert network whose adverts are loaded.</summary>
     private sealed class Run : IDisposable
     {
