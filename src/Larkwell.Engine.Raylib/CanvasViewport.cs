@@ -53,7 +53,8 @@ public readonly record struct CanvasViewport(float scale, Vector2 offset, int ca
     public Rect Bleed(Rect canvasRect, int windowWidth, int windowHeight)
     {
         bool covers = canvasRect.xMin <= 0 && canvasRect.yMin <= 0 && canvasRect.xMax >= canvasWidth && canvasRect.yMax >= canvasHeight;
-        return covers && windowWidth > 0 && windowHeight > 0 ? WindowCanvasRect(windowWidth, windowHeight) : canvasRect;
+        // Never less than asked: a canvas shot drawn 1:1 has no bars to cover.
+        return covers && windowWidth > 0 && windowHeight > 0 ? Rect.Union(canvasRect, WindowCanvasRect(windowWidth, windowHeight)) : canvasRect;
     }
 
     /// <summary>

@@ -100,8 +100,11 @@ public class RedrawPolicyTests
         Rect backdrop = Rect.FromMinMax(-40, -40, 1120, 1960);
 
         Rect drawn = vp.Bleed(backdrop, width, height);
-        Assert.Equal(Vector2.Zero, vp.ToDevice(new Vector2(drawn.xMin, drawn.yMin)), new Vector2Comparer());
-        Assert.Equal(new Vector2(width, height), vp.ToDevice(new Vector2(drawn.xMax, drawn.yMax)), new Vector2Comparer());
+        Vector2 from = vp.ToDevice(new Vector2(drawn.xMin, drawn.yMin)), to = vp.ToDevice(new Vector2(drawn.xMax, drawn.yMax));
+        Assert.True(from.X <= 0.05f && from.Y <= 0.05f && to.X >= width - 0.05f && to.Y >= height - 0.05f, $"{drawn} leaves bars of {width} x {height} bright");
+        Assert.True(drawn.xMin <= backdrop.xMin && drawn.xMax >= backdrop.xMax, "the bleed never takes anything away");
+        // Drawn 1:1 for a canvas shot while the window is smaller, it stays the whole canvas.
+        Assert.Equal(backdrop, CanvasViewport.Identity().Bleed(backdrop, width / 2, height / 2));
         Assert.Equal((0, 0, width, height), vp.DeviceRegion(Rect.FromMinMax(0, 0, 1080, 1920), width, height));
 
         // Anything smaller stays where it is, and its region keeps to its own pixels.
@@ -111,12 +114,6 @@ public class RedrawPolicyTests
         Assert.InRange(x, vp.ToDevice(new Vector2(100, 400)).X - 2, vp.ToDevice(new Vector2(100, 400)).X);
         Assert.True(w < width);
         Assert.True(h < height);
-    }
-
-    private sealed class Vector2Comparer : IEqualityComparer<Vector2>
-    {
-        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) < 0.05f;
-        public int GetHashCode(Vector2 v) => 0;
     }
 
     [Fact]
