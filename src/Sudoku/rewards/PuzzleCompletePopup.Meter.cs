@@ -15,7 +15,7 @@ public partial class PuzzleCompletePopup
         if (state != State.Showing) return;
         // The player's own puzzle earns nothing: no coins and no step of the meter.
         bool earns = GameManager.Current?.LastSolveWasCustom != true;
-        rewardSlider?.transform.parent?.gameObject.SetActive(earns);
+        levelRewardRoot?.SetActive(earns);
         startObj?.SetActive(earns);
         if (!earns) return;
         currRewardStatus = RewardPrefs.Count(RewardAtLevelCompleteKey);

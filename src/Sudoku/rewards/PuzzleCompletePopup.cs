@@ -31,6 +31,9 @@ public partial class PuzzleCompletePopup : Popup
     public int currRewardIndex;
     public int currRewardStatus;
 
+    /// <summary>The level-reward meter as a whole (caption, bar and gift), hidden for a custom game, which earns no step.</summary>
+    public GameObject? levelRewardRoot;
+
     public override void OnShowing(object[]? inData)
     {
         base.OnShowing(inData);
