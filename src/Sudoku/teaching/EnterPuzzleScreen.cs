@@ -23,9 +23,13 @@ public class EnterPuzzleScreen : Screen
     /// <summary>While the keyboard focus is on a button, Enter and the arrows are the focus's.</summary>
     public KeyboardFocus? focus;
 
+    /// <summary>What the message line says until there is something else to say.</summary>
+    public const string CustomNote = "Your own puzzles count under Custom and earn no coins.";
+
     public override void Show(bool back, bool immediate)
     {
         base.Show(back, immediate);
+        if (messageText != null && messageText.text.Length == 0) Say(CustomNote);
         Redraw();
     }
 

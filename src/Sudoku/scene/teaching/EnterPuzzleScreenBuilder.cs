@@ -32,8 +32,8 @@ public static class EnterPuzzleScreenBuilder
         LabelOn(title, "Enter a puzzle", FontStyle.Black, 72, Ids.TextPrimary);
         GameObject help = Child(root, "Help");
         PlaceFromTop(help, 310, new Vector2(960, 110));
-        Text helpText = LabelOn(help, "Type or paste 81 characters (1-9 for givens, . or 0 for blanks), or tap a cell and enter its given. "
-            + "Your puzzles count under Custom and earn no coins.", FontStyle.Normal, 34, Ids.TextSecondary);
+        Text helpText = LabelOn(help, "Type or paste 81 characters (1-9 for givens, . or 0 for blanks), or tap a cell and enter its given.",
+            FontStyle.Normal, 36, Ids.TextSecondary);
         helpText.wrap = true;
 
         BuildGrid(root, screen);
