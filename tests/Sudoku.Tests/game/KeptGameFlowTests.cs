@@ -115,7 +115,9 @@ public sealed class KeptGameFlowTests
                 ReachGameOver(f);
                 WatchTheSecondChanceAdvert(first, earn: false);
                 f.Seconds(1.5f);
-                // The program dies here: the next start finds the disk as it is now, without the save at quit.
+                // The program dies here, once the periodic save it took under the advert is on disk:
+                // the next start finds the disk as it is now, without the save at quit.
+                SaveManager.Instance.WaitForWrites();
                 CopyFolder(dir, afterKill);
             }
 
@@ -318,10 +320,13 @@ public sealed class KeptGameFlowTests
         f.Frames(1);
     }
 
+    // The disk as a kill would leave it: the files as last written whole (the save is written off
+    // the main thread; a write still under way is a temporary file, which the next start sweeps).
     private static void CopyFolder(string from, string to)
     {
         foreach (string file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
         {
+            if (file.EndsWith(".tmp", StringComparison.Ordinal)) continue;
             string target = Path.Combine(to, Path.GetRelativePath(from, file));
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             File.Copy(file, target, overwrite: true);
