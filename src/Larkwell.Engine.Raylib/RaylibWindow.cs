@@ -84,6 +84,7 @@ public sealed class RaylibWindow : IDisposable
         if (vp == Viewport) return false;
         Viewport = vp;
         Sink.Viewport = vp;
+        Sink.WindowSize = (RL.GetScreenWidth(), RL.GetScreenHeight());
         Measurer = new RaylibTextMeasurer(Fonts, vp);
         TextMeasurer.Current = Measurer;
         return true;
@@ -242,16 +243,7 @@ public sealed class RaylibWindow : IDisposable
         };
     }
 
-    private (int, int, int, int) DeviceRect(Rect canvas, int w, int h)
-    {
-        CanvasViewport vp = Viewport;
-        // Whole pixels outward, plus one for antialiased edges.
-        int x0 = Math.Clamp((int)MathF.Floor(canvas.xMin * vp.scale + vp.offset.X) - 1, 0, w);
-        int y0 = Math.Clamp((int)MathF.Floor(canvas.yMin * vp.scale + vp.offset.Y) - 1, 0, h);
-        int x1 = Math.Clamp((int)MathF.Ceiling(canvas.xMax * vp.scale + vp.offset.X) + 1, 0, w);
-        int y1 = Math.Clamp((int)MathF.Ceiling(canvas.yMax * vp.scale + vp.offset.Y) + 1, 0, h);
-        return (x0, y0, x1 - x0, y1 - y0);
-    }
+    private (int, int, int, int) DeviceRect(Rect canvas, int w, int h) => Viewport.DeviceRegion(canvas, w, h);
 
     /// <summary>A frame with nothing new to show: only input is polled, the shown picture stays.</summary>
     public static void SkipFrame() => RL.PollInputEvents();
