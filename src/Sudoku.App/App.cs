@@ -23,7 +23,12 @@ public static class App
         }
         if (options.Help)
         {
-            Console.Write(AppArguments.HelpText);
+            Console.Write($"{AppIdentity.Title} {AppIdentity.Version}\n{AppArguments.HelpText}");
+            return 0;
+        }
+        if (options.Version)
+        {
+            Console.WriteLine($"{AppIdentity.Title} {AppIdentity.Version}");
             return 0;
         }
 
@@ -73,7 +78,8 @@ public static class App
         try
         {
             Directory.CreateDirectory(options.DataDir);
-            services = EngineServices.CreateDesktop(options.DataDir, options.Network, options.Seed, AppIdentity.Identifier);
+            services = EngineServices.CreateDesktop(options.DataDir, options.Network, options.Seed, AppIdentity.Identifier,
+                $"[App] {AppIdentity.Title} {AppIdentity.Version} ({AppIdentity.ApplicationId}) started");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

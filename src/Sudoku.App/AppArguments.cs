@@ -6,7 +6,7 @@ namespace Larkwell.Sudoku.App;
 public static class AppArguments
 {
     public const string UsageLine =
-        "usage: Sudoku.App [--data-dir DIR] [--network auto|online|offline] [--seed N] [--screenshot PATH] [--script FILE] [--remote-config FILE] [--dev] [--help]";
+        "usage: Sudoku.App [--data-dir DIR] [--network auto|online|offline] [--seed N] [--screenshot PATH] [--script FILE] [--remote-config FILE] [--dev] [--help] [--version]";
 
     public const string HelpText =
         UsageLine + "\n" +
@@ -19,7 +19,8 @@ public static class AppArguments
         "  --script FILE          run a UI script: tap PATH, cell R C, key NAME, wait SECONDS, shot NAME, quit\n" +
         "  --remote-config FILE   published remote configuration (default remote-config.json in the data folder)\n" +
         "  --dev                  developer mode\n" +
-        "  --help                 show this text\n";
+        "  --help                 show this text\n" +
+        "  --version              show the version\n";
 
     /// <summary>Null with an error line when the arguments are not valid.</summary>
     public static AppOptions? Parse(IReadOnlyList<string> args, Func<string, string?> environment, out string? error)
@@ -27,7 +28,7 @@ public static class AppArguments
         error = null;
         string? dataDir = null, network = null, screenshot = null, script = null, remoteConfig = null;
         int? seed = null;
-        bool dev = false, help = false;
+        bool dev = false, help = false, version = false;
 
         for (int i = 0; i < args.Count; i++)
         {
@@ -47,13 +48,16 @@ public static class AppArguments
                 return null;
             }
 
-            if (inlineValue != null && arg is "--help" or "--dev")
+            if (inlineValue != null && arg is "--help" or "--dev" or "--version")
                 return Fail($"{arg} takes no value, not \"{inlineValue}\"", out error);
 
             switch (arg)
             {
                 case "--help" or "-h":
                     help = true;
+                    break;
+                case "--version":
+                    version = true;
                     break;
                 case "--dev":
                     dev = true;
@@ -100,6 +104,7 @@ public static class AppArguments
             RemoteConfigPath = remoteConfig,
             Dev = dev,
             Help = help,
+            Version = version,
         };
     }
 

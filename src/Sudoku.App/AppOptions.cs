@@ -13,4 +13,5 @@ public sealed record AppOptions
     public string? RemoteConfigPath { get; init; }
     public bool Dev { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
 }

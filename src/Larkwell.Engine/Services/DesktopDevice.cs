@@ -78,8 +78,13 @@ public sealed class DesktopDevice : IDevice
         return false;
     }
 
-    /// <summary>Reads the clipboard through xclip or wl-paste, whichever is installed; null when neither answers.</summary>
-    public string? ReadClipboardText()
+    public string? ReadClipboardText() => ReadClipboard();
+
+    /// <summary>
+    /// Reads the clipboard through xclip or wl-paste, whichever is installed; null when neither
+    /// answers. The desktop's one clipboard reader: the games service's name field uses it too.
+    /// </summary>
+    public static string? ReadClipboard()
     {
         bool wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
         string[] wl = ["wl-paste", "--no-newline"];
@@ -113,7 +118,8 @@ public sealed class DesktopDevice : IDevice
         }
     }
 
-    private static string? FindOnPath(string program)
+    /// <summary>The full path of <paramref name="program"/> in a folder of PATH; null when none has it.</summary>
+    public static string? FindOnPath(string program)
     {
         string? path = Environment.GetEnvironmentVariable("PATH");
         if (string.IsNullOrEmpty(path)) return null;
