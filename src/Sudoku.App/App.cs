@@ -65,10 +65,12 @@ public static class App
             return 1;
         }
 
-        string assets = Path.Combine(AppContext.BaseDirectory, "assets");
+        string assets = AppFiles.AssetsDirectory(AppContext.BaseDirectory);
         using RaylibWindow? window = RaylibWindow.Open(new WindowSettings
         {
             Title = AppIdentity.Title,
+            ApplicationId = AppIdentity.ApplicationId,
+            IconFiles = AppFiles.IconFiles(AppContext.BaseDirectory),
             FontDirectory = Path.Combine(assets, "fonts"),
         });
         if (window == null) return 1;
