@@ -97,7 +97,15 @@ while IFS= read -r -d '' f; do
   put 644 "$f" "$target/share/$name/assets/${f#"$from/assets/"}"
 done < <(find "$from/assets" -type f -print0 | sort -z)
 
-put 644 "$here/$id.desktop" "$target/share/applications/$id.desktop"
+# The menu starts the program by name from /usr and /usr/local, which are on every PATH; from any
+# other prefix (~/.local, /opt/...) by its full path, which need not be.
+desktop="$here/$id.desktop"
+if [[ "$prefix" != /usr && "$prefix" != /usr/local && "$prefix" =~ ^[A-Za-z0-9/._+-]+$ ]]; then
+  desktop="$(mktemp)"
+  trap 'rm -f "$desktop"' EXIT
+  sed "s|^Exec=$name\$|Exec=$prefix/bin/$name|" "$here/$id.desktop" >"$desktop"
+fi
+put 644 "$desktop" "$target/share/applications/$id.desktop"
 put 644 "$here/$id.metainfo.xml" "$target/share/metainfo/$id.metainfo.xml"
 for png in "$here"/icons/hicolor/*/apps/"$id.png"; do
   size="$(basename "$(dirname "$(dirname "$png")")")"
