@@ -44,11 +44,12 @@ public sealed partial class ManPage
 
     public bool Mentions(string word) => Regex.IsMatch(Text, $@"(?<![\w-]){Regex.Escape(word)}(?![\w-])");
 
-    public static string RepositoryRoot()
+    /// <summary>The checkout this file was compiled from (the build output may be anywhere: CI sets an artifacts path).</summary>
+    public static string RepositoryRoot([System.Runtime.CompilerServices.CallerFilePath] string sourceFile = "")
     {
-        for (string? dir = AppContext.BaseDirectory; dir != null; dir = Path.GetDirectoryName(dir))
+        for (string? dir = Path.GetDirectoryName(sourceFile); dir != null; dir = Path.GetDirectoryName(dir))
             if (File.Exists(Path.Combine(dir, "Sudoku.slnx"))) return dir;
-        throw new DirectoryNotFoundException("no Sudoku.slnx above " + AppContext.BaseDirectory);
+        throw new DirectoryNotFoundException("no Sudoku.slnx above " + sourceFile);
     }
 
     [GeneratedRegex(@"\\f[BIRP]")]
