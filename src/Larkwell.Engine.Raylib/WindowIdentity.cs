@@ -8,9 +8,9 @@ using RL = Raylib_cs.Raylib;
 namespace Larkwell.Engine.Raylib;
 
 /// <summary>
-/// What the desktop knows the window by, set while it is still unmapped (window managers read
-/// these when it maps): its first size from the monitor's content scale, the X window class and
-/// instance from the application id, and the icon (_NET_WM_ICON).
+/// What the desktop knows the window by: its first size from the monitor's content scale and the
+/// X window class and instance from the application id, set while it is still unmapped (window
+/// managers read these when it maps), and the icon (_NET_WM_ICON).
 /// </summary>
 internal static unsafe class WindowIdentity
 {
@@ -26,14 +26,18 @@ internal static unsafe class WindowIdentity
         if (!string.IsNullOrEmpty(applicationId)) NativeMemory.SetDefaultEnvironment("RESOURCE_NAME", applicationId);
     }
 
-    /// <summary>Sizes, names and decorates the hidden window, then shows it.</summary>
+    /// <summary>
+    /// Sizes and names the hidden window, shows it, then gives it its icon: window managers take
+    /// a later icon as it comes, and decoding and sending the pictures stays out of the time to
+    /// the first window.
+    /// </summary>
     public static void ApplyAndShow(WindowSettings settings)
     {
         ApplyScale(settings);
         if (!string.IsNullOrEmpty(settings.ApplicationId) && !TrySetClass(settings.ApplicationId))
             BackendLog.Info("The window class could not be set (GLFW's X11 calls were not found); it stays the title");
-        SetIcons(settings.IconFiles);
         RL.ClearWindowState(ConfigFlags.HiddenWindow);
+        SetIcons(settings.IconFiles);
     }
 
     /// <summary>
