@@ -52,7 +52,9 @@ public sealed class RaylibWindow : IDisposable
             // redrawn only on change gains nothing from more than a few, and each costs memory.
             NativeMemory.SetDefaultEnvironment("LP_NUM_THREADS", "4");
             RL.SetTraceLogLevel(TraceLogLevel.Warning);
-            RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+            WindowIdentity.PrepareInstanceName(settings.ApplicationId);
+            // Hidden until its size, class and icon are set: window managers read them at mapping.
+            RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
             RL.InitWindow(settings.Width, settings.Height, settings.Title);
         }
         if (!RL.IsWindowReady())
@@ -64,6 +66,7 @@ public sealed class RaylibWindow : IDisposable
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(0);
         RL.SetWindowMinSize(settings.CanvasWidth / 8, settings.CanvasHeight / 8);
+        WindowIdentity.ApplyAndShow(settings);
         return new RaylibWindow(settings);
     }
 

@@ -44,15 +44,17 @@ public sealed class EngineServices
     /// <paramref name="network"/> = "auto", "online" or "offline", and a random source seeded with
     /// <paramref name="seed"/> (from the clock when none). Audio is silent until the window backend
     /// opens a device and replaces it. <paramref name="applicationIdentifier"/> is the program's
-    /// store identifier. Throws ArgumentException for an unknown network mode.
+    /// store identifier; <paramref name="firstLogLine"/>, when given, is logged before anything else
+    /// (the program's name and version). Throws ArgumentException for an unknown network mode.
     /// </summary>
     public static EngineServices CreateDesktop(string dataDir, string network = "auto", int? seed = null,
-        string applicationIdentifier = DesktopDevice.UnnamedIdentifier)
+        string applicationIdentifier = DesktopDevice.UnnamedIdentifier, string? firstLogLine = null)
     {
         if (!FixedNetworkReachability.TryParseMode(network, out INetworkReachability reachability))
             throw new ArgumentException($"Unknown network mode \"{network}\"; expected auto, online or offline.", nameof(network));
         var files = new DiskFileSystem(dataDir);
         var log = new CompositeLogSink(new ConsoleLogSink(), new FileLogSink(Path.Combine(files.DataPath, "log.txt")));
+        if (firstLogLine != null) log.Write(LogLevel.Info, firstLogLine);
         return new EngineServices
         {
             Files = files,
