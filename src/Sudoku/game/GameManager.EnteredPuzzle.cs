@@ -30,12 +30,13 @@ public partial class GameManager
 
     /// <summary>
     /// Starts a puzzle the player entered as a custom game of its rated difficulty. A game in
-    /// progress is replaced only after the player confirms, as a new game asks.
+    /// progress is replaced only after the player confirms, as a new game asks;
+    /// <paramref name="replaceConfirmed"/> when the caller has asked already.
     /// </summary>
-    public void PlayEnteredPuzzle(PuzzleData puzzle)
+    public void PlayEnteredPuzzle(PuzzleData puzzle, bool replaceConfirmed = false)
     {
         if (puzzle == null) return;
-        if (HasGameInProgress && PopupManager.Current is PopupManager popups && popups.GetPopupById(ReplacePuzzlePopupId) != null)
+        if (!replaceConfirmed && HasGameInProgress && PopupManager.Current is PopupManager popups && popups.GetPopupById(ReplacePuzzlePopupId) != null)
         {
             enteredWaiting = puzzle;
             popups.Show(ReplacePuzzlePopupId);
