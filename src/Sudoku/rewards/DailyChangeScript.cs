@@ -11,7 +11,8 @@ public class DailyChangeScript : Behaviour
     public const string RateUsAvailableTodayKey = "RateUsAvailableToday";
     public const string ConsistentDaysKey = "CONSISTANT_DAYS";
 
-    public static DailyChangeScript? Instance { get; set; }
+    public static DailyChangeScript? Instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
+    private static readonly HostLocal<DailyChangeScript?> instanceSlot = new();
 
     public bool firstTime;
 
