@@ -120,7 +120,17 @@ public static class Managers
     {
         StackFrame? frame = new StackTrace(skipFrames + 1, fNeedFileInfo: true).GetFrame(0);
         if (frame?.GetMethod() is not { } method) return "an unknown caller";
-        string name = method.DeclaringType is { } t ? t.Name + "." + method.Name : method.Name;
+        // A lambda, iterator or async method runs as a compiler-made method of a nested type; name its source member.
+        Type? type = method.DeclaringType;
+        string member = method.Name;
+        while (type != null && type.Name.StartsWith('<'))
+        {
+            if (member is "MoveNext" or "Invoke") member = type.Name;
+            type = type.DeclaringType;
+        }
+        int open = member.IndexOf('<'), close = member.IndexOf('>');
+        if (open >= 0 && close > open + 1) member = member[(open + 1)..close];
+        string name = type != null ? type.Name + "." + member : member;
         string? file = frame.GetFileName();
         return file == null ? name : $"{name} ({Path.GetFileName(file)}:{frame.GetFileLineNumber()})";
     }

@@ -136,8 +136,7 @@ public partial class GameManager : SingletonComponent<GameManager>, ISaveable
         gameOpened = true;
         PuzzleGroupData.OnPuzzleFileChosen = OnPuzzleFileChosen;
 
-        SaveManager? saveManager = SaveManager.Instance;
-        if (saveManager != null) saveManager.Register(this);
+        if (SaveManager.Current is SaveManager saveManager) saveManager.Register(this);
         else Log.Error("[GameManager] Awake() : No SaveManager in the scene; the game will not be saved");
 
         if (puzzleBoard != null) puzzleBoard.Initialize();

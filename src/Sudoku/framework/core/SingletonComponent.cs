@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Larkwell.Engine;
 
 namespace Larkwell;
@@ -12,17 +13,18 @@ public abstract class SingletonComponent<T> : Behaviour where T : SingletonCompo
 {
     /// <summary>
     /// The registered instance; when none is registered yet, the first one found in the scene
-    /// (and registered). Null, with a warning, when the scene has none.
+    /// (and registered). When the scene has none, throws <see cref="MissingManagerException"/>
+    /// naming the manager and the caller (logged once per caller).
     /// </summary>
     public static T Instance
     {
-        get
-        {
-            T? found = Managers.Current.Find<T>(register: true);
-            if (found == null) Log.Warning($"[SingletonComponent] Returning null instance for component of type {typeof(T).Name}.");
-            return found!;
-        }
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        get => Managers.RequireFromStack<T>();
     }
+
+    /// <summary>As <see cref="Instance"/>, naming the calling member without reading the stack.</summary>
+    public static T Require([CallerMemberName] string member = "", [CallerFilePath] string file = "", [CallerLineNumber] int line = 0)
+        => Managers.Require<T>(member, file, line);
 
     /// <summary>
     /// The registered instance, or one not yet awake found in the scene, or null when the scene has
