@@ -57,7 +57,7 @@ public sealed class WindowRunner : IRunControl
         {
             events = new WindowEventQueue();
             poller = new RaylibInputPoller();
-            BackendLog.Warning("GLFW's event calls were not found in raylib's library; input is polled once a frame");
+            BackendLog.Warning("GLFW's event calls were not found in raylib's library; input is polled every 2 ms instead of queued as it arrives");
         }
     }
 
@@ -176,9 +176,8 @@ public sealed class WindowRunner : IRunControl
 
         if (poller != null)
         {
-            // Polling: sleep at most a frame at a time, so input is still seen once a frame.
-            Thread.Sleep(TimeSpan.FromSeconds(Math.Min(wait, period)));
-            return Math.Min(wait, period);
+            // Polling: at most a frame at a time, polled in short slices so no click falls between two polls.
+            return poller.Wait(Math.Min(wait, period), events, () => events.HasAction(input.Dragging) || window.CloseRequested);
         }
         long deadline = now + (long)(wait * Stopwatch.Frequency);
         int width = window.ScreenWidth, height = window.ScreenHeight;
