@@ -148,7 +148,7 @@ public class NativeLibraryTests
         }
         catch (System.ComponentModel.Win32Exception)
         {
-            Assert.Fail($"\"{tool}\" (binutils) is not installed");
+            Assert.Skip($"\"{tool}\" (binutils) is not installed");
             return;
         }
         using (process)
