@@ -119,18 +119,23 @@ public static class Managers
     private static string CallerFromStack(int skipFrames)
     {
         StackFrame? frame = new StackTrace(skipFrames + 1, fNeedFileInfo: true).GetFrame(0);
-        if (frame?.GetMethod() is not { } method) return "an unknown caller";
+        if (frame == null || DiagnosticMethodInfo.Create(frame) is not { } method) return "an unknown caller";
         // A lambda, iterator or async method runs as a compiler-made method of a nested type; name its source member.
-        Type? type = method.DeclaringType;
         string member = method.Name;
-        while (type != null && type.Name.StartsWith('<'))
+        string[] types = (method.DeclaringTypeName ?? "").Split('+');
+        int t = types.Length - 1;
+        while (t > 0 && types[t].StartsWith('<'))
         {
-            if (member is "MoveNext" or "Invoke") member = type.Name;
-            type = type.DeclaringType;
+            if (member is "MoveNext" or "Invoke") member = types[t];
+            t--;
         }
-        int open = member.IndexOf('<'), close = member.IndexOf('>');
+        int open = member.IndexOf('<', StringComparison.Ordinal), close = member.IndexOf('>', StringComparison.Ordinal);
         if (open >= 0 && close > open + 1) member = member[(open + 1)..close];
-        string name = type != null ? type.Name + "." + member : member;
+        string type = types[Math.Max(t, 0)];
+        type = type[(type.LastIndexOf('.') + 1)..];
+        int generic = type.IndexOf('`', StringComparison.Ordinal);
+        if (generic > 0) type = type[..generic];
+        string name = type.Length > 0 ? type + "." + member : member;
         string? file = frame.GetFileName();
         return file == null ? name : $"{name} ({Path.GetFileName(file)}:{frame.GetFileLineNumber()})";
     }
