@@ -70,15 +70,15 @@ public sealed class RaylibWindow : IDisposable
         return new RaylibWindow(settings);
     }
 
-    public bool CloseRequested => RL.WindowShouldClose();
+    public static bool CloseRequested => RL.WindowShouldClose();
 
-    public bool IsMinimised => RL.IsWindowMinimized();
+    public static bool IsMinimised => RL.IsWindowMinimized();
 
-    public bool IsFocused => RL.IsWindowFocused();
+    public static bool IsFocused => RL.IsWindowFocused();
 
-    public int ScreenWidth => RL.GetScreenWidth();
+    public static int ScreenWidth => RL.GetScreenWidth();
 
-    public int ScreenHeight => RL.GetScreenHeight();
+    public static int ScreenHeight => RL.GetScreenHeight();
 
     /// <summary>Recomputes the canvas placement; true when it moved (the window was resized).</summary>
     public bool UpdateViewport()

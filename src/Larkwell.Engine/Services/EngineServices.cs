@@ -1,13 +1,18 @@
 namespace Larkwell.Engine;
 
 /// <summary>
-/// The outside world as the engine sees it. A host installs one set as <see cref="Current"/>;
+/// The outside world as the engine sees it. A host makes its set <see cref="Current"/> in its flow;
 /// the static facades (Prefs, Files, Clock, GameRandom, Network, Device, Log, MainThread) route to it.
-/// Until a host installs a set, an in-memory one serves, so pure logic runs without a host.
+/// Where no host or set was chosen, a shared in-memory one serves, so pure logic runs without a host.
 /// </summary>
 public sealed class EngineServices
 {
-    public static EngineServices Current { get; set; } = CreateInMemory();
+    /// <summary>The set of this flow (see <see cref="EngineHost.Current"/>); setting it changes this flow's set only.</summary>
+    public static EngineServices Current
+    {
+        get => EngineScope.Services;
+        set => EngineScope.SetServices(value);
+    }
 
     public IPrefsStore Prefs { get; set; } = null!;
     public IFileSystem Files { get; set; } = null!;

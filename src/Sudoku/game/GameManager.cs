@@ -67,11 +67,16 @@ public partial class GameManager : SingletonComponent<GameManager>, ISaveable
     public const int DefaultRatePerInitial = 3;
     public const int DefaultRatePerNextSteps = 5;
     public const int DefaultRatePerDays = 1;
-    public static bool rateActive = DefaultRateActive;
-    public static int ratePer_initial = DefaultRatePerInitial;
-    public static int ratePer_nextSteps = DefaultRatePerNextSteps;
-    public static int ratePer_Days = DefaultRatePerDays;
-    public static bool interstitial_Controller;
+    public static bool rateActive { get => rateActiveSlot.Value; set => rateActiveSlot.Value = value; }
+    private static readonly HostLocal<bool> rateActiveSlot = new(DefaultRateActive);
+    public static int ratePer_initial { get => ratePer_initialSlot.Value; set => ratePer_initialSlot.Value = value; }
+    private static readonly HostLocal<int> ratePer_initialSlot = new(DefaultRatePerInitial);
+    public static int ratePer_nextSteps { get => ratePer_nextStepsSlot.Value; set => ratePer_nextStepsSlot.Value = value; }
+    private static readonly HostLocal<int> ratePer_nextStepsSlot = new(DefaultRatePerNextSteps);
+    public static int ratePer_Days { get => ratePer_DaysSlot.Value; set => ratePer_DaysSlot.Value = value; }
+    private static readonly HostLocal<int> ratePer_DaysSlot = new(DefaultRatePerDays);
+    public static bool interstitial_Controller { get => interstitial_ControllerSlot.Value; set => interstitial_ControllerSlot.Value = value; }
+    private static readonly HostLocal<bool> interstitial_ControllerSlot = new();
 
     public string SaveId => "game_manager";
 
@@ -135,8 +140,7 @@ public partial class GameManager : SingletonComponent<GameManager>, ISaveable
         gameOpened = true;
         PuzzleGroupData.OnPuzzleFileChosen = OnPuzzleFileChosen;
 
-        SaveManager? saveManager = SaveManager.Instance;
-        if (saveManager != null) saveManager.Register(this);
+        if (SaveManager.Current is SaveManager saveManager) saveManager.Register(this);
         else Log.Error("[GameManager] Awake() : No SaveManager in the scene; the game will not be saved");
 
         if (puzzleBoard != null) puzzleBoard.Initialize();
