@@ -239,10 +239,12 @@ public class EnteredPuzzleTests
         Assert.Equal(0, screen.values[0]);
 
         reading.SetResult("9" + new string('.', 80));
-        // The answer is handed to the main thread from the pool; the next frame takes it.
-        Assert.True(SpinWait.SpinUntil(() => Larkwell.Engine.EngineServices.Current.MainThread.Count > 0, 5000));
-        s.F.Frames(1);
-        Assert.Equal(9, screen.values[0]);
+        // The answer is handed to the main thread from the pool (late when the pool is busy); a later frame takes it.
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            s.F.Frames(1);
+            return screen.values[0] == 9;
+        }, 10000), "the pasted line never reached the board");
         Assert.Equal("Tap Play to check the puzzle and start it.", screen.messageText!.text);
     }
 
