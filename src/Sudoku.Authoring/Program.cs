@@ -1,7 +1,7 @@
 using Larkwell.Sudoku;
 using Larkwell.Sudoku.Authoring;
 
-const string Usage = "usage: Sudoku.Authoring generate --group easy|medium|hard|expert --count N --out DIR|FILE [--seed S] [--jobs J] [--format file|line] | rate [--steps] [--summary] [--format file|line] FILE|DIR... | grade FILE... | verify DIR...";
+const string Usage = "usage: Sudoku.Authoring generate --group easy|medium|hard|expert --count N --out DIR|FILE [--seed S] [--jobs J] [--format file|line] | rate [--steps] [--summary] [--jobs J] [--format file|line] FILE|DIR... | grade FILE... | verify DIR...";
 
 // The generator's own error messages belong on the console here, not in a memory log.
 GeneratorLog.Sink = (_, message) => Console.Error.WriteLine(message);

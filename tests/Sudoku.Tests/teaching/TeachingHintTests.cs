@@ -113,7 +113,7 @@ public class TeachingHintTests
 
         s.TapTool("HintButton");
 
-        string name = "r" + (r + 1) + "c" + (c + 1);
+        string name = "row " + (r + 1) + ", column " + (c + 1);
         Assert.Equal($"Your board contradicts the solution: {name} should not hold {s.WrongNumber(r, c)}", s.Board.teachingText!.text);
         Assert.Equal((r, c), (s.Board.selectedCellRow, s.Board.selectedCellCol));
         Assert.Equal(s.Theme(Ids.CellIncorrect), s.Background(r, c));
