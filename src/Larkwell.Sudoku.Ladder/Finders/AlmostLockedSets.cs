@@ -115,27 +115,47 @@ internal static class AlmostLockedSets
         return removed;
     }
 
+    // XZ and XY-wing usually run one after the other on the same position: the sets are kept.
+    [ThreadStatic] private static ushort[]? cachedMasks;
+    [ThreadStatic] private static Sets? cachedSets;
+
     private static Sets Collect(CandidateGrid g)
     {
+        if (cachedSets != null && cachedMasks != null && g.Masks.AsSpan().SequenceEqual(cachedMasks)) return cachedSets;
         var s = new Sets();
         for (int c = 0; c < 81; c++)
             for (int m = g.Masks[c]; m != 0; m &= m - 1) s.DigitCells[Houses.LowestDigit(m) - 1] |= UInt128.One << c;
-        var seen = new HashSet<UInt128>();
         Span<int> cells = stackalloc int[9];
         Span<int> chosen = stackalloc int[MaxCells];
         for (int h = 0; h < 27; h++)
         {
             int n = 0;
             foreach (int c in Houses.Cells[h]) if (g.Values[c] == 0 && g.Masks[c] != 0) cells[n++] = c;
-            Grow(g, s, h, cells[..n], chosen, 0, 0, 0, 0, seen);
+            Grow(g, s, h, cells[..n], chosen, 0, 0, 0, 0);
         }
+        cachedMasks = g.Masks.ToArray();
+        cachedSets = s;
         return s;
     }
 
-    private static void Grow(CandidateGrid g, Sets s, int h, ReadOnlySpan<int> cells, Span<int> chosen, int start, int size,
-        UInt128 members, int digits, HashSet<UInt128> seen)
+    // A box's set inside one row or column is that line's set too: it is kept once, from the line.
+    private static bool InOneLine(ReadOnlySpan<int> cells)
     {
-        if (size > 0 && Houses.Count(digits) == size + 1 && seen.Add(members))
+        bool row = true, col = true;
+        for (int i = 1; i < cells.Length; i++)
+        {
+            row &= Houses.RowOf[cells[i]] == Houses.RowOf[cells[0]];
+            col &= Houses.ColOf[cells[i]] == Houses.ColOf[cells[0]];
+        }
+        return row || col;
+    }
+
+    private static void Grow(CandidateGrid g, Sets s, int h, ReadOnlySpan<int> cells, Span<int> chosen, int start, int size,
+        UInt128 members, int digits)
+    {
+        // A single cell belongs to three houses: it is kept from its row.
+        bool duplicate = size == 1 ? h >= 9 : h >= 18 && InOneLine(chosen[..size]);
+        if (size > 0 && Houses.Count(digits) == size + 1 && !duplicate)
         {
             s.Cells.Add(members);
             s.Digits.Add(digits);
@@ -155,7 +175,7 @@ internal static class AlmostLockedSets
             int u = digits | g.Masks[cells[i]];
             if (Houses.Count(u) > MaxCells + 1) continue;
             chosen[size] = cells[i];
-            Grow(g, s, h, cells, chosen, i + 1, size + 1, members | (UInt128.One << cells[i]), u, seen);
+            Grow(g, s, h, cells, chosen, i + 1, size + 1, members | (UInt128.One << cells[i]), u);
         }
     }
 
