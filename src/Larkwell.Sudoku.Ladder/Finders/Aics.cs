@@ -82,21 +82,28 @@ internal static class Aics
                 }
             }
         }
+        // Weak links join nodes of one digit that see each other, and a cell's candidates.
+        var byDigit = new List<int>[10];
+        for (int d = 1; d <= 9; d++) byDigit[d] = [];
+        for (int i = 0; i < count; i++) byDigit[nodes[i].Digit].Add(i);
+        var byCell = new List<int>[81];
         for (int i = 0; i < count; i++)
         {
             var x = nodes[i];
-            if (x.Cell >= 0 && Houses.Count(g.Masks[x.Cell]) == 2)
+            if (x.Cell < 0) continue;
+            (byCell[x.Cell] ??= []).Add(i);
+            if (Houses.Count(g.Masks[x.Cell]) == 2)
             {
                 int other = Houses.LowestDigit(g.Masks[x.Cell] & ~Houses.Bit(x.Digit));
                 strong[i].Add(index[(other, x.Cells)]);
             }
-            for (int j = 0; j < count; j++)
-            {
-                if (i == j) continue;
-                var y = nodes[j];
-                if (y.Digit == x.Digit ? (x.Cells & y.Cells) == 0 && (y.Cells & ~seenAll[i]) == 0
-                    : x.Cell >= 0 && x.Cell == y.Cell) weak[i].Add(j);
-            }
+        }
+        for (int i = 0; i < count; i++)
+        {
+            var x = nodes[i];
+            foreach (int j in byDigit[x.Digit])
+                if (j != i && (x.Cells & nodes[j].Cells) == 0 && (nodes[j].Cells & ~seenAll[i]) == 0) weak[i].Add(j);
+            if (x.Cell >= 0) foreach (int j in byCell[x.Cell]!) if (j != i) weak[i].Add(j);
         }
 
         // Breadth first from each start assumed false: state = node * 2 + (1 if on).
