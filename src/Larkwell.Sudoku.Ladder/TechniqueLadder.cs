@@ -131,9 +131,9 @@ public static class TechniqueLadder
             state.Apply(step);
         }
         // Sound steps keep every solution, so a full valid grid is the only one; an invalid one
-        // means the clues had none.
+        // means the clues had none (one solution there would be a fault of a rung: not rated).
         if (!Singles.IsValidSolution(state))
-            return Unsolvable(grid, counts, steps, ref solutions, ref solution) ?? throw new InvalidOperationException("the ladder filled a wrong grid for a puzzle with one solution");
+            return Unsolvable(grid, counts, steps, ref solutions, ref solution) ?? Unfinished(RatingStatus.NeedsMoreThanLadder, hardest, counts, steps, solution);
         return new Rating(RatingStatus.Solved, score, Rating.LabelFor(score), hardest, counts, steps, state.ToGrid());
     }
 

@@ -31,7 +31,8 @@ public static class EnteredPuzzle
             return null;
         }
 
-        Rating rating = TechniqueLadder.Rate(grid, new RatingOptions { KeepSteps = false });
+        // The player waits on this: past a few seconds the puzzle is simply filed as expert.
+        Rating rating = TechniqueLadder.Rate(grid, new RatingOptions { KeepSteps = false, TimeLimit = TimeSpan.FromSeconds(5) });
         switch (rating.Status)
         {
             case RatingStatus.NoSolution:
