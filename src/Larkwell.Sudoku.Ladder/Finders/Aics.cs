@@ -104,6 +104,8 @@ internal static class Aics
             foreach (int j in byDigit[x.Digit])
                 if (j != i && (x.Cells & nodes[j].Cells) == 0 && (nodes[j].Cells & ~seenAll[i]) == 0) weak[i].Add(j);
             if (x.Cell >= 0) foreach (int j in byCell[x.Cell]!) if (j != i) weak[i].Add(j);
+            // Node order, so the search meets the same shortest chain whichever way links were gathered.
+            weak[i].Sort();
         }
 
         // Breadth first from each start assumed false: state = node * 2 + (1 if on).

@@ -14,6 +14,7 @@ internal static class FinnedFish
         Span<int> lines = stackalloc int[9];
         Span<int> spots = stackalloc int[9];
         Span<int> pick = stackalloc int[4];
+        Span<int> picked = stackalloc int[4];
         for (int d = 1; d <= 9; d++)
         {
             int bit = Houses.Bit(d);
@@ -31,7 +32,7 @@ internal static class FinnedFish
                     spots[n++] = where;
                 }
                 if (n < size) continue;
-                var step = Bases(g, d, orientation, size, lines[..n], spots[..n], pick, 0, 0, 0);
+                var step = Bases(g, d, orientation, size, lines[..n], spots[..n], pick, picked, 0, 0, 0);
                 if (step != null) return step;
             }
         }
@@ -39,15 +40,16 @@ internal static class FinnedFish
     }
 
     private static SolveStep? Bases(CandidateGrid g, int d, int orientation, int size, ReadOnlySpan<int> lines,
-        ReadOnlySpan<int> spots, Span<int> pick, int depth, int start, int union)
+        ReadOnlySpan<int> spots, Span<int> pick, Span<int> picked, int depth, int start, int union)
     {
-        if (depth == size) return Covers(g, d, orientation, size, pick[..size], union);
+        if (depth == size) return Covers(g, d, orientation, size, pick[..size], picked[..size], union);
         for (int i = start; i <= lines.Length - (size - depth); i++)
         {
             int u = union | spots[i];
             if (Houses.Count(u) > size + MaxFins) continue;
             pick[depth] = lines[i];
-            var step = Bases(g, d, orientation, size, lines, spots, pick, depth + 1, i + 1, u);
+            picked[depth] = spots[i];
+            var step = Bases(g, d, orientation, size, lines, spots, pick, picked, depth + 1, i + 1, u);
             if (step != null) return step;
         }
         return null;
@@ -55,18 +57,10 @@ internal static class FinnedFish
 
     // The fins lie in one box, so every base position outside one stack of three cover positions
     // must be a cover; the remaining covers are chosen inside that stack.
-    private static SolveStep? Covers(CandidateGrid g, int d, int orientation, int size, ReadOnlySpan<int> bases, int union)
+    private static SolveStep? Covers(CandidateGrid g, int d, int orientation, int size, ReadOnlySpan<int> bases,
+        ReadOnlySpan<int> where, int union)
     {
         if (Houses.Count(union) <= size) return null; // a basic fish, or less
-        int bit = Houses.Bit(d);
-        Span<int> where = stackalloc int[4];
-        for (int k = 0; k < size; k++)
-        {
-            var cells = Houses.Cells[orientation * 9 + bases[k]];
-            int w = 0;
-            for (int i = 0; i < 9; i++) if ((g.Masks[cells[i]] & bit) != 0) w |= 1 << i;
-            where[k] = w;
-        }
         for (int stack = 0; stack < 3; stack++)
         {
             int stackMask = 0b111 << (stack * 3);
