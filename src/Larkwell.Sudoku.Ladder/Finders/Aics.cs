@@ -135,7 +135,7 @@ internal static class Aics
                     depth[target] = depth[state] + 1;
                     queue[tail++] = target;
                     if (on || next == start || depth[target] < 4) continue;
-                    var step = Conclude(g, nodes, start, next, target, parent);
+                    var step = Conclude(g, nodes, seenAll, start, next, target, parent);
                     if (step != null && (best == null || step.Groups.Count < best.Groups.Count)) best = step;
                 }
             }
@@ -153,32 +153,34 @@ internal static class Aics
         for (int c = 0; c < 81; c++) if ((cells & (UInt128.One << c)) != 0) action(c);
     }
 
-    private static SolveStep? Conclude(CandidateGrid g, List<Node> nodes, int start, int end, int endState, int[] parent)
+    private static SolveStep? Conclude(CandidateGrid g, List<Node> nodes, UInt128[] seenAll, int start, int end, int endState, int[] parent)
     {
         Node a = nodes[start], b = nodes[end];
-        var removed = new List<Candidate>();
+        List<Candidate>? removed = null;
         if (a.Digit == b.Digit)
         {
-            UInt128 seen = ~UInt128.Zero;
-            Each(a.Cells | b.Cells, c => seen &= PeerMasks[c]);
+            // Cells seeing every cell of both ends, outside them, holding the digit.
+            UInt128 seen = seenAll[start] & seenAll[end] & ~(a.Cells | b.Cells);
             int bit = Houses.Bit(a.Digit);
-            for (int c = 0; c < 81; c++)
-                if ((seen & (UInt128.One << c)) != 0 && (g.Masks[c] & bit) != 0 && ((a.Cells | b.Cells) & (UInt128.One << c)) == 0)
-                    removed.Add(new Candidate(c, a.Digit));
+            for (; seen != 0; seen &= seen - 1)
+            {
+                int c = (int)UInt128.TrailingZeroCount(seen);
+                if ((g.Masks[c] & bit) != 0) (removed ??= []).Add(new Candidate(c, a.Digit));
+            }
         }
         else if (a.Cell >= 0 && b.Cell >= 0)
         {
             if (a.Cell == b.Cell)
             {
-                foreach (int d in Houses.Digits(g.Masks[a.Cell] & ~Houses.Bit(a.Digit) & ~Houses.Bit(b.Digit))) removed.Add(new Candidate(a.Cell, d));
+                foreach (int d in Houses.Digits(g.Masks[a.Cell] & ~Houses.Bit(a.Digit) & ~Houses.Bit(b.Digit))) (removed ??= []).Add(new Candidate(a.Cell, d));
             }
             else if (Houses.Sees(a.Cell, b.Cell))
             {
-                if ((g.Masks[a.Cell] & Houses.Bit(b.Digit)) != 0) removed.Add(new Candidate(a.Cell, b.Digit));
-                if ((g.Masks[b.Cell] & Houses.Bit(a.Digit)) != 0) removed.Add(new Candidate(b.Cell, a.Digit));
+                if ((g.Masks[a.Cell] & Houses.Bit(b.Digit)) != 0) (removed ??= []).Add(new Candidate(a.Cell, b.Digit));
+                if ((g.Masks[b.Cell] & Houses.Bit(a.Digit)) != 0) (removed ??= []).Add(new Candidate(b.Cell, a.Digit));
             }
         }
-        if (removed.Count == 0) return null;
+        if (removed == null) return null;
         removed.Sort((p, q) => p.Cell != q.Cell ? p.Cell.CompareTo(q.Cell) : p.Digit.CompareTo(q.Digit));
         var path = new List<int>();
         for (int s = endState; s >= 0; s = parent[s]) path.Add(s >> 1);
