@@ -38,13 +38,16 @@ internal static class AlmostLockedSets
     public static SolveStep? Xz(CandidateGrid g)
     {
         var s = Collect(g);
-        for (int a = 0; a < s.Count; a++)
+        var cells = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(s.Cells);
+        var digits = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(s.Digits);
+        for (int a = 0; a < cells.Length; a++)
         {
-            for (int b = a + 1; b < s.Count; b++)
+            UInt128 cellsA = cells[a];
+            int digitsA = digits[a];
+            for (int b = a + 1; b < cells.Length; b++)
             {
-                if ((s.Cells[a] & s.Cells[b]) != 0) continue;
-                int common = s.Digits[a] & s.Digits[b];
-                if (Houses.Count(common) < 2) continue;
+                int common = digitsA & digits[b];
+                if ((common & (common - 1)) == 0 || (cellsA & cells[b]) != 0) continue;
                 for (int m = common; m != 0; m &= m - 1)
                 {
                     int x = Houses.LowestDigit(m);
@@ -61,14 +64,18 @@ internal static class AlmostLockedSets
     public static SolveStep? XyWing(CandidateGrid g)
     {
         var s = Collect(g);
+        var cells = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(s.Cells);
+        var digits = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(s.Digits);
         var linked = new List<(int Set, int Digit)>();
-        for (int c = 0; c < s.Count; c++)
+        for (int c = 0; c < cells.Length; c++)
         {
             linked.Clear();
-            for (int o = 0; o < s.Count; o++)
+            UInt128 cellsC = cells[c];
+            int digitsC = digits[c];
+            for (int o = 0; o < cells.Length; o++)
             {
-                if (o == c || (s.Cells[o] & s.Cells[c]) != 0) continue;
-                for (int m = s.Digits[o] & s.Digits[c]; m != 0; m &= m - 1)
+                if (o == c || (cells[o] & cellsC) != 0) continue;
+                for (int m = digits[o] & digitsC; m != 0; m &= m - 1)
                 {
                     int d = Houses.LowestDigit(m);
                     if (Restricted(s, o, c, d)) linked.Add((o, d));
@@ -80,11 +87,11 @@ internal static class AlmostLockedSets
                 {
                     var (a, x) = linked[i];
                     var (b, y) = linked[j];
-                    if (x == y || a == b || (s.Cells[a] & s.Cells[b]) != 0) continue;
-                    int zs = s.Digits[a] & s.Digits[b] & ~Houses.Bit(x) & ~Houses.Bit(y);
+                    if (x == y || a == b || (cells[a] & cells[b]) != 0) continue;
+                    int zs = digits[a] & digits[b] & ~Houses.Bit(x) & ~Houses.Bit(y);
                     if (zs == 0) continue;
                     // A target inside C would be a cell the proof leans on.
-                    var removed = Eliminations(g, s, a, b, zs, s.Cells[c]);
+                    var removed = Eliminations(g, s, a, b, zs, cellsC);
                     if (removed == null) continue;
                     return Make(g, s, Technique.AlsXyWing, [a, b, c], [x, y], removed);
                 }
@@ -95,8 +102,9 @@ internal static class AlmostLockedSets
 
     private static bool Restricted(Sets s, int a, int b, int x)
     {
-        UInt128 xa = s.Of(a, x), xb = s.Of(b, x);
-        return xa != 0 && xb != 0 && (xb & ~s.Seen(a, x)) == 0;
+        var byDigit = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(s.ByDigit);
+        UInt128 xa = byDigit[a * 9 + x - 1], xb = byDigit[b * 9 + x - 1];
+        return xa != 0 && xb != 0 && (xb & ~System.Runtime.InteropServices.CollectionsMarshal.AsSpan(s.SeenBy)[a * 9 + x - 1]) == 0;
     }
 
     // Cells outside both sets (and outside `besides`) seeing every z of both, for each z of the mask.
