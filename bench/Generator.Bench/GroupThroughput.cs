@@ -9,7 +9,7 @@ internal static class GroupThroughput
 {
     public static void Run(int count, int jobs, long seed)
     {
-        Console.WriteLine($"groups: {count} accepted puzzles per group and run, 9x9, recipes of the shipped packs; {Environment.ProcessorCount} cores, load average {LoadAverage():F1}");
+        Console.WriteLine($"groups: {count} accepted puzzles per group on one creator (on J, at least a second's worth), 9x9, recipes of the shipped packs; {Environment.ProcessorCount} cores, load average {LoadAverage():F1}");
         double? peer = QqwingExpert(Math.Max(50, count / 2));
         Console.WriteLine(peer is { } p
             ? $"qqwing --generate --difficulty expert, one thread: {p:F1} puzzles/s"
@@ -22,7 +22,9 @@ internal static class GroupThroughput
             double single = 0;
             foreach (int j in jobs > 1 ? new[] { 1, jobs } : [1])
             {
-                var (rate, attempts, clues) = Measure(recipe, count, j, seed);
+                // At least a second's work on J creators, so starting threads does not make the figure.
+                int n = j == 1 ? count : Math.Max(count, (int)(single * j));
+                var (rate, attempts, clues) = Measure(recipe, n, j, seed);
                 if (j == 1) single = rate;
                 string ratio = peer is { } q ? $"{rate / j / q:F2} ×" : "–";
                 Console.WriteLine($"| {recipe.Group} | {j} | {rate:F1} | {ratio} | {100 * rate / (single * j):F0} % | {attempts:F1} | {clues:F1} |");
