@@ -20,7 +20,7 @@ internal static class StepText
             case Technique.Pointing or Technique.BoxLineReduction:
                 return $"{name}: in {s.Units[0]}, {s.Digits[0]} lies only in {s.Units[1]}: {Result(s)}";
             case Technique.NakedPair or Technique.NakedTriple or Technique.NakedQuad:
-                return $"{name} of {And(s.Digits)} in {s.Units[0]}, {Within(s.Units[0], s.Cells)}: {Result(s)}";
+                return $"{name} of {And(s.Digits)} in {s.Units[0]}{(s.Units[0].Kind == UnitKind.Box ? " at " : ", ")}{Within(s.Units[0], s.Cells)}: {Result(s)}";
             case Technique.HiddenPair or Technique.HiddenTriple or Technique.HiddenQuad:
                 return $"{name}: in {s.Units[0]}, {And(s.Digits)} fit only in {Within(s.Units[0], s.Cells)}: {Result(s)}";
             case Technique.XWing or Technique.Swordfish or Technique.Jellyfish:
@@ -118,8 +118,10 @@ internal static class StepText
     private static string Result(SolveStep s)
     {
         if (s.Placement is { } p) return $"places {p.Digit} in {Cell(p.Cell)}";
-        var groups = s.Eliminations.GroupBy(e => e.Digit).OrderBy(g => g.Key)
-            .Select(g => $"{g.Key} from {Cells(g.Select(e => e.Cell))}").ToList();
-        return "removes " + (groups.Count == 1 ? groups[0] : string.Join("; ", groups));
+        var byDigit = s.Eliminations.GroupBy(e => e.Digit).OrderBy(g => g.Key).ToList();
+        var places = byDigit.Select(g => Cells(g.Select(e => e.Cell).Order())).ToList();
+        // The same cells for every digit (a subset's usual case) read once.
+        if (places.Distinct().Count() == 1) return $"removes {And(byDigit.Select(g => g.Key))} from {places[0]}";
+        return "removes " + string.Join(", and ", byDigit.Select((g, i) => $"{g.Key} from {places[i]}"));
     }
 }

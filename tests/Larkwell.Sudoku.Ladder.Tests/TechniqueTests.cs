@@ -19,6 +19,8 @@ public class TechniqueTests
             Removing("38", "r1", "r1c1", "r1c5")),
         ["hidden pair"] = new(() => Open().OnlyIn(3, "r1", "r1c1", "r1c5").OnlyIn(8, "r1", "r1c1", "r1c5"),
             Technique.HiddenPair, null, Removing("1245679", "r1", "r1c2", "r1c3", "r1c4", "r1c6", "r1c7", "r1c8", "r1c9")),
+        ["naked pair in a box"] = new(() => Open().With("r1c1", "38").With("r2c2", "38"), Technique.NakedPair, null,
+            Removing("38", "b1", "r1c1", "r2c2")),
         ["naked triple"] = new(() => Open().With("r1c1", "12").With("r1c5", "23").With("r1c9", "13"),
             Technique.NakedTriple, null, Removing("123", "r1", "r1c1", "r1c5", "r1c9")),
         ["hidden triple"] = new(() => Open().OnlyIn(1, "r1", "r1c1", "r1c5", "r1c9").OnlyIn(2, "r1", "r1c1", "r1c5", "r1c9")
@@ -227,7 +229,8 @@ public class TechniqueTests
     {
         { "hidden single", "Hidden single: in box 5 only row 4, column 6 can hold 7" },
         { "naked single", "Naked single: row 4, column 6 can only hold 7" },
-        { "naked pair", "Naked pair of 3 and 8 in row 1, columns 1 and 5: removes 3 from row 1, columns 2, 3, 4, 6, 7, 8 and 9; 8 from row 1, columns 2, 3, 4, 6, 7, 8 and 9" },
+        { "naked pair", "Naked pair of 3 and 8 in row 1, columns 1 and 5: removes 3 and 8 from row 1, columns 2, 3, 4, 6, 7, 8 and 9" },
+        { "naked pair in a box", "Naked pair of 3 and 8 in box 1 at row 1, column 1; row 2, column 2: removes 3 and 8 from row 1, columns 2 and 3; row 2, columns 1 and 3; row 3, columns 1, 2 and 3" },
         { "x-wing", "X-wing on 7 in rows 2 and 6, columns 3 and 8: removes 7 from row 1, columns 3 and 8; row 3, columns 3 and 8; row 4, columns 3 and 8; row 5, columns 3 and 8; row 7, columns 3 and 8; row 8, columns 3 and 8; row 9, columns 3 and 8" },
         { "xy-wing", "XY-wing: pivot row 1, column 1 (1 or 2), pincers row 1, column 5 (1 or 3) and row 2, column 2 (2 or 3): removes 3 from row 1, columns 2 and 3; row 2, columns 4, 5 and 6" },
         { "skyscraper", "Skyscraper on 4 in row 1 and row 4: row 1, column 5 or row 4, column 6 holds 4: removes 4 from row 2, column 6; row 3, column 6; row 5, column 5; row 6, column 5" },
@@ -235,6 +238,7 @@ public class TechniqueTests
         { "w-wing", "W-wing: row 1, column 1 and row 5, column 9 hold 1 or 2, joined by the 1s of column 5, so one of them is 2: removes 2 from row 1, column 9; row 5, column 1" },
         { "xy-chain", "XY-chain of 4 cells from row 1, column 1 to row 5, column 9: one end is 1: removes 1 from row 1, column 9; row 5, column 1" },
         { "finned x-wing", "Finned X-wing on 7 in rows 2 and 6, columns 3 and 8, fin at row 6, column 9: removes 7 from column 8, rows 4 and 5" },
+        { "hidden pair", "Hidden pair: in row 1, 3 and 8 fit only in columns 1 and 5: removes 1, 2, 4, 5, 6, 7 and 9 from row 1, columns 1 and 5" },
     };
 
     [Theory]
