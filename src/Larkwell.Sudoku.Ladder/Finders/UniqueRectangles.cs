@@ -20,15 +20,15 @@ internal static class UniqueRectangles
             // Two boxes exactly: the rows share a band or the columns a stack, not both.
             bool sameBand = r1 / 3 == r2 / 3, sameStack = c1 / 3 == c2 / 3;
             if (sameBand == sameStack) continue;
+            int common = m[r1 * 9 + c1] & m[r1 * 9 + c2] & m[r2 * 9 + c1] & m[r2 * 9 + c2];
+            if ((common & (common - 1)) == 0) continue;
             int[] corners = [r1 * 9 + c1, r1 * 9 + c2, r2 * 9 + c1, r2 * 9 + c2];
-            int common = Houses.All;
-            foreach (int c in corners) common &= m[c];
-            if (Houses.Count(common) < 2) continue;
-            foreach (int a in Houses.Digits(common))
+            for (int ma = common; ma != 0; ma &= ma - 1)
             {
-                foreach (int b in Houses.Digits(common))
+                int a = Houses.LowestDigit(ma);
+                for (int mb = ma & (ma - 1); mb != 0; mb &= mb - 1)
                 {
-                    if (b <= a) continue;
+                    int b = Houses.LowestDigit(mb);
                     int pair = Houses.Bit(a) | Houses.Bit(b);
                     var step = kind == Technique.HiddenRectangle ? Hidden(g, corners, a, b) : Typed(g, kind, corners, pair);
                     if (step != null) return step;
