@@ -170,6 +170,10 @@ public abstract class ApiContract(HostFixture fixture)
         Assert.Contains("All_Ads", error);
         (none, _) = await configs.PublishAsync("""{"values": {"Ad_StartLevel": "three"}}""", "wrong kind");
         Assert.Null(none);
+        (none, _) = await configs.PublishAsync("""{"values": {"CrossPromo": "\ud800"}}""", "broken text");
+        Assert.Null(none);
+        (none, _) = await configs.PublishAsync("""{"values": {}}""", "a note\0");
+        Assert.Null(none);
     }
 
     [Fact]
@@ -237,6 +241,10 @@ public abstract class ApiContract(HostFixture fixture)
         { "an event parameter that is an object", 400 },
         { "too many events in a batch", 400 },
         { "an event id with a quote", 400 },
+        { "an event parameter with a lone surrogate", 400 },
+        { "a NUL in an event parameter", 400 },
+        { "a NUL in a user property", 400 },
+        { "a NUL in a save", 400 },
         { "a replayed event id", 200 },
         { "another player's save slot name", 404 },
     };
@@ -276,6 +284,10 @@ public abstract class ApiContract(HostFixture fixture)
             "an event parameter that is an object" => Authed(HttpMethod.Post, "api/v1/events", Json("""{"events":[{"id":"ok3","name":"level_start","params":{"level_name":{"x":1}}}]}""")),
             "too many events in a batch" => Authed(HttpMethod.Post, "api/v1/events", Json(JsonSerializer.Serialize(new { events = Enumerable.Range(0, 501).Select(i => new { id = "n" + i, name = "level_start" }) }))),
             "an event id with a quote" => Authed(HttpMethod.Post, "api/v1/events", Json("""{"events":[{"id":"a'b","name":"level_start"}]}""")),
+            "an event parameter with a lone surrogate" => Authed(HttpMethod.Post, "api/v1/events", Json("""{"events":[{"id":"ok4","name":"level_start","params":{"level_name":"\ud800"}}]}""")),
+            "a NUL in an event parameter" => Authed(HttpMethod.Post, "api/v1/events", Json("""{"events":[{"id":"ok5","name":"earn_virtual_currency","params":{"item_name":"Coins\u0000"}}]}""")),
+            "a NUL in a user property" => Authed(HttpMethod.Post, "api/v1/events", Json("""{"events":[],"userProperties":{"Ad_Frequency":"\u0000"}}""")),
+            "a NUL in a save" => Authed(HttpMethod.Put, "api/v1/saves/save", JsonContent.Create(new { baseVersion = 0, progress = 1, data = "{}\0" })),
             "a replayed event id" => Authed(HttpMethod.Post, "api/v1/events", Json(replayed)),
             _ => Authed(HttpMethod.Put, "api/v1/saves/" + Uri.EscapeDataString("save' OR '1'='1"), JsonContent.Create(new { baseVersion = 0, progress = 1, data = "x" })),
         };

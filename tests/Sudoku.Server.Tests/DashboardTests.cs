@@ -210,6 +210,33 @@ public abstract class TwoProcessContract(Store store)
         request.Headers.Add("Cookie", cookie);
         Assert.Equal(HttpStatusCode.OK, (await second.Client().SendAsync(request)).StatusCode);
     }
+
+    [Fact]
+    public async Task One_players_concurrent_uploads_and_results_on_both_processes_lose_nothing_and_score_once()
+    {
+        if (ServerHost.Missing(store) is string why) Assert.Skip(why);
+        await using ServerHost first = await ServerHost.StartAsync(store, true);
+        await using ServerHost second = await ServerHost.StartSharedAsync(first);
+        Player p = await first.NewPlayerAsync();
+        HttpClient onSecond = second.Client();
+        onSecond.DefaultRequestHeaders.Authorization = new("Bearer", p.Token);
+        HttpClient Via(int i) => i % 2 == 0 ? p.Http : onSecond;
+
+        await p.Http.PutAsJsonAsync("api/v1/saves/save", new { baseVersion = 0, progress = 1, data = "base" });
+        // Sixteen machines that all saw version 1 upload at once.
+        HttpResponseMessage[] uploads = await Task.WhenAll(Enumerable.Range(0, 16).Select(i =>
+            Via(i).PutAsJsonAsync("api/v1/saves/save", new { baseVersion = 1, progress = 2 + i, data = "m" + i })));
+        JsonElement[] answers = await Task.WhenAll(uploads.Select(r => r.Content.ReadFromJsonAsync<JsonElement>()));
+        Assert.Equal(1, answers.Count(a => a.TryGetProperty("conflict", out JsonElement c) && !c.GetBoolean()));
+        var kept = (await first.Db.ReadAsync(c => c.QueryAsync<string>(
+            "SELECT data FROM saves WHERE player_id = @p UNION ALL SELECT data FROM save_copies WHERE player_id = @p", new { p = p.Id }))).ToHashSet();
+        Assert.All(Enumerable.Range(0, 16), i => Assert.Contains("m" + i, kept));
+        Assert.Equal("m15", (await first.Db.ReadAsync(c => c.QuerySingleAsync<string>("SELECT data FROM saves WHERE player_id = @p", new { p = p.Id }))));
+
+        // One puzzle's solve sent as several results at once earns its points once.
+        await Task.WhenAll(Enumerable.Range(0, 8).Select(i => Via(i).PostAsJsonAsync("api/v1/results", Grids.Result(seconds: 300))));
+        Assert.Equal(Rules.PuzzleCheck.Points(300), await first.Db.ReadAsync(c => c.ExecuteScalarAsync<long>("SELECT SUM(points) FROM results WHERE player_id = @p", new { p = p.Id })));
+    }
 }
 
 public sealed class SqliteTwoProcessTests() : TwoProcessContract(Store.Sqlite);

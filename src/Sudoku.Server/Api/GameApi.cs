@@ -149,6 +149,7 @@ public static class GameApi
         long points = 0;
         bool duplicate = await db.WriteAsync(async (c, tx) =>
         {
+            await db.LockPlayerAsync(c, tx, player);
             // The same puzzle solved again may better the time but earns no more points.
             bool solvedBefore = await c.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM results WHERE player_id = @player AND puzzle = @puzzle",
                 new { player, puzzle = r.Puzzle }, tx) > 0;
@@ -277,6 +278,7 @@ public static class GameApi
         {
             if (!EventSchema.IsName(name, EventSchema.MaxPropertyName)) return Body.Bad($"the user property name \"{EventSchema.Clip(name)}\" is not allowed");
             if (value != null && value.Length > EventSchema.MaxPropertyValue) return Body.Bad($"the user property \"{name}\" has more than {EventSchema.MaxPropertyValue} characters");
+            if (!EventSchema.IsStorable(value)) return Body.Bad($"the user property \"{name}\" holds a NUL character");
         }
         int accepted = await db.WriteAsync(async (c, tx) =>
         {
@@ -332,12 +334,14 @@ public static class GameApi
         if (s.BaseVersion is not long baseVersion || baseVersion < 0) return Body.Bad("\"baseVersion\" must be the version the upload was made on (0 for none)");
         if (s.Progress is not long progress || progress < 0) return Body.Bad("\"progress\" must be a whole number from 0");
         if (s.Data == null || s.Data.Length > SaveDataLimit) return Body.Bad($"\"data\" must be a text of at most {SaveDataLimit} characters");
+        if (!EventSchema.IsStorable(s.Data)) return Body.Bad("\"data\" holds a NUL character");
         string device = s.Device ?? "";
-        if (device.Length > 64) return Body.Bad("\"device\" has at most 64 characters");
+        if (device.Length > 64 || !EventSchema.IsStorable(device)) return Body.Bad("\"device\" has at most 64 characters and no NUL");
         string player = ctx.User.PlayerId();
         long now = Clock.NowMs();
         return await db.WriteAsync(async (c, tx) =>
         {
+            await db.LockPlayerAsync(c, tx, player);
             SaveRow? current = await c.QuerySingleOrDefaultAsync<SaveRow>(
                 "SELECT version, progress, data, device, updated_ms AS updatedMs FROM saves WHERE player_id = @player AND slot = @slot",
                 new { player, slot }, tx);
