@@ -157,9 +157,36 @@ public sealed class ClientTests(SqliteKestrel fixture) : IClassFixture<SqliteKes
         // B's less advanced save does not push A's aside, and at B's next start A's comes down.
         File.WriteAllText(Path.Combine(b, "save.json"), """{"groups":[{"puzzles_completed":7},{"puzzles_completed":2}]}""");
         Assert.True(await cloudB.UploadAsync("save", "save.json"));
+        // Nor do B's later uploads in the same run (the three-minute ones), changed or not.
+        Assert.True(await cloudB.UploadAsync("save", "save.json"));
+        File.WriteAllText(Path.Combine(b, "save.json"), """{"groups":[{"puzzles_completed":8},{"puzzles_completed":2}]}""");
+        Assert.True(await cloudB.UploadAsync("save", "save.json"));
         Assert.True(await cloudB.RestoreAsync("save", "save.json"));
         Assert.Equal(11, CloudSave.PuzzlesCompleted(File.ReadAllText(Path.Combine(b, "save.json"))));
-        Assert.Equal(9, CloudSave.PuzzlesCompleted(File.ReadAllText(Path.Combine(b, "save.json.before-cloud"))));
+        Assert.Equal(10, CloudSave.PuzzlesCompleted(File.ReadAllText(Path.Combine(b, "save.json.before-cloud"))));
+    }
+
+    [Fact]
+    public async Task A_cloud_save_answered_after_the_game_stopped_waiting_leaves_the_local_save_alone()
+    {
+        using ServerConnection server = Connect();
+        var cloud = new CloudSave(server, new DiskFileSystem(folder), log, CloudSave.PuzzlesCompleted);
+        string save = Path.Combine(folder, "save.json");
+        File.WriteAllText(save, """{"puzzles_completed":7}""");
+        Assert.True(await cloud.UploadAsync("save", "save.json"));
+        File.WriteAllText(save, """{"puzzles_completed":2}""");
+
+        outage.Delay = TimeSpan.FromSeconds(1);
+        Assert.False(cloud.RestoreWithin("save", "save.json", TimeSpan.FromMilliseconds(200)));
+        outage.Delay = TimeSpan.Zero;
+        await Task.Delay(1500);
+        Assert.Equal("""{"puzzles_completed":2}""", File.ReadAllText(save));
+        Assert.False(File.Exists(save + ".before-cloud"));
+        Assert.Contains(log.Lines, l => l.message.Contains("did not answer in time", StringComparison.Ordinal));
+
+        // Answered in time, the cloud save with more progress is taken.
+        Assert.True(cloud.RestoreWithin("save", "save.json", TimeSpan.FromSeconds(10)));
+        Assert.Equal("""{"puzzles_completed":7}""", File.ReadAllText(save));
     }
 
     [Fact]
@@ -189,12 +216,15 @@ public sealed class ClientTests(SqliteKestrel fixture) : IClassFixture<SqliteKes
     {
         public volatile bool Down;
         public int LoseAnswers;
+        /// <summary>How late every answer comes (the wait ignores cancellation, as a slow network does).</summary>
+        public TimeSpan Delay;
         public readonly System.Collections.Concurrent.ConcurrentBag<HttpStatusCode> Statuses = [];
 
         protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken ct)
         {
             if (Down) throw new HttpRequestException("connection refused (test outage)");
             HttpResponseMessage r = await base.SendAsync(request, ct);
+            if (Delay > TimeSpan.Zero) await Task.Delay(Delay, CancellationToken.None);
             Statuses.Add(r.StatusCode);
             if (Interlocked.Decrement(ref LoseAnswers) >= 0) throw new HttpRequestException("connection reset before the answer (test outage)");
             return r;
