@@ -39,15 +39,18 @@ public sealed class ClientTests(SqliteKestrel fixture) : IClassFixture<SqliteKes
         sink.LogEvent("level_end", new AnalyticsParameter("level_name", "easy_1"), new AnalyticsParameter("score", 180L));
         sink.SetUserProperty("GameLevel_Progress", "Completed");
         sink.LogEvent("bad name!");
+        // Values the server would refuse the whole event for: only they are left out.
+        sink.LogEvent("level_failed", new AnalyticsParameter("time", double.NaN), new AnalyticsParameter("level_name", new string('x', 99) + "😀"));
         Assert.False(await sender.DrainAsync(TimeSpan.FromMilliseconds(600)));
-        Assert.Equal(3, queue.Count);
+        Assert.Equal(4, queue.Count);
 
         // Back, but the first answers are lost on the way: the server stored them, the game sends again.
         outage.Down = false;
         outage.LoseAnswers = 2;
         Assert.True(await sender.DrainAsync(TimeSpan.FromSeconds(15)));
-        Assert.Equal(2L, await EventsOf(server.Account!.playerId));
+        Assert.Equal(3L, await EventsOf(server.Account!.playerId));
         Assert.Contains(log.Lines, l => l.message.Contains("bad name!", StringComparison.Ordinal));
+        Assert.DoesNotContain(log.Lines, l => l.message.Contains("The server refused", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -69,6 +72,19 @@ public sealed class ClientTests(SqliteKestrel fixture) : IClassFixture<SqliteKes
     }
 
     [Fact]
+    public void An_item_written_whole_but_cut_before_its_line_end_survives_the_next_append_and_kill()
+    {
+        var files = new DiskFileSystem(Directory.CreateDirectory(folder).FullName);
+        var queue = new OfflineQueue(files, log);
+        queue.Add(QueuedKind.Event, new JsonObject { ["name"] = "level_start" }, "first");
+        string path = Path.Combine(folder, OfflineQueue.FileName);
+        File.WriteAllText(path, File.ReadAllText(path).TrimEnd('\n'));
+
+        new OfflineQueue(files, log).Add(QueuedKind.Event, new JsonObject { ["name"] = "level_end" }, "second");
+        Assert.Equal(["first", "second"], new OfflineQueue(files, log).Peek(10).Select(i => i.id));
+    }
+
+    [Fact]
     public void The_queue_is_bounded_and_gives_up_the_oldest_analytics_before_any_result()
     {
         var queue = new OfflineQueue(new DiskFileSystem(Directory.CreateDirectory(folder).FullName), log, capacity: 4);
@@ -77,6 +93,8 @@ public sealed class ClientTests(SqliteKestrel fixture) : IClassFixture<SqliteKes
         Assert.Equal(["r1", "e3", "e4", "e5"], queue.Peek(10).Select(i => i.id));
         Assert.Equal(3, queue.Dropped);
         Assert.Equal(4, new OfflineQueue(new DiskFileSystem(folder), log, capacity: 4).Count);
+        // Reopened smaller, it gives up analytics too, not the result.
+        Assert.Equal(["r1", "e5"], new OfflineQueue(new DiskFileSystem(folder), log, capacity: 2).Peek(10).Select(i => i.id));
     }
 
     [Fact]
