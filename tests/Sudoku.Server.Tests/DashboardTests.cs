@@ -148,7 +148,7 @@ public sealed class FirstStartTests
     [Fact]
     public async Task Without_a_configured_password_the_first_visit_sets_one_and_signs_in()
     {
-        await using ServerHost host = await ServerHost.StartAsync(Store.Sqlite, false, "--Admin:Password=");
+        await using ServerHost host = await ServerHost.StartAsync(Store.Sqlite, true, "--Admin:Password=");
         HttpClient browser = host.Client(cookies: true);
         HttpResponseMessage login = await browser.GetAsync("dashboard/login");
         Assert.Equal("/dashboard/setup", login.Headers.Location!.OriginalString);
@@ -161,6 +161,55 @@ public sealed class FirstStartTests
         Assert.True(await host.Service<AdminPassword>().VerifyAsync("a long enough one"));
         // Once set, the set-up page no longer takes a password.
         Assert.Equal(HttpStatusCode.Redirect, (await host.Client(cookies: true).GetAsync("dashboard/setup")).StatusCode);
+    }
+}
+
+/// <summary>What the dashboard's cookies carry and how long a sign-in holds.</summary>
+public sealed class DashboardCookieTests
+{
+    [Fact]
+    public async Task A_connection_without_an_address_cannot_choose_the_first_password()
+    {
+        // The test host's requests have no address, as a Unix socket's behind a proxy.
+        await using ServerHost host = await ServerHost.StartAsync(Store.Sqlite, false, "--Admin:Password=");
+        Assert.Equal(HttpStatusCode.Forbidden, (await host.Client(cookies: true).GetAsync("dashboard/setup")).StatusCode);
+        Assert.False(await host.Service<AdminPassword>().IsSetAsync());
+    }
+
+    [Theory]
+    [InlineData("https://localhost/", true)]
+    [InlineData("http://localhost/", false)]
+    public async Task The_cookies_are_http_only_strict_and_secure_on_https(string address, bool secure)
+    {
+        await using ServerHost host = await ServerHost.StartAsync(Store.Sqlite, false);
+        HttpClient browser = host.Client(cookies: true);
+        browser.BaseAddress = new Uri(address);
+        HttpResponseMessage page = await browser.GetAsync("dashboard/login");
+        HttpResponseMessage login = await browser.PostAsync("dashboard/login", new FormUrlEncodedContent(
+            [new("csrf", DashboardTests.Csrf(await page.Content.ReadAsStringAsync())), new("password", ServerHost.AdminPassword)]));
+        Assert.Equal(HttpStatusCode.Redirect, login.StatusCode);
+        string[] cookies = [.. page.Headers.GetValues("Set-Cookie").Concat(login.Headers.GetValues("Set-Cookie")).Select(c => c.ToLowerInvariant())];
+        Assert.Contains(cookies, c => c.StartsWith("sudoku-csrf=", StringComparison.Ordinal));
+        Assert.Contains(cookies, c => c.StartsWith("sudoku-admin=", StringComparison.Ordinal));
+        Assert.All(cookies, c =>
+        {
+            Assert.Contains("httponly", c, StringComparison.Ordinal);
+            Assert.Contains("samesite=strict", c, StringComparison.Ordinal);
+            Assert.Equal(secure, c.Contains("; secure", StringComparison.Ordinal));
+        });
+    }
+
+    [Fact]
+    public async Task A_new_password_ends_the_sign_ins_made_with_the_old_one()
+    {
+        await using ServerHost host = await ServerHost.StartAsync(Store.Sqlite, false);
+        HttpClient browser = host.Client(cookies: true);
+        string page = await browser.GetStringAsync("dashboard/login");
+        await browser.PostAsync("dashboard/login", new FormUrlEncodedContent([new("csrf", DashboardTests.Csrf(page)), new("password", ServerHost.AdminPassword)]));
+        Assert.Equal(HttpStatusCode.OK, (await browser.GetAsync("dashboard/")).StatusCode);
+
+        await host.Service<AdminPassword>().SetAsync("the password after a leak");
+        Assert.Equal(HttpStatusCode.Redirect, (await browser.GetAsync("dashboard/")).StatusCode);
     }
 }
 

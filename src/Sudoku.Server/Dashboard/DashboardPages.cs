@@ -35,8 +35,8 @@ public static class DashboardPages
         admin.MapPost("/config/rollback", RollBack);
     }
 
-    private static bool FromThisMachine(HttpContext ctx) => ctx.Connection.RemoteIpAddress is { } a && IPAddress.IsLoopback(a)
-        || ctx.Connection.RemoteIpAddress == null; // the in-process test host has no address
+    // A connection without an address (a Unix socket behind a proxy) could come from anywhere.
+    private static bool FromThisMachine(HttpContext ctx) => ctx.Connection.RemoteIpAddress is { } a && IPAddress.IsLoopback(a);
 
     private static async Task<IResult> Setup(HttpContext ctx, AdminPassword admin, IAntiforgery af)
     {
@@ -65,7 +65,7 @@ public static class DashboardPages
         string? error = AdminPassword.Problem(password) ?? (password != form["again"].ToString() ? "the two passwords differ" : null);
         if (error != null) return Page(ctx, "Set-up", SetupForm(ctx, af, error), null, 400);
         if (!await admin.SetFirstAsync(password)) return Results.Redirect("/dashboard/login");
-        await SignIn(ctx);
+        await SignIn(ctx, admin);
         return Results.Redirect("/dashboard/");
     }
 
@@ -91,15 +91,17 @@ public static class DashboardPages
         string returnUrl = form["returnUrl"].ToString();
         if (!await admin.VerifyAsync(form["password"].ToString()))
             return Page(ctx, "Sign in", LoginForm(ctx, af, "That is not the password.", returnUrl), null, 401);
-        await SignIn(ctx);
+        await SignIn(ctx, admin);
         // Only a path of this site, never another address.
         bool local = returnUrl.StartsWith("/dashboard", StringComparison.Ordinal) && !returnUrl.StartsWith("//", StringComparison.Ordinal) && !returnUrl.Contains('\\', StringComparison.Ordinal);
         return Results.Redirect(local ? returnUrl : "/dashboard/");
     }
 
-    private static async Task SignIn(HttpContext ctx)
+    private static async Task SignIn(HttpContext ctx, AdminPassword admin)
     {
-        var identity = new ClaimsIdentity([new Claim(ClaimTypes.Name, "admin"), new Claim(ClaimTypes.Role, "admin")], CookieAuthenticationDefaults.AuthenticationScheme);
+        string stamp = await admin.StampAsync() ?? "";
+        var identity = new ClaimsIdentity([new Claim(ClaimTypes.Name, "admin"), new Claim(ClaimTypes.Role, "admin"), new Claim(AdminPassword.StampClaim, stamp)],
+            CookieAuthenticationDefaults.AuthenticationScheme);
         await ctx.SignInAsync(CookieAuthenticationDefaults.AuthenticationScheme, new ClaimsPrincipal(identity));
     }
 

@@ -13,6 +13,16 @@ public sealed class AdminPassword(Database db)
     public const int MinLength = 10;
     private static readonly PasswordHasher<string> Hasher = new();
 
+    /// <summary>The sign-in cookie's claim naming the password it was made with.</summary>
+    public const string StampClaim = "password-stamp";
+
+    /// <summary>A fingerprint of the stored hash (null when none is set): it changes with the password.</summary>
+    public async Task<string?> StampAsync()
+    {
+        string? hash = await db.ReadAsync(c => c.QuerySingleOrDefaultAsync<string?>("SELECT password_hash FROM admin WHERE id = 1")).ConfigureAwait(false);
+        return hash == null ? null : Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(hash)))[..32];
+    }
+
     public async Task<bool> IsSetAsync() =>
         await db.ReadAsync(c => c.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM admin WHERE id = 1")).ConfigureAwait(false) > 0;
 
