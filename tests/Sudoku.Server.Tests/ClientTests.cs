@@ -207,6 +207,26 @@ public sealed class ClientTests(SqliteKestrel fixture) : IClassFixture<SqliteKes
         Assert.Equal("""{"puzzles_completed":7}""", File.ReadAllText(save));
     }
 
+    [Theory]
+    [InlineData("[1, 2]")]
+    [InlineData("{\"playerId\": 5, \"token\": true, \"error\": {\"why\": 1}}")]
+    [InlineData("<html>a captive portal</html>")]
+    public async Task An_answer_of_another_shape_is_the_offline_path_not_a_crash(string body)
+    {
+        Directory.CreateDirectory(folder);
+        using var server = new ServerConnection(new Uri("http://127.0.0.1:9/"), new DiskFileSystem(folder), log, new Answering(body));
+        await Assert.ThrowsAsync<ServerUnreachableException>(() => server.EnsureAccountAsync());
+        var config = new HttpRemoteConfigService(server, new DiskFileSystem(folder), new SystemClock(), log);
+        await Assert.ThrowsAsync<RemoteConfigFetchException>(() => config.FetchAsync(TimeSpan.Zero));
+    }
+
+    /// <summary>Answers every request 200 with the same body.</summary>
+    private sealed class Answering(string body) : HttpMessageHandler
+    {
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken ct) =>
+            Task.FromResult(new HttpResponseMessage(HttpStatusCode.OK) { Content = new StringContent(body, System.Text.Encoding.UTF8, "application/json") });
+    }
+
     [Fact]
     public async Task A_device_the_server_forgot_gets_a_new_account_and_the_token_is_never_logged()
     {

@@ -38,10 +38,10 @@ public sealed class CloudSave(ServerConnection server, IFileSystem files, ILogSi
         if (now == hash) return true;
         var body = new JsonObject { ["baseVersion"] = version, ["progress"] = progressOf(data), ["data"] = data, ["device"] = Environment.MachineName };
         ServerAnswer a = await server.SendAsync(HttpMethod.Put, "api/v1/saves/" + slot, body, ct: ct).ConfigureAwait(false);
-        if (a.Ok)
+        if (a.Ok && a.Body?["version"] is JsonValue v && v.TryGetValue(out long stored))
         {
-            Remember(slot, a.Body!["version"]!.GetValue<long>(), now);
-            if (a.Body["conflict"]?.GetValue<bool>() == true)
+            Remember(slot, stored, now);
+            if (a.Body["conflict"] is JsonValue c && c.TryGetValue(out bool conflict) && conflict)
                 log.Write(LogLevel.Info, $"[CloudSave] Another machine had saved {slot} too; this one has more progress and is kept, the other is kept on the server as a copy");
             return true;
         }
