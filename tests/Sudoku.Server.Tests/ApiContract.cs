@@ -225,6 +225,20 @@ public abstract class ApiContract(HostFixture fixture)
         Assert.Equal(HttpStatusCode.NotFound, (await p.Http.GetAsync("api/v1/saves/other")).StatusCode);
     }
 
+    [Fact]
+    public async Task Conflicting_uploads_keep_only_the_newest_copies_aside()
+    {
+        Player p = await Host.NewPlayerAsync();
+        await p.Http.PutAsJsonAsync("api/v1/saves/save", new { baseVersion = 0, progress = 100, data = "ahead" });
+        for (int i = 0; i < ApiContract.KeptCopiesOver; i++)
+            Assert.Equal(HttpStatusCode.Conflict, (await p.Http.PutAsJsonAsync("api/v1/saves/save", new { baseVersion = 7, progress = i, data = "behind" + i })).StatusCode);
+        Assert.Equal(Api.GameApi.KeptCopies, await Count("save_copies WHERE player_id = @p", p.Id));
+        Assert.Equal(1L, await Count($"save_copies WHERE player_id = @p AND data = 'behind{ApiContract.KeptCopiesOver - 1}'", p.Id));
+        Assert.Equal("ahead", (await Read(await p.Http.GetAsync("api/v1/saves/save"))).GetProperty("data").GetString());
+    }
+
+    private const int KeptCopiesOver = Api.GameApi.KeptCopies + 5;
+
     public static TheoryData<string, int> BadRequests => new()
     {
         { "no token", 401 },

@@ -373,8 +373,8 @@ public static class GameApi
         if (!IsSlot(slot)) return Results.Json(new { error = "the slots are save and prefs" }, statusCode: 404);
         string player = ctx.User.PlayerId();
         var rows = await db.ReadAsync(c => c.QueryAsync<(string Id, long Version, long Progress, string Device, long Stored)>(
-            "SELECT id, version, progress, device, stored_ms FROM save_copies WHERE player_id = @player AND slot = @slot ORDER BY stored_ms DESC LIMIT 20",
-            new { player, slot }));
+            "SELECT id, version, progress, device, stored_ms FROM save_copies WHERE player_id = @player AND slot = @slot ORDER BY stored_ms DESC LIMIT @keep",
+            new { player, slot, keep = KeptCopies }));
         return Results.Json(new { copies = rows.Select(r => new { id = r.Id, version = r.Version, progress = r.Progress, device = r.Device, storedUtc = Stamp(r.Stored) }) });
     }
 
@@ -382,9 +382,19 @@ public static class GameApi
         c.ExecuteAsync("UPDATE saves SET version = @version, progress = @progress, data = @data, device = @device, updated_ms = @now WHERE player_id = @player AND slot = @slot",
             new { player, slot, version, progress, data, device, now }, tx);
 
-    private static Task<int> Keep(DbConnection c, DbTransaction tx, string player, string slot, long version, long progress, string data, string device, long now) =>
-        c.ExecuteAsync("INSERT INTO save_copies (id, player_id, slot, version, progress, data, device, stored_ms) VALUES (@id, @player, @slot, @version, @progress, @data, @device, @now)",
+    /// <summary>The copies kept per player and slot; each is a loser of a conflict, never more advanced than the save was then.</summary>
+    public const int KeptCopies = 20;
+
+    /// <summary>Keeps an upload aside, and only the newest <see cref="KeptCopies"/> of them, so conflicts cannot fill the store.</summary>
+    private static async Task Keep(DbConnection c, DbTransaction tx, string player, string slot, long version, long progress, string data, string device, long now)
+    {
+        await c.ExecuteAsync("INSERT INTO save_copies (id, player_id, slot, version, progress, data, device, stored_ms) VALUES (@id, @player, @slot, @version, @progress, @data, @device, @now)",
             new { id = PlayerTokens.NewId(), player, slot, version, progress, data, device, now }, tx);
+        await c.ExecuteAsync("""
+            DELETE FROM save_copies WHERE player_id = @player AND slot = @slot AND id NOT IN
+                (SELECT id FROM save_copies WHERE player_id = @player AND slot = @slot ORDER BY stored_ms DESC, version DESC, progress DESC LIMIT @keep)
+            """, new { player, slot, keep = KeptCopies }, tx);
+    }
 
     internal static string Stamp(long ms) => DateTimeOffset.FromUnixTimeMilliseconds(ms).UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
 
