@@ -261,7 +261,7 @@ public abstract class TwoProcessContract(Store store)
     }
 
     [Fact]
-    public async Task One_players_concurrent_uploads_and_results_on_both_processes_lose_nothing_and_score_once()
+    public async Task One_players_concurrent_uploads_and_results_on_both_processes_lose_nothing_and_count_once()
     {
         if (ServerHost.Missing(store) is string why) Assert.Skip(why);
         await using ServerHost first = await ServerHost.StartAsync(store, true);
@@ -281,6 +281,14 @@ public abstract class TwoProcessContract(Store store)
             "SELECT data FROM saves WHERE player_id = @p UNION ALL SELECT data FROM save_copies WHERE player_id = @p", new { p = p.Id }))).ToHashSet();
         Assert.All(Enumerable.Range(0, 16), i => Assert.Contains("m" + i, kept));
         Assert.Equal("m15", (await first.Db.ReadAsync(c => c.QuerySingleAsync<string>("SELECT data FROM saves WHERE player_id = @p", new { p = p.Id }))));
+
+        // One batch retried at once on both processes is stored once and counted accepted once.
+        string batch = JsonSerializer.Serialize(new { events = Enumerable.Range(0, 50).Select(i => new { id = "c" + i, name = "level_start" }) });
+        HttpResponseMessage[] sent = await Task.WhenAll(Enumerable.Range(0, 8).Select(i =>
+            Via(i).PostAsync("api/v1/events", new StringContent(batch, System.Text.Encoding.UTF8, "application/json"))));
+        JsonElement[] counted = await Task.WhenAll(sent.Select(r => r.Content.ReadFromJsonAsync<JsonElement>()));
+        Assert.Equal(50, counted.Sum(c => c.GetProperty("accepted").GetInt32()));
+        Assert.Equal(50L, await first.Db.ReadAsync(c => c.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM events WHERE player_id = @p", new { p = p.Id })));
 
         // One puzzle's solve sent as several results at once earns its points once.
         await Task.WhenAll(Enumerable.Range(0, 8).Select(i => Via(i).PostAsJsonAsync("api/v1/results", Grids.Result(seconds: 300))));
