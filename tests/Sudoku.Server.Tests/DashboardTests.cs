@@ -294,6 +294,24 @@ public abstract class TwoProcessContract(Store store)
         await Task.WhenAll(Enumerable.Range(0, 8).Select(i => Via(i).PostAsJsonAsync("api/v1/results", Grids.Result(seconds: 300))));
         Assert.Equal(Rules.PuzzleCheck.Points(300), await first.Db.ReadAsync(c => c.ExecuteScalarAsync<long>("SELECT SUM(points) FROM results WHERE player_id = @p", new { p = p.Id })));
     }
+
+    [Fact]
+    public async Task Both_processes_writing_the_same_players_activity_at_once_both_succeed()
+    {
+        if (ServerHost.Missing(store) is string why) Assert.Skip(why);
+        await using ServerHost first = await ServerHost.StartAsync(store, true);
+        await using ServerHost second = await ServerHost.StartSharedAsync(first);
+        using var cacheA = new Microsoft.Extensions.Caching.Memory.MemoryCache(new Microsoft.Extensions.Caching.Memory.MemoryCacheOptions());
+        using var cacheB = new Microsoft.Extensions.Caching.Memory.MemoryCache(new Microsoft.Extensions.Caching.Memory.MemoryCacheOptions());
+        var a = new Api.PlayerTokens(first.Db, cacheA);
+        var b = new Api.PlayerTokens(second.Db, cacheB);
+        // The same players, met in opposite orders (a load balancer sends each to both).
+        string[] players = [.. Enumerable.Range(0, 300).Select(i => "act" + i.ToString("D3", System.Globalization.CultureInfo.InvariantCulture))];
+        foreach (string id in players) a.NoteActive(id);
+        foreach (string id in players.Reverse()) b.NoteActive(id);
+        await Task.WhenAll(a.FlushActivityAsync(CancellationToken.None), b.FlushActivityAsync(CancellationToken.None));
+        Assert.Equal(300L, await first.Db.ReadAsync(c => c.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM activity WHERE player_id LIKE 'act%'")));
+    }
 }
 
 public sealed class SqliteTwoProcessTests() : TwoProcessContract(Store.Sqlite);
