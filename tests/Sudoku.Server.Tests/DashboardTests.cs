@@ -46,6 +46,16 @@ public abstract class DashboardContract(HostFixture fixture)
         Assert.Equal(HttpStatusCode.Unauthorized, wrong.StatusCode);
         Assert.Equal(HttpStatusCode.Redirect, (await browser.GetAsync("dashboard/")).StatusCode);
 
+        // A return address that is not a plain path of this site leads to the overview instead.
+        foreach (string returnUrl in (string[])["https://elsewhere.example/", "//elsewhere.example/dashboard", "/dashboard/\r\nSet-Cookie: x=1", "/dashboard/\u00e9"])
+        {
+            HttpClient other = fixture.Require().Client(cookies: true);
+            string form = await other.GetStringAsync("dashboard/login");
+            HttpResponseMessage signedIn = await other.PostAsync("dashboard/login", Form(("csrf", Csrf(form)), ("password", ServerHost.AdminPassword), ("returnUrl", returnUrl)));
+            Assert.Equal(HttpStatusCode.Redirect, signedIn.StatusCode);
+            Assert.Equal("/dashboard/", signedIn.Headers.Location!.OriginalString);
+        }
+
         // The player API's tokens open nothing here.
         Player p = await fixture.Require().NewPlayerAsync();
         Assert.Equal(HttpStatusCode.Redirect, (await p.Http.GetAsync("dashboard/")).StatusCode);

@@ -93,7 +93,9 @@ public static class DashboardPages
             return Page(ctx, "Sign in", LoginForm(ctx, af, "That is not the password.", returnUrl), null, 401);
         await SignIn(ctx, admin);
         // Only a path of this site, never another address.
-        bool local = returnUrl.StartsWith("/dashboard", StringComparison.Ordinal) && !returnUrl.StartsWith("//", StringComparison.Ordinal) && !returnUrl.Contains('\\', StringComparison.Ordinal);
+        // Printable ASCII only: a line break would split the Location header.
+        bool local = returnUrl.StartsWith("/dashboard", StringComparison.Ordinal) && !returnUrl.StartsWith("//", StringComparison.Ordinal) && !returnUrl.Contains('\\', StringComparison.Ordinal)
+            && returnUrl.All(c => c is > ' ' and < '\x7f');
         return Results.Redirect(local ? returnUrl : "/dashboard/");
     }
 
