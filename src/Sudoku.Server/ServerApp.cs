@@ -157,8 +157,13 @@ public static class ServerApp
         ILogger log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Sudoku.Server");
         foreach (string m in migrated) log.LogInformation("Applied schema migration {Migration}", m);
         log.LogInformation("Storage: {Store}", db.Describe());
-        if (!app.Services.GetRequiredService<AdminPassword>().IsSetAsync().GetAwaiter().GetResult())
-            log.LogWarning("No dashboard password is set: open /dashboard/ from this machine to choose one, or start with --Admin:Password=…");
+        AdminPassword admin = app.Services.GetRequiredService<AdminPassword>();
+        if (!admin.IsSetAsync().GetAwaiter().GetResult())
+        {
+            admin.PrepareSetupCode(builder.Configuration["Server:DataDir"] is { Length: > 0 } dir ? dir : DefaultDataDir());
+            // The file's place, never the code itself.
+            log.LogWarning("No dashboard password is set: open /dashboard/ and give the set-up code kept in {File}, or start with --Admin:Password=…", admin.SetupCodeFile);
+        }
         return app;
     }
 

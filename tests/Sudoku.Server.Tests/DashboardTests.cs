@@ -152,40 +152,50 @@ public sealed class PostgresDashboardFiguresTests(PostgresTestHost f) : Dashboar
 public sealed class SqliteDashboardTests(SqliteTestHost f) : DashboardContract(f), IClassFixture<SqliteTestHost>;
 public sealed class PostgresDashboardTests(PostgresTestHost f) : DashboardContract(f), IClassFixture<PostgresTestHost>;
 
-/// <summary>The first start without a configured password: it is chosen in the dashboard, from this machine.</summary>
+/// <summary>The first start without a configured password: it is chosen in the dashboard with the code the server wrote to its data folder.</summary>
 public sealed class FirstStartTests
 {
+    private static FormUrlEncodedContent Setup(string page, string code, string password) =>
+        new([new("csrf", DashboardTests.Csrf(page)), new("code", code), new("password", password), new("again", password)]);
+
     [Fact]
-    public async Task Without_a_configured_password_the_first_visit_sets_one_and_signs_in()
+    public async Task Without_a_configured_password_the_first_visit_with_the_set_up_code_sets_one_and_signs_in()
     {
-        await using ServerHost host = await ServerHost.StartAsync(Store.Sqlite, true, "--Admin:Password=");
+        await using ServerHost host = await ServerHost.StartAsync(Store.Sqlite, false, "--Admin:Password=");
+        string file = Path.Combine(host.DataFolder!, AdminPassword.SetupCodeName);
+        string code = File.ReadAllText(file).Trim();
+        if (!OperatingSystem.IsWindows()) Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
         HttpClient browser = host.Client(cookies: true);
         HttpResponseMessage login = await browser.GetAsync("dashboard/login");
         Assert.Equal("/dashboard/setup", login.Headers.Location!.OriginalString);
         string page = await browser.GetStringAsync("dashboard/setup");
-        var tooShort = new FormUrlEncodedContent([new("csrf", DashboardTests.Csrf(page)), new("password", "short"), new("again", "short")]);
-        Assert.Equal(HttpStatusCode.BadRequest, (await browser.PostAsync("dashboard/setup", tooShort)).StatusCode);
-        var good = new FormUrlEncodedContent([new("csrf", DashboardTests.Csrf(page)), new("password", "a long enough one"), new("again", "a long enough one")]);
-        Assert.Equal(HttpStatusCode.Redirect, (await browser.PostAsync("dashboard/setup", good)).StatusCode);
+        Assert.Equal(HttpStatusCode.BadRequest, (await browser.PostAsync("dashboard/setup", Setup(page, code, "short"))).StatusCode);
+        Assert.Equal(HttpStatusCode.Redirect, (await browser.PostAsync("dashboard/setup", Setup(page, code, "a long enough one"))).StatusCode);
         Assert.Equal(HttpStatusCode.OK, (await browser.GetAsync("dashboard/")).StatusCode);
         Assert.True(await host.Service<AdminPassword>().VerifyAsync("a long enough one"));
+        Assert.False(File.Exists(file));
         // Once set, the set-up page no longer takes a password.
         Assert.Equal(HttpStatusCode.Redirect, (await host.Client(cookies: true).GetAsync("dashboard/setup")).StatusCode);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task Without_the_set_up_code_no_visitor_chooses_the_first_password(bool kestrel)
+    {
+        // On Kestrel the visitor comes from loopback, as every visitor does behind a reverse proxy on the same machine.
+        await using ServerHost host = await ServerHost.StartAsync(Store.Sqlite, kestrel, "--Admin:Password=");
+        HttpClient browser = host.Client(cookies: true);
+        string page = await browser.GetStringAsync("dashboard/setup");
+        foreach (string guess in (string[])["", "0000000000000000"])
+            Assert.Equal(HttpStatusCode.Forbidden, (await browser.PostAsync("dashboard/setup", Setup(page, guess, "an attacker's password"))).StatusCode);
+        Assert.False(await host.Service<AdminPassword>().IsSetAsync());
     }
 }
 
 /// <summary>What the dashboard's cookies carry and how long a sign-in holds.</summary>
 public sealed class DashboardCookieTests
 {
-    [Fact]
-    public async Task A_connection_without_an_address_cannot_choose_the_first_password()
-    {
-        // The test host's requests have no address, as a Unix socket's behind a proxy.
-        await using ServerHost host = await ServerHost.StartAsync(Store.Sqlite, false, "--Admin:Password=");
-        Assert.Equal(HttpStatusCode.Forbidden, (await host.Client(cookies: true).GetAsync("dashboard/setup")).StatusCode);
-        Assert.False(await host.Service<AdminPassword>().IsSetAsync());
-    }
-
     [Theory]
     [InlineData("https://localhost/", true)]
     [InlineData("http://localhost/", false)]
