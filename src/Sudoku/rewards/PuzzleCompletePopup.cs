@@ -31,6 +31,9 @@ public partial class PuzzleCompletePopup : Popup
     public int currRewardIndex;
     public int currRewardStatus;
 
+    /// <summary>The level-reward meter as a whole (caption, bar and gift), hidden for a custom game, which earns no step.</summary>
+    public GameObject? levelRewardRoot;
+
     public override void OnShowing(object[]? inData)
     {
         base.OnShowing(inData);
@@ -49,9 +52,10 @@ public partial class PuzzleCompletePopup : Popup
         ResetGiftBox();
         GameAnalytics.SetUserPropertyForUnlockedLevel(game?.TotalLevelsDone ?? 0);
         if (awardedHintsText != null)
-            {
+        {
+            bool custom = game?.LastSolveWasCustom == true;
             int coins = game?.coinsPerCompletedPuzzle ?? 0;
-            awardedHintsText.Compose(() => Tr.T("+{0} Coins", coins));
+            awardedHintsText.Compose(() => custom ? Tr.T("No coins") : Tr.T("+{0} Coins", coins));
         }
     }
 

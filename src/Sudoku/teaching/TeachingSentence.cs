@@ -4,14 +4,18 @@ using Larkwell.Sudoku.Ladder;
 namespace Larkwell.Sudoku;
 
 /// <summary>
-/// The sentence for a ladder step as read beside the board, in the player's language: the cells it
-/// changes are marked there, so the sentence points at them ("this cell", "these cells") instead of
-/// listing them. Assembled from the step's parts (technique, digits, cells, units) with one whole
-/// sentence per technique, so a translation can order them as its language needs; the ladder's own
-/// <see cref="SolveStep.Describe"/> stays the English notation of the authoring tools.
+/// The sentence for a ladder step as read beside the board, in the player's language and words
+/// ("row 9, column 3", "box 1"): the cells it changes are marked there, so the sentence points at
+/// them ("this cell", "these cells") instead of listing them. The steps a player meets most
+/// (singles, intersections, subsets, the basic fish and the wings) are assembled from the step's
+/// parts (technique, digits, cells, units) with one whole sentence each, so a translation can order
+/// them as its language needs; the rarer techniques read the ladder's English sentence
+/// (<see cref="SolveStep.Describe"/>), shortened the same way.
 /// </summary>
 public static class TeachingSentence
 {
+    private const string Removes = ": removes ";
+
     public static string For(SolveStep step)
     {
         ArgumentNullException.ThrowIfNull(step);
@@ -24,24 +28,23 @@ public static class TeachingSentence
             case Technique.NakedSingle when s.Placement is { } p:
                 return Tr.T("{0}: this cell can only hold {1}", name, p.Digit);
         }
-        string proof = s.Technique switch
+        string? proof = s.Technique switch
         {
             Technique.Pointing or Technique.BoxLineReduction =>
                 Tr.T("{0}: in {1}, {2} lies only in {3}", name, UnitName(s.Units[0]), s.Digits[0], UnitName(s.Units[1])),
-            Technique.NakedPair or Technique.NakedTriple or Technique.NakedQuad =>
-                Tr.T("{0} {1} in {2} ({3})", name, Set(s.Digits), Cells(s.Cells), UnitName(s.Units[0])),
+            Technique.NakedPair or Technique.NakedTriple or Technique.NakedQuad => s.Units[0].Kind == UnitKind.Box
+                ? Tr.T("{0} of {1} in {2} at {3}", name, And(s.Digits), UnitName(s.Units[0]), Within(s.Units[0], s.Cells))
+                : Tr.T("{0} of {1} in {2}, {3}", name, And(s.Digits), UnitName(s.Units[0]), Within(s.Units[0], s.Cells)),
             Technique.HiddenPair or Technique.HiddenTriple or Technique.HiddenQuad =>
-                Tr.T("{0} {1} in {2}, only in {3}", name, Set(s.Digits), UnitName(s.Units[0]), Cells(s.Cells)),
+                Tr.T("{0}: in {1}, {2} fit only in {3}", name, UnitName(s.Units[0]), And(s.Digits), Within(s.Units[0], s.Cells)),
             Technique.XWing or Technique.Swordfish or Technique.Jellyfish =>
                 Tr.T("{0} on {1} in {2}, {3}", name, s.Digits[0], Lines(s.Units, true), Lines(s.Units, false)),
             Technique.XYWing or Technique.XYZWing =>
-                Tr.T("{0} with pivot {1} {2} and pincers {3} {4}, {5} {6}", name, CellName(s.Cells[0]), Set(s.Cells[0], s),
-                    CellName(s.Cells[1]), Set(s.Cells[1], s), CellName(s.Cells[2]), Set(s.Cells[2], s)),
-            Technique.SimpleColouring => Colouring(name, s),
-            Technique.XChain => Tr.T("{0} on {1}: {2}", name, s.Digits[0], Chain(s.Cells)),
-            Technique.ForcingChain => Forcing(name, s),
-            _ => name,
+                Tr.T("{0}: pivot {1} ({2}), pincers {3} ({4}) and {5} ({6})", name, CellName(s.Cells[0]), Or(s.Cells[0], s),
+                    CellName(s.Cells[1]), Or(s.Cells[1], s), CellName(s.Cells[2]), Or(s.Cells[2], s)),
+            _ => null,
         };
+        if (proof == null) return FromLadder(s);
         if (s.Placement is { } placed) return Tr.T("{0}: {1} goes in this cell", proof, placed.Digit);
         if (s.Eliminations.Count == 0) return proof;
 
@@ -49,7 +52,7 @@ public static class TeachingSentence
         bool oneCell = s.Eliminations.Select(e => e.Cell).Distinct().Count() == 1;
         if (digits.Count == 1)
             return oneCell ? Tr.T("{0}: {1} leaves this cell", proof, digits[0]) : Tr.T("{0}: {1} leaves these cells", proof, digits[0]);
-        string list = AndList(digits.Select(d => d.ToString(CultureInfo.InvariantCulture)).ToList());
+        string list = And(digits);
         return oneCell ? Tr.T("{0}: {1} leave this cell", proof, list) : Tr.T("{0}: {1} leave these cells", proof, list);
     }
 
@@ -71,14 +74,11 @@ public static class TeachingSentence
         Technique.NakedQuad => Tr.T("Naked quad"),
         Technique.HiddenQuad => Tr.T("Hidden quad"),
         Technique.Jellyfish => Tr.T("Jellyfish"),
-        Technique.SimpleColouring => Tr.T("Simple colouring"),
-        Technique.XChain => Tr.T("X-chain"),
-        Technique.ForcingChain => Tr.T("Forcing chain"),
         _ => t.DisplayName(),
     };
 
-    /// <summary>A cell's short name, "r4c6" in English (row, then column, one-based).</summary>
-    public static string CellName(int cell) => Tr.T("r{0}c{1}", cell / 9 + 1, cell % 9 + 1);
+    /// <summary>A cell in a player's words, "row 4, column 6" in English.</summary>
+    public static string CellName(int cell) => Tr.T("row {0}, column {1}", cell / 9 + 1, cell % 9 + 1);
 
     public static string UnitName(Unit u) => u.Kind switch
     {
@@ -87,53 +87,74 @@ public static class TeachingSentence
         _ => Tr.T("box {0}", u.Index + 1),
     };
 
-    private static string Colouring(string name, SolveStep s)
+    /// <summary>Cells, a row's cells together: "row 1, columns 3 and 8; row 4, column 6"; one column's read "column 3, rows 2 and 6".</summary>
+    public static string CellNames(IEnumerable<int> cells)
     {
-        var one = s.Candidates.Select(c => c.Cell).ToList();
-        var other = s.Cells.Where(c => !one.Contains(c)).ToList();
-        return Tr.T("{0} on {1}: {2} against {3}", name, s.Digits[0], Cells(one), Cells(other));
+        var list = cells.Distinct().ToList();
+        if (list.Count == 0) return "";
+        if (list.Count > 1 && list.All(c => c % 9 == list[0] % 9))
+            return Tr.T("column {0}, rows {1}", list[0] % 9 + 1, And(list.Select(c => c / 9 + 1).Order()));
+        return string.Join(Tr.P("list", "; "), list.GroupBy(c => c / 9).OrderBy(g => g.Key).Select(g =>
+            g.Count() == 1 ? CellName(g.First()) : Tr.T("row {0}, columns {1}", g.Key + 1, And(g.Select(c => c % 9 + 1).Order()))));
     }
 
-    private static string Forcing(string name, SolveStep s)
+    // Cells of one unit by their place in it: "columns 1 and 5" in a row, "rows 2 and 6" in a column.
+    private static string Within(Unit unit, IEnumerable<int> cells)
     {
-        if (s.Candidates.Count == 1)
+        var list = cells.ToList();
+        return unit.Kind switch
         {
-            Candidate c = s.Candidates[0];
-            return Tr.T("{0}: {1}={2} leads to a contradiction through singles", name, CellName(c.Cell), c.Digit);
-        }
-        if (s.Units.Count == 1)
-            return Tr.T("{0}: every place for {1} in {2} ({3}) leads to the same", name, s.Digits[0], UnitName(s.Units[0]), Cells(s.Cells));
-        return Tr.T("{0}: every candidate of {1} {2} leads to the same", name, CellName(s.Cells[0]), Set(s.Digits));
+            UnitKind.Row => list.Count == 1 ? Tr.T("column {0}", list[0] % 9 + 1) : Tr.T("columns {0}", And(list.Select(c => c % 9 + 1).Order())),
+            UnitKind.Column => list.Count == 1 ? Tr.T("row {0}", list[0] / 9 + 1) : Tr.T("rows {0}", And(list.Select(c => c / 9 + 1).Order())),
+            _ => CellNames(list),
+        };
     }
-
-    private static string Chain(IReadOnlyList<int> cells)
-    {
-        var sb = new System.Text.StringBuilder();
-        for (int i = 0; i < cells.Count; i++)
-        {
-            if (i > 0) sb.Append(i % 2 == 1 ? " = " : " - ");
-            sb.Append(CellName(cells[i]));
-        }
-        return sb.ToString();
-    }
-
-    private static string Cells(IEnumerable<int> cells) => string.Join(Tr.P("list", ", "), cells.Select(CellName));
-
-    private static string Set(IEnumerable<int> digits) => "{" + string.Join(",", digits) + "}";
-
-    // A wing cell's digits are not kept in the step apart from its proving candidates.
-    private static string Set(int cell, SolveStep s) => Set(s.Candidates.Where(c => c.Cell == cell).Select(c => c.Digit));
 
     private static string Lines(IReadOnlyList<Unit> units, bool bases)
     {
         UnitKind kind = units[0].Kind;
         List<Unit> chosen = units.Where(u => (u.Kind == kind) == bases).ToList();
-        string list = AndList(chosen.Select(u => (u.Index + 1).ToString(CultureInfo.InvariantCulture)).ToList());
+        string list = And(chosen.Select(u => u.Index + 1));
         return chosen[0].Kind == UnitKind.Row ? Tr.T("rows {0}", list) : Tr.T("columns {0}", list);
     }
 
     /// <summary>"1, 2 and 3" in the player's language.</summary>
-    private static string AndList(List<string> items) => items.Count == 1
-        ? items[0]
-        : Tr.T("{0} and {1}", string.Join(Tr.P("list", ", "), items.Take(items.Count - 1)), items[^1]);
+    private static string And(IEnumerable<int> numbers)
+    {
+        var items = numbers.Select(n => n.ToString(CultureInfo.InvariantCulture)).ToList();
+        return items.Count <= 1 ? string.Concat(items)
+            : Tr.T("{0} and {1}", string.Join(Tr.P("list", ", "), items.Take(items.Count - 1)), items[^1]);
+    }
+
+    // A wing cell's digits are not kept in the step apart from its proving candidates: "1 or 2".
+    private static string Or(int cell, SolveStep s)
+    {
+        var items = s.Candidates.Where(c => c.Cell == cell).Select(c => c.Digit.ToString(CultureInfo.InvariantCulture)).ToList();
+        return items.Count <= 1 ? string.Concat(items)
+            : Tr.T("{0} or {1}", string.Join(Tr.P("list", ", "), items.Take(items.Count - 1)), items[^1]);
+    }
+
+    // The ladder's English sentence, pointing at the marked cells instead of naming them.
+    private static string FromLadder(SolveStep step)
+    {
+        string text = step.Describe();
+        if (step.Placement is { } placed)
+        {
+            string name = Grid.CellWords(placed.Cell);
+            // Singles name the cell in the proof; anything else ends with where it places.
+            string tail = ": places " + placed.Digit.ToString(CultureInfo.InvariantCulture) + " in " + name;
+            if (text.EndsWith(tail, StringComparison.Ordinal)) return text[..^tail.Length] + ": " + placed.Digit.ToString(CultureInfo.InvariantCulture) + " goes in this cell";
+            return text.Replace(" " + name + " ", " this cell ", StringComparison.Ordinal).Replace(": " + name + " ", ": this cell ", StringComparison.Ordinal);
+        }
+
+        int at = text.LastIndexOf(Removes, StringComparison.Ordinal);
+        if (at < 0 || step.Eliminations.Count == 0) return text;
+        List<int> digits = step.Eliminations.Select(e => e.Digit).Distinct().Order().ToList();
+        bool oneCell = step.Eliminations.Select(e => e.Cell).Distinct().Count() == 1;
+        string list = digits.Count == 1
+            ? digits[0].ToString(CultureInfo.InvariantCulture)
+            : string.Join(", ", digits.Take(digits.Count - 1)) + " and " + digits[^1].ToString(CultureInfo.InvariantCulture);
+        string verb = digits.Count == 1 ? "leaves" : "leave";
+        return text[..at] + ": " + list + " " + verb + (oneCell ? " this cell" : " these cells");
+    }
 }

@@ -43,6 +43,7 @@ public static class GameSceneBuilder
                     (LanguagePopup.Id, LanguagePopupBuilder.Build),
                     (PrintPopup.Id, PrintPopupBuilder.Build),
                     (OpenPuzzlePopup.Id, OpenPuzzlePopupBuilder.Build),
+                    (GameManager.ReplacePuzzlePopupId, layer => EnterPuzzleScreenBuilder.BuildReplacePopup(layer, game)),
                 },
             },
         };
