@@ -16,23 +16,56 @@ namespace Larkwell.Localization;
 /// </remarks>
 public static class Tr
 {
-    private static PoCatalog catalog = PoCatalog.Empty(Languages.English);
-    private static CultureInfo culture = CultureInfo.InvariantCulture;
+    private sealed class State
+    {
+        public PoCatalog catalog = PoCatalog.Empty(Languages.English);
+        public CultureInfo culture = CultureInfo.InvariantCulture;
+        public Action? changed;
+    }
+
+    private static readonly State process = new();
+    private static readonly AsyncLocal<State?> isolated = new();
+
+    private static State Current => isolated.Value ?? process;
+
+    private static PoCatalog catalog => Current.catalog;
 
     /// <summary>Raised after the language changed, so texts already on screen can be set again.</summary>
-    public static event Action? Changed;
+    public static event Action? Changed
+    {
+        add => Current.changed += value;
+        remove => Current.changed -= value;
+    }
 
     public static string Language => catalog.Language;
 
     /// <summary>The culture dates, times and numbers are shown in.</summary>
-    public static CultureInfo Culture => culture;
+    public static CultureInfo Culture => Current.culture;
 
     /// <summary>Makes a catalogue current (English: <see cref="PoCatalog.Empty"/>).</summary>
     public static void Use(PoCatalog next)
     {
-        catalog = next;
-        culture = CultureFrom(next);
-        Changed?.Invoke();
+        State s = Current;
+        s.catalog = next;
+        s.culture = CultureFrom(next);
+        s.changed?.Invoke();
+    }
+
+    /// <summary>
+    /// Gives this async flow (and the flows it starts) a language of its own, English until
+    /// <see cref="Use"/>, until the result is disposed: for hosts side by side in one process, such
+    /// as tests running in parallel. The game has one player and uses the process's language.
+    /// </summary>
+    public static IDisposable Isolate()
+    {
+        State? before = isolated.Value;
+        isolated.Value = new State();
+        return new Restore(() => isolated.Value = before);
+    }
+
+    private sealed class Restore(Action undo) : IDisposable
+    {
+        public void Dispose() => undo();
     }
 
     public static readonly string[] MonthNames =
@@ -102,7 +135,7 @@ public static class Tr
     {
         try
         {
-            return string.Format(culture, form, args);
+            return string.Format(Culture, form, args);
         }
         catch (FormatException)
         {

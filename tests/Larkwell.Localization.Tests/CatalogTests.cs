@@ -118,18 +118,36 @@ public class TrTests
     public void Missing_messages_and_broken_placeholders_show_the_english()
     {
         PoCatalog de = PoCatalog.Parse("msgid \"{0} of {1}\"\nmsgstr \"{0} von {2}\"\n\nmsgid \"Play\"\nmsgstr \"Spielen\"\n", "de");
+        using IDisposable language = Tr.Isolate();
+        Tr.Use(de);
+        Assert.Equal("Spielen", Tr.T("Play"));
+        Assert.Equal("Settings", Tr.T("Settings"));
+        Assert.Equal("1 of 2", Tr.T("{0} of {1}", 1, 2));
+        Assert.Equal("2 hints", Tr.N("{0} hint", "{0} hints", 2));
+        Assert.Equal("1 hint", Tr.N("{0} hint", "{0} hints", 1));
+    }
+
+    [Fact]
+    public async Task An_isolated_flow_keeps_its_language_to_itself_and_its_change_event_too()
+    {
+        PoCatalog de = PoCatalog.Parse("msgid \"Play\"\nmsgstr \"Spielen\"\n", "de");
+        int outsideChanges = 0;
+        Action count = () => outsideChanges++;
+        Tr.Changed += count;
         try
         {
-            Tr.Use(de);
-            Assert.Equal("Spielen", Tr.T("Play"));
-            Assert.Equal("Settings", Tr.T("Settings"));
-            Assert.Equal("1 of 2", Tr.T("{0} of {1}", 1, 2));
-            Assert.Equal("2 hints", Tr.N("{0} hint", "{0} hints", 2));
-            Assert.Equal("1 hint", Tr.N("{0} hint", "{0} hints", 1));
+            string inside = await Task.Run(() =>
+            {
+                using IDisposable language = Tr.Isolate();
+                Tr.Use(de);
+                return Tr.T("Play") + "/" + Tr.Language;
+            });
+            Assert.Equal("Spielen/de", inside);
+            Assert.Equal(("Play", "en", 0), (Tr.T("Play"), Tr.Language, outsideChanges));
         }
         finally
         {
-            Tr.Use(PoCatalog.Empty(Languages.English));
+            Tr.Changed -= count;
         }
     }
 }

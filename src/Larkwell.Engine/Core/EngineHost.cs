@@ -45,6 +45,10 @@ public sealed class EngineHost
     /// <summary>Measures text for layout; a backend installs its own after creating the host, a test keeps the headless one.</summary>
     public ITextMeasurer textMeasurer { get; set; } = new FixedAdvanceTextMeasurer();
 
+    /// <summary>How this host's labels show their English (<see cref="Text.Translator"/>), and its changes.</summary>
+    internal Func<string, string>? textTranslator;
+    internal int translationVersion;
+
     /// <summary>Raised after each <see cref="Device.Vibrate"/> in this host, so a desktop build can show the buzz.</summary>
     internal Action? vibrated;
     public SceneGraph scene { get; }

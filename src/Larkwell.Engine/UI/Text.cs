@@ -10,22 +10,34 @@ namespace Larkwell.Engine;
 /// </summary>
 public class Text : Graphic
 {
-    private static Func<string, string>? translator;
+    // Without a host (pure logic, a headless tool) the words are the process's.
+    private static Func<string, string>? hostlessTranslator;
+    private static int hostlessVersion;
+
+    private static Func<string, string>? translator => EngineHost.Current is { } h ? h.textTranslator : hostlessTranslator;
 
     /// <summary>Changes whenever <see cref="Translator"/> does, so every label lays out its new words.</summary>
-    public static int TranslationVersion { get; private set; }
+    public static int TranslationVersion => EngineHost.Current is { } h ? h.translationVersion : hostlessVersion;
 
     /// <summary>
-    /// Turns a label's English text into what is shown (null: shown as written). Labels on screen
-    /// take the new words at their next layout; the caller redraws the screen.
+    /// Turns a label's English text into what is shown (null: shown as written), one per host. Labels
+    /// on screen take the new words at their next layout; the caller redraws the screen.
     /// </summary>
     public static Func<string, string>? Translator
     {
         get => translator;
         set
         {
-            translator = value;
-            TranslationVersion++;
+            if (EngineHost.Current is { } h)
+            {
+                h.textTranslator = value;
+                h.translationVersion++;
+            }
+            else
+            {
+                hostlessTranslator = value;
+                hostlessVersion++;
+            }
         }
     }
 

@@ -14,7 +14,7 @@ public partial class GameManager
     /// in solved would otherwise pay coins, fill the level meter and set best times at will. They
     /// earn no coins, meter step, achievement, mission step or leaderboard score.
     /// </summary>
-    public PuzzleGroupData CustomGroup { get; } = new() { groupId = CustomGroupId, displayName = "Custom" };
+    public PuzzleGroupData CustomGroup { get; } = new() { groupId = CustomGroupId, displayName = Tr.Mark("Custom") };
 
     /// <summary>Whether the last completed puzzle was the player's own (the complete popup then pays nothing).</summary>
     public bool LastSolveWasCustom { get; private set; }

@@ -113,8 +113,9 @@ public class EnterPuzzleScreen : Screen
 
     public const string PlayInstruction = "Tap Play to check the puzzle and start it.";
 
-    // The instruction above as the catalogue knows it; the message label shows it in the player's language.
-    internal static readonly string[] Catalogued = [Tr.Mark("Tap Play to check the puzzle and start it.")];
+    // The instruction and the note as the catalogue knows them; the message label shows it in the player's language.
+    internal static readonly string[] Catalogued =
+        [Tr.Mark("Tap Play to check the puzzle and start it."), Tr.Mark("Your own puzzles count under Custom and earn no coins.")];
 
     /// <summary>Checks and rates the puzzle and starts it; a game in progress is replaced only once the player confirms.</summary>
     public void Play()

@@ -41,6 +41,7 @@ public class LanguageSettingTests
     public void The_language_row_switches_every_text_at_once_and_keeps_the_choice_until_system_is_chosen_again()
     {
         string assets = Assets();
+        using IDisposable language = Tr.Isolate();
         try
         {
             using SceneFixture f = SceneFixture.AtHome(returningPlayer: true);
@@ -75,8 +76,6 @@ public class LanguageSettingTests
         }
         finally
         {
-            Tr.Use(PoCatalog.Empty(Languages.English));
-            Text.Translator = null;
             Directory.Delete(assets, recursive: true);
         }
     }
@@ -89,6 +88,7 @@ public class LanguageSettingTests
     {
         string assets = Assets();
         File.Copy(Path.Combine(assets, "locale", "de.po"), Path.Combine(assets, "locale", "fr.po"));
+        using IDisposable language = Tr.Isolate();
         try
         {
             using SceneFixture f = SceneFixture.Create(returningPlayer: true);
@@ -99,8 +99,6 @@ public class LanguageSettingTests
         }
         finally
         {
-            Tr.Use(PoCatalog.Empty(Languages.English));
-            Text.Translator = null;
             Directory.Delete(assets, recursive: true);
         }
     }

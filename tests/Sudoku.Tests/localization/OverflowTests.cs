@@ -50,6 +50,7 @@ public class OverflowTests
     public void Every_label_holds_its_words(string tag)
     {
         ITextMeasurer before = TextMeasurer.Current;
+        using IDisposable language = Tr.Isolate();
         using SceneFixture f = SceneTour.Scene(returningPlayer: true);
         try
         {
@@ -89,8 +90,6 @@ public class OverflowTests
         finally
         {
             TextMeasurer.Current = before;
-            Tr.Use(PoCatalog.Empty(Languages.English));
-            Text.Translator = null;
         }
     }
 }

@@ -7,8 +7,8 @@ namespace Sudoku.Tests.Localization;
 /// <summary>
 /// A made-up language whose every catalogue message reads "⟦English⟧", so a text that reached the
 /// screen without the translation layer shows up as letters outside the markers. Made current for
-/// the lifetime of the object (labels take it at their next layout, composed texts are composed
-/// again); English again on dispose.
+/// this test's flow for the lifetime of the object (labels take it at their next layout, composed
+/// texts are composed again); English again on dispose.
 /// </summary>
 public sealed class PseudoLanguage : IDisposable
 {
@@ -34,9 +34,12 @@ public sealed class PseudoLanguage : IDisposable
             else po.Append("msgstr ").Append(PoCatalog.Quote(Open + m.Id + Close)).Append('\n');
         }
         Catalog = PoCatalog.Parse(po.ToString(), "de");
+        isolated = Tr.Isolate();
         Tr.Use(Catalog);
         Text.Translator = Tr.T;
     }
+
+    private readonly IDisposable isolated;
 
     public PoCatalog Catalog { get; }
 
@@ -56,7 +59,7 @@ public sealed class PseudoLanguage : IDisposable
 
     public void Dispose()
     {
-        Tr.Use(PoCatalog.Empty(Languages.English));
         Text.Translator = null;
+        isolated.Dispose();
     }
 }
