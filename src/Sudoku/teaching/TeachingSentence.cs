@@ -6,11 +6,10 @@ namespace Larkwell.Sudoku;
 /// <summary>
 /// The sentence for a ladder step as read beside the board, in the player's language and words
 /// ("row 9, column 3", "box 1"): the cells it changes are marked there, so the sentence points at
-/// them ("this cell", "these cells") instead of listing them. The steps a player meets most
-/// (singles, intersections, subsets, the basic fish and the wings) are assembled from the step's
+/// them ("this cell", "these cells") instead of listing them. Most steps are assembled from the step's
 /// parts (technique, digits, cells, units) with one whole sentence each, so a translation can order
-/// them as its language needs; the rarer techniques read the ladder's English sentence
-/// (<see cref="SolveStep.Describe"/>), shortened the same way.
+/// them as its language needs; the rarest (finned fish, W-wing, BUG+1, AIC, the almost locked
+/// sets) read the ladder's English sentence (<see cref="SolveStep.Describe"/>), shortened the same way.
 /// </summary>
 public static class TeachingSentence
 {
@@ -39,6 +38,18 @@ public static class TeachingSentence
                 Tr.T("{0}: in {1}, {2} fit only in {3}", name, UnitName(s.Units[0]), And(s.Digits), Within(s.Units[0], s.Cells)),
             Technique.XWing or Technique.Swordfish or Technique.Jellyfish =>
                 Tr.T("{0} on {1} in {2}, {3}", name, s.Digits[0], Lines(s.Units, true), Lines(s.Units, false)),
+            Technique.Skyscraper or Technique.TwoStringKite or Technique.TurbotFish =>
+                Tr.T("{0} on {1} in {2} and {3}: {4} or {5} holds {1}", name, s.Digits[0], UnitName(s.Units[0]), UnitName(s.Units[1]),
+                    CellName(s.Cells[0]), CellName(s.Cells[3])),
+            Technique.EmptyRectangle => Tr.T("{0} on {1} in {2} with {3}", name, s.Digits[0], UnitName(s.Units[0]), UnitName(s.Units[1])),
+            Technique.SimpleColouring => Colouring(name, s),
+            Technique.XChain => Tr.T("{0} on {1} of {2} cells from {3} to {4}: one end holds {1}", name, s.Digits[0], s.Cells.Count,
+                CellName(s.Cells[0]), CellName(s.Cells[^1])),
+            Technique.XYChain => Tr.T("{0} of {1} cells from {2} to {3}: one end is {4}", name, s.Cells.Count, CellName(s.Cells[0]),
+                CellName(s.Cells[^1]), s.Digits[0]),
+            Technique.UniqueRectangle1 or Technique.UniqueRectangle2 or Technique.UniqueRectangle3 or Technique.UniqueRectangle4
+                or Technique.HiddenRectangle => Tr.T("{0} on {1} at {2}", name, And(s.Digits.Take(2)), Corners(s.Cells.Take(4))),
+            Technique.ForcingChain or Technique.DynamicForcingChain or Technique.NestedForcingChain => Forcing(name, s),
             Technique.XYWing or Technique.XYZWing =>
                 Tr.T("{0}: pivot {1} ({2}), pincers {3} ({4}) and {5} ({6})", name, CellName(s.Cells[0]), Or(s.Cells[0], s),
                     CellName(s.Cells[1]), Or(s.Cells[1], s), CellName(s.Cells[2]), Or(s.Cells[2], s)),
@@ -74,6 +85,21 @@ public static class TeachingSentence
         Technique.NakedQuad => Tr.T("Naked quad"),
         Technique.HiddenQuad => Tr.T("Hidden quad"),
         Technique.Jellyfish => Tr.T("Jellyfish"),
+        Technique.Skyscraper => Tr.T("Skyscraper"),
+        Technique.TwoStringKite => Tr.T("Two-string kite"),
+        Technique.TurbotFish => Tr.T("Turbot fish"),
+        Technique.EmptyRectangle => Tr.T("Empty rectangle"),
+        Technique.SimpleColouring => Tr.T("Simple colouring"),
+        Technique.XChain => Tr.T("X-chain"),
+        Technique.XYChain => Tr.T("XY-chain"),
+        Technique.UniqueRectangle1 => Tr.T("Unique rectangle type 1"),
+        Technique.UniqueRectangle2 => Tr.T("Unique rectangle type 2"),
+        Technique.UniqueRectangle3 => Tr.T("Unique rectangle type 3"),
+        Technique.UniqueRectangle4 => Tr.T("Unique rectangle type 4"),
+        Technique.HiddenRectangle => Tr.T("Hidden rectangle"),
+        Technique.ForcingChain => Tr.T("Forcing chain"),
+        Technique.DynamicForcingChain => Tr.T("Dynamic forcing chain"),
+        Technique.NestedForcingChain => Tr.T("Nested forcing chain"),
         _ => t.DisplayName(),
     };
 
@@ -96,6 +122,28 @@ public static class TeachingSentence
             return Tr.T("column {0}, rows {1}", list[0] % 9 + 1, And(list.Select(c => c / 9 + 1).Order()));
         return string.Join(Tr.P("list", "; "), list.GroupBy(c => c / 9).OrderBy(g => g.Key).Select(g =>
             g.Count() == 1 ? CellName(g.First()) : Tr.T("row {0}, columns {1}", g.Key + 1, And(g.Select(c => c % 9 + 1).Order()))));
+    }
+
+    private static string Colouring(string name, SolveStep s)
+    {
+        var one = s.Candidates.Select(c => c.Cell).ToList();
+        var other = s.Cells.Where(c => !one.Contains(c)).ToList();
+        return Tr.T("{0} on {1}: {2} against {3}", name, s.Digits[0], CellNames(one), CellNames(other));
+    }
+
+    private static string Forcing(string name, SolveStep s)
+    {
+        if (s.Candidates.Count == 1)
+            return Tr.T("{0}: {1} in {2} leads to a contradiction", name, s.Candidates[0].Digit, CellName(s.Candidates[0].Cell));
+        if (s.Units.Count == 1)
+            return Tr.T("{0}: every place for {1} in {2} ({3}) leads to the same", name, s.Digits[0], UnitName(s.Units[0]), Within(s.Units[0], s.Cells));
+        return Tr.T("{0}: every candidate of {1} ({2}) leads to the same", name, CellName(s.Cells[0]), OrList(s.Digits));
+    }
+
+    private static string Corners(IEnumerable<int> cells)
+    {
+        var list = cells.ToList();
+        return Tr.T("rows {0}, columns {1}", And(list.Select(c => c / 9 + 1).Distinct().Order()), And(list.Select(c => c % 9 + 1).Distinct().Order()));
     }
 
     // Cells of one unit by their place in it: "columns 1 and 5" in a row, "rows 2 and 6" in a column.
@@ -127,9 +175,11 @@ public static class TeachingSentence
     }
 
     // A wing cell's digits are not kept in the step apart from its proving candidates: "1 or 2".
-    private static string Or(int cell, SolveStep s)
+    private static string Or(int cell, SolveStep s) => OrList(s.Candidates.Where(c => c.Cell == cell).Select(c => c.Digit));
+
+    private static string OrList(IEnumerable<int> numbers)
     {
-        var items = s.Candidates.Where(c => c.Cell == cell).Select(c => c.Digit.ToString(CultureInfo.InvariantCulture)).ToList();
+        var items = numbers.Select(n => n.ToString(CultureInfo.InvariantCulture)).ToList();
         return items.Count <= 1 ? string.Concat(items)
             : Tr.T("{0} or {1}", string.Join(Tr.P("list", ", "), items.Take(items.Count - 1)), items[^1]);
     }
