@@ -3,6 +3,8 @@ using Larkwell;
 using Larkwell.Engine;
 using Larkwell.Sudoku;
 
+namespace Larkwell.Sudoku;
+
 public partial class AdsManager
 {
     public const string NotLoadedTitle = "Not Loaded!";

@@ -1,6 +1,8 @@
 using Larkwell;
 using Larkwell.Engine;
 
+namespace Larkwell.Sudoku;
+
 /// <summary>
 /// The game's only client of the advert network: one bottom banner, three interstitial slots and
 /// one rewarded advert. It creates, loads, shows and hides them and hands a watched advert's reward

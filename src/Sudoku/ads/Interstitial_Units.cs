@@ -2,6 +2,8 @@ using Larkwell;
 using Larkwell.Engine;
 using Larkwell.Sudoku;
 
+namespace Larkwell.Sudoku;
+
 public partial class AdsManager
 {
     /// <summary>

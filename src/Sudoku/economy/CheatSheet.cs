@@ -3,6 +3,8 @@ using Larkwell;
 using Larkwell.Engine;
 using Larkwell.Sudoku;
 
+namespace Larkwell.Sudoku;
+
 /// <summary>
 /// Developer panel: grants currency and fills the board with its solution. It starts hidden; a
 /// shake of the device toggles it, and on the desktop, which has no accelerometer, F12 does.

@@ -3,7 +3,7 @@ using System.Text.Json.Nodes;
 using Larkwell.Engine;
 using Larkwell.Sudoku;
 
-namespace Larkwell;
+namespace Larkwell.Sudoku;
 
 /// <summary>
 /// Holds the player's soft currencies, keeps them in the save file, refreshes the coin counters

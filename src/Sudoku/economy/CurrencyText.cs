@@ -1,7 +1,7 @@
 using System.Globalization;
 using Larkwell.Engine;
 
-namespace Larkwell;
+namespace Larkwell.Sudoku;
 
 /// <summary>
 /// A label showing one currency's amount. Hint-like labels follow every change; a coin label

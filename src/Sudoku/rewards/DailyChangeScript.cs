@@ -1,6 +1,8 @@
 using Larkwell.Engine;
 using Larkwell.Sudoku;
 
+namespace Larkwell.Sudoku;
+
 /// <summary>
 /// Counts application starts for the start-up advert, recognises the first run, and on each new
 /// calendar date played (at a start, or at midnight while running) feeds the rate-us prompt and

@@ -3,6 +3,8 @@ using Larkwell;
 using Larkwell.Engine;
 using Larkwell.Sudoku;
 
+namespace Larkwell.Sudoku;
+
 /// <summary>
 /// One mission per calendar date, drawn from <see cref="myMissions"/> at the first start of the
 /// date or at midnight while running: spend coins, solve puzzles or use hints. Reporters reach it through <see cref="instance"/>;

@@ -119,7 +119,7 @@ public partial class DailyRewardsManager : SingletonComponent<DailyRewardsManage
 
     // The advert flag that a focus change also clears is the ad manager's to clear: it spares an
     // advert still on screen, which a desktop window loses focus under as well.
-    protected override void OnApplicationFocus(bool hasFocus) => timer = Clock.Now;
+    protected override void OnApplicationFocus(bool focused) => timer = Clock.Now;
 
     public void CheckRewards()
     {

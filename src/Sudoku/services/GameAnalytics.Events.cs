@@ -3,6 +3,8 @@ using Larkwell.Engine;
 using Larkwell.Sudoku;
 using static Larkwell.Engine.AnalyticsNames;
 
+namespace Larkwell.Sudoku;
+
 /// <summary>The analytics events. Nothing waits and nothing is returned; without an analytics sink every call is dropped.</summary>
 public partial class GameAnalytics
 {

@@ -1,6 +1,6 @@
 using Larkwell.Engine;
 
-namespace Larkwell;
+namespace Larkwell.Sudoku;
 
 /// <summary>
 /// The games service as the game uses it: sign-in and sign-out, the player's name and avatar in

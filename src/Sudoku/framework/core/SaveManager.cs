@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
 using Larkwell.Engine;
 
-namespace Larkwell;
+namespace Larkwell.Sudoku;
 
 /// <summary>
 /// Owns save.json: the saveables register and read their own member once at start-up. The file is

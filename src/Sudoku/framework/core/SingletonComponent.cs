@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Larkwell.Engine;
 
-namespace Larkwell;
+namespace Larkwell.Sudoku;
 
 /// <summary>
 /// Base of the manager components: one registered instance per type in each host's scene

@@ -2,7 +2,7 @@ using System.Numerics;
 using Larkwell.Engine;
 using Larkwell.Sudoku;
 
-namespace Larkwell;
+namespace Larkwell.Sudoku;
 
 public partial class Popup
 {

@@ -1,7 +1,7 @@
 using Larkwell.Engine;
 using Larkwell.Sudoku;
 
-namespace Larkwell;
+namespace Larkwell.Sudoku;
 
 /// <summary>
 /// A panel over the current screen. It opens only from the hidden state, animates in and out

@@ -2,7 +2,7 @@ using System.Collections;
 using Larkwell.Engine;
 using Larkwell.Sudoku;
 
-namespace Larkwell;
+namespace Larkwell.Sudoku;
 
 /// <summary>
 /// Knows every popup by id, keeps the stack of open popups, pauses the game while popups cover

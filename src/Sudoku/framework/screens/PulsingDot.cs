@@ -1,6 +1,6 @@
 using Larkwell.Engine;
 
-namespace Larkwell;
+namespace Larkwell.Sudoku;
 
 /// <summary>
 /// A loading dot that fades in and out for as long as it is shown and something is loading. While

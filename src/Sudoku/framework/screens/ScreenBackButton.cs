@@ -1,6 +1,6 @@
 using Larkwell.Engine;
 
-namespace Larkwell;
+namespace Larkwell.Sudoku;
 
 /// <summary>A back arrow that is hidden on the home screen and fades in once the player moves away from it.</summary>
 public class ScreenBackButton : UIBase

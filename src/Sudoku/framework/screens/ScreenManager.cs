@@ -2,7 +2,7 @@ using System.Collections;
 using Larkwell.Engine;
 using Larkwell.Sudoku;
 
-namespace Larkwell;
+namespace Larkwell.Sudoku;
 
 /// <summary>
 /// Switches the full-screen screens by id with a back stack, runs the loading sequence at

@@ -2,7 +2,7 @@ using System.Numerics;
 using Larkwell.Engine;
 using Larkwell.Sudoku;
 
-namespace Larkwell;
+namespace Larkwell.Sudoku;
 
 /// <summary>
 /// A sliding on/off switch: a handle that runs along its track, a track colour blended between

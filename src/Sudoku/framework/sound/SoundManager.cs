@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
 using Larkwell.Engine;
 
-namespace Larkwell;
+namespace Larkwell.Sudoku;
 
 /// <summary>
 /// Plays sounds by id, each on an object of its own under this manager, and keeps the music,
