@@ -9,6 +9,7 @@ namespace Larkwell.Sudoku;
 /// to the feature that asked; when adverts appear is the placement policy's business. Every event
 /// of the network arrives on the network's thread and is posted to the main thread, in arrival
 /// order, before its handler runs. Without a network (none registered) nothing ever loads.
+/// Optional: a scene without it has no adverts, so callers look it up with Current.
 /// </summary>
 public partial class AdsManager : SingletonComponent<AdsManager>
 {

@@ -26,6 +26,7 @@ public partial class AdsManager
 
         private static bool SwitchesOn => RemoteConfigData.isFullAdsEnabled && RemoteConfigData.isIntAdsEnabled;
 
+        // A scene of this part alone (its tests) has no game manager; the default stands in.
         private static bool StartLevelReached => (GameManager.Current?.TotalLevelsDone ?? 0) >= RemoteConfigData.adsStartlevel;
 
         /// <summary>The slot could show an advert right now; no side effects.</summary>

@@ -55,12 +55,12 @@ public class CheatSheet : Behaviour
 
     public void RequestCoins()
     {
-        CurrencyManager.Current?.Give(CurrencyManager.CoinsId, 500);
+        CurrencyManager.Require().Give(CurrencyManager.CoinsId, 500);
     }
 
     public void RequestHints()
     {
-        CurrencyManager.Current?.Give(CurrencyManager.HintsId, 20);
+        CurrencyManager.Require().Give(CurrencyManager.HintsId, 20);
     }
 
     /// <summary>Plays the solution into the active puzzle through the board's own rules.</summary>

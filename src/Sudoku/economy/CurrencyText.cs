@@ -44,6 +44,7 @@ public class CurrencyText : Behaviour
 
     public void RemoveEvent()
     {
+        // Called from OnDestroy: at shutdown the manager may already be gone, and then nothing is left to leave.
         CurrencyManager.Current?.OnCurrencyChanged -= OnCurrencyChanged;
     }
 }

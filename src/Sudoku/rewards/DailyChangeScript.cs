@@ -84,6 +84,7 @@ public class DailyChangeScript : Behaviour
     public void DateUpdate()
     {
         RewardPrefs.CountPlayedDate(RewardPrefs.Today, out int count);
+        // A scene of this part alone (its tests) has no game manager; the default stands in.
         if (count > 4) GameAnalytics.Completed_5_days((GameManager.Current?.TotalLevelsDone ?? 0) + 1);
         GameAnalytics.TotalPlayedDays(count);
     }

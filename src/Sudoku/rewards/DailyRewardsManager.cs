@@ -125,7 +125,7 @@ public partial class DailyRewardsManager : SingletonComponent<DailyRewardsManage
     {
         if (!is_Initialized) Initialize();
         availableReward = IsRewardDue() ? 1 : 0;
-        GameManager.Current?.isDailyRewardAvailable = availableReward == 1;
+        GameManager.Require().isDailyRewardAvailable = availableReward == 1;
         UpdateUI();
     }
 

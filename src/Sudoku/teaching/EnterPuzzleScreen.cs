@@ -119,7 +119,7 @@ public class EnterPuzzleScreen : Screen
         PuzzleData? puzzle = EnteredPuzzle.TryCreate(EnteredPuzzle.LineOf(values), out string message);
         Say(message, error: puzzle == null);
         if (puzzle == null) return;
-        GameManager.Current?.PlayEnteredPuzzle(puzzle);
+        GameManager.Require().PlayEnteredPuzzle(puzzle);
     }
 
     protected override void Update()

@@ -10,6 +10,8 @@ namespace Larkwell.Sudoku;
 /// the whole state is also compared every <see cref="changeCheckInterval"/> so that a change
 /// nobody announced (the running clock) is kept too. Going to the background, losing focus and
 /// the end of the run write at once, on the main thread.
+/// A scene without it (a test of one component) starts from the defaults and keeps nothing, so
+/// the components look it up with Current.
 /// </summary>
 public class SaveManager : SingletonComponent<SaveManager>, IFrameDemand
 {

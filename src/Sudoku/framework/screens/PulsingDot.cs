@@ -41,7 +41,7 @@ public class PulsingDot : Behaviour
         if (group != null && group.alpha != 1f) group.alpha = 1f;
     }
 
-    private static bool WaitingForAnswer() => ScreenManager.Current?.isTerms == true;
+    private static bool WaitingForAnswer() => ScreenManager.Require().isTerms == true;
 
     private void StartPulse()
     {
