@@ -89,7 +89,7 @@ public partial class AdsManager : SingletonComponent<AdsManager>
         });
     }
 
-    public AdRequest CreateAdRequest() => new AdRequest.Builder().AddKeyword(RequestKeyword).Build();
+    public static AdRequest CreateAdRequest() => new AdRequest.Builder().AddKeyword(RequestKeyword).Build();
 
     /// <summary>Creates and loads a hidden bottom banner when the master and banner switches are on.</summary>
     public void RequestBanner()

@@ -47,7 +47,7 @@ public partial class AdsManager
             ad.OnAdFailedToLoad += e => manager.OnMainThread(() => HandleInterstitialFailedToLoad(e));
             ad.OnAdOpening += () => manager.OnMainThread(HandleInterstitialOpened);
             ad.OnAdClosed += () => manager.OnMainThread(HandleInterstitialClosed);
-            ad.LoadAd(manager.CreateAdRequest());
+            ad.LoadAd(AdsManager.CreateAdRequest());
             GameAnalytics.AdAnalytics("AD_LOAD_INT");
         }
 

@@ -37,7 +37,7 @@ public partial class GameManager
         if (showingRateUs) yield break;
         // A prize drawn before a quit and never collected is offered first, even in the first run.
         if (DailyRewardsManager.Current?.HasUncollectedReward == true) PopupManager.Require().Show(DailyRewardPopupId);
-        else if (FortuneWheelManager.Current?.HasUncollectedPrize == true) PopupManager.Require().Show(FortuneWheelManager.PopupId);
+        else if (FortuneWheelManager.Current != null && FortuneWheelManager.HasUncollectedPrize) PopupManager.Require().Show(FortuneWheelManager.PopupId);
         else if (!IsFirstRunAfterInstall() && isDailyRewardAvailable) PopupManager.Require().Show(DailyRewardPopupId);
     }
 

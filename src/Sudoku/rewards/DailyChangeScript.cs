@@ -53,7 +53,7 @@ public class DailyChangeScript : Behaviour
     }
 
     /// <summary>Calendar days from <paramref name="day"/> to today; negative when the clock is before it.</summary>
-    public int getDayCount(DateOnly day) => RewardPrefs.Today.DayNumber - day.DayNumber;
+    public static int getDayCount(DateOnly day) => RewardPrefs.Today.DayNumber - day.DayNumber;
 
     private void TrackDay(DateOnly today)
     {

@@ -186,7 +186,7 @@ public partial class DailyRewardsManager : SingletonComponent<DailyRewardsManage
     }
 
     /// <summary>Makes the next reward due at once.</summary>
-    public void Reset() => Prefs.DeleteKey(LAST_REWARD_TIME);
+    public static void Reset() => Prefs.DeleteKey(LAST_REWARD_TIME);
 
     /// <summary>
     /// The claim time in format "O": the local date-time with seven fractional digits and the

@@ -15,7 +15,7 @@ public partial class FortuneWheelManager
     public const string PopupId = "lucky_spin";
 
     /// <summary>True from the draw of a spin until its prize is collected, in this run or an earlier one.</summary>
-    public bool HasUncollectedPrize => Prefs.HasKey(PendingPrizeKey);
+    public static bool HasUncollectedPrize => Prefs.HasKey(PendingPrizeKey);
 
     /// <summary>The stop angles, one per sector: sector i rests under the pointer at 60 × i degrees counter-clockwise.</summary>
     public static IReadOnlyList<float> StopAngles { get; } = [60f, 120f, 180f, 240f, 300f, 360f];

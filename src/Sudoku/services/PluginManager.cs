@@ -33,7 +33,7 @@ public partial class PluginManager : SingletonComponent<PluginManager>
     public Sprite? guestSprite;
 
     /// <summary>The avatar cache: a PNG of the last loaded avatar in the data folder.</summary>
-    public string saveImageFilePath => Path.Combine(Files.DataPath, AvatarFileName);
+    public static string saveImageFilePath => Path.Combine(Files.DataPath, AvatarFileName);
 
     private static IGamesService? Service => OutsideServices.Get<IGamesService>();
 

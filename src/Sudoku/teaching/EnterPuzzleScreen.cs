@@ -163,7 +163,7 @@ public class EnterPuzzleScreen : Screen
         Select(Math.Clamp(next, 0, 80));
     }
 
-    private bool IsInFront()
+    private static bool IsInFront()
     {
         ScreenManager? screens = ScreenManager.Current;
         if (screens == null || screens.CurrentScreenId != ScreenId) return false;

@@ -35,7 +35,7 @@ public class SaveManager : SingletonComponent<SaveManager>, IFrameDemand
     private volatile bool backgroundWritten;
     private bool failureReported;
 
-    public string SaveFilePath => Files.DataPath + "/save.json";
+    public static string SaveFilePath => Files.DataPath + "/save.json";
 
     /// <summary>Where a save file that could not be read is kept, so the player's data is not silently lost.</summary>
     public string DamagedFilePath => SaveFilePath + ".damaged";
