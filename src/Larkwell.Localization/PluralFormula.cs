@@ -20,7 +20,7 @@ public sealed class PluralFormula
     public int Count { get; }
 
     /// <summary>One form for every count, as in Japanese and Chinese.</summary>
-    public static readonly PluralFormula Single = new(1, _ => 0);
+    public static readonly PluralFormula OneForm = new(1, _ => 0);
 
     /// <summary>The Germanic rule (one, other), English's own.</summary>
     public static readonly PluralFormula OneOther = new(2, n => n != 1 ? 1 : 0);

@@ -75,11 +75,12 @@ public class EnterPuzzleScreen : Screen
         pendingPaste = reading;
         // The queue wakes a resting window loop for the answer.
         MainThreadQueue queue = EngineServices.Current.MainThread;
+        // Posted from the thread that finished the read: no second hop through a busy pool.
         reading.ContinueWith(done => queue.Post(() =>
         {
             pendingPaste = null;
             TakePaste(done);
-        }), TaskScheduler.Default);
+        }), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     private Task<string?>? pendingPaste;
@@ -123,7 +124,7 @@ public class EnterPuzzleScreen : Screen
         PuzzleData? puzzle = EnteredPuzzle.TryCreate(EnteredPuzzle.LineOf(values), out string message);
         Say(message, error: puzzle == null);
         if (puzzle == null) return;
-        GameManager.Current?.PlayEnteredPuzzle(puzzle);
+        GameManager.Require().PlayEnteredPuzzle(puzzle);
     }
 
     protected override void Update()
@@ -167,7 +168,7 @@ public class EnterPuzzleScreen : Screen
         Select(Math.Clamp(next, 0, 80));
     }
 
-    private bool IsInFront()
+    private static bool IsInFront()
     {
         ScreenManager? screens = ScreenManager.Current;
         if (screens == null || screens.CurrentScreenId != ScreenId) return false;
