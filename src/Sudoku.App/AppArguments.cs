@@ -120,7 +120,9 @@ public static class AppArguments
         });
         root.Validators.Add(r =>
         {
-            if (r.GetResult(PuzzleOption) != null && r.GetValue(PuzzleFileArgument) is { Length: > 0 })
+            // The tokens, not the value (a refused argument throws when asked); a stray word is its own error.
+            if (r.GetResult(PuzzleOption) != null && r.GetResult(PuzzleFileArgument) is { } files
+                && files.Tokens.Any(t => !t.Value.StartsWith('-') && IsPuzzleFileName(t.Value)))
                 r.AddError("give a puzzle file or --puzzle, not both");
         });
         return root;

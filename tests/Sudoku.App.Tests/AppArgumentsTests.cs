@@ -94,6 +94,7 @@ public class AppArgumentsTests
     [InlineData("--data-dir --dev", "--data-dir needs a folder")]
     [InlineData("a.sdk b.sdk", "one puzzle at a time, not also \"b.sdk\"")]
     [InlineData("--puzzle 1 a.sdk", "give a puzzle file or --puzzle, not both")]
+    [InlineData("--puzzle 1 data", "unknown argument \"data\"")]
     public void BadArgumentsGiveOneLineError(string line, string expected)
     {
         AppOptions? o = AppArguments.Parse(line.Split(' '), NoEnvironment, out string? error);
