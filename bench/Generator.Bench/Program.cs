@@ -6,12 +6,30 @@ using Larkwell.Sudoku;
 // puzzle graded, no strategy required or rejected; compared with qqwing when it is installed.
 // groups: accepted puzzles per second for each shipped recipe.
 // qqwing: the share of each qqwing difficulty in folders of puzzle files.
-const string Usage = "usage: Generator.Bench generator|groups --count N [--jobs J] [--seed S] | qqwing DIR...";
+const string Usage = "usage: Generator.Bench generator|groups --count N [--jobs J] [--seed S] | daily [--from YYYY-MM-DD] [--days N] | qqwing DIR...";
 
 if (args.Length > 0 && args[0] == "qqwing")
 {
     if (args.Length == 1) return Fail("qqwing needs at least one DIR");
     return QqwingComparison.Run(args[1..]);
+}
+if (args.Length > 0 && args[0] == "daily")
+{
+    DateOnly from = new(2027, 1, 1);
+    int days = 365;
+    for (int i = 1; i < args.Length; i += 2)
+    {
+        if (i + 1 >= args.Length) return Fail($"{args[i]} needs a value");
+        bool ok = args[i] switch
+        {
+            "--from" => DateOnly.TryParseExact(args[i + 1], "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out from),
+            "--days" => int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out days) && days > 0,
+            _ => false,
+        };
+        if (!ok) return Fail($"bad argument {args[i]} {args[i + 1]}");
+    }
+    DailyTiming.Run(from, days);
+    return 0;
 }
 if (args.Length == 0 || (args[0] != "generator" && args[0] != "groups")) return Fail("expected the \"generator\", \"groups\" or \"qqwing\" command");
 int count = 2000, jobs = Environment.ProcessorCount;

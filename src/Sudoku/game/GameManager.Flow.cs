@@ -71,7 +71,8 @@ public partial class GameManager
         puzzleInPlay = puzzle;
         puzzleBoard?.Setup(puzzle);
         ScreenManager.Current?.Show(GameScreenId);
-        GameAnalytics.LevelStart(puzzle.puzzleName ?? string.Empty);
+        if (DailyChallenges.IsDaily(puzzle)) GameAnalytics.LevelStart(puzzle.puzzleName ?? string.Empty, DailyChallenges.DailyGroup);
+        else GameAnalytics.LevelStart(puzzle.puzzleName ?? string.Empty);
         NumLevelsTillAdd = Saturating.Increment(NumLevelsTillAdd);
     }
 
@@ -127,6 +128,7 @@ public partial class GameManager
 
     public void NextLevel()
     {
+        if (NextAfterDaily()) return;
         PlayNewGame(currGroupId);
         IsPaused = false;
     }
@@ -244,6 +246,11 @@ public partial class GameManager
         if (puzzle == null)
         {
             Log.Error("[GameManager] ActivePuzzleCompleted() : There is no active puzzle");
+            return;
+        }
+        if (DailyChallenges.IsDaily(puzzle))
+        {
+            DailyCompleted(puzzle);
             return;
         }
         PuzzleGroupData? group = GetPuzzleGroup(puzzle.groupId);

@@ -5,4 +5,5 @@ public enum DailyMissionTypes
     Coins = 1,
     Levels = 2,
     Hints = 3,
+    DailyChallenge = 4,
 }
