@@ -105,6 +105,9 @@ public class DailyChallenges : SingletonComponent<DailyChallenges>, ISaveable
         base.OnDestroy();
     }
 
+    /// <summary>The date's puzzle being made in the background, or null.</summary>
+    public Task? MakingOf(DateOnly date) => making.TryGetValue(date, out Task<string?>? task) ? task : null;
+
     /// <summary>Starts making the date's puzzle in the background unless it is kept or on its way.</summary>
     public void Prepare(DateOnly date)
     {

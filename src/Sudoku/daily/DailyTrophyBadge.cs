@@ -2,12 +2,13 @@ using Larkwell.Engine;
 
 namespace Larkwell.Sudoku;
 
-/// <summary>A month's trophy: the trophy in its metal on a disc, or a muted one while none is won.</summary>
+/// <summary>A month's trophy: a white trophy on a disc of its metal, or a muted one while none is won.</summary>
 public class DailyTrophyBadge : Behaviour
 {
-    public static readonly Color Bronze = Color.FromHex("#C7803E");
-    public static readonly Color Silver = Color.FromHex("#A9B4C0");
-    public static readonly Color Gold = Color.FromHex("#E6B422");
+    // Deep enough for a white trophy on them in light and dark themes alike.
+    public static readonly Color Bronze = Color.FromHex("#B8733A");
+    public static readonly Color Silver = Color.FromHex("#8A98A8");
+    public static readonly Color Gold = Color.FromHex("#D9A21B");
 
     public Image? metal;
     public GameObject? muted;

@@ -73,7 +73,8 @@ public static class DailyCalendarBuilder
         }
     }
 
-    private static float CellX(int column) => Gap / 2 + column * (Cell + Gap) + Cell / 2;
+    // Left edges: a placed object's pivot is its anchor.
+    private static float CellX(int column) => Gap / 2 + column * (Cell + Gap);
 
     private static void BuildGrid(GameObject root, DailyCalendarScreen screen)
     {
@@ -85,7 +86,7 @@ public static class DailyCalendarBuilder
         {
             int row = i / 7, col = i % 7;
             GameObject go = Child(grid, "Day" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            Place(go, new Vector2(0f, 1f), new Vector2(CellX(col), -(Gap / 2 + row * (Cell + Gap) + Cell / 2)), new Vector2(Cell, Cell));
+            Place(go, new Vector2(0f, 1f), new Vector2(CellX(col), -(Gap / 2 + row * (Cell + Gap))), new Vector2(Cell, Cell));
             DailyCalendarCell cell = go.AddComponent<DailyCalendarCell>();
             int index = i;
             cell.button = Button(go, Ids.PanelAlt, 28, () => screen.TapCell(index));
@@ -106,12 +107,9 @@ public static class DailyCalendarBuilder
             Centre(time, new Vector2(0, -34), new Vector2(Cell, 36));
             cell.time = LabelOn(time, "", FontStyle.Normal, 27, Ids.AccentText);
 
-            GameObject dot = Child(go, "TodayDot");
-            Centre(dot, new Vector2(0, -38), new Vector2(14, 14));
-            Image disc = dot.AddComponent<Image>();
-            disc.sprite = Icons.Circle;
-            disc.raycastTarget = false;
-            Themed(disc, Ids.Accent);
+            GameObject dot = Child(go, "TodayMark");
+            Centre(dot, new Vector2(0, -40), new Vector2(40, 8));
+            Panel(dot, Ids.Accent, 4);
             cell.todayDot = dot;
 
             cell.lockIcon = Icon(go, "Lock", Icons.Lock, 26, Ids.IconMuted, new Vector2(0, -36)).gameObject;
@@ -139,19 +137,29 @@ public static class DailyCalendarBuilder
     {
         GameObject badge = Child(parent, name);
         Centre(badge, position, new Vector2(size, size));
-        Image disc = badge.AddComponent<Image>();
+        DailyTrophyBadge trophy = badge.AddComponent<DailyTrophyBadge>();
+        // Not won: a muted trophy on a quiet disc. Won: a white trophy on a disc of its metal.
+        GameObject muted = Child(badge, "Muted");
+        Stretch(muted);
+        Image disc = muted.AddComponent<Image>();
         disc.sprite = Icons.Circle;
         disc.raycastTarget = false;
         Themed(disc, Ids.PanelAlt);
-        DailyTrophyBadge trophy = badge.AddComponent<DailyTrophyBadge>();
-        trophy.muted = Icon(badge, "Muted", Icons.Trophy, size * 0.62f, Ids.IconMuted).gameObject;
+        Icon(muted, "Icon", Icons.Trophy, size * 0.6f, Ids.IconMuted);
+        trophy.muted = muted;
         GameObject metal = Child(badge, "Metal");
-        Centre(metal, Vector2.Zero, new Vector2(size * 0.62f, size * 0.62f));
-        Image image = metal.AddComponent<Image>();
+        Stretch(metal);
+        Image metalDisc = metal.AddComponent<Image>();
+        metalDisc.sprite = Icons.Circle;
+        metalDisc.raycastTarget = false;
+        GameObject cup = Child(metal, "Icon");
+        Centre(cup, Vector2.Zero, new Vector2(size * 0.6f, size * 0.6f));
+        Image image = cup.AddComponent<Image>();
         image.sprite = Icons.Trophy;
         image.preserveAspect = true;
         image.raycastTarget = false;
-        trophy.metal = image;
+        image.color = Color.white;
+        trophy.metal = metalDisc;
         trophy.Show(DailyTrophy.None);
         return trophy;
     }

@@ -35,7 +35,7 @@ public static class SettingsPopupBuilder
         popup.mistakeToggle = ToggleSliderBuilder.Row(panel, "MistakesRow", "Show mistakes", Icons.Heart, top - 3 * step);
         BoardOptionsRow(panel, popup, top - 4 * step);
         PlayOptionsPopupBuilder.AddRow(panel, popup, top - 5 * step);
-        ToggleSlider reminder = ToggleSliderBuilder.Row(panel, "DailyReminderRow", "Daily challenge reminder", Icons.Calendar, top - 6 * step);
+        ToggleSlider reminder = ToggleSliderBuilder.Row(panel, "DailyReminderRow", "Daily reminder", Icons.Calendar, top - 6 * step);
         reminder.gameObject.AddComponent<DailyReminderSwitch>().toggle = reminder;
 
         // One place at the bottom: the way home over a game, a plain close elsewhere.
