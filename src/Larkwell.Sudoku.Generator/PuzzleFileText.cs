@@ -153,7 +153,8 @@ public sealed partial class PuzzleFileText
 
     /// <summary>
     /// The format's rules on an already built puzzle: shape, value range, a solution in which every
-    /// row, column and box holds each value once, and at least one clue. Null when it keeps them.
+    /// row, column and box holds each value once, at least one clue and at least one blank (a board
+    /// with nothing to play would be solved the moment it opens). Null when it keeps them.
     /// </summary>
     public PuzzleFileError? Problem(string fileName = "")
     {
@@ -169,6 +170,7 @@ public sealed partial class PuzzleFileText
         if (repeat != null)
             return new PuzzleFileError(fileName, HeaderTokens + repeat.Value.Index, "the solution repeats " + Solution[repeat.Value.Index] + " in " + repeat.Value.Unit);
         if (ClueCount == 0) return new PuzzleFileError(fileName, -1, "no cell is a clue");
+        if (ClueCount == cells) return new PuzzleFileError(fileName, -1, "no cell is blank");
         // The clues are cells of a valid solution, so they cannot contradict each other.
         return null;
     }

@@ -23,7 +23,12 @@ public static class App
         }
         if (options.Help)
         {
-            Console.Write(AppArguments.HelpText);
+            Console.Write($"{AppIdentity.Title} {AppIdentity.Version}\n{AppArguments.HelpText}");
+            return 0;
+        }
+        if (options.Version)
+        {
+            Console.WriteLine($"{AppIdentity.Title} {AppIdentity.Version}");
             return 0;
         }
 
@@ -67,10 +72,12 @@ public static class App
             return 1;
         }
 
-        string assets = Path.Combine(AppContext.BaseDirectory, "assets");
+        string assets = AppFiles.AssetsDirectory(AppContext.BaseDirectory);
         using RaylibWindow? window = RaylibWindow.Open(new WindowSettings
         {
             Title = AppIdentity.Title,
+            ApplicationId = AppIdentity.ApplicationId,
+            IconFiles = AppFiles.IconFiles(AppContext.BaseDirectory),
             FontDirectory = Path.Combine(assets, "fonts"),
         });
         if (window == null) return 1;
@@ -80,7 +87,8 @@ public static class App
         try
         {
             Directory.CreateDirectory(options.DataDir);
-            services = EngineServices.CreateDesktop(options.DataDir, options.Network, options.Seed, AppIdentity.Identifier);
+            services = EngineServices.CreateDesktop(options.DataDir, options.Network, options.Seed, AppIdentity.Identifier,
+                $"[App] {AppIdentity.Title} {AppIdentity.Version} ({AppIdentity.ApplicationId}) started");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

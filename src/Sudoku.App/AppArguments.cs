@@ -6,7 +6,7 @@ namespace Larkwell.Sudoku.App;
 public static class AppArguments
 {
     public const string UsageLine =
-        "usage: Sudoku.App [--data-dir DIR] [--network auto|online|offline] [--seed N] [--screenshot PATH] [--script FILE] [--remote-config FILE] [--server URL] [--dev] [--help] [PUZZLE-FILE | --puzzle LINE]";
+        "usage: Sudoku.App [--data-dir DIR] [--network auto|online|offline] [--seed N] [--screenshot PATH] [--script FILE] [--remote-config FILE] [--server URL] [--dev] [--help] [--version] [PUZZLE-FILE | --puzzle LINE]";
 
     public const string HelpText =
         UsageLine + "\n" +
@@ -24,6 +24,7 @@ public static class AppArguments
         "                         remote configuration, analytics and cloud save\n" +
         "  --dev                  developer mode\n" +
         "  --help                 show this text\n" +
+        "  --version              show the version\n" +
         "  PUZZLE-FILE            open the puzzle in the file (the game's file, an 81-character line, .sdk or .ss)\n" +
         "  --puzzle LINE          open the puzzle of the line (81 characters; a second line may hold the board)\n";
 
@@ -34,7 +35,7 @@ public static class AppArguments
         string? dataDir = null, network = null, screenshot = null, script = null, remoteConfig = null, puzzleFile = null, puzzleLine = null;
         Uri? server = null;
         int? seed = null;
-        bool dev = false, help = false;
+        bool dev = false, help = false, version = false;
 
         for (int i = 0; i < args.Count; i++)
         {
@@ -54,13 +55,16 @@ public static class AppArguments
                 return null;
             }
 
-            if (inlineValue != null && arg is "--help" or "--dev")
+            if (inlineValue != null && arg is "--help" or "--dev" or "--version")
                 return Fail($"{arg} takes no value, not \"{inlineValue}\"", out error);
 
             switch (arg)
             {
                 case "--help" or "-h":
                     help = true;
+                    break;
+                case "--version":
+                    version = true;
                     break;
                 case "--dev":
                     dev = true;
@@ -124,6 +128,7 @@ public static class AppArguments
             Help = help,
             PuzzleFile = puzzleFile,
             PuzzleLine = puzzleLine,
+            Version = version,
         };
     }
 

@@ -19,4 +19,5 @@ public sealed record AppOptions
     public string? PuzzleFile { get; init; }
     /// <summary>A puzzle line to open (with the board's line after it, when given).</summary>
     public string? PuzzleLine { get; init; }
+    public bool Version { get; init; }
 }

@@ -1,7 +1,7 @@
 using Larkwell.Sudoku;
 using Larkwell.Sudoku.Authoring;
 
-const string Usage = "usage: Sudoku.Authoring generate --group easy|medium|hard|expert --count N --out DIR|FILE [--seed S] [--jobs J] [--format file|line] | rate [--steps] [--summary] [--format file|line] FILE|DIR... | grade FILE... | verify DIR... | " + ExchangeUsage.Text;
+const string Usage = AuthoringInfo.Usage;
 
 // The generator's own error messages belong on the console here, not in a memory log.
 GeneratorLog.Sink = (_, message) => Console.Error.WriteLine(message);
@@ -19,6 +19,7 @@ try
         "print" => PrintCommand.Run(ExchangeOptions.ParsePrint(rest)),
         "convert" => ConvertCommand.Run(ExchangeOptions.ParseConvert(rest)),
         "help" or "--help" or "-h" => Help(),
+        "--version" => Version(),
         _ => throw new UsageException($"unknown command \"{args[0]}\""),
     };
 }
@@ -37,6 +38,12 @@ static string[] RequirePaths(string[] paths, string message)
 
 static int Help()
 {
-    Console.WriteLine(Usage);
+    Console.Write(AuthoringInfo.HelpText);
+    return 0;
+}
+
+static int Version()
+{
+    Console.WriteLine($"{AuthoringInfo.Name} {AuthoringInfo.Version}");
     return 0;
 }

@@ -17,7 +17,7 @@ public sealed class DailyRecipeTests
     public void A_dates_puzzle_is_pinned_and_the_ladder_puts_it_in_the_weekdays_group(string day, string group, string line)
     {
         DateOnly date = DateOnly.ParseExact(day, "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
-        PuzzleFileText puzzle = DailyRecipe.Make(date)!;
+        PuzzleFileText puzzle = DailyRecipe.Make(date, TestContext.Current.CancellationToken)!;
         Assert.Equal(1, DailyRecipe.Version);
         Assert.Equal(group, DailyRecipe.GroupOf(date));
         Assert.Equal(line, puzzle.FormatLine());
@@ -33,7 +33,8 @@ public sealed class DailyRecipeTests
         string[] groups = Enumerable.Range(0, 7).Select(i => DailyRecipe.GroupOf(monday.AddDays(i))).ToArray();
         Assert.Equal(["easy", "easy", "medium", "medium", "hard", "hard", "expert"], groups);
         Assert.Equal(7, Enumerable.Range(0, 7).Select(i => DailyRecipe.SeedOf(monday.AddDays(i))).Distinct().Count());
-        Assert.NotEqual(DailyRecipe.Make(monday)!.FormatLine(), DailyRecipe.Make(monday.AddDays(7))!.FormatLine());
+        CancellationToken token = TestContext.Current.CancellationToken;
+        Assert.NotEqual(DailyRecipe.Make(monday, token)!.FormatLine(), DailyRecipe.Make(monday.AddDays(7), token)!.FormatLine());
     }
 
     [Fact]

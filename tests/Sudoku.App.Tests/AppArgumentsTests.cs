@@ -33,6 +33,15 @@ public class AppArgumentsTests
     }
 
     [Fact]
+    public void VersionIsAskedForAndTheSolutionsVersionIsShown()
+    {
+        Assert.True(AppArguments.Parse(["--version"], NoEnvironment, out _)?.Version);
+        Assert.False(AppArguments.Parse([], NoEnvironment, out _)?.Version);
+        string props = File.ReadAllText(Path.Combine(Larkwell.Tests.Shared.ManPage.RepositoryRoot(), "Directory.Build.props"));
+        Assert.Contains($"<Version>{AppIdentity.Version}</Version>", props, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void NothingGivenMeansDefaults()
     {
         AppOptions? o = AppArguments.Parse([], NoEnvironment, out _);
@@ -56,6 +65,7 @@ public class AppArgumentsTests
     [InlineData("--script=", "--script needs a file path")]
     [InlineData("--remote-config", "--remote-config needs a file path")]
     [InlineData("data", "unknown argument \"data\"")]
+    [InlineData("--version=2", "--version takes no value")]
     public void BadArgumentsGiveOneLineError(string line, string expected)
     {
         AppOptions? o = AppArguments.Parse(line.Split(' '), NoEnvironment, out string? error);

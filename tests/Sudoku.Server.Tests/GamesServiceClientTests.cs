@@ -97,13 +97,13 @@ public sealed class GamesServiceClientTests(SqliteKestrel fixture) : IClassFixtu
     }
 
     [Fact]
-    public void A_name_that_breaks_the_rule_is_refused_with_a_message_and_nobody_is_signed_in()
+    public void A_name_that_breaks_the_rule_never_reaches_the_server()
     {
         (HttpGamesService s, _, QueueSender sender) = Start();
         using QueueSender owned = sender;
-        Assert.Equal([false], SignIn(s, "<script>"));
-        Assert.False(s.IsAuthenticated);
-        Assert.Contains(toasts.Shown, t => t.StartsWith("That name cannot be used", StringComparison.Ordinal));
+        // The sign-in field drops the characters the rule refuses as they are typed.
+        Assert.Equal([true], SignIn(s, "<Ana>;"));
+        Assert.Equal("Ana", s.UserName);
     }
 
     public void Dispose()

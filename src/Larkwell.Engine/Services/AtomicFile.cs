@@ -80,25 +80,38 @@ internal static partial class AtomicFile
         catch (UnauthorizedAccessException) { return false; }
     }
 
-    // The rename is durable only once the folder's entry is on disk too. Best effort: a file
-    // system that cannot sync a folder still has the renamed file.
+    // The rename is durable only once the folder's entry is on disk too. A file system that cannot
+    // sync a folder still has the renamed file, so a failure is no error of the write; it is
+    // logged (once per folder) because the durability promise then rests on the file system.
     private static void SyncFolder(string folder)
     {
         if (OperatingSystem.IsWindows()) return;
         int fd = NativeOpen(folder, ReadOnlyDirectory);
-        if (fd < 0) return;
-        NativeFsync(fd);
-        NativeClose(fd);
+        if (fd < 0)
+        {
+            ReportSyncFailure(folder, "open", Marshal.GetLastPInvokeError());
+            return;
+        }
+        if (NativeFsync(fd) != 0) ReportSyncFailure(folder, "fsync", Marshal.GetLastPInvokeError());
+        if (NativeClose(fd) != 0) ReportSyncFailure(folder, "close", Marshal.GetLastPInvokeError());
+    }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, bool> reportedFolders = new(StringComparer.Ordinal);
+
+    private static void ReportSyncFailure(string folder, string call, int errno)
+    {
+        if (!reportedFolders.TryAdd(folder + "|" + call, true)) return;
+        Log.Warning($"[Files] {call} of the folder \"{folder}\" failed ({Marshal.GetPInvokeErrorMessage(errno)}, errno {errno}); a file just renamed there may not survive a power loss");
     }
 
     private const int ReadOnlyDirectory = 0; // O_RDONLY opens a folder on Linux and macOS alike
 
-    [DllImport("libc", EntryPoint = "open")]
+    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
     private static extern int NativeOpen([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
 
-    [DllImport("libc", EntryPoint = "fsync")]
+    [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
     private static extern int NativeFsync(int fd);
 
-    [DllImport("libc", EntryPoint = "close")]
+    [DllImport("libc", EntryPoint = "close", SetLastError = true)]
     private static extern int NativeClose(int fd);
 }

@@ -78,11 +78,17 @@ public sealed class DesktopDevice : IDevice
         return false;
     }
 
-    /// <summary>Reads the clipboard through xclip or wl-paste, whichever is installed; null when neither answers (see <see cref="ClipboardReader"/>).</summary>
-    public string? ReadClipboardText() => ClipboardReader.Read(FindOnPath);
+    /// <summary>Reads the clipboard through xclip or wl-paste, whichever is installed; null when neither answers.</summary>
+    public string? ReadClipboardText() => ReadClipboard();
 
     /// <summary>On a pool thread: starting the tool and reading it never holds a frame.</summary>
     public Task<string?> ReadClipboardTextAsync() => Task.Run(ReadClipboardText);
+
+    /// <summary>
+    /// The desktop's one clipboard reader, bounded (<see cref="ClipboardReader"/>): the games
+    /// service's name field uses it too.
+    /// </summary>
+    public static string? ReadClipboard() => ClipboardReader.Read(FindOnPath);
 
     internal static bool IsHttps(string? url, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Uri? uri)
     {
@@ -105,7 +111,8 @@ public sealed class DesktopDevice : IDevice
         }
     }
 
-    private static string? FindOnPath(string program)
+    /// <summary>The full path of <paramref name="program"/> in a folder of PATH; null when none has it.</summary>
+    public static string? FindOnPath(string program)
     {
         string? path = Environment.GetEnvironmentVariable("PATH");
         if (string.IsNullOrEmpty(path)) return null;

@@ -49,6 +49,7 @@ public partial class AdsManager
         inData = data;
         GameManager? gm = GameManager.Current;
         if (Tag(data) == "spinMultiplier" && gm != null) gm.isspinTwoX = true;
+        rewardedAd.SetRewardCaption(GrantCaption(data));
         rewardedAd.Show();
         GameAnalytics.AdAnalytics("AD_START_RWD");
         GameAnalytics.LevelAdRewardedAds(gm?.currLevelName ?? string.Empty);
@@ -127,6 +128,20 @@ public partial class AdsManager
     // The network's amount is this advert's coins; an advert that names none (0 or less) pays the
     // configured amount, and leaves it for the next one instead of paying nothing from then on.
     private void TakeRewardAmount(int amount) => freeCoinsForAdWatch = amount > 0 ? amount : configuredFreeCoins;
+
+    /// <summary>What the request's reward route grants, in the words the advert shows once it is earned; empty for the network's own coins.</summary>
+    public string GrantCaption(object[]? data)
+    {
+        string? kind = data is { Length: > 1 } ? Text(data[1]) : null;
+        return Tag(data) switch
+        {
+            "continue_game" => "a second chance",
+            "spinMultiplier" => "the spin's prize doubled",
+            "dailyMultiplier" => "today's reward doubled",
+            _ when kind == "Adhints" => freeHintsForAdWatch == 1 ? "1 hint" : freeHintsForAdWatch.ToString(System.Globalization.CultureInfo.InvariantCulture) + " hints",
+            _ => string.Empty,
+        };
+    }
 
     private static string? Tag(object[]? data) => data is { Length: > 0 } ? Text(data[0]) : null;
 

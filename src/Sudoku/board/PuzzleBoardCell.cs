@@ -65,10 +65,6 @@ public class PuzzleBoardCell : ClickableListItem
         if (!(gm.stopMistakes || gm.isErased || gm.IsPaused || PuzzleBoard.isNotesOn || gm.isUndo))
             gm.currMistakes++;
 
-        PuzzleData? puzzle = gm.ActivePuzzleData;
-        if (puzzle != null && puzzle.mistakes > 0 && gm.currMistakes == puzzle.mistakes)
-            puzzle.mistakes = 0;
-
         if (gm.isCellClicked)
         {
             if (SoundManager.Current is { IsVibrationOn: true }) Device.Vibrate();

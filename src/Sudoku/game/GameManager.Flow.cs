@@ -26,7 +26,7 @@ public partial class GameManager
 
     public void PlayNewGame(string groupId)
     {
-        if (Prefs.GetInt(RewardAtLevelCompleteKey, 0) > 2) Prefs.SetInt(RewardAtLevelCompleteKey, 0);
+        // The level-reward meter is not cleared here: every solve fills it, however the game began.
         newGameCounter = Saturating.Increment(newGameCounter);
         PuzzleGroupData? group = GetPuzzleGroup(groupId);
         if (group == null)
@@ -67,6 +67,7 @@ public partial class GameManager
             Log.Error("[GameManager] PlayGame(PuzzleData puzzle) : The puzzle is null");
             return;
         }
+        if (puzzle != ActivePuzzleData) gameOverUndecided = false;
         ActivePuzzleData = puzzle;
         puzzleInPlay = puzzle;
         puzzleBoard?.Setup(puzzle);
@@ -119,11 +120,16 @@ public partial class GameManager
             Log.Error("[GameManager] ContinueActiveGame() : There is no active puzzle to continue");
             return;
         }
-        int m = currMistakes != 0 ? currMistakes : ActivePuzzleData.mistakes;
+        // The mistakes that count: a puzzle restored from the save brings its saved count, one already
+        // played this run keeps the running count. Set after the board is set up, whose redraw of
+        // the wrong numbers still on it must not count them a second time.
+        int counted = puzzleInPlay != ActivePuzzleData ? ActivePuzzleData.mistakes : currMistakes;
         isNewGame = false;
         PlayGame(ActivePuzzleData);
-        if (isContinue) currMistakes = m;
+        currMistakes = counted;
         gameScreen?.setMistakes();
+        // A game over left undecided (the program ended under the popup or its advert) is offered again.
+        GameOver();
     }
 
     public void NextLevel()
@@ -147,6 +153,7 @@ public partial class GameManager
         puzzle.elapsedTime = 0f;
         puzzle.isGameover = false;
         puzzle.is2ndChanceTaken = false;
+        gameOverUndecided = false;
         puzzle.RestoreGame();
         isNewGame = false;
         puzzleBoard?.Setup(puzzle);
@@ -158,6 +165,16 @@ public partial class GameManager
         if (currMistakes < mistakesPerPuzzle || ScreenManager.Current?.CurrentScreenId != GameScreenId) return;
         PopupManager.Current?.Show(GameOverPopupId);
         if (ActivePuzzleData != null) ActivePuzzleData.isGameover = true;
+        gameOverUndecided = true;
+        SaveManager.NoteChange();
+    }
+
+    /// <summary>The game-over popup closed: the player chose (second chance, retry or home), so the game over is settled.</summary>
+    public void OnGameOverClosed()
+    {
+        if (!gameOverUndecided) return;
+        gameOverUndecided = false;
+        SaveManager.NoteChange();
     }
 
     public void setMistakesUI() => gameScreen?.setMistakes();
@@ -187,7 +204,7 @@ public partial class GameManager
             buyChanceCount = Saturating.Increment(buyChanceCount);
             setMistakesUI();
             resetMistakesUI();
-            if (ActivePuzzleData != null) ActivePuzzleData.is2ndChanceTaken = true;
+            GrantSecondChance();
             PopupManager.Current?.HidePopup(GameOverPopupId);
             IsPaused = false;
             return;
@@ -210,8 +227,18 @@ public partial class GameManager
         currMistakes = 0;
         setMistakesUI();
         resetMistakesUI();
-        if (ActivePuzzleData != null) ActivePuzzleData.is2ndChanceTaken = true;
+        GrantSecondChance();
         PopupManager.Current?.HidePopup(GameOverPopupId);
+    }
+
+    // The paid-for game is playable again, in this run and after a restart.
+    private void GrantSecondChance()
+    {
+        gameOverUndecided = false;
+        if (ActivePuzzleData == null) return;
+        ActivePuzzleData.is2ndChanceTaken = true;
+        ActivePuzzleData.isGameover = false;
+        SaveManager.NoteChange();
     }
 
     public void FreeCoinPanelReqREWAd()
@@ -250,13 +277,20 @@ public partial class GameManager
         }
         if (DailyChallenges.IsDaily(puzzle))
         {
+            LastSolveWasCustom = false;
             DailyCompleted(puzzle);
             return;
         }
-        PuzzleGroupData? group = GetPuzzleGroup(puzzle.groupId);
+        LastSolveWasCustom = IsCustom(puzzle);
+        PuzzleGroupData? group = LastSolveWasCustom ? CustomGroup : GetPuzzleGroup(puzzle.groupId);
         float t = puzzle.elapsedTime;
-        currentScore = Saturating.Add(currentScore, (int)(Math.Max(0f, levelMaxTime - t) * levelScore));
-        SetHighScore();
+        // A second chance is only ever bought after the limit was reached: those mistakes count too.
+        int mistakes = Saturating.Add(currMistakes, puzzle.is2ndChanceTaken ? mistakesPerPuzzle : 0);
+        if (!LastSolveWasCustom)
+        {
+            currentScore = Saturating.Add(currentScore, (int)(Math.Max(0f, levelMaxTime - t) * levelScore));
+            SetHighScore();
+        }
         ActivePuzzleData = null;
 
         bool newBest = false;
@@ -264,20 +298,24 @@ public partial class GameManager
         {
             group.PuzzlesCompleted = Saturating.Increment(group.PuzzlesCompleted);
             group.TotalTime = Saturating.Add(group.TotalTime, t);
-            SolveHistory.Record(group.groupId, t, currMistakes, Clock.Now);
+            SolveHistory.Record(group.groupId, t, mistakes, Clock.Now);
         }
         else
         {
             Log.Warning("[GameManager] ActivePuzzleCompleted() : The puzzle's group \"" + puzzle.groupId + "\" is unknown; no statistics were kept");
         }
 
-        int score = currentScore;
-        GamesService.ReportScore(score, GPGSIds.leaderboard_top_player, _ => Log.Info("Reported Score: " + score));
+        if (!LastSolveWasCustom)
+        {
+            int score = currentScore;
+            GamesService.ReportScore(score, GPGSIds.leaderboard_top_player, _ => Log.Info("Reported Score: " + score));
+        }
 
         if (group != null)
         {
-            currGroupId = group.groupId;
-            ReportGroupAchievement(group);
+            // Next puzzle after a custom one is a shipped puzzle of its rated difficulty.
+            currGroupId = LastSolveWasCustom ? (GetPuzzleGroup(puzzle.groupId)?.groupId ?? currGroupId) : group.groupId;
+            if (!LastSolveWasCustom) ReportGroupAchievement(group);
             if (group.MinTime == 0f || t < group.MinTime)
             {
                 group.MinTime = t;
@@ -285,10 +323,11 @@ public partial class GameManager
             }
         }
 
-        DailyMissionController.instance?.MissionProgressUpdate(1, DailyMissionTypes.Levels);
-        object[] data = [group?.displayName ?? string.Empty, t, group?.MinTime ?? t, newBest];
+        if (!LastSolveWasCustom) DailyMissionController.instance?.MissionProgressUpdate(1, DailyMissionTypes.Levels);
+        string name = LastSolveWasCustom ? (CustomGroup.displayName + " " + (GetPuzzleGroup(puzzle.groupId)?.displayName ?? string.Empty)).TrimEnd() : group?.displayName ?? string.Empty;
+        object[] data = [name, t, group?.MinTime ?? t, newBest];
         PopupManager.Current?.Show(PuzzleCompletePopupId, data, (_, _) => { });
-        GameAnalytics.EarnVirtualCurrency("LevelDoneAwardedCoins", coinsPerCompletedPuzzle);
+        if (!LastSolveWasCustom) GameAnalytics.EarnVirtualCurrency("LevelDoneAwardedCoins", coinsPerCompletedPuzzle);
         GameAnalytics.LevelEnd(currentScore);
     }
 

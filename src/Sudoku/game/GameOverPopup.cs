@@ -18,6 +18,12 @@ public class GameOverPopup : Popup
         game?.OnGameOverShowing();
     }
 
+    public override void OnHiding()
+    {
+        base.OnHiding();
+        GameManager.Current?.OnGameOverClosed();
+    }
+
     public void SecondChanceForCoins() => GameManager.Current?.SecondChanceForCoins();
 
     public void SecondChanceForAdWatch() => GameManager.Current?.SecondChanceForAdWatch();

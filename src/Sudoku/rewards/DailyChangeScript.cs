@@ -15,7 +15,8 @@ public class DailyChangeScript : Behaviour
     /// <summary>The latest calendar date this component counted (yyyy-MM-dd).</summary>
     public const string LastDayKey = "chlastDate";
 
-    public static DailyChangeScript? Instance { get; set; }
+    public static DailyChangeScript? Instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
+    private static readonly HostLocal<DailyChangeScript?> instanceSlot = new();
 
     public bool firstTime;
 

@@ -20,7 +20,9 @@ public class DailyMissionController : Behaviour
     public const string GamedaysCountKey = RewardPrefs.GamedaysCountKey;
     public const string RewardPopupId = "rewarded";
 
-    public static DailyMissionController? instance;
+    public static DailyMissionController? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
+
+    private static readonly HostLocal<DailyMissionController?> instanceSlot = new();
 
     public GameObject? tickImage;
     public Button? claimButton;

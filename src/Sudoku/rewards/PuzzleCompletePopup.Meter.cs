@@ -13,11 +13,18 @@ public partial class PuzzleCompletePopup
     {
         base.OnEnable();
         if (state != State.Showing) return;
+        // The player's own puzzle earns nothing: no coins and no step of the meter.
+        bool earns = GameManager.Current?.LastSolveWasCustom != true;
+        levelRewardRoot?.SetActive(earns);
+        startObj?.SetActive(earns);
+        if (!earns) return;
         currRewardStatus = RewardPrefs.Count(RewardAtLevelCompleteKey);
         if (currRewardStatus == 0 && rewardSlider != null) rewardSlider.value = 0f;
         Prefs.SetInt(RewardAtLevelCompleteKey, currRewardStatus + 1);
         SetCountCaption();
-        if (currRewardStatus >= 3)
+        // The gift is paid when the meter is full: at the end of the fill that takes it to the last
+        // step, or at once when the stored count already fills it.
+        if (currRewardStatus >= Math.Max(1, getRewardAfterLevel))
         {
             if (rewardSlider != null) rewardSlider.value = 1f;
             PayBonus();

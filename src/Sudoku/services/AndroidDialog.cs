@@ -16,7 +16,12 @@ public class AndroidDialog : Behaviour
     public string? urlString;
 
     /// <summary>Raised with YES or NO when a dialog is answered. Class-wide, as the plugin's event is.</summary>
-    public static event Action<MessageState>? onDialogPopupComplete;
+    public static event Action<MessageState>? onDialogPopupComplete
+    {
+        add => onDialogPopupCompleteSlot.Value += value;
+        remove => onDialogPopupCompleteSlot.Value -= value;
+    }
+    private static readonly HostLocal<Action<MessageState>?> onDialogPopupCompleteSlot = new();
 
     public void OnDialogPopUpCallBack(string buttonIndex)
     {
@@ -27,12 +32,12 @@ public class AndroidDialog : Behaviour
             if (plugins is { isSignOut: true }) plugins.GooglePlaySignOut();
             else ServiceLinks.Open(ServiceSettings.termsPage);
             ContinueStartUp();
-            onDialogPopupComplete?.Invoke(MessageState.YES);
+            onDialogPopupCompleteSlot.Value?.Invoke(MessageState.YES);
         }
         else if (index == 1)
         {
             ContinueStartUp();
-            onDialogPopupComplete?.Invoke(MessageState.NO);
+            onDialogPopupCompleteSlot.Value?.Invoke(MessageState.NO);
         }
         Destroy(gameObject);
     }
@@ -46,5 +51,5 @@ public class AndroidDialog : Behaviour
     }
 
     /// <summary>Forgets every listener; part of the game's reset of class-wide values.</summary>
-    public static void ResetListeners() => onDialogPopupComplete = null;
+    public static void ResetListeners() => onDialogPopupCompleteSlot.Value = null;
 }

@@ -4,7 +4,8 @@ namespace Larkwell.Sudoku;
 
 /// <summary>
 /// A puzzle the player typed, pasted or entered on the board: checked (it must have exactly one
-/// solution), rated by the ladder and turned into an ordinary puzzle of the group its rating names.
+/// solution and a cell to fill), rated by the ladder and turned into a custom game of the
+/// difficulty its rating names (see <see cref="GameManager.CustomGroup"/>).
 /// </summary>
 public static class EnteredPuzzle
 {
@@ -21,6 +22,17 @@ public static class EnteredPuzzle
         if (!Grid.TryParse(compact, out Grid? grid, out string? error) || grid == null)
         {
             message = Explain(compact, error);
+            return null;
+        }
+
+        int blanks = 0;
+        for (int c = 0; c < 81; c++)
+        {
+            if (grid[c] == 0) blanks++;
+        }
+        if (blanks == 0)
+        {
+            message = "This puzzle has no blank cell: leave at least one cell to fill.";
             return null;
         }
 

@@ -39,6 +39,25 @@ public sealed class RewardedAdTests
         return ad;
     }
 
+    [Theory]
+    [InlineData("continue_game", null, "a second chance")]
+    [InlineData("spinMultiplier", null, "the spin's prize doubled")]
+    [InlineData("dailyMultiplier", null, "today's reward doubled")]
+    [InlineData("rewarded", "Adhints", "1 hint")]
+    [InlineData("rewarded", "Adcoins", "")]
+    [InlineData("freeCoinsPanel", null, "")]
+    public void The_advert_is_told_what_the_game_grants_for_it(string tag, string? kind, string caption)
+    {
+        using AdvertScene s = AdvertScene.AtHome();
+        FakeAdNetwork.Rewarded ad = s.ads.rewardeds[^1];
+        object[] data = kind == null ? [tag] : [PopupManager.Instance.rewardImage[0]!, kind];
+
+        s.manager.ShowRewardedAd(data);
+
+        Assert.Equal(1, ad.shows);
+        Assert.Equal(caption, ad.caption);
+    }
+
     public static TheoryData<string, double, int, string> Routes => new()
     {
         // tag, amount paid, coins for an advert afterwards, what must have happened

@@ -22,7 +22,7 @@ public sealed class DailyFlowTests
             OpenCalendar(f);
             first = string.Concat(PlaySelected(f).defaultState.SelectMany(r => r));
             JsonNode cache = JsonNode.Parse(f.ReadFile(DailyPuzzleCache.FileName))!;
-            Assert.Equal(DailyRecipe.Make(new DateOnly(2027, 1, 4))!.Format(), cache["puzzles"]!["2027-01-04"]!.GetValue<string>());
+            Assert.Equal(DailyRecipe.Make(new DateOnly(2027, 1, 4), TestContext.Current.CancellationToken)!.Format(), cache["puzzles"]!["2027-01-04"]!.GetValue<string>());
         }
         using (SceneFixture f = At(Monday.AddHours(5)))
         {

@@ -37,7 +37,7 @@ public class WorkerBehaviourTests
 
         WorkerBehaviour.StartWorker(worker, _ => { });
 
-        Assert.True(stopped.Wait(Safety));
+        Assert.True(stopped.Wait(Safety, TestContext.Current.CancellationToken));
         Assert.Contains(services.MemoryLog!.Messages(LogLevel.Error), m => m.StartsWith("[ThrowingWorker] Run() : ", StringComparison.Ordinal));
     }
 
@@ -56,7 +56,7 @@ public class WorkerBehaviourTests
         Assert.NotNull(Scene.Find("worker"));
 
         worker.gate.Set();
-        Assert.True(stopped.Wait(Safety));
+        Assert.True(stopped.Wait(Safety, TestContext.Current.CancellationToken));
         host.Tick(1 / 60f);
         host.Tick(1 / 60f);
 

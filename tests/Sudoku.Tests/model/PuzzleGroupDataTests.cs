@@ -1,5 +1,6 @@
 using Larkwell;
 using Larkwell.Engine;
+using Larkwell.Engine.Tests;
 using Larkwell.Sudoku;
 
 namespace Sudoku.Tests.Model;

@@ -61,6 +61,7 @@ public sealed class RewardsFlowTests
         Assert.Equal(["daily_reward"], f.OpenPopupIds);
         Assert.Contains("Pick a box to open today's reward", f.VisibleTexts());
         (int coins, int hints) = (Coins, Hints);
+        Assert.Equal("Maybe later", f.TextOf(Daily + "/LaterButton"));
 
         f.Tap(Daily + "/Boxes/Box2/Cover");
         f.Seconds(0.8f);
@@ -73,6 +74,8 @@ public sealed class RewardsFlowTests
 
         f.Tap(Daily + "/RewardPanel/Card/CollectButton");
         f.Seconds(0.6f);
+        // Nothing is left for later once the reward is claimed.
+        Assert.Equal("Close", f.TextOf(Daily + "/LaterButton"));
         Assert.Equal(reward.reward_type == RewardType.coin ? (coins + reward.amount, hints) : (coins, hints + reward.amount), (Coins, Hints));
         Assert.False(f.IsActive(Daily + "/RewardPanel"));
         Assert.Contains("Next Reward in 23:59:59", f.VisibleTexts());

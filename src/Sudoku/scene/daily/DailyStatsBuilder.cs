@@ -18,9 +18,9 @@ public static class DailyStatsBuilder
         panel.groupsPage = root.transform.Find("List")?.gameObject;
 
         GameObject tabs = Child(root, "Tabs");
-        PlaceFromTop(tabs, 375, new Vector2(Width, 96));
-        Button groups = TextButton(tabs, "PuzzlesTab", "Puzzles", new Vector2(-250, 0), new Vector2(480, 96), Ids.Accent, Ids.AccentText, panel.ShowGroups, 44);
-        Button daily = TextButton(tabs, "DailyTab", "Daily challenge", new Vector2(250, 0), new Vector2(480, 96), Ids.PanelAlt, Ids.TextPrimary, panel.ShowDaily, 44);
+        PlaceFromTop(tabs, 362, new Vector2(Width, 84));
+        Button groups = TextButton(tabs, "PuzzlesTab", "Puzzles", new Vector2(-250, 0), new Vector2(480, 84), Ids.Accent, Ids.AccentText, panel.ShowGroups, 44);
+        Button daily = TextButton(tabs, "DailyTab", "Daily challenge", new Vector2(250, 0), new Vector2(480, 84), Ids.PanelAlt, Ids.TextPrimary, panel.ShowDaily, 44);
         panel.groupsTab = groups.GetComponent<Image>();
         panel.dailyTab = daily.GetComponent<Image>();
         panel.groupsTabText = groups.transform.Find("Label")?.GetComponent<Text>();

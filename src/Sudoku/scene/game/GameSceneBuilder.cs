@@ -45,6 +45,7 @@ public static class GameSceneBuilder
                     (PlayOptionsPopup.Id, PlayOptionsPopupBuilder.Build),
                     (PrintPopup.Id, PrintPopupBuilder.Build),
                     (OpenPuzzlePopup.Id, OpenPuzzlePopupBuilder.Build),
+                    (GameManager.ReplacePuzzlePopupId, layer => EnterPuzzleScreenBuilder.BuildReplacePopup(layer, game)),
                 },
             },
         };

@@ -24,6 +24,7 @@ public static partial class PuzzleCompletePopupContent
     private static void BuildMeter(GameObject panel, PuzzleCompletePopup popup)
     {
         GameObject meter = Child(panel, "LevelReward");
+        popup.levelRewardRoot = meter;
         Centre(meter, new Vector2(0, -220), new Vector2(PopupKit.PanelWidth - 120, 170));
 
         GameObject caption = Child(meter, "Caption");

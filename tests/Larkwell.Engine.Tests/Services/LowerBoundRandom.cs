@@ -1,7 +1,7 @@
-namespace Larkwell.Engine;
+namespace Larkwell.Engine.Tests;
 
 /// <summary>A random source that always answers its lower bound (0 for <see cref="Value"/>), for tests that need one fixed outcome.</summary>
-public sealed class LowerBoundRandom : IRandomSource
+internal sealed class LowerBoundRandom : IRandomSource
 {
     public int Range(int minInclusive, int maxExclusive) => minInclusive;
     public float Range(float minInclusive, float maxInclusive) => minInclusive;
