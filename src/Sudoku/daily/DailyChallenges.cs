@@ -197,14 +197,6 @@ public class DailyChallenges : SingletonComponent<DailyChallenges>, ISaveable
         return (after.Seconds, !had || after.Seconds < before.Seconds);
     }
 
-    /// <summary>A game-over that ends the daily: the date's game starts again next time.</summary>
-    public void Abandon(PuzzleData puzzle)
-    {
-        if (TryDateOf(puzzle, out DateOnly date) && inProgress.TryGetValue(date, out PuzzleData? kept) && kept == puzzle) inProgress.Remove(date);
-        SaveManager.NoteChange();
-        Changed?.Invoke();
-    }
-
     private void FirstTrophy()
     {
         if (Prefs.GetInt(FirstTrophyKey, 0) != 0) return;

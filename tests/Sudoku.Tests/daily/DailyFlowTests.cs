@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Larkwell;
 using Larkwell.Engine;
+using Larkwell.Platform.Analytics;
 using Larkwell.Sudoku;
 using Sudoku.Tests.Support;
 using static Sudoku.Tests.Dailies.DailyScene;
@@ -232,6 +233,36 @@ public sealed class DailyFlowTests
         Assert.Single(games.progress, p => p.id == GPGSIds.achievement_daily_first_trophy);
         Assert.Equal(10, Daily.Record.SolvedIn(2027, 1));
         Assert.Empty(f.Exceptions);
+    }
+
+    [Fact]
+    public void A_daily_reports_its_start_and_end_with_the_group_daily()
+    {
+        string dir = Directory.CreateTempSubdirectory("larkwell-daily-analytics-").FullName;
+        try
+        {
+            var sink = new JsonLinesAnalyticsSink(new DiskFileSystem(dir), new ManualClock(), new MemoryLogSink());
+            using SceneFixture f = At(Monday, dir, p => p.Register<IAnalyticsSink>(sink));
+            OpenCalendar(f);
+            PlaySelected(f);
+            Solve(f);
+            string[] lines = f.ReadFile("analytics.jsonl").Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            JsonNode start = lines.Select(l => JsonNode.Parse(l)!).Single(l => l["name"]!.GetValue<string>() == "level_start");
+            JsonNode end = lines.Select(l => JsonNode.Parse(l)!).Single(l => l["name"]!.GetValue<string>() == "level_end");
+            foreach (JsonNode e in new[] { start, end })
+            {
+                var ps = e["parameters"]!.AsArray().ToDictionary(p => p!["name"]!.GetValue<string>(), p => p!["value"]!.ToString());
+                Assert.Equal("daily-2027-01-04", ps["level_name"]);
+                Assert.Equal("daily", ps["group"]);
+            }
+            // A daily adds to no group's count.
+            Assert.DoesNotContain(lines, l => l.Contains("Played_Game_Mode_", StringComparison.Ordinal));
+            Assert.Empty(f.Exceptions);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 
     [Fact]
