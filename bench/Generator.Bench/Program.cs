@@ -6,8 +6,14 @@ using Larkwell.Sudoku;
 // puzzle graded, no strategy required or rejected; compared with qqwing when it is installed.
 // groups: accepted puzzles per second for each shipped recipe.
 // qqwing: the share of each qqwing difficulty in folders of puzzle files.
-const string Usage = "usage: Generator.Bench generator|groups --count N [--jobs J] [--seed S] | daily [--from YYYY-MM-DD] [--days N] | qqwing DIR...";
+// separation: how often qqwing's guesses and the console rater put a later set above an earlier one.
+const string Usage = "usage: Generator.Bench generator|groups --count N [--jobs J] [--seed S] | daily [--from YYYY-MM-DD] [--days N] | qqwing DIR... | separation DIR|FILE...";
 
+if (args.Length > 0 && args[0] == "separation")
+{
+    if (args.Length < 3) return Fail("separation needs at least two DIR or FILE");
+    return Separation.Run(args[1..]);
+}
 if (args.Length > 0 && args[0] == "qqwing")
 {
     if (args.Length == 1) return Fail("qqwing needs at least one DIR");

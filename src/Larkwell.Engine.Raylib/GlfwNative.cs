@@ -81,12 +81,18 @@ internal static unsafe class GlfwNative
         if (Installed) postEmptyEvent();
     }
 
-    private static Dictionary<string, IntPtr>? Resolve()
+    private static Dictionary<string, IntPtr>? Resolve() => Find(Needed);
+
+    /// <summary>
+    /// The addresses of GLFW calls inside the loaded raylib (linked statically, not exported), or
+    /// null when any is missing or the symbol table is not this library's.
+    /// </summary>
+    internal static Dictionary<string, IntPtr>? Find(IReadOnlyList<string> names)
     {
         if (!OperatingSystem.IsLinux()) return null;
         try
         {
-            return NativeLibrary.TryLoad("raylib", typeof(RL).Assembly, null, out IntPtr lib) ? Resolve(lib) : null;
+            return NativeLibrary.TryLoad("raylib", typeof(RL).Assembly, null, out IntPtr lib) ? Resolve(lib, names) : null;
         }
         catch (Exception e) when (e is DllNotFoundException or BadImageFormatException)
         {
@@ -98,7 +104,9 @@ internal static unsafe class GlfwNative
     /// The addresses of GLFW's calls in the loaded library <paramref name="lib"/>, or null when its
     /// file lacks any of them (a stripped build) or its table does not match what is loaded.
     /// </summary>
-    internal static Dictionary<string, IntPtr>? Resolve(IntPtr lib)
+    internal static Dictionary<string, IntPtr>? Resolve(IntPtr lib) => Resolve(lib, Needed);
+
+    private static Dictionary<string, IntPtr>? Resolve(IntPtr lib, IReadOnlyList<string> names)
     {
         try
         {
@@ -107,14 +115,14 @@ internal static unsafe class GlfwNative
                 if (!NativeLibrary.TryGetExport(lib, Anchors[i], out anchors[i])) return null;
             string? path = MappedFile(anchors[0], out _);
             if (path == null) return null;
-            Dictionary<string, ulong> values = ElfSymbols.ReadFunctions(path, [.. Anchors, .. Needed]);
+            Dictionary<string, ulong> values = ElfSymbols.ReadFunctions(path, [.. Anchors, .. names]);
             if (!values.TryGetValue(Anchors[0], out ulong anchorValue) || anchorValue > (ulong)anchors[0]) return null;
             nuint loadAddress = (nuint)anchors[0] - (nuint)anchorValue;
             // Both exported functions must sit where the table says: then the table is this library's.
             for (int i = 1; i < Anchors.Length; i++)
                 if (!values.TryGetValue(Anchors[i], out ulong v) || Address(loadAddress, v) != anchors[i]) return null;
             var result = new Dictionary<string, IntPtr>(StringComparer.Ordinal);
-            foreach (string name in Needed)
+            foreach (string name in names)
             {
                 if (!values.TryGetValue(name, out ulong v)) return null;
                 IntPtr at = Address(loadAddress, v);

@@ -95,7 +95,7 @@ internal static unsafe class WindowIdentity
     private static bool TrySetClass(string applicationId)
     {
         if (!OperatingSystem.IsLinux()) return false;
-        Dictionary<string, IntPtr>? f = GlfwSymbols.Find(["glfwGetX11Display", "glfwGetX11Window"]);
+        Dictionary<string, IntPtr>? f = GlfwNative.Find(["glfwGetX11Display", "glfwGetX11Window"]);
         if (f == null || !NativeLibrary.TryLoad("libX11.so.6", out IntPtr x11)
             || !NativeLibrary.TryGetExport(x11, "XSetClassHint", out IntPtr setClassHint)
             || !NativeLibrary.TryGetExport(x11, "XFlush", out IntPtr flush)) return false;

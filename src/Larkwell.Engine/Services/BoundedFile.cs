@@ -105,7 +105,7 @@ public static class BoundedFile
             if (type == (int)S_IFREG && st.st_size > limit) throw new FileTooLargeException(limit);
             // Reads wait for a writer's bytes again; a FIFO with no writer still reads as its end.
             int flags = fcntl(fd, F_GETFL);
-            // A failure leaves the descriptor non-blocking: a FIFO then reads what is there, no worse.
+            // Left non-blocking if this fails: a read then fails as an unreadable file, never hangs.
             if (flags >= 0) _ = fcntl(fd, F_SETFL, flags & ~O_NONBLOCK);
             return new FileStream(handle, FileAccess.Read, bufferSize: 1);
         }

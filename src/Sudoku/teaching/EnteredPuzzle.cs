@@ -43,7 +43,8 @@ public static class EnteredPuzzle
             return null;
         }
 
-        Rating rating = TechniqueLadder.Rate(grid, new RatingOptions { KeepSteps = false });
+        // The player waits on this: past a few seconds the puzzle is simply filed as expert.
+        Rating rating = TechniqueLadder.Rate(grid, new RatingOptions { KeepSteps = false, TimeLimit = TimeSpan.FromSeconds(5) });
         switch (rating.Status)
         {
             case RatingStatus.NoSolution:
@@ -88,18 +89,11 @@ public static class EnteredPuzzle
         return values;
     }
 
-    /// <summary>The group a rating names: Easy to Expert as they are, Extreme and what the ladder cannot finish in Expert.</summary>
+    /// <summary>The group of a rating by the rule every path uses; what the ladder cannot finish goes to expert.</summary>
     public static string GroupFor(Rating rating)
     {
         ArgumentNullException.ThrowIfNull(rating);
-        if (rating.Status != RatingStatus.Solved) return "expert";
-        return rating.Label switch
-        {
-            "Easy" => "easy",
-            "Medium" => "medium",
-            "Hard" => "hard",
-            _ => "expert",
-        };
+        return LadderGroups.GroupOf(rating) ?? "expert";
     }
 
     /// <summary>The line form of a board entry: 81 characters, '.' for an empty cell.</summary>

@@ -66,16 +66,23 @@ public class EnteredPuzzleTests
     }
 
     [Theory]
-    [InlineData(6, "Easy")]
-    [InlineData(10, "Medium")]
-    [InlineData(4.4, "Hard")]
-    [InlineData(5, "Expert")]
-    [InlineData(8, "Extreme")]
-    public void Each_label_goes_to_a_group_and_extreme_to_expert(double score, string label)
+    [InlineData(1.2, "easy")]
+    [InlineData(3.2, "medium")]
+    [InlineData(4.4, "hard")]
+    [InlineData(5, "expert")]
+    [InlineData(10.6, "expert")]
+    public void An_entered_puzzle_is_grouped_by_the_rule_the_packs_use(double score, string group)
     {
-        var rating = new Rating(RatingStatus.Solved, score, label, null, new Dictionary<Technique, int>(), [], null);
-        string expected = label == "Extreme" ? "expert" : label.ToLowerInvariant();
-        Assert.Equal(expected, EnteredPuzzle.GroupFor(rating));
+        var rating = new Rating(RatingStatus.Solved, score, Rating.LabelFor(score), null, new Dictionary<Technique, int>(), [], null);
+        Assert.Equal(group, EnteredPuzzle.GroupFor(rating));
+        Assert.Equal(LadderGroups.GroupOf(rating), EnteredPuzzle.GroupFor(rating));
+    }
+
+    [Fact]
+    public void What_the_ladder_cannot_finish_is_entered_as_expert()
+    {
+        var rating = new Rating(RatingStatus.TimedOut, 0, Rating.LabelFor(RatingStatus.TimedOut), null, new Dictionary<Technique, int>(), [], null);
+        Assert.Equal("expert", EnteredPuzzle.GroupFor(rating));
     }
 
     [Fact]
@@ -239,10 +246,12 @@ public class EnteredPuzzleTests
         Assert.Equal(0, screen.values[0]);
 
         reading.SetResult("9" + new string('.', 80));
-        // The answer is handed to the main thread from the pool; the next frame takes it.
-        Assert.True(SpinWait.SpinUntil(() => Larkwell.Engine.EngineServices.Current.MainThread.Count > 0, 5000));
-        s.F.Frames(1);
-        Assert.Equal(9, screen.values[0]);
+        // The answer is handed to the main thread from the pool (late when the pool is busy); a later frame takes it.
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            s.F.Frames(1);
+            return screen.values[0] == 9;
+        }, 10000), "the pasted line never reached the board");
         Assert.Equal("Tap Play to check the puzzle and start it.", screen.messageText!.text);
     }
 
