@@ -59,7 +59,8 @@ public class DailyChallenges : SingletonComponent<DailyChallenges>, ISaveable
 
     public static bool IsPlayable(DateOnly date) => date <= Today;
 
-    public bool IsInProgress(DateOnly date) => inProgress.ContainsKey(date);
+    /// <summary>A game of the date to continue; one that ended in a game over starts again instead.</summary>
+    public bool IsInProgress(DateOnly date) => inProgress.TryGetValue(date, out PuzzleData? puzzle) && !puzzle.isGameover;
 
     public bool IsMade(DateOnly date) => cache.TryGet(date, out _);
 

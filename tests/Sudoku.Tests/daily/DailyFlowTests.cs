@@ -150,6 +150,51 @@ public sealed class DailyFlowTests
     }
 
     [Fact]
+    public void A_daily_lost_to_mistakes_takes_a_second_chance_like_any_game_or_starts_afresh_from_the_calendar()
+    {
+        using SceneFixture f = At(Monday);
+        OpenCalendar(f);
+        PuzzleData daily = PlaySelected(f);
+        var blanks = Enumerable.Range(0, 81).Select(i => (r: i / 9, c: i % 9)).Where(x => daily.GetCellType(x.r, x.c) == PuzzleData.CellType.Blank).Take(3).ToList();
+        foreach ((int r, int c) in blanks)
+        {
+            f.TapCell(r, c);
+            f.Press(Key.Alpha0 + daily.GetSolvedNumber(r, c) % 9 + 1);
+        }
+        f.RunUntil(() => f.Popup("game_over").state == Popup.State.Shown, 3, "the game-over popup");
+
+        // The coins' second chance, as in any game.
+        f.Tap("PopupLayer/GameOverPopup/Panel/SecondChanceCoinsButton");
+        f.RunUntil(() => f.Popup("game_over").state == Popup.State.Hidden, 3, "the game going on");
+        Assert.True(daily.is2ndChanceTaken);
+        Assert.Equal(0, f.Game.currMistakes);
+        foreach ((int r, int c) in blanks)
+        {
+            f.TapCell(r, c);
+            f.Press(Key.Delete);
+        }
+        foreach ((int r, int c) in blanks)
+        {
+            f.TapCell(r, c);
+            f.Press(Key.Alpha0 + daily.GetSolvedNumber(r, c) % 9 + 1);
+        }
+        f.RunUntil(() => f.Popup("game_over").state == Popup.State.Shown, 3, "the game-over popup again");
+
+        f.Tap("PopupLayer/GameOverPopup/Panel/HomeButton");
+        f.RunUntil(() => f.CurrentScreenId == "main", 3, "home");
+        f.Seconds(0.6f);
+        Assert.False(f.IsActive("HomeScreen/ContinueButton"));
+        OpenCalendar(f);
+        Assert.Equal("Play", f.TextOf(Root + "/PlayButton/Label"));
+        PuzzleData again = PlaySelected(f);
+        Assert.NotSame(daily, again);
+        Assert.Equal(0, f.Game.currMistakes);
+        Assert.False(again.is2ndChanceTaken);
+        Assert.Equal(daily.defaultState.SelectMany(x => x), again.defaultState.SelectMany(x => x));
+        Assert.Empty(f.Exceptions);
+    }
+
+    [Fact]
     public void Later_days_and_months_are_locked_and_earlier_ones_open_back_past_a_year()
     {
         using SceneFixture f = At(Monday);
