@@ -128,7 +128,11 @@ public class DailyChallenges : SingletonComponent<DailyChallenges>, ISaveable
         if (text == null)
         {
             if (task.Exception != null) Log.Error("[DailyChallenges] The puzzle of " + DailyPuzzleCache.Key(date) + " could not be made: " + task.Exception.GetBaseException().Message);
-            if (playWhenMade == date) playWhenMade = null;
+            if (playWhenMade == date)
+            {
+                playWhenMade = null;
+                PlayerNotice.Show(DailyTexts.NotMade);
+            }
             Changed?.Invoke();
             return;
         }
@@ -174,7 +178,7 @@ public class DailyChallenges : SingletonComponent<DailyChallenges>, ISaveable
         }
         puzzle.puzzleName = NameOf(date);
         inProgress[date] = puzzle;
-        TrimInProgress();
+        TrimInProgress(date);
         SaveManager.NoteChange();
         GameManager.Current?.PlayDaily(puzzle);
     }
@@ -236,11 +240,13 @@ public class DailyChallenges : SingletonComponent<DailyChallenges>, ISaveable
         notifications.Schedule(new LocalNotification(at - now, GameNotifications.Title, ReminderMessage, GameNotifications.SmallIconColor, NotificationIcon.Message));
     }
 
-    private void TrimInProgress()
+    // The oldest dates go first, never the one just started.
+    private void TrimInProgress(DateOnly? keep = null)
     {
         while (inProgress.Count > InProgressKept)
         {
-            DateOnly oldest = inProgress.Keys.Min();
+            DateOnly oldest = DateOnly.MaxValue;
+            foreach (DateOnly d in inProgress.Keys) if (d != keep && d < oldest) oldest = d;
             inProgress.Remove(oldest);
         }
     }

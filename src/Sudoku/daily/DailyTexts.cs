@@ -7,6 +7,7 @@ public static class DailyTexts
 {
     public const string Making = "Making the puzzle…";
     public const string MakingButton = "One moment";
+    public const string NotMade = "This day's puzzle could not be made. Please try again.";
 
     public static string TrophyName(DailyTrophy trophy) => trophy switch
     {
