@@ -28,6 +28,7 @@ public class DailyCalendarScreen : Screen
     private int year;
     private int month;
     private DateOnly selected;
+    private DateOnly drawnToday;
     private DailyChallenges? subscribed;
 
     public int Year => year;
@@ -106,6 +107,8 @@ public class DailyCalendarScreen : Screen
 
     protected override void Update()
     {
+        // Past midnight today moves: the ring, the locks and the next-month arrow follow.
+        if (year != 0 && DailyChallenges.Today != drawnToday) Redraw();
         if (!Input.anyKeyDown || !IsInFront()) return;
         if (focus != null && focus.OwnsKeys) return;
         int by = Input.GetKeyDown(Key.LeftArrow) ? -1 : Input.GetKeyDown(Key.RightArrow) ? 1
@@ -135,6 +138,7 @@ public class DailyCalendarScreen : Screen
         if (year == 0) return;
         DailyChallenges? daily = DailyChallenges.Current;
         DateOnly today = DailyChallenges.Today;
+        drawnToday = today;
         var first = new DateOnly(year, month, 1);
         int lead = ((int)first.DayOfWeek + 6) % 7; // Monday first
         int days = DateTime.DaysInMonth(year, month);

@@ -235,8 +235,11 @@ public sealed class DailyFlowTests
         f.Tap(CompletePanel + "/NextButton");
         f.RunUntil(() => f.CurrentScreenId == DailyCalendarScreen.ScreenId, 3, "the calendar");
 
-        // Past midnight the calendar opens on the new month, and yesterday's solve carries the streak.
+        // Past midnight the open calendar unlocks the new day; opened again it shows the new month,
+        // and yesterday's solve carries the streak.
         f.Clock.Now = new DateTime(2027, 1, 1, 0, 5, 0, DateTimeKind.Local);
+        f.Frames(1);
+        Assert.True(f.Find(Root + "/MonthRow/NextMonth").GetComponent<Button>()!.interactable);
         f.Press(Key.Escape);
         f.RunUntil(() => f.CurrentScreenId == "main", 3, "home");
         f.Seconds(0.5f);
