@@ -63,18 +63,7 @@ internal sealed class OnlineSetup : IDisposable
     }
 
     /// <summary>Before the scene reads the save: the server's copy wins when it has more progress (a new machine, a lost folder).</summary>
-    private void RestoreSave()
-    {
-        try
-        {
-            Task<bool> restore = cloud.RestoreAsync("save", "save.json");
-            if (!restore.Wait(TimeSpan.FromSeconds(3))) Log.Warning("[CloudSave] The server did not answer in time; the local save is used");
-        }
-        catch (AggregateException e) when (e.InnerException is ServerUnreachableException or IOException or UnauthorizedAccessException)
-        {
-            Log.Warning("[CloudSave] The cloud save was not checked: " + e.InnerException.Message);
-        }
-    }
+    private void RestoreSave() => cloud.RestoreWithin("save", "save.json", TimeSpan.FromSeconds(3));
 
     private async Task UploadAsync()
     {

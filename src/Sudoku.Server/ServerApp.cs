@@ -55,6 +55,8 @@ public static class ServerApp
         {
             o.Cookie.Name = "sudoku-csrf";
             o.Cookie.SameSite = SameSiteMode.Strict;
+            // The framework's default never marks it Secure; on https it is.
+            o.Cookie.SecurePolicy = CookieSecurePolicy.SameAsRequest;
             o.FormFieldName = "csrf";
         });
 
@@ -69,8 +71,19 @@ public static class ServerApp
                 o.Cookie.SameSite = SameSiteMode.Strict;
                 o.LoginPath = "/dashboard/login";
                 o.LogoutPath = "/dashboard/logout";
+                o.Cookie.SecurePolicy = CookieSecurePolicy.SameAsRequest;
                 o.ExpireTimeSpan = TimeSpan.FromHours(8);
                 o.SlidingExpiration = true;
+                // A new password ends every sign-in made with the old one, on every process.
+                o.Events.OnValidatePrincipal = async ctx =>
+                {
+                    string? stamp = await ctx.HttpContext.RequestServices.GetRequiredService<AdminPassword>().StampAsync();
+                    if (stamp == null || ctx.Principal?.FindFirstValue(AdminPassword.StampClaim) != stamp)
+                    {
+                        ctx.RejectPrincipal();
+                        await ctx.HttpContext.SignOutAsync(CookieAuthenticationDefaults.AuthenticationScheme);
+                    }
+                };
             });
         builder.Services.AddAuthorizationBuilder()
             .AddPolicy("player", p => p.AddAuthenticationSchemes(PlayerAuthentication.SchemeName).RequireAuthenticatedUser())
@@ -144,8 +157,13 @@ public static class ServerApp
         ILogger log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Sudoku.Server");
         foreach (string m in migrated) log.LogInformation("Applied schema migration {Migration}", m);
         log.LogInformation("Storage: {Store}", db.Describe());
-        if (!app.Services.GetRequiredService<AdminPassword>().IsSetAsync().GetAwaiter().GetResult())
-            log.LogWarning("No dashboard password is set: open /dashboard/ from this machine to choose one, or start with --Admin:Password=…");
+        AdminPassword admin = app.Services.GetRequiredService<AdminPassword>();
+        if (!admin.IsSetAsync().GetAwaiter().GetResult())
+        {
+            admin.PrepareSetupCode(builder.Configuration["Server:DataDir"] is { Length: > 0 } dir ? dir : DefaultDataDir());
+            // The file's place, never the code itself.
+            log.LogWarning("No dashboard password is set: open /dashboard/ and give the set-up code kept in {File}, or start with --Admin:Password=…", admin.SetupCodeFile);
+        }
         return app;
     }
 

@@ -170,6 +170,10 @@ public abstract class ApiContract(HostFixture fixture)
         Assert.Contains("All_Ads", error);
         (none, _) = await configs.PublishAsync("""{"values": {"Ad_StartLevel": "three"}}""", "wrong kind");
         Assert.Null(none);
+        (none, _) = await configs.PublishAsync("""{"values": {"CrossPromo": "\ud800"}}""", "broken text");
+        Assert.Null(none);
+        (none, _) = await configs.PublishAsync("""{"values": {}}""", "a note\0");
+        Assert.Null(none);
     }
 
     [Fact]
@@ -221,6 +225,20 @@ public abstract class ApiContract(HostFixture fixture)
         Assert.Equal(HttpStatusCode.NotFound, (await p.Http.GetAsync("api/v1/saves/other")).StatusCode);
     }
 
+    [Fact]
+    public async Task Conflicting_uploads_keep_only_the_newest_copies_aside()
+    {
+        Player p = await Host.NewPlayerAsync();
+        await p.Http.PutAsJsonAsync("api/v1/saves/save", new { baseVersion = 0, progress = 100, data = "ahead" });
+        for (int i = 0; i < ApiContract.KeptCopiesOver; i++)
+            Assert.Equal(HttpStatusCode.Conflict, (await p.Http.PutAsJsonAsync("api/v1/saves/save", new { baseVersion = 7, progress = i, data = "behind" + i })).StatusCode);
+        Assert.Equal(Api.GameApi.KeptCopies, await Count("save_copies WHERE player_id = @p", p.Id));
+        Assert.Equal(1L, await Count($"save_copies WHERE player_id = @p AND data = 'behind{ApiContract.KeptCopiesOver - 1}'", p.Id));
+        Assert.Equal("ahead", (await Read(await p.Http.GetAsync("api/v1/saves/save"))).GetProperty("data").GetString());
+    }
+
+    private const int KeptCopiesOver = Api.GameApi.KeptCopies + 5;
+
     public static TheoryData<string, int> BadRequests => new()
     {
         { "no token", 401 },
@@ -237,6 +255,10 @@ public abstract class ApiContract(HostFixture fixture)
         { "an event parameter that is an object", 400 },
         { "too many events in a batch", 400 },
         { "an event id with a quote", 400 },
+        { "an event parameter with a lone surrogate", 400 },
+        { "a NUL in an event parameter", 400 },
+        { "a NUL in a user property", 400 },
+        { "a NUL in a save", 400 },
         { "a replayed event id", 200 },
         { "another player's save slot name", 404 },
     };
@@ -276,6 +298,10 @@ public abstract class ApiContract(HostFixture fixture)
             "an event parameter that is an object" => Authed(HttpMethod.Post, "api/v1/events", Json("""{"events":[{"id":"ok3","name":"level_start","params":{"level_name":{"x":1}}}]}""")),
             "too many events in a batch" => Authed(HttpMethod.Post, "api/v1/events", Json(JsonSerializer.Serialize(new { events = Enumerable.Range(0, 501).Select(i => new { id = "n" + i, name = "level_start" }) }))),
             "an event id with a quote" => Authed(HttpMethod.Post, "api/v1/events", Json("""{"events":[{"id":"a'b","name":"level_start"}]}""")),
+            "an event parameter with a lone surrogate" => Authed(HttpMethod.Post, "api/v1/events", Json("""{"events":[{"id":"ok4","name":"level_start","params":{"level_name":"\ud800"}}]}""")),
+            "a NUL in an event parameter" => Authed(HttpMethod.Post, "api/v1/events", Json("""{"events":[{"id":"ok5","name":"earn_virtual_currency","params":{"item_name":"Coins\u0000"}}]}""")),
+            "a NUL in a user property" => Authed(HttpMethod.Post, "api/v1/events", Json("""{"events":[],"userProperties":{"Ad_Frequency":"\u0000"}}""")),
+            "a NUL in a save" => Authed(HttpMethod.Put, "api/v1/saves/save", JsonContent.Create(new { baseVersion = 0, progress = 1, data = "{}\0" })),
             "a replayed event id" => Authed(HttpMethod.Post, "api/v1/events", Json(replayed)),
             _ => Authed(HttpMethod.Put, "api/v1/saves/" + Uri.EscapeDataString("save' OR '1'='1"), JsonContent.Create(new { baseVersion = 0, progress = 1, data = "x" })),
         };

@@ -39,15 +39,18 @@ public sealed class ClientTests(SqliteKestrel fixture) : IClassFixture<SqliteKes
         sink.LogEvent("level_end", new AnalyticsParameter("level_name", "easy_1"), new AnalyticsParameter("score", 180L));
         sink.SetUserProperty("GameLevel_Progress", "Completed");
         sink.LogEvent("bad name!");
+        // Values the server would refuse the whole event for: only they are left out.
+        sink.LogEvent("level_failed", new AnalyticsParameter("time", double.NaN), new AnalyticsParameter("level_name", new string('x', 99) + "😀"));
         Assert.False(await sender.DrainAsync(TimeSpan.FromMilliseconds(600)));
-        Assert.Equal(3, queue.Count);
+        Assert.Equal(4, queue.Count);
 
         // Back, but the first answers are lost on the way: the server stored them, the game sends again.
         outage.Down = false;
         outage.LoseAnswers = 2;
         Assert.True(await sender.DrainAsync(TimeSpan.FromSeconds(15)));
-        Assert.Equal(2L, await EventsOf(server.Account!.playerId));
+        Assert.Equal(3L, await EventsOf(server.Account!.playerId));
         Assert.Contains(log.Lines, l => l.message.Contains("bad name!", StringComparison.Ordinal));
+        Assert.DoesNotContain(log.Lines, l => l.message.Contains("The server refused", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -69,6 +72,19 @@ public sealed class ClientTests(SqliteKestrel fixture) : IClassFixture<SqliteKes
     }
 
     [Fact]
+    public void An_item_written_whole_but_cut_before_its_line_end_survives_the_next_append_and_kill()
+    {
+        var files = new DiskFileSystem(Directory.CreateDirectory(folder).FullName);
+        var queue = new OfflineQueue(files, log);
+        queue.Add(QueuedKind.Event, new JsonObject { ["name"] = "level_start" }, "first");
+        string path = Path.Combine(folder, OfflineQueue.FileName);
+        File.WriteAllText(path, File.ReadAllText(path).TrimEnd('\n'));
+
+        new OfflineQueue(files, log).Add(QueuedKind.Event, new JsonObject { ["name"] = "level_end" }, "second");
+        Assert.Equal(["first", "second"], new OfflineQueue(files, log).Peek(10).Select(i => i.id));
+    }
+
+    [Fact]
     public void The_queue_is_bounded_and_gives_up_the_oldest_analytics_before_any_result()
     {
         var queue = new OfflineQueue(new DiskFileSystem(Directory.CreateDirectory(folder).FullName), log, capacity: 4);
@@ -77,6 +93,8 @@ public sealed class ClientTests(SqliteKestrel fixture) : IClassFixture<SqliteKes
         Assert.Equal(["r1", "e3", "e4", "e5"], queue.Peek(10).Select(i => i.id));
         Assert.Equal(3, queue.Dropped);
         Assert.Equal(4, new OfflineQueue(new DiskFileSystem(folder), log, capacity: 4).Count);
+        // Reopened smaller, it gives up analytics too, not the result.
+        Assert.Equal(["r1", "e5"], new OfflineQueue(new DiskFileSystem(folder), log, capacity: 2).Peek(10).Select(i => i.id));
     }
 
     [Fact]
@@ -157,9 +175,56 @@ public sealed class ClientTests(SqliteKestrel fixture) : IClassFixture<SqliteKes
         // B's less advanced save does not push A's aside, and at B's next start A's comes down.
         File.WriteAllText(Path.Combine(b, "save.json"), """{"groups":[{"puzzles_completed":7},{"puzzles_completed":2}]}""");
         Assert.True(await cloudB.UploadAsync("save", "save.json"));
+        // Nor do B's later uploads in the same run (the three-minute ones), changed or not.
+        Assert.True(await cloudB.UploadAsync("save", "save.json"));
+        File.WriteAllText(Path.Combine(b, "save.json"), """{"groups":[{"puzzles_completed":8},{"puzzles_completed":2}]}""");
+        Assert.True(await cloudB.UploadAsync("save", "save.json"));
         Assert.True(await cloudB.RestoreAsync("save", "save.json"));
         Assert.Equal(11, CloudSave.PuzzlesCompleted(File.ReadAllText(Path.Combine(b, "save.json"))));
-        Assert.Equal(9, CloudSave.PuzzlesCompleted(File.ReadAllText(Path.Combine(b, "save.json.before-cloud"))));
+        Assert.Equal(10, CloudSave.PuzzlesCompleted(File.ReadAllText(Path.Combine(b, "save.json.before-cloud"))));
+    }
+
+    [Fact]
+    public async Task A_cloud_save_answered_after_the_game_stopped_waiting_leaves_the_local_save_alone()
+    {
+        using ServerConnection server = Connect();
+        var cloud = new CloudSave(server, new DiskFileSystem(folder), log, CloudSave.PuzzlesCompleted);
+        string save = Path.Combine(folder, "save.json");
+        File.WriteAllText(save, """{"puzzles_completed":7}""");
+        Assert.True(await cloud.UploadAsync("save", "save.json"));
+        File.WriteAllText(save, """{"puzzles_completed":2}""");
+
+        outage.Delay = TimeSpan.FromSeconds(1);
+        Assert.False(cloud.RestoreWithin("save", "save.json", TimeSpan.FromMilliseconds(200)));
+        outage.Delay = TimeSpan.Zero;
+        await Task.Delay(1500);
+        Assert.Equal("""{"puzzles_completed":2}""", File.ReadAllText(save));
+        Assert.False(File.Exists(save + ".before-cloud"));
+        Assert.Contains(log.Lines, l => l.message.Contains("did not answer in time", StringComparison.Ordinal));
+
+        // Answered in time, the cloud save with more progress is taken.
+        Assert.True(cloud.RestoreWithin("save", "save.json", TimeSpan.FromSeconds(10)));
+        Assert.Equal("""{"puzzles_completed":7}""", File.ReadAllText(save));
+    }
+
+    [Theory]
+    [InlineData("[1, 2]")]
+    [InlineData("{\"playerId\": 5, \"token\": true, \"error\": {\"why\": 1}}")]
+    [InlineData("<html>a captive portal</html>")]
+    public async Task An_answer_of_another_shape_is_the_offline_path_not_a_crash(string body)
+    {
+        Directory.CreateDirectory(folder);
+        using var server = new ServerConnection(new Uri("http://127.0.0.1:9/"), new DiskFileSystem(folder), log, new Answering(body));
+        await Assert.ThrowsAsync<ServerUnreachableException>(() => server.EnsureAccountAsync());
+        var config = new HttpRemoteConfigService(server, new DiskFileSystem(folder), new SystemClock(), log);
+        await Assert.ThrowsAsync<RemoteConfigFetchException>(() => config.FetchAsync(TimeSpan.Zero));
+    }
+
+    /// <summary>Answers every request 200 with the same body.</summary>
+    private sealed class Answering(string body) : HttpMessageHandler
+    {
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken ct) =>
+            Task.FromResult(new HttpResponseMessage(HttpStatusCode.OK) { Content = new StringContent(body, System.Text.Encoding.UTF8, "application/json") });
     }
 
     [Fact]
@@ -189,12 +254,15 @@ public sealed class ClientTests(SqliteKestrel fixture) : IClassFixture<SqliteKes
     {
         public volatile bool Down;
         public int LoseAnswers;
+        /// <summary>How late every answer comes (the wait ignores cancellation, as a slow network does).</summary>
+        public TimeSpan Delay;
         public readonly System.Collections.Concurrent.ConcurrentBag<HttpStatusCode> Statuses = [];
 
         protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken ct)
         {
             if (Down) throw new HttpRequestException("connection refused (test outage)");
             HttpResponseMessage r = await base.SendAsync(request, ct);
+            if (Delay > TimeSpan.Zero) await Task.Delay(Delay, CancellationToken.None);
             Statuses.Add(r.StatusCode);
             if (Interlocked.Decrement(ref LoseAnswers) >= 0) throw new HttpRequestException("connection reset before the answer (test outage)");
             return r;

@@ -46,6 +46,16 @@ public abstract class DashboardContract(HostFixture fixture)
         Assert.Equal(HttpStatusCode.Unauthorized, wrong.StatusCode);
         Assert.Equal(HttpStatusCode.Redirect, (await browser.GetAsync("dashboard/")).StatusCode);
 
+        // A return address that is not a plain path of this site leads to the overview instead.
+        foreach (string returnUrl in (string[])["https://elsewhere.example/", "//elsewhere.example/dashboard", "/dashboard/\r\nSet-Cookie: x=1", "/dashboard/\u00e9"])
+        {
+            HttpClient other = fixture.Require().Client(cookies: true);
+            string form = await other.GetStringAsync("dashboard/login");
+            HttpResponseMessage signedIn = await other.PostAsync("dashboard/login", Form(("csrf", Csrf(form)), ("password", ServerHost.AdminPassword), ("returnUrl", returnUrl)));
+            Assert.Equal(HttpStatusCode.Redirect, signedIn.StatusCode);
+            Assert.Equal("/dashboard/", signedIn.Headers.Location!.OriginalString);
+        }
+
         // The player API's tokens open nothing here.
         Player p = await fixture.Require().NewPlayerAsync();
         Assert.Equal(HttpStatusCode.Redirect, (await p.Http.GetAsync("dashboard/")).StatusCode);
@@ -142,25 +152,84 @@ public sealed class PostgresDashboardFiguresTests(PostgresTestHost f) : Dashboar
 public sealed class SqliteDashboardTests(SqliteTestHost f) : DashboardContract(f), IClassFixture<SqliteTestHost>;
 public sealed class PostgresDashboardTests(PostgresTestHost f) : DashboardContract(f), IClassFixture<PostgresTestHost>;
 
-/// <summary>The first start without a configured password: it is chosen in the dashboard, from this machine.</summary>
+/// <summary>The first start without a configured password: it is chosen in the dashboard with the code the server wrote to its data folder.</summary>
 public sealed class FirstStartTests
 {
+    private static FormUrlEncodedContent Setup(string page, string code, string password) =>
+        new([new("csrf", DashboardTests.Csrf(page)), new("code", code), new("password", password), new("again", password)]);
+
     [Fact]
-    public async Task Without_a_configured_password_the_first_visit_sets_one_and_signs_in()
+    public async Task Without_a_configured_password_the_first_visit_with_the_set_up_code_sets_one_and_signs_in()
     {
         await using ServerHost host = await ServerHost.StartAsync(Store.Sqlite, false, "--Admin:Password=");
+        string file = Path.Combine(host.DataFolder!, AdminPassword.SetupCodeName);
+        string code = File.ReadAllText(file).Trim();
+        if (!OperatingSystem.IsWindows()) Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
         HttpClient browser = host.Client(cookies: true);
         HttpResponseMessage login = await browser.GetAsync("dashboard/login");
         Assert.Equal("/dashboard/setup", login.Headers.Location!.OriginalString);
         string page = await browser.GetStringAsync("dashboard/setup");
-        var tooShort = new FormUrlEncodedContent([new("csrf", DashboardTests.Csrf(page)), new("password", "short"), new("again", "short")]);
-        Assert.Equal(HttpStatusCode.BadRequest, (await browser.PostAsync("dashboard/setup", tooShort)).StatusCode);
-        var good = new FormUrlEncodedContent([new("csrf", DashboardTests.Csrf(page)), new("password", "a long enough one"), new("again", "a long enough one")]);
-        Assert.Equal(HttpStatusCode.Redirect, (await browser.PostAsync("dashboard/setup", good)).StatusCode);
+        Assert.Equal(HttpStatusCode.BadRequest, (await browser.PostAsync("dashboard/setup", Setup(page, code, "short"))).StatusCode);
+        Assert.Equal(HttpStatusCode.Redirect, (await browser.PostAsync("dashboard/setup", Setup(page, code, "a long enough one"))).StatusCode);
         Assert.Equal(HttpStatusCode.OK, (await browser.GetAsync("dashboard/")).StatusCode);
         Assert.True(await host.Service<AdminPassword>().VerifyAsync("a long enough one"));
+        Assert.False(File.Exists(file));
         // Once set, the set-up page no longer takes a password.
         Assert.Equal(HttpStatusCode.Redirect, (await host.Client(cookies: true).GetAsync("dashboard/setup")).StatusCode);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task Without_the_set_up_code_no_visitor_chooses_the_first_password(bool kestrel)
+    {
+        // On Kestrel the visitor comes from loopback, as every visitor does behind a reverse proxy on the same machine.
+        await using ServerHost host = await ServerHost.StartAsync(Store.Sqlite, kestrel, "--Admin:Password=");
+        HttpClient browser = host.Client(cookies: true);
+        string page = await browser.GetStringAsync("dashboard/setup");
+        foreach (string guess in (string[])["", "0000000000000000"])
+            Assert.Equal(HttpStatusCode.Forbidden, (await browser.PostAsync("dashboard/setup", Setup(page, guess, "an attacker's password"))).StatusCode);
+        Assert.False(await host.Service<AdminPassword>().IsSetAsync());
+    }
+}
+
+/// <summary>What the dashboard's cookies carry and how long a sign-in holds.</summary>
+public sealed class DashboardCookieTests
+{
+    [Theory]
+    [InlineData("https://localhost/", true)]
+    [InlineData("http://localhost/", false)]
+    public async Task The_cookies_are_http_only_strict_and_secure_on_https(string address, bool secure)
+    {
+        await using ServerHost host = await ServerHost.StartAsync(Store.Sqlite, false);
+        HttpClient browser = host.Client(cookies: true);
+        browser.BaseAddress = new Uri(address);
+        HttpResponseMessage page = await browser.GetAsync("dashboard/login");
+        HttpResponseMessage login = await browser.PostAsync("dashboard/login", new FormUrlEncodedContent(
+            [new("csrf", DashboardTests.Csrf(await page.Content.ReadAsStringAsync())), new("password", ServerHost.AdminPassword)]));
+        Assert.Equal(HttpStatusCode.Redirect, login.StatusCode);
+        string[] cookies = [.. page.Headers.GetValues("Set-Cookie").Concat(login.Headers.GetValues("Set-Cookie")).Select(c => c.ToLowerInvariant())];
+        Assert.Contains(cookies, c => c.StartsWith("sudoku-csrf=", StringComparison.Ordinal));
+        Assert.Contains(cookies, c => c.StartsWith("sudoku-admin=", StringComparison.Ordinal));
+        Assert.All(cookies, c =>
+        {
+            Assert.Contains("httponly", c, StringComparison.Ordinal);
+            Assert.Contains("samesite=strict", c, StringComparison.Ordinal);
+            Assert.Equal(secure, c.Contains("; secure", StringComparison.Ordinal));
+        });
+    }
+
+    [Fact]
+    public async Task A_new_password_ends_the_sign_ins_made_with_the_old_one()
+    {
+        await using ServerHost host = await ServerHost.StartAsync(Store.Sqlite, false);
+        HttpClient browser = host.Client(cookies: true);
+        string page = await browser.GetStringAsync("dashboard/login");
+        await browser.PostAsync("dashboard/login", new FormUrlEncodedContent([new("csrf", DashboardTests.Csrf(page)), new("password", ServerHost.AdminPassword)]));
+        Assert.Equal(HttpStatusCode.OK, (await browser.GetAsync("dashboard/")).StatusCode);
+
+        await host.Service<AdminPassword>().SetAsync("the password after a leak");
+        Assert.Equal(HttpStatusCode.Redirect, (await browser.GetAsync("dashboard/")).StatusCode);
     }
 }
 
@@ -209,6 +278,59 @@ public abstract class TwoProcessContract(Store store)
         var request = new HttpRequestMessage(HttpMethod.Get, "dashboard/");
         request.Headers.Add("Cookie", cookie);
         Assert.Equal(HttpStatusCode.OK, (await second.Client().SendAsync(request)).StatusCode);
+    }
+
+    [Fact]
+    public async Task One_players_concurrent_uploads_and_results_on_both_processes_lose_nothing_and_count_once()
+    {
+        if (ServerHost.Missing(store) is string why) Assert.Skip(why);
+        await using ServerHost first = await ServerHost.StartAsync(store, true);
+        await using ServerHost second = await ServerHost.StartSharedAsync(first);
+        Player p = await first.NewPlayerAsync();
+        HttpClient onSecond = second.Client();
+        onSecond.DefaultRequestHeaders.Authorization = new("Bearer", p.Token);
+        HttpClient Via(int i) => i % 2 == 0 ? p.Http : onSecond;
+
+        await p.Http.PutAsJsonAsync("api/v1/saves/save", new { baseVersion = 0, progress = 1, data = "base" });
+        // Sixteen machines that all saw version 1 upload at once.
+        HttpResponseMessage[] uploads = await Task.WhenAll(Enumerable.Range(0, 16).Select(i =>
+            Via(i).PutAsJsonAsync("api/v1/saves/save", new { baseVersion = 1, progress = 2 + i, data = "m" + i })));
+        JsonElement[] answers = await Task.WhenAll(uploads.Select(r => r.Content.ReadFromJsonAsync<JsonElement>()));
+        Assert.Equal(1, answers.Count(a => a.TryGetProperty("conflict", out JsonElement c) && !c.GetBoolean()));
+        var kept = (await first.Db.ReadAsync(c => c.QueryAsync<string>(
+            "SELECT data FROM saves WHERE player_id = @p UNION ALL SELECT data FROM save_copies WHERE player_id = @p", new { p = p.Id }))).ToHashSet();
+        Assert.All(Enumerable.Range(0, 16), i => Assert.Contains("m" + i, kept));
+        Assert.Equal("m15", (await first.Db.ReadAsync(c => c.QuerySingleAsync<string>("SELECT data FROM saves WHERE player_id = @p", new { p = p.Id }))));
+
+        // One batch retried at once on both processes is stored once and counted accepted once.
+        string batch = JsonSerializer.Serialize(new { events = Enumerable.Range(0, 50).Select(i => new { id = "c" + i, name = "level_start" }) });
+        HttpResponseMessage[] sent = await Task.WhenAll(Enumerable.Range(0, 8).Select(i =>
+            Via(i).PostAsync("api/v1/events", new StringContent(batch, System.Text.Encoding.UTF8, "application/json"))));
+        JsonElement[] counted = await Task.WhenAll(sent.Select(r => r.Content.ReadFromJsonAsync<JsonElement>()));
+        Assert.Equal(50, counted.Sum(c => c.GetProperty("accepted").GetInt32()));
+        Assert.Equal(50L, await first.Db.ReadAsync(c => c.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM events WHERE player_id = @p", new { p = p.Id })));
+
+        // One puzzle's solve sent as several results at once earns its points once.
+        await Task.WhenAll(Enumerable.Range(0, 8).Select(i => Via(i).PostAsJsonAsync("api/v1/results", Grids.Result(seconds: 300))));
+        Assert.Equal(Rules.PuzzleCheck.Points(300), await first.Db.ReadAsync(c => c.ExecuteScalarAsync<long>("SELECT SUM(points) FROM results WHERE player_id = @p", new { p = p.Id })));
+    }
+
+    [Fact]
+    public async Task Both_processes_writing_the_same_players_activity_at_once_both_succeed()
+    {
+        if (ServerHost.Missing(store) is string why) Assert.Skip(why);
+        await using ServerHost first = await ServerHost.StartAsync(store, true);
+        await using ServerHost second = await ServerHost.StartSharedAsync(first);
+        using var cacheA = new Microsoft.Extensions.Caching.Memory.MemoryCache(new Microsoft.Extensions.Caching.Memory.MemoryCacheOptions());
+        using var cacheB = new Microsoft.Extensions.Caching.Memory.MemoryCache(new Microsoft.Extensions.Caching.Memory.MemoryCacheOptions());
+        var a = new Api.PlayerTokens(first.Db, cacheA);
+        var b = new Api.PlayerTokens(second.Db, cacheB);
+        // The same players, met in opposite orders (a load balancer sends each to both).
+        string[] players = [.. Enumerable.Range(0, 300).Select(i => "act" + i.ToString("D3", System.Globalization.CultureInfo.InvariantCulture))];
+        foreach (string id in players) a.NoteActive(id);
+        foreach (string id in players.Reverse()) b.NoteActive(id);
+        await Task.WhenAll(a.FlushActivityAsync(CancellationToken.None), b.FlushActivityAsync(CancellationToken.None));
+        Assert.Equal(300L, await first.Db.ReadAsync(c => c.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM activity WHERE player_id LIKE 'act%'")));
     }
 }
 

@@ -37,6 +37,9 @@ public sealed class ServerHost : IAsyncDisposable
 
     public bool Kestrel { get; }
 
+    /// <summary>The SQLite server's data folder (null on PostgreSQL).</summary>
+    public string? DataFolder => folder;
+
     public Database Db => app.Services.GetRequiredService<Database>();
 
     public T Service<T>() where T : notnull => app.Services.GetRequiredService<T>();

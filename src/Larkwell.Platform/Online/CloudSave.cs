@@ -38,17 +38,19 @@ public sealed class CloudSave(ServerConnection server, IFileSystem files, ILogSi
         if (now == hash) return true;
         var body = new JsonObject { ["baseVersion"] = version, ["progress"] = progressOf(data), ["data"] = data, ["device"] = Environment.MachineName };
         ServerAnswer a = await server.SendAsync(HttpMethod.Put, "api/v1/saves/" + slot, body, ct: ct).ConfigureAwait(false);
-        if (a.Ok)
+        if (a.Ok && a.Body?["version"] is JsonValue v && v.TryGetValue(out long stored))
         {
-            Remember(slot, a.Body!["version"]!.GetValue<long>(), now);
-            if (a.Body["conflict"]?.GetValue<bool>() == true)
+            Remember(slot, stored, now);
+            if (a.Body["conflict"] is JsonValue c && c.TryGetValue(out bool conflict) && conflict)
                 log.Write(LogLevel.Info, $"[CloudSave] Another machine had saved {slot} too; this one has more progress and is kept, the other is kept on the server as a copy");
             return true;
         }
-        if (a.Status == HttpStatusCode.Conflict && a.Body?["server"] is JsonObject theirs)
+        if (a.Status == HttpStatusCode.Conflict && a.Body?["server"] is JsonObject)
         {
             // The server's copy has at least this one's progress; this one is kept there as a copy.
-            Remember(slot, theirs["version"]!.GetValue<long>(), hash);
+            // This machine still builds on the version it had, not on the server's, which it has
+            // not taken: its later uploads stay conflicts, so they can never replace the longer one.
+            Remember(slot, version, now);
             log.Write(LogLevel.Info, $"[CloudSave] Another machine's {slot} has as much progress or more; it stays the cloud save and this machine's upload is kept on the server as a copy");
             return true;
         }
@@ -64,19 +66,55 @@ public sealed class CloudSave(ServerConnection server, IFileSystem files, ILogSi
     {
         ServerAnswer a = await server.SendAsync(HttpMethod.Get, "api/v1/saves/" + slot, quick: true, ct: ct).ConfigureAwait(false);
         if (a.Status == HttpStatusCode.NotFound || !a.Ok || a.Body is not JsonObject copy) return false;
-        string data = copy["data"]!.GetValue<string>();
-        long version = copy["version"]!.GetValue<long>(), theirs = copy["progress"]!.GetValue<long>();
+        if (!(copy["data"] is JsonValue d && d.TryGetValue(out string? data) && copy["version"] is JsonValue v && v.TryGetValue(out long version)
+              && copy["progress"] is JsonValue p && p.TryGetValue(out long theirs)))
+        {
+            log.Write(LogLevel.Warning, $"[CloudSave] The server's {slot} cannot be read; the local one is used");
+            return false;
+        }
         string? local = files.Exists(fileName) ? files.ReadAllText(fileName) : null;
         if (local != null && (local == data || progressOf(local) >= theirs))
         {
             if (local == data) Remember(slot, version, Hash(data));
             return false;
         }
+        // Given up on by the caller (the game has read the local file by now): leave it be.
+        ct.ThrowIfCancellationRequested();
         if (local != null) files.WriteAllTextAtomic(fileName + ".before-cloud", local);
         files.WriteAllTextAtomic(fileName, data);
         Remember(slot, version, Hash(data));
         log.Write(LogLevel.Info, $"[CloudSave] {fileName} was taken from the server (version {version}, progress {theirs}){(local != null ? $"; the earlier one is kept as {fileName}.before-cloud" : "")}");
         return true;
+    }
+
+    /// <summary>
+    /// <see cref="RestoreAsync"/> for at most <paramref name="wait"/>, before the game reads the
+    /// file: an answer that comes later is ignored, so it can never replace a file already in
+    /// use. False, logged, when the server does not answer in time or at all.
+    /// </summary>
+    public bool RestoreWithin(string slot, string fileName, TimeSpan wait)
+    {
+        using var cancel = new CancellationTokenSource();
+        Task<bool> restore = RestoreAsync(slot, fileName, cancel.Token);
+        try
+        {
+            if (restore.Wait(wait)) return restore.Result;
+            cancel.Cancel();
+            // Ends at once: either the call is cut or the file was being written, which finishes.
+            if (restore.Wait(TimeSpan.FromSeconds(5))) return restore.Result;
+            log.Write(LogLevel.Warning, $"[CloudSave] The server did not answer in time; the local {fileName} is used");
+            return false;
+        }
+        catch (AggregateException e) when (e.InnerException is OperationCanceledException)
+        {
+            log.Write(LogLevel.Warning, $"[CloudSave] The server did not answer in time; the local {fileName} is used");
+            return false;
+        }
+        catch (AggregateException e) when (e.InnerException is ServerUnreachableException or IOException or UnauthorizedAccessException)
+        {
+            log.Write(LogLevel.Warning, $"[CloudSave] The cloud {slot} was not checked: {e.InnerException.Message}");
+            return false;
+        }
     }
 
     private (long Version, string Hash) Synced(string slot)

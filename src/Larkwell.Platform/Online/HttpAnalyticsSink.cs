@@ -39,11 +39,17 @@ public sealed class HttpAnalyticsSink(OfflineQueue queue, IClock clock, ILogSink
                 Warn(name + "/" + a.Name, $"the parameter \"{a.Name}\" of \"{name}\" is not sent: its name is not allowed");
                 continue;
             }
+            if (a.Kind == AnalyticsParameterKind.Double && !double.IsFinite(a.DoubleValue))
+            {
+                // The server refuses an event with a null or non-finite value whole: only this parameter goes.
+                Warn(name + "/" + a.Name, $"the parameter \"{a.Name}\" of \"{name}\" is not sent: {a.DoubleValue} is not a finite number");
+                continue;
+            }
             p[a.Name] = a.Kind switch
             {
-                AnalyticsParameterKind.String => (a.StringValue ?? "").Length <= MaxTextValue ? a.StringValue : a.StringValue![..MaxTextValue],
+                AnalyticsParameterKind.String => Clip(a.StringValue ?? "", MaxTextValue),
                 AnalyticsParameterKind.Integer => a.LongValue,
-                _ => double.IsFinite(a.DoubleValue) ? a.DoubleValue : null,
+                _ => a.DoubleValue,
             };
         }
         queue.Add(QueuedKind.Event, new JsonObject
@@ -65,8 +71,15 @@ public sealed class HttpAnalyticsSink(OfflineQueue queue, IClock clock, ILogSink
             Warn(name, $"the user property \"{name}\" is not sent: letters, digits and _, starting with a letter, at most {MaxPropertyName}");
             return;
         }
-        if (value != null && value.Length > MaxPropertyValue) value = value[..MaxPropertyValue];
+        if (value != null) value = Clip(value, MaxPropertyValue);
         queue.Add(QueuedKind.Property, new JsonObject { ["name"] = name, ["value"] = value });
+    }
+
+    /// <summary>At most <paramref name="max"/> UTF-16 units, never half of a pair (the server refuses a lone surrogate).</summary>
+    private static string Clip(string text, int max)
+    {
+        if (text.Length <= max) return text;
+        return text[..(char.IsHighSurrogate(text[max - 1]) ? max - 1 : max)];
     }
 
     internal static bool IsName(string? name, int max)

@@ -247,6 +247,12 @@ public sealed class HttpGamesService : IGamesService
             T? result = default;
             try { result = await work().ConfigureAwait(false); }
             catch (ServerUnreachableException e) { Log.Warning("[GamesService] " + e.Message); }
+            catch (Exception e)
+            {
+                // An answer of an unexpected shape is a server that cannot be used: the offline
+                // path, never a sign-in left waiting for ever.
+                Log.Warning($"[GamesService] The server's answer cannot be used: {e.GetType().Name}: {e.Message}");
+            }
             post(() => done(result));
         });
     }

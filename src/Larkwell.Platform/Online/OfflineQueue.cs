@@ -55,16 +55,7 @@ public sealed class OfflineQueue
         var item = new QueuedItem(id ?? Guid.NewGuid().ToString("N"), kind, body);
         lock (gate)
         {
-            bool rewrite = false;
-            while (items.Count >= Capacity)
-            {
-                int oldest = items.FindIndex(i => i.kind is QueuedKind.Event or QueuedKind.Property);
-                items.RemoveAt(oldest >= 0 ? oldest : 0);
-                Dropped++;
-                rewrite = true;
-                if (!warnedFull) log.Write(LogLevel.Warning, $"[Online] The offline queue is full ({Capacity} items); the oldest analytics are dropped");
-                warnedFull = true;
-            }
+            bool rewrite = MakeRoom(Capacity - 1);
             items.Add(item);
             if (rewrite) Rewrite();
             else Append(item);
@@ -88,6 +79,22 @@ public sealed class OfflineQueue
             if (items.RemoveAll(i => gone.Contains(i.id)) > 0) Rewrite();
             if (items.Count < Capacity) warnedFull = false;
         }
+    }
+
+    /// <summary>Drops items until at most <paramref name="keep"/> are left: the oldest analytics first, results and progress last.</summary>
+    private bool MakeRoom(int keep)
+    {
+        bool dropped = false;
+        while (items.Count > keep)
+        {
+            int oldest = items.FindIndex(i => i.kind is QueuedKind.Event or QueuedKind.Property);
+            items.RemoveAt(oldest >= 0 ? oldest : 0);
+            Dropped++;
+            dropped = true;
+            if (!warnedFull) log.Write(LogLevel.Warning, $"[Online] The offline queue is full ({Capacity} items); the oldest analytics are dropped");
+            warnedFull = true;
+        }
+        return dropped;
     }
 
     private static string Line(QueuedItem item) =>
@@ -160,11 +167,9 @@ public sealed class OfflineQueue
             skipped++;
         }
         if (skipped > 0) log.Write(LogLevel.Warning, $"[Online] {FileName}: {skipped} damaged line(s) skipped (a write cut off by a kill)");
-        while (items.Count > Capacity)
-        {
-            items.RemoveAt(0);
-            Dropped++;
-        }
-        if (skipped > 0) Rewrite();
+        // A kill just before a line's end leaves it whole but unended; the next append would
+        // join onto it and both would be lost at the following load. Rewritten, it is ended.
+        bool unended = text.Length > 0 && !text.EndsWith('\n');
+        if (MakeRoom(Capacity) | skipped > 0 | unended) Rewrite();
     }
 }

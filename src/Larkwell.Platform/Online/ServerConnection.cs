@@ -11,14 +11,14 @@ using Polly.Timeout;
 namespace Larkwell.Platform.Online;
 
 /// <summary>What the server answered: its status, its JSON body (null when none), and its ETag.</summary>
-public sealed record ServerAnswer(HttpStatusCode Status, JsonNode? Body, string? ETag)
+public sealed record ServerAnswer(HttpStatusCode Status, JsonObject? Body, string? ETag)
 {
     public bool Ok => (int)Status is >= 200 and < 300;
 
     /// <summary>A refusal that sending again cannot change (not a rate limit, a timeout or a lost account).</summary>
     public bool Refused => (int)Status is >= 400 and < 500 && Status is not (HttpStatusCode.TooManyRequests or HttpStatusCode.RequestTimeout or HttpStatusCode.Unauthorized);
 
-    public string Error => Body?["error"]?.GetValue<string>() ?? ((int)Status).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public string Error => Body?["error"] is JsonValue v && v.TryGetValue(out string? e) ? e : ((int)Status).ToString(System.Globalization.CultureInfo.InvariantCulture);
 }
 
 /// <summary>No answer from the server after the retries (down, unreachable, timing out, or failing with 5xx).</summary>
@@ -124,9 +124,10 @@ public sealed class ServerConnection : IDisposable
                 if (account != null) return account;
             }
             ServerAnswer a = await RawAsync(HttpMethod.Post, "api/v1/players", new JsonObject(), quick, null, null, ct).ConfigureAwait(false);
-            if (!a.Ok || a.Body?["token"] is not JsonValue t || a.Body["playerId"] is not JsonValue id)
+            if (!a.Ok || a.Body?["token"] is not JsonValue t || !t.TryGetValue(out string? token) || token.Length == 0
+                || a.Body["playerId"] is not JsonValue id || !id.TryGetValue(out string? playerId) || playerId.Length == 0)
                 throw new ServerUnreachableException("the server did not make an account: " + a.Error);
-            var made = new OnlineAccount(Server.AbsoluteUri, id.GetValue<string>(), t.GetValue<string>(), "");
+            var made = new OnlineAccount(Server.AbsoluteUri, playerId, token, "");
             made.Save(files, log);
             lock (gate) account = made;
             return made;
@@ -175,10 +176,11 @@ public sealed class ServerConnection : IDisposable
             if ((int)response.StatusCode >= 500 || response.StatusCode is HttpStatusCode.TooManyRequests or HttpStatusCode.RequestTimeout)
                 throw new ServerUnreachableException($"the server answered {(int)response.StatusCode}");
             string content = await response.Content.ReadAsStringAsync(ct).ConfigureAwait(false);
-            JsonNode? json = null;
+            // Only an object is an answer of this server (a proxy's or another site's page is not).
+            JsonObject? json = null;
             if (content.Length > 0)
             {
-                try { json = JsonNode.Parse(content); }
+                try { json = JsonNode.Parse(content) as JsonObject; }
                 catch (JsonException) { json = null; }
             }
             return new ServerAnswer(response.StatusCode, json, response.Headers.ETag?.Tag);

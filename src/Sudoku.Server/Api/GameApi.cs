@@ -149,6 +149,7 @@ public static class GameApi
         long points = 0;
         bool duplicate = await db.WriteAsync(async (c, tx) =>
         {
+            await db.LockPlayerAsync(c, tx, player);
             // The same puzzle solved again may better the time but earns no more points.
             bool solvedBefore = await c.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM results WHERE player_id = @player AND puzzle = @puzzle",
                 new { player, puzzle = r.Puzzle }, tx) > 0;
@@ -277,6 +278,7 @@ public static class GameApi
         {
             if (!EventSchema.IsName(name, EventSchema.MaxPropertyName)) return Body.Bad($"the user property name \"{EventSchema.Clip(name)}\" is not allowed");
             if (value != null && value.Length > EventSchema.MaxPropertyValue) return Body.Bad($"the user property \"{name}\" has more than {EventSchema.MaxPropertyValue} characters");
+            if (!EventSchema.IsStorable(value)) return Body.Bad($"the user property \"{name}\" holds a NUL character");
         }
         int accepted = await db.WriteAsync(async (c, tx) =>
         {
@@ -332,12 +334,14 @@ public static class GameApi
         if (s.BaseVersion is not long baseVersion || baseVersion < 0) return Body.Bad("\"baseVersion\" must be the version the upload was made on (0 for none)");
         if (s.Progress is not long progress || progress < 0) return Body.Bad("\"progress\" must be a whole number from 0");
         if (s.Data == null || s.Data.Length > SaveDataLimit) return Body.Bad($"\"data\" must be a text of at most {SaveDataLimit} characters");
+        if (!EventSchema.IsStorable(s.Data)) return Body.Bad("\"data\" holds a NUL character");
         string device = s.Device ?? "";
-        if (device.Length > 64) return Body.Bad("\"device\" has at most 64 characters");
+        if (device.Length > 64 || !EventSchema.IsStorable(device)) return Body.Bad("\"device\" has at most 64 characters and no NUL");
         string player = ctx.User.PlayerId();
         long now = Clock.NowMs();
         return await db.WriteAsync(async (c, tx) =>
         {
+            await db.LockPlayerAsync(c, tx, player);
             SaveRow? current = await c.QuerySingleOrDefaultAsync<SaveRow>(
                 "SELECT version, progress, data, device, updated_ms AS updatedMs FROM saves WHERE player_id = @player AND slot = @slot",
                 new { player, slot }, tx);
@@ -369,8 +373,8 @@ public static class GameApi
         if (!IsSlot(slot)) return Results.Json(new { error = "the slots are save and prefs" }, statusCode: 404);
         string player = ctx.User.PlayerId();
         var rows = await db.ReadAsync(c => c.QueryAsync<(string Id, long Version, long Progress, string Device, long Stored)>(
-            "SELECT id, version, progress, device, stored_ms FROM save_copies WHERE player_id = @player AND slot = @slot ORDER BY stored_ms DESC LIMIT 20",
-            new { player, slot }));
+            "SELECT id, version, progress, device, stored_ms FROM save_copies WHERE player_id = @player AND slot = @slot ORDER BY stored_ms DESC LIMIT @keep",
+            new { player, slot, keep = KeptCopies }));
         return Results.Json(new { copies = rows.Select(r => new { id = r.Id, version = r.Version, progress = r.Progress, device = r.Device, storedUtc = Stamp(r.Stored) }) });
     }
 
@@ -378,9 +382,19 @@ public static class GameApi
         c.ExecuteAsync("UPDATE saves SET version = @version, progress = @progress, data = @data, device = @device, updated_ms = @now WHERE player_id = @player AND slot = @slot",
             new { player, slot, version, progress, data, device, now }, tx);
 
-    private static Task<int> Keep(DbConnection c, DbTransaction tx, string player, string slot, long version, long progress, string data, string device, long now) =>
-        c.ExecuteAsync("INSERT INTO save_copies (id, player_id, slot, version, progress, data, device, stored_ms) VALUES (@id, @player, @slot, @version, @progress, @data, @device, @now)",
+    /// <summary>The copies kept per player and slot; each is a loser of a conflict, never more advanced than the save was then.</summary>
+    public const int KeptCopies = 20;
+
+    /// <summary>Keeps an upload aside, and only the newest <see cref="KeptCopies"/> of them, so conflicts cannot fill the store.</summary>
+    private static async Task Keep(DbConnection c, DbTransaction tx, string player, string slot, long version, long progress, string data, string device, long now)
+    {
+        await c.ExecuteAsync("INSERT INTO save_copies (id, player_id, slot, version, progress, data, device, stored_ms) VALUES (@id, @player, @slot, @version, @progress, @data, @device, @now)",
             new { id = PlayerTokens.NewId(), player, slot, version, progress, data, device, now }, tx);
+        await c.ExecuteAsync("""
+            DELETE FROM save_copies WHERE player_id = @player AND slot = @slot AND id NOT IN
+                (SELECT id FROM save_copies WHERE player_id = @player AND slot = @slot ORDER BY stored_ms DESC, version DESC, progress DESC LIMIT @keep)
+            """, new { player, slot, keep = KeptCopies }, tx);
+    }
 
     internal static string Stamp(long ms) => DateTimeOffset.FromUnixTimeMilliseconds(ms).UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
 

@@ -63,6 +63,9 @@ public sealed class PlayerTokens(Database db, IMemoryCache cache)
         if (pendingActive.IsEmpty) return;
         var batch = new List<(string Player, long Day)>();
         while (batch.Count < 5000 && pendingActive.TryDequeue(out var item)) batch.Add(item);
+        // In one order on every process: two processes writing the same players' marks at once
+        // then wait for each other instead of deadlocking on PostgreSQL.
+        batch.Sort((a, b) => a.Player != b.Player ? string.CompareOrdinal(a.Player, b.Player) : a.Day.CompareTo(b.Day));
         long now = Clock.NowMs();
         try
         {

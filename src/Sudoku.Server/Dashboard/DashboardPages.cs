@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Net;
 using System.Security.Claims;
 using System.Text;
 using System.Text.Encodings.Web;
@@ -35,20 +34,19 @@ public static class DashboardPages
         admin.MapPost("/config/rollback", RollBack);
     }
 
-    private static bool FromThisMachine(HttpContext ctx) => ctx.Connection.RemoteIpAddress is { } a && IPAddress.IsLoopback(a)
-        || ctx.Connection.RemoteIpAddress == null; // the in-process test host has no address
-
     private static async Task<IResult> Setup(HttpContext ctx, AdminPassword admin, IAntiforgery af)
     {
         if (await admin.IsSetAsync()) return Results.Redirect("/dashboard/login");
-        if (!FromThisMachine(ctx)) return Page(ctx, "Set-up", "<p>No password is set yet. Choose one from the server's own machine, or start the server with <code>--Admin:Password=…</code>.</p>", null, 403);
+        if (admin.SetupCodeFile == null) return Page(ctx, "Set-up", "<p>No password is set yet. Start the server with <code>--Admin:Password=…</code>.</p>", null, 403);
         return Page(ctx, "Set-up", SetupForm(ctx, af, null), null);
     }
 
     private static string SetupForm(HttpContext ctx, IAntiforgery af, string? error) => $"""
-        <p>Choose the dashboard's password (at least {AdminPassword.MinLength} characters). Only its hash is kept.</p>
+        <p>Choose the dashboard's password (at least {AdminPassword.MinLength} characters). Only its hash is kept.
+        The set-up code is in the file <code>{E(AdminPassword.SetupCodeName)}</code> in the server's data folder, on its machine.</p>
         {Error(error)}
         <form method="post" action="/dashboard/setup">{Token(ctx, af)}
+          <label>Set-up code <input type="password" name="code" id="code" autocomplete="off" required></label>
           <label>Password <input type="password" name="password" id="password" autocomplete="new-password" required></label>
           <label>Again <input type="password" name="again" id="again" autocomplete="new-password" required></label>
           <button type="submit" id="setup">Set the password</button>
@@ -59,13 +57,17 @@ public static class DashboardPages
     {
         if (await Forged(ctx, af) is IResult bad) return bad;
         if (await admin.IsSetAsync()) return Results.Redirect("/dashboard/login");
-        if (!FromThisMachine(ctx)) return Results.StatusCode(403);
+        if (admin.SetupCodeFile == null) return Results.StatusCode(403);
         IFormCollection form = await ctx.Request.ReadFormAsync();
+        // The code, not the connection's address, shows the visitor can read the server's files:
+        // behind a reverse proxy on the same machine every visitor comes from loopback.
+        if (!admin.IsSetupCode(form["code"].ToString())) return Page(ctx, "Set-up", SetupForm(ctx, af, "That is not the set-up code."), null, 403);
         string password = form["password"].ToString();
         string? error = AdminPassword.Problem(password) ?? (password != form["again"].ToString() ? "the two passwords differ" : null);
         if (error != null) return Page(ctx, "Set-up", SetupForm(ctx, af, error), null, 400);
         if (!await admin.SetFirstAsync(password)) return Results.Redirect("/dashboard/login");
-        await SignIn(ctx);
+        admin.ForgetSetupCode();
+        await SignIn(ctx, admin);
         return Results.Redirect("/dashboard/");
     }
 
@@ -91,15 +93,19 @@ public static class DashboardPages
         string returnUrl = form["returnUrl"].ToString();
         if (!await admin.VerifyAsync(form["password"].ToString()))
             return Page(ctx, "Sign in", LoginForm(ctx, af, "That is not the password.", returnUrl), null, 401);
-        await SignIn(ctx);
+        await SignIn(ctx, admin);
         // Only a path of this site, never another address.
-        bool local = returnUrl.StartsWith("/dashboard", StringComparison.Ordinal) && !returnUrl.StartsWith("//", StringComparison.Ordinal) && !returnUrl.Contains('\\', StringComparison.Ordinal);
+        // Printable ASCII only: a line break would split the Location header.
+        bool local = returnUrl.StartsWith("/dashboard", StringComparison.Ordinal) && !returnUrl.StartsWith("//", StringComparison.Ordinal) && !returnUrl.Contains('\\', StringComparison.Ordinal)
+            && returnUrl.All(c => c is > ' ' and < '\x7f');
         return Results.Redirect(local ? returnUrl : "/dashboard/");
     }
 
-    private static async Task SignIn(HttpContext ctx)
+    private static async Task SignIn(HttpContext ctx, AdminPassword admin)
     {
-        var identity = new ClaimsIdentity([new Claim(ClaimTypes.Name, "admin"), new Claim(ClaimTypes.Role, "admin")], CookieAuthenticationDefaults.AuthenticationScheme);
+        string stamp = await admin.StampAsync() ?? "";
+        var identity = new ClaimsIdentity([new Claim(ClaimTypes.Name, "admin"), new Claim(ClaimTypes.Role, "admin"), new Claim(AdminPassword.StampClaim, stamp)],
+            CookieAuthenticationDefaults.AuthenticationScheme);
         await ctx.SignInAsync(CookieAuthenticationDefaults.AuthenticationScheme, new ClaimsPrincipal(identity));
     }
 

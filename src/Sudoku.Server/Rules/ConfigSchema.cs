@@ -41,6 +41,17 @@ public static class ConfigSchema
     /// <summary>The canonical document text, or null with the first problem found.</summary>
     public static string? Normalise(string text, out string? error)
     {
+        try { return Clean(text, out error); }
+        catch (InvalidOperationException)
+        {
+            // An escaped lone surrogate: JSON the reader takes, but no text.
+            error = "the document holds a broken character (a lone surrogate)";
+            return null;
+        }
+    }
+
+    private static string? Clean(string text, out string? error)
+    {
         error = null;
         JsonNode? root;
         try { root = JsonNode.Parse(text); }

@@ -42,21 +42,32 @@ public static class EventSchema
         if (parameters.ValueKind == JsonValueKind.Undefined || parameters.ValueKind == JsonValueKind.Null) return null;
         if (parameters.ValueKind != JsonValueKind.Object) return "\"params\" must be an object";
         int n = 0;
-        foreach (JsonProperty p in parameters.EnumerateObject())
+        try
         {
-            if (++n > MaxParameters) return $"an event has at most {MaxParameters} parameters";
-            if (!IsName(p.Name, MaxEventName)) return $"the parameter name \"{Clip(p.Name)}\" is not allowed";
-            switch (p.Value.ValueKind)
+            foreach (JsonProperty p in parameters.EnumerateObject())
             {
-                case JsonValueKind.String when p.Value.GetString()!.Length <= MaxTextValue:
-                case JsonValueKind.Number when double.IsFinite(p.Value.GetDouble()):
-                    break;
-                default:
-                    return $"the parameter \"{p.Name}\" must be a text of at most {MaxTextValue} characters or a number";
+                if (++n > MaxParameters) return $"an event has at most {MaxParameters} parameters";
+                if (!IsName(p.Name, MaxEventName)) return $"the parameter name \"{Clip(p.Name)}\" is not allowed";
+                switch (p.Value.ValueKind)
+                {
+                    case JsonValueKind.String when p.Value.GetString() is { Length: <= MaxTextValue } text && IsStorable(text):
+                    case JsonValueKind.Number when double.IsFinite(p.Value.GetDouble()):
+                        break;
+                    default:
+                        return $"the parameter \"{p.Name}\" must be a text of at most {MaxTextValue} characters or a number";
+                }
             }
+        }
+        catch (InvalidOperationException)
+        {
+            // An escaped lone surrogate: JSON the reader takes, but no text.
+            return "a parameter holds a broken character (a lone surrogate)";
         }
         return null;
     }
+
+    /// <summary>False for a text holding NUL, which PostgreSQL's text type cannot keep (SQLite would, so both refuse it).</summary>
+    public static bool IsStorable(string? text) => text == null || !text.Contains('\0', StringComparison.Ordinal);
 
     public static string Clip(string s) => s.Length <= 40 ? s : s[..40] + "…";
 }

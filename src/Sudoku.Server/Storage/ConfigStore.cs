@@ -37,6 +37,7 @@ public sealed class ConfigStore(Database db)
         string? clean = ConfigSchema.Normalise(document, out string? error);
         if (clean == null) return (null, error);
         if (note.Length > 200) return (null, "the note has at most 200 characters");
+        if (note.Any(char.IsControl)) return (null, "the note is one line of text");
         long now = Clock.NowMs();
         long version = await db.WriteAsync(async (c, tx) =>
         {

@@ -83,6 +83,15 @@ public sealed class Database : IDisposable
         }
     }
 
+    /// <summary>
+    /// Holds the player's row until the transaction ends, so one player's read-then-write steps
+    /// run one after another even on several processes (PostgreSQL reads committed data without
+    /// waiting). SQLite's transactions already take the file's write lock when they begin.
+    /// </summary>
+    public Task LockPlayerAsync(DbConnection c, DbTransaction tx, string player) => Dialect == Dialect.Postgres
+        ? c.ExecuteAsync("SELECT id FROM players WHERE id = @player FOR UPDATE", new { player }, tx)
+        : Task.CompletedTask;
+
     /// <summary>Brings the schema up to date; safe when several processes start at once on PostgreSQL.</summary>
     public async Task<IReadOnlyList<string>> MigrateAsync(CancellationToken ct = default)
     {
