@@ -217,10 +217,23 @@ public sealed class DailyFlowTests
         Assert.Equal(new DateOnly(2026, 11, 27), calendar.Selected);
         Assert.Equal((2026, 11), (calendar.Year, calendar.Month));
 
-        // A date long before the install plays like today's.
-        f.Tap(CellPath(f, new DateOnly(2026, 11, 2)));
-        PuzzleData old = PlaySelected(f);
-        Assert.Equal("daily-2026-11-02", old.puzzleName);
+        // A date long before the install plays like today's: Enter plays the selected day ...
+        f.Press(Key.Enter);
+        Daily.MakingOf(new DateOnly(2026, 11, 27))?.Wait(TimeSpan.FromMinutes(1));
+        f.RunUntil(() => f.CurrentScreenId == "game", 3, "the daily played by Enter");
+        Assert.Equal("daily-2026-11-27", f.Game.ActivePuzzleData!.puzzleName);
+
+        // ... and so does a second tap on it; back from a game the calendar keeps its month.
+        f.Tap("BackButton");
+        f.RunUntil(() => f.CurrentScreenId == DailyCalendarScreen.ScreenId, 3, "the calendar");
+        Assert.Equal("November 2026", f.TextOf(Root + "/MonthRow/Month"));
+        string cell = CellPath(f, new DateOnly(2026, 11, 2));
+        f.Tap(cell);
+        Assert.Equal(DailyCalendarScreen.ScreenId, f.CurrentScreenId);
+        f.Tap(cell);
+        Daily.MakingOf(new DateOnly(2026, 11, 2))?.Wait(TimeSpan.FromMinutes(1));
+        f.RunUntil(() => f.CurrentScreenId == "game", 3, "the daily played by a second tap");
+        Assert.Equal("daily-2026-11-02", f.Game.ActivePuzzleData!.puzzleName);
         Assert.Empty(f.Exceptions);
     }
 
