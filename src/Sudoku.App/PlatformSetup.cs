@@ -7,6 +7,7 @@ using Larkwell.Platform.Links;
 using Larkwell.Platform.Notifications;
 using Larkwell.Platform.Overlay;
 using Larkwell.Platform.RemoteConfig;
+using Larkwell.Sudoku;
 
 namespace Larkwell.Sudoku.App;
 
@@ -19,6 +20,7 @@ internal static class PlatformSetup
     public static void Register(EngineServices services, AppOptions options)
     {
         OverlayToasts toasts = RegisterPlayerServices(services);
+        GamePrinter.UseDesktop();
         RegisterAdvertsConfigAndAnalytics(services, options);
         // The game server replaces the games service, configuration and analytics stand-ins.
         if ((options.ServerUrl ?? OnlineSetup.FromPreferences(services.Prefs)) is Uri server) OnlineSetup.Register(services, server, toasts);

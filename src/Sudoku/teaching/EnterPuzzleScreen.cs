@@ -75,11 +75,12 @@ public class EnterPuzzleScreen : Screen
         pendingPaste = reading;
         // The queue wakes a resting window loop for the answer.
         MainThreadQueue queue = EngineServices.Current.MainThread;
+        // Posted from the thread that finished the read: no second hop through a busy pool.
         reading.ContinueWith(done => queue.Post(() =>
         {
             pendingPaste = null;
             TakePaste(done);
-        }), TaskScheduler.Default);
+        }), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     private Task<string?>? pendingPaste;

@@ -237,7 +237,7 @@ public class EnteredPuzzleTests
         s.F.Screens.Show(EnterPuzzleScreen.ScreenId);
         s.F.Seconds(0.5f);
         EnterPuzzleScreen screen = (EnterPuzzleScreen)s.F.Screens.GetScreenById(EnterPuzzleScreen.ScreenId)!;
-        var reading = new TaskCompletionSource<string?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var reading = new TaskCompletionSource<string?>();
         s.F.Device.SlowClipboard = reading.Task;
 
         s.F.Tap("EnterPuzzleScreen/Actions/PasteButton");
@@ -246,12 +246,12 @@ public class EnteredPuzzleTests
         Assert.Equal(0, screen.values[0]);
 
         reading.SetResult("9" + new string('.', 80));
-        // The answer is handed to the main thread from the pool (late when the pool is busy); a later frame takes it.
+        // The answer is handed to the main thread's queue by the thread that read it; a later frame takes it.
         Assert.True(SpinWait.SpinUntil(() =>
         {
             s.F.Frames(1);
             return screen.values[0] == 9;
-        }, 10000), "the pasted line never reached the board");
+        }, 10000), "the pasted line never reached the board; queue " + Larkwell.Engine.EngineServices.Current.MainThread.Count + ", exceptions: " + string.Join(" | ", s.F.Exceptions) + ", message: " + screen.messageText!.text);
         Assert.Equal("Tap Play to check the puzzle and start it.", screen.messageText!.text);
     }
 
