@@ -219,7 +219,7 @@ public sealed class DailyFlowTests
 
         // A date long before the install plays like today's: Enter plays the selected day ...
         f.Press(Key.Enter);
-        Daily.MakingOf(new DateOnly(2026, 11, 27))?.Wait(TimeSpan.FromMinutes(1));
+        Daily.MakingOf(new DateOnly(2026, 11, 27))?.Wait(TimeSpan.FromMinutes(1), TestContext.Current.CancellationToken);
         f.RunUntil(() => f.CurrentScreenId == "game", 3, "the daily played by Enter");
         Assert.Equal("daily-2026-11-27", f.Game.ActivePuzzleData!.puzzleName);
 
@@ -231,7 +231,7 @@ public sealed class DailyFlowTests
         f.Tap(cell);
         Assert.Equal(DailyCalendarScreen.ScreenId, f.CurrentScreenId);
         f.Tap(cell);
-        Daily.MakingOf(new DateOnly(2026, 11, 2))?.Wait(TimeSpan.FromMinutes(1));
+        Daily.MakingOf(new DateOnly(2026, 11, 2))?.Wait(TimeSpan.FromMinutes(1), TestContext.Current.CancellationToken);
         f.RunUntil(() => f.CurrentScreenId == "game", 3, "the daily played by a second tap");
         Assert.Equal("daily-2026-11-02", f.Game.ActivePuzzleData!.puzzleName);
         Assert.Empty(f.Exceptions);

@@ -43,7 +43,7 @@ internal static class DailyScene
     public static PuzzleData PlaySelected(SceneFixture f)
     {
         f.Tap(Root + "/PlayButton");
-        Daily.MakingOf(Calendar(f).Selected)?.Wait(TimeSpan.FromMinutes(1));
+        Daily.MakingOf(Calendar(f).Selected)?.Wait(TimeSpan.FromMinutes(1), TestContext.Current.CancellationToken);
         f.RunUntil(() => f.CurrentScreenId == "game", 3, "the daily game");
         f.Seconds(0.5f);
         return f.Game.ActivePuzzleData!;
