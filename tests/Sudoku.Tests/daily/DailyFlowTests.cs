@@ -195,6 +195,45 @@ public sealed class DailyFlowTests
     }
 
     [Fact]
+    public void Damaged_daily_entries_in_the_save_are_dropped_and_the_rest_is_kept()
+    {
+        string dir = Directory.CreateTempSubdirectory("larkwell-daily-damaged-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "save.json"), """
+                {"daily_challenges":{"solved":{
+                  "2027-01-01":{"time":95.5,"mistakes":1,"onTheDay":true},
+                  "2027-01-02":{"time":-40,"mistakes":"many","onTheDay":true},
+                  "2027-02-30":{"time":10},
+                  "yesterday":{"time":10},
+                  "2027-01-03":7},
+                 "longestStreak":-5,
+                 "inProgress":{"2027-01-04":{"seed":1},"2027-01-05":"x"},
+                 "fromANewerVersion":{"kept":true}}}
+                """);
+            using SceneFixture f = At(Monday, dir);
+            Assert.Equal(2, Daily.Record.DaysSolved);
+            Assert.Equal(new DailyResult(95.5f, 1, true), Daily.Record.Solved[new DateOnly(2027, 1, 1)]);
+            Assert.Equal(new DailyResult(0f, 0, true), Daily.Record.Solved[new DateOnly(2027, 1, 2)]);
+            Assert.Equal(2, Daily.Record.LongestStreak);
+            Assert.False(Daily.IsInProgress(new DateOnly(2027, 1, 4)));
+            OpenCalendar(f);
+            Assert.Equal("Play", f.TextOf(Root + "/PlayButton/Label"));
+            PlaySelected(f);
+            SaveManager.Instance.Save();
+            SaveManager.Instance.WaitForWrites();
+            JsonNode saved = JsonNode.Parse(f.ReadFile("save.json"))!["daily_challenges"]!;
+            Assert.True(saved["fromANewerVersion"]!["kept"]!.GetValue<bool>());
+            Assert.NotNull(saved["inProgress"]!["2027-01-04"]!["savedCells"]);
+            Assert.Empty(f.Exceptions);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Later_days_and_months_are_locked_and_earlier_ones_open_back_past_a_year()
     {
         using SceneFixture f = At(Monday);
