@@ -36,7 +36,7 @@ public class DailyCalendarCell : Behaviour
         }
         if (time != null)
         {
-            time.text = solved ? DailyCalendarScreen.Clock(seconds) : string.Empty;
+            time.text = solved ? DailyCalendarScreen.TimeText(seconds) : string.Empty;
             Recolor(time, Ids.AccentText);
         }
         if (todayDot != null)

@@ -192,7 +192,7 @@ public class DailyCalendarScreen : Screen
         return lead + date.Day - 1;
     }
 
-    internal static string Clock(float seconds) => Utilities.FormatTimer(seconds);
+    internal static string TimeText(float seconds) => Utilities.FormatTimer(seconds);
 
     internal static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 }
