@@ -62,8 +62,6 @@ public class DailyChallenges : SingletonComponent<DailyChallenges>, ISaveable
     /// <summary>A game of the date to continue; one that ended in a game over starts again instead.</summary>
     public bool IsInProgress(DateOnly date) => inProgress.TryGetValue(date, out PuzzleData? puzzle) && !puzzle.isGameover;
 
-    public bool IsMade(DateOnly date) => cache.TryGet(date, out _);
-
     public static bool ReminderOn
     {
         get => Prefs.GetInt(ReminderKey, 0) == 1;
