@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
-using Larkwell.Sudoku;
+using Larkwell.Sudoku.Generator;
+
+namespace Larkwell.Bench.Generator;
 
 /// <summary>The time to make a date's puzzle on one thread, over consecutive dates from a start date.</summary>
 public static class DailyTiming

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using Larkwell.Sudoku;
 
+namespace Larkwell.Bench.Generator;
+
 /// <summary>
 /// Accepted puzzles per second for each shipped recipe, made as the authoring tool makes them
 /// (seeds derived per puzzle, the ladder as the judge), on one creator and on several.

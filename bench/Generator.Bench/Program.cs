@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Larkwell.Sudoku;
+using Larkwell.Bench.Generator;
 
 // generator: raw throughput — 9 × 9, clues removed until none can go, uniqueness kept, every
 // puzzle graded, no strategy required or rejected; compared with qqwing when it is installed.

@@ -4,6 +4,8 @@ using System.Globalization;
 using System.Text;
 using Larkwell.Sudoku;
 
+namespace Larkwell.Bench.Generator;
+
 /// <summary>
 /// How well two black-box peers tell the groups apart: each folder (puzzle files, or a file of
 /// 81-character lines such as qqwing's own output) is scored by qqwing's guess count

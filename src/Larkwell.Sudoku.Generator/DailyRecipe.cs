@@ -1,4 +1,4 @@
-namespace Larkwell.Sudoku;
+namespace Larkwell.Sudoku.Generator;
 
 /// <summary>
 /// The puzzle of a calendar date, a function of the date alone, so every install shows the same

@@ -1,6 +1,6 @@
 using Larkwell.Sudoku.Ladder;
 
-namespace Larkwell.Sudoku;
+namespace Larkwell.Sudoku.Generator;
 
 /// <summary>
 /// The difficulty groups as the technique ladder defines them, by the rating (the hardest step of

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Larkwell.Sudoku;
+namespace Larkwell.Sudoku.Generator;
 
 /// <summary>
 /// The puzzle file format, read the same way by the game, the generator and the authoring tool:

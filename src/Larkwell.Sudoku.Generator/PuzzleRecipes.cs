@@ -1,4 +1,4 @@
-namespace Larkwell.Sudoku;
+namespace Larkwell.Sudoku.Generator;
 
 /// <summary>
 /// The one place where the shipped groups are defined (docs/PUZZLES.md explains them). The

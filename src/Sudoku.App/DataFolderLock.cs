@@ -1,3 +1,4 @@
+using Microsoft.Win32.SafeHandles;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Larkwell.Engine;
@@ -85,7 +86,7 @@ public sealed class DataFolderLock : IDisposable
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static unsafe SafeHandle? OpenLinux(string path, string folder, out string? error, out bool heldByOther)
+    private static unsafe SafeFileHandle? OpenLinux(string path, string folder, out string? error, out bool heldByOther)
     {
         heldByOther = false;
         error = null;
@@ -126,7 +127,7 @@ public sealed class DataFolderLock : IDisposable
         return handle;
     }
 
-    private static SafeHandle? OpenManaged(string path, string folder, out string? error, out bool heldByOther)
+    private static SafeFileHandle? OpenManaged(string path, string folder, out string? error, out bool heldByOther)
     {
         error = null;
         heldByOther = false;

@@ -1,6 +1,6 @@
 using Larkwell.Sudoku.App;
 
-namespace Sudoku.Tests.App;
+namespace Sudoku.App.Tests;
 
 public sealed class DataFolderLockTests : IDisposable
 {

@@ -6,7 +6,7 @@ using Larkwell.Sudoku.App;
 
 namespace Sudoku.App.Tests;
 
-public class ScriptDriverTests
+public sealed class ScriptDriverTests : IDisposable
 {
     private const float Frame = 1f / 60f;
 
@@ -42,6 +42,8 @@ public class ScriptDriverTests
     private readonly SceneHooks hooks = new();
     private readonly StringWriter errors = new();
     private int clicks;
+
+    public void Dispose() => errors.Dispose();
 
     public ScriptDriverTests()
     {

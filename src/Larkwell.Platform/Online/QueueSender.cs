@@ -169,7 +169,7 @@ public sealed class QueueSender : IDisposable
         return new JsonObject { ["events"] = events, ["userProperties"] = props };
     }
 
-    private void Settle(IReadOnlyList<QueuedItem> items, ServerAnswer a)
+    private void Settle(List<QueuedItem> items, ServerAnswer a)
     {
         if (a.Ok)
         {

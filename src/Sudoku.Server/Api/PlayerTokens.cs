@@ -97,7 +97,7 @@ public sealed class PlayerTokens(Database db, IMemoryCache cache)
     {
         if (cache.TryGetValue(Key(id), out byte[]? hit)) return hit;
         byte[]? hash = await db.ReadAsync(c => c.QuerySingleOrDefaultAsync<byte[]?>(
-            new CommandDefinition("SELECT token_hash FROM players WHERE id = @id", new { id }, cancellationToken: ct))).ConfigureAwait(false);
+            new CommandDefinition("SELECT token_hash FROM players WHERE id = @id", new { id }, cancellationToken: ct)), ct).ConfigureAwait(false);
         if (hash != null) cache.Set(Key(id), hash, new MemoryCacheEntryOptions { AbsoluteExpirationRelativeToNow = CacheFor, Size = 1 });
         return hash;
     }

@@ -3,6 +3,8 @@ using Larkwell;
 using Larkwell.Engine;
 using Larkwell.Sudoku;
 
+namespace Larkwell.Sudoku;
+
 public partial class AdsManager
 {
     public const string NotLoadedTitle = "Not Loaded!";
@@ -36,14 +38,14 @@ public partial class AdsManager
         // One "Not Loaded!" per request: with the master switch off no advert is ever loaded.
         if (!RemoteConfigData.isFullAdsEnabled)
         {
-            PopupManager.Current?.CustomNativePopup(NotLoadedTitle, NotLoadedMessage);
+            PopupManager.Require().CustomNativePopup(NotLoadedTitle, NotLoadedMessage);
             return;
         }
         if (rewardedAd == null) return;
         if (!rewardedAd.IsLoaded())
         {
             CreateAndLoadRewardedAd();
-            PopupManager.Current?.CustomNativePopup(NotLoadedTitle, NotLoadedMessage);
+            PopupManager.Require().CustomNativePopup(NotLoadedTitle, NotLoadedMessage);
             return;
         }
         inData = data;
@@ -119,7 +121,7 @@ public partial class AdsManager
                 break;
             default:
                 if (inData is { Length: > 1 } && Text(inData[1]) == "Adcoins") TakeRewardAmount(amount);
-                PopupManager.Current?.Show("rewarded", inData);
+                PopupManager.Require().Show("rewarded", inData);
                 break;
         }
         GameAnalytics.AdAnalytics("AD_COMPLETE_RWD");

@@ -40,7 +40,7 @@ public class GameScreen : Screen, IFrameDemand
         }
         else
         {
-            PopupManager.Current?.Show("how_to_play");
+            PopupManager.Require().Show("how_to_play");
         }
         gm.IsPaused = false;
         if (gm.ActivePuzzleData != null && difficultyText != null) difficultyText.text = gm.ActivePuzzleDifficultyStr;

@@ -207,7 +207,7 @@ public partial class PuzzleBoard
     /// <summary>Fills every cell with its solution through the normal rules (developer control).</summary>
     public void CompleteActivePuzzle()
     {
-        PuzzleData? puzzle = GameManager.Current?.ActivePuzzleData;
+        PuzzleData? puzzle = GameManager.Require().ActivePuzzleData;
         if (puzzle == null) return;
         for (int row = 0; row < puzzle.boardSize; row++)
         {

@@ -261,5 +261,6 @@ public partial class PuzzleBoard : Behaviour
         selectedCellCol = -1;
     }
 
+    // A scene of this part alone (its tests) has no game manager; the default stands in.
     private static bool ShowIncorrectNumbers => GameManager.Current?.showIncorrectNumbers ?? true;
 }

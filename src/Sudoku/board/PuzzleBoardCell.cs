@@ -162,7 +162,7 @@ public class PuzzleBoardCell : ClickableListItem
     }
 
     /// <summary>The active theme's colour for the item, opaque white when the theme has none.</summary>
-    public Color GetThemeColor(string itemId)
+    public static Color GetThemeColor(string itemId)
     {
         Color color = Color.white;
         if (ThemeManager.Current is ThemeManager themes && themes.GetItemColor(itemId, out Color themed)) color = themed;

@@ -50,6 +50,6 @@ public class StatsScreen : Screen
 
     public void OpenCharts(int index, object? data)
     {
-        if (data is PuzzleGroupData group) PopupManager.Current?.Show(StatsChartPopup.Id, [group.groupId, group.displayName]);
+        if (data is PuzzleGroupData group) PopupManager.Require().Show(StatsChartPopup.Id, [group.groupId, group.displayName]);
     }
 }

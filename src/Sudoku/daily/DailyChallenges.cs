@@ -28,8 +28,8 @@ public class DailyChallenges : SingletonComponent<DailyChallenges>, ISaveable
     private readonly DailyPuzzleCache cache = new();
     private readonly DailyRecord record = new();
     private readonly Dictionary<DateOnly, PuzzleData> inProgress = new();
-    private readonly Dictionary<DateOnly, Task<string?>> making = new();
-    private readonly CancellationTokenSource stopMaking = new();
+    // Each puzzle on its way has its own stop, used when the scene goes.
+    private readonly Dictionary<DateOnly, (Task<string?> task, CancellationTokenSource stop)> making = new();
     private DateOnly? playWhenMade;
 
     public string SaveId => "daily_challenges";
@@ -100,28 +100,29 @@ public class DailyChallenges : SingletonComponent<DailyChallenges>, ISaveable
     protected override void OnDestroy()
     {
         if (ScreenManager.Current is ScreenManager screens) screens.OnSwitchingScreens -= LeavingScreen;
-        stopMaking.Cancel();
+        foreach ((Task<string?> _, CancellationTokenSource stop) in making.Values) stop.Cancel();
         base.OnDestroy();
     }
 
     /// <summary>The date's puzzle being made in the background, or null.</summary>
-    public Task? MakingOf(DateOnly date) => making.TryGetValue(date, out Task<string?>? task) ? task : null;
+    public Task? MakingOf(DateOnly date) => making.TryGetValue(date, out var entry) ? entry.task : null;
 
     /// <summary>Starts making the date's puzzle in the background unless it is kept or on its way.</summary>
     public void Prepare(DateOnly date)
     {
         if (!IsPlayable(date) || making.ContainsKey(date) || cache.TryGet(date, out _)) return;
         MainThreadQueue main = EngineServices.Current.MainThread;
-        CancellationToken token = stopMaking.Token;
+        var stop = new CancellationTokenSource();
+        CancellationToken token = stop.Token;
         Task<string?> task = Task.Run(() => DailyRecipe.Make(date, token)?.Format(), token);
-        making[date] = task;
+        making[date] = (task, stop);
         task.ContinueWith(t => main.Post(() => Made(date, t)), TaskScheduler.Default);
     }
 
     private void Made(DateOnly date, Task<string?> task)
     {
         if (isDestroyed) return;
-        making.Remove(date);
+        if (making.Remove(date, out var entry)) entry.stop.Dispose();
         string? text = task.IsCompletedSuccessfully ? task.Result : null;
         if (text == null)
         {

@@ -59,7 +59,7 @@ public class PuzzleOpener : Behaviour
         {
             waiting = puzzle;
             waitingMessage = message;
-            PopupManager.Current?.Show(OpenPuzzlePopup.Id);
+            PopupManager.Require().Show(OpenPuzzlePopup.Id);
             return;
         }
         Start(puzzle, message);
@@ -77,7 +77,7 @@ public class PuzzleOpener : Behaviour
 
     private static void Start(PuzzleData puzzle, string message, bool replaceConfirmed = false)
     {
-        GameManager.Current?.PlayEnteredPuzzle(puzzle, replaceConfirmed);
+        GameManager.Require().PlayEnteredPuzzle(puzzle, replaceConfirmed);
         Log.Info("[Open] Opened the puzzle from the command line: " + message);
         PlayerNotice.Show(message);
     }

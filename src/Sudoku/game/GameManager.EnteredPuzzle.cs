@@ -50,7 +50,7 @@ public partial class GameManager
     {
         PuzzleData? puzzle = enteredWaiting;
         enteredWaiting = null;
-        PopupManager.Current?.HidePopup(ReplacePuzzlePopupId);
+        PopupManager.Require().HidePopup(ReplacePuzzlePopupId);
         if (puzzle != null) StartEnteredPuzzle(puzzle);
     }
 
@@ -61,6 +61,6 @@ public partial class GameManager
         resetMistakesUI();
         isNewGame = false;
         // Back from that game goes where the entry screen came from, not to the entry again.
-        ScreenManager.Current?.backStack.Remove(EnterPuzzleScreen.ScreenId);
+        ScreenManager.Require().backStack.Remove(EnterPuzzleScreen.ScreenId);
     }
 }

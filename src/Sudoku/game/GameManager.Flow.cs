@@ -71,7 +71,7 @@ public partial class GameManager
         ActivePuzzleData = puzzle;
         puzzleInPlay = puzzle;
         puzzleBoard?.Setup(puzzle);
-        ScreenManager.Current?.Show(GameScreenId);
+        ScreenManager.Require().Show(GameScreenId);
         if (DailyChallenges.IsDaily(puzzle)) GameAnalytics.LevelStart(puzzle.puzzleName ?? string.Empty, DailyChallenges.DailyGroup);
         else GameAnalytics.LevelStart(puzzle.puzzleName ?? string.Empty);
         NumLevelsTillAdd = Saturating.Increment(NumLevelsTillAdd);
@@ -80,7 +80,7 @@ public partial class GameManager
     public void NewGameAfterValidation(string id)
     {
         currNewGameIndex = id;
-        PopupManager.Current?.Show(ValidateNewPopupId);
+        PopupManager.Require().Show(ValidateNewPopupId);
     }
 
     public void ClickedYesButton() => StartRoutine(AdAtNewGameStartDelayed(currNewGameIndex ?? string.Empty));
@@ -95,8 +95,8 @@ public partial class GameManager
     {
         if (IsNewGameInterstitialLoaded())
         {
-            PopupManager.Current?.HidePopup(ValidateNewPopupId);
-            ScreenManager.Current?.HideHomeMenuAtOnce();
+            PopupManager.Require().HidePopup(ValidateNewPopupId);
+            ScreenManager.Require().HideHomeMenuAtOnce();
         }
         yield return Wait.Seconds(0.2f);
         ShowInterstAd_NewGame();
@@ -106,7 +106,7 @@ public partial class GameManager
 
     public IEnumerator AdAtcontinueGameDelayed()
     {
-        if (IsNewGameInterstitialLoaded()) ScreenManager.Current?.HideHomeMenuAtOnce();
+        if (IsNewGameInterstitialLoaded()) ScreenManager.Require().HideHomeMenuAtOnce();
         yield return Wait.Seconds(0.2f);
         ShowInterstAd_NewGame();
         while (interstitial_Controller) yield return null;
@@ -162,8 +162,8 @@ public partial class GameManager
 
     public void GameOver()
     {
-        if (currMistakes < mistakesPerPuzzle || ScreenManager.Current?.CurrentScreenId != GameScreenId) return;
-        PopupManager.Current?.Show(GameOverPopupId);
+        if (currMistakes < mistakesPerPuzzle || ScreenManager.Require().CurrentScreenId != GameScreenId) return;
+        PopupManager.Require().Show(GameOverPopupId);
         if (ActivePuzzleData != null) ActivePuzzleData.isGameover = true;
         gameOverUndecided = true;
         SaveManager.NoteChange();
@@ -194,30 +194,31 @@ public partial class GameManager
 
     public void SecondChanceForCoins()
     {
+        // A scene of this part alone (its tests) has no currency manager; the default stands in.
         int coins = CurrencyManager.Current?.GetAmount(CurrencyManager.CoinsId) ?? 0;
         if (coins >= coinsForSecondChance)
         {
             if (buyChanceCount > 0) return;
-            CurrencyManager.Current?.GiveCoins(-coinsForSecondChance);
+            CurrencyManager.Require().GiveCoins(-coinsForSecondChance);
             GameAnalytics.SpendVirtualCurrency("Second Chance", 1, "Coins", coinsForSecondChance);
             currMistakes = 0;
             buyChanceCount = Saturating.Increment(buyChanceCount);
             setMistakesUI();
             resetMistakesUI();
             GrantSecondChance();
-            PopupManager.Current?.HidePopup(GameOverPopupId);
+            PopupManager.Require().HidePopup(GameOverPopupId);
             IsPaused = false;
             return;
         }
         if (buyChanceCount > 0) return;
         currMistakes = 0;
-        PopupManager.Current?.Show(CoinShopPopupId);
+        PopupManager.Require().Show(CoinShopPopupId);
         gameScreen?.SetThreeMistakes();
     }
 
     public void SecondChanceForAdWatch()
     {
-        if (PopupManager.Current?.ShowNoInternetMessage() == true) return;
+        if (PopupManager.Require().ShowNoInternetMessage() == true) return;
         AdsManager.Current?.ShowRewardedAd(["continue_game"]);
     }
 
@@ -228,7 +229,7 @@ public partial class GameManager
         setMistakesUI();
         resetMistakesUI();
         GrantSecondChance();
-        PopupManager.Current?.HidePopup(GameOverPopupId);
+        PopupManager.Require().HidePopup(GameOverPopupId);
     }
 
     // The paid-for game is playable again, in this run and after a restart.
@@ -243,7 +244,7 @@ public partial class GameManager
 
     public void FreeCoinPanelReqREWAd()
     {
-        if (PopupManager.Current?.ShowNoInternetMessage() == true) return;
+        if (PopupManager.Require().ShowNoInternetMessage() == true) return;
         AdsManager.Current?.ShowRewardedAd(["freeCoinsPanel"]);
     }
 
@@ -263,7 +264,7 @@ public partial class GameManager
     private IEnumerator CloseFreeCoinsPanel(Button? watchButton)
     {
         yield return Wait.Seconds(0.8f);
-        PopupManager.Current?.HidePopup(FreeCoinsPopupId);
+        PopupManager.Require().HidePopup(FreeCoinsPopupId);
         if (watchButton != null) watchButton.interactable = true;
     }
 
@@ -326,7 +327,7 @@ public partial class GameManager
         if (!LastSolveWasCustom) DailyMissionController.instance?.MissionProgressUpdate(1, DailyMissionTypes.Levels);
         string name = LastSolveWasCustom ? (CustomGroup.displayName + " " + (GetPuzzleGroup(puzzle.groupId)?.displayName ?? string.Empty)).TrimEnd() : group?.displayName ?? string.Empty;
         object[] data = [name, t, group?.MinTime ?? t, newBest];
-        PopupManager.Current?.Show(PuzzleCompletePopupId, data, (_, _) => { });
+        PopupManager.Require().Show(PuzzleCompletePopupId, data, (_, _) => { });
         if (!LastSolveWasCustom) GameAnalytics.EarnVirtualCurrency("LevelDoneAwardedCoins", coinsPerCompletedPuzzle);
         GameAnalytics.LevelEnd(currentScore);
     }
@@ -349,21 +350,21 @@ public partial class GameManager
 
     public IEnumerator OpenAfterLevelComplete(string menuName)
     {
-        if (RemoteConfigData.isAds_WinEnabled && winCounter >= RemoteConfigData.adsWinCounter) PopupManager.Current?.isInterst = true;
-        PopupManager.Current?.HidePopup(PuzzleCompletePopupId);
+        if (RemoteConfigData.isAds_WinEnabled && winCounter >= RemoteConfigData.adsWinCounter) PopupManager.Require().isInterst = true;
+        PopupManager.Require().HidePopup(PuzzleCompletePopupId);
         if (Network.IsOnline)
         {
             yield return AdvertBeforeAction(ShowInterstAd_Win);
         }
         if (menuName == "NextLevel") NextLevel();
-        else if (menuName == HomeScreenId) ScreenManager.Current?.BackTo(HomeScreenId);
+        else if (menuName == HomeScreenId) ScreenManager.Require().BackTo(HomeScreenId);
         AdvertPassed();
     }
 
     public IEnumerator OpenAtGameover(string menuName)
     {
-        if (RemoteConfigData.isAds_FailEnabled && failCounter >= RemoteConfigData.adsFailCounter) PopupManager.Current?.isInterst = true;
-        PopupManager.Current?.HidePopup(GameOverPopupId);
+        if (RemoteConfigData.isAds_FailEnabled && failCounter >= RemoteConfigData.adsFailCounter) PopupManager.Require().isInterst = true;
+        PopupManager.Require().HidePopup(GameOverPopupId);
         if (Network.IsOnline)
         {
             yield return AdvertBeforeAction(ShowInterstAd_Fail);
@@ -376,14 +377,14 @@ public partial class GameManager
         else if (menuName == "Home")
         {
             AdsManager.Current?.HideBanner();
-            ScreenManager.Current?.BackTo(HomeScreenId);
+            ScreenManager.Require().BackTo(HomeScreenId);
         }
         AdvertPassed();
     }
 
     // The interstitial that kept the banner down is over (shown, or not due after all): closing the
     // popups over the next game brings the banner back again.
-    private static void AdvertPassed() => PopupManager.Current?.isInterst = false;
+    private static void AdvertPassed() => PopupManager.Require().isInterst = false;
 
     // The cover goes up, the popup finishes closing, the placement may show an advert, and the
     // action waits until that advert is closed.

@@ -92,6 +92,6 @@ public partial class GameManager
     {
         showingRateUs = true;
         yield return Wait.Seconds(0.5f);
-        PopupManager.Current?.Show(RateUsPopupId);
+        PopupManager.Require().Show(RateUsPopupId);
     }
 }

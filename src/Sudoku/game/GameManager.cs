@@ -156,7 +156,7 @@ public partial class GameManager : SingletonComponent<GameManager>, ISaveable
     protected override void Update()
     {
         if (IsPaused || ActivePuzzleData == null || IsAdvertOnScreen) return;
-        if (ScreenManager.Current?.CurrentScreenId == GameScreenId)
+        if (ScreenManager.Require().CurrentScreenId == GameScreenId)
             ActivePuzzleData.elapsedTime = MathF.Min(ActivePuzzleData.elapsedTime + Time.deltaTime, PuzzleData.MaxElapsedTime);
     }
 

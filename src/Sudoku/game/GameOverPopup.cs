@@ -21,12 +21,12 @@ public class GameOverPopup : Popup
     public override void OnHiding()
     {
         base.OnHiding();
-        GameManager.Current?.OnGameOverClosed();
+        GameManager.Require().OnGameOverClosed();
     }
 
-    public void SecondChanceForCoins() => GameManager.Current?.SecondChanceForCoins();
+    public void SecondChanceForCoins() => GameManager.Require().SecondChanceForCoins();
 
-    public void SecondChanceForAdWatch() => GameManager.Current?.SecondChanceForAdWatch();
+    public void SecondChanceForAdWatch() => GameManager.Require().SecondChanceForAdWatch();
 
     public void Retry_Game() => StartAfterGameOver("RetryGame");
 
@@ -36,6 +36,6 @@ public class GameOverPopup : Popup
 
     private static void StartAfterGameOver(string menuName)
     {
-        GameManager.Current?.ButtonClickGameover(menuName);
+        GameManager.Require().ButtonClickGameover(menuName);
     }
 }

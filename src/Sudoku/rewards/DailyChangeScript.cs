@@ -1,6 +1,8 @@
 using Larkwell.Engine;
 using Larkwell.Sudoku;
 
+namespace Larkwell.Sudoku;
+
 /// <summary>
 /// Counts application starts for the start-up advert, recognises the first run, and on each new
 /// calendar date played (at a start, or at midnight while running) feeds the rate-us prompt and
@@ -51,7 +53,7 @@ public class DailyChangeScript : Behaviour
     }
 
     /// <summary>Calendar days from <paramref name="day"/> to today; negative when the clock is before it.</summary>
-    public int getDayCount(DateOnly day) => RewardPrefs.Today.DayNumber - day.DayNumber;
+    public static int getDayCount(DateOnly day) => RewardPrefs.Today.DayNumber - day.DayNumber;
 
     private void TrackDay(DateOnly today)
     {
@@ -82,6 +84,7 @@ public class DailyChangeScript : Behaviour
     public void DateUpdate()
     {
         RewardPrefs.CountPlayedDate(RewardPrefs.Today, out int count);
+        // A scene of this part alone (its tests) has no game manager; the default stands in.
         if (count > 4) GameAnalytics.Completed_5_days((GameManager.Current?.TotalLevelsDone ?? 0) + 1);
         GameAnalytics.TotalPlayedDays(count);
     }

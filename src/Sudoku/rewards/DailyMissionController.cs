@@ -3,6 +3,8 @@ using Larkwell;
 using Larkwell.Engine;
 using Larkwell.Sudoku;
 
+namespace Larkwell.Sudoku;
+
 /// <summary>
 /// One mission per calendar date, drawn from <see cref="myMissions"/> at the first start of the
 /// date or at midnight while running: spend coins, solve puzzles or use hints. Reporters reach it through <see cref="instance"/>;
@@ -73,7 +75,7 @@ public class DailyMissionController : Behaviour
     /// The date whose mission is current. A mission and its claim belong to that date: a clock moved
     /// back keeps them, and only a date later than it draws a new one.
     /// </summary>
-    public DateOnly? MissionDate()
+    public static DateOnly? MissionDate()
     {
         DateOnly? date = RewardPrefs.Date(DailyMissionDateKey);
         if (date != null) return date;
@@ -110,7 +112,7 @@ public class DailyMissionController : Behaviour
     }
 
     /// <summary>Calendar days from <paramref name="day"/> to today; negative when the clock is before it.</summary>
-    public int GetDayCount(DateOnly day) => RewardPrefs.Today.DayNumber - day.DayNumber;
+    public static int GetDayCount(DateOnly day) => RewardPrefs.Today.DayNumber - day.DayNumber;
 
     private static void SetMissionDate(DateOnly date)
     {

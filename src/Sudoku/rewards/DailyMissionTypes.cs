@@ -1,3 +1,5 @@
+namespace Larkwell.Sudoku;
+
 /// <summary>What a daily mission counts.</summary>
 public enum DailyMissionTypes
 {

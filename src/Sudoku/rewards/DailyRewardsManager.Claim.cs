@@ -25,7 +25,7 @@ public partial class DailyRewardsManager
             Log.Error("[DailyRewardsManager] ClaimPrize(int num) : There is no box " + num + " or the two reward kinds are not configured");
             return;
         }
-        GameManager.Current?.multiplier = 1;
+        GameManager.Require().multiplier = 1;
         TwoXEarnedObj?.SetActive(false);
         AdTwoXButton?.SetActive(RemoteConfigData.isFullAdsEnabled && Network.IsOnline);
 
@@ -67,7 +67,7 @@ public partial class DailyRewardsManager
     /// <summary>The double-it button: a rewarded advert, unless the device is offline.</summary>
     public void DailyRewMultiplayerADReq()
     {
-        if (PopupManager.Current?.NoInternetNativePopup(PopupManager.NetworkTitle, PopupManager.NoInternetMessage) == true) return;
+        if (PopupManager.Require().NoInternetNativePopup(PopupManager.NetworkTitle, PopupManager.NoInternetMessage) == true) return;
         AdsManager.Current?.ShowRewardedAd([DoublePlacement]);
     }
 
@@ -110,7 +110,7 @@ public partial class DailyRewardsManager
         if (currency != null && currReward != null && HasUncollectedReward)
         {
             SoundManager.Current?.Play("reward");
-            CurrencyManager.Current?.Give(currency, currReward.amount);
+            CurrencyManager.Require().Give(currency, currReward.amount);
             GameAnalytics.EarnVirtualCurrency(item, currReward.amount);
         }
         HasUncollectedReward = false;

@@ -1,7 +1,7 @@
 using Larkwell.Engine;
 using Larkwell.Sudoku;
 
-namespace Larkwell;
+namespace Larkwell.Sudoku;
 
 /// <summary>
 /// The frame of the daily reward; the boxes, countdown and reward panel inside it are the

@@ -15,7 +15,7 @@ public partial class FortuneWheelManager
     public const string PopupId = "lucky_spin";
 
     /// <summary>True from the draw of a spin until its prize is collected, in this run or an earlier one.</summary>
-    public bool HasUncollectedPrize => Prefs.HasKey(PendingPrizeKey);
+    public static bool HasUncollectedPrize => Prefs.HasKey(PendingPrizeKey);
 
     /// <summary>The stop angles, one per sector: sector i rests under the pointer at 60 × i degrees counter-clockwise.</summary>
     public static IReadOnlyList<float> StopAngles { get; } = [60f, 120f, 180f, 240f, 300f, 360f];
@@ -37,7 +37,7 @@ public partial class FortuneWheelManager
             if (!_isPaidTurnEnabled) return;
             if (_currentCoinsAmount < _turnCost)
             {
-                PopupManager.Current?.Show(GameManager.CoinShopPopupId);
+                PopupManager.Require().Show(GameManager.CoinShopPopupId);
                 return;
             }
             SetSpinWheelFlag(true);
@@ -51,7 +51,7 @@ public partial class FortuneWheelManager
 
     private void ShowSpentLabel()
     {
-        GameObject? template = GameManager.Current?.floatingPref;
+        GameObject? template = GameManager.Require().floatingPref;
         RectTransform? parent = Adbutton?.transform.parent;
         if (template == null || parent == null) return;
         GameObject label = Scene.Instantiate(template, parent);
@@ -87,7 +87,7 @@ public partial class FortuneWheelManager
         if (DeltaCoinsText != null) DeltaCoinsText.text = string.Format(CultureInfo.InvariantCulture, "-{0}", _turnCost);
         if (CoinsDeltaImage != null && awardImage.Count > 0) CoinsDeltaImage.sprite = awardImage[0];
         SoundManager.Current?.Play("coin-collect");
-        CurrencyManager.Current?.GiveCoins(-_turnCost);
+        CurrencyManager.Require().GiveCoins(-_turnCost);
         GameAnalytics.SpendVirtualCurrency("Paid Spin", 1, "Coins", _turnCost);
     }
 
@@ -185,7 +185,7 @@ public partial class FortuneWheelManager
     /// <summary>The double-it button: a rewarded advert, unless the device is offline.</summary>
     public void SpinMultiplayerADReq()
     {
-        if (PopupManager.Current?.NoInternetNativePopup(PopupManager.NetworkTitle, PopupManager.NoInternetMessage) == true) return;
+        if (PopupManager.Require().NoInternetNativePopup(PopupManager.NetworkTitle, PopupManager.NoInternetMessage) == true) return;
         AdsManager.Current?.ShowRewardedAd([DoublePlacement]);
     }
 
@@ -220,11 +220,11 @@ public partial class FortuneWheelManager
         switch (myReward)
         {
             case LUCKY_SPIN_REWARDS.HINTS:
-                CurrencyManager.Current?.Give(CurrencyManager.HintsId, myAmount);
+                CurrencyManager.Require().Give(CurrencyManager.HintsId, myAmount);
                 GameAnalytics.EarnVirtualCurrency("SpinHints", myAmount);
                 break;
             case LUCKY_SPIN_REWARDS.COINS:
-                CurrencyManager.Current?.Give(CurrencyManager.CoinsId, myAmount);
+                CurrencyManager.Require().Give(CurrencyManager.CoinsId, myAmount);
                 GameAnalytics.EarnVirtualCurrency("SpinCoins", myAmount);
                 break;
             default:
@@ -255,7 +255,7 @@ public partial class FortuneWheelManager
 
     private static void SetSpinWheelFlag(bool on)
     {
-        ScreenManager.Current?.isSpinWheel = on;
+        ScreenManager.Require().isSpinWheel = on;
     }
 
     private void ScalePanel(float from, float to, float duration)

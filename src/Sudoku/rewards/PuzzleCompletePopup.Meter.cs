@@ -14,7 +14,7 @@ public partial class PuzzleCompletePopup
         base.OnEnable();
         if (state != State.Showing) return;
         // The player's own puzzle earns nothing: no coins and no step of the meter.
-        bool earns = GameManager.Current?.LastSolveWasCustom != true;
+        bool earns = GameManager.Require().LastSolveWasCustom != true;
         levelRewardRoot?.SetActive(earns);
         startObj?.SetActive(earns);
         if (!earns) return;
@@ -70,7 +70,7 @@ public partial class PuzzleCompletePopup
         PlayGiftBox();
         bGFadeForReward?.SetActive(true);
         Prefs.SetInt(RewardAtLevelCompleteKey, 0);
-        if (rewards.Length > 0) CurrencyManager.Current?.GiveCoins(rewards[0].cost);
+        if (rewards.Length > 0) CurrencyManager.Require().GiveCoins(rewards[0].cost);
         StartRoutine(CollectYourReward());
     }
 

@@ -61,12 +61,12 @@ public partial class PuzzleCompletePopup : Popup
 
     public void GoToNextLevel()
     {
-        GameManager.Current?.ButtonClickAfterComplete("NextLevel");
+        GameManager.Require().ButtonClickAfterComplete("NextLevel");
     }
 
     public void GoHome()
     {
-        GameManager.Current?.ButtonClickAfterComplete("main");
+        GameManager.Require().ButtonClickAfterComplete("main");
     }
 
     private void ResetGiftBox()

@@ -2,6 +2,8 @@ using System.Globalization;
 using Larkwell;
 using Larkwell.Engine;
 
+namespace Larkwell.Sudoku;
+
 /// <summary>
 /// The scene object a two-button dialog answers to. The first button opens the terms page (the
 /// terms dialog) or signs out (the sign-out confirmation); either button continues a start-up

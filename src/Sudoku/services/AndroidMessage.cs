@@ -1,5 +1,7 @@
 using Larkwell.Engine;
 
+namespace Larkwell.Sudoku;
+
 /// <summary>The scene object a one-button message answers to; any answer completes it.</summary>
 public class AndroidMessage : Behaviour
 {

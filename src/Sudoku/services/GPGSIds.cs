@@ -1,3 +1,5 @@
+namespace Larkwell.Sudoku;
+
 /// <summary>The games service's leaderboard and achievement ids; the values are settings (<see cref="ServiceSettings"/>).</summary>
 public static class GPGSIds
 {

@@ -3,6 +3,8 @@ using Larkwell.Engine;
 using Larkwell.Sudoku;
 using static Larkwell.Engine.AnalyticsNames;
 
+namespace Larkwell.Sudoku;
+
 /// <summary>The analytics events. Nothing waits and nothing is returned; without an analytics sink every call is dropped.</summary>
 public partial class GameAnalytics
 {
@@ -13,9 +15,10 @@ public partial class GameAnalytics
 
     private static IAnalyticsSink? Sink => OutsideServices.Get<IAnalyticsSink>();
 
+    // A scene of this part alone (its tests) has no game manager; the default stands in.
     private static int TotalLevelsDone => GameManager.Current?.TotalLevelsDone ?? 0;
 
-    private static string CurrLevelName => GameManager.Current?.currLevelName ?? string.Empty;
+    private static string CurrLevelName => GameManager.Require().currLevelName ?? string.Empty;
 
     private static string Text(long n) => n.ToString(CultureInfo.InvariantCulture);
 
@@ -64,7 +67,7 @@ public partial class GameAnalytics
     /// <summary>Nothing at all when the active puzzle has no name.</summary>
     public static void LevelEndFail()
     {
-        string? name = GameManager.Current?.ActivePuzzleData?.puzzleName;
+        string? name = GameManager.Require().ActivePuzzleData?.puzzleName;
         if (string.IsNullOrEmpty(name)) return;
         Sink?.LogEvent("level_failed", new AnalyticsParameter(ParameterLevelName, CurrLevelName));
     }

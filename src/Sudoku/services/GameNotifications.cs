@@ -1,5 +1,7 @@
 using Larkwell.Engine;
 
+namespace Larkwell.Sudoku;
+
 /// <summary>
 /// The game's one reminder notification. Each request, only while the remote switch is on,
 /// cancels every pending notification and schedules one a day later, so at most one is pending

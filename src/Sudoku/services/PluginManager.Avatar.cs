@@ -1,7 +1,7 @@
 using System.Collections;
 using Larkwell.Engine;
 
-namespace Larkwell;
+namespace Larkwell.Sudoku;
 
 public partial class PluginManager
 {

@@ -1,6 +1,6 @@
 using Larkwell.Engine;
 
-namespace Larkwell;
+namespace Larkwell.Sudoku;
 
 /// <summary>
 /// The games service as the game uses it: sign-in and sign-out, the player's name and avatar in
@@ -33,7 +33,7 @@ public partial class PluginManager : SingletonComponent<PluginManager>
     public Sprite? guestSprite;
 
     /// <summary>The avatar cache: a PNG of the last loaded avatar in the data folder.</summary>
-    public string saveImageFilePath => Path.Combine(Files.DataPath, AvatarFileName);
+    public static string saveImageFilePath => Path.Combine(Files.DataPath, AvatarFileName);
 
     private static IGamesService? Service => OutsideServices.Get<IGamesService>();
 

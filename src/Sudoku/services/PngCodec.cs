@@ -2,7 +2,7 @@ using Larkwell.Engine;
 using StbImageSharp;
 using StbImageWriteSharp;
 
-namespace Larkwell;
+namespace Larkwell.Sudoku;
 
 /// <summary>
 /// PNG for the avatar cache, through the stb image libraries: writes 8-bit RGBA and reads what

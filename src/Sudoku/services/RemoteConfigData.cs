@@ -1,5 +1,7 @@
 using Larkwell.Engine;
 
+namespace Larkwell.Sudoku;
+
 /// <summary>
 /// The remotely configured values, read by their users at the moment of use. Until the start-up
 /// copy (<see cref="GameAnalytics.StartGame"/>) they hold their initial values; the copy sets

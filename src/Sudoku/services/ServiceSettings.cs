@@ -1,5 +1,7 @@
 using Larkwell.Engine;
 
+namespace Larkwell.Sudoku;
+
 /// <summary>
 /// The game's settings for the outside services, in one place: store and web addresses, the
 /// application identifier, and the games service's leaderboard and achievement ids with the

@@ -14,7 +14,7 @@ public class CandidatesPopup : Popup
     public override void OnShowing(object[]? inData)
     {
         base.OnShowing(inData);
-        GameManager.Current?.PauseGame();
+        GameManager.Require().PauseGame();
     }
 
     public void Fill()

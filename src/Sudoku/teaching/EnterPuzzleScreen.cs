@@ -120,7 +120,7 @@ public class EnterPuzzleScreen : Screen
         PuzzleData? puzzle = EnteredPuzzle.TryCreate(EnteredPuzzle.LineOf(values), out string message);
         Say(message, error: puzzle == null);
         if (puzzle == null) return;
-        GameManager.Current?.PlayEnteredPuzzle(puzzle);
+        GameManager.Require().PlayEnteredPuzzle(puzzle);
     }
 
     protected override void Update()
@@ -164,7 +164,7 @@ public class EnterPuzzleScreen : Screen
         Select(Math.Clamp(next, 0, 80));
     }
 
-    private bool IsInFront()
+    private static bool IsInFront()
     {
         ScreenManager? screens = ScreenManager.Current;
         if (screens == null || screens.CurrentScreenId != ScreenId) return false;

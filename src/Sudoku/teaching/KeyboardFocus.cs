@@ -131,7 +131,7 @@ public class KeyboardFocus : Behaviour
         if (GameManager.interstitial_Controller || OutsideServices.Get<IServiceOverlay>() is { HasModal: true }) return null;
         PopupManager? popups = PopupManager.Current;
         if (popups != null && popups.activePopups.Count > 0) return popups.activePopups[^1].gameObject;
-        Screen? screen = ScreenManager.Current?.currentScreen;
+        Screen? screen = ScreenManager.Require().currentScreen;
         gameScreen = screen != null && screen.Id == GameScreenId;
         return screen?.gameObject;
     }

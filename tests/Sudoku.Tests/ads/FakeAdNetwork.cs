@@ -137,7 +137,7 @@ public sealed class FakeAdNetwork : IAdNetwork
         /// <summary>What the game said it grants for the last showing.</summary>
         public string caption = "";
 
-        public void SetRewardCaption(string grant) => caption = grant;
+        public void SetRewardCaption(string caption) => this.caption = caption;
 
         public void Earn(string type, double amount) => OnUserEarnedReward?.Invoke(new AdReward(type, amount));
 

@@ -232,7 +232,7 @@ public class EraseUndoHintTests
 
     private static void CurrencyManagerAmount(BoardScene s, int hints)
     {
-        Larkwell.CurrencyManager m = Larkwell.CurrencyManager.Instance;
+        Larkwell.Sudoku.CurrencyManager m = Larkwell.Sudoku.CurrencyManager.Instance;
         m.Give("hints", hints - m.GetAmount("hints"));
         s.F.Frames(1);
     }

@@ -88,31 +88,6 @@ public class ScreenTests
         Assert.Contains("Best time", shown);
     }
 
-    [Fact]
-    public void The_top_bar_fades_its_back_button_in_away_from_home_and_out_on_return()
-    {
-        using BoardScene s = BoardScene.InGame();
-        s.F.Screens.Show("main");
-        s.F.Seconds(1f);
-        GameObject button = new("TestBack");
-        button.transform.SetParent(Scene.Find("Canvas")!.transform);
-        CanvasGroup group = button.AddComponent<CanvasGroup>();
-        TopBarBuilder.Build(Scene.Find("Canvas")!, group);
-        s.F.Frames(2);
-        Assert.Equal(0f, group.alpha);
-
-        s.F.Screens.Show("game");
-        s.F.Seconds(0.6f);
-        Assert.Equal(1f, group.alpha);
-        s.F.Screens.Show(SceneComposer.StatisticsScreenId);
-        s.F.Seconds(0.6f);
-        Assert.Equal(1f, group.alpha);
-        s.F.Screens.Show("main");
-        s.F.Seconds(0.6f);
-        Assert.Equal(0f, group.alpha);
-        Assert.False(group.blocksRaycasts);
-    }
-
     private static List<StatsListItem> StatsItems(SceneFixture f)
     {
         Transform content = f.Find(StatsScreenBuilder.RootName + "/List/Content").transform;

@@ -8,9 +8,10 @@ public class WorkerBehaviourTests
     private static readonly TimeSpan Safety = TimeSpan.FromSeconds(30);
 
     /// <summary>Does its one piece of work when the test opens the gate.</summary>
-    private sealed class GatedWorker : Worker
+    private sealed class GatedWorker : Worker, IDisposable
     {
         public readonly ManualResetEventSlim gate = new();
+        public void Dispose() => gate.Dispose();
         public int runs;
         public override void Begin() { }
         public override void DoWork()
@@ -45,7 +46,7 @@ public class WorkerBehaviourTests
     public void Behaviour_hands_the_stopped_worker_back_on_the_main_thread_once()
     {
         var host = new EngineHost();
-        var worker = new GatedWorker();
+        using var worker = new GatedWorker();
         using var stopped = new ManualResetEventSlim();
         worker.OnStopped = stopped.Set;
         var reported = new List<(Worker, int)>();

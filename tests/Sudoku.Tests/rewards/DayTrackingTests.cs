@@ -61,7 +61,7 @@ public sealed class DayTrackingTests
 
         rig.Clock.Now = At(next, 10);
         run.Start();
-        Assert.Equal(days, run.Days.getDayCount(DateOnly.Parse(first, System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.Equal(days, DailyChangeScript.getDayCount(DateOnly.Parse(first, System.Globalization.CultureInfo.InvariantCulture)));
         Assert.Equal(days > 0, MissionDrawn());
         Assert.Equal(days > 0 ? 0 : 1, Prefs.GetInt("DailyMissionClaim"));
         Assert.Equal(days > 0 ? 1 : 0, Prefs.GetInt("GamedaysCount"));

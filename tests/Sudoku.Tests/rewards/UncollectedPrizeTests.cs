@@ -101,7 +101,7 @@ public sealed class UncollectedPrizeTests
         Quit(rig, first);
 
         FortuneWheelManager next = Wheel(rig);
-        Assert.True(next.HasUncollectedPrize);
+        Assert.True(FortuneWheelManager.HasUncollectedPrize);
         Assert.False(next._isFreeTurnAvailable);
         Assert.True(next.RewardParent!.activeSelf);
         LUCKY_SPIN_REWARDS kind = next.myReward;
@@ -111,7 +111,7 @@ public sealed class UncollectedPrizeTests
 
         next.closeinteract();
         Assert.Equal(kind == LUCKY_SPIN_REWARDS.COINS ? (coins + amount, hints) : (coins, hints + amount), (rig.Coins, rig.Hints));
-        Assert.False(next.HasUncollectedPrize);
+        Assert.False(FortuneWheelManager.HasUncollectedPrize);
     }
 
     [Fact]

@@ -32,12 +32,12 @@ public class GamesServiceFlowTests
         Assert.Equal(expected.Select(e => ($"larkwell.sudoku.achievement.{group}_{e}", 100.0)), s.games.progress);
     }
 
-    // The games-service manager and the link button are framework components; the dialog classes sit outside it.
+    // Every game type lives in the game assembly's namespace.
     [Theory]
-    [InlineData(typeof(PluginManager), "Larkwell.PluginManager")]
-    [InlineData(typeof(OpenLinkButton), "Larkwell.OpenLinkButton")]
-    [InlineData(typeof(NativeDialog), "NativeDialog")]
-    [InlineData(typeof(AndroidDialog), "AndroidDialog")]
+    [InlineData(typeof(PluginManager), "Larkwell.Sudoku.PluginManager")]
+    [InlineData(typeof(OpenLinkButton), "Larkwell.Sudoku.OpenLinkButton")]
+    [InlineData(typeof(NativeDialog), "Larkwell.Sudoku.NativeDialog")]
+    [InlineData(typeof(AndroidDialog), "Larkwell.Sudoku.AndroidDialog")]
     public void The_service_components_live_under_their_own_names(Type type, string fullName)
         => Assert.Equal(fullName, type.FullName);
 

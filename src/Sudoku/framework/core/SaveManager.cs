@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
 using Larkwell.Engine;
 
-namespace Larkwell;
+namespace Larkwell.Sudoku;
 
 /// <summary>
 /// Owns save.json: the saveables register and read their own member once at start-up. The file is
@@ -10,6 +10,8 @@ namespace Larkwell;
 /// the whole state is also compared every <see cref="changeCheckInterval"/> so that a change
 /// nobody announced (the running clock) is kept too. Going to the background, losing focus and
 /// the end of the run write at once, on the main thread.
+/// A scene without it (a test of one component) starts from the defaults and keeps nothing, so
+/// the components look it up with Current.
 /// </summary>
 public class SaveManager : SingletonComponent<SaveManager>, IFrameDemand
 {
@@ -33,7 +35,7 @@ public class SaveManager : SingletonComponent<SaveManager>, IFrameDemand
     private volatile bool backgroundWritten;
     private bool failureReported;
 
-    public string SaveFilePath => Files.DataPath + "/save.json";
+    public static string SaveFilePath => Files.DataPath + "/save.json";
 
     /// <summary>Where a save file that could not be read is kept, so the player's data is not silently lost.</summary>
     public string DamagedFilePath => SaveFilePath + ".damaged";

@@ -1,13 +1,17 @@
 using System.Runtime.CompilerServices;
 using Larkwell.Engine;
 
-namespace Larkwell;
+namespace Larkwell.Sudoku;
 
 /// <summary>
 /// Base of the manager components: one registered instance per type in each host's scene
 /// (<see cref="EngineHost.managers"/>), whatever order the scene creates its components in. Code
 /// that cannot go on without the manager uses <see cref="Instance"/> or <see cref="Require"/>;
-/// code that must keep working in a scene without it (a partial scene, a test) uses <see cref="Current"/>.
+/// code that must keep working in a scene without it uses <see cref="Current"/>. The game's places
+/// for Current: optional managers (adverts, sound, the games service, the camera shake, saving);
+/// a part that also runs alone (the popup framework, a board or popup in its own scene); and
+/// shutdown, where managers may already be gone. Everywhere else a missing manager is a wiring
+/// fault and is reported by name.
 /// </summary>
 public abstract class SingletonComponent<T> : Behaviour where T : SingletonComponent<T>
 {

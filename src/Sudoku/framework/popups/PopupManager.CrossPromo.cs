@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
 using Larkwell.Engine;
 
-namespace Larkwell;
+namespace Larkwell.Sudoku;
 
 public partial class PopupManager
 {

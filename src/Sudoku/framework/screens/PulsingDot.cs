@@ -1,6 +1,6 @@
 using Larkwell.Engine;
 
-namespace Larkwell;
+namespace Larkwell.Sudoku;
 
 /// <summary>
 /// A loading dot that fades in and out for as long as it is shown and something is loading. While
@@ -41,7 +41,7 @@ public class PulsingDot : Behaviour
         if (group != null && group.alpha != 1f) group.alpha = 1f;
     }
 
-    private static bool WaitingForAnswer() => ScreenManager.Current?.isTerms == true;
+    private static bool WaitingForAnswer() => ScreenManager.Require().isTerms == true;
 
     private void StartPulse()
     {

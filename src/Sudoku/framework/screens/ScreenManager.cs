@@ -2,7 +2,7 @@ using System.Collections;
 using Larkwell.Engine;
 using Larkwell.Sudoku;
 
-namespace Larkwell;
+namespace Larkwell.Sudoku;
 
 /// <summary>
 /// Switches the full-screen screens by id with a back stack, runs the loading sequence at
@@ -38,6 +38,7 @@ public class ScreenManager : SingletonComponent<ScreenManager>
     {
         if (Prefs.GetInt(TermsOfServiceKey, 0) == 0)
         {
+            // The games service is optional (a build or scene without it).
             PluginManager.Current?.isSignOut = false;
             // Counted as seen only once answered (AndroidDialog): a run ended before the answer asks again.
             isTerms = true;
@@ -85,7 +86,7 @@ public class ScreenManager : SingletonComponent<ScreenManager>
             {
                 if (isClicked) return;
                 StartRoutine(BackKeyGuard());
-                GameManager.Current?.PauseGame();
+                GameManager.Require().PauseGame();
                 popups?.Show("pause");
             }
             else
@@ -107,7 +108,7 @@ public class ScreenManager : SingletonComponent<ScreenManager>
     /// <summary>Closes the top popup, then switches unless the screen is already current.</summary>
     public void Show(string screenId)
     {
-        PopupManager.Current?.CloseActivePopup();
+        PopupManager.Require().CloseActivePopup();
         if (screenId != CurrentScreenId) Show(screenId, false, false);
     }
 

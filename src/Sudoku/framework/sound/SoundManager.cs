@@ -1,11 +1,12 @@
 using System.Text.Json.Nodes;
 using Larkwell.Engine;
 
-namespace Larkwell;
+namespace Larkwell.Sudoku;
 
 /// <summary>
 /// Plays sounds by id, each on an object of its own under this manager, and keeps the music,
 /// sound-effect and vibration switches (saved). One-shot objects go away once their clip ends.
+/// Optional: a scene without it (a test of one part) is silent, so callers look it up with Current.
 /// </summary>
 public class SoundManager : SingletonComponent<SoundManager>, ISaveable
 {
