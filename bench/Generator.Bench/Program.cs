@@ -10,6 +10,7 @@ using Larkwell.Bench.Generator;
 // groups: accepted puzzles per second for each shipped recipe.
 // qqwing: the share of each qqwing difficulty in folders of puzzle files.
 // separation: how often qqwing's guesses and the console rater put a later set above an earlier one.
+// daily: the time to make each date's daily puzzle, median and p99 over a run of dates.
 Command Counted(string name, string description) => new(name, description)
 {
     BenchCommandLine.Int("--count", 2000, "puzzles per creator"),
@@ -26,12 +27,25 @@ Command Listed(string name, string description, string paths, int least, string 
     });
     return command;
 }
+var fromOption = BenchCommandLine.Text("--from", "YYYY-MM-DD", "the first date (default 2027-01-01)");
+fromOption.Validators.Add(r =>
+{
+    string? v = r.Tokens.Count > 0 ? r.Tokens[0].Value : null;
+    if (v != null && !DateOnly.TryParseExact(v, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out _))
+        r.AddError($"--from wants a date as YYYY-MM-DD, not \"{v}\"");
+});
+var dailyCommand = new Command("daily", "the time to make each date's daily puzzle, median and p99")
+{
+    fromOption,
+    BenchCommandLine.Int("--days", 365, "how many dates from --from"),
+};
 var generatorCommand = Counted("generator", "raw throughput: minimal clues, graded, beside qqwing when it is installed");
 var groupsCommand = Counted("groups", "accepted puzzles per second for each shipped recipe");
 var root = new RootCommand("The generator's benches.")
 {
     generatorCommand,
     groupsCommand,
+    dailyCommand,
     Listed("qqwing", "the share of each qqwing difficulty in folders of puzzle files", "DIR", 1, "qqwing needs at least one DIR"),
     Listed("separation", "how often qqwing's guesses and the console rater put a later set above an earlier one", "DIR|FILE", 2,
         "separation needs at least two DIR or FILE"),
@@ -40,6 +54,12 @@ if (BenchCommandLine.Parse(root, args, out ParseResult line) is int exit) return
 Command command = line.CommandResult.Command;
 if (command.Name == "separation") return Separation.Run(line.GetValue((Argument<string[]>)command.Arguments[0])!);
 if (command.Name == "qqwing") return QqwingComparison.Run(line.GetValue((Argument<string[]>)command.Arguments[0])!);
+if (command == dailyCommand)
+{
+    string? from = line.GetValue(fromOption);
+    DailyTiming.Run(from == null ? new DateOnly(2027, 1, 1) : DateOnly.ParseExact(from, "yyyy-MM-dd", CultureInfo.InvariantCulture), line.GetValue<int>("--days"));
+    return 0;
+}
 int count = line.GetValue<int>("--count"), jobs = line.GetValue<int>("--jobs");
 long seed = line.GetValue<long>("--seed");
 

@@ -31,5 +31,7 @@ public static class GameNotifications
         }
         notifications.CancelAll();
         notifications.Schedule(new LocalNotification(Delay, Title, message, SmallIconColor, NotificationIcon.Message));
+        // Cancelling took the daily challenge's reminder too, when its switch is on.
+        Larkwell.Sudoku.DailyChallenges.Current?.ScheduleReminder();
     }
 }
