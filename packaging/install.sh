@@ -3,7 +3,8 @@
 #   PREFIX/bin/larkwell-sudoku, larkwell-sudoku-authoring  (links to the programs in lib/)
 #   PREFIX/lib/larkwell-sudoku/                            (the programs and libraylib.so)
 #   PREFIX/share/larkwell-sudoku/assets/                   (puzzles and fonts)
-#   PREFIX/share/applications/, metainfo/, icons/hicolor/, man/man6, man/man1, doc/larkwell-sudoku/
+#   PREFIX/share/applications/, metainfo/, icons/hicolor/, man/man6, man/man1, doc/larkwell-sudoku/,
+#   PREFIX/share/bash-completion/completions/               (both programs' shell completion)
 # A list of what it wrote (and of the folders it made) is kept in
 # PREFIX/share/larkwell-sudoku/installed-files, which uninstall.sh removes exactly.
 #
@@ -115,6 +116,9 @@ put 644 "$here/icons/$id.svg" "$target/share/icons/hicolor/scalable/apps/$id.svg
 put 644 "$here/icons/$id-symbolic.svg" "$target/share/icons/hicolor/symbolic/apps/$id-symbolic.svg"
 gz "$here/man/$name.6" "$target/share/man/man6/$name.6.gz"
 gz "$here/man/$name-authoring.1" "$target/share/man/man1/$name-authoring.1.gz"
+# Bash loads a command's completion from a file of its name; both programs share the one script.
+put 644 "$here/completions/$name.bash" "$target/share/bash-completion/completions/$name"
+link "$name" "$target/share/bash-completion/completions/$name-authoring"
 
 doc="$target/share/doc/$name"
 if $debian; then

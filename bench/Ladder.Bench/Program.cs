@@ -1,31 +1,25 @@
 using System.Diagnostics;
+using System.CommandLine;
 using System.Globalization;
+using Larkwell.Bench.CommandLine;
 using Larkwell.Ladder.Bench;
 using Larkwell.Sudoku.Ladder;
 
 // Ladder throughput: full ratings per second, on one thread and on J; beside `qqwing --solve` on
 // the same puzzles when qqwing is on the PATH. `sweep` checks every step of every rating against
 // the solution (the independent consistency check of each rung).
-const string Usage = "usage: Ladder.Bench rate [--count N] [--folder DIR] [--jobs J] | Ladder.Bench rate --line PUZZLE | Ladder.Bench sweep [--folder DIR] [--minimal N]";
-
-if (args.Length == 0 || args[0] is not ("rate" or "sweep")) return Fail("expected the \"rate\" or \"sweep\" command");
-int count = 10000, jobs = 0, minimal = 0;
-string? folder = null, line = null;
-for (int i = 1; i < args.Length; i++)
-{
-    if (i + 1 >= args.Length) return Fail($"{args[i]} needs a value");
-    string value = args[++i];
-    bool ok = args[i - 1] switch
-    {
-        "--count" => int.TryParse(value, CultureInfo.InvariantCulture, out count) && count > 0,
-        "--jobs" => int.TryParse(value, CultureInfo.InvariantCulture, out jobs) && jobs > 0,
-        "--minimal" => int.TryParse(value, CultureInfo.InvariantCulture, out minimal) && minimal >= 0,
-        "--folder" => Directory.Exists(folder = value),
-        "--line" => (line = value) != null,
-        _ => false,
-    };
-    if (!ok) return Fail($"bad argument {args[i - 1]} {value}");
-}
+var rateFolder = BenchCommandLine.Folder("--folder", "the puzzle files to rate (default: the shipped packs)");
+var countOption = BenchCommandLine.Int("--count", 10000, "ratings timed on one thread");
+var jobsOption = BenchCommandLine.Int("--jobs", 0, "also time 2, 4, 8 and J threads", helpName: "J");
+var lineOption = BenchCommandLine.Text("--line", "PUZZLE", "rate this one 81-character puzzle and print its steps");
+var sweepFolder = BenchCommandLine.Folder("--folder", "the puzzle files to check (default: the shipped packs)");
+var minimalOption = BenchCommandLine.Int("--minimal", 0, "also check N minimal puzzles made from the folder's solutions", min: 0);
+var rateCommand = new Command("rate", "ratings per second, beside qqwing --solve when it is installed") { countOption, rateFolder, jobsOption, lineOption };
+var sweep = new Command("sweep", "check every step of every rating against the solution") { sweepFolder, minimalOption };
+if (BenchCommandLine.Parse(new RootCommand("The technique ladder's benches.") { rateCommand, sweep }, args, out ParseResult parsed) is int exit) return exit;
+bool sweeping = parsed.CommandResult.Command == sweep;
+int count = parsed.GetValue(countOption), jobs = parsed.GetValue(jobsOption), minimal = parsed.GetValue(minimalOption);
+string? folder = parsed.GetValue(sweeping ? sweepFolder : rateFolder), line = parsed.GetValue(lineOption);
 
 if (line != null) return RateOne(line);
 
@@ -33,7 +27,7 @@ folder ??= FindShipped();
 if (folder == null) return Fail("no puzzle folder: give --folder DIR");
 var puzzles = PuzzleFiles.Load(folder);
 if (puzzles.Count == 0) return Fail($"no puzzles in {folder}");
-if (args[0] == "sweep") return Sweep.Run(puzzles, folder, minimal);
+if (sweeping) return Sweep.Run(puzzles, folder, minimal);
 
 double load = LoadAverage();
 Console.WriteLine($"ladder: {count} ratings of {puzzles.Count} puzzles from {folder}, load average {load:F1}");
@@ -153,7 +147,6 @@ static string? FindShipped()
 
 static int Fail(string message)
 {
-    Console.Error.WriteLine(message);
-    Console.Error.WriteLine(Usage);
+    Console.Error.WriteLine("Ladder.Bench: " + message);
     return 64;
 }

@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
 using System.Data.Common;
+using System.CommandLine;
 using System.Diagnostics;
+using Larkwell.Bench.CommandLine;
 using System.Globalization;
 using System.Net;
 using System.Net.Http.Headers;
@@ -19,8 +21,9 @@ using Npgsql;
 //   dotnet run -c Release --project bench/Server.Load -- --store sqlite|postgres [--postgres CONN] [--servers 1|2]
 //        [--players 10000] [--concurrency 128] [--events 20] [--time-limit 600]
 
-var opt = Options.Parse(args);
-if (opt == null) return 2;
+Options? given = Options.Parse(args, out int exit);
+if (given == null) return exit;
+var opt = given;
 string root = FindRoot();
 string dll = opt.ServerDll ?? new[] { "Release", "Debug" }.Select(c => Path.Combine(root, "src/Sudoku.Server/bin", c, "net10.0/Sudoku.Server.dll")).FirstOrDefault(File.Exists)
     ?? throw new FileNotFoundException("build the server first: dotnet build -c Release src/Sudoku.Server");
@@ -203,26 +206,28 @@ static string FindRoot()
 
 internal sealed record Options(string Store, string? Postgres, int Servers, int Players, int Concurrency, int Events, int TimeLimit, string? ServerDll)
 {
-    public static Options? Parse(string[] args)
+    /// <summary>Null with the exit code when the line was answered (--help) or is wrong.</summary>
+    public static Options? Parse(string[] args, out int exit)
     {
-        var o = new Options("sqlite", null, 1, 10_000, 128, 20, 600, null);
-        for (int i = 0; i + 1 < args.Length; i += 2)
+        var store = BenchCommandLine.Text("--store", "", "where the server keeps its data (default sqlite)", "sqlite", "postgres");
+        var postgres = BenchCommandLine.Text("--postgres", "CONN", "the PostgreSQL administrator's connection (default $SUDOKU_TEST_POSTGRES)");
+        var servers = BenchCommandLine.Int("--servers", 1, "servers sharing the store", max: 2);
+        var players = BenchCommandLine.Int("--players", 10_000, "players signing in", max: 100_000);
+        var concurrency = BenchCommandLine.Int("--concurrency", 128, "players at once", max: 1000);
+        var events = BenchCommandLine.Int("--events", 20, "events each player posts", max: 500);
+        var timeLimit = BenchCommandLine.Int("--time-limit", 600, "seconds before the run is stopped", max: 3600, helpName: "SECONDS");
+        var serverDll = BenchCommandLine.Text("--server-dll", "PATH", "the built server (default: src/Sudoku.Server's Release or Debug build)");
+        var root = new RootCommand("The game server under load: players sign in, post events and look up their rank; then what the store kept is counted.")
         {
-            string v = args[i + 1];
-            int Int(int max) => int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1 && n <= max ? n : throw new ArgumentException($"{args[i]} must be 1 to {max}");
-            o = args[i] switch
-            {
-                "--store" when v is "sqlite" or "postgres" => o with { Store = v },
-                "--postgres" => o with { Postgres = v },
-                "--servers" => o with { Servers = Int(2) },
-                "--players" => o with { Players = Int(100_000) },
-                "--concurrency" => o with { Concurrency = Int(1000) },
-                "--events" => o with { Events = Int(500) },
-                "--time-limit" => o with { TimeLimit = Int(3600) },
-                "--server-dll" => o with { ServerDll = v },
-                _ => throw new ArgumentException($"unknown argument {args[i]} {v}"),
-            };
+            store, postgres, servers, players, concurrency, events, timeLimit, serverDll,
+        }.Runs();
+        if (BenchCommandLine.Parse(root, args, out ParseResult line) is int code)
+        {
+            exit = code;
+            return null;
         }
-        return o;
+        exit = 0;
+        return new Options(line.GetValue(store) ?? "sqlite", line.GetValue(postgres), line.GetValue(servers), line.GetValue(players),
+            line.GetValue(concurrency), line.GetValue(events), line.GetValue(timeLimit), line.GetValue(serverDll));
     }
 }

@@ -17,7 +17,10 @@ public static class App
     public static int Run(string[] args)
     {
         var trace = StartupTrace.FromEnvironment();
-        AppOptions? options = AppArguments.Parse(args, Environment.GetEnvironmentVariable, out string? error);
+        System.CommandLine.ParseResult line = AppArguments.ParseLine(args);
+        // The shell's completion asks through the [suggest] directive; the library answers it.
+        if (AppArguments.IsCompletion(line)) return line.Invoke();
+        AppOptions? options = AppArguments.Read(line, args, Environment.GetEnvironmentVariable, out string? error);
         if (options == null)
         {
             Console.Error.WriteLine($"Sudoku.App: {error}; {AppArguments.UsageLine}");
@@ -25,7 +28,7 @@ public static class App
         }
         if (options.Help)
         {
-            Console.Write($"{AppIdentity.Title} {AppIdentity.Version}\n{AppArguments.HelpText}");
+            Console.Write(AppArguments.HelpText);
             return 0;
         }
         if (options.Version)

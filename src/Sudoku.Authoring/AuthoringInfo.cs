@@ -2,7 +2,7 @@ using System.Reflection;
 
 namespace Larkwell.Sudoku.Authoring;
 
-/// <summary>The tool's usage line, help text and version (the solution's, from Directory.Build.props).</summary>
+/// <summary>The tool's one-line usage (for errors), help text and version (the solution's, from Directory.Build.props).</summary>
 public static class AuthoringInfo
 {
     public const string Name = "Sudoku.Authoring";
@@ -11,7 +11,8 @@ public static class AuthoringInfo
 
     public static string Version { get; } = ReadVersion();
 
-    public static string HelpText => $"{Name} {Version}\n{Usage}\n";
+    /// <summary>What --help prints: the commands; each command's own options follow its name and --help.</summary>
+    public static string HelpText => AuthoringCommandLine.HelpText();
 
     private static string ReadVersion()
     {

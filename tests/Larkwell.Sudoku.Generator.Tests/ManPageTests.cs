@@ -11,15 +11,17 @@ public class ManPageTests
     [Fact]
     public void Every_command_and_option_of_help_is_described_and_the_page_describes_no_other()
     {
-        SortedSet<string> help = ManPage.Options(AuthoringInfo.HelpText);
-        Assert.Contains("--version", help);
-        SortedSet<string> described = Page.DescribedOptions();
-        described.Remove("-h"); // help's short forms, described beside --help
-        Assert.Equal(string.Join(" ", help), string.Join(" ", described));
-        foreach (string command in (string[])["generate", "rate", "grade", "verify"])
+        var commands = AuthoringCommandLine.Root.Subcommands;
+        string help = AuthoringInfo.HelpText + string.Concat(commands.Select(AuthoringCommandLine.HelpText));
+        SortedSet<string> options = ManPage.Options(help);
+        Assert.Contains("--version", options);
+        Assert.Equal(string.Join(" ", options), string.Join(" ", Page.DescribedOptions()));
+        Assert.Equal(["generate", "rate", "grade", "verify", "print", "convert"], commands.Select(c => c.Name));
+        foreach (var command in commands)
         {
-            Assert.Contains(command + " ", AuthoringInfo.Usage, StringComparison.Ordinal);
-            Assert.Contains(".TP\n.B " + command + "\n", Page.Text, StringComparison.Ordinal);
+            Assert.Contains(command.Name + " ", AuthoringInfo.Usage, StringComparison.Ordinal);
+            Assert.Contains(".TP\n.B " + command.Name + "\n", Page.Text, StringComparison.Ordinal);
+            Assert.Contains(command.Name, AuthoringInfo.HelpText, StringComparison.Ordinal);
         }
     }
 

@@ -14,7 +14,6 @@ public class ManPageTests
         SortedSet<string> help = ManPage.Options(AppArguments.HelpText);
         Assert.Contains("--version", help);
         SortedSet<string> described = Page.DescribedOptions();
-        described.Remove("-h"); // --help's short form, described beside it
         Assert.Equal(string.Join(" ", help), string.Join(" ", described));
         foreach (string option in ManPage.Options(AppArguments.UsageLine)) Assert.True(Page.Mentions(option), option);
     }

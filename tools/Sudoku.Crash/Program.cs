@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.CommandLine;
+using Larkwell.Bench.CommandLine;
 using Larkwell.Bench.Startup;
 using Larkwell.Tools.Crash;
 
@@ -8,24 +10,20 @@ using Larkwell.Tools.Crash;
 //   dotnet run -c Release --project tools/Sudoku.Crash -- [--kills 240] [--terms 12] [--first-run 12] [--jobs 8] [--seed 1] [--app DLL]
 // Needs Xvfb. Without --app the game is built into a temporary folder first.
 
-int kills = 240, terms = 12, firstRuns = 12, jobs = 8, seed = 1;
-string? app = null;
-for (int i = 0; i < args.Length; i++)
+var killsOption = BenchCommandLine.Int("--kills", 240, "runs killed at a random moment while the script plays", min: 0);
+var termsOption = BenchCommandLine.Int("--terms", 12, "runs stopped with SIGTERM instead", min: 0);
+var firstRunOption = BenchCommandLine.Int("--first-run", 12, "kills on a first run, before the terms are answered", min: 0);
+var jobsOption = BenchCommandLine.Int("--jobs", 8, "games at once (more than 8 is 8)");
+var seedOption = BenchCommandLine.Int("--seed", 1, "seed of the kill plan", min: int.MinValue);
+var appOption = BenchCommandLine.Text("--app", "Sudoku.App.dll", "the built game (default: built into a temporary folder first)");
+var commandLine = new RootCommand("Kills the real program at random moments while a UI script plays, and checks what each kill leaves behind.")
 {
-    string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
-    switch (args[i])
-    {
-        case "--kills": kills = int.Parse(Next(), CultureInfo.InvariantCulture); break;
-        case "--terms": terms = int.Parse(Next(), CultureInfo.InvariantCulture); break;
-        case "--first-run": firstRuns = int.Parse(Next(), CultureInfo.InvariantCulture); break;
-        case "--jobs": jobs = Math.Clamp(int.Parse(Next(), CultureInfo.InvariantCulture), 1, 8); break;
-        case "--seed": seed = int.Parse(Next(), CultureInfo.InvariantCulture); break;
-        case "--app": app = Path.GetFullPath(Next()); break;
-        default:
-            Console.Error.WriteLine($"Sudoku.Crash: unknown argument \"{args[i]}\"; usage: [--kills N] [--terms N] [--first-run N] [--jobs 1-8] [--seed N] [--app Sudoku.App.dll]");
-            return 2;
-    }
-}
+    killsOption, termsOption, firstRunOption, jobsOption, seedOption, appOption,
+}.Runs();
+if (BenchCommandLine.Parse(commandLine, args, out ParseResult line) is int exit) return exit;
+int kills = line.GetValue(killsOption), terms = line.GetValue(termsOption), firstRuns = line.GetValue(firstRunOption);
+int jobs = Math.Min(line.GetValue(jobsOption), 8), seed = line.GetValue(seedOption);
+string? app = line.GetValue(appOption) is string given ? Path.GetFullPath(given) : null;
 
 string root = FindRoot();
 string work = Directory.CreateTempSubdirectory("larkwell-crash-").FullName;

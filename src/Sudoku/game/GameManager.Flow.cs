@@ -72,7 +72,8 @@ public partial class GameManager
         puzzleInPlay = puzzle;
         puzzleBoard?.Setup(puzzle);
         ScreenManager.Require().Show(GameScreenId);
-        GameAnalytics.LevelStart(puzzle.puzzleName ?? string.Empty);
+        if (DailyChallenges.IsDaily(puzzle)) GameAnalytics.LevelStart(puzzle.puzzleName ?? string.Empty, DailyChallenges.DailyGroup);
+        else GameAnalytics.LevelStart(puzzle.puzzleName ?? string.Empty);
         NumLevelsTillAdd = Saturating.Increment(NumLevelsTillAdd);
     }
 
@@ -133,6 +134,7 @@ public partial class GameManager
 
     public void NextLevel()
     {
+        if (NextAfterDaily()) return;
         PlayNewGame(currGroupId);
         IsPaused = false;
     }
@@ -272,6 +274,12 @@ public partial class GameManager
         if (puzzle == null)
         {
             Log.Error("[GameManager] ActivePuzzleCompleted() : There is no active puzzle");
+            return;
+        }
+        if (DailyChallenges.IsDaily(puzzle))
+        {
+            LastSolveWasCustom = false;
+            DailyCompleted(puzzle);
             return;
         }
         LastSolveWasCustom = IsCustom(puzzle);

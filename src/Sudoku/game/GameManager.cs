@@ -213,12 +213,13 @@ public partial class GameManager : SingletonComponent<GameManager>, ISaveable
     public OrderedDictionary<string, object> Save()
     {
         var data = new OrderedDictionary<string, object>();
-        if (ActivePuzzleData != null)
+        // A daily on the board is saved with the daily challenges; the group game stays here.
+        if (GroupPuzzle is PuzzleData groupPuzzle)
         {
             // The running count belongs to the puzzle once it is played this run; a restored one
             // not yet continued keeps its saved count (the game saves while still at home).
-            if (puzzleInPlay == ActivePuzzleData) ActivePuzzleData.mistakes = currMistakes;
-            data["activePuzzle"] = ActivePuzzleData.Save();
+            if (puzzleInPlay == groupPuzzle) groupPuzzle.mistakes = currMistakes;
+            data["activePuzzle"] = groupPuzzle.Save();
         }
 
         var groups = new List<object>(puzzleGroups.Count);

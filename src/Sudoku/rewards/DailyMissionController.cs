@@ -238,6 +238,7 @@ public class DailyMissionController : Behaviour
         DailyMissionTypes.Coins => 0,
         DailyMissionTypes.Levels => 1,
         DailyMissionTypes.Hints => 2,
+        DailyMissionTypes.DailyChallenge => GameConfig.DailyChallengeMissionIndex,
         _ => -1,
     };
 

@@ -7,4 +7,5 @@ public enum DailyMissionTypes
     Coins = 1,
     Levels = 2,
     Hints = 3,
+    DailyChallenge = 4,
 }

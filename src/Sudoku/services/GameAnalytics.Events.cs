@@ -35,6 +35,26 @@ public partial class GameAnalytics
         sink.SetUserProperty("GameLevel_Progress", "Start");
     }
 
+    /// <summary>A start of a game outside the difficulty groups, with its group as a parameter.</summary>
+    public static void LevelStart(string levelNum, string group)
+    {
+        IAnalyticsSink? sink = Sink;
+        if (sink == null) return;
+        sink.LogEvent(EventLevelStart, new AnalyticsParameter(ParameterLevelName, levelNum ?? string.Empty), new AnalyticsParameter(ParameterGroup, group));
+        sink.SetUserProperty("GameLevel_Progress", "Start");
+    }
+
+    /// <summary>The end of a game outside the difficulty groups: its own name and group, no per-difficulty count.</summary>
+    public static void LevelEnd(int Scorevalue, string group, string levelNum)
+    {
+        IAnalyticsSink? sink = Sink;
+        sink?.LogEvent(EventLevelEnd, new AnalyticsParameter(ParameterLevelName, levelNum ?? string.Empty), new AnalyticsParameter(ParameterScore, Scorevalue),
+            new AnalyticsParameter(ParameterGroup, group));
+        sink?.SetUserProperty("GameLevel_Progress", "Completed");
+    }
+
+    public const string ParameterGroup = "group";
+
     /// <summary>The per-difficulty count is kept also when no report can be sent, so a later property is not short.</summary>
     public static void LevelEnd(int Scorevalue)
     {

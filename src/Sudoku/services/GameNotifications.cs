@@ -32,5 +32,7 @@ public static class GameNotifications
         }
         notifications.CancelAll();
         notifications.Schedule(new LocalNotification(Delay, Title, Tr.T(message), SmallIconColor, NotificationIcon.Message));
+        // Cancelling took the daily challenge's reminder too, when its switch is on.
+        Larkwell.Sudoku.DailyChallenges.Current?.ScheduleReminder();
     }
 }

@@ -85,6 +85,9 @@ public partial class PluginManager
 
     public void Expert_LevelAchievement(int totalLevels) => ReportGroup("expert", totalLevels);
 
+    /// <summary>The first month trophy of the daily challenges.</summary>
+    public void DailyTrophyAchievement() => Report(Service, GPGSIds.achievement_daily_first_trophy);
+
     /// <summary>Every completion reports again all the group's achievements its count qualifies for, highest first.</summary>
     private static void ReportGroup(string group, int totalLevels)
     {

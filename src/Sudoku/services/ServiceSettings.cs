@@ -33,6 +33,7 @@ public static class ServiceSettings
     public const string achievementExpertFirstTimer = "larkwell.sudoku.achievement.expert_first_timer";
     public const string achievementExpertBeginner = "larkwell.sudoku.achievement.expert_beginner";
     public const string achievementExpertSurvivor = "larkwell.sudoku.achievement.expert_survivor";
+    public const string achievementDailyFirstTrophy = "larkwell.sudoku.achievement.daily_first_trophy";
 
     /// <summary>The achievements and the leaderboard as the games service lists them, in the order shown.</summary>
     public static GamesCatalogue Catalogue { get; } = new(
@@ -49,6 +50,7 @@ public static class ServiceSettings
         new(achievementExpertFirstTimer, Tr.Mark("Expert First Timer"), Tr.Mark("Solve your first expert puzzle."), "1"),
         new(achievementExpertBeginner, Tr.Mark("Expert Beginner"), Tr.Mark("Solve 10 expert puzzles."), "10"),
         new(achievementExpertSurvivor, Tr.Mark("Expert Survivor"), Tr.Mark("Solve 50 expert puzzles."), "50"),
+        new(achievementDailyFirstTrophy, Tr.Mark("Monthly Trophy"), Tr.Mark("Win your first month trophy in the daily challenges."), "1"),
     ],
     [new(leaderboardTopPlayer, Tr.Mark("Top Players"))]);
 }

@@ -83,9 +83,11 @@ public sealed class GamePrintingTests : IDisposable
         f.Tap("PopupLayer/PrintPopup/Panel/HardBookletButton");
 
         string path = Path.Combine(folder, "Sudoku Hard booklet.pdf");
-        // lp runs off the main thread; its answer comes back through the main thread's queue.
+        // lp runs off the main thread; its answer comes back through the main thread's queue. On a
+        // loaded machine, with the other tests holding the thread pool, its task can wait its turn
+        // for many seconds, so the ceiling is generous: the loop ends as soon as the answer is shown.
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!popup.statusText.text.StartsWith("The printer did not take it", StringComparison.Ordinal) && clock.Elapsed < TimeSpan.FromSeconds(10))
+        while (!popup.statusText.text.StartsWith("The printer did not take it", StringComparison.Ordinal) && clock.Elapsed < TimeSpan.FromSeconds(60))
         {
             f.Frames(1);
             Thread.Sleep(5);

@@ -147,6 +147,7 @@ public sealed class DailyMissionTests
             mission.RandomMission();
             counts[Prefs.GetInt("DailyMissionType")]++;
         }
-        Assert.All(counts, c => Assert.InRange(c, 330, 470));
+        int even = 2000 / counts.Length;
+        Assert.All(counts, c => Assert.InRange(c, even * 0.8, even * 1.2));
     }
 }

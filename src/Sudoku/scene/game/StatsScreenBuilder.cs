@@ -38,7 +38,7 @@ public static class StatsScreenBuilder
         // The screen scrolls the content back to the viewport's top whenever it shows.
         GameObject list = Child(root, "List");
         float height = CardCount * CardSize.Y + (CardCount - 1) * CardGap;
-        RectTransform viewport = Place(list, new Vector2(0.5f, 1f), new Vector2(0, -340), new Vector2(CardSize.X, height));
+        RectTransform viewport = Place(list, new Vector2(0.5f, 1f), new Vector2(0, -420), new Vector2(CardSize.X, height));
         viewport.pivot = new Vector2(0.5f, 1f);
         GameObject content = Child(list, "Content");
         RectTransform listRect = content.transform;
