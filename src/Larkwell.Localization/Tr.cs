@@ -19,7 +19,8 @@ public static class Tr
     private sealed class State
     {
         public PoCatalog catalog = PoCatalog.Empty(Languages.English);
-        public CultureInfo culture = CultureInfo.InvariantCulture;
+        // Made on first use: English's own patterns ("MMMM yyyy"), not the invariant culture's ("yyyy MMMM").
+        public CultureInfo? culture;
         public Action? changed;
     }
 
@@ -40,7 +41,7 @@ public static class Tr
     public static string Language => catalog.Language;
 
     /// <summary>The culture dates, times and numbers are shown in.</summary>
-    public static CultureInfo Culture => Current.culture;
+    public static CultureInfo Culture => Current.culture ??= CultureFrom(Current.catalog);
 
     /// <summary>Makes a catalogue current (English: <see cref="PoCatalog.Empty"/>).</summary>
     public static void Use(PoCatalog next)

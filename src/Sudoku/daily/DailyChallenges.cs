@@ -309,5 +309,5 @@ public class DailyChallenges : SingletonComponent<DailyChallenges>, ISaveable
 
     /// <summary>"January 2027" for the calendar's header.</summary>
     public static string MonthTitle(int year, int month) =>
-        new DateTime(year, month, 1).ToString("MMMM yyyy", CultureInfo.InvariantCulture);
+        new DateTime(year, month, 1).ToString(Tr.Culture.DateTimeFormat.YearMonthPattern, Tr.Culture);
 }

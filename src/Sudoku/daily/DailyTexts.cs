@@ -9,34 +9,37 @@ public static class DailyTexts
     public const string MakingButton = "One moment";
     public const string NotMade = "This day's puzzle could not be made. Please try again.";
 
+    // The texts above as the catalogue knows them; their labels show them in the player's language.
+    internal static readonly string[] Catalogued =
+        [Tr.Mark("Making the puzzle…"), Tr.Mark("One moment"), Tr.Mark("This day's puzzle could not be made. Please try again.")];
+
     public static string TrophyName(DailyTrophy trophy) => trophy switch
     {
-        DailyTrophy.Gold => "Gold trophy",
-        DailyTrophy.Silver => "Silver trophy",
-        DailyTrophy.Bronze => "Bronze trophy",
-        _ => "No trophy yet",
+        DailyTrophy.Gold => Tr.T("Gold trophy"),
+        DailyTrophy.Silver => Tr.T("Silver trophy"),
+        DailyTrophy.Bronze => Tr.T("Bronze trophy"),
+        _ => Tr.T("No trophy yet"),
     };
 
     /// <summary>"12 of 31 days · 8 more for silver".</summary>
     public static string TrophyProgress(int solved, int days)
     {
-        string count = string.Format(CultureInfo.InvariantCulture, "{0} of {1} days", solved, days);
-        (int need, string name) = solved < DailyRecord.BronzeDays ? (DailyRecord.BronzeDays, "bronze")
-            : solved < DailyRecord.SilverDays ? (DailyRecord.SilverDays, "silver")
-            : (days, "gold");
+        string count = Tr.N("{0} of {1} day", "{0} of {1} days", days, solved, days);
         if (solved >= days) return count;
-        return string.Format(CultureInfo.InvariantCulture, "{0} · {1} more for {2}", count, need - solved, name);
+        if (solved < DailyRecord.BronzeDays) return Tr.T("{0} · {1} more for bronze", count, DailyRecord.BronzeDays - solved);
+        if (solved < DailyRecord.SilverDays) return Tr.T("{0} · {1} more for silver", count, DailyRecord.SilverDays - solved);
+        return Tr.T("{0} · {1} more for gold", count, days - solved);
     }
 
     /// <summary>What the selected day holds: its date and group, and its time once solved.</summary>
     public static string Status(DateOnly date, DateOnly today, DailyChallenges? daily)
     {
-        string day = date == today ? "Today" : date.ToString("dddd, MMMM d", CultureInfo.InvariantCulture);
-        string group = GroupName(DailyRecipe.GroupOf(date));
+        string day = date == today ? Tr.T("Today") : date.ToString(Tr.P("pattern", "dddd, MMMM d"), Tr.Culture);
+        string group = Tr.T(GroupName(DailyRecipe.GroupOf(date)));
         if (daily != null && daily.Record.TryGet(date, out DailyResult r))
-            return string.Format(CultureInfo.InvariantCulture, "{0} · {1} · solved in {2}", day, group, Utilities.FormatTimer(r.Seconds));
+            return Tr.T("{0} · {1} · solved in {2}", day, group, Utilities.FormatTimer(r.Seconds));
         if (daily != null && daily.IsInProgress(date))
-            return string.Format(CultureInfo.InvariantCulture, "{0} · {1} · in progress", day, group);
+            return Tr.T("{0} · {1} · in progress", day, group);
         return string.Format(CultureInfo.InvariantCulture, "{0} · {1}", day, group);
     }
 
@@ -47,5 +50,5 @@ public static class DailyTexts
     }
 
     /// <summary>"Jan", the trophy row's caption of a month.</summary>
-    public static string ShortMonth(int year, int month) => new DateTime(year, month, 1).ToString("MMM", CultureInfo.InvariantCulture);
+    public static string ShortMonth(int year, int month) => new DateTime(year, month, 1).ToString("MMM", Tr.Culture);
 }

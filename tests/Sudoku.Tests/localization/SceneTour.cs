@@ -77,6 +77,14 @@ public static class SceneTour
 
         SolveHistory.Record("easy", 300f, 0, f.Clock.Now.AddDays(-1));
         SolveHistory.Record("easy", 200f, 1, f.Clock.Now);
+        // Every screen once, as it first shows (the title screen, all brand and fading in, was the start's).
+        foreach (Screen screen in f.Screens.screens.Where(s => s.Id != "login").ToList())
+        {
+            f.Screens.Show(screen.Id);
+            f.Seconds(0.8f);
+            look("screen " + screen.Id);
+        }
+
         f.Screens.Show(SceneComposer.StatisticsScreenId);
         f.Seconds(0.6f);
         look("statistics");
