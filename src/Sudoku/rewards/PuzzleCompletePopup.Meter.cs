@@ -8,6 +8,9 @@ public partial class PuzzleCompletePopup
 {
     public const string GiftWiggleId = "gift_wiggle";
 
+    /// <summary>How far right of the award pill's centre its words sit, making room for the coin.</summary>
+    public const float AwardTextBesideCoin = 34;
+
     // Runs as the popup opens (the popup manager's start-up activation of every popup is not a showing).
     protected override void OnEnable()
     {
@@ -17,6 +20,12 @@ public partial class PuzzleCompletePopup
         bool earns = GameManager.Require().LastSolveWasCustom != true;
         levelRewardRoot?.SetActive(earns);
         startObj?.SetActive(earns);
+        // Without its coin the award's words move to the middle of the pill.
+        if (awardedHintsText != null)
+        {
+            RectTransform words = awardedHintsText.rectTransform;
+            words.anchoredPosition = new System.Numerics.Vector2(earns ? AwardTextBesideCoin : 0f, words.anchoredPosition.Y);
+        }
         if (!earns) return;
         currRewardStatus = RewardPrefs.Count(RewardAtLevelCompleteKey);
         if (currRewardStatus == 0 && rewardSlider != null) rewardSlider.value = 0f;

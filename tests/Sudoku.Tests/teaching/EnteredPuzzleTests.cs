@@ -152,6 +152,10 @@ public class EnteredPuzzleTests
             List<string> shown = f.VisibleTexts();
             Assert.Contains("No coins", shown);
             Assert.DoesNotContain("Level reward", shown);
+            // With no coin beside it, the words sit in the middle of their pill.
+            Rect pill = f.Find(Panel + "/Award").GetComponent<RectTransform>()!.CanvasRect;
+            Rect words = f.Find(Panel + "/Award/AwardText").GetComponent<RectTransform>()!.CanvasRect;
+            Assert.Equal(pill.center.X, words.center.X, 1f);
             Assert.Equal(1, f.Game.CustomGroup.PuzzlesCompleted);
         }
 

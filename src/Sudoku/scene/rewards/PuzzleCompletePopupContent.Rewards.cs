@@ -16,7 +16,7 @@ public static partial class PuzzleCompletePopupContent
         Image coin = Icon(award, "Coin", Icons.Coin, 62, Ids.Coin, new Vector2(-112, 0));
         popup.startObj = coin.gameObject;
         GameObject text = Child(award, "AwardText");
-        Centre(text, new Vector2(34, 0), new Vector2(240, 80));
+        Centre(text, new Vector2(PuzzleCompletePopup.AwardTextBesideCoin, 0), new Vector2(240, 80));
         popup.awardedHintsText = LabelOn(text, "", FontStyle.Bold, 46, Ids.TextPrimary);
     }
 
