@@ -8,8 +8,8 @@ namespace Larkwell.Sudoku;
 /// ("row 9, column 3", "box 1"): the cells it changes are marked there, so the sentence points at
 /// them ("this cell", "these cells") instead of listing them. Most steps are assembled from the step's
 /// parts (technique, digits, cells, units) with one whole sentence each, so a translation can order
-/// them as its language needs; the rarest (finned fish, W-wing, BUG+1, AIC, the almost locked
-/// sets) read the ladder's English sentence (<see cref="SolveStep.Describe"/>), shortened the same way.
+/// them as its language needs. A technique the ladder gains later reads the ladder's English
+/// sentence (<see cref="SolveStep.Describe"/>), shortened the same way, until it has its own.
 /// </summary>
 public static class TeachingSentence
 {
@@ -50,6 +50,18 @@ public static class TeachingSentence
             Technique.UniqueRectangle1 or Technique.UniqueRectangle2 or Technique.UniqueRectangle3 or Technique.UniqueRectangle4
                 or Technique.HiddenRectangle => Tr.T("{0} on {1} at {2}", name, And(s.Digits.Take(2)), Corners(s.Cells.Take(4))),
             Technique.ForcingChain or Technique.DynamicForcingChain or Technique.NestedForcingChain => Forcing(name, s),
+            Technique.FinnedXWing or Technique.FinnedSwordfish or Technique.FinnedJellyfish => s.Candidates.Count == 1
+                ? Tr.T("{0} on {1} in {2}, {3}, fin at {4}", FinnedName(s), s.Digits[0], Lines(s.Units, true), Lines(s.Units, false), CellNames(s.Candidates.Select(c => c.Cell)))
+                : Tr.T("{0} on {1} in {2}, {3}, fins at {4}", FinnedName(s), s.Digits[0], Lines(s.Units, true), Lines(s.Units, false), CellNames(s.Candidates.Select(c => c.Cell))),
+            Technique.WWing => Tr.T("{0}: {1} and {2} hold {3}, joined by the {4}s of {5}, so one of them is {6}", name, CellName(s.Cells[0]),
+                CellName(s.Cells[3]), OrList(s.Digits), s.Digits[0], UnitName(s.Units[0]), s.Digits[1]),
+            Technique.BugPlusOne when s.Placement is { } bug =>
+                Tr.T("{0}: every other empty cell has two candidates, so {1} takes the {2}", name, CellName(bug.Cell), bug.Digit),
+            Technique.Aic => Tr.T("{0} of {1} links from {2} to {3}: one end is true", name, s.Groups.Count, Node(s.Digits[0], s.Groups[0]),
+                Node(s.Digits[^1], s.Groups[^1])),
+            Technique.AlsXz => Tr.T("{0}: the sets at {1} and at {2}, linked by {3}", name, CellNames(s.Groups[0]), CellNames(s.Groups[1]), s.Digits[0]),
+            Technique.AlsXyWing => Tr.T("{0}: the sets at {1} and at {2}, each linked to the set at {3} (by {4} and by {5})", name,
+                CellNames(s.Groups[0]), CellNames(s.Groups[1]), CellNames(s.Groups[2]), s.Digits[0], s.Digits[1]),
             Technique.XYWing or Technique.XYZWing =>
                 Tr.T("{0}: pivot {1} ({2}), pincers {3} ({4}) and {5} ({6})", name, CellName(s.Cells[0]), Or(s.Cells[0], s),
                     CellName(s.Cells[1]), Or(s.Cells[1], s), CellName(s.Cells[2]), Or(s.Cells[2], s)),
@@ -100,6 +112,14 @@ public static class TeachingSentence
         Technique.ForcingChain => Tr.T("Forcing chain"),
         Technique.DynamicForcingChain => Tr.T("Dynamic forcing chain"),
         Technique.NestedForcingChain => Tr.T("Nested forcing chain"),
+        Technique.FinnedXWing => Tr.T("Finned X-wing"),
+        Technique.FinnedSwordfish => Tr.T("Finned swordfish"),
+        Technique.FinnedJellyfish => Tr.T("Finned jellyfish"),
+        Technique.WWing => Tr.T("W-wing"),
+        Technique.BugPlusOne => Tr.T("BUG+1"),
+        Technique.Aic => Tr.T("Alternating inference chain"),
+        Technique.AlsXz => Tr.T("ALS-XZ"),
+        Technique.AlsXyWing => Tr.T("ALS-XY-wing"),
         _ => t.DisplayName(),
     };
 
@@ -123,6 +143,17 @@ public static class TeachingSentence
         return string.Join(Tr.P("list", "; "), list.GroupBy(c => c / 9).OrderBy(g => g.Key).Select(g =>
             g.Count() == 1 ? CellName(g.First()) : Tr.T("row {0}, columns {1}", g.Key + 1, And(g.Select(c => c % 9 + 1).Order()))));
     }
+
+    // A finned fish without the cover's corner is a sashimi one.
+    private static string FinnedName(SolveStep s) => s.Technique switch
+    {
+        Technique.FinnedXWing => s.Sashimi ? Tr.T("Sashimi X-wing") : Tr.T("Finned X-wing"),
+        Technique.FinnedSwordfish => s.Sashimi ? Tr.T("Sashimi swordfish") : Tr.T("Finned swordfish"),
+        _ => s.Sashimi ? Tr.T("Sashimi jellyfish") : Tr.T("Finned jellyfish"),
+    };
+
+    private static string Node(int digit, IReadOnlyList<int> cells) =>
+        Tr.T("{0} in {1}", digit, cells.Count == 1 ? CellName(cells[0]) : CellNames(cells));
 
     private static string Colouring(string name, SolveStep s)
     {
@@ -185,7 +216,7 @@ public static class TeachingSentence
     }
 
     // The ladder's English sentence, pointing at the marked cells instead of naming them.
-    private static string FromLadder(SolveStep step)
+    internal static string FromLadder(SolveStep step)
     {
         string text = step.Describe();
         if (step.Placement is { } placed)
