@@ -7,12 +7,31 @@ using Larkwell.Sudoku;
 // groups: accepted puzzles per second for each shipped recipe.
 // qqwing: the share of each qqwing difficulty in folders of puzzle files.
 // separation: how often qqwing's guesses and the console rater put a later set above an earlier one.
-const string Usage = "usage: Generator.Bench generator|groups --count N [--jobs J] [--seed S] | qqwing DIR... | separation DIR|FILE...";
+const string Usage = "usage: Generator.Bench generator|groups --count N [--jobs J] [--seed S] | variants [--count N] [--seed S] [--variant mini|diagonal] | qqwing DIR... | separation DIR|FILE...";
 
 if (args.Length > 0 && args[0] == "separation")
 {
     if (args.Length < 3) return Fail("separation needs at least two DIR or FILE");
     return Separation.Run(args[1..]);
+}
+if (args.Length > 0 && args[0] == "variants")
+{
+    int perGroup = 200;
+    long variantSeed = 20270104;
+    string? variant = null;
+    for (int i = 1; i + 1 < args.Length; i += 2)
+    {
+        bool ok = args[i] switch
+        {
+            "--count" => int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out perGroup) && perGroup > 0,
+            "--seed" => long.TryParse(args[i + 1], CultureInfo.InvariantCulture, out variantSeed),
+            "--variant" => (variant = args[i + 1]) is "mini" or "diagonal",
+            _ => false,
+        };
+        if (!ok) return Fail($"bad argument {args[i]} {args[i + 1]}");
+    }
+    if (args.Length % 2 == 0) return Fail($"{args[^1]} needs a value");
+    return Variants.Run(perGroup, variantSeed, variant);
 }
 if (args.Length > 0 && args[0] == "qqwing")
 {
