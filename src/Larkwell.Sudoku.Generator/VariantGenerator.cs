@@ -20,8 +20,8 @@ public sealed record VariantPuzzle(Variant Variant, string Group, int Seed, int[
 /// </summary>
 public static class VariantGenerator
 {
-    /// <summary>Grids tried before a group is called out of reach.</summary>
-    public const int MaxAttempts = 2000;
+    /// <summary>Grids tried before a group is called out of reach (a mini medium takes a few hundred at worst, most often tens).</summary>
+    public const int MaxAttempts = 20000;
 
     /// <exception cref="ArgumentException">The classic variant, or a group the variant does not have.</exception>
     public static VariantPuzzle Generate(Variant variant, string group, int seed, CancellationToken cancel = default)
