@@ -9,6 +9,7 @@ GeneratorLog.Sink = (_, message) => Console.Error.WriteLine(message);
 try
 {
     if (args.Length == 0) throw new UsageException("no command");
+    if (VariantCommand.TryRun(ref args, out int variantExit)) return variantExit;
     var rest = args[1..];
     return args[0] switch
     {
