@@ -11,6 +11,9 @@ public sealed class VariantGeneratorTests
         { "diagonal", "easy" }, { "diagonal", "medium" }, { "diagonal", "hard" }, { "diagonal", "expert" },
     };
 
+    private static VariantPuzzle Make(Variant v, string group, int seed) =>
+        VariantGenerator.Generate(v, group, seed, TestContext.Current.CancellationToken);
+
     private static int Unique(Variant v, int[] grid) => PlainCounter.Count(v.Side, v.BoxRows, v.BoxColumns, v.HasDiagonals, grid, 2);
 
     [Theory]
@@ -20,7 +23,7 @@ public sealed class VariantGeneratorTests
         var v = Variant.ForName(name)!;
         for (int seed = 1; seed <= 3; seed++)
         {
-            var p = VariantGenerator.Generate(v, group, seed);
+            var p = Make(v, group, seed);
             Assert.Equal(group, VariantLadder.GroupOf(v, p.Rating));
             Assert.Equal(1, Unique(v, p.Clues));
             Assert.Equal(1, Unique(v, p.Solution));
@@ -42,8 +45,8 @@ public sealed class VariantGeneratorTests
     {
         var v = Variant.ForName(name)!;
         string group = v.Groups[1];
-        Assert.Equal(VariantGenerator.Generate(v, group, 42).Line, VariantGenerator.Generate(v, group, 42).Line);
-        Assert.NotEqual(VariantGenerator.Generate(v, group, 42).Line, VariantGenerator.Generate(v, group, 43).Line);
+        Assert.Equal(Make(v, group, 42).Line, Make(v, group, 42).Line);
+        Assert.NotEqual(Make(v, group, 42).Line, Make(v, group, 43).Line);
     }
 
     [Theory]
@@ -55,7 +58,7 @@ public sealed class VariantGeneratorTests
         var used = new HashSet<Technique>();
         for (int seed = 100; seed < 120; seed++)
         {
-            var p = VariantGenerator.Generate(v, group, seed);
+            var p = Make(v, group, seed);
             foreach (var step in p.Rating.Steps)
             {
                 used.Add(step.Technique);
@@ -80,8 +83,8 @@ public sealed class VariantGeneratorTests
     [Fact]
     public void Classic_and_unknown_groups_are_refused()
     {
-        Assert.Throws<ArgumentException>(() => VariantGenerator.Generate(Variant.Classic, "easy", 1));
-        var e = Assert.Throws<ArgumentException>(() => VariantGenerator.Generate(Variant.Mini, "expert", 1));
+        Assert.Throws<ArgumentException>(() => Make(Variant.Classic, "easy", 1));
+        var e = Assert.Throws<ArgumentException>(() => Make(Variant.Mini, "expert", 1));
         Assert.Contains("easy, medium, hard", e.Message);
     }
 }
