@@ -75,11 +75,21 @@ internal static class VariantCommand
         var lines = new string[count];
         var progress = new ProgressReporter(count);
         int done = 0;
-        Parallel.For(0, count, new ParallelOptions { MaxDegreeOfParallelism = jobs }, k =>
+        try
         {
-            lines[k] = VariantGenerator.Generate(variant, group, CreatorSeeds.Derive(baseSeed, k)).Line;
-            progress.Report(Interlocked.Increment(ref done));
-        });
+            Parallel.For(0, count, new ParallelOptions { MaxDegreeOfParallelism = jobs }, k =>
+            {
+                lines[k] = VariantGenerator.Generate(variant, group, CreatorSeeds.Derive(baseSeed, k)).Line;
+                progress.Report(Interlocked.Increment(ref done));
+            });
+        }
+        catch (AggregateException e) when (e.InnerException is InvalidOperationException failure)
+        {
+            // Nothing is written: a file of lines is whole or absent.
+            progress.Finish(done);
+            Console.Error.WriteLine($"{failure.Message}; nothing written");
+            return 1;
+        }
         progress.Finish(done);
         string? parent = Path.GetDirectoryName(Path.GetFullPath(output));
         if (parent != null) Directory.CreateDirectory(parent);

@@ -165,9 +165,44 @@ public sealed class VariantTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_skyscraper_clears_what_sees_both_far_ends(bool thirdPlace)
+    {
+        // Rows 1 and 4 of the mini grid keep 1 at columns 1 and 6, and 1 and 5; the near ends share
+        // column 1. A third place in row 4 breaks its strong link.
+        var v = Variant.Mini;
+        var masks = Open(v);
+        foreach (int row in new[] { 0, 3 })
+            for (int col = 1; col < 6; col++)
+                if (!((row == 0 && col == 5) || (row == 3 && col == 4) || (thirdPlace && row == 3 && col == 2))) masks[row * 6 + col] &= ~1;
+        var step = Find(v, masks, Technique.Skyscraper);
+        if (thirdPlace) { Assert.Null(step); return; }
+        Assert.Equal([5, 0, 18, 22], step!.Cells);
+        Assert.Equal([new Candidate(10, 1), new Candidate(17, 1)], step.Eliminations);
+    }
+
+    [Fact]
+    public void A_strong_link_on_a_diagonal_makes_a_turbot_fish()
+    {
+        // 5 keeps two places on the main diagonal (r1c1, r9c9) and two in row 8 (r8c2, r8c9):
+        // r8c9 sees r9c9, so r1c1 or r8c2 holds 5 and r1c2 cannot.
+        var v = Variant.Diagonal;
+        var masks = Open(v);
+        const int bit = 1 << 4;
+        for (int i = 1; i < 8; i++) masks[Cell(i, i)] &= ~bit;
+        for (int col = 0; col < 9; col++) if (col is not (1 or 8)) masks[Cell(7, col)] &= ~bit;
+        var step = Find(v, masks, Technique.TurbotFish);
+        Assert.Equal([new Unit(UnitKind.Row, 7), new Unit(UnitKind.Diagonal, 0)], step!.Units);
+        Assert.Contains(new Candidate(Cell(0, 1), 5), step.Eliminations);
+        Assert.All(step.Eliminations, e => Assert.True(v.Sees(Cell(0, 0), e.Cell) && v.Sees(Cell(7, 1), e.Cell)));
+        Assert.Null(Find(v, masks, Technique.Skyscraper));
+    }
+
+    [Theory]
     [InlineData("diagonal", "..36...25....21..........6...8.....1...9.3...5.....6...9..........78....87...24..",
         "483697125769521834251834967938256741146973582527418693692145378314789256875362419", 7.9)]
-    [InlineData("mini", "..5.16......6....13....5......41.2..", "235416164532652341341625523164416253", 7.4)]
+    [InlineData("mini", "...6......23..5..41..3..42......6...", "231645654123365214142356423561516432", 7.4)]
     public void Forcing_chains_finish_what_the_subsets_cannot(string name, string line, string solved, double score)
     {
         var v = Variant.ForName(name)!;

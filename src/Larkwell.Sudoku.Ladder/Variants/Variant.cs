@@ -92,8 +92,8 @@ public sealed class Variant
 
     /// <summary>
     /// The techniques the ladder uses on this variant, easiest first. The classic grid has the whole
-    /// ladder. Elsewhere: singles, intersections, subsets, fish on rows and columns, XY- and
-    /// XYZ-wings and forcing chains through singles. Fish of four lines and quads are left out of
+    /// ladder. Elsewhere: singles, intersections, subsets, fish on rows and columns, single-digit
+    /// patterns (strong links of any unit), XY- and XYZ-wings and forcing chains through singles. Fish of four lines and quads are left out of
     /// six digits (there each is the complement of a smaller one). Uniqueness steps are off for
     /// diagonal sudoku: their proof swaps two digits of a rectangle, which a diagonal through one
     /// corner forbids.
@@ -123,11 +123,12 @@ public sealed class Variant
         [
             Technique.HiddenSingle, Technique.NakedSingle, Technique.Pointing, Technique.BoxLineReduction,
             Technique.NakedPair, Technique.XWing, Technique.HiddenPair, Technique.NakedTriple,
-            Technique.Swordfish, Technique.HiddenTriple, Technique.XYWing, Technique.XYZWing,
+            Technique.Swordfish, Technique.HiddenTriple, Technique.Skyscraper, Technique.TwoStringKite,
+            Technique.XYWing, Technique.TurbotFish, Technique.XYZWing,
         ];
         if (Side > 6) rungs.AddRange([Technique.NakedQuad, Technique.Jellyfish, Technique.HiddenQuad]);
         rungs.Add(Technique.ForcingChain);
-        return [.. rungs];
+        return [.. rungs.Order()];
     }
 
     /// <summary>The variant named by the authoring tool's --variant option; null when unknown.</summary>

@@ -28,6 +28,7 @@ internal static class VariantFinders
         Technique.XWing => Fish(g, 2, technique),
         Technique.Swordfish => Fish(g, 3, technique),
         Technique.Jellyfish => Fish(g, 4, technique),
+        Technique.Skyscraper or Technique.TwoStringKite or Technique.TurbotFish => SingleDigit(g, technique),
         Technique.XYWing => XYWing(g),
         Technique.XYZWing => XYZWing(g),
         Technique.ForcingChain => ForcingChain(g),
@@ -216,6 +217,57 @@ internal static class VariantFinders
             }
         }
         return null;
+    }
+
+    // Two strong links of a digit (a unit with two places) whose ends a2 and b2 see each other:
+    // a1 or b1 holds the digit, so no cell seeing both does. Parallel rows or columns make a
+    // skyscraper, a row and a column whose near ends share a box a two-string kite, anything else
+    // (a box or a diagonal link among them) a turbot fish.
+    private static SolveStep? SingleDigit(VariantState g, Technique technique)
+    {
+        var v = g.Variant;
+        for (int d = 1; d <= v.Side; d++)
+        {
+            int bit = Bit(d);
+            var links = new List<(int A, int B, int Unit)>();
+            for (int u = 0; u < v.UnitCount; u++)
+            {
+                int first = -1, second = -1, n = 0;
+                foreach (int c in v.units[u])
+                {
+                    if ((g.Masks[c] & bit) == 0) continue;
+                    if (++n == 1) first = c;
+                    else second = c;
+                }
+                if (n == 2) links.Add((first, second, u));
+            }
+            for (int i = 0; i < links.Count; i++)
+                for (int j = i + 1; j < links.Count; j++)
+                    for (int turn = 0; turn < 4; turn++)
+                    {
+                        var (a1, a2) = turn % 2 == 0 ? (links[i].A, links[i].B) : (links[i].B, links[i].A);
+                        var (b1, b2) = turn / 2 == 0 ? (links[j].A, links[j].B) : (links[j].B, links[j].A);
+                        if (a1 == b1 || a1 == b2 || a2 == b1 || a2 == b2 || !v.Sees(a2, b2)) continue;
+                        if (Kind(v, links[i].Unit, links[j].Unit, a2, b2) != technique) continue;
+                        var removed = new List<Candidate>();
+                        foreach (int c in v.peers[a1])
+                            if ((g.Masks[c] & bit) != 0 && c != a2 && c != b2 && c != b1 && v.Sees(b1, c)) removed.Add(new Candidate(c, d));
+                        if (removed.Count == 0) continue;
+                        int[] cells = [a1, a2, b2, b1];
+                        return new SolveStep(technique, cells, cells.Select(c => new Candidate(c, d)).ToArray(), [d],
+                            [v.UnitOf(links[i].Unit), v.UnitOf(links[j].Unit)], null, removed);
+                    }
+        }
+        return null;
+    }
+
+    private static Technique Kind(Variant v, int u1, int u2, int a2, int b2)
+    {
+        UnitKind k1 = v.KindOf(u1), k2 = v.KindOf(u2);
+        if (k1 == k2 && k1 is UnitKind.Row or UnitKind.Column) return Technique.Skyscraper;
+        if (k1 is UnitKind.Row or UnitKind.Column && k2 is UnitKind.Row or UnitKind.Column && v.boxOf[a2] == v.boxOf[b2])
+            return Technique.TwoStringKite;
+        return Technique.TurbotFish;
     }
 
     // Pivot {x, y} seeing pincers {x, z} and {y, z}: z leaves every cell that sees both pincers.
