@@ -31,11 +31,11 @@ public sealed class Variant
     public int AllDigits { get; }
 
     /// <summary>The cells of each unit, in unit order.</summary>
-    public IReadOnlyList<int[]> Units => units;
+    public IReadOnlyList<int[]> Units => unitCells;
 
-    internal readonly int[][] units;
+    internal readonly int[][] unitCells;
     internal readonly int[][] peers;
-    /// <summary>The units each cell belongs to.</summary>
+    /// <summary>The unitCells each cell belongs to.</summary>
     internal readonly int[][] unitsOfCell;
     internal readonly int[] rowOf, colOf, boxOf;
     /// <summary>Each box with each row, column or diagonal it shares two or more cells with.</summary>
@@ -71,24 +71,24 @@ public sealed class Variant
             list.Add(Enumerable.Range(0, n).Select(i => i * n + i).ToArray());
             list.Add(Enumerable.Range(0, n).Select(i => i * n + (n - 1 - i)).ToArray());
         }
-        units = list.ToArray();
+        unitCells = list.ToArray();
         unitsOfCell = new int[CellCount][];
         peers = new int[CellCount][];
         for (int c = 0; c < CellCount; c++)
         {
-            unitsOfCell[c] = Enumerable.Range(0, units.Length).Where(u => Array.IndexOf(units[u], c) >= 0).ToArray();
-            peers[c] = unitsOfCell[c].SelectMany(u => units[u]).Where(p => p != c).Distinct().Order().ToArray();
+            unitsOfCell[c] = Enumerable.Range(0, unitCells.Length).Where(u => Array.IndexOf(unitCells[u], c) >= 0).ToArray();
+            peers[c] = unitsOfCell[c].SelectMany(u => unitCells[u]).Where(p => p != c).Distinct().Order().ToArray();
         }
         var pairs = new List<(int, int)>();
         for (int b = 2 * n; b < 3 * n; b++)
-            for (int l = 0; l < units.Length; l++)
+            for (int l = 0; l < unitCells.Length; l++)
                 if (l < 2 * n || l >= 3 * n)
-                    if (units[b].Intersect(units[l]).Count() >= 2) pairs.Add((b, l));
+                    if (unitCells[b].Intersect(unitCells[l]).Count() >= 2) pairs.Add((b, l));
         intersections = pairs.ToArray();
         Rungs = BuildRungs();
     }
 
-    public int UnitCount => units.Length;
+    public int UnitCount => unitCells.Length;
 
     /// <summary>
     /// The techniques the ladder uses on this variant, easiest first. The classic grid has the whole

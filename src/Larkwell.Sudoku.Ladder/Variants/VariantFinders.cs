@@ -49,7 +49,7 @@ internal static class VariantFinders
         foreach (int u in HiddenOrder(v))
         {
             int once = 0, twice = 0, placed = 0;
-            foreach (int c in v.units[u])
+            foreach (int c in v.unitCells[u])
             {
                 int m = g.Masks[c];
                 twice |= once & m;
@@ -59,7 +59,7 @@ internal static class VariantFinders
             int hidden = once & ~twice & ~placed;
             if (hidden == 0) continue;
             int d = Low(hidden);
-            foreach (int c in v.units[u])
+            foreach (int c in v.unitCells[u])
                 if ((g.Masks[c] & Bit(d)) != 0)
                     return new SolveStep(Technique.HiddenSingle, [c], [new(c, d)], [d], [v.UnitOf(u)], new Candidate(c, d), []);
         }
@@ -90,17 +90,17 @@ internal static class VariantFinders
             {
                 int bit = Bit(d);
                 bool any = false, confined = true;
-                foreach (int c in v.units[source])
+                foreach (int c in v.unitCells[source])
                 {
                     if ((g.Masks[c] & bit) == 0) continue;
                     any = true;
-                    if (Array.IndexOf(v.units[target], c) < 0) { confined = false; break; }
+                    if (Array.IndexOf(v.unitCells[target], c) < 0) { confined = false; break; }
                 }
                 if (!any || !confined) continue;
-                var removed = v.units[target].Where(c => (g.Masks[c] & bit) != 0 && Array.IndexOf(v.units[source], c) < 0)
+                var removed = v.unitCells[target].Where(c => (g.Masks[c] & bit) != 0 && Array.IndexOf(v.unitCells[source], c) < 0)
                     .Select(c => new Candidate(c, d)).ToArray();
                 if (removed.Length == 0) continue;
-                var cells = v.units[source].Where(c => (g.Masks[c] & bit) != 0).ToArray();
+                var cells = v.unitCells[source].Where(c => (g.Masks[c] & bit) != 0).ToArray();
                 return new SolveStep(pointing ? Technique.Pointing : Technique.BoxLineReduction, cells,
                     cells.Select(c => new Candidate(c, d)).ToArray(), [d], [v.UnitOf(source), v.UnitOf(target)], null, removed);
             }
@@ -114,7 +114,7 @@ internal static class VariantFinders
         var v = g.Variant;
         for (int u = 0; u < v.UnitCount; u++)
         {
-            var open = v.units[u].Where(c => g.Masks[c] != 0 && Pop(g.Masks[c]) <= n).ToArray();
+            var open = v.unitCells[u].Where(c => g.Masks[c] != 0 && Pop(g.Masks[c]) <= n).ToArray();
             if (open.Length < n) continue;
             foreach (var pick in Combinations(open.Length, n))
             {
@@ -123,7 +123,7 @@ internal static class VariantFinders
                 if (Pop(union) != n) continue;
                 var cells = pick.Select(i => open[i]).ToArray();
                 var removed = new List<Candidate>();
-                foreach (int c in v.units[u])
+                foreach (int c in v.unitCells[u])
                 {
                     if (Array.IndexOf(cells, c) >= 0) continue;
                     for (int m = g.Masks[c] & union; m != 0; m &= m - 1) removed.Add(new Candidate(c, Low(m)));
@@ -146,7 +146,7 @@ internal static class VariantFinders
             for (int d = 1; d <= v.Side; d++)
             {
                 int where = 0;
-                var unit = v.units[u];
+                var unit = v.unitCells[u];
                 for (int i = 0; i < unit.Length; i++) if ((g.Masks[unit[i]] & Bit(d)) != 0) where |= 1 << i;
                 cellsOf[d] = where;
                 if (where != 0 && Pop(where) <= n) digits.Add(d);
@@ -158,7 +158,7 @@ internal static class VariantFinders
                 foreach (int i in pick) { where |= cellsOf[digits[i]]; set |= Bit(digits[i]); }
                 if (Pop(where) != n) continue;
                 var cells = new List<int>();
-                for (int m = where; m != 0; m &= m - 1) cells.Add(v.units[u][BitOperations.TrailingZeroCount(m)]);
+                for (int m = where; m != 0; m &= m - 1) cells.Add(v.unitCells[u][BitOperations.TrailingZeroCount(m)]);
                 var removed = new List<Candidate>();
                 foreach (int c in cells)
                     for (int m = g.Masks[c] & ~set; m != 0; m &= m - 1) removed.Add(new Candidate(c, Low(m)));
@@ -186,7 +186,7 @@ internal static class VariantFinders
                 for (int b = 0; b < side; b++)
                 {
                     int where = 0;
-                    var unit = v.units[baseStart + b];
+                    var unit = v.unitCells[baseStart + b];
                     for (int i = 0; i < side; i++) if ((g.Masks[unit[i]] & bit) != 0) where |= 1 << i;
                     if (Pop(where) is >= 2 && Pop(where) <= n) { lines.Add(b); places.Add(where); }
                 }
@@ -204,12 +204,12 @@ internal static class VariantFinders
                         for (int b = 0; b < side; b++)
                         {
                             if (Array.IndexOf(baseLines, b) >= 0) continue;
-                            int c = v.units[baseStart + b][cover];
+                            int c = v.unitCells[baseStart + b][cover];
                             if ((g.Masks[c] & bit) != 0) removed.Add(new Candidate(c, d));
                         }
                     }
                     if (removed.Count == 0) continue;
-                    var cells = baseLines.SelectMany(b => v.units[baseStart + b].Where(c => (g.Masks[c] & bit) != 0)).ToArray();
+                    var cells = baseLines.SelectMany(b => v.unitCells[baseStart + b].Where(c => (g.Masks[c] & bit) != 0)).ToArray();
                     var units = baseLines.Select(b => v.UnitOf(baseStart + b)).ToList();
                     for (int m = covers; m != 0; m &= m - 1) units.Add(v.UnitOf(coverStart + BitOperations.TrailingZeroCount(m)));
                     return new SolveStep(technique, cells, cells.Select(c => new Candidate(c, d)).ToArray(), [d], units, null, removed);
@@ -233,7 +233,7 @@ internal static class VariantFinders
             for (int u = 0; u < v.UnitCount; u++)
             {
                 int first = -1, second = -1, n = 0;
-                foreach (int c in v.units[u])
+                foreach (int c in v.unitCells[u])
                 {
                     if ((g.Masks[c] & bit) == 0) continue;
                     if (++n == 1) first = c;
@@ -371,7 +371,7 @@ internal static class VariantFinders
             for (int u = 0; u < v.UnitCount; u++)
             {
                 int once = 0, twice = 0, placed = 0;
-                foreach (int c in v.units[u])
+                foreach (int c in v.unitCells[u])
                 {
                     twice |= once & s.Masks[c];
                     once |= s.Masks[c];
@@ -381,7 +381,7 @@ internal static class VariantFinders
                 for (int hidden = once & ~twice & ~placed; hidden != 0; hidden &= hidden - 1)
                 {
                     int bit = hidden & -hidden;
-                    foreach (int c in v.units[u])
+                    foreach (int c in v.unitCells[u])
                     {
                         if ((s.Masks[c] & bit) == 0) continue;
                         s.Place(c, Low(bit));
