@@ -41,6 +41,7 @@ public sealed class WindowRunner : IRunControl
     private bool settled;
     private readonly long startTicks = Stopwatch.GetTimestamp();
     private readonly FrameStats? stats = FrameStats.FromEnvironment();
+    private readonly FrameLog? frameLog = FrameLog.FromEnvironment();
 
     public WindowRunner(RaylibWindow window, EngineHost host, Action<IDrawSink> render)
     {
@@ -144,6 +145,7 @@ public sealed class WindowRunner : IRunControl
             }
             Housekeeping(now);
             stats?.Frame(now, redraw, Stopwatch.GetTimestamp());
+            frameLog?.Frame(now, redraw, Stopwatch.GetTimestamp());
             LatencyTrace.Current?.FrameEnd();
             Driver?.AfterFrame(this, redraw.shows);
             if (quit) break;
