@@ -56,13 +56,13 @@ public sealed class AnimatedRedrawTests
         Assert.True(still.largest < 2.5f * Area(f, Spin + "/Wheel/Hub/SpinIcon"), still.ToString());
         Assert.True(still.sleptFrames > 60, "the window may sleep between steps: " + still);
 
-        // Turning: every frame draws the wheel's bounds (a turned square's reach twice its area at 45°), not the screen.
+        // Turning: every frame draws within the wheel's upright square, not the screen.
         f.Tap(Spin + "/SpinButtons/FreeTurnButton");
         f.Frames(2);
         Record turning = Watch(f, 3f);
         Assert.True(turning.changed >= 170, turning.ToString());
         Assert.True(turning.whole <= 3, "only the start's own changes draw whole: " + turning);
-        Assert.True(turning.largest < 2.1f * Area(f, Spin + "/Wheel"), turning.ToString());
+        Assert.True(turning.largest < 1.1f * Area(f, Spin + "/Wheel"), turning.ToString());
 
         // The prize: its rays step a few times a second within their turned square.
         f.Seconds(1.8f);
