@@ -131,7 +131,7 @@ public class MovedRegionTests
     }
 
     [Fact]
-    public void Hidden_things_moving_redraw_nothing_and_a_huge_subtree_redraws_the_whole_picture()
+    public void Hidden_things_moving_or_ticking_redraw_nothing_and_a_huge_subtree_redraws_the_whole_picture()
     {
         var host = new EngineHost();
         GameObject hidden = Box("hidden", null, Vector2.Zero, new(100, 100));
@@ -147,6 +147,13 @@ public class MovedRegionTests
         faded.transform.localEulerZ = 30f;
         Assert.True(host.scene.TakeChanges(regions));
         Assert.Empty(regions);
+
+        // A hidden label that ticks on changes nothing on screen.
+        Text countdown = TestScene.Make("countdown", hidden.transform).AddComponent<Text>();
+        host.scene.TakeChanges(regions);
+        long version = host.scene.version;
+        countdown.text = "23:59:59";
+        Assert.Equal(version, host.scene.version);
 
         big.transform.anchoredPosition = new(10, 0);
         Assert.False(host.scene.TakeChanges(regions));

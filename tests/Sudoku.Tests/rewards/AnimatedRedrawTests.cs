@@ -75,6 +75,21 @@ public sealed class AnimatedRedrawTests
     }
 
     [Fact]
+    public void A_closing_popup_fades_the_screen_30_times_a_second_and_hides_on_time()
+    {
+        using SceneFixture f = SceneFixture.AtHome(online: false, returningPlayer: true);
+        f.Tap("HomeScreen/SpinButton/Circle");
+        f.Seconds(1.2f);
+        Popup popup = f.Popup("lucky_spin");
+        f.Press(Key.Escape);
+        Record closing = Watch(f, popup.animDuration + 0.05f);
+        Assert.InRange(closing.changed, 8, 12);
+        Assert.True(closing.sleptFrames >= 6, closing.ToString());
+        Assert.Equal(Popup.State.Hidden, popup.state);
+        Assert.Empty(f.Exceptions);
+    }
+
+    [Fact]
     public void The_rate_us_figure_cheers_for_a_few_seconds_then_keeps_still_in_its_rest_pose()
     {
         using SceneFixture f = SceneFixture.AtHome(returningPlayer: true);
