@@ -112,6 +112,24 @@ public class MovedRegionTests
     }
 
     [Fact]
+    public void A_behaviour_added_to_a_shown_panel_redraws_nothing_and_a_graphic_added_redraws_all()
+    {
+        var host = new EngineHost();
+        GameObject panel = Box("panel", null, Vector2.Zero, new(300, 200));
+        var regions = new List<Rect>();
+        host.scene.TakeChanges(regions);
+
+        long version = host.scene.version;
+        panel.AddComponent<QuietProbe>();
+        Assert.Equal(version, host.scene.version);
+
+        TestScene.Make("badge", panel.transform);
+        host.scene.TakeChanges(regions);
+        panel.transform.Find("badge")!.gameObject.AddComponent<Image>();
+        Assert.False(host.scene.TakeChanges(regions));
+    }
+
+    [Fact]
     public void Content_moved_under_a_mask_redraws_only_inside_the_mask()
     {
         var host = new EngineHost();
