@@ -209,6 +209,9 @@ public sealed class WindowRunner : IRunControl
         return due;
     }
 
+    // Software GL's shader compiler (llvmpipe's LLVM and the driver), idle once the shaders are built.
+    private static readonly string[] SoftwareGlLibraries = ["libLLVM", "swrast_dri"];
+
     // Drops atlases gone stale and gives the freed native heap back.
     private void Housekeeping(long now)
     {
@@ -230,6 +233,7 @@ public sealed class WindowRunner : IRunControl
         settled = true;
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         NativeMemory.Trim();
+        NativeMemory.ReleaseLibraryPages(SoftwareGlLibraries);
         atlasesAtTrim = window.Fonts.Loaded;
         lastTrim = Stopwatch.GetTimestamp();
     }
