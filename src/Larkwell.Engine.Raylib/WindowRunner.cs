@@ -174,6 +174,12 @@ public sealed class WindowRunner : IRunControl
             Settle();
             now = Stopwatch.GetTimestamp();
         }
+        else if (wait >= IdleWait && FramesDrawn != framesAtRelease && now - lastRelease > ReleasePeriodTicks)
+        {
+            // A new screen may have had shaders built since: their compiler's pages go back too.
+            ReleaseCompilerPages();
+            now = Stopwatch.GetTimestamp();
+        }
         if (wait <= 0) return 0;
 
         if (poller != null)
@@ -209,8 +215,22 @@ public sealed class WindowRunner : IRunControl
         return due;
     }
 
-    // Software GL's shader compiler (llvmpipe's LLVM and the driver), idle once the shaders are built.
-    private static readonly string[] SoftwareGlLibraries = ["libLLVM", "swrast_dri"];
+    // llvmpipe's shader compiler, idle once a screen's shaders are built (the driver's own code
+    // runs every frame and stays).
+    private static readonly string[] ShaderCompilerLibraries = ["libLLVM"];
+    private static readonly long ReleasePeriodTicks = Stopwatch.Frequency * 5;
+    private long lastRelease;
+    private long framesAtRelease = -1;
+
+    private List<(nint, nuint)>? compilerMappings;
+
+    private void ReleaseCompilerPages()
+    {
+        compilerMappings ??= NativeMemory.CleanLibraryMappings(ShaderCompilerLibraries);
+        NativeMemory.DropPages(compilerMappings);
+        lastRelease = Stopwatch.GetTimestamp();
+        framesAtRelease = FramesDrawn;
+    }
 
     // Drops atlases gone stale and gives the freed native heap back.
     private void Housekeeping(long now)
@@ -233,7 +253,7 @@ public sealed class WindowRunner : IRunControl
         settled = true;
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         NativeMemory.Trim();
-        NativeMemory.ReleaseLibraryPages(SoftwareGlLibraries);
+        ReleaseCompilerPages();
         atlasesAtTrim = window.Fonts.Loaded;
         lastTrim = Stopwatch.GetTimestamp();
     }

@@ -13,11 +13,12 @@ public class NativeMemoryTests
     [LinuxFact]
     public void Reclaiming_a_loaded_librarys_read_only_pages_leaves_it_working()
     {
-        long advised = NativeMemory.ReleaseLibraryPages("libc.so", "libc-");
-        Assert.True(advised > 0, "libc's read-only mappings were advised");
+        var mappings = NativeMemory.CleanLibraryMappings("libc.so", "libc-");
+        Assert.NotEmpty(mappings);
+        Assert.True(NativeMemory.DropPages(mappings) > 0, "libc's clean read-only pages were dropped");
         // Its code comes back on demand: the process keeps calling into it.
         NativeMemory.Trim();
-        Assert.Equal("ok", string.Concat("o", "k"));
-        Assert.Equal(0, NativeMemory.ReleaseLibraryPages("no-such-library-name"));
+        Assert.NotEmpty(NativeMemory.CleanLibraryMappings("libc.so", "libc-"));
+        Assert.Empty(NativeMemory.CleanLibraryMappings("no-such-library-name"));
     }
 }
