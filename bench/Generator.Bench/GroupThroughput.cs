@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using Larkwell.Sudoku;
 
+namespace Larkwell.Bench.Generator;
+
 /// <summary>
 /// Accepted puzzles per second for each shipped recipe, made as the authoring tool makes them
 /// (seeds derived per puzzle, the ladder as the judge), on one creator and on several.
@@ -9,17 +11,59 @@ internal static class GroupThroughput
 {
     public static void Run(int count, int jobs, long seed)
     {
-        Console.WriteLine($"groups: {count} accepted puzzles per group and run, 9x9, recipes of the shipped packs; {Environment.ProcessorCount} cores");
-        Console.WriteLine("| Group | Creators | Accepted/s | Attempts per puzzle | Clues (mean) |");
-        Console.WriteLine("| --- | --- | --- | --- | --- |");
+        Console.WriteLine($"groups: {count} accepted puzzles per group on one creator (on J, at least a second's worth), 9x9, recipes of the shipped packs; {Environment.ProcessorCount} cores, load average {LoadAverage():F1}");
+        double? peer = QqwingExpert(Math.Max(50, count / 2));
+        Console.WriteLine(peer is { } p
+            ? $"qqwing --generate --difficulty expert, one thread: {p:F1} puzzles/s"
+            : "qqwing not found on PATH: no comparison");
+        Console.WriteLine("| Group | Creators | Accepted/s | Per creator vs qqwing's expert | Of linear | Attempts per puzzle | Clues (mean) |");
+        Console.WriteLine("| --- | --- | --- | --- | --- | --- | --- |");
         foreach (var recipe in PuzzleRecipes.All)
         {
             Measure(recipe, Math.Min(count, 50), 1, seed + 1); // warm-up: let the JIT settle before timing
+            double single = 0;
             foreach (int j in jobs > 1 ? new[] { 1, jobs } : [1])
             {
-                var (rate, attempts, clues) = Measure(recipe, count, j, seed);
-                Console.WriteLine($"| {recipe.Group} | {j} | {rate:F1} | {attempts:F1} | {clues:F1} |");
+                // At least a second's work on J creators, so starting threads does not make the figure.
+                int n = j == 1 ? count : Math.Max(count, (int)(single * j));
+                var (rate, attempts, clues) = Measure(recipe, n, j, seed);
+                if (j == 1) single = rate;
+                string ratio = peer is { } q ? $"{rate / j / q:F2} ×" : "–";
+                Console.WriteLine($"| {recipe.Group} | {j} | {rate:F1} | {ratio} | {100 * rate / (single * j):F0} % | {attempts:F1} | {clues:F1} |");
             }
+        }
+        Console.WriteLine($"load average after: {LoadAverage():F1}");
+    }
+
+    private static double? QqwingExpert(int count)
+    {
+        try
+        {
+            var info = new ProcessStartInfo("qqwing", ["--generate", count.ToString(System.Globalization.CultureInfo.InvariantCulture), "--difficulty", "expert", "--one-line"])
+            {
+                RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+            };
+            var clock = Stopwatch.StartNew();
+            using var process = Process.Start(info)!;
+            process.StandardOutput.ReadToEnd();
+            process.WaitForExit();
+            return process.ExitCode == 0 ? count / clock.Elapsed.TotalSeconds : null;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return null;
+        }
+    }
+
+    private static double LoadAverage()
+    {
+        try
+        {
+            return double.Parse(File.ReadAllText("/proc/loadavg").Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
+        }
+        catch (IOException)
+        {
+            return double.NaN;
         }
     }
 

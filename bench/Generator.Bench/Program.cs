@@ -1,36 +1,69 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.CommandLine;
+using Larkwell.Bench.CommandLine;
 using Larkwell.Sudoku;
+using Larkwell.Bench.Generator;
 
 // generator: raw throughput — 9 × 9, clues removed until none can go, uniqueness kept, every
 // puzzle graded, no strategy required or rejected; compared with qqwing when it is installed.
 // groups: accepted puzzles per second for each shipped recipe.
 // qqwing: the share of each qqwing difficulty in folders of puzzle files.
-const string Usage = "usage: Generator.Bench generator|groups --count N [--jobs J] [--seed S] | qqwing DIR...";
-
-if (args.Length > 0 && args[0] == "qqwing")
+// separation: how often qqwing's guesses and the console rater put a later set above an earlier one.
+// daily: the time to make each date's daily puzzle, median and p99 over a run of dates.
+Command Counted(string name, string description) => new(name, description)
 {
-    if (args.Length == 1) return Fail("qqwing needs at least one DIR");
-    return QqwingComparison.Run(args[1..]);
-}
-if (args.Length == 0 || (args[0] != "generator" && args[0] != "groups")) return Fail("expected the \"generator\", \"groups\" or \"qqwing\" command");
-int count = 2000, jobs = Environment.ProcessorCount;
-long seed = 20240601;
-for (int i = 1; i < args.Length; i++)
+    BenchCommandLine.Int("--count", 2000, "puzzles per creator"),
+    BenchCommandLine.Int("--jobs", Environment.ProcessorCount, "creators at most (the default is one per core)", helpName: "J"),
+    BenchCommandLine.Long("--seed", 20240601, "the first creator's seed", helpName: "S"),
+};
+Command Listed(string name, string description, string paths, int least, string missing)
 {
-    if (i + 1 >= args.Length) return Fail($"{args[i]} needs a value");
-    string value = args[++i];
-    bool ok = args[i - 1] switch
+    var folders = new Argument<string[]>(paths) { Arity = ArgumentArity.ZeroOrMore, Description = "folders or files of puzzles" };
+    var command = new Command(name, description) { folders };
+    command.Validators.Add(r =>
     {
-        "--count" => int.TryParse(value, CultureInfo.InvariantCulture, out count) && count > 0,
-        "--jobs" => int.TryParse(value, CultureInfo.InvariantCulture, out jobs) && jobs > 0,
-        "--seed" => long.TryParse(value, CultureInfo.InvariantCulture, out seed),
-        _ => false,
-    };
-    if (!ok) return Fail($"bad argument {args[i - 1]} {value}");
+        if ((r.GetResult(folders)?.Tokens.Count ?? 0) < least) r.AddError(missing);
+    });
+    return command;
 }
+var fromOption = BenchCommandLine.Text("--from", "YYYY-MM-DD", "the first date (default 2027-01-01)");
+fromOption.Validators.Add(r =>
+{
+    string? v = r.Tokens.Count > 0 ? r.Tokens[0].Value : null;
+    if (v != null && !DateOnly.TryParseExact(v, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out _))
+        r.AddError($"--from wants a date as YYYY-MM-DD, not \"{v}\"");
+});
+var dailyCommand = new Command("daily", "the time to make each date's daily puzzle, median and p99")
+{
+    fromOption,
+    BenchCommandLine.Int("--days", 365, "how many dates from --from"),
+};
+var generatorCommand = Counted("generator", "raw throughput: minimal clues, graded, beside qqwing when it is installed");
+var groupsCommand = Counted("groups", "accepted puzzles per second for each shipped recipe");
+var root = new RootCommand("The generator's benches.")
+{
+    generatorCommand,
+    groupsCommand,
+    dailyCommand,
+    Listed("qqwing", "the share of each qqwing difficulty in folders of puzzle files", "DIR", 1, "qqwing needs at least one DIR"),
+    Listed("separation", "how often qqwing's guesses and the console rater put a later set above an earlier one", "DIR|FILE", 2,
+        "separation needs at least two DIR or FILE"),
+};
+if (BenchCommandLine.Parse(root, args, out ParseResult line) is int exit) return exit;
+Command command = line.CommandResult.Command;
+if (command.Name == "separation") return Separation.Run(line.GetValue((Argument<string[]>)command.Arguments[0])!);
+if (command.Name == "qqwing") return QqwingComparison.Run(line.GetValue((Argument<string[]>)command.Arguments[0])!);
+if (command == dailyCommand)
+{
+    string? from = line.GetValue(fromOption);
+    DailyTiming.Run(from == null ? new DateOnly(2027, 1, 1) : DateOnly.ParseExact(from, "yyyy-MM-dd", CultureInfo.InvariantCulture), line.GetValue<int>("--days"));
+    return 0;
+}
+int count = line.GetValue<int>("--count"), jobs = line.GetValue<int>("--jobs");
+long seed = line.GetValue<long>("--seed");
 
-if (args[0] == "groups")
+if (command == groupsCommand)
 {
     GroupThroughput.Run(count, jobs, seed);
     return 0;
@@ -108,10 +141,4 @@ static double? TimeQqwing(int count)
     {
         return null;
     }
-}
-
-static int Fail(string message)
-{
-    Console.Error.WriteLine($"error: {message}. {Usage}");
-    return 2;
 }

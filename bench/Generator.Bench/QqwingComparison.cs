@@ -2,6 +2,8 @@ using System.ComponentModel;
 using System.Diagnostics;
 using Larkwell.Sudoku;
 
+namespace Larkwell.Bench.Generator;
+
 /// <summary>
 /// Rates folders of puzzle files with qqwing as a black box (<c>qqwing --solve --stats --csv</c>,
 /// the puzzles fed as 81-character lines) and prints the share of each qqwing difficulty.

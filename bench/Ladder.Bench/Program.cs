@@ -1,28 +1,25 @@
 using System.Diagnostics;
+using System.CommandLine;
 using System.Globalization;
+using Larkwell.Bench.CommandLine;
 using Larkwell.Ladder.Bench;
 using Larkwell.Sudoku.Ladder;
 
-// Ladder throughput: full ratings (uniqueness check, then every step) per second on one thread.
-// Puzzles: the shipped ones (assets/puzzles/*/) or a folder of them, or 81-character lines.
-const string Usage = "usage: Ladder.Bench rate [--count N] [--folder DIR] | Ladder.Bench rate --line PUZZLE";
-
-if (args.Length == 0 || args[0] != "rate") return Fail("expected the \"rate\" command");
-int count = 10000;
-string? folder = null, line = null;
-for (int i = 1; i < args.Length; i++)
-{
-    if (i + 1 >= args.Length) return Fail($"{args[i]} needs a value");
-    string value = args[++i];
-    bool ok = args[i - 1] switch
-    {
-        "--count" => int.TryParse(value, CultureInfo.InvariantCulture, out count) && count > 0,
-        "--folder" => Directory.Exists(folder = value),
-        "--line" => (line = value) != null,
-        _ => false,
-    };
-    if (!ok) return Fail($"bad argument {args[i - 1]} {value}");
-}
+// Ladder throughput: full ratings per second, on one thread and on J; beside `qqwing --solve` on
+// the same puzzles when qqwing is on the PATH. `sweep` checks every step of every rating against
+// the solution (the independent consistency check of each rung).
+var rateFolder = BenchCommandLine.Folder("--folder", "the puzzle files to rate (default: the shipped packs)");
+var countOption = BenchCommandLine.Int("--count", 10000, "ratings timed on one thread");
+var jobsOption = BenchCommandLine.Int("--jobs", 0, "also time 2, 4, 8 and J threads", helpName: "J");
+var lineOption = BenchCommandLine.Text("--line", "PUZZLE", "rate this one 81-character puzzle and print its steps");
+var sweepFolder = BenchCommandLine.Folder("--folder", "the puzzle files to check (default: the shipped packs)");
+var minimalOption = BenchCommandLine.Int("--minimal", 0, "also check N minimal puzzles made from the folder's solutions", min: 0);
+var rateCommand = new Command("rate", "ratings per second, beside qqwing --solve when it is installed") { countOption, rateFolder, jobsOption, lineOption };
+var sweep = new Command("sweep", "check every step of every rating against the solution") { sweepFolder, minimalOption };
+if (BenchCommandLine.Parse(new RootCommand("The technique ladder's benches.") { rateCommand, sweep }, args, out ParseResult parsed) is int exit) return exit;
+bool sweeping = parsed.CommandResult.Command == sweep;
+int count = parsed.GetValue(countOption), jobs = parsed.GetValue(jobsOption), minimal = parsed.GetValue(minimalOption);
+string? folder = parsed.GetValue(sweeping ? sweepFolder : rateFolder), line = parsed.GetValue(lineOption);
 
 if (line != null) return RateOne(line);
 
@@ -30,7 +27,10 @@ folder ??= FindShipped();
 if (folder == null) return Fail("no puzzle folder: give --folder DIR");
 var puzzles = PuzzleFiles.Load(folder);
 if (puzzles.Count == 0) return Fail($"no puzzles in {folder}");
-Console.WriteLine($"ladder: {count} ratings of {puzzles.Count} puzzles from {folder}, one thread");
+if (sweeping) return Sweep.Run(puzzles, folder, minimal);
+
+double load = LoadAverage();
+Console.WriteLine($"ladder: {count} ratings of {puzzles.Count} puzzles from {folder}, load average {load:F1}");
 
 for (int i = 0; i < Math.Min(count, 500); i++) TechniqueLadder.Rate(puzzles[i % puzzles.Count]); // warm-up
 
@@ -55,20 +55,82 @@ for (int i = 0; i < count; i++)
     }
 }
 double seconds = clock.Elapsed.TotalSeconds;
-Console.WriteLine($"  ratings/s : {count / seconds,10:F0}");
+double single = count / seconds;
+Console.WriteLine($"  ratings/s : {single,10:F0} (one thread)");
 Console.WriteLine($"  steps/s   : {steps / seconds,10:F0} ({(double)steps / count:F1} steps per puzzle)");
 Console.WriteLine($"  mean      : {seconds * 1000 / count,10:F3} ms, slowest {slowest:F1} ms");
 Console.WriteLine("  statuses  : " + string.Join(", ", statuses.Select(p => $"{p.Key} {p.Value}")));
 Console.WriteLine("  labels    : " + string.Join(", ", labels.Select(p => $"{p.Key} {p.Value}")));
 Console.WriteLine("  puzzles using each technique: " + string.Join(", ", usage.OrderBy(p => p.Key).Select(p => $"{p.Key.DisplayName()} {p.Value}")));
+
+foreach (int j in jobs > 1 ? new[] { 2, 4, 8, jobs }.Where(n => n <= jobs).Distinct() : [])
+{
+    // Each thread rates the whole count, so linear means j times the one-thread rate.
+    int next = -1;
+    var threads = new Thread[j];
+    var wall = Stopwatch.StartNew();
+    for (int t = 0; t < j; t++)
+    {
+        threads[t] = new Thread(() =>
+        {
+            for (int k; (k = Interlocked.Increment(ref next)) < count * j;) TechniqueLadder.Rate(puzzles[k % puzzles.Count], options);
+        });
+        threads[t].Start();
+    }
+    foreach (var t in threads) t.Join();
+    double rate = count * j / wall.Elapsed.TotalSeconds;
+    Console.WriteLine($"  {j,2} threads: {rate,10:F0} ratings/s, {100 * rate / (single * j),5:F1} % of linear");
+}
+
+var qq = Qqwing(puzzles, count);
+if (qq is { } qqRate)
+    Console.WriteLine($"  qqwing --solve (one thread): {qqRate,10:F0} puzzles/s; the ladder on one thread is {single / qqRate:F2} × qqwing");
+Console.WriteLine($"  load average after: {LoadAverage():F1}");
 return 0;
+
+static double? Qqwing(List<Grid> puzzles, int count)
+{
+    string input = string.Join('\n', Enumerable.Range(0, count).Select(i => puzzles[i % puzzles.Count].ToString())) + "\n";
+    try
+    {
+        var info = new ProcessStartInfo("qqwing", ["--solve", "--one-line"])
+        {
+            RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+        };
+        var clock = Stopwatch.StartNew();
+        using var process = Process.Start(info)!;
+        var drain = process.StandardOutput.ReadToEndAsync();
+        process.StandardInput.Write(input);
+        process.StandardInput.Close();
+        drain.Wait();
+        process.WaitForExit();
+        return process.ExitCode == 0 ? count / clock.Elapsed.TotalSeconds : null;
+    }
+    catch (System.ComponentModel.Win32Exception)
+    {
+        return null;
+    }
+}
+
+static double LoadAverage()
+{
+    try
+    {
+        return double.Parse(File.ReadAllText("/proc/loadavg").Split(' ')[0], CultureInfo.InvariantCulture);
+    }
+    catch (IOException)
+    {
+        return double.NaN;
+    }
+}
 
 static int RateOne(string line)
 {
     if (!Grid.TryParse(line, out var grid, out var error)) return Fail(error!);
+    var clock = Stopwatch.StartNew();
     var rating = TechniqueLadder.Rate(grid!);
-    Console.WriteLine($"{rating.Label} {rating.Score.ToString("0.0", CultureInfo.InvariantCulture)} ({rating.Status}), hardest {rating.Hardest?.DisplayName() ?? "none"}");
-    foreach (var (technique, n) in rating.Counts.OrderBy(p => p.Key)) Console.WriteLine($"  {technique.DisplayName(),-20} {n}");
+    Console.WriteLine($"{rating.Label} {rating.Score.ToString("0.0", CultureInfo.InvariantCulture)} ({rating.Status}), hardest {rating.Hardest?.DisplayName() ?? "none"}, {clock.Elapsed.TotalSeconds:F2} s");
+    foreach (var (technique, n) in rating.Counts.OrderBy(p => p.Key)) Console.WriteLine($"  {technique.DisplayName(),-28} {n}");
     foreach (var step in rating.Steps) Console.WriteLine("  " + step.Describe());
     return rating.ExitCode;
 }
@@ -85,7 +147,6 @@ static string? FindShipped()
 
 static int Fail(string message)
 {
-    Console.Error.WriteLine(message);
-    Console.Error.WriteLine(Usage);
+    Console.Error.WriteLine("Ladder.Bench: " + message);
     return 64;
 }

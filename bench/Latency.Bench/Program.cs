@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.CommandLine;
+using Larkwell.Bench.CommandLine;
 using Larkwell.Bench.Latency;
 using Larkwell.Bench.Startup;
 
@@ -12,25 +14,21 @@ using Larkwell.Bench.Startup;
 // Lost input (this game only; the peers' boards are not read): 100 clicks held 0-5 ms, each
 // moving the selection, and 100 Right-arrow presses at 100 per second in bursts from the first column.
 
-string? appPath = null;
-int presses = 40;
-bool peers = true;
-bool trace = false;
-string? only = null;
-for (int i = 0; i < args.Length; i++)
+var appOption = BenchCommandLine.Text("--app", "PATH", "the game to start (default: built into a temporary folder first)");
+var pressesOption = BenchCommandLine.Int("--presses", 40, "key presses and clicks timed on each program");
+var noPeersOption = BenchCommandLine.Flag("--no-peers", "this game only, not GNOME Sudoku and KSudoku");
+var onlyOption = BenchCommandLine.Text("--only", "NAME", "just the program whose name contains NAME");
+var traceOption = BenchCommandLine.Flag("--trace", "print where the time of a key press and of a click went, stage by stage");
+var root = new RootCommand("Input latency and lost input, measured from outside through the X server.")
 {
-    switch (args[i])
-    {
-        case "--app" when i + 1 < args.Length: appPath = args[++i]; break;
-        case "--presses" when i + 1 < args.Length: presses = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
-        case "--no-peers": peers = false; break;
-        case "--trace": trace = true; break;
-        case "--only" when i + 1 < args.Length: only = args[++i]; break;
-        default:
-            Console.Error.WriteLine("usage: Latency.Bench [--app PATH] [--presses N] [--no-peers] [--only NAME] [--trace]");
-            return 2;
-    }
-}
+    appOption, pressesOption, noPeersOption, onlyOption, traceOption,
+}.Runs();
+if (BenchCommandLine.Parse(root, args, out ParseResult line) is int exit) return exit;
+string? appPath = line.GetValue(appOption);
+int presses = line.GetValue(pressesOption);
+bool peers = !line.GetValue(noPeersOption);
+bool trace = line.GetValue(traceOption);
+string? only = line.GetValue(onlyOption);
 
 appPath ??= AppBuild.Publish(Path.Combine(Path.GetTempPath(), "larkwell-bench-app"));
 if (appPath == null) return 1;

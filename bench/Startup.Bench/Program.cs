@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.CommandLine;
+using Larkwell.Bench.CommandLine;
 using Larkwell.Bench.Startup;
 
 // Starts this game and, when they are installed, GNOME Sudoku and KSudoku on private Xvfb servers
@@ -11,26 +13,22 @@ using Larkwell.Bench.Startup;
 
 const double TargetMapMs = 94, TargetHomeCpu = 0.05, TargetGameCpu = 0.2, TargetRssMb = 125, TargetPeakMb = 140;
 
-string? appPath = null;
-int runs = 3;
-double seconds = 10, settle = 8;
-bool peers = true;
-string? only = null;
-for (int i = 0; i < args.Length; i++)
+var appOption = BenchCommandLine.Text("--app", "PATH", "the game to start (default: built into a temporary folder first)");
+var runsOption = BenchCommandLine.Int("--runs", 3, "runs of each program; the figures are medians");
+var secondsOption = BenchCommandLine.Double("--seconds", 10, "seconds measured on each screen");
+var settleOption = BenchCommandLine.Double("--settle", 8, "seconds after launch before the home figures are taken");
+var noPeersOption = BenchCommandLine.Flag("--no-peers", "this game only, not GNOME Sudoku and KSudoku");
+var onlyOption = BenchCommandLine.Text("--only", "NAME", "just the program whose name contains NAME");
+var root = new RootCommand("How fast each Sudoku's window maps, what it costs idle and in a game, and the memory it holds.")
 {
-    switch (args[i])
-    {
-        case "--app" when i + 1 < args.Length: appPath = args[++i]; break;
-        case "--runs" when i + 1 < args.Length: runs = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
-        case "--seconds" when i + 1 < args.Length: seconds = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
-        case "--settle" when i + 1 < args.Length: settle = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
-        case "--no-peers": peers = false; break;
-        case "--only" when i + 1 < args.Length: only = args[++i]; break;
-        default:
-            Console.Error.WriteLine("usage: Startup.Bench [--app PATH] [--runs N] [--seconds N] [--settle N] [--no-peers] [--only NAME]");
-            return 2;
-    }
-}
+    appOption, runsOption, secondsOption, settleOption, noPeersOption, onlyOption,
+}.Runs();
+if (BenchCommandLine.Parse(root, args, out ParseResult line) is int exit) return exit;
+string? appPath = line.GetValue(appOption);
+int runs = line.GetValue(runsOption);
+double seconds = line.GetValue(secondsOption), settle = line.GetValue(settleOption);
+bool peers = !line.GetValue(noPeersOption);
+string? only = line.GetValue(onlyOption);
 
 string work = Path.Combine(Path.GetTempPath(), "larkwell-startup-bench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
 Directory.CreateDirectory(work);

@@ -1,26 +1,20 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.CommandLine;
 using Larkwell.Bench;
+using Larkwell.Bench.CommandLine;
 
 // Engine frame cost: "tick" on a synthetic scene of about 1,000 interface elements at rest;
 // "frame" on the real game scene, on its game screen (at rest, the clock's second, an arrow key).
-const string Usage = "usage: Sudoku.Bench tick [--frames N] [--warmup N] | frame [--frames N]";
-
-if (args.Length > 0 && args[0] == "frame") return Frame(args);
-if (args.Length == 0 || args[0] != "tick") return Fail("expected the \"tick\" or \"frame\" command");
-int frames = 5000, warmup = 2000;
-for (int i = 1; i < args.Length; i++)
-{
-    if (i + 1 >= args.Length) return Fail($"{args[i]} needs a value");
-    string value = args[++i];
-    bool ok = args[i - 1] switch
-    {
-        "--frames" => int.TryParse(value, CultureInfo.InvariantCulture, out frames) && frames > 0,
-        "--warmup" => int.TryParse(value, CultureInfo.InvariantCulture, out warmup) && warmup >= 0,
-        _ => false,
-    };
-    if (!ok) return Fail($"bad argument {args[i - 1]} {value}");
-}
+var tickFrames = BenchCommandLine.Int("--frames", 5000, "frames timed");
+var warmupFrames = BenchCommandLine.Int("--warmup", 2000, "frames run before timing", min: 0);
+var frameFrames = BenchCommandLine.Int("--frames", 2000, "frames timed");
+var tick = new Command("tick", "a synthetic scene of about 1,000 interface elements at rest") { tickFrames, warmupFrames };
+var frame = new Command("frame", "the real game scene on its game screen: at rest, the clock's second, an arrow key") { frameFrames };
+var root = new RootCommand("The engine's frame cost.") { tick, frame };
+if (BenchCommandLine.Parse(root, args, out ParseResult line) is int exit) return exit;
+if (line.CommandResult.Command == frame) return Frame(line.GetValue(frameFrames));
+int frames = line.GetValue(tickFrames), warmup = line.GetValue(warmupFrames);
 
 TickBench.Result r = TickBench.Run(frames, warmup);
 Console.WriteLine($"tick: {r.elements} interface elements ({r.behaviours} behaviours with Update), {frames} frames after {warmup} warm-up");
@@ -29,11 +23,8 @@ Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  Render median 
 Console.WriteLine(r.tickMedianMs < 0.1 && r.tickBytes == 0 ? "  target met: < 0.1 ms and 0 bytes per tick" : "  TARGET MISSED: < 0.1 ms and 0 bytes per tick");
 return 0;
 
-static int Frame(string[] args)
+static int Frame(int frames)
 {
-    int frames = 2000;
-    if (args.Length == 3 && args[1] == "--frames" && int.TryParse(args[2], CultureInfo.InvariantCulture, out int n) && n > 0) frames = n;
-    else if (args.Length != 1) return Fail("frame takes only --frames N");
     string? assets = FindAssets();
     if (assets == null) return Fail("cannot find the assets folder above the current folder");
     GameScreenBench.Result r = GameScreenBench.Run(assets, frames);
@@ -58,7 +49,6 @@ static string? FindAssets()
 
 static int Fail(string message)
 {
-    Console.Error.WriteLine(message);
-    Console.Error.WriteLine(Usage);
+    Console.Error.WriteLine("Sudoku.Bench: " + message);
     return 2;
 }

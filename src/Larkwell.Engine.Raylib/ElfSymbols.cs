@@ -28,6 +28,7 @@ public static class ElfSymbols
         if (sectionSize < 64 || sectionCount == 0 || sectionOffset <= 0) return found;
 
         byte[] sections = ReadAt(file, sectionOffset, sectionSize * sectionCount);
+        if (sections.Length == 0) return found;
         for (int i = 0; i < sectionCount; i++)
         {
             ReadOnlySpan<byte> s = sections.AsSpan(i * sectionSize, 64);

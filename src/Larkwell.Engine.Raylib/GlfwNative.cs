@@ -81,50 +81,89 @@ internal static unsafe class GlfwNative
         if (Installed) postEmptyEvent();
     }
 
-    private static Dictionary<string, IntPtr>? Resolve()
+    private static Dictionary<string, IntPtr>? Resolve() => Find(Needed);
+
+    /// <summary>
+    /// The addresses of GLFW calls inside the loaded raylib (linked statically, not exported), or
+    /// null when any is missing or the symbol table is not this library's.
+    /// </summary>
+    internal static Dictionary<string, IntPtr>? Find(IReadOnlyList<string> names)
     {
         if (!OperatingSystem.IsLinux()) return null;
         try
         {
-            if (!NativeLibrary.TryLoad("raylib", typeof(RL).Assembly, null, out IntPtr lib)) return null;
-            var anchors = new IntPtr[Anchors.Length];
-            for (int i = 0; i < Anchors.Length; i++)
-                if (!NativeLibrary.TryGetExport(lib, Anchors[i], out anchors[i])) return null;
-            string? path = MappedFile(anchors[0]);
-            if (path == null) return null;
-            Dictionary<string, ulong> values = ElfSymbols.ReadFunctions(path, [.. Anchors, .. Needed]);
-            if (!values.TryGetValue(Anchors[0], out ulong anchorValue)) return null;
-            long loadAddress = (long)anchors[0] - (long)anchorValue;
-            // Both exported functions must sit where the table says: then the table is this library's.
-            for (int i = 1; i < Anchors.Length; i++)
-                if (!values.TryGetValue(Anchors[i], out ulong v) || loadAddress + (long)v != (long)anchors[i]) return null;
-            var result = new Dictionary<string, IntPtr>(StringComparer.Ordinal);
-            foreach (string name in Needed)
-            {
-                if (!values.TryGetValue(name, out ulong v)) return null;
-                result[name] = (IntPtr)(loadAddress + (long)v);
-            }
-            return result;
+            return NativeLibrary.TryLoad("raylib", typeof(RL).Assembly, null, out IntPtr lib) ? Resolve(lib, names) : null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or BadImageFormatException)
+        catch (Exception e) when (e is DllNotFoundException or BadImageFormatException)
         {
             return null;
         }
     }
 
-    /// <summary>The file mapped at <paramref name="address"/> in this process, from /proc/self/maps.</summary>
-    private static string? MappedFile(IntPtr address)
+    /// <summary>
+    /// The addresses of GLFW's calls in the loaded library <paramref name="lib"/>, or null when its
+    /// file lacks any of them (a stripped build) or its table does not match what is loaded.
+    /// </summary>
+    internal static Dictionary<string, IntPtr>? Resolve(IntPtr lib) => Resolve(lib, Needed);
+
+    private static Dictionary<string, IntPtr>? Resolve(IntPtr lib, IReadOnlyList<string> names)
     {
+        try
+        {
+            var anchors = new IntPtr[Anchors.Length];
+            for (int i = 0; i < Anchors.Length; i++)
+                if (!NativeLibrary.TryGetExport(lib, Anchors[i], out anchors[i])) return null;
+            string? path = MappedFile(anchors[0], out _);
+            if (path == null) return null;
+            Dictionary<string, ulong> values = ElfSymbols.ReadFunctions(path, [.. Anchors, .. names]);
+            if (!values.TryGetValue(Anchors[0], out ulong anchorValue) || anchorValue > (ulong)anchors[0]) return null;
+            nuint loadAddress = (nuint)anchors[0] - (nuint)anchorValue;
+            // Both exported functions must sit where the table says: then the table is this library's.
+            for (int i = 1; i < Anchors.Length; i++)
+                if (!values.TryGetValue(Anchors[i], out ulong v) || Address(loadAddress, v) != anchors[i]) return null;
+            var result = new Dictionary<string, IntPtr>(StringComparer.Ordinal);
+            foreach (string name in names)
+            {
+                if (!values.TryGetValue(name, out ulong v)) return null;
+                IntPtr at = Address(loadAddress, v);
+                // Only code of this very file is ever called: an address outside its executable mappings is refused.
+                if (at == IntPtr.Zero || MappedFile(at, out bool executable) != path || !executable) return null;
+                result[name] = at;
+            }
+            return result;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The names GLFW's event hook needs that the library file at <paramref name="path"/> does not list; empty when it can be hooked.</summary>
+    internal static IReadOnlyList<string> MissingSymbols(string path)
+    {
+        Dictionary<string, ulong> values = ElfSymbols.ReadFunctions(path, [.. Anchors, .. Needed]);
+        return [.. Anchors.Concat(Needed).Where(n => !values.ContainsKey(n))];
+    }
+
+    // load address + symbol value, or zero when the sum leaves the address space.
+    private static IntPtr Address(nuint loadAddress, ulong value)
+        => value > nuint.MaxValue - loadAddress ? IntPtr.Zero : (IntPtr)(loadAddress + (nuint)value);
+
+    /// <summary>The file mapped at <paramref name="address"/> in this process, from /proc/self/maps, and whether that mapping is executable.</summary>
+    private static string? MappedFile(IntPtr address, out bool executable)
+    {
+        executable = false;
         ulong a = (ulong)address;
         foreach (string line in File.ReadLines("/proc/self/maps"))
         {
-            int dash = line.IndexOf('-');
-            int space = line.IndexOf(' ');
+            int dash = line.IndexOf('-', StringComparison.Ordinal);
+            int space = line.IndexOf(' ', StringComparison.Ordinal);
             if (dash <= 0 || space <= dash) continue;
             if (!ulong.TryParse(line.AsSpan(0, dash), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out ulong start)
                 || !ulong.TryParse(line.AsSpan(dash + 1, space - dash - 1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out ulong end)) continue;
             if (a < start || a >= end) continue;
-            int slash = line.IndexOf('/');
+            executable = line.Length > space + 3 && line[space + 3] == 'x';
+            int slash = line.IndexOf('/', StringComparison.Ordinal);
             return slash >= 0 ? line[slash..].Trim() : null;
         }
         return null;

@@ -21,10 +21,24 @@ internal sealed unsafe class GlxPresenter
         copySubBuffer = copy;
     }
 
-    /// <summary>Null unless the current GL context is GLX and offers the extension; LARKWELL_SWAP=1 refuses it.</summary>
+    internal const string Extension = "GLX_MESA_copy_sub_buffer";
+
+    /// <summary>
+    /// How pictures reach the window: copying changed rectangles when the GLX extensions of the
+    /// context (<paramref name="extensions"/>, space-separated, null when not GLX) name the copy
+    /// extension and <paramref name="swapSetting"/> (LARKWELL_SWAP) is not "1"; else whole swaps.
+    /// </summary>
+    internal static PresentMode Choose(string? swapSetting, string? extensions)
+    {
+        if (swapSetting == "1" || extensions == null) return PresentMode.Swap;
+        return extensions.Split(' ', StringSplitOptions.RemoveEmptyEntries).Contains(Extension) ? PresentMode.CopySubBuffer : PresentMode.Swap;
+    }
+
+    /// <summary>Null unless the current GL context is GLX and offers the extension; LARKWELL_SWAP=1 refuses it (see <see cref="Choose"/>).</summary>
     public static GlxPresenter? TryCreate()
     {
-        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("LARKWELL_SWAP") == "1") return null;
+        string? swapSetting = Environment.GetEnvironmentVariable("LARKWELL_SWAP");
+        if (!OperatingSystem.IsLinux() || Choose(swapSetting, Extension) == PresentMode.Swap) return null;
         if (!NativeLibrary.TryLoad("libGL.so.1", out IntPtr gl)) return null;
         if (!NativeLibrary.TryGetExport(gl, "glXGetCurrentDisplay", out IntPtr getDisplay)
             || !NativeLibrary.TryGetExport(gl, "glXGetCurrentDrawable", out IntPtr getDrawable)
@@ -35,10 +49,9 @@ internal sealed unsafe class GlxPresenter
         if (display == IntPtr.Zero || drawable == 0) return null;
         int screen = DefaultScreen(display);
         string? extensions = Marshal.PtrToStringAnsi(((delegate* unmanaged<IntPtr, int, IntPtr>)queryExtensions)(display, screen));
-        if (extensions == null || !extensions.Split(' ').Contains("GLX_MESA_copy_sub_buffer")) return null;
-        byte* name = stackalloc byte[] { (byte)'g', (byte)'l', (byte)'X', (byte)'C', (byte)'o', (byte)'p', (byte)'y', (byte)'S', (byte)'u', (byte)'b',
-            (byte)'B', (byte)'u', (byte)'f', (byte)'f', (byte)'e', (byte)'r', (byte)'M', (byte)'E', (byte)'S', (byte)'A', 0 };
-        IntPtr copy = ((delegate* unmanaged<byte*, IntPtr>)getProc)(name);
+        if (Choose(swapSetting, extensions) == PresentMode.Swap) return null;
+        IntPtr copy;
+        fixed (byte* name = "glXCopySubBufferMESA\0"u8) copy = ((delegate* unmanaged<byte*, IntPtr>)getProc)(name);
         if (copy == IntPtr.Zero) return null;
         return new GlxPresenter(display, drawable, (delegate* unmanaged<IntPtr, ulong, int, int, int, int, void>)copy);
     }
@@ -55,4 +68,13 @@ internal sealed unsafe class GlxPresenter
         if (!NativeLibrary.TryLoad("libX11.so.6", out IntPtr x11) || !NativeLibrary.TryGetExport(x11, "XDefaultScreen", out IntPtr f)) return 0;
         return ((delegate* unmanaged<IntPtr, int>)f)(display);
     }
+}
+
+/// <summary>How a drawn picture reaches the window.</summary>
+internal enum PresentMode
+{
+    /// <summary>The whole back buffer is swapped in each time.</summary>
+    Swap,
+    /// <summary>Changed rectangles of the back buffer are copied to the window (<see cref="GlxPresenter"/>).</summary>
+    CopySubBuffer,
 }

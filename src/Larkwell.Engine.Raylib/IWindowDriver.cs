@@ -4,10 +4,10 @@ namespace Larkwell.Engine.Raylib;
 public interface IWindowDriver
 {
     /// <summary>Before the frame's tick, after the window's own input has been queued.</summary>
-    void BeforeTick(IRunControl run, float dt);
+    void BeforeTick(IRunControl runner, float dt);
 
     /// <summary>After the frame; <paramref name="drawn"/> tells whether a new picture was shown.</summary>
-    void AfterFrame(IRunControl run, bool drawn);
+    void AfterFrame(IRunControl runner, bool drawn);
 
     /// <summary>Whether the driver still acts frame by frame; while it does, the loop runs every frame instead of sleeping.</summary>
     bool Active { get; }

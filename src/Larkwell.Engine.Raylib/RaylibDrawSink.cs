@@ -27,6 +27,9 @@ public sealed unsafe class RaylibDrawSink : IDrawSink
     /// <summary>The placement used by the next frame.</summary>
     public CanvasViewport Viewport { get; set; } = CanvasViewport.Identity();
 
+    /// <summary>The window's size in device pixels, for rectangles that cover the letterbox bars too; (0, 0) when unknown.</summary>
+    public (int width, int height) WindowSize { get; set; }
+
     /// <summary>Background of the last frame begun, for letterbox bars drawn outside a frame.</summary>
     public Color LastBackground { get; private set; } = Color.black;
 
@@ -98,6 +101,12 @@ public sealed unsafe class RaylibDrawSink : IDrawSink
         Rectangle rec = rotated
             ? new Rectangle(-w * 0.5f, -h * 0.5f, w, h)
             : new Rectangle(quad.center.X - w * 0.5f, quad.center.Y - h * 0.5f, w, h);
+        if (!rotated && cornerRadius <= 0f && outlineWidth <= 0f)
+        {
+            // A canvas-wide dimming or backdrop reaches over the letterbox bars.
+            Rect bled = Viewport.Bleed(new Rect(rec.X, rec.Y, rec.Width, rec.Height), WindowSize.width, WindowSize.height);
+            rec = new Rectangle(bled.x, bled.y, bled.width, bled.height);
+        }
         if (rotated) PushRotation(quad.center, quad.rotation);
 
         float shortSide = MathF.Min(w, h);

@@ -52,7 +52,9 @@ public sealed class RaylibWindow : IDisposable
             // redrawn only on change gains nothing from more than a few, and each costs memory.
             NativeMemory.SetDefaultEnvironment("LP_NUM_THREADS", "4");
             RL.SetTraceLogLevel(TraceLogLevel.Warning);
-            RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+            WindowIdentity.PrepareInstanceName(settings.ApplicationId);
+            // Hidden until its size, class and icon are set: window managers read them at mapping.
+            RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
             RL.InitWindow(settings.Width, settings.Height, settings.Title);
         }
         if (!RL.IsWindowReady())
@@ -64,21 +66,22 @@ public sealed class RaylibWindow : IDisposable
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(0);
         RL.SetWindowMinSize(settings.CanvasWidth / 8, settings.CanvasHeight / 8);
+        WindowIdentity.ApplyAndShow(settings);
         // Loading llvmpipe's LLVM touches some 40 MB of its code and tables, which the start-up
         // would carry to its peak; the first shaders fetch back what they need.
         NativeMemory.DropPages(NativeMemory.CleanLibraryMappings("libLLVM"));
         return new RaylibWindow(settings);
     }
 
-    public bool CloseRequested => RL.WindowShouldClose();
+    public static bool CloseRequested => RL.WindowShouldClose();
 
-    public bool IsMinimised => RL.IsWindowMinimized();
+    public static bool IsMinimised => RL.IsWindowMinimized();
 
-    public bool IsFocused => RL.IsWindowFocused();
+    public static bool IsFocused => RL.IsWindowFocused();
 
-    public int ScreenWidth => RL.GetScreenWidth();
+    public static int ScreenWidth => RL.GetScreenWidth();
 
-    public int ScreenHeight => RL.GetScreenHeight();
+    public static int ScreenHeight => RL.GetScreenHeight();
 
     /// <summary>Recomputes the canvas placement; true when it moved (the window was resized).</summary>
     public bool UpdateViewport()
@@ -87,6 +90,7 @@ public sealed class RaylibWindow : IDisposable
         if (vp == Viewport) return false;
         Viewport = vp;
         Sink.Viewport = vp;
+        Sink.WindowSize = (RL.GetScreenWidth(), RL.GetScreenHeight());
         Measurer = new RaylibTextMeasurer(Fonts, vp);
         TextMeasurer.Current = Measurer;
         return true;
@@ -245,16 +249,7 @@ public sealed class RaylibWindow : IDisposable
         };
     }
 
-    private (int, int, int, int) DeviceRect(Rect canvas, int w, int h)
-    {
-        CanvasViewport vp = Viewport;
-        // Whole pixels outward, plus one for antialiased edges.
-        int x0 = Math.Clamp((int)MathF.Floor(canvas.xMin * vp.scale + vp.offset.X) - 1, 0, w);
-        int y0 = Math.Clamp((int)MathF.Floor(canvas.yMin * vp.scale + vp.offset.Y) - 1, 0, h);
-        int x1 = Math.Clamp((int)MathF.Ceiling(canvas.xMax * vp.scale + vp.offset.X) + 1, 0, w);
-        int y1 = Math.Clamp((int)MathF.Ceiling(canvas.yMax * vp.scale + vp.offset.Y) + 1, 0, h);
-        return (x0, y0, x1 - x0, y1 - y0);
-    }
+    private (int, int, int, int) DeviceRect(Rect canvas, int w, int h) => Viewport.DeviceRegion(canvas, w, h);
 
     /// <summary>A frame with nothing new to show: only input is polled, the shown picture stays.</summary>
     public static void SkipFrame() => RL.PollInputEvents();

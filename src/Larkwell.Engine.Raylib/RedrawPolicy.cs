@@ -20,6 +20,11 @@ public sealed class RedrawPolicy
     private long lastVersion = long.MinValue;
     private long lastShown;
 
+    // A resize is drawn twice: Mesa's software back buffer takes the new window size only at the
+    // swap, so the frame drawn for the resize fills the old size, and the full frame that follows
+    // (at once, not at the next input) draws the whole new window.
+    private bool resizeFollowUp;
+
     /// <param name="refreshTicks">The safety refresh period; <see cref="RefreshTicks"/> when not given.</param>
     public RedrawPolicy(long startTicks, long refreshTicks = 0)
     {
@@ -39,13 +44,15 @@ public sealed class RedrawPolicy
     public Redraw Decide(SceneGraph scene, long now, bool resized, bool exposed, bool minimised)
     {
         long version = scene.version;
-        bool due = FramesDrawn < FramesAlwaysDrawn || version != lastVersion || resized || exposed
+        bool followUp = resizeFollowUp && !resized;
+        bool due = FramesDrawn < FramesAlwaysDrawn || version != lastVersion || resized || exposed || followUp
                    || now - lastShown > refreshTicks;
         if (!due || minimised) return default;
 
+        resizeFollowUp = resized;
         bool confined = scene.TakeChanges(regions);
         Redraw decision;
-        if (resized || exposed || FramesDrawn < FramesAlwaysDrawn) decision = new(RedrawKind.Full, default);
+        if (resized || exposed || followUp || FramesDrawn < FramesAlwaysDrawn) decision = new(RedrawKind.Full, default);
         else if (version == lastVersion) decision = new(RedrawKind.KeptPicture, default);
         else if (confined && regions.Count == 0)
         {
@@ -71,5 +78,5 @@ public sealed class RedrawPolicy
     }
 
     /// <summary>Ticks from <paramref name="now"/> until the safety refresh is due.</summary>
-    public long TicksUntilRefresh(long now) => Math.Max(0, lastShown + refreshTicks - now);
+    public long TicksUntilRefresh(long now) => resizeFollowUp ? 0 : Math.Max(0, lastShown + refreshTicks - now);
 }

@@ -44,6 +44,9 @@ public sealed class SpriteTextures : IDisposable
             if (tex.Id == 0) return null;
             int held = Math.Max(tex.Width, tex.Height);
             if (held >= longer || held >= drawnPixels) return tex;
+            // Quads already batched still sample the smaller texture: draw them before it goes,
+            // or its id, reused by the next texture made, would paint them from that one.
+            Rlgl.DrawRenderBatchActive();
             RL.UnloadTexture(tex);
         }
         tex = Upload(sprite, UploadSide(longer, drawnPixels));

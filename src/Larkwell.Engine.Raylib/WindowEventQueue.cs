@@ -4,6 +4,7 @@ namespace Larkwell.Engine.Raylib;
 /// The window's input events in arrival order, between two frames. Filled on the main thread by
 /// the window's event callbacks (inside an event wait or poll), emptied by the frame loop.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1711", Justification = "It is a queue of window events in arrival order.")]
 public sealed class WindowEventQueue
 {
     private readonly List<WindowEvent> events = [];

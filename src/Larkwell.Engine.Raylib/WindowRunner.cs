@@ -20,7 +20,6 @@ public sealed class WindowRunner : IRunControl
     /// game first goes idle.
     /// </summary>
     private static readonly long FontAtlasLifetimeTicks = Stopwatch.Frequency * 2;
-    private static readonly long FontCheckTicks = Stopwatch.Frequency;
     /// <summary>The start-up collection runs when the loop first goes idle, and by this time at the latest.</summary>
     private static readonly long SettleTicks = Stopwatch.Frequency * 10;
     private const double IdleWait = 0.5;
@@ -58,7 +57,7 @@ public sealed class WindowRunner : IRunControl
         {
             events = new WindowEventQueue();
             poller = new RaylibInputPoller();
-            BackendLog.Warning("GLFW's event calls were not found in raylib's library; input is polled once a frame");
+            BackendLog.Warning("GLFW's event calls were not found in raylib's library; input is polled every 2 ms instead of queued as it arrives");
         }
     }
 
@@ -92,22 +91,22 @@ public sealed class WindowRunner : IRunControl
         long lastFrame = Stopwatch.GetTimestamp();
         // With expose events seen, the refresh is only a safety net; without them it keeps a covered window repaired.
         var redraws = new RedrawPolicy(lastFrame, EventsQueued ? RedrawPolicy.RefreshTicks * 15 : RedrawPolicy.RefreshTicks);
-        bool focused = window.IsFocused, minimised = window.IsMinimised;
+        bool focused = RaylibWindow.IsFocused, minimised = RaylibWindow.IsMinimised;
         double plannedWait = 0;
 
-        while (!quit && !window.CloseRequested)
+        while (!quit && !RaylibWindow.CloseRequested)
         {
             bool resized = window.UpdateViewport();
             bool exposed = GlfwNative.RefreshRequested;
             GlfwNative.RefreshRequested = false;
-            if (window.IsFocused != focused)
+            if (RaylibWindow.IsFocused != focused)
             {
                 focused = !focused;
                 if (!focused) input.ReleaseAll(host);
                 host.SetFocus(focused);
                 exposed = true;
             }
-            if (window.IsMinimised != minimised)
+            if (RaylibWindow.IsMinimised != minimised)
             {
                 minimised = !minimised;
                 host.SetPaused(minimised);
@@ -184,21 +183,20 @@ public sealed class WindowRunner : IRunControl
 
         if (poller != null)
         {
-            // Polling: sleep at most a frame at a time, so input is still seen once a frame.
-            Thread.Sleep(TimeSpan.FromSeconds(Math.Min(wait, period)));
-            return Math.Min(wait, period);
+            // Polling: at most a frame at a time, polled in short slices so no click falls between two polls.
+            return poller.Wait(Math.Min(wait, period), events, () => events.HasAction(input.Dragging) || RaylibWindow.CloseRequested);
         }
         long deadline = now + (long)(wait * Stopwatch.Frequency);
-        int width = window.ScreenWidth, height = window.ScreenHeight;
-        bool focused = window.IsFocused, minimised = window.IsMinimised;
+        int width = RaylibWindow.ScreenWidth, height = RaylibWindow.ScreenHeight;
+        bool focused = RaylibWindow.IsFocused, minimised = RaylibWindow.IsMinimised;
         while (true)
         {
             GlfwNative.WaitEvents(Seconds(deadline - now));
             LatencyTrace.Current?.WaitReturned();
             // raylib reads the close request (and rolls its own input state) only in its poll.
             RaylibWindow.SkipFrame();
-            if (events.HasAction(input.Dragging) || GlfwNative.RefreshRequested || window.CloseRequested) break;
-            if (window.ScreenWidth != width || window.ScreenHeight != height || window.IsFocused != focused || window.IsMinimised != minimised) break;
+            if (events.HasAction(input.Dragging) || GlfwNative.RefreshRequested || RaylibWindow.CloseRequested) break;
+            if (RaylibWindow.ScreenWidth != width || RaylibWindow.ScreenHeight != height || RaylibWindow.IsFocused != focused || RaylibWindow.IsMinimised != minimised) break;
             if (host.services.MainThread is { Count: > 0 }) break;
             now = Stopwatch.GetTimestamp();
             if (deadline - now < WakePolicy.MinimumWait * Stopwatch.Frequency) break;

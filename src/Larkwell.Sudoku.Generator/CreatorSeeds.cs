@@ -1,4 +1,4 @@
-namespace Larkwell.Sudoku;
+namespace Larkwell.Sudoku.Generator;
 
 /// <summary>Derives independent, positive creator seeds from one base seed.</summary>
 public static class CreatorSeeds

@@ -1,4 +1,4 @@
-namespace Larkwell.Sudoku;
+namespace Larkwell.Sudoku.Generator;
 
 /// <summary>
 /// Where the generator's messages go. The generator knows no platform log: its host installs a

@@ -1,4 +1,4 @@
-namespace Larkwell.Sudoku;
+namespace Larkwell.Sudoku.Generator;
 
 /// <summary>Grader strategies by their index in the rejected/required lists; also the order they are tried in.</summary>
 public enum GradeStrategy

@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 
-namespace Larkwell.Sudoku;
+namespace Larkwell.Sudoku.Generator;
 
 /// <summary>
 /// The grader's memory keys, built once per board side and shared by every creator, so a grading

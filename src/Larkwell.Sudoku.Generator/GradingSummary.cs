@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Larkwell.Sudoku;
+namespace Larkwell.Sudoku.Generator;
 
 /// <summary>What one grading needed: its step count and how often each strategy made progress.</summary>
 public sealed class GradingSummary

@@ -1,4 +1,4 @@
-namespace Larkwell.Sudoku;
+namespace Larkwell.Sudoku.Generator;
 
 /// <summary>The one rule of the grid: no row, column or box holds a value twice.</summary>
 public static class GridRules

@@ -1,22 +1,26 @@
 using Larkwell.Sudoku.Ladder;
 
-namespace Larkwell.Sudoku;
+namespace Larkwell.Sudoku.Generator;
 
 /// <summary>
-/// The difficulty groups as the technique ladder defines them, by the hardest rung a solve needs
-/// (the ladder always takes the easiest step that works, so every rung used is needed):
-/// easy — singles only; medium — intersections or pairs, nothing harder; hard — a triple,
-/// X-wing or swordfish, nothing past them; expert — a wing, quad, jellyfish, colouring or chain.
+/// The difficulty groups as the technique ladder defines them, by the rating (the hardest step of
+/// a solve that always takes the lowest-rated step): easy — singles only (≤ 2.3); medium —
+/// intersections, pairs, X-wing (≤ 3.4); hard — triples, swordfish, finned X-wing, single-digit
+/// patterns, wings, unique rectangles (≤ 4.6); expert — everything past them.
 /// </summary>
 public static class LadderGroups
 {
-    public static readonly IReadOnlyList<string> Groups = ["easy", "medium", "hard", "expert"];
+    public static readonly IReadOnlyList<string> Groups = Rating.Groups;
 
     /// <summary>
     /// Bounded by steps only, never by the clock, so whether a puzzle is accepted cannot depend on
-    /// how busy the machine is: a pack stays byte-identical from run to run.
+    /// how busy the machine is: a pack stays byte-identical from run to run. Nested forcing chains
+    /// (seconds per step) are left out: a game puzzle never needs them.
     /// </summary>
-    public static readonly RatingOptions Deterministic = new() { TimeLimit = TimeSpan.MaxValue, MaxSteps = 2000, KeepSteps = false };
+    public static readonly RatingOptions Deterministic = new()
+    {
+        TimeLimit = TimeSpan.MaxValue, MaxSteps = 2000, KeepSteps = false, Deepest = Technique.DynamicForcingChain,
+    };
 
     public static Rating Rate(PuzzleFileText puzzle, RatingOptions? options = null) =>
         TechniqueLadder.Rate(ToGrid(puzzle), options ?? Deterministic);
@@ -36,29 +40,39 @@ public static class LadderGroups
         return Grid.FromValues(values);
     }
 
-    /// <summary>The last rung of the ladder a solve used (later in ladder order = harder); null if none.</summary>
-    public static Technique? TopRung(Rating rating)
-    {
-        Technique? top = null;
-        foreach (var t in rating.Counts.Keys) if (top == null || t > top) top = t;
-        return top;
-    }
-
-    /// <summary>The group of a rated puzzle; null unless the ladder solved it.</summary>
+    /// <summary>
+    /// The group of a rated puzzle, the one rule every path uses (packs, entered, opened and daily
+    /// puzzles): a function of the score, see <see cref="Rating.GroupFor(double)"/>. Null unless the
+    /// ladder solved it.
+    /// </summary>
     public static string? GroupOf(Rating rating)
     {
-        if (rating.Status != RatingStatus.Solved || TopRung(rating) is not { } top) return null;
-        return GroupOf(top);
+        ArgumentNullException.ThrowIfNull(rating);
+        return rating.Group;
     }
 
-    public static string GroupOf(Technique topRung) => topRung switch
+    /// <summary>
+    /// Acceptance for a recipe: the ladder puts the puzzle in <paramref name="group"/>, rated at
+    /// least <paramref name="minScore"/>. The rating stops at the group's last technique: a puzzle
+    /// needing more is out of the group anyway, and is rejected without its dearest steps.
+    /// </summary>
+    public static Predicate<PuzzleFileText> Accepts(string group, double minScore = 0)
     {
-        <= Technique.NakedSingle => "easy",
-        <= Technique.HiddenPair => "medium",
-        <= Technique.Swordfish => "hard",
-        _ => "expert",
-    };
+        var options = Deterministic with { Deepest = DeepestFor(group) };
+        return puzzle =>
+        {
+            var rating = Rate(puzzle, options);
+            return GroupOf(rating) == group && rating.Score >= minScore;
+        };
+    }
 
-    /// <summary>Acceptance for a recipe: the ladder puts the puzzle in <paramref name="group"/>.</summary>
-    public static Predicate<PuzzleFileText> Accepts(string group) => puzzle => GroupOf(Rate(puzzle)) == group;
+    /// <summary>The hardest technique a puzzle of the group can need.</summary>
+    public static Technique DeepestFor(string group)
+    {
+        int index = Groups.ToList().IndexOf(group);
+        if (index < 0) throw new ArgumentException($"unknown group \"{group}\"", nameof(group));
+        if (index >= Rating.GroupCeilings.Count) return Deterministic.Deepest;
+        double ceiling = Rating.GroupCeilings[index];
+        return TechniqueInfo.All.Last(t => t.Difficulty() <= ceiling + 1e-9);
+    }
 }

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Larkwell.Sudoku;
+namespace Larkwell.Sudoku.Generator;
 
 /// <summary>The text forms a 9 × 9 puzzle travels in between this game and other Sudoku programs.</summary>
 public enum PuzzleExchangeFormat

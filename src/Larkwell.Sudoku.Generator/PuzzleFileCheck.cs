@@ -1,4 +1,4 @@
-namespace Larkwell.Sudoku;
+namespace Larkwell.Sudoku.Generator;
 
 /// <summary>
 /// Checks a puzzle file for shipping: the format's rules (<see cref="PuzzleFileText.Problem"/>)

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Larkwell.Sudoku;
+namespace Larkwell.Sudoku.Generator;
 
 /// <summary>
 /// The one-line form other Sudoku programs exchange (qqwing's <c>--one-line</c>): 81 characters,

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Larkwell.Sudoku;
+namespace Larkwell.Sudoku.Generator;
 
 /// <summary>
 /// The puzzle file format, read the same way by the game, the generator and the authoring tool:
@@ -88,10 +88,20 @@ public sealed partial class PuzzleFileText
     /// allowed (a final line break is harmless), "t" recognised only as a token's first character.
     /// </summary>
     public static bool TryParse(string? text, string fileName, out PuzzleFileText? puzzle, out PuzzleFileError? error)
+        => TryParse(text, fileName, trailingAllowed: false, out puzzle, out error, out _);
+
+    /// <summary>
+    /// As the strict reading, but tokens after the last cell are ignored rather than refused (the
+    /// game's loader); <paramref name="ignoredTokens"/> says how many there were.
+    /// </summary>
+    public static bool TryParse(string? text, string fileName, out PuzzleFileText? puzzle, out PuzzleFileError? error, out int ignoredTokens)
+        => TryParse(text, fileName, trailingAllowed: true, out puzzle, out error, out ignoredTokens);
+
+    private static bool TryParse(string? text, string fileName, bool trailingAllowed, out PuzzleFileText? puzzle, out PuzzleFileError? error, out int ignoredTokens)
     {
         puzzle = null;
         string[] tokens = (text ?? "").Split(',');
-        error = ParseTokens(tokens, fileName, out var parsed);
+        error = ParseTokens(tokens, fileName, trailingAllowed, out var parsed, out ignoredTokens);
         if (error != null) return false;
         error = parsed!.Problem(fileName);
         if (error != null) return false;
@@ -99,9 +109,10 @@ public sealed partial class PuzzleFileText
         return true;
     }
 
-    private static PuzzleFileError? ParseTokens(string[] tokens, string fileName, out PuzzleFileText? parsed)
+    private static PuzzleFileError? ParseTokens(string[] tokens, string fileName, bool trailingAllowed, out PuzzleFileText? parsed, out int ignoredTokens)
     {
         parsed = null;
+        ignoredTokens = 0;
         if (tokens.Length < HeaderTokens)
             return new PuzzleFileError(fileName, tokens.Length, "ends before the box shape (" + tokens.Length + " tokens)");
         for (int i = 0; i < HeaderTokens; i++)
@@ -119,7 +130,9 @@ public sealed partial class PuzzleFileText
             return new PuzzleFileError(fileName, tokens.Length, "has " + tokens.Length + " tokens, too few for a " + side + " x " + side + " board");
         if (side > MaxSize)
             return new PuzzleFileError(fileName, 2, "a " + side + " x " + side + " board is larger than " + MaxSize + " x " + MaxSize);
-        if (tokens.Length > needed)
+        if (tokens.Length > needed && trailingAllowed)
+            ignoredTokens = tokens.Length - (int)needed;
+        else if (tokens.Length > needed)
             return new PuzzleFileError(fileName, (int)needed, "has " + tokens.Length + " tokens, " + needed + " expected for a " + side + " x " + side + " board");
 
         int size = (int)side, cells = size * size;
@@ -140,7 +153,8 @@ public sealed partial class PuzzleFileText
 
     /// <summary>
     /// The format's rules on an already built puzzle: shape, value range, a solution in which every
-    /// row, column and box holds each value once, and at least one clue. Null when it keeps them.
+    /// row, column and box holds each value once, at least one clue and at least one blank (a board
+    /// with nothing to play would be solved the moment it opens). Null when it keeps them.
     /// </summary>
     public PuzzleFileError? Problem(string fileName = "")
     {
@@ -156,6 +170,7 @@ public sealed partial class PuzzleFileText
         if (repeat != null)
             return new PuzzleFileError(fileName, HeaderTokens + repeat.Value.Index, "the solution repeats " + Solution[repeat.Value.Index] + " in " + repeat.Value.Unit);
         if (ClueCount == 0) return new PuzzleFileError(fileName, -1, "no cell is a clue");
+        if (ClueCount == cells) return new PuzzleFileError(fileName, -1, "no cell is blank");
         // The clues are cells of a valid solution, so they cannot contradict each other.
         return null;
     }

@@ -1,4 +1,4 @@
-namespace Larkwell.Sudoku;
+namespace Larkwell.Sudoku.Generator;
 
 /// <summary>Grades an existing puzzle with the creator's grader, every strategy allowed.</summary>
 public static class PuzzleGrader

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text;
 
-namespace Larkwell.Sudoku;
+namespace Larkwell.Sudoku.Generator;
 
 public sealed partial class SudokuCreatorWorker
 {

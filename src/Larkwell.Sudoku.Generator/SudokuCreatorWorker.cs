@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Larkwell.Sudoku;
+namespace Larkwell.Sudoku.Generator;
 
 /// <summary>
 /// Makes one puzzle on a worker thread: fills a random grid, removes clues while the solution

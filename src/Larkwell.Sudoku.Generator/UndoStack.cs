@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Larkwell.Sudoku;
+namespace Larkwell.Sudoku.Generator;
 
 /// <summary>
 /// Nested groups of change records kept in two flat arrays that only ever grow, so recording a

@@ -1,6 +1,6 @@
 using Larkwell.Sudoku;
 
-namespace Larkwell;
+namespace Larkwell.Sudoku.Generator;
 
 /// <summary>
 /// A cancellable job on a thread of its own: <see cref="Begin"/> once, then <see cref="DoWork"/>

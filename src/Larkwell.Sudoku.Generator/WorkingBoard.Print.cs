@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Larkwell.Sudoku;
+namespace Larkwell.Sudoku.Generator;
 
 public sealed partial class WorkingBoard
 {

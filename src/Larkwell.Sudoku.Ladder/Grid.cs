@@ -87,6 +87,25 @@ public sealed class Grid
         for (int i = 0; i < CellCount; i++) span[i] = v[i] == 0 ? '.' : (char)('0' + v[i]);
     });
 
-    /// <summary>r4c6 notation, one-based.</summary>
+    /// <summary>r4c6 notation, one-based: compact, for tools and logs.</summary>
     public static string CellName(int cell) => $"r{cell / 9 + 1}c{cell % 9 + 1}";
+
+    /// <summary>A cell in a player's words: "row 4, column 6".</summary>
+    public static string CellWords(int cell) => $"row {cell / 9 + 1}, column {cell % 9 + 1}";
+
+    /// <summary>
+    /// Cells in a player's words, a row's cells together: "row 1, columns 3 and 8; row 4, column 6".
+    /// Cells of one column read "column 3, rows 2 and 6".
+    /// </summary>
+    public static string CellsWords(IEnumerable<int> cells)
+    {
+        ArgumentNullException.ThrowIfNull(cells);
+        var list = cells.Distinct().ToList();
+        if (list.Count == 0) return "";
+        static string Numbers(IEnumerable<int> n) => StepText.Join(n.Order().Select(x => x.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToList(), "and");
+        if (list.Count > 1 && list.All(c => c % 9 == list[0] % 9))
+            return $"column {list[0] % 9 + 1}, rows {Numbers(list.Select(c => c / 9 + 1))}";
+        return string.Join("; ", list.GroupBy(c => c / 9).OrderBy(g => g.Key).Select(g =>
+            g.Count() == 1 ? CellWords(g.First()) : $"row {g.Key + 1}, columns {Numbers(g.Select(c => c % 9 + 1))}"));
+    }
 }

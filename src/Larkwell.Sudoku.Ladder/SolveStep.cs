@@ -16,9 +16,16 @@ public sealed record SolveStep(
     Candidate? Placement,
     IReadOnlyList<Candidate> Eliminations)
 {
-    public double Difficulty => Technique.Difficulty();
+    /// <summary>This step's rating: the technique's base, more for a long chain.</summary>
+    public double Difficulty { get; init; } = Technique.Difficulty();
 
-    /// <summary>One plain sentence, e.g. "Hidden single: in box 5 only r4c6 can hold 7".</summary>
+    /// <summary>A finned fish one of whose base lines keeps a single place inside the covers.</summary>
+    public bool Sashimi { get; init; }
+
+    /// <summary>The cell groups of a step made of several sets (almost locked sets), in the order the sentence names them.</summary>
+    public IReadOnlyList<IReadOnlyList<int>> Groups { get; init; } = [];
+
+    /// <summary>One plain sentence, e.g. "Hidden single: in box 5 only row 4, column 6 can hold 7".</summary>
     public string Describe() => StepText.Describe(this);
 
     public override string ToString() => Describe();

@@ -1,6 +1,9 @@
 namespace Larkwell.Sudoku.Ladder;
 
-/// <summary>The ladder's techniques, easiest first: the ladder always tries them in this order.</summary>
+/// <summary>
+/// The ladder's techniques in difficulty order (the order of their base ratings, ties by how
+/// plainly a player sees them). The ladder takes the lowest-rated step available.
+/// </summary>
 public enum Technique
 {
     HiddenSingle,
@@ -8,17 +11,37 @@ public enum Technique
     Pointing,
     BoxLineReduction,
     NakedPair,
+    XWing,
     HiddenPair,
     NakedTriple,
-    HiddenTriple,
-    XWing,
     Swordfish,
+    HiddenTriple,
+    Skyscraper,
+    TwoStringKite,
+    FinnedXWing,
     XYWing,
+    TurbotFish,
+    EmptyRectangle,
+    FinnedSwordfish,
     XYZWing,
+    WWing,
+    UniqueRectangle1,
+    UniqueRectangle2,
+    UniqueRectangle4,
+    UniqueRectangle3,
+    HiddenRectangle,
+    XYChain,
     NakedQuad,
-    HiddenQuad,
     Jellyfish,
+    HiddenQuad,
+    FinnedJellyfish,
+    BugPlusOne,
+    AlsXz,
     SimpleColouring,
+    AlsXyWing,
     XChain,
+    Aic,
     ForcingChain,
+    DynamicForcingChain,
+    NestedForcingChain,
 }

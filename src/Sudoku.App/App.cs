@@ -15,7 +15,10 @@ public static class App
     public static int Run(string[] args)
     {
         var trace = StartupTrace.FromEnvironment();
-        AppOptions? options = AppArguments.Parse(args, Environment.GetEnvironmentVariable, out string? error);
+        System.CommandLine.ParseResult line = AppArguments.ParseLine(args);
+        // The shell's completion asks through the [suggest] directive; the library answers it.
+        if (AppArguments.IsCompletion(line)) return line.Invoke();
+        AppOptions? options = AppArguments.Read(line, args, Environment.GetEnvironmentVariable, out string? error);
         if (options == null)
         {
             Console.Error.WriteLine($"Sudoku.App: {error}; {AppArguments.UsageLine}");
@@ -26,13 +29,18 @@ public static class App
             Console.Write(AppArguments.HelpText);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine($"{AppIdentity.Title} {AppIdentity.Version}");
+            return 0;
+        }
 
         List<ScriptCommand>? script = null;
         if (options.ScriptPath != null)
         {
             try
             {
-                script = UiScriptParser.Parse(File.ReadAllText(options.ScriptPath), ScriptDriver.IsKeyName);
+                script = UiScriptParser.Parse(BoundedFile.ReadAllText(options.ScriptPath, FileLimits.UiScript), ScriptDriver.IsKeyName);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -67,10 +75,12 @@ public static class App
             return 1;
         }
 
-        string assets = Path.Combine(AppContext.BaseDirectory, "assets");
+        string assets = AppFiles.AssetsDirectory(AppContext.BaseDirectory);
         using RaylibWindow? window = RaylibWindow.Open(new WindowSettings
         {
             Title = AppIdentity.Title,
+            ApplicationId = AppIdentity.ApplicationId,
+            IconFiles = AppFiles.IconFiles(AppContext.BaseDirectory),
             FontDirectory = Path.Combine(assets, "fonts"),
         });
         if (window == null) return 1;
@@ -80,7 +90,8 @@ public static class App
         try
         {
             Directory.CreateDirectory(options.DataDir);
-            services = EngineServices.CreateDesktop(options.DataDir, options.Network, options.Seed, AppIdentity.Identifier);
+            services = EngineServices.CreateDesktop(options.DataDir, options.Network, options.Seed, AppIdentity.Identifier,
+                $"[App] {AppIdentity.Title} {AppIdentity.Version} ({AppIdentity.ApplicationId}) started");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -88,6 +99,8 @@ public static class App
             return 1;
         }
         var host = new EngineHost(services);
+        if (folderLock.PidProblem is string pidProblem)
+            Log.Warning($"[App] The data folder {options.DataDir} cannot be written ({pidProblem}); the game plays from its save, but cannot save until it has room again");
         RemoveStaleTemporaryFiles(services);
         using var signals = new ShutdownSignals(services.MainThread, Application.Quit);
         TextMeasurer.Current = window.Measurer;
@@ -121,13 +134,22 @@ public static class App
         return folder == null || Directory.Exists(folder) ? null : $"cannot write the screenshot {path}: the folder {folder} does not exist";
     }
 
+    /// <summary>The data-folder files the game replaces through a temporary file beside them.</summary>
+    internal static readonly string[] ReplacedFiles =
+    [
+        "save.json", "prefs.json", PluginManager.AvatarFileName,
+        Larkwell.Platform.GamesService.GamesServiceStore.FileName,
+        Larkwell.Platform.Notifications.LocalNotificationCenter.FileName,
+        Larkwell.Platform.RemoteConfig.FileRemoteConfigService.StateFileName,
+    ];
+
     // Left by a write that was cut off (a kill, a power cut); the folder lock makes them stale.
     private static void RemoveStaleTemporaryFiles(EngineServices services)
     {
         if (services.Files is not DiskFileSystem disk) return;
         try
         {
-            IReadOnlyList<string> removed = disk.RemoveStaleTemporaryFiles();
+            IReadOnlyList<string> removed = disk.RemoveStaleTemporaryFiles(ReplacedFiles);
             if (removed.Count > 0)
                 Log.Info($"[App] Removed {removed.Count} temporary file(s) left by an interrupted write: {string.Join(", ", removed)}");
         }

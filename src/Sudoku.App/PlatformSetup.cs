@@ -7,6 +7,7 @@ using Larkwell.Platform.Links;
 using Larkwell.Platform.Notifications;
 using Larkwell.Platform.Overlay;
 using Larkwell.Platform.RemoteConfig;
+using Larkwell.Sudoku;
 
 namespace Larkwell.Sudoku.App;
 
@@ -18,12 +19,15 @@ internal static class PlatformSetup
 {
     public static void Register(EngineServices services, AppOptions options)
     {
-        RegisterPlayerServices(services);
+        OverlayToasts toasts = RegisterPlayerServices(services);
+        GamePrinter.UseDesktop();
         RegisterAdvertsConfigAndAnalytics(services, options);
+        // The game server replaces the games service, configuration and analytics stand-ins.
+        if ((options.ServerUrl ?? OnlineSetup.FromPreferences(services.Prefs)) is Uri server) OnlineSetup.Register(services, server, toasts);
     }
 
     /// <summary>The games service, native dialogs, local notifications and links; their panels and toasts draw in the window.</summary>
-    private static void RegisterPlayerServices(EngineServices services)
+    private static OverlayToasts RegisterPlayerServices(EngineServices services)
     {
         PlatformServices platform = services.Platform;
         var toasts = new OverlayToasts();
@@ -34,6 +38,7 @@ internal static class PlatformSetup
         platform.Register<ILocalNotifications>(notifications);
         platform.Register<ILinks>(new DesktopLinks(services.Device, toasts));
         platform.Register<IServiceOverlay>(new OverlayModals());
+        return toasts;
     }
 
     /// <summary>House adverts, the remote configuration (from <c>--remote-config</c> or the data folder) and the analytics file.</summary>

@@ -1,82 +1,102 @@
+using System.CommandLine;
 using System.Globalization;
 using Larkwell.Sudoku.Print;
 
 namespace Larkwell.Sudoku.Authoring;
 
-/// <summary>The options of "print" and "convert", parsed in one place.</summary>
+/// <summary>The options of "print" and "convert".</summary>
 internal sealed class ExchangeOptions
 {
     public List<string> Paths { get; } = [];
-    public string? Out { get; private set; }
-    public PuzzleExchangeFormat? From { get; private set; }
-    public PuzzleExchangeFormat? To { get; private set; }
-    public int PerPage { get; private set; } = 6;
-    public PaperSize Paper { get; private set; } = PaperSize.A4;
-    public int? Count { get; private set; }
-    public string? Group { get; private set; }
-    public bool Solutions { get; private set; } = true;
+    public string? Out { get; private init; }
+    public PuzzleExchangeFormat? From { get; private init; }
+    public PuzzleExchangeFormat? To { get; private init; }
+    public int PerPage { get; private init; } = 6;
+    public PaperSize Paper { get; private init; } = PaperSize.A4;
+    public int? Count { get; private init; }
+    public string? Group { get; private init; }
+    public bool Solutions { get; private init; } = true;
 
-    public static ExchangeOptions ParsePrint(string[] args)
+    private static readonly string[] FormatNames = ["file", "line", "sdk", "ss"];
+
+    /// <summary>The options one command has; the other's stay null.</summary>
+    private sealed record Symbols(Argument<string[]> Paths, Option<string?> Out, Option<PuzzleExchangeFormat?> From,
+        Option<PuzzleExchangeFormat?>? To = null, Option<int?>? PerPage = null, Option<PaperSize?>? Paper = null,
+        Option<int?>? Count = null, Option<string?>? Group = null, Option<bool>? NoSolutions = null);
+
+    private static readonly Symbols PrintSymbols = new(
+        PathsOf("print"),
+        CommandLineValues.Text("--out", "FILE.pdf", "the PDF to write"),
+        FormatOption("--from", "the input format when its name or text does not tell: file, line, sdk or ss"),
+        PerPage: CommandLineValues.Number("--per-page", "1|2|4|6", "boards a page (default 6)",
+            NumberStyles.None, n => PageLayout.PerPageChoices.Contains(n), "1, 2, 4 or 6"),
+        Paper: CommandLineValues.Valued<PaperSize?>("--paper", "a4|letter", "the paper size (default a4)",
+            v => PaperSizes.Parse(v) is { } paper ? (paper, null) : (null, $"--paper wants a4 or letter, not \"{v}\""), "a4", "letter"),
+        Count: CommandLineValues.Number("--count", "N", "how many puzzles to print (default: all)",
+            NumberStyles.None, n => n >= 1, "a positive whole number"),
+        Group: CommandLineValues.Text("--group", "NAME", "the name printed above each board (default: the first input's folder)"),
+        NoSolutions: CommandLineValues.Flag("--no-solutions", "leave out the solution pages"));
+
+    private static readonly Symbols ConvertSymbols = new(
+        PathsOf("convert"),
+        CommandLineValues.Text("--out", "DIR|FILE|-", "the folder for one file per puzzle, or for lines the file (- for standard output)"),
+        FormatOption("--from", "the input format when its name or text does not tell"),
+        To: FormatOption("--to", "the output format"));
+
+    public static Command PrintCommand { get; } = Build(
+        new Command("print", "print puzzles to a PDF booklet, the solutions on the last pages"), PrintSymbols,
+        (r => r.GetResult(PrintSymbols.Paths) is not { Tokens.Count: > 0 }, "print needs at least one FILE or DIR"),
+        (r => r.GetResult(PrintSymbols.Out) == null, "print needs --out FILE.pdf"));
+
+    public static Command ConvertCommand { get; } = Build(
+        new Command("convert", "convert puzzles between the game's files, 81-character lines, .sdk and .ss; nothing is written unless every input converts"),
+        ConvertSymbols,
+        (r => r.GetResult(ConvertSymbols.Paths) is not { Tokens.Count: > 0 }, "convert needs at least one FILE or DIR"),
+        (r => r.GetResult(ConvertSymbols.To!) == null, "convert needs --to file|line|sdk|ss"),
+        (r => r.GetResult(ConvertSymbols.Out) == null, "convert needs --out DIR (or FILE, or - for lines)"));
+
+    /// <summary>The options of "print ARGS"; a problem throws <see cref="UsageException"/>.</summary>
+    public static ExchangeOptions ParsePrint(string[] args) => Read(AuthoringCommandLine.ParseCommand(PrintCommand, args), PrintSymbols);
+
+    /// <summary>The options of "convert ARGS"; a problem throws <see cref="UsageException"/>.</summary>
+    public static ExchangeOptions ParseConvert(string[] args) => Read(AuthoringCommandLine.ParseCommand(ConvertCommand, args), ConvertSymbols);
+
+    public static ExchangeOptions FromPrint(ParseResult result) => Read(result, PrintSymbols);
+
+    public static ExchangeOptions FromConvert(ParseResult result) => Read(result, ConvertSymbols);
+
+    private static Command Build(Command command, Symbols s, params (Func<System.CommandLine.Parsing.CommandResult, bool>, string)[] required)
     {
-        var o = Parse(args, "print", ["--per-page", "--out", "--paper", "--count", "--group", "--from", "--no-solutions"]);
-        if (o.Out == null) throw new UsageException("print needs --out FILE.pdf");
-        return o;
+        command.Arguments.Add(s.Paths);
+        foreach (Option? option in (Option?[])[s.To, s.Out, s.From, s.PerPage, s.Paper, s.Count, s.Group, s.NoSolutions])
+            if (option != null) command.Options.Add(option);
+        CommandLineValues.RequireInOrder(command, required);
+        return command;
     }
 
-    public static ExchangeOptions ParseConvert(string[] args)
+    private static ExchangeOptions Read(ParseResult result, Symbols s)
     {
-        var o = Parse(args, "convert", ["--to", "--from", "--out"]);
-        if (o.To == null) throw new UsageException("convert needs --to file|line|sdk|ss");
-        if (o.Out == null) throw new UsageException("convert needs --out DIR (or FILE, or - for lines)");
-        return o;
-    }
-
-    private static ExchangeOptions Parse(string[] args, string command, string[] allowed)
-    {
-        var o = new ExchangeOptions();
-        for (int i = 0; i < args.Length; i++)
+        var o = new ExchangeOptions
         {
-            string arg = args[i];
-            if (!arg.StartsWith("--", StringComparison.Ordinal) || arg == "-")
-            {
-                o.Paths.Add(arg);
-                continue;
-            }
-            if (!allowed.Contains(arg)) throw new UsageException($"{command} has no option \"{arg}\"");
-            if (arg == "--no-solutions")
-            {
-                o.Solutions = false;
-                continue;
-            }
-            if (i + 1 >= args.Length) throw new UsageException($"{arg} needs a value");
-            string value = args[++i];
-            switch (arg)
-            {
-                case "--out": o.Out = value; break;
-                case "--group": o.Group = value; break;
-                case "--from": o.From = Format(arg, value); break;
-                case "--to": o.To = Format(arg, value); break;
-                case "--paper":
-                    o.Paper = PaperSizes.Parse(value) ?? throw new UsageException($"--paper wants a4 or letter, not \"{value}\"");
-                    break;
-                case "--per-page":
-                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || !PageLayout.PerPageChoices.Contains(n))
-                        throw new UsageException($"--per-page wants 1, 2, 4 or 6, not \"{value}\"");
-                    o.PerPage = n;
-                    break;
-                case "--count":
-                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int c) || c < 1)
-                        throw new UsageException($"--count wants a positive whole number, not \"{value}\"");
-                    o.Count = c;
-                    break;
-            }
-        }
-        if (o.Paths.Count == 0) throw new UsageException($"{command} needs at least one FILE or DIR");
+            Out = result.GetValue(s.Out),
+            From = result.GetValue(s.From),
+            To = s.To == null ? null : result.GetValue(s.To),
+            PerPage = (s.PerPage == null ? null : result.GetValue(s.PerPage)) ?? 6,
+            Paper = (s.Paper == null ? null : result.GetValue(s.Paper)) ?? PaperSize.A4,
+            Count = s.Count == null ? null : result.GetValue(s.Count),
+            Group = s.Group == null ? null : result.GetValue(s.Group),
+            Solutions = s.NoSolutions == null || !result.GetValue(s.NoSolutions),
+        };
+        o.Paths.AddRange(result.GetValue(s.Paths) ?? []);
         return o;
     }
 
-    private static PuzzleExchangeFormat Format(string option, string value) =>
-        PuzzleExchange.ParseFormat(value) ?? throw new UsageException($"{option} wants file, line, sdk or ss, not \"{value}\"");
+    private static Argument<string[]> PathsOf(string command) =>
+        CommandLineValues.Paths("FILE|DIR", "puzzle files (of any of the formats), or folders of them", o => $"{command} has no option \"{o}\"");
+
+    private static Option<PuzzleExchangeFormat?> FormatOption(string name, string description) =>
+        CommandLineValues.Valued<PuzzleExchangeFormat?>(name, "file|line|sdk|ss", description,
+            v => PuzzleExchange.ParseFormat(v) is { } format ? (format, null) : (null, $"{name} wants file, line, sdk or ss, not \"{v}\""), FormatNames);
 }
 
 internal static class ExchangeUsage

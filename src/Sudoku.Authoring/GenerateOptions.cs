@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Globalization;
 using Larkwell.Sudoku;
 
@@ -14,54 +15,59 @@ internal sealed class GenerateOptions
     /// <summary>Line: one 81-character line per puzzle, all in the file <see cref="OutDir"/> names.</summary>
     public PuzzleFormat Format { get; private init; }
 
-    public static GenerateOptions Parse(string[] args)
+    private static readonly string[] Groups = [.. PuzzleRecipes.All.Select(r => r.Group)];
+
+    private static readonly Option<PuzzleRecipe?> GroupOption = CommandLineValues.Valued<PuzzleRecipe?>("--group", string.Join("|", Groups),
+        "the difficulty group", v => PuzzleRecipes.For(v) is { } recipe ? (recipe, null) : (null, $"unknown group \"{v}\""), Groups);
+
+    private static readonly Option<int?> CountOption = CommandLineValues.Number("--count", "N", "how many puzzles to write",
+        NumberStyles.Integer, n => n >= 1, "a whole number of at least 1");
+
+    private static readonly Option<string?> OutOption = CommandLineValues.Text("--out", "DIR|FILE",
+        "the folder for the puzzle files, or with --format line the file for the lines");
+
+    private static readonly Option<long?> SeedOption = CommandLineValues.Valued<long?>("--seed", "S", "seed the creators for a repeatable set",
+        v => long.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out long s) ? (s, null) : (null, $"--seed wants an integer, not \"{v}\""));
+
+    private static readonly Option<int?> JobsOption = CommandLineValues.Number("--jobs", "J", "creators running at once (default: one per core); the files are the same whatever the number",
+        NumberStyles.Integer, n => n >= 1, "a whole number of at least 1");
+
+    private static readonly Option<PuzzleFormat> FormatOption = CommandLineValues.Format(
+        "file: the game's puzzle file per puzzle (the default); line: one 81-character line per puzzle");
+
+    public static Command Command { get; } = Build();
+
+    private static Command Build()
     {
-        string? group = null, outDir = null;
-        int? count = null, jobs = null;
-        long? seed = null;
-        var format = PuzzleFormat.File;
-        for (int i = 0; i < args.Length; i++)
-        {
-            string name = args[i];
-            if (i + 1 >= args.Length && name.StartsWith("--", StringComparison.Ordinal))
-                throw new UsageException($"{name} needs a value");
-            switch (name)
-            {
-                case "--group": group = args[++i]; break;
-                case "--count": count = PositiveInt(name, args[++i]); break;
-                case "--out": outDir = args[++i]; break;
-                case "--jobs": jobs = PositiveInt(name, args[++i]); break;
-                case "--format": format = PuzzleFormats.Parse(args[++i]); break;
-                case "--seed":
-                    if (!long.TryParse(args[++i], NumberStyles.Integer, CultureInfo.InvariantCulture, out long s))
-                        throw new UsageException($"--seed wants an integer, not \"{args[i]}\"");
-                    seed = s;
-                    break;
-                default: throw new UsageException($"unknown argument \"{name}\"");
-            }
-        }
-        if (group == null) throw new UsageException("--group is required");
-        var recipe = PuzzleRecipes.For(group) ?? throw new UsageException($"unknown group \"{group}\"");
-        if (count == null) throw new UsageException("--count is required");
+        var command = new Command("generate", "write new puzzles of one group; Ctrl+C keeps what is written");
+        foreach (Option option in (Option[])[GroupOption, CountOption, OutOption, SeedOption, JobsOption, FormatOption]) command.Options.Add(option);
+        CommandLineValues.RequireInOrder(command,
+            (r => r.GetResult(GroupOption) == null, "--group is required"),
+            (r => r.GetResult(CountOption) == null, "--count is required"),
+            (r => r.GetResult(OutOption) == null, "--out is required"));
+        return command;
+    }
+
+    /// <summary>The options of "generate ARGS"; a problem throws <see cref="UsageException"/>.</summary>
+    public static GenerateOptions Parse(string[] args) => From(AuthoringCommandLine.ParseCommand(Command, args));
+
+    public static GenerateOptions From(ParseResult result)
+    {
+        string outDir = result.GetValue(OutOption)!;
+        PuzzleFormat format = result.GetValue(FormatOption);
         if (string.IsNullOrWhiteSpace(outDir)) throw new UsageException("--out is required");
         if (format == PuzzleFormat.Line && Directory.Exists(outDir))
             throw new UsageException($"with --format line, --out names the file to write, and \"{outDir}\" is a directory");
+        long? seed = result.GetValue(SeedOption);
         return new GenerateOptions
         {
-            Recipe = recipe,
-            Count = count.Value,
+            Recipe = result.GetValue(GroupOption)!,
+            Count = result.GetValue(CountOption)!.Value,
             OutDir = outDir,
             Seed = seed ?? Random.Shared.NextInt64(1, int.MaxValue),
             SeedGiven = seed != null,
-            Jobs = jobs ?? Environment.ProcessorCount,
+            Jobs = result.GetValue(JobsOption) ?? Environment.ProcessorCount,
             Format = format,
         };
-    }
-
-    private static int PositiveInt(string name, string value)
-    {
-        if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < 1)
-            throw new UsageException($"{name} wants a whole number of at least 1, not \"{value}\"");
-        return n;
     }
 }

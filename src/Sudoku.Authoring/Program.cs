@@ -1,42 +1,15 @@
 using Larkwell.Sudoku;
 using Larkwell.Sudoku.Authoring;
 
-const string Usage = "usage: Sudoku.Authoring generate --group easy|medium|hard|expert --count N --out DIR|FILE [--seed S] [--jobs J] [--format file|line] | rate [--steps] [--summary] [--format file|line] FILE|DIR... | grade FILE... | verify DIR... | " + ExchangeUsage.Text;
-
 // The generator's own error messages belong on the console here, not in a memory log.
 GeneratorLog.Sink = (_, message) => Console.Error.WriteLine(message);
 
 try
 {
-    if (args.Length == 0) throw new UsageException("no command");
-    var rest = args[1..];
-    return args[0] switch
-    {
-        "generate" => GenerateCommand.Run(GenerateOptions.Parse(rest)),
-        "rate" => RateCommand.Run(RateOptions.Parse(rest)),
-        "grade" => GradeCommand.Run(RequirePaths(rest, "grade needs at least one FILE")),
-        "verify" => VerifyCommand.Run(RequirePaths(rest, "verify needs at least one DIR")),
-        "print" => PrintCommand.Run(ExchangeOptions.ParsePrint(rest)),
-        "convert" => ConvertCommand.Run(ExchangeOptions.ParseConvert(rest)),
-        "help" or "--help" or "-h" => Help(),
-        _ => throw new UsageException($"unknown command \"{args[0]}\""),
-    };
+    return AuthoringCommandLine.Run(args);
 }
 catch (UsageException e)
 {
-    Console.Error.WriteLine($"error: {e.Message}. {Usage}");
+    Console.Error.WriteLine($"error: {e.Message}. {AuthoringInfo.Usage}");
     return 2;
-}
-
-static string[] RequirePaths(string[] paths, string message)
-{
-    if (paths.Length == 0) throw new UsageException(message);
-    foreach (var p in paths) if (p.StartsWith("--", StringComparison.Ordinal)) throw new UsageException($"unknown option \"{p}\"");
-    return paths;
-}
-
-static int Help()
-{
-    Console.WriteLine(Usage);
-    return 0;
 }

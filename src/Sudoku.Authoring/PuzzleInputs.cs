@@ -25,7 +25,7 @@ internal static class PuzzleInputs
         }
     }
 
-    private static IEnumerable<Input> ReadFile(string path, PuzzleFormat format)
+    private static List<Input> ReadFile(string path, PuzzleFormat format)
     {
         string text;
         try

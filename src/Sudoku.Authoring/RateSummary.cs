@@ -7,7 +7,7 @@ namespace Larkwell.Sudoku.Authoring;
 /// <summary>The tables of a rated set: clue counts, ratings by label, and how often each technique was needed.</summary>
 internal sealed class RateSummary
 {
-    private static readonly string[] Labels = ["Easy", "Medium", "Hard", "Expert", "Extreme"];
+    private static readonly string[] Labels = ["Easy", "Medium", "Hard", "Expert"];
     private readonly List<RatedPuzzle> puzzles = [];
 
     public int Count => puzzles.Count;

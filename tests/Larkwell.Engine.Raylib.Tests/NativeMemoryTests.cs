@@ -2,17 +2,10 @@ namespace Larkwell.Engine.Raylib.Tests;
 
 public class NativeMemoryTests
 {
-    private sealed class LinuxFactAttribute : FactAttribute
-    {
-        public LinuxFactAttribute()
-        {
-            if (!OperatingSystem.IsLinux()) Skip = "reads /proc/self/maps";
-        }
-    }
-
-    [LinuxFact]
+    [Fact]
     public void Reclaiming_a_loaded_librarys_read_only_pages_leaves_it_working()
     {
+        if (!OperatingSystem.IsLinux()) Assert.Skip("reads /proc/self/smaps");
         var mappings = NativeMemory.CleanLibraryMappings("libc.so", "libc-");
         Assert.NotEmpty(mappings);
         Assert.True(NativeMemory.DropPages(mappings) > 0, "libc's clean read-only pages were dropped");

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Larkwell.Engine;
 
 namespace Larkwell.Engine.Raylib.Tests;
@@ -82,6 +83,44 @@ public class RedrawPolicyTests
         var w = new Window();
         w.label.text = "00:03";
         Assert.Equal(RedrawKind.Full, w.Next(resized, exposed).kind);
+    }
+
+    [Fact]
+    public void A_resize_is_followed_at_once_by_a_second_full_frame_with_nothing_else_changed()
+    {
+        var w = new Window();
+        Assert.Equal(RedrawKind.Full, w.Next(resized: true).kind);
+        // The back buffer took the new size only at that frame's swap: the next pass draws it whole, without waiting.
+        Assert.Equal(0, w.policy.TicksUntilRefresh(w.now));
+        Assert.Equal(RedrawKind.Full, w.Next().kind);
+        Assert.Equal(RedrawKind.None, w.Next().kind);
+        Assert.True(w.policy.TicksUntilRefresh(w.now) > 0);
+    }
+
+    [Theory]
+    [InlineData(1280, 1024)]
+    [InlineData(540, 960)]
+    [InlineData(1200, 960)]
+    public void A_canvas_wide_rectangle_covers_the_letterbox_bars_and_its_region_reaches_the_window_edges(int width, int height)
+    {
+        CanvasViewport vp = CanvasViewport.Fit(width, height);
+        Rect backdrop = Rect.FromMinMax(-40, -40, 1120, 1960);
+
+        Rect drawn = vp.Bleed(backdrop, width, height);
+        Vector2 from = vp.ToDevice(new Vector2(drawn.xMin, drawn.yMin)), to = vp.ToDevice(new Vector2(drawn.xMax, drawn.yMax));
+        Assert.True(from.X <= 0.05f && from.Y <= 0.05f && to.X >= width - 0.05f && to.Y >= height - 0.05f, $"{drawn} leaves bars of {width} x {height} bright");
+        Assert.True(drawn.xMin <= backdrop.xMin && drawn.xMax >= backdrop.xMax, "the bleed never takes anything away");
+        // Drawn 1:1 for a canvas shot while the window is smaller, it stays the whole canvas.
+        Assert.Equal(backdrop, CanvasViewport.Identity().Bleed(backdrop, width / 2, height / 2));
+        Assert.Equal((0, 0, width, height), vp.DeviceRegion(Rect.FromMinMax(0, 0, 1080, 1920), width, height));
+
+        // Anything smaller stays where it is, and its region keeps to its own pixels.
+        Rect panel = Rect.FromMinMax(100, 400, 980, 1500);
+        Assert.Equal(panel, vp.Bleed(panel, width, height));
+        (int x, int y, int w, int h) = vp.DeviceRegion(panel, width, height);
+        Assert.InRange(x, vp.ToDevice(new Vector2(100, 400)).X - 2, vp.ToDevice(new Vector2(100, 400)).X);
+        Assert.True(w < width);
+        Assert.True(h < height);
     }
 
     [Fact]

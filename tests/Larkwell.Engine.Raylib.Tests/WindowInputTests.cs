@@ -152,7 +152,7 @@ public class WakePolicyTests
 
     private sealed class Waiter : Behaviour
     {
-        public IEnumerator In(float s) { yield return Wait.Seconds(s); }
+        public static IEnumerator In(float s) { yield return Wait.Seconds(s); }
     }
 
     [Fact]
@@ -174,7 +174,7 @@ public class WakePolicyTests
         Waiter w = new GameObject("w").AddComponent<Waiter>();
         host.Tick((float)Period);
         host.Tick((float)Period);
-        w.StartRoutine(w.In(0.3f));
+        w.StartRoutine(Waiter.In(0.3f));
         double wait = WakePolicy.SecondsToWait(false, host.SecondsUntilDue(), 0.001, Period, Refresh);
         Assert.Equal(0.3, wait, 3);
     }

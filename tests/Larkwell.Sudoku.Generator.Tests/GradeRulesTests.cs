@@ -188,13 +188,30 @@ public class GradeRulesTests
     [InlineData(Technique.HiddenSingle, "easy")]
     [InlineData(Technique.NakedSingle, "easy")]
     [InlineData(Technique.Pointing, "medium")]
+    [InlineData(Technique.XWing, "medium")]
     [InlineData(Technique.HiddenPair, "medium")]
     [InlineData(Technique.NakedTriple, "hard")]
-    [InlineData(Technique.XWing, "hard")]
     [InlineData(Technique.Swordfish, "hard")]
-    [InlineData(Technique.XYWing, "expert")]
+    [InlineData(Technique.Skyscraper, "hard")]
+    [InlineData(Technique.XYWing, "hard")]
+    [InlineData(Technique.HiddenRectangle, "hard")]
+    [InlineData(Technique.XYChain, "expert")]
     [InlineData(Technique.NakedQuad, "expert")]
     [InlineData(Technique.ForcingChain, "expert")]
-    public void The_top_rung_of_the_ladder_decides_the_group(Technique top, string group) =>
-        Assert.Equal(group, LadderGroups.GroupOf(top));
+    public void The_rating_decides_the_group_and_a_groups_deepest_technique_lies_inside_it(Technique hardest, string group)
+    {
+        Assert.Equal(group, Rating.GroupFor(hardest.Difficulty()));
+        Assert.True(hardest <= LadderGroups.DeepestFor(group));
+        if (group != "easy") Assert.True(hardest > LadderGroups.DeepestFor(LadderGroups.Groups[LadderGroups.Groups.ToList().IndexOf(group) - 1]));
+    }
+
+    [Fact]
+    public void The_expert_recipe_takes_only_the_top_of_its_group()
+    {
+        Assert.True(PuzzleFileText.TryReadLine("1....7.9..3..2...8..96..5....53..9...1..8...26....4...3......1..4......7..7...3..", "escargot", out int[] clues, out _));
+        var file = PuzzleFileText.FromClues(1, 3, 3, clues, out int solutions)!;
+        Assert.Equal(1, solutions);
+        // AI Escargot needs nested forcing chains, which generation never pays for.
+        Assert.False(PuzzleRecipes.Expert.Acceptance!(file));
+    }
 }

@@ -51,6 +51,7 @@ public class PuzzleFileTextTests
         { "82 cell tokens", Nine(tokens: 82), 84, "has 85 tokens, 84 expected for a 9 x 9 board" },
         { "80 cell tokens", Nine(tokens: 80), 83, "has 83 tokens, too few for a 9 x 9 board" },
         { "no clue", Nine(i => SolvedGrid(7)[i].ToString()), -1, "no cell is a clue" },
+        { "no blank", Nine(i => "t" + SolvedGrid(7)[i]), -1, "no cell is blank" },
         { "value out of range", Nine(i => i == 5 ? "9" : null), 8, "value 9 is outside 0 to 8" },
         { "marker after white space", Small[..7] + " " + Small[7..], 3, "is not an integer" },
         { "too large a board", "1,8,8," + string.Join(",", new string[64 * 64]), 2, "a 64 x 64 board is larger than 32 x 32" },

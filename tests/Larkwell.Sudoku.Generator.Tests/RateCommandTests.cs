@@ -52,8 +52,32 @@ public sealed class RateCommandTests : IDisposable
         var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Matches(@": [0-9]\.[0-9] Medium \(group medium\), hardest [^,]+, [0-9]+ clues$", lines[0]);
         Assert.StartsWith("  Hidden single ", lines[1]);
-        Assert.Equal(81 - puzzle.ClueCount, lines.Count(l => l.Contains(" can hold ", StringComparison.Ordinal)));
+        // One placement step per empty cell: a single ("can hold", "can only hold") or a step that "places" a number.
+        Assert.Equal(81 - puzzle.ClueCount, lines.Count(l => System.Text.RegularExpressions.Regex.IsMatch(l, @" can (only )?hold |: places ")));
+        Assert.DoesNotMatch(@"\br\dc\d", output);
     }
+
+    [Fact]
+    public void Several_jobs_print_what_one_job_prints_in_the_same_order()
+    {
+        var lines = Directory.GetFiles(Path.Combine(GeneratorFixtures.PuzzlesDir(), "expert"), "*.txt").Order(StringComparer.Ordinal).Take(40)
+            .Select(f => PuzzleFileText.TryParse(File.ReadAllText(f), f, out var p, out _) ? p!.FormatLine() : "").ToList();
+        lines.Insert(7, new string('.', 81));
+        string path = Write("mixed.txt", string.Join("\n", lines) + "\n");
+
+        var one = Rate("--format", "line", path);
+        var four = Rate("--format", "line", "--jobs", "4", path);
+
+        Assert.Equal(3, one.Exit);
+        Assert.Equal(one, four);
+    }
+
+    [Theory]
+    [InlineData("--jobs", "0")]
+    [InlineData("--jobs", "many")]
+    [InlineData("--jobs")]
+    public void A_bad_job_count_is_a_usage_error(params string[] args) =>
+        Assert.Throws<UsageException>(() => RateOptions.Parse([.. args, dir]));
 
     [Fact]
     public void Bad_lines_are_named_and_the_worst_sets_the_exit_code()

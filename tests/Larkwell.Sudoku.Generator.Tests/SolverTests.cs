@@ -1,5 +1,5 @@
 using Larkwell.Sudoku;
-using static Larkwell.Sudoku.SudokuCreatorWorker;
+using static Larkwell.Sudoku.Generator.SudokuCreatorWorker;
 using static Larkwell.Sudoku.Generator.Tests.GeneratorFixtures;
 
 namespace Larkwell.Sudoku.Generator.Tests;

@@ -53,7 +53,7 @@ public class WorkerTests
 
         creator.Stop();
 
-        Assert.True(stopped.Wait(Safety));
+        Assert.True(stopped.Wait(Safety, TestContext.Current.CancellationToken));
         Assert.True(creator.Stopped);
     }
 

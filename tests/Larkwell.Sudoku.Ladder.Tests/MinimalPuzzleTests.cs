@@ -21,12 +21,14 @@ public class MinimalPuzzleTests
 
             var rating = TechniqueLadder.Rate(puzzle);
 
-            Assert.True(rating.Status is RatingStatus.Solved or RatingStatus.NeedsMoreThanLadder, $"{puzzle}: {rating.Label}");
+            Assert.True(rating.Status == RatingStatus.Solved, $"{puzzle}: {rating.Label}");
             Assert.Equal(solution.ToString(), rating.Solution!.ToString());
             ShippedPuzzles.AssertConsistent(rating.Steps, solution);
             used.UnionWith(rating.Counts.Keys);
         }
-        Assert.Contains(Technique.ForcingChain, used);
+        // The sweep reaches the chains and the almost locked sets.
+        Assert.Contains(Technique.XYChain, used);
+        Assert.Contains(Technique.AlsXz, used);
     }
 
     private static Grid Minimal(Grid solution, Random random)

@@ -7,14 +7,28 @@ public class RatingTests
     [InlineData(".......39.....1..5..3.5.8....8.9...6.7...2...1..4.......9.8..5..2....6..4..7.....")] // Golden Nugget
     [InlineData("1....7.9..3..2...8..96..5....53..9...1..8...26....4...3......1..4......7..7...3..")] // AI Escargot
     [InlineData("8..........36......7..9.2...5...7.......457.....1...3...1....68..85...1..9....4..")] // Inkala's 2012 puzzle
-    public void Famous_hardest_puzzles_need_more_than_the_ladder_and_every_step_taken_holds(string line)
+    public void Famous_hardest_puzzles_are_rated_by_nested_forcing_chains_and_every_step_holds(string line)
     {
         var rating = TechniqueLadder.Rate(line);
+
+        Assert.Equal(RatingStatus.Solved, rating.Status);
+        Assert.Equal(Technique.NestedForcingChain, rating.Hardest);
+        Assert.InRange(rating.Score, 9.5, 11.5);
+        Assert.Equal(("Expert", "expert"), (rating.Label, rating.Group));
+        Assert.Equal(0, rating.ExitCode);
+        ShippedPuzzles.AssertConsistent(rating.Steps, rating.Solution!);
+    }
+
+    [Fact]
+    public void Without_the_nested_rung_the_famous_puzzles_stall()
+    {
+        var rating = TechniqueLadder.Rate("1....7.9..3..2...8..96..5....53..9...1..8...26....4...3......1..4......7..7...3..",
+            new RatingOptions { Deepest = Technique.DynamicForcingChain });
 
         Assert.Equal(RatingStatus.NeedsMoreThanLadder, rating.Status);
         Assert.Equal("Needs more than the ladder", rating.Label);
         Assert.Equal(4, rating.ExitCode);
-        Assert.Equal(0, rating.Score);
+        Assert.Null(rating.Group);
         ShippedPuzzles.AssertConsistent(rating.Steps, rating.Solution!);
     }
 
@@ -23,13 +37,13 @@ public class RatingTests
     [InlineData("6.2.5.........3.4..........43...8....1....2........7..5..27...........81...6.....")]
     [InlineData(".524.........7.1..............8.2...3.....6...9.5.....1.6.3...........897........")]
     [InlineData(".923.........8.1...........1.7.4...........658.........6.5.2...4.....7.....9.....")]
-    public void Hard_puzzles_are_solved_by_forcing_chains_that_agree_with_the_solution(string line)
+    public void Hard_minimal_puzzles_are_solved_past_the_wings_by_steps_that_agree_with_the_solution(string line)
     {
         var rating = TechniqueLadder.Rate(line);
 
         Assert.Equal(RatingStatus.Solved, rating.Status);
-        Assert.Equal(Technique.ForcingChain, rating.Hardest);
-        Assert.Equal((8.0, "Extreme"), (rating.Score, rating.Label));
+        Assert.True(rating.Hardest >= Technique.WWing, rating.Hardest.ToString());
+        Assert.Equal((rating.Steps.Max(s => s.Difficulty), Rating.LabelFor(rating.Score)), (rating.Score, rating.Label));
         ShippedPuzzles.AssertConsistent(rating.Steps, rating.Solution!);
         Assert.All(rating.Steps, s => Assert.False(string.IsNullOrWhiteSpace(s.Describe())));
     }
@@ -84,19 +98,46 @@ public class RatingTests
     [InlineData(2.3, "Easy")]
     [InlineData(2.6, "Medium")]
     [InlineData(3.2, "Medium")]
+    [InlineData(3.4, "Medium")]
+    [InlineData(3.6, "Hard")]
     [InlineData(4.2, "Hard")]
-    [InlineData(5.2, "Expert")]
-    [InlineData(8.0, "Extreme")]
-    public void Labels_follow_the_score(double score, string label) => Assert.Equal(label, Rating.LabelFor(score));
+    [InlineData(4.6, "Hard")]
+    [InlineData(4.7, "Expert")]
+    [InlineData(8.0, "Expert")]
+    [InlineData(10.6, "Expert")]
+    public void Labels_follow_the_group_and_the_group_the_score(double score, string label)
+    {
+        Assert.Equal(label, Rating.LabelFor(score));
+        Assert.Equal(label.ToLowerInvariant(), Rating.GroupFor(score));
+    }
 
     [Fact]
-    public void Technique_order_is_the_ladder_and_difficulties_sit_on_the_published_scale()
+    public void Technique_order_is_the_difficulty_order_on_the_published_scale()
     {
         Assert.Equal(Technique.HiddenSingle, TechniqueInfo.All[0]);
-        Assert.Equal(Technique.ForcingChain, TechniqueInfo.All[^1]);
+        Assert.Equal(Technique.NestedForcingChain, TechniqueInfo.All[^1]);
         Assert.Equal(1.2, Technique.HiddenSingle.Difficulty());
         Assert.Equal(3.2, Technique.XWing.Difficulty());
         Assert.All(TechniqueInfo.All, t => Assert.InRange(t.Difficulty(), 1.0, 10.0));
+        // The ladder stops looking once a found step is no dearer than the next base: bases must not fall.
+        for (int i = 1; i < TechniqueInfo.All.Count; i++)
+            Assert.True(TechniqueInfo.All[i].Difficulty() >= TechniqueInfo.All[i - 1].Difficulty(), TechniqueInfo.All[i].ToString());
         Assert.Equal(TechniqueInfo.All.Count, TechniqueInfo.All.Select(t => t.DisplayName()).Distinct().Count());
     }
+}
+
+public class LengthTests
+{
+    [Theory]
+    [InlineData(4, 0.0)]
+    [InlineData(5, 0.1)]
+    [InlineData(6, 0.1)]
+    [InlineData(7, 0.2)]
+    [InlineData(8, 0.2)]
+    [InlineData(12, 0.3)]
+    [InlineData(13, 0.4)]
+    [InlineData(17, 0.5)]
+    [InlineData(33, 0.7)]
+    public void Chains_gain_a_tenth_at_each_step_of_length(int length, double bonus) =>
+        Assert.Equal(bonus, TechniqueInfo.LengthBonus(length), 6);
 }

@@ -5,17 +5,18 @@ internal static class ShippedPuzzles
 {
     public static readonly string[] Groups = ["easy", "medium", "hard", "expert"];
 
-    public static string Root
+    public static string Root => FindRoot();
+
+    // From the source file, not the binaries: CI builds them into an artifacts folder elsewhere.
+    private static string FindRoot([System.Runtime.CompilerServices.CallerFilePath] string sourceFile = "")
     {
-        get
-        {
-            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        foreach (string start in new[] { Path.GetDirectoryName(sourceFile) ?? ".", AppContext.BaseDirectory })
+            for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
             {
                 string candidate = Path.Combine(dir.FullName, "assets", "puzzles");
                 if (Directory.Exists(candidate)) return candidate;
             }
-            throw new DirectoryNotFoundException("assets/puzzles not found above " + AppContext.BaseDirectory);
-        }
+        throw new DirectoryNotFoundException("assets/puzzles not found above " + sourceFile);
     }
 
     public static IEnumerable<(string path, PuzzleFileText file)> All()

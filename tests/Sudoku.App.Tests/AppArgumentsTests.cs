@@ -33,6 +33,39 @@ public class AppArgumentsTests
     }
 
     [Fact]
+    public void VersionIsAskedForAndTheSolutionsVersionIsShown()
+    {
+        Assert.True(AppArguments.Parse(["--version"], NoEnvironment, out _)?.Version);
+        Assert.False(AppArguments.Parse([], NoEnvironment, out _)?.Version);
+        string props = File.ReadAllText(Path.Combine(Larkwell.Tests.Shared.ManPage.RepositoryRoot(), "Directory.Build.props"));
+        Assert.Contains($"<Version>{AppIdentity.Version}</Version>", props, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--help --bogus")]
+    [InlineData("--seed x -h")]
+    [InlineData("--version --network never")]
+    public void HelpAndVersionAnswerWhateverElseTheLineHolds(string line)
+    {
+        AppOptions? o = AppArguments.Parse(line.Split(' '), NoEnvironment, out string? error);
+
+        Assert.Null(error);
+        Assert.True(o!.Help || o.Version);
+    }
+
+    [Fact]
+    public void TheShellsCompletionIsAnsweredFromTheOptions()
+    {
+        string Complete(string typed) =>
+            AppArguments.Render(AppArguments.ParseLine([$"[suggest:{typed.Length}]", typed]));
+
+        Assert.Equal(["--network"], Complete("Sudoku.App --netw").Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal(["auto", "offline", "online"], Complete("Sudoku.App --network ").Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.True(AppArguments.IsCompletion(AppArguments.ParseLine(["[suggest:3]", "Sudoku.App"])));
+        Assert.False(AppArguments.IsCompletion(AppArguments.ParseLine(["--dev"])));
+    }
+
+    [Fact]
     public void NothingGivenMeansDefaults()
     {
         AppOptions? o = AppArguments.Parse([], NoEnvironment, out _);
@@ -56,6 +89,12 @@ public class AppArgumentsTests
     [InlineData("--script=", "--script needs a file path")]
     [InlineData("--remote-config", "--remote-config needs a file path")]
     [InlineData("data", "unknown argument \"data\"")]
+    [InlineData("--version=2", "--version takes no value")]
+    [InlineData("--dev=yes", "--dev takes no value, not \"yes\"")]
+    [InlineData("--data-dir --dev", "--data-dir needs a folder")]
+    [InlineData("a.sdk b.sdk", "one puzzle at a time, not also \"b.sdk\"")]
+    [InlineData("--puzzle 1 a.sdk", "give a puzzle file or --puzzle, not both")]
+    [InlineData("--puzzle 1 data", "unknown argument \"data\"")]
     public void BadArgumentsGiveOneLineError(string line, string expected)
     {
         AppOptions? o = AppArguments.Parse(line.Split(' '), NoEnvironment, out string? error);
@@ -76,5 +115,12 @@ public class AppArgumentsTests
         string? Env(string name) => name switch { "XDG_DATA_HOME" => xdg, "HOME" => home, _ => null };
 
         Assert.Equal(expected, AppArguments.DefaultDataDir(Env));
+    }
+
+    [Fact]
+    public void The_help_names_every_script_command()
+    {
+        foreach (ScriptCommandKind kind in Enum.GetValues<ScriptCommandKind>())
+            Assert.Matches(@"[ ,]" + kind.ToString().ToLowerInvariant() + @"\b", AppArguments.HelpText);
     }
 }

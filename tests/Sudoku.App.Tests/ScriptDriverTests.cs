@@ -6,7 +6,7 @@ using Larkwell.Sudoku.App;
 
 namespace Sudoku.App.Tests;
 
-public class ScriptDriverTests
+public sealed class ScriptDriverTests : IDisposable
 {
     private const float Frame = 1f / 60f;
 
@@ -26,14 +26,14 @@ public class ScriptDriverTests
 
         public void Quit(int exitCode) => ExitCode ??= exitCode;
 
-        public void RunUntilQuit(ScriptDriver driver, int maxFrames = 600)
+        public void RunUntilQuit(ScriptDriver driver, int maxFrames = 600, Func<int, bool>? drawn = null)
         {
             while (ExitCode == null && Frames < maxFrames)
             {
                 driver.BeforeTick(this, Frame);
                 Host.Tick(Frame);
                 Frames++;
-                driver.AfterFrame(this, drawn: true);
+                driver.AfterFrame(this, drawn?.Invoke(Frames) ?? true);
             }
         }
     }
@@ -42,6 +42,8 @@ public class ScriptDriverTests
     private readonly SceneHooks hooks = new();
     private readonly StringWriter errors = new();
     private int clicks;
+
+    public void Dispose() => errors.Dispose();
 
     public ScriptDriverTests()
     {
@@ -255,5 +257,27 @@ public class ScriptDriverTests
         Assert.Equal(4, run.Frames);
         Assert.Equal(["/tmp/start.png"], run.Saved);
         Assert.Equal(0, run.ExitCode);
+    }
+
+    [Fact]
+    public void A_start_that_settles_on_a_frame_with_nothing_new_to_draw_is_written_at_once()
+    {
+        int frame = 0;
+        hooks.isStartScreenShown = () => ++frame >= 10;
+
+        // At rest the window draws only the first frame; the picture is rendered for the file anyway.
+        run.RunUntilQuit(new ScriptDriver(null, hooks, "/tmp/start.png", errors), drawn: n => n == 1);
+
+        Assert.Equal(10, run.Frames);
+        Assert.Equal(["/tmp/start.png"], run.Saved);
+        Assert.Equal(0, run.ExitCode);
+    }
+
+    [Fact]
+    public void Nothing_is_written_before_the_first_frame_was_drawn()
+    {
+        hooks.isStartScreenShown = () => true;
+        run.RunUntilQuit(new ScriptDriver(null, hooks, "/tmp/start.png", errors), drawn: n => n >= 3);
+        Assert.Equal(3, run.Frames);
     }
 }

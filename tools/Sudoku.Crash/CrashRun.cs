@@ -13,6 +13,57 @@ internal static class CrashRun
     /// <summary>The game's coalescing interval plus room for the write itself and the trace's pipe.</summary>
     public const double AllowedLossSeconds = 1.0 + 0.35;
 
+    /// <summary>The temporary names the game's own writes make, the only ones its start-up sweep removes.</summary>
+    public const string StrayName = ".notes.0123abcd.tmp";
+
+    /// <summary>
+    /// A first run killed while the terms dialog waits: the terms must not count as answered, and
+    /// the next start must ask again (it answers, and only then is the answer stored).
+    /// </summary>
+    public static RunResult RunFirst(Settings settings, int index, string display, double signalAt)
+    {
+        string data = Path.Combine(settings.WorkDir, $"run-{index:D4}");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "save.json"), settings.StartSave);
+        File.WriteAllText(Path.Combine(data, "prefs.json"), "{\"HOW_TO_PLAY\":1}\n");
+        var result = new RunResult { Index = index, SignalAt = signalAt, FirstRun = true };
+        var clock = Stopwatch.StartNew();
+        using (var game = new GameProcess(settings.App, display, data, settings.FirstRunScriptPath, index, clock))
+        {
+            while (clock.Elapsed.TotalSeconds < signalAt && !game.HasExited) Thread.Sleep(5);
+            if (game.HasExited)
+            {
+                result.Failure = $"the game ended by itself (exit {game.ExitCode}) before the signal: {FirstLine(game.Errors)}";
+                return result;
+            }
+            game.Signal(GameProcess.SigKill);
+            game.WaitForExit(15_000);
+        }
+        if (TermsAnswered(data))
+        {
+            result.Failure = "the terms counted as answered after a kill before the answer";
+            return result;
+        }
+        using (var game = new GameProcess(settings.App, display, data, settings.AnswerTermsScriptPath, index, clock))
+        {
+            if (!game.WaitForExit(30_000) || game.ExitCode != 0)
+            {
+                result.Failure = "the next start did not end cleanly: " + FirstLine(game.Errors);
+                return result;
+            }
+        }
+        result.TermsAskedAgain = TermsAnswered(data);
+        if (!result.TermsAskedAgain) result.Failure = "the next start did not ask for the terms again";
+        result.Restarted = result.Failure == null;
+        return result;
+    }
+
+    private static bool TermsAnswered(string data)
+    {
+        string prefs = Path.Combine(data, "prefs.json");
+        return File.Exists(prefs) && File.ReadAllText(prefs).Contains("\"TERMS_OF_SERVICE\":1", StringComparison.Ordinal);
+    }
+
     public static RunResult Run(Settings settings, int index, string display, bool term, double signalAt)
     {
         string data = Path.Combine(settings.WorkDir, $"run-{index:D4}");
@@ -79,6 +130,9 @@ internal static class CrashRun
         {
             File.WriteAllText(Path.Combine(data, ".save.json.0badf00d.tmp"), settings.StartSave[..(settings.StartSave.Length / 2)]);
             result.TemporaryPlanted = 1;
+            // Someone else's file with a like name: the sweep must leave it.
+            File.WriteAllText(Path.Combine(data, StrayName), "not the game's");
+            result.StrayPlanted = true;
         }
         var clock = Stopwatch.StartNew();
         using (var game = new GameProcess(settings.App, display, data, settings.RestartScriptPath, result.Index, clock))
@@ -96,6 +150,11 @@ internal static class CrashRun
         }
         result.TemporaryAfterRestart = CountTemporary(data);
         if (result.TemporaryAfterRestart > 0) result.Failure ??= "the restart left temporary files";
+        if (result.StrayPlanted)
+        {
+            result.StrayKept = File.Exists(Path.Combine(data, StrayName));
+            if (!result.StrayKept) result.Failure ??= $"the restart removed {StrayName}, which is not the game's";
+        }
         string log = File.ReadAllText(Path.Combine(data, "log.txt"));
         string restartLog = logLength <= log.Length ? log[(int)Math.Min(logLength, log.Length)..] : log;
         if (restartLog.Contains("damaged", StringComparison.OrdinalIgnoreCase))
@@ -111,7 +170,7 @@ internal static class CrashRun
 
     public static string EndingSignalName(int index) => (index % 3) switch { 0 => "TERM", 1 => "INT", _ => "HUP" };
 
-    private static int CountTemporary(string folder) => Directory.GetFiles(folder, "*.tmp").Length;
+    private static int CountTemporary(string folder) => Directory.GetFiles(folder, "*.tmp").Count(f => Path.GetFileName(f) != StrayName);
 
     private static string FirstLine(string text)
     {

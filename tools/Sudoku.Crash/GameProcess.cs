@@ -56,7 +56,11 @@ internal sealed class GameProcess : IDisposable
         get { lock (gate) return new(trace); }
     }
 
-    public void Signal(int signal) => kill(process.Id, signal);
+    public void Signal(int signal)
+    {
+        if (kill(process.Id, signal) != 0 && !process.HasExited)
+            throw new InvalidOperationException($"signal {signal} to the game failed (errno {Marshal.GetLastPInvokeError()})");
+    }
 
     public bool WaitForExit(int milliseconds)
     {
@@ -69,7 +73,7 @@ internal sealed class GameProcess : IDisposable
     {
         if (!process.HasExited)
         {
-            kill(process.Id, SigKill);
+            _ = kill(process.Id, SigKill); // fails only when it has just exited
             process.WaitForExit(5000);
         }
         process.Dispose();

@@ -13,6 +13,13 @@ internal sealed class RunResult
     public int TemporaryAfterKill { get; set; }
     public int TemporaryAfterRestart { get; set; }
     public int TemporaryPlanted { get; set; }
+    /// <summary>A like-named file that is not the game's was planted; it must outlive the next start's sweep.</summary>
+    public bool StrayPlanted { get; set; }
+    public bool StrayKept { get; set; }
+    /// <summary>A first run, killed while its terms dialog waited for an answer.</summary>
+    public bool FirstRun { get; init; }
+    /// <summary>The next start asked for the terms again (its answer was stored).</summary>
+    public bool TermsAskedAgain { get; set; }
     public bool Restarted { get; set; }
     public string? Failure { get; set; }
 

@@ -1,28 +1,31 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.CommandLine;
+using Larkwell.Bench.CommandLine;
 using Larkwell.Tools.Soak;
 
 // The long soak: dotnet run -c Release --project tools/Sudoku.Soak -- [--seeds 1,2,3,4] [--frames 100000]
 // --dev-panel adds the developer panel's buttons to the taps, so puzzles get finished too.
 // The cost of keeping the save current: dotnet run -c Release --project tools/Sudoku.Soak -- --save-cost
-string seedList = "1,2,3,4";
-long frames = 100_000;
-bool saveCost = false, developerPanel = false;
-for (int i = 0; i < args.Length; i++)
+var seedsOption = BenchCommandLine.Text("--seeds", "N,N,...", "the seeds of the soaks, one soak each (default 1,2,3,4)");
+seedsOption.Aliases.Add("--seed");
+seedsOption.Validators.Add(r =>
 {
-    string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
-    switch (args[i])
-    {
-        case "--seeds": seedList = Next(); break;
-        case "--seed": seedList = Next(); break;
-        case "--frames": frames = long.Parse(Next(), CultureInfo.InvariantCulture); break;
-        case "--save-cost": saveCost = true; break;
-        case "--dev-panel": developerPanel = true; break;
-        default:
-            Console.Error.WriteLine($"Sudoku.Soak: unknown argument \"{args[i]}\"; usage: [--seeds N,N,...] [--frames N] [--dev-panel] | --save-cost");
-            return 2;
-    }
-}
+    string list = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+    string? bad = list.Split(',', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault(s => !int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _));
+    if (bad != null) r.AddError($"--seeds wants whole numbers separated by commas, not \"{bad}\"");
+});
+var framesOption = BenchCommandLine.Long("--frames", 100_000, "frames of each soak", min: 1);
+var devPanelOption = BenchCommandLine.Flag("--dev-panel", "add the developer panel's buttons to the taps, so puzzles get finished too");
+var saveCostOption = BenchCommandLine.Flag("--save-cost", "measure the cost of keeping the save current instead");
+var commandLine = new RootCommand("The long soak: the real scene played headless with random input, its invariants checked every frame.")
+{
+    seedsOption, framesOption, devPanelOption, saveCostOption,
+}.Runs();
+if (BenchCommandLine.Parse(commandLine, args, out ParseResult line) is int exit) return exit;
+string seedList = line.GetValue(seedsOption) ?? "1,2,3,4";
+long frames = line.GetValue(framesOption);
+bool saveCost = line.GetValue(saveCostOption), developerPanel = line.GetValue(devPanelOption);
 
 string assets = FindAssets();
 if (saveCost)

@@ -91,14 +91,22 @@ internal sealed class SoakInvariants
         lastRoundTrip = text;
         if (!Utilities.TryParseJson(text, out JsonNode? root) || root is not JsonObject) return "the save text is not a JSON object";
         JsonNode? gm = root.Get("game_manager");
-        if (game.ActivePuzzleData != null)
+        // A daily on the board is saved with the daily challenges; the group game beside it stays the game manager's.
+        if (game.GroupPuzzle is PuzzleData groupPuzzle)
         {
             if (!PuzzleData.TryLoad(gm.Get("activePuzzle"), out PuzzleData? loaded, out string error)) return "the saved active puzzle does not load: " + error;
-            string live = Utilities.ConvertToJsonString(game.ActivePuzzleData.Save(), false);
+            string live = Utilities.ConvertToJsonString(groupPuzzle.Save(), false);
             string again = Utilities.ConvertToJsonString(loaded!.Save(), false);
             if (live != again) return "the active puzzle reads back differently";
         }
         else if (gm.Has("activePuzzle")) return "the save holds an active puzzle the game does not have";
+        if (game.PlayingDaily && DailyChallenges.TryDateOf(game.ActivePuzzleData, out DateOnly date))
+        {
+            JsonNode? saved = root.Get("daily_challenges").Get("inProgress").Get(DailyPuzzleCache.Key(date));
+            if (!PuzzleData.TryLoad(saved, out PuzzleData? daily, out string error)) return "the saved daily game does not load: " + error;
+            if (Utilities.ConvertToJsonString(game.ActivePuzzleData!.Save(), false) != Utilities.ConvertToJsonString(daily!.Save(), false))
+                return "the daily game reads back differently";
+        }
         int i = 0;
         foreach (JsonNode? element in gm.Get("savedPuzzleGroups").Items())
         {

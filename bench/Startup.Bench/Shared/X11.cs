@@ -70,7 +70,7 @@ internal sealed unsafe class X11 : IDisposable
         }
         finally
         {
-            if (children != null) XFree(children);
+            if (children != null) _ = XFree(children);
         }
         return 0;
     }
@@ -82,12 +82,12 @@ internal sealed unsafe class X11 : IDisposable
         if (XGetWindowProperty(display, w, netName, 0, 1024, 0, utf8, out _, out int format, out nuint items, out _, out IntPtr data) == 0 && data != IntPtr.Zero)
         {
             string? name = format == 8 && items > 0 ? Marshal.PtrToStringUTF8(data, (int)items) : null;
-            XFree((void*)data);
+            _ = XFree((void*)data);
             if (!string.IsNullOrEmpty(name)) return name;
         }
         if (XFetchName(display, w, out IntPtr p) == 0 || p == IntPtr.Zero) return null;
         string? plain = Marshal.PtrToStringUTF8(p);
-        XFree((void*)p);
+        _ = XFree((void*)p);
         return plain;
     }
 
@@ -115,15 +115,16 @@ internal sealed unsafe class X11 : IDisposable
     public (int x, int y, int width, int height) Geometry(nuint w)
     {
         byte* a = stackalloc byte[256];
-        XGetWindowAttributes(display, w, a);
-        XTranslateCoordinates(display, w, XDefaultRootWindow(display), 0, 0, out int x, out int y, out _);
+        if (XGetWindowAttributes(display, w, a) == 0) throw new InvalidOperationException($"window 0x{w:x} is gone");
+        // X11's result is a Bool that says whether both windows share a screen; ours always do.
+        _ = XTranslateCoordinates(display, w, XDefaultRootWindow(display), 0, 0, out int x, out int y, out _);
         return (x, y, *(int*)(a + 8), *(int*)(a + 12));
     }
 
     public void Resize(nuint w, int width, int height)
     {
-        XResizeWindow(display, w, (uint)width, (uint)height);
-        XSync(display, 0);
+        _ = XResizeWindow(display, w, (uint)width, (uint)height);
+        _ = XSync(display, 0);
     }
 
     /// <summary>The pixels of a rectangle of the window (32-bit rows), or null when it cannot be read.</summary>
@@ -147,20 +148,20 @@ internal sealed unsafe class X11 : IDisposable
     public void MoveTo(nuint w, int x, int y)
     {
         var g = Geometry(w);
-        XTestFakeMotionEvent(display, -1, g.x + x, g.y + y, 0);
-        XFlush(display);
+        if (XTestFakeMotionEvent(display, -1, g.x + x, g.y + y, 0) == 0) throw new InvalidOperationException("the X server refused a synthetic event (XTEST)");
+        _ = XFlush(display);
     }
 
     public void Button(bool press, uint button = 1)
     {
-        XTestFakeButtonEvent(display, button, press ? 1 : 0, 0);
-        XFlush(display);
+        if (XTestFakeButtonEvent(display, button, press ? 1 : 0, 0) == 0) throw new InvalidOperationException("the X server refused a synthetic event (XTEST)");
+        _ = XFlush(display);
     }
 
     public void Key(uint keysym, bool press)
     {
-        XTestFakeKeyEvent(display, XKeysymToKeycode(display, keysym), press ? 1 : 0, 0);
-        XFlush(display);
+        if (XTestFakeKeyEvent(display, XKeysymToKeycode(display, keysym), press ? 1 : 0, 0) == 0) throw new InvalidOperationException("the X server refused a synthetic event (XTEST)");
+        _ = XFlush(display);
     }
 
     public void Tap(uint keysym)
@@ -177,7 +178,7 @@ internal sealed unsafe class X11 : IDisposable
         Button(false);
     }
 
-    public void Sync() => XSync(display, 0);
+    public void Sync() => _ = XSync(display, 0);
 
-    public void Dispose() => XCloseDisplay(display);
+    public void Dispose() => _ = XCloseDisplay(display);
 }

@@ -37,8 +37,8 @@ internal sealed unsafe class X11MapWatcher : IDisposable
     {
         this.display = display;
         this.windowName = windowName;
-        XSelectInput(display, XDefaultRootWindow(display), SubstructureNotifyMask);
-        XSync(display, 0);
+        _ = XSelectInput(display, XDefaultRootWindow(display), SubstructureNotifyMask);
+        _ = XSync(display, 0);
         thread = new Thread(Run) { IsBackground = true, Name = "x11-map-watch" };
         thread.Start();
     }
@@ -66,7 +66,7 @@ internal sealed unsafe class X11MapWatcher : IDisposable
                 Thread.Sleep(1);
                 continue;
             }
-            XNextEvent(display, ev);
+            _ = XNextEvent(display, ev);
             if (*(int*)ev != MapNotify) continue;
             long now = Stopwatch.GetTimestamp();
             // XMapEvent: type, serial, send_event, display, event, window, override_redirect.
@@ -75,7 +75,7 @@ internal sealed unsafe class X11MapWatcher : IDisposable
             if (XFetchName(display, window, out IntPtr p) != 0 && p != IntPtr.Zero)
             {
                 name = Marshal.PtrToStringUTF8(p);
-                XFree(p);
+                _ = XFree(p);
             }
             bool match = windowName == null || name == windowName;
             if (match && !Mapped.IsSet)
@@ -91,6 +91,6 @@ internal sealed unsafe class X11MapWatcher : IDisposable
     {
         stopping = true;
         thread.Join(1000);
-        XCloseDisplay(display);
+        _ = XCloseDisplay(display);
     }
 }

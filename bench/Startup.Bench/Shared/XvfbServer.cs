@@ -35,7 +35,7 @@ internal sealed class XvfbServer : IDisposable
             }
             if (!p.HasExited)
             {
-                kill(p.Id, SigTerm);
+                _ = kill(p.Id, SigTerm); // fails only when it has just exited
                 p.WaitForExit(2000);
             }
         }
@@ -50,7 +50,7 @@ internal sealed class XvfbServer : IDisposable
     {
         if (!process.HasExited)
         {
-            kill(process.Id, SigTerm);
+            _ = kill(process.Id, SigTerm); // fails only when it has just exited; Kill below covers the rest
             if (!process.WaitForExit(5000)) process.Kill();
         }
         process.Dispose();

@@ -3,10 +3,11 @@ using System.Numerics;
 namespace Larkwell.Engine;
 
 /// <summary>
-/// Owns the scene and runs frames. Creating a host makes it <see cref="Current"/> and installs its
-/// services as <see cref="EngineServices.Current"/>, so every static facade reaches it; a new
-/// host (one per test) replaces the old one, and the static text measurer goes back to the
-/// headless one.
+/// Owns the scene and everything a frame reads: its services, time, input, the registered managers
+/// and the text measurer. Creating a host makes it <see cref="Current"/> in the creating flow (the
+/// thread or async flow, and what it starts), and so does each <see cref="Tick"/>; every static
+/// facade (Time, Input, Scene, Log, Prefs, ...) reaches the current host, so hosts on other
+/// threads (parallel tests) run beside it untouched.
 /// </summary>
 public sealed class EngineHost
 {
@@ -22,19 +23,30 @@ public sealed class EngineHost
     {
         this.services = services ?? EngineServices.CreateInMemory();
         scene = new SceneGraph();
-        eventSystem = new EventSystem(scene);
+        eventSystem = new EventSystem(scene, input);
+        managers = new ManagerSlots(scene, this);
         mainThreadError = e => ReportException(e, "main-thread action");
-        Time.Reset();
-        Input.Reset();
-        // A backend installs its own measurer after creating the host; a test gets the headless one.
-        TextMeasurer.Current = new FixedAdvanceTextMeasurer();
-        Current = this;
-        EngineServices.Current = this.services;
+        EngineScope.Enter(this);
     }
 
-    public static EngineHost? Current { get; private set; }
+    /// <summary>The host of this flow: the last one created or ticked in it (or in the flow that started it); null when none.</summary>
+    public static EngineHost? Current => EngineScope.Host;
+
+    /// <summary>Makes this host current in the calling flow (as creating it and each frame do), for work done between frames.</summary>
+    public void MakeCurrent() => EngineScope.Enter(this);
 
     public EngineServices services { get; }
+    public FrameTime time { get; } = new();
+    public InputState input { get; } = new();
+
+    /// <summary>The scene's managers, one per type (see <see cref="Managers"/>).</summary>
+    public ManagerSlots managers { get; }
+
+    /// <summary>Measures text for layout; a backend installs its own after creating the host, a test keeps the headless one.</summary>
+    public ITextMeasurer textMeasurer { get; set; } = new FixedAdvanceTextMeasurer();
+
+    /// <summary>Raised after each <see cref="Device.Vibrate"/> in this host, so a desktop build can show the buzz.</summary>
+    internal Action? vibrated;
     public SceneGraph scene { get; }
     public EventSystem eventSystem { get; }
 
@@ -58,26 +70,22 @@ public sealed class EngineHost
     /// </summary>
     public void Tick(float dt)
     {
-        if (Current != this)
-        {
-            Current = this;
-            EngineServices.Current = services;
-        }
+        EngineScope.Enter(this);
         inFrame = true;
         long versionAtStart = scene.version;
         try
         {
-            Time.BeginFrame(dt);
-            Input.BeginFrame();
+            time.BeginFrame(dt);
+            input.BeginFrame();
             services.MainThread?.RunPending(mainThreadError);
-            services.Audio?.Update(Time.unscaledDeltaTime);
+            services.Audio?.Update(time.unscaledDeltaTime);
             ProcessInput();
             scene.RunStarts();
             SceneGraph.RunList(scene.updates, Lifecycle.Callback.Update);
-            scene.scheduler.Tick(Time.frameCount, Time.deltaTime, Time.unscaledDeltaTime);
+            scene.scheduler.Tick(time.frameCount, time.deltaTime, time.unscaledDeltaTime);
             SceneGraph.RunList(scene.animations, Lifecycle.Callback.Animation);
             SceneGraph.RunList(scene.lateUpdates, Lifecycle.Callback.LateUpdate);
-            scene.scheduler.EndOfFrame(Time.frameCount);
+            scene.scheduler.EndOfFrame(time.frameCount);
             scene.FlushDestroyed();
             scene.RunLayouts();
         }
@@ -101,7 +109,7 @@ public sealed class EngineHost
     {
         if (hasQueuedInput || pictureChangedInFrame || scene.pendingStarts.Count > 0) return 0;
         if (services.MainThread is { Count: > 0 }) return 0;
-        double due = scene.scheduler.SecondsUntilDue(Time.timeScale);
+        double due = scene.scheduler.SecondsUntilDue(time.timeScale);
         if (due <= 0) return 0;
         due = Math.Min(due, services.Audio?.SecondsUntilUpdate ?? double.PositiveInfinity);
         due = Math.Min(due, FrameDemands(scene.updates));
@@ -190,10 +198,10 @@ public sealed class EngineHost
                 case InputKind.PointerDown: eventSystem.OnPointerDown(e.position, e.button); break;
                 case InputKind.PointerMove: eventSystem.OnPointerMove(e.position); break;
                 case InputKind.PointerUp: eventSystem.OnPointerUp(e.position, e.button); break;
-                case InputKind.KeyDown: Input.OnKeyDown(e.key); break;
-                case InputKind.KeyRepeat: Input.OnKeyRepeat(e.key); break;
-                case InputKind.KeyUp: Input.OnKeyUp(e.key); break;
-                case InputKind.Character: Input.OnCharacter(e.character); break;
+                case InputKind.KeyDown: input.OnKeyDown(e.key); break;
+                case InputKind.KeyRepeat: input.OnKeyRepeat(e.key); break;
+                case InputKind.KeyUp: input.OnKeyUp(e.key); break;
+                case InputKind.Character: input.OnCharacter(e.character); break;
             }
         }
         processing.Clear();
@@ -204,7 +212,8 @@ public sealed class EngineHost
     /// <summary>Logs an exception thrown by game code and tells the listeners; the frame goes on.</summary>
     internal static void ReportException(Exception e, string where)
     {
-        Log.Error($"[Engine] Exception in {where}: {e}");
+        // A missing manager was logged once, naming its caller, when the lookup failed.
+        if (e is not MissingManagerException) Log.Error($"[Engine] Exception in {where}: {e}");
         EngineHost? host = Current;
         if (host == null) return;
         host.exceptionCount++;

@@ -5,6 +5,9 @@ public static class Scene
 {
     private static readonly SceneGraph detached = new();
 
+    /// <summary>The managers of the scene used when no host runs.</summary>
+    internal static readonly ManagerSlots detachedManagers = new(detached, null);
+
     public static SceneGraph current => EngineHost.Current?.scene ?? detached;
 
     public static IReadOnlyList<GameObject> roots => current.roots;

@@ -12,11 +12,16 @@ public sealed class EventSystem
     private enum Handler { Down, Up, Click, BeginDrag, Drag, EndDrag }
 
     private readonly SceneGraph scene;
+    private readonly InputState input;
     private readonly PointerEventData data = new();
     private bool pressed;
     private GameObject? clickAtPress;
 
-    internal EventSystem(SceneGraph scene) => this.scene = scene;
+    internal EventSystem(SceneGraph scene, InputState input)
+    {
+        this.scene = scene;
+        this.input = input;
+    }
 
     public static EventSystem? current => EngineHost.Current?.eventSystem;
 
@@ -97,10 +102,10 @@ public sealed class EventSystem
 
     internal void OnPointerDown(Vector2 p, PointerButton button)
     {
-        Input.pointerPosition = p;
+        input.pointerPosition = p;
         if (button != PointerButton.Left) return;
-        Input.pointerPressed = true;
-        Input.pointerPressedThisFrame = true;
+        input.pointerPressed = true;
+        input.pointerPressedThisFrame = true;
 
         Graphic? hit = RaycastTop(p, out bool interactable);
         data.position = p;
@@ -128,7 +133,7 @@ public sealed class EventSystem
 
     internal void OnPointerMove(Vector2 p)
     {
-        Input.pointerPosition = p;
+        input.pointerPosition = p;
         if (!pressed) return;
         data.delta = p - data.position;
         data.position = p;
@@ -149,10 +154,10 @@ public sealed class EventSystem
 
     internal void OnPointerUp(Vector2 p, PointerButton button)
     {
-        Input.pointerPosition = p;
+        input.pointerPosition = p;
         if (button != PointerButton.Left) return;
-        Input.pointerPressed = false;
-        Input.pointerReleasedThisFrame = true;
+        input.pointerPressed = false;
+        input.pointerReleasedThisFrame = true;
         if (!pressed) return;
         pressed = false;
         if (p != data.position)

@@ -55,8 +55,14 @@ public sealed class DrawList : IDrawSink
     public void DrawTextLine(Vector2 origin, string text, FontStyle style, float fontSize, Color color, float rotation, Vector2 rotationPivot) =>
         Add(new Command
         {
-            kind = Kind.Text, origin = origin, text = text, style = style, fontSize = fontSize, color = color,
-            quad = new DrawQuad(default, default, rotation), pivot = rotationPivot,
+            kind = Kind.Text,
+            origin = origin,
+            text = text,
+            style = style,
+            fontSize = fontSize,
+            color = color,
+            quad = new DrawQuad(default, default, rotation),
+            pivot = rotationPivot,
         });
 
     public void PushClip(Rect canvasRect)

@@ -15,7 +15,17 @@ public sealed class FixedAdvanceTextMeasurer : ITextMeasurer
     public float LineHeight(FontStyle style, float fontSize) => fontSize * 1.2f;
 }
 
+/// <summary>The measurer of the current host (<see cref="EngineHost.textMeasurer"/>), or a headless one without a host.</summary>
 public static class TextMeasurer
 {
-    public static ITextMeasurer Current { get; set; } = new FixedAdvanceTextMeasurer();
+    public static ITextMeasurer Current
+    {
+        get => EngineHost.Current?.textMeasurer ?? EngineScope.hostlessMeasurer;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (EngineHost.Current is { } host) host.textMeasurer = value;
+            else EngineScope.hostlessMeasurer = value;
+        }
+    }
 }

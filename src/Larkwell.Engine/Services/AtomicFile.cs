@@ -46,23 +46,27 @@ internal static partial class AtomicFile
     internal static string TemporaryName(string fileName) => "." + fileName + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp";
 
     /// <summary>
-    /// Deletes the temporary files an interrupted write left in <paramref name="folder"/> and
-    /// answers their names. Only safe while no other process writes there (the data-folder lock).
+    /// Deletes the temporary files an interrupted write of one of <paramref name="targets"/> (file
+    /// names in <paramref name="folder"/>) left behind, and answers their names. Only the names
+    /// these writes make go, so a like-named file of someone else's stays. Only safe while no
+    /// other process writes there (the data-folder lock).
     /// </summary>
-    public static List<string> RemoveStaleTemporaries(string folder)
+    public static List<string> RemoveStaleTemporaries(string folder, IEnumerable<string> targets)
     {
         var removed = new List<string>();
         if (!Directory.Exists(folder)) return removed;
+        var names = new HashSet<string>(targets, StringComparer.Ordinal);
         foreach (string file in Directory.EnumerateFiles(folder, ".*.tmp"))
         {
             string name = Path.GetFileName(file);
-            if (!TemporaryPattern().IsMatch(name)) continue;
+            Match match = TemporaryPattern().Match(name);
+            if (!match.Success || !names.Contains(match.Groups[1].Value)) continue;
             if (TryDelete(file)) removed.Add(name);
         }
         return removed;
     }
 
-    [GeneratedRegex(@"^\..+\.[0-9a-f]{8}\.tmp$")]
+    [GeneratedRegex(@"^\.(.+)\.[0-9a-f]{8}\.tmp$")]
     private static partial Regex TemporaryPattern();
 
     private static bool TryDelete(string path)
@@ -76,25 +80,38 @@ internal static partial class AtomicFile
         catch (UnauthorizedAccessException) { return false; }
     }
 
-    // The rename is durable only once the folder's entry is on disk too. Best effort: a file
-    // system that cannot sync a folder still has the renamed file.
+    // The rename is durable only once the folder's entry is on disk too. A file system that cannot
+    // sync a folder still has the renamed file, so a failure is no error of the write; it is
+    // logged (once per folder) because the durability promise then rests on the file system.
     private static void SyncFolder(string folder)
     {
         if (OperatingSystem.IsWindows()) return;
         int fd = NativeOpen(folder, ReadOnlyDirectory);
-        if (fd < 0) return;
-        NativeFsync(fd);
-        NativeClose(fd);
+        if (fd < 0)
+        {
+            ReportSyncFailure(folder, "open", Marshal.GetLastPInvokeError());
+            return;
+        }
+        if (NativeFsync(fd) != 0) ReportSyncFailure(folder, "fsync", Marshal.GetLastPInvokeError());
+        if (NativeClose(fd) != 0) ReportSyncFailure(folder, "close", Marshal.GetLastPInvokeError());
+    }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, bool> reportedFolders = new(StringComparer.Ordinal);
+
+    private static void ReportSyncFailure(string folder, string call, int errno)
+    {
+        if (!reportedFolders.TryAdd(folder + "|" + call, true)) return;
+        Log.Warning($"[Files] {call} of the folder \"{folder}\" failed ({Marshal.GetPInvokeErrorMessage(errno)}, errno {errno}); a file just renamed there may not survive a power loss");
     }
 
     private const int ReadOnlyDirectory = 0; // O_RDONLY opens a folder on Linux and macOS alike
 
-    [DllImport("libc", EntryPoint = "open")]
+    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
     private static extern int NativeOpen([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
 
-    [DllImport("libc", EntryPoint = "fsync")]
+    [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
     private static extern int NativeFsync(int fd);
 
-    [DllImport("libc", EntryPoint = "close")]
+    [DllImport("libc", EntryPoint = "close", SetLastError = true)]
     private static extern int NativeClose(int fd);
 }

@@ -79,18 +79,16 @@ public sealed class DesktopDevice : IDevice
     }
 
     /// <summary>Reads the clipboard through xclip or wl-paste, whichever is installed; null when neither answers.</summary>
-    public string? ReadClipboardText()
-    {
-        bool wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-        string[] wl = ["wl-paste", "--no-newline"];
-        string[] x = ["xclip", "-selection", "clipboard", "-o"];
-        foreach (string[] command in wayland ? new[] { wl, x } : new[] { x, wl })
-        {
-            if (FindOnPath(command[0]) is not string full) continue;
-            if (TryRead([full, .. command[1..]]) is string text) return text;
-        }
-        return null;
-    }
+    public string? ReadClipboardText() => ReadClipboard();
+
+    /// <summary>On a pool thread: starting the tool and reading it never holds a frame.</summary>
+    public Task<string?> ReadClipboardTextAsync() => Task.Run(ReadClipboardText);
+
+    /// <summary>
+    /// The desktop's one clipboard reader, bounded (<see cref="ClipboardReader"/>): the games
+    /// service's name field uses it too.
+    /// </summary>
+    public static string? ReadClipboard() => ClipboardReader.Read(FindOnPath);
 
     internal static bool IsHttps(string? url, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Uri? uri)
     {
@@ -113,7 +111,8 @@ public sealed class DesktopDevice : IDevice
         }
     }
 
-    private static string? FindOnPath(string program)
+    /// <summary>The full path of <paramref name="program"/> in a folder of PATH; null when none has it.</summary>
+    public static string? FindOnPath(string program)
     {
         string? path = Environment.GetEnvironmentVariable("PATH");
         if (string.IsNullOrEmpty(path)) return null;
@@ -151,35 +150,6 @@ public sealed class DesktopDevice : IDevice
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
             return false;
-        }
-    }
-
-    private static string? TryRead(string[] command)
-    {
-        try
-        {
-            var start = new ProcessStartInfo(command[0])
-            {
-                UseShellExecute = false,
-                RedirectStandardOutput = true,
-                StandardOutputEncoding = AtomicFile.Utf8NoBom,
-            };
-            foreach (string arg in command.AsSpan(1)) start.ArgumentList.Add(arg);
-            using Process? process = Process.Start(start);
-            if (process == null) return null;
-            // A puzzle is 81 characters; a huge clipboard is not one, so reading stops early.
-            var buffer = new char[4096];
-            int read = process.StandardOutput.ReadBlock(buffer, 0, buffer.Length);
-            if (!process.WaitForExit(3000))
-            {
-                process.Kill();
-                return null;
-            }
-            return process.ExitCode == 0 ? new string(buffer, 0, read) : null;
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
-        {
-            return null;
         }
     }
 

@@ -46,14 +46,19 @@ public sealed class DiskFileSystem : IFileSystem
     }
 
     /// <summary>
-    /// Deletes the temporary files that interrupted atomic writes left in the data folder and
-    /// answers their names. Call it only while holding the data folder for this process alone.
+    /// Deletes the temporary files that interrupted atomic writes of <paramref name="targets"/>
+    /// (names in the data folder) left there, and answers their names. Call it only while holding
+    /// the data folder for this process alone.
     /// </summary>
-    public IReadOnlyList<string> RemoveStaleTemporaryFiles() => AtomicFile.RemoveStaleTemporaries(root);
+    public IReadOnlyList<string> RemoveStaleTemporaryFiles(IEnumerable<string> targets) => AtomicFile.RemoveStaleTemporaries(root, targets);
 
     public string ReadAllText(string path) => File.ReadAllText(Resolve(path), Encoding.UTF8);
 
     public byte[] ReadAllBytes(string path) => File.ReadAllBytes(Resolve(path));
+
+    public string ReadAllText(string path, long limit) => BoundedFile.ReadAllText(Resolve(path), limit);
+
+    public byte[] ReadAllBytes(string path, long limit) => BoundedFile.ReadAllBytes(Resolve(path), limit);
 
     public void WriteAllTextAtomic(string path, string contents)
         => AtomicFile.WriteAllText(Resolve(path), contents, InterruptAtomicWrites);

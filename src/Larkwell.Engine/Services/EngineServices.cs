@@ -1,13 +1,18 @@
 namespace Larkwell.Engine;
 
 /// <summary>
-/// The outside world as the engine sees it. A host installs one set as <see cref="Current"/>;
+/// The outside world as the engine sees it. A host makes its set <see cref="Current"/> in its flow;
 /// the static facades (Prefs, Files, Clock, GameRandom, Network, Device, Log, MainThread) route to it.
-/// Until a host installs a set, an in-memory one serves, so pure logic runs without a host.
+/// Where no host or set was chosen, a shared in-memory one serves, so pure logic runs without a host.
 /// </summary>
 public sealed class EngineServices
 {
-    public static EngineServices Current { get; set; } = CreateInMemory();
+    /// <summary>The set of this flow (see <see cref="EngineHost.Current"/>); setting it changes this flow's set only.</summary>
+    public static EngineServices Current
+    {
+        get => EngineScope.Services;
+        set => EngineScope.SetServices(value);
+    }
 
     public IPrefsStore Prefs { get; set; } = null!;
     public IFileSystem Files { get; set; } = null!;
@@ -44,15 +49,17 @@ public sealed class EngineServices
     /// <paramref name="network"/> = "auto", "online" or "offline", and a random source seeded with
     /// <paramref name="seed"/> (from the clock when none). Audio is silent until the window backend
     /// opens a device and replaces it. <paramref name="applicationIdentifier"/> is the program's
-    /// store identifier. Throws ArgumentException for an unknown network mode.
+    /// store identifier; <paramref name="firstLogLine"/>, when given, is logged before anything else
+    /// (the program's name and version). Throws ArgumentException for an unknown network mode.
     /// </summary>
     public static EngineServices CreateDesktop(string dataDir, string network = "auto", int? seed = null,
-        string applicationIdentifier = DesktopDevice.UnnamedIdentifier)
+        string applicationIdentifier = DesktopDevice.UnnamedIdentifier, string? firstLogLine = null)
     {
         if (!FixedNetworkReachability.TryParseMode(network, out INetworkReachability reachability))
             throw new ArgumentException($"Unknown network mode \"{network}\"; expected auto, online or offline.", nameof(network));
         var files = new DiskFileSystem(dataDir);
         var log = new CompositeLogSink(new ConsoleLogSink(), new FileLogSink(Path.Combine(files.DataPath, "log.txt")));
+        if (firstLogLine != null) log.Write(LogLevel.Info, firstLogLine);
         return new EngineServices
         {
             Files = files,

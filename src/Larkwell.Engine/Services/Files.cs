@@ -12,6 +12,8 @@ public static class Files
     public static bool Exists(string path) => Fs.Exists(path);
     public static string ReadAllText(string path) => Fs.ReadAllText(path);
     public static byte[] ReadAllBytes(string path) => Fs.ReadAllBytes(path);
+    public static string ReadAllText(string path, long limit) => Fs.ReadAllText(path, limit);
+    public static byte[] ReadAllBytes(string path, long limit) => Fs.ReadAllBytes(path, limit);
     public static void WriteAllTextAtomic(string path, string contents) => Fs.WriteAllTextAtomic(path, contents);
     public static void WriteAllText(string path, string contents) => Fs.WriteAllText(path, contents);
     public static void WriteAllBytes(string path, byte[] bytes) => Fs.WriteAllBytes(path, bytes);

@@ -21,6 +21,14 @@ public interface IFileSystem
     bool Exists(string path);
     string ReadAllText(string path);
     byte[] ReadAllBytes(string path);
+    /// <summary>The whole file, refused with <see cref="FileTooLargeException"/> past <paramref name="limit"/> bytes (see <see cref="FileLimits"/>).</summary>
+    byte[] ReadAllBytes(string path, long limit)
+    {
+        byte[] bytes = ReadAllBytes(path);
+        return bytes.Length > limit ? throw new FileTooLargeException(limit) : bytes;
+    }
+    /// <summary>As <see cref="ReadAllBytes(string, long)"/>, decoded as <see cref="ReadAllText(string)"/> does.</summary>
+    string ReadAllText(string path, long limit) => BoundedFile.Decode(ReadAllBytes(path, limit));
     /// <summary>Writes through a temporary file in the same folder, flushed, then renamed over the target.</summary>
     void WriteAllTextAtomic(string path, string contents);
     void WriteAllText(string path, string contents);
@@ -69,6 +77,8 @@ public interface IDevice
     bool ShareText(string subject, string text);
     /// <summary>The clipboard's text, or null when there is none or it cannot be read.</summary>
     string? ReadClipboardText() => null;
+    /// <summary>The clipboard's text without holding the caller; a device that answers at once hands back a finished task.</summary>
+    Task<string?> ReadClipboardTextAsync() => Task.FromResult(ReadClipboardText());
     string ApplicationIdentifier { get; }
     string ApplicationVersion { get; }
 }

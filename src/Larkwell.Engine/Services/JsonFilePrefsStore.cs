@@ -35,15 +35,21 @@ public sealed class JsonFilePrefsStore : PrefsStoreBase
         else Log.Write(level, message);
     }
 
+    private bool writeFailing;
+
     private protected override void OnChanged()
     {
         try
         {
             AtomicFile.WriteAllText(FilePath, Serialize(), InterruptWrites);
+            if (writeFailing) Write(LogLevel.Info, $"[Prefs] \"{FilePath}\" is written again");
+            writeFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Write(LogLevel.Error, $"[Prefs] Could not write \"{FilePath}\": {e.Message}");
+            // Once per run of failures (a full disk fails every change until there is room), not once per change.
+            if (!writeFailing) Write(LogLevel.Error, $"[Prefs] Could not write \"{FilePath}\": {e.Message}; each change is tried again");
+            writeFailing = true;
         }
     }
 
@@ -74,7 +80,7 @@ public sealed class JsonFilePrefsStore : PrefsStoreBase
         if (!File.Exists(FilePath)) return result;
         try
         {
-            using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(FilePath));
+            using JsonDocument doc = JsonDocument.Parse(BoundedFile.ReadAllBytes(FilePath, FileLimits.Preferences));
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
                 throw new JsonException("The root is not an object.");
             foreach (JsonProperty p in doc.RootElement.EnumerateObject())
@@ -87,6 +93,11 @@ public sealed class JsonFilePrefsStore : PrefsStoreBase
         {
             result.Clear();
             KeepDamagedFile(e.Message);
+        }
+        catch (FileTooLargeException e)
+        {
+            result.Clear();
+            KeepDamagedFile($"it is {e.Message}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

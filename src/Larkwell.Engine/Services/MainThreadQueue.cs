@@ -3,6 +3,7 @@ using System.Collections.Concurrent;
 namespace Larkwell.Engine;
 
 /// <summary>Actions posted from any thread, run by the host at the start of the next frame.</summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1711", Justification = "It is a queue (first in, first out); the game's services name it so.")]
 public sealed class MainThreadQueue
 {
     private readonly ConcurrentQueue<Action> pending = new();

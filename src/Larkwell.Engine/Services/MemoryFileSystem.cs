@@ -40,6 +40,18 @@ public sealed class MemoryFileSystem : IFileSystem
 
     public string ReadAllText(string path) => Encoding.UTF8.GetString(ReadAllBytes(path));
 
+    public string ReadAllText(string path, long limit) => BoundedFile.Decode(ReadAllBytes(path, limit));
+
+    public byte[] ReadAllBytes(string path, long limit)
+    {
+        string full = Resolve(path);
+        lock (gate)
+        {
+            if (!files.TryGetValue(full, out byte[]? bytes)) throw new FileNotFoundException("No such file.", full);
+            return bytes.Length > limit ? throw new FileTooLargeException(limit) : (byte[])bytes.Clone();
+        }
+    }
+
     public byte[] ReadAllBytes(string path)
     {
         string full = Resolve(path);

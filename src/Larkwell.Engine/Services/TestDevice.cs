@@ -33,6 +33,11 @@ public sealed class TestDevice : IDevice
 
     public string? ReadClipboardText() => ClipboardText;
 
+    /// <summary>When set, <see cref="ReadClipboardTextAsync"/> answers with this task instead (a desktop tool still reading).</summary>
+    public Task<string?>? SlowClipboard { get; set; }
+
+    public Task<string?> ReadClipboardTextAsync() => SlowClipboard ?? Task.FromResult(ClipboardText);
+
     public bool ShareText(string subject, string text)
     {
         SharedTexts.Add((subject, text));

@@ -7,7 +7,8 @@ namespace Larkwell.Platform.Ads;
 /// <summary>
 /// Lays out a full-screen house advert: an opaque backdrop that takes every tap, the "Ad" badge,
 /// the close button (a countdown until it may be used), and a card with the advert's board picture,
-/// headline, pitch and call to action. A rewarded advert adds its countdown and progress bar.
+/// headline, pitch and where to find the feature in the game (a line of text: the close button is
+/// the advert's only button). A rewarded advert adds its countdown and progress bar.
 /// </summary>
 internal static class FullScreenAdBuilder
 {
@@ -85,8 +86,13 @@ internal static class FullScreenAdBuilder
         Place(body.gameObject, new Vector2(0.5f, 1), new Vector2(0, -(ArtHeight + 186)), new Vector2(780, 200));
         body.lineSpacing = 1.1f;
 
-        Image action = Pill(c, "Action", creative.Action, creative.Accent, palette.OnAccent, 44, new Vector2(660, 128));
-        Place(action.gameObject, new Vector2(0.5f, 0), new Vector2(0, 118), new Vector2(660, 128));
+        // Where to find the feature, as words: a button here could not take the player there.
+        Text action = Label(c, "Action", "In the game: " + char.ToLowerInvariant(creative.Action[0]) + creative.Action[1..], FontStyle.Bold, 40,
+            creative.Accent);
+        Place(action.gameObject, new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(820, 96));
+        action.wrap = false;
+        action.bestFit = true;
+        action.minFontSize = 30;
 
         Text footer = Label(c, "Footer", "House advert \u2022 Larkwell Sudoku", FontStyle.Normal, 28, palette.Muted);
         Place(footer.gameObject, new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(820, 44));

@@ -2,14 +2,18 @@ using Larkwell.Engine;
 
 namespace Larkwell.Platform.Ads;
 
-/// <summary>One house advert: a feature of the game itself, with its headline, pitch and call to action.</summary>
+/// <summary>
+/// One house advert: a feature of the game itself, with its headline and pitch, both saying only
+/// what the game does. <see cref="Action"/> names the feature for the player; the advert draws it
+/// as a line of text, not as a button, since an advert cannot take the player there.
+/// </summary>
 public sealed record HouseAdCreative(string Id, string Title, string Body, string ShortBody, string Action, Color Accent)
 {
     /// <summary>The adverts the house network serves, in rotation.</summary>
     public static IReadOnlyList<HouseAdCreative> Catalogue { get; } =
     [
-        new("daily-reward", "Daily rewards", "Come back every day: each day in a row makes your reward bigger.",
-            "A bigger reward for every day in a row", "Claim today's reward", Color.FromHex("#3565AD")),
+        new("daily-reward", "Daily rewards", "Come back every day: a new reward box waits for you, with coins or hints inside.",
+            "A new reward box every day", "Claim today's reward", Color.FromHex("#3565AD")),
         new("lucky-spin", "Lucky spin", "One free spin of the wheel every day, with coins and hints to win.",
             "A free spin of the wheel every day", "Spin the wheel", Color.FromHex("#B23D69")),
         new("expert", "Expert puzzles", "Ready for a real challenge? Expert puzzles ask for every technique you know.",

@@ -35,12 +35,13 @@ public sealed record HouseAdSettings
         string text;
         try
         {
-            if (!files.Exists(FileName))
-            {
-                log.Write(LogLevel.Info, "[HouseAds] No ads.json in the data folder; default latency and fill rate");
-                return Defaults;
-            }
-            text = files.ReadAllText(FileName);
+            // Read, not looked up first: a folder or a device named ads.json is unreadable, not missing.
+            text = files.ReadAllText(FileName, FileLimits.Ads);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            log.Write(LogLevel.Info, "[HouseAds] No ads.json in the data folder; default latency and fill rate");
+            return Defaults;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -13,6 +13,11 @@ public sealed class HouseRewardedAd : HouseAd, IRewardedAd
     public event Action<AdReward>? OnUserEarnedReward;
     public event Action? OnAdClosed;
 
+    private string grantCaption = "";
+
+    /// <summary>The game's own words for what it grants; the advert says them when the reward is earned.</summary>
+    public void SetRewardCaption(string caption) => grantCaption = caption ?? "";
+
     public void Show()
     {
         HouseAdCreative? creative = TakeLoaded();
@@ -22,7 +27,10 @@ public sealed class HouseRewardedAd : HouseAd, IRewardedAd
             return;
         }
         var reward = new AdReward(network.Settings.RewardType, network.Settings.RewardAmount);
-        string caption = string.Create(CultureInfo.InvariantCulture, $"{reward.Amount:0.##} {reward.Type}");
+        // The game grants what it names (a second chance, a hint, a doubled prize); without a name
+        // the reward is the network's own amount, which the game then pays as it is.
+        string caption = grantCaption.Length > 0 ? grantCaption : string.Create(CultureInfo.InvariantCulture, $"{reward.Amount:0.##} {reward.Type}");
+        grantCaption = "";
         network.Present(FullScreenAdKind.Rewarded, creative, caption,
             opened: () => OnAdOpening?.Invoke(),
             earned: () => OnUserEarnedReward?.Invoke(reward),

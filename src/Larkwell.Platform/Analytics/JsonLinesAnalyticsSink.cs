@@ -129,6 +129,8 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
         if (!files.Exists(FileName)) return false;
         if (files is DiskFileSystem disk)
         {
+            // A FIFO or a device in its place would hold the game at the open (no reader, no end).
+            BoundedFile.RequirePlainFile(disk.Resolve(FileName));
             // Only the last byte matters; the file grows for the life of the install.
             using var stream = new FileStream(disk.Resolve(FileName), FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
             if (stream.Length == 0) return false;

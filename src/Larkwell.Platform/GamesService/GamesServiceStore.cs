@@ -87,9 +87,9 @@ public sealed class GamesServiceStore
         try
         {
             if (!files.Exists(FileName)) return;
-            parsed = StateFileJson.Parse(files.ReadAllText(FileName));
+            parsed = StateFileJson.Parse(files.ReadAllText(FileName, FileLimits.GamesService));
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or FileTooLargeException)
         {
             DamagedFile.KeepAside(files, FileName, "[GamesService]", e.Message, "the profile starts empty", log);
             return;
@@ -105,7 +105,7 @@ public sealed class GamesServiceStore
             return;
         }
         JsonNode? name = root["player"]?["name"];
-        if (name is JsonValue nv && nv.TryGetValue(out string? n)) playerName = n;
+        if (name is JsonValue nv && nv.TryGetValue(out string? n)) playerName = DisplayName.Clean(n, "[GamesService]", FileName, log);
         else if (name != null) Warn("\"player.name\" is not a text; nobody is remembered");
         ReadAchievements(root["achievements"]);
         ReadScores(root["scores"]);

@@ -122,6 +122,13 @@ public sealed class LocalGamesService : IGamesService
 
     private void SignedIn(string name)
     {
+        // Whatever the field let through, the stored name keeps the name rule.
+        name = DisplayName.Clean(name, "[GamesService]", "the sign-in");
+        if (name.Length == 0)
+        {
+            Finish(false);
+            return;
+        }
         store.playerName = name;
         store.Save();
         IsAuthenticated = true;

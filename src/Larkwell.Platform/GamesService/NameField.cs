@@ -5,13 +5,16 @@ using Larkwell.Engine;
 namespace Larkwell.Platform.GamesService;
 
 /// <summary>
-/// The sign-in dialog's name entry, typed on the keyboard: letters (a word starts with a capital,
-/// Shift gives the other case), digits, space and Backspace; Enter confirms; Ctrl+V pastes, which
-/// is how letters beyond the keys' reach (accents, other scripts) get in. The suggested name starts
-/// selected, so the first key replaces it as in a platform's own field.
+/// The sign-in dialog's name entry. Letters come from the window's typed characters, so case,
+/// Shift, dead keys, compose and other scripts arrive as the player typed them; Backspace takes
+/// one letter off, Enter confirms, Ctrl+V pastes. A display name holds letters, marks and digits
+/// of any script, single spaces between words and - _ . ' ; anything else is refused as it is
+/// typed, and the field stops at <see cref="MaxLength"/> letters. The suggested name starts
+/// selected, so the first letter replaces it as in a platform's own field.
 /// </summary>
 public sealed class NameField : Behaviour
 {
+    /// <summary>The longest display name, in Unicode scalar values.</summary>
     public const int MaxLength = 24;
 
     private readonly StringBuilder value = new();
@@ -26,7 +29,8 @@ public sealed class NameField : Behaviour
     /// <summary>Where Ctrl+V takes its text from; none, no pasting.</summary>
     public Func<string?>? paste;
 
-    public string text => value.ToString();
+    /// <summary>The name as entered, without a trailing space.</summary>
+    public string text => value.ToString().TrimEnd();
 
     public void SetSuggestion(string suggestion)
     {
@@ -35,10 +39,12 @@ public sealed class NameField : Behaviour
         Redraw();
     }
 
-    /// <summary>Enters <paramref name="s"/> as given (a selection is replaced), as pasted or composed text arrives.</summary>
+    /// <summary>Enters <paramref name="s"/> as typed (a selection is replaced); what a name cannot hold is left out.</summary>
     public void Type(string s)
     {
-        foreach (char c in s) Insert(c);
+        if (string.IsNullOrEmpty(s)) return;
+        foreach (Rune r in s.EnumerateRunes()) Insert(r);
+        Redraw();
     }
 
     public void Backspace()
@@ -46,7 +52,7 @@ public sealed class NameField : Behaviour
         if (selected) { value.Clear(); selected = false; }
         else if (value.Length > 0)
         {
-            // One whole letter, even one made of several code units.
+            // One whole letter, even one made of several code units or a letter and its marks.
             int[] starts = StringInfo.ParseCombiningCharacters(value.ToString());
             value.Length = starts[^1];
         }
@@ -55,22 +61,12 @@ public sealed class NameField : Behaviour
 
     protected override void Update()
     {
-        bool shift = Input.shift;
         if (Input.control)
         {
             if (Input.GetKeyDown(Key.V) && paste?.Invoke() is string pasted) Type(Printable(pasted));
             return;
         }
-        for (Key k = Key.A; k <= Key.Z; k++)
-        {
-            if (!Input.GetKeyDown(k)) continue;
-            char c = (char)('a' + (k - Key.A));
-            bool capital = WordStarts() != shift;
-            Insert(capital ? char.ToUpperInvariant(c) : c);
-        }
-        for (int d = 0; d <= 9; d++)
-            if (Input.GetKeyDown(Key.Alpha0 + d) || Input.GetKeyDown(Key.Keypad0 + d)) Insert((char)('0' + d));
-        if (Input.GetKeyDown(Key.Space)) Insert(' ');
+        if (Input.inputString.Length > 0) Type(Input.inputString);
         if (Input.GetKeyDown(Key.Backspace) || Input.GetKeyDown(Key.Delete)) Backspace();
         if (Input.GetKeyDown(Key.Enter)) onSubmit?.Invoke();
 
@@ -80,14 +76,37 @@ public sealed class NameField : Behaviour
         if ((before < 0.53f) != (blink < 0.53f)) Redraw();
     }
 
-    private bool WordStarts() => selected || value.Length == 0 || value[^1] == ' ';
-
-    private void Insert(char c)
+    /// <summary>Whether a display name may hold <paramref name="r"/>: a letter, mark or digit of any script, a space or - _ . '.</summary>
+    public static bool Allows(Rune r)
     {
+        if (r.Value is ' ' or '-' or '_' or '.' or '\'') return true;
+        return Rune.GetUnicodeCategory(r) switch
+        {
+            UnicodeCategory.UppercaseLetter or UnicodeCategory.LowercaseLetter or UnicodeCategory.TitlecaseLetter
+                or UnicodeCategory.ModifierLetter or UnicodeCategory.OtherLetter
+                or UnicodeCategory.NonSpacingMark or UnicodeCategory.SpacingCombiningMark or UnicodeCategory.EnclosingMark
+                or UnicodeCategory.DecimalDigitNumber or UnicodeCategory.LetterNumber or UnicodeCategory.OtherNumber => true,
+            _ => false,
+        };
+    }
+
+    private void Insert(Rune r)
+    {
+        if (!Allows(r)) return;
         if (selected) { value.Clear(); selected = false; }
-        if (c == ' ' && (value.Length == 0 || value[^1] == ' ')) { Redraw(); return; }
-        if (value.Length < MaxLength) value.Append(c);
-        Redraw();
+        // No leading space and no run of spaces: what is kept is already the name's own form.
+        if (r.Value == ' ' && (value.Length == 0 || value[^1] == ' ')) return;
+        if (Scalars(value) >= MaxLength) return;
+        Span<char> units = stackalloc char[2];
+        value.Append(units[..r.EncodeToUtf16(units)]);
+    }
+
+    private static int Scalars(StringBuilder s)
+    {
+        int n = 0;
+        for (int i = 0; i < s.Length; i++)
+            if (!char.IsLowSurrogate(s[i])) n++;
+        return n;
     }
 
     private void Redraw()
@@ -105,13 +124,21 @@ public sealed class NameField : Behaviour
         return b.ToString().Trim();
     }
 
+    /// <summary>At most <paramref name="max"/> scalar values of <paramref name="s"/>, trimmed, cut between letters.</summary>
     internal static string Clip(string s, int max)
     {
         s = s.Trim();
-        if (s.Length <= max) return s;
-        int[] starts = StringInfo.ParseCombiningCharacters(s);
-        int cut = 0;
-        foreach (int start in starts) { if (start > max) break; cut = start; }
-        return s[..cut].TrimEnd();
+        int scalars = 0, cut = 0;
+        TextElementEnumerator letters = StringInfo.GetTextElementEnumerator(s);
+        while (letters.MoveNext())
+        {
+            string letter = letters.GetTextElement();
+            int size = 0;
+            foreach (Rune _ in letter.EnumerateRunes()) size++;
+            if (scalars + size > max) return s[..cut].TrimEnd();
+            scalars += size;
+            cut = letters.ElementIndex + letter.Length;
+        }
+        return s;
     }
 }

@@ -6,8 +6,8 @@ public static class SystemUserName
     public static string DisplayName()
     {
         string login = Environment.UserName ?? "";
-        string full = FullName(login);
-        string name = full.Length > 0 ? full : login;
+        string full = Engine.DisplayName.Clean(FullName(login));
+        string name = full.Length > 0 ? full : Engine.DisplayName.Clean(login);
         if (name.Length == 0 || name == "root") return "Player";
         return char.ToUpperInvariant(name[0]) + name[1..];
     }

@@ -10,7 +10,7 @@ namespace Larkwell.Platform.Notifications;
 /// </summary>
 public sealed class DesktopNotificationDisplay(string applicationName, IToastPresenter toasts, Func<string?>? findNotifySend = null) : INotificationDisplay
 {
-    private readonly Func<string?> findNotifySend = findNotifySend ?? (() => FindOnPath("notify-send"));
+    private readonly Func<string?> findNotifySend = findNotifySend ?? (() => DesktopDevice.FindOnPath("notify-send"));
 
     public void Show(PendingNotification notification)
     {
@@ -63,16 +63,4 @@ public sealed class DesktopNotificationDisplay(string applicationName, IToastPre
         NotificationIcon.Star => "starred",
         _ => "mail-message-new",
     };
-
-    private static string? FindOnPath(string program)
-    {
-        string? path = Environment.GetEnvironmentVariable("PATH");
-        if (string.IsNullOrEmpty(path)) return null;
-        foreach (string dir in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
-        {
-            string candidate = Path.Combine(dir, program);
-            if (File.Exists(candidate)) return candidate;
-        }
-        return null;
-    }
 }

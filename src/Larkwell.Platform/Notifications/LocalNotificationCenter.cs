@@ -45,12 +45,22 @@ public sealed class LocalNotificationCenter : ILocalNotifications
     {
         ArgumentNullException.ThrowIfNull(notification);
         TimeSpan delay = notification.Delay < TimeSpan.Zero ? TimeSpan.Zero : notification.Delay;
-        var entry = new PendingNotification(nextId++, clock.UtcNow + delay, notification.Title ?? "", notification.Message ?? "",
+        var entry = new PendingNotification(TakeId(), clock.UtcNow + delay, notification.Title ?? "", notification.Message ?? "",
             notification.IconColor, notification.Icon);
         int at = pending.FindIndex(p => p.DueUtc > entry.DueUtc);
         pending.Insert(at < 0 ? pending.Count : at, entry);
         Save();
         return entry.Id;
+    }
+
+    // Ids only tell pending notifications apart: past the int maximum numbering starts again at 1,
+    // stepping over any id still pending, instead of wrapping to negative ids.
+    private int TakeId()
+    {
+        int id = nextId;
+        while (pending.Exists(p => p.Id == id)) id = id == int.MaxValue ? 1 : id + 1;
+        nextId = id == int.MaxValue ? 1 : id + 1;
+        return id;
     }
 
     public void CancelAll()
@@ -81,7 +91,12 @@ public sealed class LocalNotificationCenter : ILocalNotifications
         try
         {
             if (!files.Exists(FileName)) return;
-            text = files.ReadAllText(FileName);
+            text = files.ReadAllText(FileName, FileLimits.Notifications);
+        }
+        catch (FileTooLargeException e)
+        {
+            DamagedFile.KeepAside(files, FileName, "[Notifications]", e.Message, "no notification is pending", log);
+            return;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -17,6 +17,9 @@ public sealed class ModalBackKey : Behaviour
 
     private static (SceneGraph? scene, int frame) takenIn;
 
-    /// <summary>True in the frame in which a modal of the current scene took the back key, so the game below does not act on it too.</summary>
+    /// <summary>Marks a key of this frame as taken by <paramref name="modal"/>, so the game below does not act on it too.</summary>
+    internal static void TakeKeys(GameObject modal) => takenIn = (modal.scene, Time.frameCount);
+
+    /// <summary>True in the frame in which a modal of the current scene took the back key (or another of its keys), so the game below does not act on it too.</summary>
     public static bool TookBackKeyThisFrame => takenIn.scene == Scene.current && takenIn.frame == Time.frameCount;
 }

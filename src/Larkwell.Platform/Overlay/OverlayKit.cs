@@ -106,6 +106,7 @@ public static class OverlayKit
         Box(panel, style.Panel, 48, raycast: true);
         root.AddComponent<ModalFade>();
         root.AddComponent<ModalBackKey>().onBack = onBack;
+        root.AddComponent<ModalKeys>();
         return (root, panel);
     }
 }

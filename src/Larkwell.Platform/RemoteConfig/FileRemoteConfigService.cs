@@ -13,6 +13,9 @@ public sealed class FileRemoteConfigService : IRemoteConfigService
 {
     public const string DefaultFileName = "remote-config.json";
 
+    /// <summary>Where the fetched and activated values are kept between runs (in the data folder).</summary>
+    public const string StateFileName = RemoteConfigState.FileName;
+
     private readonly IFileSystem files;
     private readonly INetworkReachability network;
     private readonly IClock clock;
@@ -73,10 +76,12 @@ public sealed class FileRemoteConfigService : IRemoteConfigService
         {
             if (state.lastFetchUtc is DateTime last && clock.UtcNow - last < cacheExpiration) return;
         }
+        bool nothingPublished = false;
         try
         {
             if (network.Reachability == NetworkReachability.NotReachable)
                 throw new RemoteConfigFetchException("the network is unreachable");
+            nothingPublished = !files.Exists(SourcePath);
             RemoteConfigDocument doc = ReadPublished();
             await delay(doc.FetchLatency).ConfigureAwait(false);
             lock (gate)
@@ -89,7 +94,9 @@ public sealed class FileRemoteConfigService : IRemoteConfigService
         }
         catch (RemoteConfigFetchException e)
         {
-            log.Write(LogLevel.Warning, $"[RemoteConfig] Fetch failed: {e.Message}");
+            // Nothing published is how every install starts, not damage: the in-app defaults apply.
+            if (nothingPublished) log.Write(LogLevel.Info, $"[RemoteConfig] Nothing is published ({SourcePath} does not exist); the in-app defaults apply");
+            else log.Write(LogLevel.Warning, $"[RemoteConfig] Fetch failed: {e.Message}");
             throw;
         }
     });
@@ -124,7 +131,7 @@ public sealed class FileRemoteConfigService : IRemoteConfigService
         try
         {
             if (!files.Exists(SourcePath)) throw new RemoteConfigFetchException($"nothing is published ({SourcePath} does not exist)");
-            text = files.ReadAllText(SourcePath);
+            text = files.ReadAllText(SourcePath, FileLimits.RemoteConfig);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -29,9 +29,9 @@ internal sealed class RemoteConfigState
         try
         {
             if (!files.Exists(FileName)) return state;
-            parsed = StateFileJson.Parse(files.ReadAllText(FileName));
+            parsed = StateFileJson.Parse(files.ReadAllText(FileName, FileLimits.RemoteConfigState));
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or FileTooLargeException)
         {
             DamagedFile.KeepAside(files, FileName, "[RemoteConfig]", e.Message, "the client starts without fetched values", log);
             return state;

@@ -48,4 +48,77 @@ internal static class Singles
         }
         return null;
     }
+
+    /// <summary>
+    /// Places hidden singles until none is left; how many. The end state does not depend on the
+    /// order, so this is what taking them one step at a time reaches.
+    /// </summary>
+    public static int HiddenClosure(CandidateGrid g)
+    {
+        var masks = g.Masks;
+        var values = g.Values;
+        int placedCount = 0;
+        bool changed = true;
+        while (changed)
+        {
+            changed = false;
+            foreach (int h in HouseOrder)
+            {
+                var cells = Houses.Cells[h];
+                int once = 0, twice = 0, placed = 0;
+                foreach (int c in cells)
+                {
+                    int m = masks[c];
+                    twice |= once & m;
+                    once |= m;
+                    if (values[c] != 0) placed |= 1 << (values[c] - 1);
+                }
+                int hidden = once & ~twice & ~placed;
+                while (hidden != 0)
+                {
+                    int bit = hidden & -hidden;
+                    hidden &= hidden - 1;
+                    foreach (int c in cells)
+                    {
+                        if ((masks[c] & bit) == 0) continue;
+                        g.Place(c, Houses.LowestDigit(bit));
+                        placedCount++;
+                        changed = true;
+                        break;
+                    }
+                }
+            }
+        }
+        return placedCount;
+    }
+
+    /// <summary>No two clues of a house share a digit.</summary>
+    public static bool CluesAgree(CandidateGrid g)
+    {
+        for (int h = 0; h < 27; h++)
+        {
+            int seen = 0;
+            foreach (int c in Houses.Cells[h])
+            {
+                int v = g.Values[c];
+                if (v == 0) continue;
+                int bit = 1 << (v - 1);
+                if ((seen & bit) != 0) return false;
+                seen |= bit;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Every cell filled and every house holds each digit once.</summary>
+    public static bool IsValidSolution(CandidateGrid g)
+    {
+        for (int h = 0; h < 27; h++)
+        {
+            int seen = 0;
+            foreach (int c in Houses.Cells[h]) if (g.Values[c] != 0) seen |= 1 << (g.Values[c] - 1);
+            if (seen != Houses.All) return false;
+        }
+        return true;
+    }
 }

@@ -1,6 +1,9 @@
 namespace Larkwell.Sudoku.Ladder.Finders;
 
-/// <summary>XY-wing (bivalue pivot) and XYZ-wing (trivalue pivot) with two bivalue pincers.</summary>
+/// <summary>
+/// XY-wing (bivalue pivot) and XYZ-wing (trivalue pivot) with two bivalue pincers; W-wing (two
+/// cells with the same two digits joined by a strong link on one of them).
+/// </summary>
 internal static class Wings
 {
     public static SolveStep? XY(CandidateGrid g)
@@ -46,6 +49,50 @@ internal static class Wings
                     if (b <= a || Houses.Count(bm) != 2 || (bm & ~pm) != 0 || (am | bm) != pm) continue;
                     var step = Make(g, Technique.XYZWing, pivot, a, b, am & bm, requirePivot: true);
                     if (step != null) return step;
+                }
+            }
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Two far-apart cells {x,y} and a house where x has only two places, one seeing each cell:
+    /// one of the cells is y, so no cell seeing both can be.
+    /// </summary>
+    public static SolveStep? W(CandidateGrid g)
+    {
+        var masks = g.Masks;
+        for (int a = 0; a < 81; a++)
+        {
+            int am = masks[a];
+            if (Houses.Count(am) != 2) continue;
+            for (int b = a + 1; b < 81; b++)
+            {
+                if (masks[b] != am || Houses.Sees(a, b)) continue;
+                foreach (int x in Houses.Digits(am))
+                {
+                    int bit = Houses.Bit(x), y = Houses.LowestDigit(am & ~bit), ybit = Houses.Bit(y);
+                    List<Candidate>? removed = null;
+                    foreach (int c in Houses.Peers[a])
+                        if ((masks[c] & ybit) != 0 && Houses.Sees(c, b)) (removed ??= []).Add(new Candidate(c, y));
+                    if (removed == null) continue;
+                    for (int h = 0; h < 27; h++)
+                    {
+                        int first = -1, second = -1, n = 0;
+                        foreach (int c in Houses.Cells[h])
+                        {
+                            if ((masks[c] & bit) == 0) continue;
+                            if (++n == 1) first = c; else second = c;
+                        }
+                        if (n != 2 || first == a || first == b || second == a || second == b) continue;
+                        bool joined = Houses.Sees(first, a) && Houses.Sees(second, b) || Houses.Sees(first, b) && Houses.Sees(second, a);
+                        if (!joined) continue;
+                        if (!(Houses.Sees(first, a) && Houses.Sees(second, b))) (first, second) = (second, first);
+                        removed.Sort((p, q) => p.Cell.CompareTo(q.Cell));
+                        int[] cells = [a, first, second, b];
+                        Candidate[] proving = [new(a, x), new(a, y), new(first, x), new(second, x), new(b, x), new(b, y)];
+                        return new SolveStep(Technique.WWing, cells, proving, [x, y], [Houses.UnitOf(h)], null, removed);
+                    }
                 }
             }
         }

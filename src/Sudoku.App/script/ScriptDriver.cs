@@ -8,7 +8,7 @@ namespace Larkwell.Sudoku.App;
 /// Plays a UI script against the running window in game time, one command per frame. Taps and
 /// key presses go through the host's input queue, so they take the same routing as a player's.
 /// Also takes the final screenshot: when the script ends, or without a script once the start
-/// screen shows.
+/// sequence rests (the home screen, or the first run's terms dialog).
 /// </summary>
 public sealed class ScriptDriver : IWindowDriver
 {
@@ -29,6 +29,7 @@ public sealed class ScriptDriver : IWindowDriver
     private bool ended;
     private bool quitAsked;
     private bool done;
+    private bool shownOnce;
 
     public ScriptDriver(IReadOnlyList<ScriptCommand>? commands, SceneHooks hooks, string? screenshotPath, TextWriter errors)
     {
@@ -118,7 +119,9 @@ public sealed class ScriptDriver : IWindowDriver
         {
             if (ended) Finish(runner);
         }
-        else if (screenshotPath != null && drawn && (hooks.isStartScreenShown?.Invoke() ?? true))
+        // The picture is rendered for the file, so the frame that settles need not be drawn on
+        // screen: once the first one was, a start at rest is written at once.
+        else if (screenshotPath != null && (shownOnce |= drawn) && (hooks.isStartScreenShown?.Invoke() ?? true))
         {
             Finish(runner);
         }

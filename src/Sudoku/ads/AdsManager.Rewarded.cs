@@ -3,6 +3,8 @@ using Larkwell;
 using Larkwell.Engine;
 using Larkwell.Sudoku;
 
+namespace Larkwell.Sudoku;
+
 public partial class AdsManager
 {
     public const string NotLoadedTitle = "Not Loaded!";
@@ -33,22 +35,23 @@ public partial class AdsManager
     public void ShowRewardedAd(object[] data)
     {
         if (!Larkwell.Engine.Network.IsOnline) return;
-        if (!RemoteConfigData.isFullAdsEnabled) PopupManager.Current?.CustomNativePopup(NotLoadedTitle, NotLoadedMessage);
+        // One "Not Loaded!" per request: with the master switch off no advert is ever loaded.
+        if (!RemoteConfigData.isFullAdsEnabled)
+        {
+            PopupManager.Require().CustomNativePopup(NotLoadedTitle, NotLoadedMessage);
+            return;
+        }
         if (rewardedAd == null) return;
         if (!rewardedAd.IsLoaded())
         {
             CreateAndLoadRewardedAd();
-            PopupManager.Current?.CustomNativePopup(NotLoadedTitle, NotLoadedMessage);
-            return;
-        }
-        if (!RemoteConfigData.isFullAdsEnabled)
-        {
-            PopupManager.Current?.NoInternetNativePopup(NotLoadedTitle, NotLoadedMessage);
+            PopupManager.Require().CustomNativePopup(NotLoadedTitle, NotLoadedMessage);
             return;
         }
         inData = data;
         GameManager? gm = GameManager.Current;
         if (Tag(data) == "spinMultiplier" && gm != null) gm.isspinTwoX = true;
+        rewardedAd.SetRewardCaption(GrantCaption(data));
         rewardedAd.Show();
         GameAnalytics.AdAnalytics("AD_START_RWD");
         GameAnalytics.LevelAdRewardedAds(gm?.currLevelName ?? string.Empty);
@@ -113,15 +116,33 @@ public partial class AdsManager
                 RewardRoutes.DailyMultiplier();
                 break;
             case "freeCoinsPanel":
-                freeCoinsForAdWatch = amount;
+                TakeRewardAmount(amount);
                 gm?.AfterFreeCoinsPanelAdWatch();
                 break;
             default:
-                if (inData is { Length: > 1 } && Text(inData[1]) == "Adcoins") freeCoinsForAdWatch = amount;
-                PopupManager.Current?.Show("rewarded", inData);
+                if (inData is { Length: > 1 } && Text(inData[1]) == "Adcoins") TakeRewardAmount(amount);
+                PopupManager.Require().Show("rewarded", inData);
                 break;
         }
         GameAnalytics.AdAnalytics("AD_COMPLETE_RWD");
+    }
+
+    // The network's amount is this advert's coins; an advert that names none (0 or less) pays the
+    // configured amount, and leaves it for the next one instead of paying nothing from then on.
+    private void TakeRewardAmount(int amount) => freeCoinsForAdWatch = amount > 0 ? amount : configuredFreeCoins;
+
+    /// <summary>What the request's reward route grants, in the words the advert shows once it is earned; empty for the network's own coins.</summary>
+    public string GrantCaption(object[]? data)
+    {
+        string? kind = data is { Length: > 1 } ? Text(data[1]) : null;
+        return Tag(data) switch
+        {
+            "continue_game" => "a second chance",
+            "spinMultiplier" => "the spin's prize doubled",
+            "dailyMultiplier" => "today's reward doubled",
+            _ when kind == "Adhints" => freeHintsForAdWatch == 1 ? "1 hint" : freeHintsForAdWatch.ToString(System.Globalization.CultureInfo.InvariantCulture) + " hints",
+            _ => string.Empty,
+        };
     }
 
     private static string? Tag(object[]? data) => data is { Length: > 0 } ? Text(data[0]) : null;

@@ -1,12 +1,15 @@
 using Larkwell;
 using Larkwell.Engine;
 
+namespace Larkwell.Sudoku;
+
 /// <summary>
 /// The game's only client of the advert network: one bottom banner, three interstitial slots and
 /// one rewarded advert. It creates, loads, shows and hides them and hands a watched advert's reward
 /// to the feature that asked; when adverts appear is the placement policy's business. Every event
 /// of the network arrives on the network's thread and is posted to the main thread, in arrival
 /// order, before its handler runs. Without a network (none registered) nothing ever loads.
+/// Optional: a scene without it has no adverts, so callers look it up with Current.
 /// </summary>
 public partial class AdsManager : SingletonComponent<AdsManager>
 {
@@ -29,6 +32,8 @@ public partial class AdsManager : SingletonComponent<AdsManager>
     /// <summary>Carried for the network's own set-up; no call here passes it.</summary>
     public string appIdAndroid = string.Empty;
 
+    // The free-coins amount the scene configured, paid when an advert's reward names no amount.
+    private int configuredFreeCoins;
     private IAdNetwork? network;
     private MainThreadQueue? mainThread;
 
@@ -40,6 +45,7 @@ public partial class AdsManager : SingletonComponent<AdsManager>
     protected override void Awake()
     {
         base.Awake();
+        configuredFreeCoins = freeCoinsForAdWatch;
         INT_LevelWin.Attach(this, adLevelWinID);
         INT_NewGameClicked.Attach(this, adNewGameClickedID);
         INT_AtGameStart.Attach(this, adAtGameStartID);
@@ -83,7 +89,7 @@ public partial class AdsManager : SingletonComponent<AdsManager>
         });
     }
 
-    public AdRequest CreateAdRequest() => new AdRequest.Builder().AddKeyword(RequestKeyword).Build();
+    public static AdRequest CreateAdRequest() => new AdRequest.Builder().AddKeyword(RequestKeyword).Build();
 
     /// <summary>Creates and loads a hidden bottom banner when the master and banner switches are on.</summary>
     public void RequestBanner()

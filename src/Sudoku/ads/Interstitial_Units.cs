@@ -2,6 +2,8 @@ using Larkwell;
 using Larkwell.Engine;
 using Larkwell.Sudoku;
 
+namespace Larkwell.Sudoku;
+
 public partial class AdsManager
 {
     /// <summary>
@@ -24,6 +26,7 @@ public partial class AdsManager
 
         private static bool SwitchesOn => RemoteConfigData.isFullAdsEnabled && RemoteConfigData.isIntAdsEnabled;
 
+        // A scene of this part alone (its tests) has no game manager; the default stands in.
         private static bool StartLevelReached => (GameManager.Current?.TotalLevelsDone ?? 0) >= RemoteConfigData.adsStartlevel;
 
         /// <summary>The slot could show an advert right now; no side effects.</summary>
@@ -44,7 +47,7 @@ public partial class AdsManager
             ad.OnAdFailedToLoad += e => manager.OnMainThread(() => HandleInterstitialFailedToLoad(e));
             ad.OnAdOpening += () => manager.OnMainThread(HandleInterstitialOpened);
             ad.OnAdClosed += () => manager.OnMainThread(HandleInterstitialClosed);
-            ad.LoadAd(manager.CreateAdRequest());
+            ad.LoadAd(AdsManager.CreateAdRequest());
             GameAnalytics.AdAnalytics("AD_LOAD_INT");
         }
 

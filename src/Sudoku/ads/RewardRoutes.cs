@@ -1,5 +1,7 @@
 using Larkwell.Engine;
 
+namespace Larkwell.Sudoku;
+
 /// <summary>
 /// The two reward routes whose receivers (the lucky-spin wheel and the daily reward) are managers
 /// of the rewards subsystem: each is told by message to the manager's object, so the adverts do not

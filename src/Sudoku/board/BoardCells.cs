@@ -12,7 +12,7 @@ public static class BoardCells
     {
         ScreenManager? screens = ScreenManager.Current;
         if (screens != null && screens.CurrentScreenId != GameScreenId) return null;
-        PuzzleBoard? board = GameManager.Current?.puzzleBoard ?? Scene.FindObjectOfType<PuzzleBoard>(true);
+        PuzzleBoard? board = GameManager.Require().puzzleBoard ?? Scene.FindObjectOfType<PuzzleBoard>(true);
         return board?.GetCell(row, col)?.gameObject;
     }
 }

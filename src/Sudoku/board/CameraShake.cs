@@ -4,6 +4,7 @@ using Larkwell.Engine;
 namespace Larkwell.Sudoku;
 
 /// <summary>The short shake of the view after a wrong number entered by a tap.</summary>
+/// <remarks>An effect only: a board without it does not shake (callers use Current).</remarks>
 public class CameraShake : SingletonComponent<CameraShake>
 {
     public Transform? camTransform;

@@ -1,6 +1,6 @@
 using Larkwell.Engine;
 
-namespace Larkwell;
+namespace Larkwell.Sudoku;
 
 /// <summary>An element with a button that reports its <see cref="Index"/> and <see cref="Data"/> when clicked.</summary>
 public class ClickableListItem : UIBase

@@ -40,7 +40,7 @@ public class GameScreen : Screen, IFrameDemand
         }
         else
         {
-            PopupManager.Current?.Show("how_to_play");
+            PopupManager.Require().Show("how_to_play");
         }
         gm.IsPaused = false;
         if (gm.ActivePuzzleData != null && difficultyText != null) difficultyText.text = gm.ActivePuzzleDifficultyStr;
@@ -85,13 +85,12 @@ public class GameScreen : Screen, IFrameDemand
         if (mistakesText != null) mistakesText.text = "3/3";
     }
 
-    /// <summary>Shows the saved count while one is pending, else the running count, and pulses the label.</summary>
+    /// <summary>Shows the mistakes that count (the running count, which a continued puzzle starts from its saved one) and pulses the label.</summary>
     public void setMistakes()
     {
         GameManager? gm = GameManager.Current;
         if (gm == null) return;
-        PuzzleData? puzzle = gm.ActivePuzzleData;
-        int value = puzzle != null && puzzle.mistakes > 0 ? puzzle.mistakes : gm.currMistakes;
+        int value = gm.currMistakes;
         if (mistakesText != null) mistakesText.text = value.ToString(CultureInfo.InvariantCulture) + "/3";
         if (!gm.IsPaused && mistakesUI != null && gameObject.activeInHierarchy)
         {
@@ -114,18 +113,10 @@ public class GameScreen : Screen, IFrameDemand
     {
         GameManager? gm = GameManager.Current;
         PuzzleData? puzzle = gm?.ActivePuzzleData;
-        if (gm == null || puzzle == null || gm.IsPaused || Time.timeScale <= 0f) return double.PositiveInfinity;
+        if (gm == null || puzzle == null || gm.IsPaused || GameManager.IsAdvertOnScreen || Time.timeScale <= 0f) return double.PositiveInfinity;
         if (!ReferenceEquals(puzzle, shownPuzzle) || (int)puzzle.elapsedTime != shownSeconds) return 0;
         double elapsed = puzzle.elapsedTime;
         return (Math.Floor(elapsed) + 1 - elapsed) / Time.timeScale + 0.001;
-    }
-
-    protected override void OnApplicationPause(bool paused)
-    {
-        if (paused) return;
-        // Back from the background: from now on the running count is the one that matters.
-        PuzzleData? puzzle = GameManager.Current?.ActivePuzzleData;
-        if (puzzle != null) puzzle.mistakes = 0;
     }
 
     private void RefreshClock(GameManager gm)

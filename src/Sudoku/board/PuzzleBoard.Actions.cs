@@ -192,6 +192,12 @@ public partial class PuzzleBoard
 
         GameAnalytics.SpendVirtualCurrency("Place a HintNum", 1, "Hints", 1);
         puzzle.ShowHint(row, col);
+        // The hint's number leaves the notes of its row, column and box as a player's would; the hint
+        // itself cannot be undone, so those notes are one undo step of their own (opened after
+        // ShowHint, which drops the hint cell's history and with it any group left empty).
+        puzzle.BeginUndo();
+        RemoveNotesForPlacedNumber(row, col, puzzle.GetSolvedNumber(row, col));
+        puzzle.EndUndo();
         DailyMissionController.instance?.MissionProgressUpdate(1, DailyMissionTypes.Hints);
         ResetCell(row, col, true);
         if (!CheckBoard()) AnimateSequence();
@@ -201,7 +207,7 @@ public partial class PuzzleBoard
     /// <summary>Fills every cell with its solution through the normal rules (developer control).</summary>
     public void CompleteActivePuzzle()
     {
-        PuzzleData? puzzle = GameManager.Current?.ActivePuzzleData;
+        PuzzleData? puzzle = GameManager.Require().ActivePuzzleData;
         if (puzzle == null) return;
         for (int row = 0; row < puzzle.boardSize; row++)
         {

@@ -2,7 +2,7 @@ namespace Larkwell.Sudoku;
 
 public partial class PuzzleBoard
 {
-    public void OpenCandidatesPopup() => PopupManager.Current?.Show(CandidatesPopup.Id);
+    public void OpenCandidatesPopup() => PopupManager.Require().Show(CandidatesPopup.Id);
 
     /// <summary>Writes every blank cell's candidates as its notes, in one undo step.</summary>
     public void FillNotes()

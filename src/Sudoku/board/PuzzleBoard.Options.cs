@@ -10,7 +10,7 @@ namespace Larkwell.Sudoku;
 public partial class PuzzleBoard
 {
     /// <summary>How much larger notes are drawn with the larger-notes option.</summary>
-    public const float LargerNotesScale = 1.35f;
+    public const float LargerNotesScale = 1.2f;
 
     /// <summary>Redraws the notes and the selection so that changed options show at once.</summary>
     public void ApplyPlayerOptions()

@@ -106,7 +106,7 @@ public partial class PuzzleBoard
         PuzzleBoardCell? cell = GetCell(candidate.Row, candidate.Column);
         Text? note = cell?.NoteText(candidate.Digit);
         if (cell == null || note == null) return;
-        note.color = cell.GetThemeColor(itemId);
+        note.color = PuzzleBoardCell.GetThemeColor(itemId);
         teachingNotes.Add(note);
     }
 }

@@ -37,7 +37,8 @@ public partial class PuzzleBoard : Behaviour
     public int selectedCellCol = -1;
 
     /// <summary>Notes mode, shared by every board and kept across new games.</summary>
-    public static bool isNotesOn;
+    public static bool isNotesOn { get => isNotesOnSlot.Value; set => isNotesOnSlot.Value = value; }
+    private static readonly HostLocal<bool> isNotesOnSlot = new();
 
     private bool initialized;
 
@@ -260,5 +261,6 @@ public partial class PuzzleBoard : Behaviour
         selectedCellCol = -1;
     }
 
+    // A scene of this part alone (its tests) has no game manager; the default stands in.
     private static bool ShowIncorrectNumbers => GameManager.Current?.showIncorrectNumbers ?? true;
 }

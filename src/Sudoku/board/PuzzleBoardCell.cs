@@ -65,10 +65,6 @@ public class PuzzleBoardCell : ClickableListItem
         if (!(gm.stopMistakes || gm.isErased || gm.IsPaused || PuzzleBoard.isNotesOn || gm.isUndo))
             gm.currMistakes++;
 
-        PuzzleData? puzzle = gm.ActivePuzzleData;
-        if (puzzle != null && puzzle.mistakes > 0 && gm.currMistakes == puzzle.mistakes)
-            puzzle.mistakes = 0;
-
         if (gm.isCellClicked)
         {
             if (SoundManager.Current is { IsVibrationOn: true }) Device.Vibrate();
@@ -166,7 +162,7 @@ public class PuzzleBoardCell : ClickableListItem
     }
 
     /// <summary>The active theme's colour for the item, opaque white when the theme has none.</summary>
-    public Color GetThemeColor(string itemId)
+    public static Color GetThemeColor(string itemId)
     {
         Color color = Color.white;
         if (ThemeManager.Current is ThemeManager themes && themes.GetItemColor(itemId, out Color themed)) color = themed;

@@ -3,7 +3,7 @@ using Larkwell.Engine;
 
 namespace Larkwell.Sudoku;
 
-/// <summary>The statistics screen: one row per difficulty group, in the game manager's order; a tap on a row opens its charts.</summary>
+/// <summary>The statistics screen: one row per difficulty group, in the game manager's order, and one for the player's own puzzles; a tap on a row opens its charts.</summary>
 public class StatsScreen : Screen
 {
     public StatsListItem? statsListItemPrefab;
@@ -19,7 +19,7 @@ public class StatsScreen : Screen
             Log.Error("[StatsScreen] Initialize() : The item template or the list container is not set");
             return;
         }
-        statsListItemPool = new ObjectPool(statsListItemPrefab.gameObject, 4, statsListContainer, ObjectPool.PoolBehaviour.Deactivate);
+        statsListItemPool = new ObjectPool(statsListItemPrefab.gameObject, 5, statsListContainer, ObjectPool.PoolBehaviour.Deactivate);
     }
 
     public override void Show(bool back, bool immediate)
@@ -31,7 +31,8 @@ public class StatsScreen : Screen
 
         GameManager? gm = GameManager.Current;
         if (gm == null) return;
-        List<PuzzleGroupData> groups = gm.PuzzleGroupDatas;
+        // The shipped groups, then the player's own puzzles in a row of their own.
+        var groups = new List<PuzzleGroupData>(gm.PuzzleGroupDatas) { gm.CustomGroup };
         for (int i = 0; i < groups.Count; i++)
         {
             StatsListItem? item = statsListItemPool.GetObject<StatsListItem>();
@@ -49,6 +50,6 @@ public class StatsScreen : Screen
 
     public void OpenCharts(int index, object? data)
     {
-        if (data is PuzzleGroupData group) PopupManager.Current?.Show(StatsChartPopup.Id, [group.groupId, group.displayName]);
+        if (data is PuzzleGroupData group) PopupManager.Require().Show(StatsChartPopup.Id, [group.groupId, group.displayName]);
     }
 }

@@ -3,6 +3,8 @@ using Larkwell;
 using Larkwell.Engine;
 using Larkwell.Sudoku;
 
+namespace Larkwell.Sudoku;
+
 /// <summary>
 /// Developer panel: grants currency and fills the board with its solution. It starts hidden; a
 /// shake of the device toggles it, and on the desktop, which has no accelerometer, F12 does.
@@ -53,12 +55,12 @@ public class CheatSheet : Behaviour
 
     public void RequestCoins()
     {
-        CurrencyManager.Current?.Give(CurrencyManager.CoinsId, 500);
+        CurrencyManager.Require().Give(CurrencyManager.CoinsId, 500);
     }
 
     public void RequestHints()
     {
-        CurrencyManager.Current?.Give(CurrencyManager.HintsId, 20);
+        CurrencyManager.Require().Give(CurrencyManager.HintsId, 20);
     }
 
     /// <summary>Plays the solution into the active puzzle through the board's own rules.</summary>

@@ -13,13 +13,13 @@ public class CoinShopPopup : Popup
         base.OnHiding();
         bool advertReady = AdsManager.Current?.isVideoAdAvailable() ?? false;
         if (!Network.IsOnline || !RemoteConfigData.isFullAdsEnabled || !advertReady) return;
-        PopupManager.Current?.Show(GameManager.FreeCoinsPopupId);
-        GameManager.Current?.IsPaused = true;
+        PopupManager.Require().Show(GameManager.FreeCoinsPopupId);
+        GameManager.Require().IsPaused = true;
     }
 
     /// <summary>Coins for an advert, through the popup manager's reward route.</summary>
     public void WatchAdvert()
     {
-        PopupManager.Current?.ShowRewardsPopup("Adcoins");
+        PopupManager.Require().ShowRewardsPopup("Adcoins");
     }
 }

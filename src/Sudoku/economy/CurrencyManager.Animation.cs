@@ -3,7 +3,7 @@ using System.Numerics;
 using Larkwell.Engine;
 using Larkwell.Sudoku;
 
-namespace Larkwell;
+namespace Larkwell.Sudoku;
 
 public partial class CurrencyManager
 {

@@ -1,4 +1,4 @@
-namespace Larkwell;
+namespace Larkwell.Sudoku;
 
 public partial class CurrencyManager
 {

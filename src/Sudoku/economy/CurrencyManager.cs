@@ -3,7 +3,7 @@ using System.Text.Json.Nodes;
 using Larkwell.Engine;
 using Larkwell.Sudoku;
 
-namespace Larkwell;
+namespace Larkwell.Sudoku;
 
 /// <summary>
 /// Holds the player's soft currencies, keeps them in the save file, refreshes the coin counters
@@ -186,8 +186,8 @@ public partial class CurrencyManager : SingletonComponent<CurrencyManager>, ISav
         CurrencyInfo info = GetCurrencyInfo(currencyId)!;
         if (!info.showNotEnoughPopup || PopupManager.Current == null) return false;
         SoundManager.Current?.Play("btn-click");
-        PopupManager.Current?.Show(HintShopPopupId);
-        if (ScreenManager.Current?.CurrentScreenId == GameManager.GameScreenId) GameManager.Current?.IsPaused = true;
+        PopupManager.Require().Show(HintShopPopupId);
+        if (ScreenManager.Require().CurrentScreenId == GameManager.GameScreenId) GameManager.Require().IsPaused = true;
         return false;
     }
 

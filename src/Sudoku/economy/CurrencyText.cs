@@ -1,7 +1,7 @@
 using System.Globalization;
 using Larkwell.Engine;
 
-namespace Larkwell;
+namespace Larkwell.Sudoku;
 
 /// <summary>
 /// A label showing one currency's amount. Hint-like labels follow every change; a coin label
@@ -44,6 +44,7 @@ public class CurrencyText : Behaviour
 
     public void RemoveEvent()
     {
+        // Called from OnDestroy: at shutdown the manager may already be gone, and then nothing is left to leave.
         CurrencyManager.Current?.OnCurrencyChanged -= OnCurrencyChanged;
     }
 }

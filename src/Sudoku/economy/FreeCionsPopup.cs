@@ -45,7 +45,7 @@ public class FreeCionsPopup : Popup
                 SetRewardText("+ " + hints.ToString(CultureInfo.InvariantCulture) + " Hints Added");
                 StartRoutine(setAnim());
                 currency?.GiveCoinsAndHints(-(currency.coinsToBuyHints));
-                PopupManager.Current?.HidePopup(CurrencyManager.HintShopPopupId);
+                PopupManager.Require().HidePopup(CurrencyManager.HintShopPopupId);
                 SoundManager.Current?.Play("reward");
                 break;
             case "Adcoins":
@@ -58,7 +58,7 @@ public class FreeCionsPopup : Popup
                 int adHints = ads?.freeHintsForAdWatch ?? 0;
                 hintsPS?.SetActive(true);
                 SetRewardText("+ " + adHints.ToString(CultureInfo.InvariantCulture) + " Hint Added");
-                PopupManager.Current?.HidePopup(CurrencyManager.HintShopPopupId);
+                PopupManager.Require().HidePopup(CurrencyManager.HintShopPopupId);
                 currency?.GiveHints(adHints);
                 GameAnalytics.EarnVirtualCurrency("Hints", adHints);
                 break;
@@ -98,6 +98,6 @@ public class FreeCionsPopup : Popup
 
     private static void SetPaused()
     {
-        GameManager.Current?.IsPaused = true;
+        GameManager.Require().IsPaused = true;
     }
 }

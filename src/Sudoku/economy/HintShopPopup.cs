@@ -26,6 +26,6 @@ public class HintShopPopup : Popup
 
     private static void ShowRewardsPopup(string route)
     {
-        PopupManager.Current?.ShowRewardsPopup(route);
+        PopupManager.Require().ShowRewardsPopup(route);
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Larkwell.Engine;
 
-namespace Larkwell;
+namespace Larkwell.Sudoku;
 
 /// <summary>
 /// A particle-like burst: each time the object is shown, its children fly out from the centre

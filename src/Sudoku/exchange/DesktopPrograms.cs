@@ -77,3 +77,15 @@ public sealed class DesktopPrograms : IDesktopPrograms
         return start;
     }
 }
+
+/// <summary>No desktop programs: what a scene without the program's desktop (a test, the soak) prints with.</summary>
+public sealed class NoDesktopPrograms : IDesktopPrograms
+{
+    public static readonly NoDesktopPrograms Instance = new();
+
+    public static string Folder() => Path.Combine(Path.GetTempPath(), "larkwell-sudoku-prints");
+
+    public string? Start(string program, IReadOnlyList<string> arguments) => program + " is not available here";
+
+    public string? Run(string program, IReadOnlyList<string> arguments) => program + " is not available here";
+}

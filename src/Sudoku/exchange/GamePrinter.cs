@@ -31,11 +31,23 @@ public static class GamePrinter
 {
     public const int BookletPuzzles = 12;
 
+    // Per running game: a scene the program did not turn the desktop on for (a test, the soak)
+    // prints into a temporary folder and starts no viewer or printer.
+    private static readonly HostLocal<IDesktopPrograms> programs = new(NoDesktopPrograms.Instance);
+    private static readonly HostLocal<Func<string>> folder = new(NoDesktopPrograms.Folder);
+
     /// <summary>How the viewer and the printer are run; a test puts a recorder here.</summary>
-    public static IDesktopPrograms Programs { get; set; } = new DesktopPrograms();
+    public static IDesktopPrograms Programs { get => programs.Value; set => programs.Value = value; }
 
     /// <summary>Where the files go; a test puts its own folder here.</summary>
-    public static Func<string> Folder { get; set; } = DocumentsFolder.Find;
+    public static Func<string> Folder { get => folder.Value; set => folder.Value = value; }
+
+    /// <summary>The desktop's viewer, printer and documents folder, for the game the program runs.</summary>
+    public static void UseDesktop()
+    {
+        Programs = new DesktopPrograms();
+        Folder = DocumentsFolder.Find;
+    }
 
     /// <summary>A puzzle's board for printing, in the numbers the player sees.</summary>
     public static PrintedGrid GridOf(PuzzleData puzzle, bool asItStands, bool notes)

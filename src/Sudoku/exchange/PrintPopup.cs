@@ -29,7 +29,7 @@ public class PrintPopup : Popup
     {
         base.OnShowing(inData);
         Settings = Load();
-        bool hasGame = GameManager.Current?.ActivePuzzleData is { boardSize: 9 };
+        bool hasGame = GameManager.Require().ActivePuzzleData is { boardSize: 9 };
         if (gameButton != null) gameButton.interactable = hasGame;
         if (blankButton != null) blankButton.interactable = hasGame;
         Say(hasGame ? "The PDF goes to your documents folder." : "No game in progress: print a booklet of 12 puzzles.");
@@ -40,7 +40,7 @@ public class PrintPopup : Popup
 
     public void PrintBlank() => Print(PrintChoice.Blank, null);
 
-    public void PrintBooklet(string groupId) => Print(PrintChoice.Booklet, GameManager.Current?.GetPuzzleGroup(groupId));
+    public void PrintBooklet(string groupId) => Print(PrintChoice.Booklet, GameManager.Require().GetPuzzleGroup(groupId));
 
     public void TogglePaper() => Change(Settings with { Paper = Settings.Paper == PaperSize.A4 ? PaperSize.Letter : PaperSize.A4 });
 

@@ -7,7 +7,7 @@ public static class PuzzleCopy
 {
     public static void CopyActive()
     {
-        string? text = PuzzleLines.ClipboardText(GameManager.Current?.ActivePuzzleData);
+        string? text = PuzzleLines.ClipboardText(GameManager.Require().ActivePuzzleData);
         if (text == null)
         {
             PlayerNotice.Show("There is no puzzle to copy.");

@@ -59,7 +59,7 @@ public class PuzzleOpener : Behaviour
         {
             waiting = puzzle;
             waitingMessage = message;
-            PopupManager.Current?.Show(OpenPuzzlePopup.Id);
+            PopupManager.Require().Show(OpenPuzzlePopup.Id);
             return;
         }
         Start(puzzle, message);
@@ -71,13 +71,13 @@ public class PuzzleOpener : Behaviour
         PuzzleData? puzzle = waiting;
         waiting = null;
         if (puzzle == null) return;
-        if (replace) Start(puzzle, waitingMessage);
+        if (replace) Start(puzzle, waitingMessage, replaceConfirmed: true);
         else Log.Info("[Open] The player kept the game in progress");
     }
 
-    private static void Start(PuzzleData puzzle, string message)
+    private static void Start(PuzzleData puzzle, string message, bool replaceConfirmed = false)
     {
-        GameManager.Current?.PlayEnteredPuzzle(puzzle);
+        GameManager.Require().PlayEnteredPuzzle(puzzle, replaceConfirmed);
         Log.Info("[Open] Opened the puzzle from the command line: " + message);
         PlayerNotice.Show(message);
     }

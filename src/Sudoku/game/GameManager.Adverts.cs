@@ -34,8 +34,11 @@ public partial class GameManager
     public IEnumerator DelayShowAdPanel()
     {
         yield return Wait.Seconds(0.5f);
-        if (IsFirstRunAfterInstall() || showingRateUs) yield break;
-        if (isDailyRewardAvailable) PopupManager.Current?.Show(DailyRewardPopupId);
+        if (showingRateUs) yield break;
+        // A prize drawn before a quit and never collected is offered first, even in the first run.
+        if (DailyRewardsManager.Current?.HasUncollectedReward == true) PopupManager.Require().Show(DailyRewardPopupId);
+        else if (FortuneWheelManager.Current != null && FortuneWheelManager.HasUncollectedPrize) PopupManager.Require().Show(FortuneWheelManager.PopupId);
+        else if (!IsFirstRunAfterInstall() && isDailyRewardAvailable) PopupManager.Require().Show(DailyRewardPopupId);
     }
 
     /// <summary>The day-change tracker's first-run flag: the very first run after installation offers no panel.</summary>

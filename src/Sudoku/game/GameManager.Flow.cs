@@ -26,7 +26,7 @@ public partial class GameManager
 
     public void PlayNewGame(string groupId)
     {
-        if (Prefs.GetInt(RewardAtLevelCompleteKey, 0) > 2) Prefs.SetInt(RewardAtLevelCompleteKey, 0);
+        // The level-reward meter is not cleared here: every solve fills it, however the game began.
         newGameCounter = Saturating.Increment(newGameCounter);
         PuzzleGroupData? group = GetPuzzleGroup(groupId);
         if (group == null)
@@ -67,18 +67,20 @@ public partial class GameManager
             Log.Error("[GameManager] PlayGame(PuzzleData puzzle) : The puzzle is null");
             return;
         }
+        if (puzzle != ActivePuzzleData) gameOverUndecided = false;
         ActivePuzzleData = puzzle;
         puzzleInPlay = puzzle;
         puzzleBoard?.Setup(puzzle);
-        ScreenManager.Current?.Show(GameScreenId);
-        GameAnalytics.LevelStart(puzzle.puzzleName ?? string.Empty);
+        ScreenManager.Require().Show(GameScreenId);
+        if (DailyChallenges.IsDaily(puzzle)) GameAnalytics.LevelStart(puzzle.puzzleName ?? string.Empty, DailyChallenges.DailyGroup);
+        else GameAnalytics.LevelStart(puzzle.puzzleName ?? string.Empty);
         NumLevelsTillAdd = Saturating.Increment(NumLevelsTillAdd);
     }
 
     public void NewGameAfterValidation(string id)
     {
         currNewGameIndex = id;
-        PopupManager.Current?.Show(ValidateNewPopupId);
+        PopupManager.Require().Show(ValidateNewPopupId);
     }
 
     public void ClickedYesButton() => StartRoutine(AdAtNewGameStartDelayed(currNewGameIndex ?? string.Empty));
@@ -93,8 +95,8 @@ public partial class GameManager
     {
         if (IsNewGameInterstitialLoaded())
         {
-            PopupManager.Current?.HidePopup(ValidateNewPopupId);
-            ScreenManager.Current?.HideHomeMenuAtOnce();
+            PopupManager.Require().HidePopup(ValidateNewPopupId);
+            ScreenManager.Require().HideHomeMenuAtOnce();
         }
         yield return Wait.Seconds(0.2f);
         ShowInterstAd_NewGame();
@@ -104,7 +106,7 @@ public partial class GameManager
 
     public IEnumerator AdAtcontinueGameDelayed()
     {
-        if (IsNewGameInterstitialLoaded()) ScreenManager.Current?.HideHomeMenuAtOnce();
+        if (IsNewGameInterstitialLoaded()) ScreenManager.Require().HideHomeMenuAtOnce();
         yield return Wait.Seconds(0.2f);
         ShowInterstAd_NewGame();
         while (interstitial_Controller) yield return null;
@@ -118,15 +120,21 @@ public partial class GameManager
             Log.Error("[GameManager] ContinueActiveGame() : There is no active puzzle to continue");
             return;
         }
-        int m = currMistakes != 0 ? currMistakes : ActivePuzzleData.mistakes;
+        // The mistakes that count: a puzzle restored from the save brings its saved count, one already
+        // played this run keeps the running count. Set after the board is set up, whose redraw of
+        // the wrong numbers still on it must not count them a second time.
+        int counted = puzzleInPlay != ActivePuzzleData ? ActivePuzzleData.mistakes : currMistakes;
         isNewGame = false;
         PlayGame(ActivePuzzleData);
-        if (isContinue) currMistakes = m;
+        currMistakes = counted;
         gameScreen?.setMistakes();
+        // A game over left undecided (the program ended under the popup or its advert) is offered again.
+        GameOver();
     }
 
     public void NextLevel()
     {
+        if (NextAfterDaily()) return;
         PlayNewGame(currGroupId);
         IsPaused = false;
     }
@@ -145,6 +153,7 @@ public partial class GameManager
         puzzle.elapsedTime = 0f;
         puzzle.isGameover = false;
         puzzle.is2ndChanceTaken = false;
+        gameOverUndecided = false;
         puzzle.RestoreGame();
         isNewGame = false;
         puzzleBoard?.Setup(puzzle);
@@ -153,9 +162,19 @@ public partial class GameManager
 
     public void GameOver()
     {
-        if (currMistakes < mistakesPerPuzzle || ScreenManager.Current?.CurrentScreenId != GameScreenId) return;
-        PopupManager.Current?.Show(GameOverPopupId);
+        if (currMistakes < mistakesPerPuzzle || ScreenManager.Require().CurrentScreenId != GameScreenId) return;
+        PopupManager.Require().Show(GameOverPopupId);
         if (ActivePuzzleData != null) ActivePuzzleData.isGameover = true;
+        gameOverUndecided = true;
+        SaveManager.NoteChange();
+    }
+
+    /// <summary>The game-over popup closed: the player chose (second chance, retry or home), so the game over is settled.</summary>
+    public void OnGameOverClosed()
+    {
+        if (!gameOverUndecided) return;
+        gameOverUndecided = false;
+        SaveManager.NoteChange();
     }
 
     public void setMistakesUI() => gameScreen?.setMistakes();
@@ -175,30 +194,31 @@ public partial class GameManager
 
     public void SecondChanceForCoins()
     {
+        // A scene of this part alone (its tests) has no currency manager; the default stands in.
         int coins = CurrencyManager.Current?.GetAmount(CurrencyManager.CoinsId) ?? 0;
         if (coins >= coinsForSecondChance)
         {
             if (buyChanceCount > 0) return;
-            CurrencyManager.Current?.GiveCoins(-coinsForSecondChance);
+            CurrencyManager.Require().GiveCoins(-coinsForSecondChance);
             GameAnalytics.SpendVirtualCurrency("Second Chance", 1, "Coins", coinsForSecondChance);
             currMistakes = 0;
             buyChanceCount = Saturating.Increment(buyChanceCount);
             setMistakesUI();
             resetMistakesUI();
-            if (ActivePuzzleData != null) ActivePuzzleData.is2ndChanceTaken = true;
-            PopupManager.Current?.HidePopup(GameOverPopupId);
+            GrantSecondChance();
+            PopupManager.Require().HidePopup(GameOverPopupId);
             IsPaused = false;
             return;
         }
         if (buyChanceCount > 0) return;
         currMistakes = 0;
-        PopupManager.Current?.Show(CoinShopPopupId);
+        PopupManager.Require().Show(CoinShopPopupId);
         gameScreen?.SetThreeMistakes();
     }
 
     public void SecondChanceForAdWatch()
     {
-        if (PopupManager.Current?.ShowNoInternetMessage() == true) return;
+        if (PopupManager.Require().ShowNoInternetMessage() == true) return;
         AdsManager.Current?.ShowRewardedAd(["continue_game"]);
     }
 
@@ -208,13 +228,23 @@ public partial class GameManager
         currMistakes = 0;
         setMistakesUI();
         resetMistakesUI();
-        if (ActivePuzzleData != null) ActivePuzzleData.is2ndChanceTaken = true;
-        PopupManager.Current?.HidePopup(GameOverPopupId);
+        GrantSecondChance();
+        PopupManager.Require().HidePopup(GameOverPopupId);
+    }
+
+    // The paid-for game is playable again, in this run and after a restart.
+    private void GrantSecondChance()
+    {
+        gameOverUndecided = false;
+        if (ActivePuzzleData == null) return;
+        ActivePuzzleData.is2ndChanceTaken = true;
+        ActivePuzzleData.isGameover = false;
+        SaveManager.NoteChange();
     }
 
     public void FreeCoinPanelReqREWAd()
     {
-        if (PopupManager.Current?.ShowNoInternetMessage() == true) return;
+        if (PopupManager.Require().ShowNoInternetMessage() == true) return;
         AdsManager.Current?.ShowRewardedAd(["freeCoinsPanel"]);
     }
 
@@ -234,7 +264,7 @@ public partial class GameManager
     private IEnumerator CloseFreeCoinsPanel(Button? watchButton)
     {
         yield return Wait.Seconds(0.8f);
-        PopupManager.Current?.HidePopup(FreeCoinsPopupId);
+        PopupManager.Require().HidePopup(FreeCoinsPopupId);
         if (watchButton != null) watchButton.interactable = true;
     }
 
@@ -246,10 +276,22 @@ public partial class GameManager
             Log.Error("[GameManager] ActivePuzzleCompleted() : There is no active puzzle");
             return;
         }
-        PuzzleGroupData? group = GetPuzzleGroup(puzzle.groupId);
+        if (DailyChallenges.IsDaily(puzzle))
+        {
+            LastSolveWasCustom = false;
+            DailyCompleted(puzzle);
+            return;
+        }
+        LastSolveWasCustom = IsCustom(puzzle);
+        PuzzleGroupData? group = LastSolveWasCustom ? CustomGroup : GetPuzzleGroup(puzzle.groupId);
         float t = puzzle.elapsedTime;
-        currentScore = Saturating.Add(currentScore, (int)(Math.Max(0f, levelMaxTime - t) * levelScore));
-        SetHighScore();
+        // A second chance is only ever bought after the limit was reached: those mistakes count too.
+        int mistakes = Saturating.Add(currMistakes, puzzle.is2ndChanceTaken ? mistakesPerPuzzle : 0);
+        if (!LastSolveWasCustom)
+        {
+            currentScore = Saturating.Add(currentScore, (int)(Math.Max(0f, levelMaxTime - t) * levelScore));
+            SetHighScore();
+        }
         ActivePuzzleData = null;
 
         bool newBest = false;
@@ -257,20 +299,24 @@ public partial class GameManager
         {
             group.PuzzlesCompleted = Saturating.Increment(group.PuzzlesCompleted);
             group.TotalTime = Saturating.Add(group.TotalTime, t);
-            SolveHistory.Record(group.groupId, t, currMistakes, Clock.Now);
+            SolveHistory.Record(group.groupId, t, mistakes, Clock.Now);
         }
         else
         {
             Log.Warning("[GameManager] ActivePuzzleCompleted() : The puzzle's group \"" + puzzle.groupId + "\" is unknown; no statistics were kept");
         }
 
-        int score = currentScore;
-        GamesService.ReportScore(score, GPGSIds.leaderboard_top_player, _ => Log.Info("Reported Score: " + score));
+        if (!LastSolveWasCustom)
+        {
+            int score = currentScore;
+            GamesService.ReportScore(score, GPGSIds.leaderboard_top_player, _ => Log.Info("Reported Score: " + score));
+        }
 
         if (group != null)
         {
-            currGroupId = group.groupId;
-            ReportGroupAchievement(group);
+            // Next puzzle after a custom one is a shipped puzzle of its rated difficulty.
+            currGroupId = LastSolveWasCustom ? (GetPuzzleGroup(puzzle.groupId)?.groupId ?? currGroupId) : group.groupId;
+            if (!LastSolveWasCustom) ReportGroupAchievement(group);
             if (group.MinTime == 0f || t < group.MinTime)
             {
                 group.MinTime = t;
@@ -278,10 +324,11 @@ public partial class GameManager
             }
         }
 
-        DailyMissionController.instance?.MissionProgressUpdate(1, DailyMissionTypes.Levels);
-        object[] data = [group?.displayName ?? string.Empty, t, group?.MinTime ?? t, newBest];
-        PopupManager.Current?.Show(PuzzleCompletePopupId, data, (_, _) => { });
-        GameAnalytics.EarnVirtualCurrency("LevelDoneAwardedCoins", coinsPerCompletedPuzzle);
+        if (!LastSolveWasCustom) DailyMissionController.instance?.MissionProgressUpdate(1, DailyMissionTypes.Levels);
+        string name = LastSolveWasCustom ? (CustomGroup.displayName + " " + (GetPuzzleGroup(puzzle.groupId)?.displayName ?? string.Empty)).TrimEnd() : group?.displayName ?? string.Empty;
+        object[] data = [name, t, group?.MinTime ?? t, newBest];
+        PopupManager.Require().Show(PuzzleCompletePopupId, data, (_, _) => { });
+        if (!LastSolveWasCustom) GameAnalytics.EarnVirtualCurrency("LevelDoneAwardedCoins", coinsPerCompletedPuzzle);
         GameAnalytics.LevelEnd(currentScore);
     }
 
@@ -303,20 +350,21 @@ public partial class GameManager
 
     public IEnumerator OpenAfterLevelComplete(string menuName)
     {
-        if (RemoteConfigData.isAds_WinEnabled && winCounter >= RemoteConfigData.adsWinCounter) PopupManager.Current?.isInterst = true;
-        PopupManager.Current?.HidePopup(PuzzleCompletePopupId);
+        if (RemoteConfigData.isAds_WinEnabled && winCounter >= RemoteConfigData.adsWinCounter) PopupManager.Require().isInterst = true;
+        PopupManager.Require().HidePopup(PuzzleCompletePopupId);
         if (Network.IsOnline)
         {
             yield return AdvertBeforeAction(ShowInterstAd_Win);
         }
         if (menuName == "NextLevel") NextLevel();
-        else if (menuName == HomeScreenId) ScreenManager.Current?.BackTo(HomeScreenId);
+        else if (menuName == HomeScreenId) ScreenManager.Require().BackTo(HomeScreenId);
+        AdvertPassed();
     }
 
     public IEnumerator OpenAtGameover(string menuName)
     {
-        if (RemoteConfigData.isAds_FailEnabled && failCounter >= RemoteConfigData.adsFailCounter) PopupManager.Current?.isInterst = true;
-        PopupManager.Current?.HidePopup(GameOverPopupId);
+        if (RemoteConfigData.isAds_FailEnabled && failCounter >= RemoteConfigData.adsFailCounter) PopupManager.Require().isInterst = true;
+        PopupManager.Require().HidePopup(GameOverPopupId);
         if (Network.IsOnline)
         {
             yield return AdvertBeforeAction(ShowInterstAd_Fail);
@@ -329,9 +377,14 @@ public partial class GameManager
         else if (menuName == "Home")
         {
             AdsManager.Current?.HideBanner();
-            ScreenManager.Current?.BackTo(HomeScreenId);
+            ScreenManager.Require().BackTo(HomeScreenId);
         }
+        AdvertPassed();
     }
+
+    // The interstitial that kept the banner down is over (shown, or not due after all): closing the
+    // popups over the next game brings the banner back again.
+    private static void AdvertPassed() => PopupManager.Require().isInterst = false;
 
     // The cover goes up, the popup finishes closing, the placement may show an advert, and the
     // action waits until that advert is closed.

@@ -18,7 +18,7 @@ public partial class GameManager
     public IEnumerator GetDelayedRateData()
     {
         yield return Wait.Seconds(0.3f);
-        // Only a text never fetched falls back to the built-in one; a fetched empty text is read (and refused).
+        // A text never fetched, or published empty, falls back to the built-in one.
         GetRateMenuData(RemoteConfigData.rateUsData ?? rateUsData);
     }
 
@@ -92,6 +92,6 @@ public partial class GameManager
     {
         showingRateUs = true;
         yield return Wait.Seconds(0.5f);
-        PopupManager.Current?.Show(RateUsPopupId);
+        PopupManager.Require().Show(RateUsPopupId);
     }
 }

@@ -67,16 +67,21 @@ public partial class GameManager : SingletonComponent<GameManager>, ISaveable
     public const int DefaultRatePerInitial = 3;
     public const int DefaultRatePerNextSteps = 5;
     public const int DefaultRatePerDays = 1;
-    public static bool rateActive = DefaultRateActive;
-    public static int ratePer_initial = DefaultRatePerInitial;
-    public static int ratePer_nextSteps = DefaultRatePerNextSteps;
-    public static int ratePer_Days = DefaultRatePerDays;
-    public static bool interstitial_Controller;
+    public static bool rateActive { get => rateActiveSlot.Value; set => rateActiveSlot.Value = value; }
+    private static readonly HostLocal<bool> rateActiveSlot = new(DefaultRateActive);
+    public static int ratePer_initial { get => ratePer_initialSlot.Value; set => ratePer_initialSlot.Value = value; }
+    private static readonly HostLocal<int> ratePer_initialSlot = new(DefaultRatePerInitial);
+    public static int ratePer_nextSteps { get => ratePer_nextStepsSlot.Value; set => ratePer_nextStepsSlot.Value = value; }
+    private static readonly HostLocal<int> ratePer_nextStepsSlot = new(DefaultRatePerNextSteps);
+    public static int ratePer_Days { get => ratePer_DaysSlot.Value; set => ratePer_DaysSlot.Value = value; }
+    private static readonly HostLocal<int> ratePer_DaysSlot = new(DefaultRatePerDays);
+    public static bool interstitial_Controller { get => interstitial_ControllerSlot.Value; set => interstitial_ControllerSlot.Value = value; }
+    private static readonly HostLocal<bool> interstitial_ControllerSlot = new();
 
     public string SaveId => "game_manager";
 
     public IReadOnlyCollection<string> KnownMembers { get; } =
-        ["activePuzzle", "savedPuzzleGroups", "showIncorrectNumbers", "removeNumbersFromNotes", "hideAllPlacedNumbers", "NumLevelsTillAdd"];
+        ["activePuzzle", "savedPuzzleGroups", "showIncorrectNumbers", "removeNumbersFromNotes", "hideAllPlacedNumbers", "NumLevelsTillAdd", "gameOverUndecided"];
 
     // Saved groups whose id this version does not configure (a newer version's), written back unchanged.
     private readonly List<JsonNode> carriedGroups = new();
@@ -96,6 +101,10 @@ public partial class GameManager : SingletonComponent<GameManager>, ISaveable
 
     private PuzzleData? activePuzzle;
     private PuzzleData? puzzleInPlay;
+
+    // The game-over popup is open and the player has not chosen yet (saved, so that a run ended
+    // under it, or under the second-chance advert, offers the choice again).
+    private bool gameOverUndecided;
     public bool IsPaused { get; set; }
     public int NumLevelsTillAdd { get; set; }
 
@@ -131,8 +140,7 @@ public partial class GameManager : SingletonComponent<GameManager>, ISaveable
         gameOpened = true;
         PuzzleGroupData.OnPuzzleFileChosen = OnPuzzleFileChosen;
 
-        SaveManager? saveManager = SaveManager.Instance;
-        if (saveManager != null) saveManager.Register(this);
+        if (SaveManager.Current is SaveManager saveManager) saveManager.Register(this);
         else Log.Error("[GameManager] Awake() : No SaveManager in the scene; the game will not be saved");
 
         if (puzzleBoard != null) puzzleBoard.Initialize();
@@ -147,10 +155,13 @@ public partial class GameManager : SingletonComponent<GameManager>, ISaveable
 
     protected override void Update()
     {
-        if (IsPaused || ActivePuzzleData == null) return;
-        if (ScreenManager.Current?.CurrentScreenId == GameScreenId)
+        if (IsPaused || ActivePuzzleData == null || IsAdvertOnScreen) return;
+        if (ScreenManager.Require().CurrentScreenId == GameScreenId)
             ActivePuzzleData.elapsedTime = MathF.Min(ActivePuzzleData.elapsedTime + Time.deltaTime, PuzzleData.MaxElapsedTime);
     }
+
+    /// <summary>A full-screen advert covers the board (from its first frame to the frame it closes): the clock stands still.</summary>
+    public static bool IsAdvertOnScreen => AdsManager.Current?.isFullScreenAdShowing == true;
 
     private void OnPuzzleFileChosen(string assetName)
     {
@@ -202,12 +213,13 @@ public partial class GameManager : SingletonComponent<GameManager>, ISaveable
     public OrderedDictionary<string, object> Save()
     {
         var data = new OrderedDictionary<string, object>();
-        if (ActivePuzzleData != null)
+        // A daily on the board is saved with the daily challenges; the group game stays here.
+        if (GroupPuzzle is PuzzleData groupPuzzle)
         {
             // The running count belongs to the puzzle once it is played this run; a restored one
             // not yet continued keeps its saved count (the game saves while still at home).
-            if (puzzleInPlay == ActivePuzzleData) ActivePuzzleData.mistakes = currMistakes;
-            data["activePuzzle"] = ActivePuzzleData.Save();
+            if (puzzleInPlay == groupPuzzle) groupPuzzle.mistakes = currMistakes;
+            data["activePuzzle"] = groupPuzzle.Save();
         }
 
         var groups = new List<object>(puzzleGroups.Count);
@@ -219,12 +231,14 @@ public partial class GameManager : SingletonComponent<GameManager>, ISaveable
                 ["data"] = group.Save(),
             });
         }
+        groups.Add(new OrderedDictionary<string, object> { ["id"] = CustomGroup.groupId, ["data"] = CustomGroup.Save() });
         groups.AddRange(carriedGroups);
         data["savedPuzzleGroups"] = groups;
         data["showIncorrectNumbers"] = showIncorrectNumbers;
         data["removeNumbersFromNotes"] = removeNumbersFromNotes;
         data["hideAllPlacedNumbers"] = hideAllPlacedNumbers;
         data["NumLevelsTillAdd"] = NumLevelsTillAdd;
+        if (gameOverUndecided) data["gameOverUndecided"] = true;
         return data;
     }
 
@@ -253,7 +267,8 @@ public partial class GameManager : SingletonComponent<GameManager>, ISaveable
         carriedGroups.Clear();
         foreach (JsonNode? element in save.Get("savedPuzzleGroups").Items())
         {
-            PuzzleGroupData? group = GetPuzzleGroup(element.Get("id").AsString());
+            string id = element.Get("id").AsString();
+            PuzzleGroupData? group = id == CustomGroupId ? CustomGroup : GetPuzzleGroup(id);
             if (group != null) group.Load(element.Get("data"));
             else if (element != null)
             {
@@ -272,6 +287,13 @@ public partial class GameManager : SingletonComponent<GameManager>, ISaveable
         removeNumbersFromNotes = SavedValue.Bool(save, "removeNumbersFromNotes", false, removeNumbersFromNotes, owner);
         hideAllPlacedNumbers = SavedValue.Bool(save, "hideAllPlacedNumbers", false, hideAllPlacedNumbers, owner);
         NumLevelsTillAdd = SavedValue.Int(save, "NumLevelsTillAdd", 0, 0, 0, int.MaxValue, owner);
+        if (SavedValue.Bool(save, "gameOverUndecided", false, false, owner) && ActivePuzzleData is { isGameover: true } undecided)
+        {
+            // Offered again: continuing it opens the game-over popup with its second chance.
+            undecided.isGameover = false;
+            undecided.mistakes = Math.Max(undecided.mistakes, mistakesPerPuzzle);
+            gameOverUndecided = true;
+        }
         return true;
     }
 }

@@ -18,9 +18,15 @@ public class GameOverPopup : Popup
         game?.OnGameOverShowing();
     }
 
-    public void SecondChanceForCoins() => GameManager.Current?.SecondChanceForCoins();
+    public override void OnHiding()
+    {
+        base.OnHiding();
+        GameManager.Require().OnGameOverClosed();
+    }
 
-    public void SecondChanceForAdWatch() => GameManager.Current?.SecondChanceForAdWatch();
+    public void SecondChanceForCoins() => GameManager.Require().SecondChanceForCoins();
+
+    public void SecondChanceForAdWatch() => GameManager.Require().SecondChanceForAdWatch();
 
     public void Retry_Game() => StartAfterGameOver("RetryGame");
 
@@ -30,6 +36,6 @@ public class GameOverPopup : Popup
 
     private static void StartAfterGameOver(string menuName)
     {
-        GameManager.Current?.ButtonClickGameover(menuName);
+        GameManager.Require().ButtonClickGameover(menuName);
     }
 }

@@ -1,7 +1,7 @@
 using Larkwell.Engine;
 using Larkwell.Sudoku;
 
-namespace Larkwell;
+namespace Larkwell.Sudoku;
 
 /// <summary>
 /// Runs a <see cref="Worker"/> and hands it back on the main thread: each frame it looks whether

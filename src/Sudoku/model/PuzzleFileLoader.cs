@@ -45,7 +45,7 @@ public static class PuzzleFileLoader
 
             try
             {
-                files.Add(new PuzzleFile(Path.GetFileNameWithoutExtension(path), File.ReadAllText(path)));
+                files.Add(new PuzzleFile(Path.GetFileNameWithoutExtension(path), BoundedFile.ReadAllText(path, FileLimits.PuzzleFile)));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

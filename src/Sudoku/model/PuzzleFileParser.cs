@@ -1,3 +1,5 @@
+using Larkwell.Engine;
+
 namespace Larkwell.Sudoku;
 
 /// <summary>
@@ -8,6 +10,10 @@ namespace Larkwell.Sudoku;
 internal static class PuzzleFileParser
 {
     internal const char GivenMarker = PuzzleFileText.GivenMarker;
+
+    // The files whose ignored tokens were reported in this run (a file is read at every new game).
+    private static readonly HashSet<string> WarnedFiles = new(StringComparer.Ordinal);
+    private static readonly Lock WarnedGate = new();
 
     internal sealed class Result
     {
@@ -23,12 +29,17 @@ internal static class PuzzleFileParser
     public static bool TryParse(string? contents, string assetName, out Result? result, out int errorPosition, out string error)
     {
         result = null;
-        if (!PuzzleFileText.TryParse(contents, assetName ?? string.Empty, out PuzzleFileText? puzzle, out PuzzleFileError? problem))
+        if (!PuzzleFileText.TryParse(contents, assetName ?? string.Empty, out PuzzleFileText? puzzle, out PuzzleFileError? problem, out int ignored))
         {
             errorPosition = problem!.Position;
             error = problem.Message;
             return false;
         }
+        // Tokens after the last cell carry nothing; the file still plays, and says so once a run.
+        bool first;
+        lock (WarnedGate) first = ignored > 0 && WarnedFiles.Add(assetName ?? string.Empty);
+        if (first)
+            Log.Warning("[PuzzleFileParser] The puzzle file \"" + assetName + "\" has " + ignored + " token(s) after its last cell; they are ignored");
 
         errorPosition = -1;
         error = string.Empty;

@@ -36,10 +36,7 @@ public sealed partial class PuzzleGroupData
             return;
         }
 
-        foreach (JsonNode? played in groupSaveData.Get("played").Items())
-        {
-            playedPuzzles.Add(played.AsInt());
-        }
+        ReadPlayed(groupSaveData.Get("played"));
 
         int savedShift = groupSaveData.Get("shift_amount").AsInt();
         if (savedShift >= 0)
@@ -56,5 +53,28 @@ public sealed partial class PuzzleGroupData
         PuzzlesCompleted = SavedValue.Int(groupSaveData, "puzzles_completed", 0, PuzzlesCompleted, 0, int.MaxValue, owner);
         MinTime = SavedValue.Float(groupSaveData, "min_time", 0f, MinTime, 0f, PuzzleData.MaxElapsedTime, owner);
         TotalTime = SavedValue.Float(groupSaveData, "total_time", 0f, TotalTime, 0f, float.MaxValue, owner);
+    }
+
+    // The indexes of the files served this cycle; one that names no file (not whole, negative,
+    // past the group's files) is dropped, with one warning for the list.
+    private void ReadPlayed(JsonNode? played)
+    {
+        if (played == null) return;
+        string where = "[PuzzleGroupData] Load(JSONNode groupSaveData) : The saved \"played\" of the group \"" + groupId + "\"";
+        if (played is not JsonArray list)
+        {
+            Log.Warning(where + " is not a list; every file counts as not yet served this cycle");
+            return;
+        }
+        int dropped = 0;
+        foreach (JsonNode? item in list)
+        {
+            if (item is JsonValue v && v.GetValueKind() == System.Text.Json.JsonValueKind.Number && v.TryGetValue(out int index)
+                && index >= 0 && (puzzleFiles.Count == 0 || index < puzzleFiles.Count))
+                playedPuzzles.Add(index);
+            else dropped++;
+        }
+        if (dropped > 0)
+            Log.Warning(where + $" holds {dropped} value(s) that name no puzzle file of the group; they were dropped and the other {playedPuzzles.Count} kept");
     }
 }

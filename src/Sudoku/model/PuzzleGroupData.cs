@@ -21,7 +21,8 @@ public sealed partial class PuzzleGroupData
     /// Receives the asset name of every file <see cref="GetPuzzle"/> serves, before the puzzle is
     /// returned. The game manager installs it to keep its current level name.
     /// </summary>
-    public static System.Action<string>? OnPuzzleFileChosen { get; set; }
+    public static System.Action<string>? OnPuzzleFileChosen { get => onPuzzleFileChosenSlot.Value; set => onPuzzleFileChosenSlot.Value = value; }
+    private static readonly HostLocal<System.Action<string>?> onPuzzleFileChosenSlot = new();
 
     public int PuzzlesCompleted { get; set; }
 

@@ -3,9 +3,11 @@ using Larkwell;
 using Larkwell.Engine;
 using Larkwell.Sudoku;
 
+namespace Larkwell.Sudoku;
+
 /// <summary>
-/// One mission per calendar day, drawn from <see cref="myMissions"/> at the first start of the
-/// day: spend coins, solve puzzles or use hints. Reporters reach it through <see cref="instance"/>;
+/// One mission per calendar date, drawn from <see cref="myMissions"/> at the first start of the
+/// date or at midnight while running: spend coins, solve puzzles or use hints. Reporters reach it through <see cref="instance"/>;
 /// once the target is reached the claim button shows, and a claim pays through the reward popup.
 /// </summary>
 public class DailyMissionController : Behaviour
@@ -15,10 +17,14 @@ public class DailyMissionController : Behaviour
     public const string DailyMissionTypeKey = "DailyMissionType";
     public const string DailyMissionProgressKey = "DailyMissionProgress";
     public const string DailyMissionClaimKey = "DailyMissionClaim";
-    public const string GamedaysCountKey = "GamedaysCount";
+    /// <summary>The calendar date (yyyy-MM-dd) whose mission is current.</summary>
+    public const string DailyMissionDateKey = "DailyMissionDate";
+    public const string GamedaysCountKey = RewardPrefs.GamedaysCountKey;
     public const string RewardPopupId = "rewarded";
 
-    public static DailyMissionController? instance;
+    public static DailyMissionController? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
+
+    private static readonly HostLocal<DailyMissionController?> instanceSlot = new();
 
     public GameObject? tickImage;
     public Button? claimButton;
@@ -41,38 +47,78 @@ public class DailyMissionController : Behaviour
 
     protected override void Start()
     {
+        DateOnly today = RewardPrefs.Today;
         if (Prefs.GetInt(OnLoadDataKey, 0) == 0)
         {
             Prefs.SetInt(OnLoadDataKey, 1);
-            Prefs.SetInt(DailyMissionKey, Clock.Now.DayOfYear);
+            SetMissionDate(today);
             Prefs.SetInt(DailyMissionClaimKey, 0);
+            RewardPrefs.MarkFirstPlayedDate(today);
             tickImage?.SetActive(false);
             claimButton?.gameObject.SetActive(false);
             RandomMission();
         }
-        // An unknown stored day counts as a new day; an unknown stored mission draws today's again.
-        if (GetDayCount(RewardPrefs.DayOfYear(DailyMissionKey, 0)) < 1)
-        {
-            if (StoredMissionKnown()) LoadMission();
-            else RandomMission();
-        }
-        else
-        {
-            DateUpdate();
-            ResetRewards();
-            RandomMission();
-        }
+        RefreshDay(today, starting: true);
     }
 
-    /// <summary>Whole days from <paramref name="day"/> (day of the year) to today, across one turn of the year.</summary>
-    public int GetDayCount(int day)
+    // A game left open past midnight gets the new day's mission at the first frame of that day.
+    protected override void Update()
     {
-        DateTime now = Clock.Now;
-        int today = now.DayOfYear;
-        if (today - day >= 0) return today - day;
-        int d = 365 + (DateTime.IsLeapYear(now.Year - 1) ? 1 : 0) - day;
-        Log.Info("Happy New Year - Game Opened After " + d + "days");
-        return d + today;
+        DateOnly today = RewardPrefs.Today;
+        if (today != checkedDate) RefreshDay(today, starting: false);
+    }
+
+    // The date last looked at, so a frame costs one clock read until the date changes.
+    private DateOnly checkedDate;
+
+    /// <summary>
+    /// The date whose mission is current. A mission and its claim belong to that date: a clock moved
+    /// back keeps them, and only a date later than it draws a new one.
+    /// </summary>
+    public static DateOnly? MissionDate()
+    {
+        DateOnly? date = RewardPrefs.Date(DailyMissionDateKey);
+        if (date != null) return date;
+        // A version that kept only the day of the year: the latest such date up to today.
+        return Prefs.HasKey(DailyMissionKey)
+            ? RewardPrefs.DateOfDayOfYear(RewardPrefs.DayOfYear(DailyMissionKey, 0), RewardPrefs.Today)
+            : null;
+    }
+
+    private void RefreshDay(DateOnly today, bool starting)
+    {
+        checkedDate = today;
+        DateOnly? date = MissionDate();
+        if (date == null)
+        {
+            // No mission was ever drawn here (the day tracker took the shared first run): today's is the first.
+            SetMissionDate(today);
+            Prefs.SetInt(DailyMissionClaimKey, 0);
+            RewardPrefs.MarkFirstPlayedDate(today);
+            ResetRewards();
+            RandomMission();
+            return;
+        }
+        if (today <= date.Value)
+        {
+            if (!starting) return;
+            if (StoredMissionKnown()) LoadMission();
+            else RandomMission();
+            return;
+        }
+        DateUpdate();
+        ResetRewards();
+        RandomMission();
+    }
+
+    /// <summary>Calendar days from <paramref name="day"/> to today; negative when the clock is before it.</summary>
+    public static int GetDayCount(DateOnly day) => RewardPrefs.Today.DayNumber - day.DayNumber;
+
+    private static void SetMissionDate(DateOnly date)
+    {
+        RewardPrefs.SetDate(DailyMissionDateKey, date);
+        // Kept beside the date for a file read by an older version.
+        Prefs.SetInt(DailyMissionKey, date.DayOfYear);
     }
 
     public void RandomMission()
@@ -84,6 +130,7 @@ public class DailyMissionController : Behaviour
         }
         int index = GameRandom.Range(0, myMissions.Length);
         GameMissions mission = myMissions[index];
+        currentActiveType = mission.currentMission;
         missionCounter = mission.values;
         if (descriptionText != null) descriptionText.text = mission.missionDiscription;
         ShowAward(mission.currentMission);
@@ -95,8 +142,10 @@ public class DailyMissionController : Behaviour
 
     public void DateUpdate()
     {
-        Prefs.SetInt(DailyMissionKey, Clock.Now.DayOfYear);
-        RewardPrefs.Increment(GamedaysCountKey);
+        DateOnly today = RewardPrefs.Today;
+        SetMissionDate(today);
+        // The day tracker counts the same date too: the count rises once a date, whichever comes first.
+        RewardPrefs.CountPlayedDate(today, out _);
         Prefs.SetInt(DailyMissionClaimKey, 0);
     }
 
@@ -189,6 +238,7 @@ public class DailyMissionController : Behaviour
         DailyMissionTypes.Coins => 0,
         DailyMissionTypes.Levels => 1,
         DailyMissionTypes.Hints => 2,
+        DailyMissionTypes.DailyChallenge => GameConfig.DailyChallengeMissionIndex,
         _ => -1,
     };
 

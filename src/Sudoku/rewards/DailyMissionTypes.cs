@@ -1,3 +1,5 @@
+namespace Larkwell.Sudoku;
+
 /// <summary>What a daily mission counts.</summary>
 public enum DailyMissionTypes
 {
@@ -5,4 +7,5 @@ public enum DailyMissionTypes
     Coins = 1,
     Levels = 2,
     Hints = 3,
+    DailyChallenge = 4,
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Numerics;
 using Larkwell;
 using Larkwell.Engine;
 
@@ -8,6 +9,8 @@ namespace Larkwell.Sudoku;
 public partial class DailyRewardsManager
 {
     public const string DoublePlacement = "dailyMultiplier";
+    /// <summary>The drawn reward until it is collected (see <see cref="PendingPrize"/>).</summary>
+    public const string PendingPrizeKey = "DailyRewardPrize";
 
     /// <summary>True from a box's opening until the reward is collected.</summary>
     public bool HasUncollectedReward { get; private set; }
@@ -22,7 +25,7 @@ public partial class DailyRewardsManager
             Log.Error("[DailyRewardsManager] ClaimPrize(int num) : There is no box " + num + " or the two reward kinds are not configured");
             return;
         }
-        GameManager.Current?.multiplier = 1;
+        GameManager.Require().multiplier = 1;
         TwoXEarnedObj?.SetActive(false);
         AdTwoXButton?.SetActive(RemoteConfigData.isFullAdsEnabled && Network.IsOnline);
 
@@ -44,6 +47,8 @@ public partial class DailyRewardsManager
         if (panelIcon != null) panelIcon.sprite = reward.icon;
 
         Invoke(AwardedAnim, 0.4f);
+        // The prize is kept with its claim: a quit before Collect offers it again at the next start.
+        SavePendingPrize(doubled: false);
         Prefs.SetString(LAST_REWARD_TIME, FormatRewardTime(timer));
         GameNotifications.ScheduleReminder(GameNotifications.DailyRewardMessage);
     }
@@ -62,7 +67,7 @@ public partial class DailyRewardsManager
     /// <summary>The double-it button: a rewarded advert, unless the device is offline.</summary>
     public void DailyRewMultiplayerADReq()
     {
-        if (PopupManager.Current?.NoInternetNativePopup(PopupManager.NetworkTitle, PopupManager.NoInternetMessage) == true) return;
+        if (PopupManager.Require().NoInternetNativePopup(PopupManager.NetworkTitle, PopupManager.NoInternetMessage) == true) return;
         AdsManager.Current?.ShowRewardedAd([DoublePlacement]);
     }
 
@@ -78,6 +83,7 @@ public partial class DailyRewardsManager
         if (game != null) game.multiplier = 2;
         int multiplier = game?.multiplier ?? 2;
         currReward.amount *= multiplier;
+        SavePendingPrize(doubled: true);
         StartRoutine(SetMultipliedText());
     }
 
@@ -104,11 +110,41 @@ public partial class DailyRewardsManager
         if (currency != null && currReward != null && HasUncollectedReward)
         {
             SoundManager.Current?.Play("reward");
-            CurrencyManager.Current?.Give(currency, currReward.amount);
+            CurrencyManager.Require().Give(currency, currReward.amount);
             GameAnalytics.EarnVirtualCurrency(item, currReward.amount);
         }
         HasUncollectedReward = false;
+        PendingPrize.Clear(PendingPrizeKey);
         HideRewardPanel();
+    }
+
+    private void SavePendingPrize(bool doubled)
+    {
+        if (currReward == null) return;
+        PendingPrize.Save(PendingPrizeKey, new PendingPrize(currReward.reward_type.ToString(), currReward.amount, doubled));
+    }
+
+    /// <summary>
+    /// A reward drawn in an earlier run and never collected: back on the panel, ready to collect (and
+    /// to double, unless it was), the next time the popup opens.
+    /// </summary>
+    private void RestorePendingPrize()
+    {
+        if (PendingPrize.Load(PendingPrizeKey, nameof(RewardType.coin), nameof(RewardType.hint)) is not { } prize) return;
+        int index = prize.Kind == nameof(RewardType.coin) ? 0 : 1;
+        if (dailyRewards.Length < 2) return;
+        DailyReward reward = dailyRewards[index];
+        reward.amount = prize.Amount;
+        currReward = reward;
+        HasUncollectedReward = true;
+        string amountText = "+" + reward.amount.ToString(CultureInfo.InvariantCulture);
+        if (DeltaCoinsText != null) DeltaCoinsText.text = prize.Doubled ? amountText + "  " : amountText;
+        if (panelIcon != null) panelIcon.sprite = reward.icon;
+        AdTwoXButton?.SetActive(!prize.Doubled && RemoteConfigData.isFullAdsEnabled && Network.IsOnline);
+        TwoXEarnedObj?.SetActive(prize.Doubled);
+        if (RewardParent == null) return;
+        RewardParent.SetActive(true);
+        if (RewardParent.transform.childCount > 1) RewardParent.transform.GetChild(1).localScale = new Vector3(1f, 1f, 1f);
     }
 
     private void HideRewardPanel()

@@ -50,6 +50,7 @@ public partial class DailyRewardsManager : SingletonComponent<DailyRewardsManage
     {
         base.Awake();
         CheckRewards();
+        RestorePendingPrize();
         RewardPrefs.Increment(RateCounterKey);
     }
 
@@ -124,13 +125,13 @@ public partial class DailyRewardsManager : SingletonComponent<DailyRewardsManage
 
     // The advert flag that a focus change also clears is the ad manager's to clear: it spares an
     // advert still on screen, which a desktop window loses focus under as well.
-    protected override void OnApplicationFocus(bool hasFocus) => timer = Clock.Now;
+    protected override void OnApplicationFocus(bool focused) => timer = Clock.Now;
 
     public void CheckRewards()
     {
         if (!is_Initialized) Initialize();
         availableReward = IsRewardDue() ? 1 : 0;
-        GameManager.Current?.isDailyRewardAvailable = availableReward == 1;
+        GameManager.Require().isDailyRewardAvailable = availableReward == 1;
         UpdateUI();
     }
 
@@ -190,7 +191,7 @@ public partial class DailyRewardsManager : SingletonComponent<DailyRewardsManage
     }
 
     /// <summary>Makes the next reward due at once.</summary>
-    public void Reset() => Prefs.DeleteKey(LAST_REWARD_TIME);
+    public static void Reset() => Prefs.DeleteKey(LAST_REWARD_TIME);
 
     /// <summary>
     /// The claim time in format "O": the local date-time with seven fractional digits and the

@@ -1,6 +1,7 @@
+using Larkwell.Engine;
 using Larkwell.Sudoku;
 
-namespace Larkwell;
+namespace Larkwell.Sudoku;
 
 /// <summary>
 /// The frame of the daily reward; the boxes, countdown and reward panel inside it are the
@@ -9,6 +10,19 @@ namespace Larkwell;
 /// </summary>
 public class DailyRewardsPopup : Popup
 {
+    public const string LaterCaption = "Maybe later";
+    public const string CloseCaption = "Close";
+
+    /// <summary>The bottom button's caption: "Maybe later" while a reward waits, "Close" once it is claimed.</summary>
+    public Text? laterText;
+
+    protected override void Update()
+    {
+        if (laterText == null) return;
+        string caption = DailyRewardsManager.Current is { availableReward: 1 } ? LaterCaption : CloseCaption;
+        if (laterText.text != caption) laterText.text = caption;
+    }
+
     public override void OnHiding()
     {
         base.OnHiding();

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Numerics;
 using Larkwell;
 using Larkwell.Engine;
 
@@ -9,6 +10,12 @@ public partial class FortuneWheelManager
 {
     public const string DoublePlacement = "spinMultiplier";
     public const float SpinSeconds = 4f;
+    /// <summary>The drawn prize until it is collected (see <see cref="PendingPrize"/>).</summary>
+    public const string PendingPrizeKey = "LuckySpinPrize";
+    public const string PopupId = "lucky_spin";
+
+    /// <summary>True from the draw of a spin until its prize is collected, in this run or an earlier one.</summary>
+    public static bool HasUncollectedPrize => Prefs.HasKey(PendingPrizeKey);
 
     /// <summary>The stop angles, one per sector: sector i rests under the pointer at 60 × i degrees counter-clockwise.</summary>
     public static IReadOnlyList<float> StopAngles { get; } = [60f, 120f, 180f, 240f, 300f, 360f];
@@ -30,7 +37,7 @@ public partial class FortuneWheelManager
             if (!_isPaidTurnEnabled) return;
             if (_currentCoinsAmount < _turnCost)
             {
-                PopupManager.Current?.Show(GameManager.CoinShopPopupId);
+                PopupManager.Require().Show(GameManager.CoinShopPopupId);
                 return;
             }
             SetSpinWheelFlag(true);
@@ -44,7 +51,7 @@ public partial class FortuneWheelManager
 
     private void ShowSpentLabel()
     {
-        GameObject? template = GameManager.Current?.floatingPref;
+        GameObject? template = GameManager.Require().floatingPref;
         RectTransform? parent = Adbutton?.transform.parent;
         if (template == null || parent == null) return;
         GameObject label = Scene.Instantiate(template, parent);
@@ -65,6 +72,10 @@ public partial class FortuneWheelManager
         _isStarted = true;
         // Five full clockwise turns, then on to the drawn stop angle.
         _finalAngle = -(_sectorsAngles[j] + 1800f);
+        // The prize is known now and kept with the spin: a quit before Collect offers it again at the next start.
+        int drawn = SectorAt(_finalAngle % 360f);
+        if (drawn >= 0 && drawn < itemCosts.Length)
+            PendingPrize.Save(PendingPrizeKey, new PendingPrize(PrizeKind(drawn).ToString(), itemCosts[drawn], false));
         if (isFree)
         {
             Prefs.SetString(LAST_FREE_TURN_TIME_NAME, Clock.Now.Ticks.ToString(CultureInfo.InvariantCulture));
@@ -76,7 +87,7 @@ public partial class FortuneWheelManager
         if (DeltaCoinsText != null) DeltaCoinsText.text = string.Format(CultureInfo.InvariantCulture, "-{0}", _turnCost);
         if (CoinsDeltaImage != null && awardImage.Count > 0) CoinsDeltaImage.sprite = awardImage[0];
         SoundManager.Current?.Play("coin-collect");
-        CurrencyManager.Current?.GiveCoins(-_turnCost);
+        CurrencyManager.Require().GiveCoins(-_turnCost);
         GameAnalytics.SpendVirtualCurrency("Paid Spin", 1, "Coins", _turnCost);
     }
 
@@ -101,22 +112,47 @@ public partial class FortuneWheelManager
     /// <summary>The prize of the sector the wheel rests on: even sectors hints, odd sectors coins.</summary>
     public void GiveAwardByAngle()
     {
-        int sector = (int)_startAngle switch
-        {
-            0 => 0,
-            -300 => 1,
-            -240 => 2,
-            -180 => 3,
-            -120 => 4,
-            -60 => 5,
-            _ => -1,
-        };
+        int sector = SectorAt(_startAngle);
         if (sector < 0 || sector >= itemCosts.Length)
         {
             Log.Warning("[FortuneWheelManager] GiveAwardByAngle() : The wheel stopped at " + _startAngle.ToString(CultureInfo.InvariantCulture) + " degrees, outside every sector");
+            PendingPrize.Clear(PendingPrizeKey);
             return;
         }
-        RewardCoins(sector % 2 == 0 ? hint_reward : coin_reward, itemCosts[sector]);
+        RewardCoins(PrizeKind(sector), itemCosts[sector]);
+    }
+
+    private static int SectorAt(float remainder) => (int)remainder switch
+    {
+        0 => 0,
+        -300 => 1,
+        -240 => 2,
+        -180 => 3,
+        -120 => 4,
+        -60 => 5,
+        _ => -1,
+    };
+
+    private LUCKY_SPIN_REWARDS PrizeKind(int sector) => sector % 2 == 0 ? hint_reward : coin_reward;
+
+    /// <summary>
+    /// A prize drawn in an earlier run and never collected: back on the panel, ready to collect (and
+    /// to double, unless it was), the next time the wheel opens.
+    /// </summary>
+    private void RestorePendingPrize()
+    {
+        if (PendingPrize.Load(PendingPrizeKey, nameof(LUCKY_SPIN_REWARDS.COINS), nameof(LUCKY_SPIN_REWARDS.HINTS)) is not { } prize) return;
+        myReward = Enum.Parse<LUCKY_SPIN_REWARDS>(prize.Kind);
+        myAmount = prize.Amount;
+        SetPrizeIcon(myReward == LUCKY_SPIN_REWARDS.HINTS ? 1 : 0);
+        if (DeltaCoinsText != null) DeltaCoinsText.text = string.Format(CultureInfo.InvariantCulture, "+{0} {1}", myAmount, myReward);
+        AdTwoXButton?.SetActive(!prize.Doubled && RemoteConfigData.isFullAdsEnabled && Network.IsOnline);
+        TwoXEarnedObj?.SetActive(prize.Doubled);
+        closeBtm?.SetActive(false);
+        Adbutton?.SetActive(false);
+        if (RewardParent == null) return;
+        RewardParent.SetActive(true);
+        if (RewardParent.transform.childCount > 1) RewardParent.transform.GetChild(1).localScale = new Vector3(1f, 1f, 1f);
     }
 
     public void RewardCoins(LUCKY_SPIN_REWARDS award, int amount)
@@ -149,7 +185,7 @@ public partial class FortuneWheelManager
     /// <summary>The double-it button: a rewarded advert, unless the device is offline.</summary>
     public void SpinMultiplayerADReq()
     {
-        if (PopupManager.Current?.NoInternetNativePopup(PopupManager.NetworkTitle, PopupManager.NoInternetMessage) == true) return;
+        if (PopupManager.Require().NoInternetNativePopup(PopupManager.NetworkTitle, PopupManager.NoInternetMessage) == true) return;
         AdsManager.Current?.ShowRewardedAd([DoublePlacement]);
     }
 
@@ -165,6 +201,7 @@ public partial class FortuneWheelManager
         if (game != null) game.multiplier = 2;
         int multiplier = game?.multiplier ?? 2;
         myAmount *= multiplier;
+        PendingPrize.Save(PendingPrizeKey, new PendingPrize(myReward.ToString(), myAmount, true));
         StartRoutine(SetMultipliedText());
         AdTwoXButton?.SetActive(false);
     }
@@ -183,11 +220,11 @@ public partial class FortuneWheelManager
         switch (myReward)
         {
             case LUCKY_SPIN_REWARDS.HINTS:
-                CurrencyManager.Current?.Give(CurrencyManager.HintsId, myAmount);
+                CurrencyManager.Require().Give(CurrencyManager.HintsId, myAmount);
                 GameAnalytics.EarnVirtualCurrency("SpinHints", myAmount);
                 break;
             case LUCKY_SPIN_REWARDS.COINS:
-                CurrencyManager.Current?.Give(CurrencyManager.CoinsId, myAmount);
+                CurrencyManager.Require().Give(CurrencyManager.CoinsId, myAmount);
                 GameAnalytics.EarnVirtualCurrency("SpinCoins", myAmount);
                 break;
             default:
@@ -196,6 +233,7 @@ public partial class FortuneWheelManager
         }
         // Paid once: a second tap while the panel closes finds nothing left.
         myAmount = 0;
+        PendingPrize.Clear(PendingPrizeKey);
         ScalePanel(1f, 0f, 0.4f);
         GameManager? game = GameManager.Current;
         if (game != null)
@@ -217,7 +255,7 @@ public partial class FortuneWheelManager
 
     private static void SetSpinWheelFlag(bool on)
     {
-        ScreenManager.Current?.isSpinWheel = on;
+        ScreenManager.Require().isSpinWheel = on;
     }
 
     private void ScalePanel(float from, float to, float duration)

@@ -90,11 +90,13 @@ public partial class FortuneWheelManager : SingletonComponent<FortuneWheelManage
         bool offers = Network.IsOnline && RemoteConfigData.isFullAdsEnabled;
         Adbutton?.SetActive(offers);
         AdTwoXButton?.SetActive(offers);
+        RestorePendingPrize();
     }
 
     public bool IsFreeTurnAvailable => _isFreeTurnEnabled && _isFreeTurnAvailable;
 
     public void UpdateCoinData()
+        // A scene of this part alone (its tests) has no currency manager; the default stands in.
         => _currentCoinsAmount = CurrencyManager.Current?.GetAmount(CurrencyManager.CoinsId) ?? 0;
 
     public void SetNextFreeTime()

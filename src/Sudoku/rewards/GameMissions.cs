@@ -1,3 +1,5 @@
+namespace Larkwell.Sudoku;
+
 /// <summary>One possible daily mission: what it counts, the target, its text and the coins it pays.</summary>
 public sealed class GameMissions
 {

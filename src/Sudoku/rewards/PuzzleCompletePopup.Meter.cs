@@ -8,16 +8,32 @@ public partial class PuzzleCompletePopup
 {
     public const string GiftWiggleId = "gift_wiggle";
 
+    /// <summary>How far right of the award pill's centre its words sit, making room for the coin.</summary>
+    public const float AwardTextBesideCoin = 34;
+
     // Runs as the popup opens (the popup manager's start-up activation of every popup is not a showing).
     protected override void OnEnable()
     {
         base.OnEnable();
         if (state != State.Showing) return;
+        // The player's own puzzle earns nothing: no coins and no step of the meter.
+        bool earns = GameManager.Require().LastSolveWasCustom != true;
+        levelRewardRoot?.SetActive(earns);
+        startObj?.SetActive(earns);
+        // Without its coin the award's words move to the middle of the pill.
+        if (awardedHintsText != null)
+        {
+            RectTransform words = awardedHintsText.rectTransform;
+            words.anchoredPosition = new System.Numerics.Vector2(earns ? AwardTextBesideCoin : 0f, words.anchoredPosition.Y);
+        }
+        if (!earns) return;
         currRewardStatus = RewardPrefs.Count(RewardAtLevelCompleteKey);
         if (currRewardStatus == 0 && rewardSlider != null) rewardSlider.value = 0f;
         Prefs.SetInt(RewardAtLevelCompleteKey, currRewardStatus + 1);
         SetCountCaption();
-        if (currRewardStatus >= 3)
+        // The gift is paid when the meter is full: at the end of the fill that takes it to the last
+        // step, or at once when the stored count already fills it.
+        if (currRewardStatus >= Math.Max(1, getRewardAfterLevel))
         {
             if (rewardSlider != null) rewardSlider.value = 1f;
             PayBonus();
@@ -63,7 +79,7 @@ public partial class PuzzleCompletePopup
         PlayGiftBox();
         bGFadeForReward?.SetActive(true);
         Prefs.SetInt(RewardAtLevelCompleteKey, 0);
-        if (rewards.Length > 0) CurrencyManager.Current?.GiveCoins(rewards[0].cost);
+        if (rewards.Length > 0) CurrencyManager.Require().GiveCoins(rewards[0].cost);
         StartRoutine(CollectYourReward());
     }
 

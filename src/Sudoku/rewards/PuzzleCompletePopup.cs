@@ -31,6 +31,9 @@ public partial class PuzzleCompletePopup : Popup
     public int currRewardIndex;
     public int currRewardStatus;
 
+    /// <summary>The level-reward meter as a whole (caption, bar and gift), hidden for a custom game, which earns no step.</summary>
+    public GameObject? levelRewardRoot;
+
     public override void OnShowing(object[]? inData)
     {
         base.OnShowing(inData);
@@ -49,17 +52,21 @@ public partial class PuzzleCompletePopup : Popup
         ResetGiftBox();
         GameAnalytics.SetUserPropertyForUnlockedLevel(game?.TotalLevelsDone ?? 0);
         if (awardedHintsText != null)
-            awardedHintsText.text = "+" + (game?.coinsPerCompletedPuzzle ?? 0).ToString(CultureInfo.InvariantCulture) + " Coins";
+        {
+            awardedHintsText.text = game?.LastSolveWasCustom == true
+                ? "No coins"
+                : "+" + (game?.coinsPerCompletedPuzzle ?? 0).ToString(CultureInfo.InvariantCulture) + " Coins";
+        }
     }
 
     public void GoToNextLevel()
     {
-        GameManager.Current?.ButtonClickAfterComplete("NextLevel");
+        GameManager.Require().ButtonClickAfterComplete("NextLevel");
     }
 
     public void GoHome()
     {
-        GameManager.Current?.ButtonClickAfterComplete("main");
+        GameManager.Require().ButtonClickAfterComplete("main");
     }
 
     private void ResetGiftBox()

@@ -12,6 +12,6 @@ public sealed class SceneHooks
     /// <summary>The cell object at (row, col), counted from 0; null when no board is on screen.</summary>
     public Func<int, int, GameObject?>? cellResolver { get; set; }
 
-    /// <summary>True once the start screen shows; when unset, the first drawn frame counts.</summary>
+    /// <summary>True once the start sequence rests (the home screen, or the first run's terms dialog); when unset, the first drawn frame counts.</summary>
     public Func<bool>? isStartScreenShown { get; set; }
 }

@@ -2,6 +2,8 @@ using System.Globalization;
 using Larkwell;
 using Larkwell.Engine;
 
+namespace Larkwell.Sudoku;
+
 /// <summary>
 /// The scene object a two-button dialog answers to. The first button opens the terms page (the
 /// terms dialog) or signs out (the sign-out confirmation); either button continues a start-up
@@ -16,7 +18,12 @@ public class AndroidDialog : Behaviour
     public string? urlString;
 
     /// <summary>Raised with YES or NO when a dialog is answered. Class-wide, as the plugin's event is.</summary>
-    public static event Action<MessageState>? onDialogPopupComplete;
+    public static event Action<MessageState>? onDialogPopupComplete
+    {
+        add => onDialogPopupCompleteSlot.Value += value;
+        remove => onDialogPopupCompleteSlot.Value -= value;
+    }
+    private static readonly HostLocal<Action<MessageState>?> onDialogPopupCompleteSlot = new();
 
     public void OnDialogPopUpCallBack(string buttonIndex)
     {
@@ -27,12 +34,12 @@ public class AndroidDialog : Behaviour
             if (plugins is { isSignOut: true }) plugins.GooglePlaySignOut();
             else ServiceLinks.Open(ServiceSettings.termsPage);
             ContinueStartUp();
-            onDialogPopupComplete?.Invoke(MessageState.YES);
+            onDialogPopupCompleteSlot.Value?.Invoke(MessageState.YES);
         }
         else if (index == 1)
         {
             ContinueStartUp();
-            onDialogPopupComplete?.Invoke(MessageState.NO);
+            onDialogPopupCompleteSlot.Value?.Invoke(MessageState.NO);
         }
         Destroy(gameObject);
     }
@@ -40,10 +47,11 @@ public class AndroidDialog : Behaviour
     private static void ContinueStartUp()
     {
         if (ScreenManager.Current is not { isTerms: true } screens) return;
+        Prefs.SetInt(ScreenManager.TermsOfServiceKey, 1);
         screens.ShowGameStartAd();
         screens.isTerms = false;
     }
 
     /// <summary>Forgets every listener; part of the game's reset of class-wide values.</summary>
-    public static void ResetListeners() => onDialogPopupComplete = null;
+    public static void ResetListeners() => onDialogPopupCompleteSlot.Value = null;
 }

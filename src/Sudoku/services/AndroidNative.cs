@@ -1,5 +1,7 @@
 using Larkwell.Engine;
 
+namespace Larkwell.Sudoku;
+
 /// <summary>
 /// The calls into the native-popup plugin. The plugin shows the popup without the game waiting
 /// and answers later by a message to the scene object <see cref="DialogObjectName"/> or

@@ -1,3 +1,5 @@
+namespace Larkwell.Sudoku;
+
 /// <summary>The games service's leaderboard and achievement ids; the values are settings (<see cref="ServiceSettings"/>).</summary>
 public static class GPGSIds
 {
@@ -15,6 +17,7 @@ public static class GPGSIds
     public const string achievement_expert_first_timer = ServiceSettings.achievementExpertFirstTimer;
     public const string achievement_expert_beginner = ServiceSettings.achievementExpertBeginner;
     public const string achievement_expert_survivor = ServiceSettings.achievementExpertSurvivor;
+    public const string achievement_daily_first_trophy = ServiceSettings.achievementDailyFirstTrophy;
 
     /// <summary>The first-timer, beginner and survivor achievements of a difficulty group; null for another id.</summary>
     public static (string firstTimer, string beginner, string survivor)? ForGroup(string group) => group switch

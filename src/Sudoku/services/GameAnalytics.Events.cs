@@ -3,6 +3,8 @@ using Larkwell.Engine;
 using Larkwell.Sudoku;
 using static Larkwell.Engine.AnalyticsNames;
 
+namespace Larkwell.Sudoku;
+
 /// <summary>The analytics events. Nothing waits and nothing is returned; without an analytics sink every call is dropped.</summary>
 public partial class GameAnalytics
 {
@@ -13,9 +15,10 @@ public partial class GameAnalytics
 
     private static IAnalyticsSink? Sink => OutsideServices.Get<IAnalyticsSink>();
 
+    // A scene of this part alone (its tests) has no game manager; the default stands in.
     private static int TotalLevelsDone => GameManager.Current?.TotalLevelsDone ?? 0;
 
-    private static string CurrLevelName => GameManager.Current?.currLevelName ?? string.Empty;
+    private static string CurrLevelName => GameManager.Require().currLevelName ?? string.Empty;
 
     private static string Text(long n) => n.ToString(CultureInfo.InvariantCulture);
 
@@ -32,6 +35,26 @@ public partial class GameAnalytics
         sink.SetUserProperty("GameLevel_Progress", "Start");
     }
 
+    /// <summary>A start of a game outside the difficulty groups, with its group as a parameter.</summary>
+    public static void LevelStart(string levelNum, string group)
+    {
+        IAnalyticsSink? sink = Sink;
+        if (sink == null) return;
+        sink.LogEvent(EventLevelStart, new AnalyticsParameter(ParameterLevelName, levelNum ?? string.Empty), new AnalyticsParameter(ParameterGroup, group));
+        sink.SetUserProperty("GameLevel_Progress", "Start");
+    }
+
+    /// <summary>The end of a game outside the difficulty groups: its own name and group, no per-difficulty count.</summary>
+    public static void LevelEnd(int Scorevalue, string group, string levelNum)
+    {
+        IAnalyticsSink? sink = Sink;
+        sink?.LogEvent(EventLevelEnd, new AnalyticsParameter(ParameterLevelName, levelNum ?? string.Empty), new AnalyticsParameter(ParameterScore, Scorevalue),
+            new AnalyticsParameter(ParameterGroup, group));
+        sink?.SetUserProperty("GameLevel_Progress", "Completed");
+    }
+
+    public const string ParameterGroup = "group";
+
     /// <summary>The per-difficulty count is kept also when no report can be sent, so a later property is not short.</summary>
     public static void LevelEnd(int Scorevalue)
     {
@@ -44,7 +67,7 @@ public partial class GameAnalytics
     /// <summary>Nothing at all when the active puzzle has no name.</summary>
     public static void LevelEndFail()
     {
-        string? name = GameManager.Current?.ActivePuzzleData?.puzzleName;
+        string? name = GameManager.Require().ActivePuzzleData?.puzzleName;
         if (string.IsNullOrEmpty(name)) return;
         Sink?.LogEvent("level_failed", new AnalyticsParameter(ParameterLevelName, CurrLevelName));
     }
@@ -52,8 +75,16 @@ public partial class GameAnalytics
     public static void SetUserPropertyForUnlockedLevel(int total_playedLevels)
     {
         Sink?.SetUserProperty("Total_Played_Levels", Text(total_playedLevels));
-        if (total_playedLevels > 9) Completed_10_Level();
+        // A milestone is reported once, when it is reached, not at every start and completion after it.
+        if (total_playedLevels > 9 && Sink != null && Prefs.GetInt(Completed10LevelsSentKey, 0) == 0)
+        {
+            Completed_10_Level();
+            Prefs.SetInt(Completed10LevelsSentKey, 1);
+        }
     }
+
+    /// <summary>1 once "Completed_10_Levels" was logged.</summary>
+    public const string Completed10LevelsSentKey = "Completed_10_Levels_Sent";
 
     public static void Completed_10_Level() => Sink?.LogEvent("Completed_10_Levels", new AnalyticsParameter(ParameterLevelName, "Completed"));
 

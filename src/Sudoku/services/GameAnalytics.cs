@@ -1,6 +1,8 @@
 using System.Collections;
 using Larkwell.Engine;
 
+namespace Larkwell.Sudoku;
+
 /// <summary>
 /// Start-up of the outside services (remote configuration, analytics, the first advert loads),
 /// and the static entry points of every analytics event (the other part of this class). The

@@ -1,5 +1,7 @@
 using Larkwell.Engine;
 
+namespace Larkwell.Sudoku;
+
 /// <summary>
 /// The game's one reminder notification. Each request, only while the remote switch is on,
 /// cancels every pending notification and schedules one a day later, so at most one is pending
@@ -29,5 +31,7 @@ public static class GameNotifications
         }
         notifications.CancelAll();
         notifications.Schedule(new LocalNotification(Delay, Title, message, SmallIconColor, NotificationIcon.Message));
+        // Cancelling took the daily challenge's reminder too, when its switch is on.
+        Larkwell.Sudoku.DailyChallenges.Current?.ScheduleReminder();
     }
 }

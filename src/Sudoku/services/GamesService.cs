@@ -1,5 +1,7 @@
 using Larkwell.Engine;
 
+namespace Larkwell.Sudoku;
+
 /// <summary>Leaderboard reports through the games service; without one every report answers false at once.</summary>
 public static class GamesService
 {

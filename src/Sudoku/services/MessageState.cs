@@ -1,3 +1,5 @@
+namespace Larkwell.Sudoku;
+
 /// <summary>The answer kinds of the native popups; the game's dialogs and messages produce OK, YES and NO.</summary>
 public enum MessageState
 {

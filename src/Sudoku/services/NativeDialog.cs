@@ -1,5 +1,7 @@
 using Larkwell.Engine;
 
+namespace Larkwell.Sudoku;
+
 /// <summary>
 /// A two-button native dialog: <see cref="init"/> creates its own answer object
 /// (<c>"AndroidDialogPopup"</c>, an <see cref="AndroidDialog"/>) and asks the plugin to show it.

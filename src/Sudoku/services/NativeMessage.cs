@@ -1,5 +1,7 @@
 using Larkwell.Engine;
 
+namespace Larkwell.Sudoku;
+
 /// <summary>
 /// A one-button native message, shown at construction: it creates its own answer object
 /// (<c>"AndroidMessagePopup"</c>, an <see cref="AndroidMessage"/>) and asks the plugin to show it.

@@ -1,6 +1,6 @@
 using Larkwell.Engine;
 
-namespace Larkwell;
+namespace Larkwell.Sudoku;
 
 /// <summary>A button that opens <see cref="url"/> a moment after its click, when the device has network.</summary>
 public class OpenLinkButton : Behaviour

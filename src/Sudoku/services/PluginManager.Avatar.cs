@@ -1,7 +1,7 @@
 using System.Collections;
 using Larkwell.Engine;
 
-namespace Larkwell;
+namespace Larkwell.Sudoku;
 
 public partial class PluginManager
 {
@@ -18,7 +18,7 @@ public partial class PluginManager
             noted = true;
             yield return null;
         }
-        SetNames(Prefs.GetString(UserNameKey, GuestUser));
+        SetNames(RememberedName());
         PlayerImage? image = Service?.Image;
         if (image == null) yield break;
         SaveTextureToFile(image);
@@ -34,7 +34,13 @@ public partial class PluginManager
         byte[] bytes;
         try
         {
-            bytes = Files.ReadAllBytes(saveImageFilePath);
+            bytes = Files.ReadAllBytes(saveImageFilePath, FileLimits.Avatar);
+        }
+        catch (FileTooLargeException e)
+        {
+            DamagedFile.KeepAside(EngineServices.Current.Files, saveImageFilePath, "[PluginManager] LoadTextureFromFile() : The avatar cache",
+                e.Message, "the scene's avatar stays until the next sign-in");
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -78,6 +84,9 @@ public partial class PluginManager
     public void Hard_LevelAchievement(int totalLevels) => ReportGroup("hard", totalLevels);
 
     public void Expert_LevelAchievement(int totalLevels) => ReportGroup("expert", totalLevels);
+
+    /// <summary>The first month trophy of the daily challenges.</summary>
+    public void DailyTrophyAchievement() => Report(Service, GPGSIds.achievement_daily_first_trophy);
 
     /// <summary>Every completion reports again all the group's achievements its count qualifies for, highest first.</summary>
     private static void ReportGroup(string group, int totalLevels)

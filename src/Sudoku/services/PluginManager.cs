@@ -1,6 +1,6 @@
 using Larkwell.Engine;
 
-namespace Larkwell;
+namespace Larkwell.Sudoku;
 
 /// <summary>
 /// The games service as the game uses it: sign-in and sign-out, the player's name and avatar in
@@ -33,7 +33,7 @@ public partial class PluginManager : SingletonComponent<PluginManager>
     public Sprite? guestSprite;
 
     /// <summary>The avatar cache: a PNG of the last loaded avatar in the data folder.</summary>
-    public string saveImageFilePath => Path.Combine(Files.DataPath, AvatarFileName);
+    public static string saveImageFilePath => Path.Combine(Files.DataPath, AvatarFileName);
 
     private static IGamesService? Service => OutsideServices.Get<IGamesService>();
 
@@ -54,7 +54,7 @@ public partial class PluginManager : SingletonComponent<PluginManager>
                 return;
             }
             SetNames(GuestUser);
-            SetNames(Prefs.GetString(UserNameKey, GuestUser));
+            SetNames(RememberedName());
             // A missing or unreadable cache leaves the scene's avatar; the rest of the start goes on.
             Sprite? cached = LoadTextureFromFile();
             if (cached != null) SetAvatars(cached);
@@ -153,10 +153,45 @@ public partial class PluginManager : SingletonComponent<PluginManager>
     }
 
     // The pause menu's first, then the main menu's.
+    /// <summary>
+    /// The name kept in the preferences, under the name rule as every other source of it; a name
+    /// the rule changed is stored changed, so it warns once.
+    /// </summary>
+    internal static string RememberedName()
+    {
+        string stored = Prefs.GetString(UserNameKey, GuestUser);
+        string name = DisplayName.Clean(stored, "[PluginManager]", $"the preference \"{UserNameKey}\"");
+        if (name != stored)
+        {
+            if (name.Length > 0) Prefs.SetString(UserNameKey, name);
+            else Prefs.DeleteKey(UserNameKey);
+        }
+        return name.Length > 0 ? name : GuestUser;
+    }
+
     private void SetNames(string name)
     {
-        if (pauseUNText != null) pauseUNText.text = name;
-        if (menuUNText != null) menuUNText.text = name;
+        if (pauseUNText != null) pauseUNText.text = Fitted(pauseUNText, name);
+        if (menuUNText != null) menuUNText.text = Fitted(menuUNText, name);
+    }
+
+    /// <summary>
+    /// The name as its label shows it: whole when it fits at the label's smallest size, else cut
+    /// with "…" where it still fits, so a long name of wide letters never runs over its neighbours.
+    /// </summary>
+    internal static string Fitted(Text label, string name)
+    {
+        ITextMeasurer measurer = TextMeasurer.Current;
+        float width = label.rectTransform.rect.width;
+        int size = Math.Max(1, label.bestFit ? label.minFontSize : label.fontSize);
+        if (width <= 0 || measurer.MeasureWidth(name, label.fontStyle, size) <= width) return name;
+        var runes = name.EnumerateRunes().Select(r => r.ToString()).ToList();
+        for (int count = runes.Count - 1; count > 0; count--)
+        {
+            string shortened = string.Concat(runes.Take(count)).TrimEnd() + "…";
+            if (measurer.MeasureWidth(shortened, label.fontStyle, size) <= width) return shortened;
+        }
+        return "…";
     }
 
     private void SetAvatars(Sprite sprite)

@@ -1,5 +1,7 @@
 using Larkwell.Engine;
 
+namespace Larkwell.Sudoku;
+
 /// <summary>
 /// The remotely configured values, read by their users at the moment of use. Until the start-up
 /// copy (<see cref="GameAnalytics.StartGame"/>) they hold their initial values; the copy sets
@@ -37,28 +39,50 @@ public static class RemoteConfigData
     public const int DefaultAdsStartLevel = 3;
 
     // Values.
-    public static bool isFullAdsEnabled = true;
-    public static bool isIntAdsEnabled = true;
-    public static bool isBannerAdEnabled = true;
-    public static bool isAds_newGameEnabled = true;
-    public static bool isAds_WinEnabled = true;
-    public static bool isAds_FailEnabled = true;
-    public static bool isAds_AtHomeEnabled = true;
-    public static bool isAds_AtGameStartEnabled = true;
-    public static bool NotificationsEnabled = true;
-    public static bool isAds_AtTitleEnabled = true;
-    public static bool isAds_AtTitlePlayBtnEnabled = true;
-    public static int adsStartlevel = InitialAdsStartLevel;
-    public static int adsNewGameCounter = InitialThreshold;
-    public static int adsWinCounter = InitialThreshold;
-    public static int adsFailCounter = InitialThreshold;
-    public static int adsHomeClickCounter = InitialThreshold;
-    public static int adsAtGameStartCounter = InitialThreshold;
-    public static int adsAtTitleCounter = InitialThreshold;
-    public static int adsAtTitlePlayBtnCounter = InitialThreshold;
-    public static string? crossPromoData;
-    public static string? dailyRewardData;
-    public static string? rateUsData;
+    public static bool isFullAdsEnabled { get => isFullAdsEnabledSlot.Value; set => isFullAdsEnabledSlot.Value = value; }
+    private static readonly HostLocal<bool> isFullAdsEnabledSlot = new(true);
+    public static bool isIntAdsEnabled { get => isIntAdsEnabledSlot.Value; set => isIntAdsEnabledSlot.Value = value; }
+    private static readonly HostLocal<bool> isIntAdsEnabledSlot = new(true);
+    public static bool isBannerAdEnabled { get => isBannerAdEnabledSlot.Value; set => isBannerAdEnabledSlot.Value = value; }
+    private static readonly HostLocal<bool> isBannerAdEnabledSlot = new(true);
+    public static bool isAds_newGameEnabled { get => isAds_newGameEnabledSlot.Value; set => isAds_newGameEnabledSlot.Value = value; }
+    private static readonly HostLocal<bool> isAds_newGameEnabledSlot = new(true);
+    public static bool isAds_WinEnabled { get => isAds_WinEnabledSlot.Value; set => isAds_WinEnabledSlot.Value = value; }
+    private static readonly HostLocal<bool> isAds_WinEnabledSlot = new(true);
+    public static bool isAds_FailEnabled { get => isAds_FailEnabledSlot.Value; set => isAds_FailEnabledSlot.Value = value; }
+    private static readonly HostLocal<bool> isAds_FailEnabledSlot = new(true);
+    public static bool isAds_AtHomeEnabled { get => isAds_AtHomeEnabledSlot.Value; set => isAds_AtHomeEnabledSlot.Value = value; }
+    private static readonly HostLocal<bool> isAds_AtHomeEnabledSlot = new(true);
+    public static bool isAds_AtGameStartEnabled { get => isAds_AtGameStartEnabledSlot.Value; set => isAds_AtGameStartEnabledSlot.Value = value; }
+    private static readonly HostLocal<bool> isAds_AtGameStartEnabledSlot = new(true);
+    public static bool NotificationsEnabled { get => NotificationsEnabledSlot.Value; set => NotificationsEnabledSlot.Value = value; }
+    private static readonly HostLocal<bool> NotificationsEnabledSlot = new(true);
+    public static bool isAds_AtTitleEnabled { get => isAds_AtTitleEnabledSlot.Value; set => isAds_AtTitleEnabledSlot.Value = value; }
+    private static readonly HostLocal<bool> isAds_AtTitleEnabledSlot = new(true);
+    public static bool isAds_AtTitlePlayBtnEnabled { get => isAds_AtTitlePlayBtnEnabledSlot.Value; set => isAds_AtTitlePlayBtnEnabledSlot.Value = value; }
+    private static readonly HostLocal<bool> isAds_AtTitlePlayBtnEnabledSlot = new(true);
+    public static int adsStartlevel { get => adsStartlevelSlot.Value; set => adsStartlevelSlot.Value = value; }
+    private static readonly HostLocal<int> adsStartlevelSlot = new(InitialAdsStartLevel);
+    public static int adsNewGameCounter { get => adsNewGameCounterSlot.Value; set => adsNewGameCounterSlot.Value = value; }
+    private static readonly HostLocal<int> adsNewGameCounterSlot = new(InitialThreshold);
+    public static int adsWinCounter { get => adsWinCounterSlot.Value; set => adsWinCounterSlot.Value = value; }
+    private static readonly HostLocal<int> adsWinCounterSlot = new(InitialThreshold);
+    public static int adsFailCounter { get => adsFailCounterSlot.Value; set => adsFailCounterSlot.Value = value; }
+    private static readonly HostLocal<int> adsFailCounterSlot = new(InitialThreshold);
+    public static int adsHomeClickCounter { get => adsHomeClickCounterSlot.Value; set => adsHomeClickCounterSlot.Value = value; }
+    private static readonly HostLocal<int> adsHomeClickCounterSlot = new(InitialThreshold);
+    public static int adsAtGameStartCounter { get => adsAtGameStartCounterSlot.Value; set => adsAtGameStartCounterSlot.Value = value; }
+    private static readonly HostLocal<int> adsAtGameStartCounterSlot = new(InitialThreshold);
+    public static int adsAtTitleCounter { get => adsAtTitleCounterSlot.Value; set => adsAtTitleCounterSlot.Value = value; }
+    private static readonly HostLocal<int> adsAtTitleCounterSlot = new(InitialThreshold);
+    public static int adsAtTitlePlayBtnCounter { get => adsAtTitlePlayBtnCounterSlot.Value; set => adsAtTitlePlayBtnCounterSlot.Value = value; }
+    private static readonly HostLocal<int> adsAtTitlePlayBtnCounterSlot = new(InitialThreshold);
+    public static string? crossPromoData { get => crossPromoDataSlot.Value; set => crossPromoDataSlot.Value = value; }
+    private static readonly HostLocal<string?> crossPromoDataSlot = new();
+    public static string? dailyRewardData { get => dailyRewardDataSlot.Value; set => dailyRewardDataSlot.Value = value; }
+    private static readonly HostLocal<string?> dailyRewardDataSlot = new();
+    public static string? rateUsData { get => rateUsDataSlot.Value; set => rateUsDataSlot.Value = value; }
+    private static readonly HostLocal<string?> rateUsDataSlot = new();
 
     /// <summary>The in-app defaults registered with the service, in registration order.</summary>
     public static IReadOnlyList<KeyValuePair<string, object>> InAppDefaults { get; } =
@@ -127,11 +151,14 @@ public static class RemoteConfigData
         adsAtGameStartCounter = Whole(read(Ad_AtGameStart_counter));
 
         if (!texts) return;
-        // A key without a value reads as the empty text, which the consumers take as "nothing published".
-        crossPromoData = read(CrossPromoKey).StringValue;
-        dailyRewardData = read(DailyRewardDataKey).StringValue;
-        rateUsData = read(RateUsDataKey).StringValue;
+        // A key without a value reads as the empty text: nothing is published, and the consumers keep
+        // their built-in texts (null) without calling it damage.
+        crossPromoData = Published(read(CrossPromoKey).StringValue);
+        dailyRewardData = Published(read(DailyRewardDataKey).StringValue);
+        rateUsData = Published(read(RateUsDataKey).StringValue);
     }
+
+    private static string? Published(string? text) => string.IsNullOrWhiteSpace(text) ? null : text;
 
     /// <summary>Truncated toward zero, saturating at the ends of the int range (a remote 1e12 is not a negative number).</summary>
     private static int Whole(RemoteConfigValue value)

@@ -1,5 +1,7 @@
 using Larkwell.Engine;
 
+namespace Larkwell.Sudoku;
+
 /// <summary>
 /// The game's links: the rate link, the share text and the cross-promotion link, built from the
 /// service settings, and the one way the game opens an address or shares text. Values that come

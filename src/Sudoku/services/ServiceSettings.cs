@@ -1,5 +1,7 @@
 using Larkwell.Engine;
 
+namespace Larkwell.Sudoku;
+
 /// <summary>
 /// The game's settings for the outside services, in one place: store and web addresses, the
 /// application identifier, and the games service's leaderboard and achievement ids with the
@@ -31,6 +33,7 @@ public static class ServiceSettings
     public const string achievementExpertFirstTimer = "larkwell.sudoku.achievement.expert_first_timer";
     public const string achievementExpertBeginner = "larkwell.sudoku.achievement.expert_beginner";
     public const string achievementExpertSurvivor = "larkwell.sudoku.achievement.expert_survivor";
+    public const string achievementDailyFirstTrophy = "larkwell.sudoku.achievement.daily_first_trophy";
 
     /// <summary>The achievements and the leaderboard as the games service lists them, in the order shown.</summary>
     public static GamesCatalogue Catalogue { get; } = new(
@@ -47,6 +50,7 @@ public static class ServiceSettings
         new(achievementExpertFirstTimer, "Expert First Timer", "Solve your first expert puzzle.", "1"),
         new(achievementExpertBeginner, "Expert Beginner", "Solve 10 expert puzzles.", "10"),
         new(achievementExpertSurvivor, "Expert Survivor", "Solve 50 expert puzzles.", "50"),
+        new(achievementDailyFirstTrophy, "Monthly Trophy", "Win your first month trophy in the daily challenges.", "1"),
     ],
     [new(leaderboardTopPlayer, "Top Players")]);
 }

@@ -3,6 +3,8 @@ using Larkwell.Sudoku;
 using Larkwell.Engine;
 using Ids = Larkwell.Sudoku.ThemeItemIds;
 
+namespace Larkwell.Sudoku;
+
 /// <summary>
 /// The game's colours for the outside services' panels (dialogs, sign-in, achievement screens,
 /// toasts), taken from the active theme each time a panel opens; an item the theme lacks keeps

@@ -6,7 +6,9 @@ namespace Larkwell.Sudoku;
 /// <summary>
 /// The screen "enter_puzzle": the player's own puzzle, typed (digits fill the cells in reading
 /// order, 0, Space or . leave one blank), pasted (Ctrl+V or the Paste button) or entered cell by
-/// cell. Play checks it and starts it as an ordinary game; a puzzle that is not one only says why.
+/// cell. Play checks it and starts it as a custom game (asking first when it would replace a game
+/// in progress); a puzzle that is not one only says why. Instructions are drawn in the calm
+/// secondary colour, only a refusal in the warning colour.
 /// </summary>
 public class EnterPuzzleScreen : Screen
 {
@@ -21,9 +23,13 @@ public class EnterPuzzleScreen : Screen
     /// <summary>While the keyboard focus is on a button, Enter and the arrows are the focus's.</summary>
     public KeyboardFocus? focus;
 
+    /// <summary>What the message line says until there is something else to say.</summary>
+    public const string CustomNote = "Your own puzzles count under Custom and earn no coins.";
+
     public override void Show(bool back, bool immediate)
     {
         base.Show(back, immediate);
+        if (messageText != null && messageText.text.Length == 0) Say(CustomNote);
         Redraw();
     }
 
@@ -53,13 +59,38 @@ public class EnterPuzzleScreen : Screen
         Redraw();
     }
 
-    /// <summary>Fills the board from the clipboard's text, when it is a line of 81 cells.</summary>
+    /// <summary>
+    /// Fills the board from the clipboard's text, when it is a line of 81 cells. The desktop's
+    /// clipboard is read off the frame (a tool is started); its text is taken on a later frame.
+    /// </summary>
     public void Paste()
     {
-        string? text = Device.ReadClipboardText();
+        if (pendingPaste != null) return;
+        Task<string?> reading = Device.ReadClipboardTextAsync();
+        if (reading.IsCompleted)
+        {
+            TakePaste(reading);
+            return;
+        }
+        pendingPaste = reading;
+        // The queue wakes a resting window loop for the answer.
+        MainThreadQueue queue = EngineServices.Current.MainThread;
+        // Posted from the thread that finished the read: no second hop through a busy pool.
+        reading.ContinueWith(done => queue.Post(() =>
+        {
+            pendingPaste = null;
+            TakePaste(done);
+        }), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+    }
+
+    private Task<string?>? pendingPaste;
+
+    private void TakePaste(Task<string?> reading)
+    {
+        string? text = reading.IsCompletedSuccessfully ? reading.Result : null;
         if (string.IsNullOrWhiteSpace(text))
         {
-            Say("Nothing to paste: copy a puzzle of 81 characters first.");
+            Say("Nothing to paste: copy a puzzle of 81 characters first.", error: true);
             return;
         }
         // A copied game is its puzzle and its board on two lines; a share link holds the line.
@@ -72,24 +103,24 @@ public class EnterPuzzleScreen : Screen
         int[]? read = EnteredPuzzle.TryReadLine(line, out string message);
         if (read == null)
         {
-            Say(message);
+            Say(message, error: true);
             return;
         }
         values = read;
         selected = 0;
-        Say("Tap Play to check the puzzle and start it.");
+        Say(PlayInstruction);
         Redraw();
     }
 
-    /// <summary>Checks and rates the puzzle and starts it, replacing any game in progress.</summary>
+    public const string PlayInstruction = "Tap Play to check the puzzle and start it.";
+
+    /// <summary>Checks and rates the puzzle and starts it; a game in progress is replaced only once the player confirms.</summary>
     public void Play()
     {
         PuzzleData? puzzle = EnteredPuzzle.TryCreate(EnteredPuzzle.LineOf(values), out string message);
-        Say(message);
+        Say(message, error: puzzle == null);
         if (puzzle == null) return;
-        GameManager.Current?.PlayEnteredPuzzle(puzzle);
-        // Back from that game goes where this screen came from, not to the entry again.
-        ScreenManager.Current?.backStack.Remove(ScreenId);
+        GameManager.Require().PlayEnteredPuzzle(puzzle);
     }
 
     protected override void Update()
@@ -133,7 +164,7 @@ public class EnterPuzzleScreen : Screen
         Select(Math.Clamp(next, 0, 80));
     }
 
-    private bool IsInFront()
+    private static bool IsInFront()
     {
         ScreenManager? screens = ScreenManager.Current;
         if (screens == null || screens.CurrentScreenId != ScreenId) return false;
@@ -141,9 +172,15 @@ public class EnterPuzzleScreen : Screen
         return popups == null || popups.activePopups.Count == 0;
     }
 
-    private void Say(string message)
+    private void Say(string message, bool error = false)
     {
-        if (messageText != null) messageText.text = message;
+        if (messageText == null) return;
+        messageText.text = message;
+        if (messageText.GetComponent<ThemeGraphicBehaviour>() is ThemeGraphicBehaviour theme && theme.id != (error ? Ids.Warning : Ids.TextSecondary))
+        {
+            theme.id = error ? Ids.Warning : Ids.TextSecondary;
+            theme.SetColor();
+        }
     }
 
     private void Redraw()

@@ -4,7 +4,8 @@ namespace Larkwell.Sudoku;
 
 /// <summary>
 /// A puzzle the player typed, pasted or entered on the board: checked (it must have exactly one
-/// solution), rated by the ladder and turned into an ordinary puzzle of the group its rating names.
+/// solution and a cell to fill), rated by the ladder and turned into a custom game of the
+/// difficulty its rating names (see <see cref="GameManager.CustomGroup"/>).
 /// </summary>
 public static class EnteredPuzzle
 {
@@ -24,6 +25,17 @@ public static class EnteredPuzzle
             return null;
         }
 
+        int blanks = 0;
+        for (int c = 0; c < 81; c++)
+        {
+            if (grid[c] == 0) blanks++;
+        }
+        if (blanks == 0)
+        {
+            message = "This puzzle has no blank cell: leave at least one cell to fill.";
+            return null;
+        }
+
         string? clash = Clash(grid);
         if (clash != null)
         {
@@ -31,7 +43,8 @@ public static class EnteredPuzzle
             return null;
         }
 
-        Rating rating = TechniqueLadder.Rate(grid, new RatingOptions { KeepSteps = false });
+        // The player waits on this: past a few seconds the puzzle is simply filed as expert.
+        Rating rating = TechniqueLadder.Rate(grid, new RatingOptions { KeepSteps = false, TimeLimit = TimeSpan.FromSeconds(5) });
         switch (rating.Status)
         {
             case RatingStatus.NoSolution:
@@ -76,18 +89,11 @@ public static class EnteredPuzzle
         return values;
     }
 
-    /// <summary>The group a rating names: Easy to Expert as they are, Extreme and what the ladder cannot finish in Expert.</summary>
+    /// <summary>The group of a rating by the rule every path uses; what the ladder cannot finish goes to expert.</summary>
     public static string GroupFor(Rating rating)
     {
         ArgumentNullException.ThrowIfNull(rating);
-        if (rating.Status != RatingStatus.Solved) return "expert";
-        return rating.Label switch
-        {
-            "Easy" => "easy",
-            "Medium" => "medium",
-            "Hard" => "hard",
-            _ => "expert",
-        };
+        return LadderGroups.GroupOf(rating) ?? "expert";
     }
 
     /// <summary>The line form of a board entry: 81 characters, '.' for an empty cell.</summary>

@@ -127,10 +127,11 @@ public class KeyboardFocus : Behaviour
     private static GameObject? FrontLayer(out bool gameScreen)
     {
         gameScreen = false;
-        if (GameManager.interstitial_Controller) return null;
+        // A service's dialog over the game has its own ring and keys.
+        if (GameManager.interstitial_Controller || OutsideServices.Get<IServiceOverlay>() is { HasModal: true }) return null;
         PopupManager? popups = PopupManager.Current;
         if (popups != null && popups.activePopups.Count > 0) return popups.activePopups[^1].gameObject;
-        Screen? screen = ScreenManager.Current?.currentScreen;
+        Screen? screen = ScreenManager.Require().currentScreen;
         gameScreen = screen != null && screen.Id == GameScreenId;
         return screen?.gameObject;
     }

@@ -10,6 +10,6 @@ public class PlayOptionsLink : Behaviour
     public void Open()
     {
         from?.Hide(false);
-        PopupManager.Current?.Show(PlayOptionsPopup.Id);
+        PopupManager.Require().Show(PlayOptionsPopup.Id);
     }
 }

@@ -95,7 +95,7 @@ public static class TeachingHints
             if (puzzle.GetCellType(row, col) == PuzzleData.CellType.Incorrect)
             {
                 return new TeachingExplanation(TeachingExplanation.Kind.WrongNumber,
-                    $"Your board contradicts the solution: {Grid.CellName(cell)} should not hold {puzzle.GetNumber(row, col)}",
+                    $"Your board contradicts the solution: {Grid.CellWords(cell)} should not hold {puzzle.GetNumber(row, col)}",
                     [], [cell], [], null);
             }
         }
@@ -107,7 +107,7 @@ public static class TeachingHints
             if (puzzle.GetCellType(row, col) == PuzzleData.CellType.Blank && notes.Count > 0 && !notes.Contains(puzzle.GetSolvedNumber(row, col)))
             {
                 return new TeachingExplanation(TeachingExplanation.Kind.WrongNotes,
-                    $"Your notes contradict the solution: the notes of {Grid.CellName(cell)} leave out the number it needs",
+                    $"Your notes contradict the solution: the notes of {Grid.CellWords(cell)} leave out the number it needs",
                     [], [cell], [], null);
             }
         }

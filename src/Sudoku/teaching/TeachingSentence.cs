@@ -4,8 +4,9 @@ using Larkwell.Sudoku.Ladder;
 namespace Larkwell.Sudoku;
 
 /// <summary>
-/// The ladder's sentence for a step as read beside the board: the cells it changes are marked
-/// there, so the sentence points at them ("this cell", "these cells") instead of listing them.
+/// The ladder's sentence for a step as read beside the board, in a player's words ("row 9,
+/// column 3", "box 1"): the cells it changes are marked there, so the sentence points at them
+/// ("this cell", "these cells") instead of listing them.
 /// </summary>
 public static class TeachingSentence
 {
@@ -17,7 +18,7 @@ public static class TeachingSentence
         string text = step.Describe();
         if (step.Placement is { } placed)
         {
-            string name = Grid.CellName(placed.Cell);
+            string name = Grid.CellWords(placed.Cell);
             // Singles name the cell in the proof; anything else ends with where it places.
             string tail = ": places " + placed.Digit.ToString(CultureInfo.InvariantCulture) + " in " + name;
             if (text.EndsWith(tail, StringComparison.Ordinal)) return text[..^tail.Length] + ": " + placed.Digit.ToString(CultureInfo.InvariantCulture) + " goes in this cell";

@@ -7,9 +7,9 @@ public class FrameDueTests
 {
     private sealed class Waiter : Behaviour
     {
-        public IEnumerator Seconds(float s) { yield return Wait.Seconds(s); }
-        public IEnumerator Realtime(float s) { yield return Wait.SecondsRealtime(s); }
-        public IEnumerator Until(Func<bool> f) { yield return Wait.Until(f); }
+        public static IEnumerator Seconds(float s) { yield return Wait.Seconds(s); }
+        public static IEnumerator Realtime(float s) { yield return Wait.SecondsRealtime(s); }
+        public static IEnumerator Until(Func<bool> f) { yield return Wait.Until(f); }
     }
 
     private sealed class Clock : Behaviour, IFrameDemand
@@ -55,13 +55,13 @@ public class FrameDueTests
     public void Timed_waits_and_delayed_calls_name_their_moment_in_real_time()
     {
         var (host, w) = Settled();
-        w.StartRoutine(w.Seconds(0.3f));
+        w.StartRoutine(Waiter.Seconds(0.3f));
         host.Frames(1);
         Assert.Equal(0.3 - TestScene.Frame, host.SecondsUntilDue(), 3);
 
         Time.timeScale = 0.5f;
         Assert.Equal((0.3 - TestScene.Frame) * 2, host.SecondsUntilDue(), 3);
-        w.StartRoutine(w.Realtime(0.2f));
+        w.StartRoutine(Waiter.Realtime(0.2f));
         Assert.Equal(0.2, host.SecondsUntilDue(), 3);
         w.StopAllRoutines();
 
@@ -77,7 +77,7 @@ public class FrameDueTests
     {
         var (host, w) = Settled();
         bool go = false;
-        w.StartRoutine(w.Until(() => go));
+        w.StartRoutine(Waiter.Until(() => go));
         host.Frames(1);
         Assert.Equal(0, host.SecondsUntilDue());
         go = true;

@@ -120,6 +120,7 @@ public class InstantiateTests
     private sealed class Receiver : Behaviour
     {
         public List<string> got = [];
+        [System.Diagnostics.CodeAnalysis.SuppressMessage("CodeQuality", "IDE0051", Justification = "Reached by SendMessage, which must find private methods too.")]
         private void OnAnswer(string s) => got.Add("answer:" + s);
         public void Ping() => got.Add("ping");
     }

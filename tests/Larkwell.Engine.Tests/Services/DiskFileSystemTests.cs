@@ -94,10 +94,11 @@ public sealed class DiskFileSystemTests : IDisposable
         fs.InterruptAtomicWrites = _ => throw new IOException("killed");
         Assert.Throws<IOException>(() => fs.WriteAllTextAtomic("save.json", "{}"));
         fs.InterruptAtomicWrites = null;
-        foreach (string name in new[] { ".save.json.0a1b2c3d.tmp", ".prefs.json.deadbeef.tmp", "notes.tmp", ".hidden.tmp", "save.json" })
+        // Only the names the game's own writes make: a like-named file of someone else's stays.
+        foreach (string name in new[] { ".save.json.0a1b2c3d.tmp", ".prefs.json.deadbeef.tmp", ".notes.0123abcd.tmp", ".save.json.0A1B2C3D.tmp", ".save.json.tmp", "notes.tmp", ".hidden.tmp", "save.json" })
             File.WriteAllText(Path.Combine(folder.Path, name), "x");
 
-        Assert.Equal([".prefs.json.deadbeef.tmp", ".save.json.0a1b2c3d.tmp"], fs.RemoveStaleTemporaryFiles().Order());
-        Assert.Equal([".hidden.tmp", "notes.tmp", "save.json"], Directory.GetFiles(folder.Path).Select(Path.GetFileName).Order());
+        Assert.Equal([".prefs.json.deadbeef.tmp", ".save.json.0a1b2c3d.tmp"], fs.RemoveStaleTemporaryFiles(["save.json", "prefs.json"]).Order());
+        Assert.Equal([".hidden.tmp", ".notes.0123abcd.tmp", ".save.json.0A1B2C3D.tmp", ".save.json.tmp", "notes.tmp", "save.json"], Directory.GetFiles(folder.Path).Select(Path.GetFileName).Order());
     }
 }

@@ -98,6 +98,20 @@ public sealed class PrefsStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_full_disk_is_reported_once_per_run_of_failed_writes()
+    {
+        var store = new JsonFilePrefsStore(PrefsPath, log);
+        store.InterruptWrites = _ => throw new IOException("No space left on device");
+        for (int i = 1; i <= 5; i++) store.SetInt("coins", i);
+        Assert.Single(log.Lines, l => l.level == LogLevel.Error);
+
+        store.InterruptWrites = null;
+        store.SetInt("coins", 6);
+        Assert.Equal(6, new JsonFilePrefsStore(PrefsPath, log).GetInt("coins"));
+        Assert.Contains(log.Lines, l => l.level == LogLevel.Info && l.message.EndsWith("is written again", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Setting_an_unchanged_value_does_not_rewrite_the_file()
     {
         var store = new JsonFilePrefsStore(PrefsPath, log);

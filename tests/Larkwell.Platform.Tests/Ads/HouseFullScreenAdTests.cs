@@ -130,6 +130,42 @@ public class HouseFullScreenAdTests
         Assert.Equal(["opening", "earned coins 40", "closed"], f.events);
     }
 
+    [Theory]
+    [InlineData("a second chance")]
+    [InlineData("1 hint")]
+    public void A_rewarded_advert_says_what_the_game_grants_when_the_game_names_it(string grant)
+    {
+        using var f = new HouseAdFixture(HouseAdSettings.Defaults with
+        {
+            MinLoadLatency = HouseAdFixture.Latency, MaxLoadLatency = HouseAdFixture.Latency, RewardType = "coins", RewardAmount = 100,
+        });
+        HouseRewardedAd ad = f.LoadedRewarded();
+        ((IRewardedAd)ad).SetRewardCaption(grant);
+        ad.Show();
+        f.Seconds(5.1f);
+        Text countdown = f.Find("HouseRewarded")!.transform.Find("Countdown")!.gameObject.GetComponent<Text>()!;
+        Assert.Equal("Reward earned: " + grant, countdown.text);
+        Assert.DoesNotContain("100", countdown.text);
+    }
+
+    [Fact]
+    public void The_close_button_is_the_only_button_on_a_full_screen_advert_of_each_kind_and_creative()
+    {
+        foreach (HouseAdCreative creative in HouseAdCreative.Catalogue)
+        {
+            foreach (FullScreenAdKind kind in Enum.GetValues<FullScreenAdKind>())
+            {
+                var layer = new GameObject("Layer");
+                FullScreenAdView view = FullScreenAdBuilder.Build(layer, kind, creative, HouseAdPalette.Default, 0, 5, "");
+                Button[] buttons = view.GetComponentsInChildren<Button>(true);
+                Assert.Equal(["CloseButton"], buttons.Select(b => b.gameObject.name));
+                Text action = view.GetComponentsInChildren<Text>(true).Single(t => t.gameObject.name == "Action");
+                Assert.False(action.raycastTarget, creative.Id);
+                Scene.Destroy(layer);
+            }
+        }
+    }
+
     [Fact]
     public void A_rewarded_advert_closed_early_earns_nothing()
     {

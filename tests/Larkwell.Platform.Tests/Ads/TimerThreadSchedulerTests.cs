@@ -26,7 +26,7 @@ public class TimerThreadSchedulerTests
                 if (n == 49) done.Set();
             });
         }
-        Assert.True(done.Wait(TimeSpan.FromSeconds(30)), "the scheduler's thread did not run its items");
+        Assert.True(done.Wait(TimeSpan.FromSeconds(30), TestContext.Current.CancellationToken), "the scheduler's thread did not run its items");
         Assert.Equal(Enumerable.Range(0, 50), order);
         Assert.Equal([scheduler.ManagedThreadId], threads);
         Assert.NotEqual(Environment.CurrentManagedThreadId, scheduler.ManagedThreadId);

@@ -45,6 +45,28 @@ public class JsonLinesAnalyticsSinkTests
         Assert.Equal(JsonValueKind.Null, lines[3].GetProperty("value").ValueKind);
     }
 
+    [Fact]
+    public void A_FIFO_in_place_of_the_file_is_refused_with_one_warning_instead_of_holding_the_game()
+    {
+        string dir = Directory.CreateTempSubdirectory("larkwell-analytics-").FullName;
+        try
+        {
+            string fifo = Path.Combine(dir, "analytics.jsonl");
+            Assert.Equal(0, Mkfifo(fifo, 0b110_100_100));
+            var sink = new JsonLinesAnalyticsSink(new DiskFileSystem(dir), clock, log);
+            sink.LogEvent("level_start");
+            sink.LogEvent("level_end");
+            Assert.Equal([$"[Analytics] analytics.jsonl cannot be written: {fifo} is a FIFO, not a plain file"], log.Messages(LogLevel.Warning));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo")]
+    private static extern int Mkfifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, int mode);
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -126,4 +126,66 @@ public class OverlayDialogsTests
         Assert.Equal(["1"], dialogProbe.answers);
         Assert.False(modals.HasModal);
     }
+
+    private static void Press(OverlayHost h, params Key[] chord)
+    {
+        foreach (Key k in chord) h.Host.KeyDown(k);
+        h.Frames();
+        for (int i = chord.Length - 1; i >= 0; i--) h.Host.KeyUp(chord[i]);
+        h.Frames();
+    }
+
+    [Theory]
+    [InlineData(new[] { Key.Tab }, Key.Enter, "1")]                 // reading order: the left button first
+    [InlineData(new[] { Key.Tab, Key.Tab }, Key.Space, "0")]
+    [InlineData(new[] { Key.Tab, Key.RightArrow }, Key.Enter, "0")]
+    [InlineData(new[] { Key.Tab, Key.LeftArrow }, Key.Space, "0")]   // round from the first to the last
+    public void The_keyboard_moves_a_focus_ring_through_a_dialogs_buttons_and_presses_the_focused_one(Key[] moves, Key press, string expected)
+    {
+        var h = new OverlayHost();
+        AnswerProbe probe = Target("AndroidDialogPopup");
+        new OverlayDialogs().ShowDialog("Hi There", "Terms", "TERMS", "OK", DialogTarget);
+        h.Frames(15);
+        Assert.NotNull(h.Modal(OverlayDialogs.DialogObjectName));
+
+        // Without a ring Enter, Space and the arrows press nothing.
+        Press(h, Key.Enter);
+        Press(h, Key.Space);
+        Press(h, Key.RightArrow);
+        Assert.Empty(probe.answers);
+        Assert.Null(h.Modal(OverlayDialogs.DialogObjectName + "/FocusRing"));
+
+        foreach (Key k in moves) Press(h, k);
+        GameObject ring = h.Modal(OverlayDialogs.DialogObjectName + "/FocusRing")!;
+        Assert.True(ring.activeInHierarchy);
+        GameObject focused = h.Modal(OverlayDialogs.DialogObjectName + "/Panel/Button" + expected)!;
+        Assert.True(ring.transform.ContainsCanvasPoint(focused.transform.CanvasRect.center));
+
+        Press(h, press);
+        h.Frames();
+        Assert.Equal([expected], probe.answers);
+        Assert.Null(h.Modal(OverlayDialogs.DialogObjectName));
+    }
+
+    [Fact]
+    public void Shift_Tab_goes_backwards_and_a_tap_takes_the_ring_away()
+    {
+        var h = new OverlayHost();
+        AnswerProbe probe = Target("AndroidMessagePopup");
+        new OverlayDialogs().ShowMessage("Network", "No Internet Access", "Ok", MessageTarget);
+        h.Frames(15);
+        Press(h, Key.LeftShift, Key.Tab);
+        Assert.True(h.Modal(OverlayDialogs.MessageObjectName + "/FocusRing")!.activeInHierarchy);
+        var corner = new System.Numerics.Vector2(30, 30);
+        h.Host.PointerDown(corner);
+        h.Host.PointerUp(corner);
+        h.Frames(2);
+        Assert.Null(h.Modal(OverlayDialogs.MessageObjectName + "/FocusRing"));
+        Press(h, Key.Enter);
+        Assert.Empty(probe.answers);
+        Press(h, Key.Tab);
+        Press(h, Key.Enter);
+        h.Frames();
+        Assert.Equal(["0"], probe.answers);
+    }
 }

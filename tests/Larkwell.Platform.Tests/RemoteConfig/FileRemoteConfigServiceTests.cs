@@ -59,7 +59,6 @@ public class FileRemoteConfigServiceTests
     public static TheoryData<string, string?, string> Failures => new()
     {
         { "offline", """{"Ad_StartLevel": 9}""", "the network is unreachable" },
-        { "nothing published", null, "does not exist" },
         { "not JSON", "{\"Ad_StartLevel\": ", "cannot be read whole" },
         { "no values object", "[]", "cannot be read whole" },
     };
@@ -83,6 +82,17 @@ public class FileRemoteConfigServiceTests
         Assert.Contains(log.Messages(LogLevel.Warning), m => m.StartsWith("[RemoteConfig] Fetch failed: ", StringComparison.Ordinal) && m.Contains(reason, StringComparison.Ordinal));
         Assert.False(await s.ActivateAsync());
         Assert.Equal(4.0, s.GetValue("Ad_StartLevel").DoubleValue);
+    }
+
+    [Fact]
+    public async Task Nothing_published_faults_the_fetch_with_an_info_line_and_no_warning()
+    {
+        FileRemoteConfigService s = Service();
+        var e = await Assert.ThrowsAsync<RemoteConfigFetchException>(() => s.FetchAsync(TimeSpan.Zero));
+        Assert.Contains("does not exist", e.Message, StringComparison.Ordinal);
+        Assert.Empty(log.Messages(LogLevel.Warning));
+        Assert.Contains(log.Messages(LogLevel.Info), m => m.StartsWith("[RemoteConfig] Nothing is published", StringComparison.Ordinal));
+        Assert.False(await s.ActivateAsync());
     }
 
     [Fact]

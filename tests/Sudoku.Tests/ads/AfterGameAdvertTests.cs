@@ -164,4 +164,49 @@ public sealed class AfterGameAdvertTests
         Assert.False(banner.visible);
         Assert.Single(s.ads.banners, b => !b.destroyed);
     }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]   // offline: the placement is skipped, the flag must not stay either
+    public void After_a_due_win_or_fail_interstitial_closing_a_popup_over_the_game_brings_the_banner_back(bool win, bool online)
+    {
+        using AdvertScene s = AdvertScene.AtHome();
+        s.game.TotalLevelsDone = 5;
+        PlayToGameScreen(s);
+        if (win)
+        {
+            s.game.winCounter = 1;
+            Solve(s);
+            s.f.NetworkState.IsOnline = online;
+            s.game.ButtonClickAfterComplete("NextLevel");
+        }
+        else
+        {
+            s.game.failCounter = 4;
+            s.game.currMistakes = 3;
+            s.game.GameOver();
+            s.f.Seconds(0.6f);
+            s.f.NetworkState.IsOnline = online;
+            s.game.ButtonClickGameover("RetryGame");
+        }
+        if (online)
+        {
+            s.f.RunUntil(() => s.LevelWinShows == 1, 2, "the interstitial");
+            s.CloseInterstitial();
+        }
+        s.f.Seconds(1f);
+        s.f.NetworkState.IsOnline = true;
+        Assert.Equal("game", s.f.CurrentScreenId);
+        Assert.False(PopupManager.Instance.isInterst);
+
+        FakeAdNetwork.Banner banner = s.ads.banners[^1];
+        PopupManager.Instance.Show("pause");
+        s.f.Seconds(0.5f);
+        Assert.False(banner.visible);
+        PopupManager.Instance.HidePopup("pause");
+        s.f.Seconds(0.5f);
+        Assert.True(banner.visible);
+        Assert.Empty(s.f.Exceptions);
+    }
 }

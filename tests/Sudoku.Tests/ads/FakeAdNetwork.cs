@@ -134,6 +134,11 @@ public sealed class FakeAdNetwork : IAdNetwork
             OnAdOpening?.Invoke();
         }
 
+        /// <summary>What the game said it grants for the last showing.</summary>
+        public string caption = "";
+
+        public void SetRewardCaption(string caption) => this.caption = caption;
+
         public void Earn(string type, double amount) => OnUserEarnedReward?.Invoke(new AdReward(type, amount));
 
         public void Close()

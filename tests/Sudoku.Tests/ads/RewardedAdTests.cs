@@ -39,12 +39,33 @@ public sealed class RewardedAdTests
         return ad;
     }
 
+    [Theory]
+    [InlineData("continue_game", null, "a second chance")]
+    [InlineData("spinMultiplier", null, "the spin's prize doubled")]
+    [InlineData("dailyMultiplier", null, "today's reward doubled")]
+    [InlineData("rewarded", "Adhints", "1 hint")]
+    [InlineData("rewarded", "Adcoins", "")]
+    [InlineData("freeCoinsPanel", null, "")]
+    public void The_advert_is_told_what_the_game_grants_for_it(string tag, string? kind, string caption)
+    {
+        using AdvertScene s = AdvertScene.AtHome();
+        FakeAdNetwork.Rewarded ad = s.ads.rewardeds[^1];
+        object[] data = kind == null ? [tag] : [PopupManager.Instance.rewardImage[0]!, kind];
+
+        s.manager.ShowRewardedAd(data);
+
+        Assert.Equal(1, ad.shows);
+        Assert.Equal(caption, ad.caption);
+    }
+
     public static TheoryData<string, double, int, string> Routes => new()
     {
         // tag, amount paid, coins for an advert afterwards, what must have happened
-        { "freeCoinsPanel", 0, 0, "free coins panel" },
+        // An advert that names no amount pays the configured 100, and the next one is not stuck at 0.
+        { "freeCoinsPanel", 0, 100, "free coins panel" },
         { "freeCoinsPanel", 37.9, 37, "free coins panel" },
-        { "Adcoins", 0, 0, "rewarded popup" },
+        { "Adcoins", 0, 100, "rewarded popup" },
+        { "Adcoins", 25, 25, "rewarded popup" },
         { "Adhints", 5, 100, "rewarded popup" },
         { "dailyMultiplier", 50, 100, "daily reward" },
         { "spinMultiplier", 50, 100, "wheel" },
@@ -136,5 +157,22 @@ public sealed class RewardedAdTests
         Assert.Equal(created + 1, s.ads.rewardeds.Count);
         Assert.Contains("[NativeMessage] Not Loaded!: Rewarded ad is not ready yet", s.f.Log.Messages(LogLevel.Info));
         Assert.Single(s.analytics.Events("AD_START_RWD"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void With_the_master_switch_off_one_request_says_Not_Loaded_once_and_shows_nothing(bool loaded)
+    {
+        using AdvertScene s = AdvertScene.AtHome();
+        int shows = s.analytics.Events("AD_START_RWD").Count;
+        RemoteConfigData.isFullAdsEnabled = false;
+        s.ads.rewardeds[^1].loaded = loaded;
+
+        s.manager.ShowRewardedAd(["freeCoinsPanel"]);
+        s.f.Frames(2);
+
+        Assert.Single(s.f.Log.Messages(LogLevel.Info), m => m == "[NativeMessage] Not Loaded!: Rewarded ad is not ready yet");
+        Assert.Equal(shows, s.analytics.Events("AD_START_RWD").Count);
     }
 }

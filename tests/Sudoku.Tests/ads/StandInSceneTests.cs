@@ -70,6 +70,35 @@ public sealed class StandInSceneTests
     }
 
     [Fact]
+    public void A_fresh_install_with_nothing_published_starts_without_a_warning()
+    {
+        string dir = Directory.CreateTempSubdirectory("larkwell-fresh-").FullName;
+        var files = new DiskFileSystem(dir);
+        var log = new MemoryLogSink();
+        var network = new FixedNetworkReachability(true);
+        using var ads = new HouseAdNetwork(HouseAdSettings.Load(files, log), network, null, log, new ImmediateScheduler(), new Random(1));
+        var config = new FileRemoteConfigService(files, network, new ManualClock(), log, delay: _ => Task.CompletedTask, run: work => work());
+        try
+        {
+            using SceneFixture f = SceneFixture.Create(online: true, dataDir: dir, outsideServices: p =>
+            {
+                p.Register<IAdNetwork>(ads);
+                p.Register<IRemoteConfigService>(config);
+            });
+            // The fixture answers the first run's terms dialog; the loading sequence runs on to the home screen.
+            f.RunUntil(() => f.CurrentScreenId == "main", 6, "the home screen");
+            f.Seconds(2f);
+            Assert.Empty(f.Log.Messages(LogLevel.Warning).Concat(log.Messages(LogLevel.Warning)));
+            Assert.Contains(log.Messages(LogLevel.Info), m => m.StartsWith("[RemoteConfig] Nothing is published", StringComparison.Ordinal));
+            Assert.Empty(f.Exceptions);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
     public void The_house_banner_sits_below_the_number_buttons_on_the_game_screen()
     {
         var log = new MemoryLogSink();

@@ -158,6 +158,63 @@ public class EraseUndoHintTests
         Assert.Contains("hint-placed", sounds);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_placed_hint_takes_its_number_out_of_the_notes_of_its_row_column_and_box_as_one_undo_step(bool teaching)
+    {
+        using BoardScene s = BoardScene.InGame();
+        s.F.Press(Key.F); // every open cell's candidates as notes
+        int r, c, digit;
+        if (teaching)
+        {
+            PlayerOptions.TeachingHints = true;
+            Larkwell.Sudoku.Ladder.Candidate placed = Larkwell.Sudoku.Ladder.TechniqueLadder.NextStep(TeachingHints.State(s.Puzzle))!.Placement!.Value;
+            (r, c, digit) = (placed.Row, placed.Column, placed.Digit);
+            s.TapTool("HintButton");
+            s.TapTool("HintButton");
+        }
+        else
+        {
+            (r, c) = s.First(PuzzleData.CellType.Blank);
+            digit = s.Solution(r, c);
+            s.F.TapCell(r, c);
+            s.F.Press(Key.H);
+        }
+        Assert.Equal(PuzzleData.CellType.Hint, s.Puzzle.GetCellType(r, c));
+
+        List<(int, int)> peers = [];
+        for (int rr = 0; rr < 9; rr++)
+            for (int cc = 0; cc < 9; cc++)
+                if ((rr, cc) != (r, c) && (rr == r || cc == c || (rr / 3 == r / 3 && cc / 3 == c / 3))
+                    && s.Puzzle.GetCellType(rr, cc) == PuzzleData.CellType.Blank) peers.Add((rr, cc));
+        Assert.NotEmpty(peers);
+        Assert.All(peers, p => Assert.DoesNotContain(digit, s.Puzzle.GetNotes(p.Item1, p.Item2)));
+        Assert.All(peers, p => Assert.DoesNotContain(digit, s.ShownNotes(p.Item1, p.Item2)));
+        List<(int, int)> hadIt = peers.Where(p => Candidates(s, p).Contains(digit)).ToList();
+        Assert.NotEmpty(hadIt);
+
+        // One undo brings the notes back; the hint stays.
+        s.Board.Undo();
+        s.F.Frames(1);
+        Assert.All(hadIt, p => Assert.Contains(digit, s.Puzzle.GetNotes(p.Item1, p.Item2)));
+        Assert.Equal(PuzzleData.CellType.Hint, s.Puzzle.GetCellType(r, c));
+    }
+
+    // The candidates the Fill tool wrote into a cell: the numbers its row, column and box do not hold yet (the hint aside).
+    private static List<int> Candidates(BoardScene s, (int row, int col) cell)
+    {
+        var held = new HashSet<int>();
+        for (int rr = 0; rr < 9; rr++)
+            for (int cc = 0; cc < 9; cc++)
+            {
+                bool peer = rr == cell.row || cc == cell.col || (rr / 3 == cell.row / 3 && cc / 3 == cell.col / 3);
+                PuzzleData.CellType type = s.Puzzle.GetCellType(rr, cc);
+                if (peer && type is PuzzleData.CellType.Clue or PuzzleData.CellType.Placed) held.Add(s.Puzzle.GetNumber(rr, cc));
+            }
+        return Enumerable.Range(1, 9).Where(d => !held.Contains(d)).ToList();
+    }
+
     [Fact]
     public void With_no_hints_left_the_hint_shop_opens_and_the_board_is_unchanged()
     {
@@ -175,7 +232,7 @@ public class EraseUndoHintTests
 
     private static void CurrencyManagerAmount(BoardScene s, int hints)
     {
-        Larkwell.CurrencyManager m = Larkwell.CurrencyManager.Instance;
+        Larkwell.Sudoku.CurrencyManager m = Larkwell.Sudoku.CurrencyManager.Instance;
         m.Give("hints", hints - m.GetAmount("hints"));
         s.F.Frames(1);
     }

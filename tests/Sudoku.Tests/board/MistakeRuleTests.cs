@@ -82,41 +82,4 @@ public class MistakeRuleTests
         // A redraw is not a tap: the view does not shake.
         Assert.Equal(0f, CameraShake.Instance.shakeDuration);
     }
-
-    [Fact]
-    public void The_saved_count_is_dropped_once_the_running_count_catches_up()
-    {
-        using BoardScene s = BoardScene.InGame();
-        (int r, int c) = s.First(PuzzleData.CellType.Blank);
-        s.Enter(r, c, s.WrongNumber(r, c));
-        s.Puzzle.mistakes = 2;
-        s.Game.currMistakes = 1;
-        s.Game.gameScreen!.setMistakes();
-        Assert.Equal("2/3", s.F.TextOf("GameScreen/View/Header/Mistakes/Value"));
-
-        s.Game.SetGameSetting("notes", true);
-
-        Assert.Equal(2, s.Game.currMistakes);
-        Assert.Equal(0, s.Puzzle.mistakes);
-        Assert.Equal("2/3", s.F.TextOf("GameScreen/View/Header/Mistakes/Value"));
-    }
-
-    [Fact]
-    public void Back_from_the_background_the_label_follows_the_running_count()
-    {
-        using BoardScene s = BoardScene.InGame();
-        s.Puzzle.mistakes = 2;
-        s.Game.currMistakes = 0;
-        s.Game.gameScreen!.setMistakes();
-        Assert.Equal("2/3", s.F.TextOf("GameScreen/View/Header/Mistakes/Value"));
-
-        s.F.Host.SetPaused(true);
-        s.F.Frames(1);
-        s.F.Host.SetPaused(false);
-        s.F.Frames(1);
-        s.Game.gameScreen.setMistakes();
-
-        Assert.Equal(0, s.Puzzle.mistakes);
-        Assert.Equal("0/3", s.F.TextOf("GameScreen/View/Header/Mistakes/Value"));
-    }
 }

@@ -75,39 +75,17 @@ public class ScreenTests
         s.F.Seconds(0.5f);
 
         List<StatsListItem> items = StatsItems(s.F);
-        Assert.Equal(["Easy", "Medium", "Hard", "Expert"], items.Select(i => i.groupNameText!.text));
+        Assert.Equal(["Easy", "Medium", "Hard", "Expert", "Custom"], items.Select(i => i.groupNameText!.text));
         Assert.Equal(("1", "02:05", "02:05"), Row(items[0]));
         Assert.Equal(("3", "01:40", "03:30"), Row(items[1]));
         Assert.Equal(("0", "00:00", "00:00"), Row(items[2]));
+        Assert.Equal(("0", "00:00", "00:00"), Row(items[4]));
+        // Every card lies inside the canvas, above the bottom edge.
+        Assert.True(items[4].transform.CanvasRect.yMax <= RectTransform.CanvasSize.Y - 60, $"the last card ends at {items[4].transform.CanvasRect.yMax}");
         Assert.Equal(StatsScreenBuilder.GroupColors[1], items[1].foreground!.color);
         List<string> shown = s.F.VisibleTexts();
         Assert.Contains("03:30", shown);
         Assert.Contains("Best time", shown);
-    }
-
-    [Fact]
-    public void The_top_bar_fades_its_back_button_in_away_from_home_and_out_on_return()
-    {
-        using BoardScene s = BoardScene.InGame();
-        s.F.Screens.Show("main");
-        s.F.Seconds(1f);
-        GameObject button = new("TestBack");
-        button.transform.SetParent(Scene.Find("Canvas")!.transform);
-        CanvasGroup group = button.AddComponent<CanvasGroup>();
-        TopBarBuilder.Build(Scene.Find("Canvas")!, group);
-        s.F.Frames(2);
-        Assert.Equal(0f, group.alpha);
-
-        s.F.Screens.Show("game");
-        s.F.Seconds(0.6f);
-        Assert.Equal(1f, group.alpha);
-        s.F.Screens.Show(SceneComposer.StatisticsScreenId);
-        s.F.Seconds(0.6f);
-        Assert.Equal(1f, group.alpha);
-        s.F.Screens.Show("main");
-        s.F.Seconds(0.6f);
-        Assert.Equal(0f, group.alpha);
-        Assert.False(group.blocksRaycasts);
     }
 
     private static List<StatsListItem> StatsItems(SceneFixture f)

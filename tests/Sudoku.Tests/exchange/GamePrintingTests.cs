@@ -10,26 +10,20 @@ public sealed class GamePrintingTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("larkwell-print-").FullName;
     private readonly RecordingPrograms programs = new();
-    private readonly IDesktopPrograms originalPrograms = GamePrinter.Programs;
-    private readonly Func<string> originalFolder = GamePrinter.Folder;
-
-    public GamePrintingTests()
+    // The printer's programs and folder belong to the running game: set once its host exists.
+    private T Use<T>(T scene)
     {
         GamePrinter.Programs = programs;
         GamePrinter.Folder = () => folder;
+        return scene;
     }
 
-    public void Dispose()
-    {
-        GamePrinter.Programs = originalPrograms;
-        GamePrinter.Folder = originalFolder;
-        Directory.Delete(folder, recursive: true);
-    }
+    public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Fact]
     public void Print_on_the_pause_popup_saves_the_game_and_opens_it_without_replacing_an_earlier_copy()
     {
-        using BoardScene s = BoardScene.InGame();
+        using BoardScene s = Use(BoardScene.InGame());
         (int row, int col) = s.First(PuzzleData.CellType.Blank);
         s.Enter(row, col, s.Solution(row, col));
         s.F.Tap("GameScreen/View/Header/PauseButton");
@@ -51,7 +45,7 @@ public sealed class GamePrintingTests : IDisposable
     [Fact]
     public void The_printed_board_is_the_one_the_player_sees_with_numbers_and_notes()
     {
-        using BoardScene s = BoardScene.InGame();
+        using BoardScene s = Use(BoardScene.InGame());
         (int row, int col) = s.First(PuzzleData.CellType.Blank);
         s.Enter(row, col, s.WrongNumber(row, col));
         (int nr, int nc) = s.First(PuzzleData.CellType.Blank);
@@ -75,7 +69,7 @@ public sealed class GamePrintingTests : IDisposable
     [Fact]
     public void From_home_a_booklet_goes_to_the_printer_with_lp_and_its_answer_is_shown()
     {
-        using SceneFixture f = SceneFixture.AtHome(returningPlayer: true);
+        using SceneFixture f = Use(SceneFixture.AtHome(returningPlayer: true));
         f.Tap("HomeScreen/BottomBar/PrintButton");
         f.Seconds(0.6f);
         var popup = (PrintPopup)f.Popup(PrintPopup.Id);
@@ -89,9 +83,11 @@ public sealed class GamePrintingTests : IDisposable
         f.Tap("PopupLayer/PrintPopup/Panel/HardBookletButton");
 
         string path = Path.Combine(folder, "Sudoku Hard booklet.pdf");
-        // lp runs off the main thread; its answer comes back through the main thread's queue.
+        // lp runs off the main thread; its answer comes back through the main thread's queue. On a
+        // loaded machine, with the other tests holding the thread pool, its task can wait its turn
+        // for many seconds, so the ceiling is generous: the loop ends as soon as the answer is shown.
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!popup.statusText.text.StartsWith("The printer did not take it", StringComparison.Ordinal) && clock.Elapsed < TimeSpan.FromSeconds(10))
+        while (!popup.statusText.text.StartsWith("The printer did not take it", StringComparison.Ordinal) && clock.Elapsed < TimeSpan.FromSeconds(60))
         {
             f.Frames(1);
             Thread.Sleep(5);
@@ -106,7 +102,7 @@ public sealed class GamePrintingTests : IDisposable
     [Fact]
     public void A_booklet_leaves_out_what_the_player_has_had_until_the_group_is_played_through()
     {
-        using SceneFixture f = SceneFixture.AtHome(returningPlayer: true);
+        using SceneFixture f = Use(SceneFixture.AtHome(returningPlayer: true));
         PuzzleGroupData group = f.Game.GetPuzzleGroup("easy")!;
         group.playedPuzzles.UnionWith([0, 2]);
         Assert.Equal([2, 4, 5], GamePrinter.BookletOf(group, 3).Select(p => p.Number));

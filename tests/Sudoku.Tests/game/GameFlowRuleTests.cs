@@ -83,6 +83,7 @@ public sealed class GameFlowRuleTests
         scene.Services.Prefs.SetInt(GameManager.RewardAtLevelCompleteKey, 3);
         gm.currMistakes = 2;
 
+
         gm.PlayNewGame("medium");
 
         PuzzleData puzzle = gm.ActivePuzzleData!;
@@ -92,7 +93,8 @@ public sealed class GameFlowRuleTests
         Assert.False(gm.isNewGame);
         Assert.Equal(1, gm.newGameCounter);
         Assert.Equal(1, gm.NumLevelsTillAdd);
-        Assert.Equal(0, scene.Services.Prefs.GetInt(GameManager.RewardAtLevelCompleteKey));
+        // The level-reward meter keeps its count: every solve fills it, however the game began.
+        Assert.Equal(3, scene.Services.Prefs.GetInt(GameManager.RewardAtLevelCompleteKey));
         Assert.Equal("game", scene.Screens!.CurrentScreenId);
     }
 
@@ -261,19 +263,23 @@ public sealed class GameFlowRuleTests
     }
 
     [Fact]
-    public void Continue_restores_the_saved_mistakes_only_after_a_recounted_mistake()
+    public void Continue_counts_the_running_mistakes_of_a_puzzle_played_this_run_and_the_saved_ones_of_a_restored_puzzle()
     {
         using var scene = new GameTestScene();
         GameManager gm = scene.Manager;
         gm.PlayNewGame("easy");
-        gm.ActivePuzzleData!.mistakes = 2;
+        gm.currMistakes = 1;
+        gm.ActivePuzzleData!.mistakes = 2; // a stale copy: the running count is the one that counts
         scene.ShowScreen("main");
 
         gm.ContinueActiveGame();
-        Assert.Equal(0, gm.currMistakes);
+        Assert.Equal(1, gm.currMistakes);
 
+        // A puzzle read from the save brings its count.
+        PuzzleData restored = PuzzleData.TryLoad(Utilities.ParseJson(Utilities.ConvertToJsonString(gm.ActivePuzzleData.Save(), false)), out PuzzleData? copy, out _) ? copy! : throw new InvalidOperationException();
+        restored.mistakes = 2;
+        gm.ActivePuzzleData = restored;
         scene.ShowScreen("main");
-        gm.isContinue = true;
         gm.ContinueActiveGame();
         Assert.Equal(2, gm.currMistakes);
         Assert.Equal("game", scene.Screens!.CurrentScreenId);

@@ -67,6 +67,8 @@ public sealed class GameManagerStartupTests
         gm.currMistakes = 2;
         gm.SetGameSetting("notes", false);
         gm.GetPuzzleGroup("expert")!.PuzzlesCompleted = 3;
+        gm.CustomGroup.PuzzlesCompleted = 4;
+        gm.CustomGroup.MinTime = 12f;
         scene.SaveNow();
 
         JsonNode saved = JsonNode.Parse(File.ReadAllText(scene.SavePath))!["game_manager"]!;
@@ -74,7 +76,7 @@ public sealed class GameManagerStartupTests
             ["activePuzzle", "savedPuzzleGroups", "showIncorrectNumbers", "removeNumbersFromNotes", "hideAllPlacedNumbers", "NumLevelsTillAdd"],
             saved.AsObject().Select(m => m.Key));
         Assert.Equal(2, (int)saved["activePuzzle"]!["mistakes"]!);
-        Assert.Equal(["easy", "medium", "hard", "expert"], saved["savedPuzzleGroups"]!.AsArray().Select(g => (string)g!["id"]!));
+        Assert.Equal(["easy", "medium", "hard", "expert", "custom"], saved["savedPuzzleGroups"]!.AsArray().Select(g => (string)g!["id"]!));
 
         using var next = scene.Restart();
         GameManager restored = next.Manager;
@@ -86,6 +88,7 @@ public sealed class GameManagerStartupTests
         Assert.False(restored.RemoveNumbersFromNotes);
         Assert.Equal(1, restored.NumLevelsTillAdd);
         Assert.Equal(3, restored.TotalLevelsDone);
+        Assert.Equal((4, 12f), (restored.CustomGroup.PuzzlesCompleted, restored.CustomGroup.MinTime));
         Assert.Equal([0], restored.GetPuzzleGroup("medium")!.playedPuzzles);
     }
 

@@ -8,9 +8,10 @@ public class WorkerBehaviourTests
     private static readonly TimeSpan Safety = TimeSpan.FromSeconds(30);
 
     /// <summary>Does its one piece of work when the test opens the gate.</summary>
-    private sealed class GatedWorker : Worker
+    private sealed class GatedWorker : Worker, IDisposable
     {
         public readonly ManualResetEventSlim gate = new();
+        public void Dispose() => gate.Dispose();
         public int runs;
         public override void Begin() { }
         public override void DoWork()
@@ -37,7 +38,7 @@ public class WorkerBehaviourTests
 
         WorkerBehaviour.StartWorker(worker, _ => { });
 
-        Assert.True(stopped.Wait(Safety));
+        Assert.True(stopped.Wait(Safety, TestContext.Current.CancellationToken));
         Assert.Contains(services.MemoryLog!.Messages(LogLevel.Error), m => m.StartsWith("[ThrowingWorker] Run() : ", StringComparison.Ordinal));
     }
 
@@ -45,7 +46,7 @@ public class WorkerBehaviourTests
     public void Behaviour_hands_the_stopped_worker_back_on_the_main_thread_once()
     {
         var host = new EngineHost();
-        var worker = new GatedWorker();
+        using var worker = new GatedWorker();
         using var stopped = new ManualResetEventSlim();
         worker.OnStopped = stopped.Set;
         var reported = new List<(Worker, int)>();
@@ -56,7 +57,7 @@ public class WorkerBehaviourTests
         Assert.NotNull(Scene.Find("worker"));
 
         worker.gate.Set();
-        Assert.True(stopped.Wait(Safety));
+        Assert.True(stopped.Wait(Safety, TestContext.Current.CancellationToken));
         host.Tick(1 / 60f);
         host.Tick(1 / 60f);
 

@@ -1,3 +1,4 @@
+using Larkwell.Engine;
 using Larkwell.Sudoku;
 using static Larkwell.Sudoku.PuzzleData;
 
@@ -148,7 +149,6 @@ public class PuzzleFileTests
         { "negative value", "42,2,2,t0,1,2,t3,2,3,0,1,1,0,3,2,t-1,2,1,t0", 15 },
         { "overflowing value", "42,2,2,t0,1,2,t3,2,3,0,1,1,0,3,2,99999999999,2,1,t0", 15 },
         { "board too large for the tokens", "1,65536,65536,0", 4 },
-        { "a token after the last cell", "42,2,2,t0,1,2,t3,2,3,0,1,1,0,3,2,t3,2,1,t0,5", 19 },
         { "two solution cells swapped", "42,2,2,t1,0,2,t3,2,3,0,1,1,0,3,2,t3,2,1,t0", 11 },
         { "no clue", "42,2,2,0,1,2,3,2,3,0,1,1,0,3,2,3,2,1,0", -1 },
     };
@@ -167,6 +167,35 @@ public class PuzzleFileTests
         var thrown = Assert.Throws<PuzzleFileFormatException>(() => new PuzzleData(file, 0, "easy"));
         Assert.Equal(file.AssetName, thrown.AssetName);
         Assert.Equal(position, thrown.TokenPosition);
+    }
+
+    [Theory]
+    [InlineData(",5", 1)]
+    [InlineData(",x,,t9", 3)]
+    [InlineData("\n,trailing words\n", 1)]
+    public void TokensAfterTheLastCellAreIgnoredWithOneWarning(string tail, int ignored)
+    {
+        EngineServices previous = EngineServices.Current;
+        EngineServices services = EngineServices.CreateInMemory();
+        var log = (MemoryLogSink)services.Log;
+        EngineServices.Current = services;
+        try
+        {
+            var file = new PuzzleFile("tail_" + ignored + "_" + tail.Length, PuzzleFixtures.Example4x4 + tail);
+            PuzzleData puzzle = new(file, 0, "easy");
+            PuzzleData plain = new(new PuzzleFile("plain", PuzzleFixtures.Example4x4), 0, "easy");
+            Assert.Equal(plain.solvedState, puzzle.solvedState);
+            Assert.Equal(plain.defaultState, puzzle.defaultState);
+
+            // Read again at the next new game: still one warning.
+            _ = new PuzzleData(file, 0, "easy");
+            string warning = Assert.Single(log.Messages(LogLevel.Warning));
+            Assert.Contains("\"" + file.AssetName + "\" has " + ignored + " token(s) after its last cell", warning, StringComparison.Ordinal);
+        }
+        finally
+        {
+            EngineServices.Current = previous;
+        }
     }
 
     [Fact]

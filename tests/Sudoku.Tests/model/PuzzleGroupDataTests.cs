@@ -1,5 +1,6 @@
 using Larkwell;
 using Larkwell.Engine;
+using Larkwell.Engine.Tests;
 using Larkwell.Sudoku;
 
 namespace Sudoku.Tests.Model;
@@ -140,7 +141,8 @@ public sealed class PuzzleGroupDataTests : IDisposable
 
         Assert.Equal("{\"played\":[4,0,7],\"shift_amount\":1,\"puzzles_completed\":12,\"min_time\":301.25,\"total_time\":912.5}", json);
 
-        PuzzleGroupData loaded = Group(Good("a"));
+        // Served indexes name files of the group, so the group read back has eight.
+        PuzzleGroupData loaded = Group([.. Enumerable.Range(0, 8).Select(i => Good("p" + i))]);
         loaded.Load(Utilities.ParseJson(json));
         Assert.Equal(new[] { 4, 0, 7 }, loaded.playedPuzzles);
         Assert.Equal(1, loaded.shiftAmount);

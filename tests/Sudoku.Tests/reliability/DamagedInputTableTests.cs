@@ -34,7 +34,32 @@ public sealed class DamagedInputTableTests
         ["amounts of the wrong type"] = new("save.json", s => s["currency_manager"] = JsonNode.Parse("""{"amounts":"350"}"""),
             "[CurrencyManager] LoadSave() : The saved amount of \"coins\" is missing", f => Assert.Equal(3, Currency(f).GetAmount("hints"))),
         ["theme index as a string"] = new("save.json", s => s["theme_manager"] = JsonNode.Parse("""{"active_theme_index":"3"}"""),
-            "[ThemeManager] LoadSave() : The saved \"active_theme_index\" is \"3\"", f => Assert.True(ThemeManager.Instance.ActiveTheme.defaultTheme)),
+            "[ThemeManager] LoadSave() : The saved \"active_theme_index\" is \"3\"", f =>
+            {
+                Assert.True(ThemeManager.Instance.ActiveTheme.defaultTheme);
+                // The warning names the index the game uses.
+                Assert.Contains(f.Log.Lines, l => l.message.EndsWith($"; {ThemeManager.Instance.ActiveThemeIndex} is used instead", StringComparison.Ordinal));
+            }),
+        ["theme index outside the table"] = new("save.json", s => s["theme_manager"] = JsonNode.Parse("""{"active_theme_index":99}"""),
+            "[ThemeManager] LoadSave() : The saved theme index 99 is not in the table of", f =>
+            {
+                Assert.True(ThemeManager.Instance.ActiveTheme.defaultTheme);
+                Assert.Contains(f.Log.Lines, l => l.message.EndsWith($"the default theme ({ThemeManager.Instance.ActiveThemeIndex}) applies", StringComparison.Ordinal));
+            }),
+        ["sound settings an array"] = new("save.json", s => s["sound_manager"] = JsonNode.Parse("[1,2]"),
+            "[SoundManager] LoadSave() : The saved \"sound_manager\" is not an object", f =>
+                Assert.Equal((true, true, true), (SoundManager.Instance.IsMusicOn, SoundManager.Instance.IsSoundEffectsOn, SoundManager.Instance.IsVibrationOn))),
+        ["sound settings a string"] = new("save.json", s => s["sound_manager"] = "off",
+            "[SoundManager] LoadSave() : The saved \"sound_manager\" is not an object", f => Assert.True(SoundManager.Instance.IsMusicOn)),
+        ["music setting of the wrong type"] = new("save.json", s => s["sound_manager"] = JsonNode.Parse("""{"is_music_on":"x","is_sound_effects_on":false,"is_vibration_on":true}"""),
+            "[SoundManager] LoadSave() : The saved \"is_music_on\" is \"x\", not a value it can take; true is used instead", f =>
+                Assert.Equal((true, false, true), (SoundManager.Instance.IsMusicOn, SoundManager.Instance.IsSoundEffectsOn, SoundManager.Instance.IsVibrationOn))),
+        ["played indexes that name no file"] = new("save.json", s => s["game_manager"]!["savedPuzzleGroups"]![0]!["data"]!["played"] = JsonNode.Parse("""[99999,-1,"x",40]"""),
+            "[PuzzleGroupData] Load(JSONNode groupSaveData) : The saved \"played\" of the group \"easy\" holds 3 value(s) that name no puzzle file", f =>
+            {
+                Assert.Equal([40], f.Game.GetPuzzleGroup("easy")!.playedPuzzles);
+                Assert.Equal(3, f.Game.GetPuzzleGroup("easy")!.PuzzlesCompleted);
+            }),
         ["elapsedTime 1e38"] = new("save.json", s => Active(s)["elapsedTime"] = 1e38,
             "[PuzzleData] LoadSave() : The saved \"elapsedTime\" is 1E+38", f =>
             {
@@ -92,11 +117,18 @@ public sealed class DamagedInputTableTests
             }),
         ["played days -3"] = new("prefs.json", p => { p[DailyMissionController.OnLoadDataKey] = 1; p[DailyMissionController.DailyMissionKey] = 60; p[DailyMissionController.GamedaysCountKey] = -3; },
             "[Rewards] The preference \"GamedaysCount\" is negative (-3)", f => Assert.Equal(1, Prefs.GetInt(DailyMissionController.GamedaysCountKey))),
-        ["start day 400"] = new("prefs.json", p => { p[DailyMissionController.OnLoadDataKey] = 1; p[DailyChangeScript.StartDayKey] = 400; p[DailyChangeScript.ConsistentDaysKey] = 4; },
-            "[Rewards] The preference \"chstartDay\" is not a day of the year (400)", f =>
+        ["last day not a date"] = new("prefs.json", p => { p[DailyMissionController.OnLoadDataKey] = 1; p[DailyChangeScript.LastDayKey] = "soon"; p[DailyChangeScript.ConsistentDaysKey] = 4; },
+            "[Rewards] The preference \"chlastDate\" is not a date (soon)", f =>
             {
-                Assert.Equal(f.Clock.Now.DayOfYear, Prefs.GetInt(DailyChangeScript.StartDayKey));
+                Assert.Equal(f.Clock.Now.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture), Prefs.GetString(DailyChangeScript.LastDayKey));
                 Assert.Equal(4, Prefs.GetInt(DailyChangeScript.ConsistentDaysKey));
+            }),
+        // Nearly a megabyte: a longer preferences file is refused whole.
+        ["remembered name of nearly a megabyte"] = new("prefs.json", p => p[PluginManager.UserNameKey] = "Mara " + new string('x', FileLimits.Preferences - 1000),
+            "[PluginManager] The player name in the preference \"USER_NAME\" is longer than 24 characters", f =>
+            {
+                Assert.Equal("Mara " + new string('x', 19), PluginManager.RememberedName());
+                Assert.Equal("Mara " + new string('x', 19), Prefs.GetString(PluginManager.UserNameKey));
             }),
         ["launch count -5"] = new("prefs.json", p => p[DailyRewardsManager.RateCounterKey] = -5,
             "[Rewards] The preference \"RateCounter\" is negative (-5)", f => Assert.Equal(1, Prefs.GetInt(DailyRewardsManager.RateCounterKey))),
@@ -126,6 +158,58 @@ public sealed class DamagedInputTableTests
             Assert.Empty(f.Log.Messages(LogLevel.Error));
             Assert.Empty(f.Exceptions);
             Assert.False(File.Exists(Path.Combine(dir, row.File + ".damaged")));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("save.json", FileLimits.Save)]
+    [InlineData("prefs.json", FileLimits.Preferences)]
+    public void A_file_over_its_size_limit_is_kept_aside_once_with_a_warning_and_defaults_apply(string file, int limit)
+    {
+        string dir = Directory.CreateTempSubdirectory("larkwell-table-").FullName;
+        // A well-formed object: only its length refuses it.
+        string text = "{\"x\":\"" + new string('x', limit) + "\"}";
+        File.WriteAllText(Path.Combine(dir, file), text);
+        try
+        {
+            using (SceneFixture f = SceneFixture.Create(dataDir: dir))
+            {
+                f.Frames(2);
+                Assert.Equal(200, CurrencyManager.Instance.GetAmount("coins"));
+                Assert.Single(f.Log.Lines, l => l.level == LogLevel.Warning && l.message.Contains($"larger than {FileLimits.Describe(limit)}") && l.message.Contains(file + ".damaged"));
+                f.Quit();
+            }
+            Assert.Equal(text.Length, new FileInfo(Path.Combine(dir, file + ".damaged")).Length);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_puzzle_file_or_an_avatar_over_its_limit_is_skipped_or_kept_aside_with_a_warning()
+    {
+        string dir = Directory.CreateTempSubdirectory("larkwell-table-").FullName;
+        try
+        {
+            string puzzles = Directory.CreateDirectory(Path.Combine(dir, "easy")).FullName;
+            File.Copy(Path.Combine(SceneFixture.AssetsDirectory, "puzzles", "easy", "easy-0001.txt"), Path.Combine(puzzles, "easy-0001.txt"));
+            File.WriteAllText(Path.Combine(puzzles, "easy-0002.txt"), new string(' ', FileLimits.PuzzleFile + 1));
+            File.WriteAllBytes(Path.Combine(dir, PluginManager.AvatarFileName), new byte[FileLimits.Avatar + 1]);
+            using SceneFixture f = SceneFixture.Create(dataDir: dir);
+            f.Frames(2);
+
+            Assert.Equal(["easy-0001"], PuzzleFileLoader.LoadFolder(puzzles).Select(p => p.AssetName));
+            Assert.Contains(f.Log.Lines, l => l.level == LogLevel.Warning && l.message.EndsWith("easy-0002.txt\": larger than 64 kB", StringComparison.Ordinal));
+
+            Assert.Null(PluginManager.Current!.LoadTextureFromFile());
+            Assert.True(File.Exists(Path.Combine(dir, PluginManager.AvatarFileName + ".damaged")));
+            Assert.Contains(f.Log.Lines, l => l.level == LogLevel.Warning && l.message.Contains("avatar cache") && l.message.Contains("larger than 4 MB"));
         }
         finally
         {

@@ -76,33 +76,40 @@ public sealed class FuzzedReaderTests
     public void The_preferences_reader_keeps_a_damaged_file_aside_and_never_throws()
     {
         const string valid = """{"TERMS_OF_SERVICE":1,"HOW_TO_PLAY":1,"HIGH_SCORE":1250,"volume":0.5,"Theme_Sceme":"dark","LastDay":"2024-03-01T12:00:00.0000000+00:00"}""";
-        string dir = Directory.CreateTempSubdirectory("larkwell-fuzz-prefs-").FullName;
-        string path = Path.Combine(dir, "prefs.json");
         var mutator = new Mutator(12);
-        try
+        string[] texts = new string[Mutations];
+        for (int i = 0; i < Mutations; i++) texts[i] = mutator.Mutate(valid);
+        // The same seeded mutations, read in four folders at once: file work is most of the time.
+        const int Folders = 4;
+        int damaged = 0;
+        Parallel.For(0, Folders, part =>
         {
-            int damaged = 0;
-            for (int i = 0; i < Mutations; i++)
+            string dir = Directory.CreateTempSubdirectory("larkwell-fuzz-prefs-").FullName;
+            string path = Path.Combine(dir, "prefs.json");
+            try
             {
-                string text = mutator.Mutate(valid);
-                File.WriteAllText(path, text);
-                File.Delete(path + ".damaged");
-                var log = new MemoryLogSink();
-                var store = new JsonFilePrefsStore(path, log);
-                store.GetInt("HIGH_SCORE");
-                store.GetFloat("volume");
-                store.GetString("Theme_Sceme");
-                if (IsJsonObject(text)) continue;
-                damaged++;
-                Assert.True(File.Exists(path + ".damaged"), $"mutation {i} was not kept aside");
-                Assert.Contains(log.Lines, l => l.level == LogLevel.Warning);
+                for (int i = part; i < Mutations; i += Folders)
+                {
+                    string text = texts[i];
+                    File.WriteAllText(path, text);
+                    File.Delete(path + ".damaged");
+                    var log = new MemoryLogSink();
+                    var store = new JsonFilePrefsStore(path, log);
+                    store.GetInt("HIGH_SCORE");
+                    store.GetFloat("volume");
+                    store.GetString("Theme_Sceme");
+                    if (IsJsonObject(text)) continue;
+                    Interlocked.Increment(ref damaged);
+                    Assert.True(File.Exists(path + ".damaged"), $"mutation {i} was not kept aside");
+                    Assert.Contains(log.Lines, l => l.level == LogLevel.Warning);
+                }
             }
-            Assert.True(damaged > 1000, $"only {damaged} damaged files");
-        }
-        finally
-        {
-            Directory.Delete(dir, recursive: true);
-        }
+            finally
+            {
+                Directory.Delete(dir, recursive: true);
+            }
+        });
+        Assert.True(damaged > 1000, $"only {damaged} damaged files");
     }
 
     private static bool IsJsonObject(string text)

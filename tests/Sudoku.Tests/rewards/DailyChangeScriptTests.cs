@@ -17,7 +17,7 @@ public sealed class DailyChangeScriptTests
     }
 
     [Fact]
-    public void Days_after_the_first_run_feed_the_day_counters()
+    public void Each_new_date_after_the_first_run_feeds_the_day_counters_once()
     {
         using var rig = new RewardsRig();
 
@@ -27,21 +27,22 @@ public sealed class DailyChangeScriptTests
 
         Assert.Equal((2, 1, 1, 0, false), Start(rig, 101));
         Prefs.SetInt("RateUsAvailableToday", 1);
-        Assert.Equal((3, 2, 2, 0, false), Start(rig, 101));
+        // A second start on the same date counts starts only.
+        Assert.Equal((3, 1, 1, 1, false), Start(rig, 101));
 
-        Assert.Equal((4, 3, 0, 0, false), Start(rig, 102));
-        Assert.Equal((5, 4, 0, 0, false), Start(rig, 140));
+        Assert.Equal((4, 2, 2, 0, false), Start(rig, 102));
+        Assert.Equal((5, 3, 0, 0, false), Start(rig, 140));
         Assert.Equal(100, Prefs.GetInt("chstartDay"));
     }
 
     [Fact]
-    public void After_the_turn_of_the_year_only_the_start_counter_moves()
+    public void The_turn_of_the_year_is_one_more_day()
     {
         using var rig = new RewardsRig();
-        Start(rig, 300, 2024);
+        Start(rig, 366, 2024);   // 31 December of a leap year
         Prefs.SetInt("GamedaysCount", 7);
         Prefs.SetInt("CONSISTANT_DAYS", 2);
-        Assert.Equal((2, 7, 2, -1, false), Start(rig, 3, 2025));
+        Assert.Equal((2, 8, 3, 0, false), Start(rig, 1, 2025));
     }
 
     [Fact]

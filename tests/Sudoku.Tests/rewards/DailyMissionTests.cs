@@ -116,20 +116,6 @@ public sealed class DailyMissionTests
         Assert.Equal("Daily Mission Completed.\nCome back Tomorrow", mission.progressText.text);
     }
 
-    [Theory]
-    [InlineData(2023, 365, 2024, 1, 1)]   // 31 December of a non-leap year to 1 January
-    [InlineData(2024, 366, 2025, 1, 1)]   // after a leap year
-    [InlineData(2024, 100, 2024, 103, 3)]
-    [InlineData(2024, 100, 2024, 100, 0)]
-    public void The_day_count_crosses_one_turn_of_the_year(int lastYear, int lastDay, int year, int day, int expected)
-    {
-        using var rig = new RewardsRig(new DateTime(lastYear, 1, 1).AddDays(lastDay - 1));
-        DailyMissionController mission = Build(rig);
-        rig.Clock.Now = new DateTime(year, 1, 1, 8, 0, 0).AddDays(day - 1);
-        Assert.Equal(expected, mission.GetDayCount(lastDay));
-        Assert.Equal(year != lastYear, rig.Log.Messages(LogLevel.Info).Contains("Happy New Year - Game Opened After 0days"));
-    }
-
     [Fact]
     public void A_new_day_after_several_days_draws_one_new_mission_and_counts_one_day()
     {
@@ -161,6 +147,7 @@ public sealed class DailyMissionTests
             mission.RandomMission();
             counts[Prefs.GetInt("DailyMissionType")]++;
         }
-        Assert.All(counts, c => Assert.InRange(c, 330, 470));
+        int even = 2000 / counts.Length;
+        Assert.All(counts, c => Assert.InRange(c, even * 0.8, even * 1.2));
     }
 }

@@ -81,7 +81,7 @@ public sealed class LevelRewardMeterTests
     }
 
     [Fact]
-    public void A_meter_of_five_stops_at_three_fifths_and_a_new_game_clears_the_count()
+    public void A_meter_of_five_keeps_its_count_across_new_games_and_pays_the_bonus_at_the_fifth_solve()
     {
         using var rig = new RewardsRig(coins: 0);
         PuzzleCompletePopup popup = Build(5);
@@ -89,19 +89,28 @@ public sealed class LevelRewardMeterTests
         Assert.InRange(popup.rewardSlider!.value, 0.6f, 0.608f);
         Assert.Equal(3, Prefs.GetInt("REWARD_AT_LC"));
 
+        // Starting the next puzzle by its group (as "Next puzzle" does) keeps the meter's count.
         rig.Game.PlayNewGame("easy");
-        Assert.Equal(0, Prefs.GetInt("REWARD_AT_LC"));
+        Assert.Equal(3, Prefs.GetInt("REWARD_AT_LC"));
         (string caption, float slider) = Solve(rig, popup);
-        Assert.Equal("1/5", caption);
-        Assert.InRange(slider, 0.2f, 0.208f);
+        Assert.Equal("4/5", caption);
+        Assert.InRange(slider, 0.8f, 0.808f);
         Assert.Equal(80, rig.Coins);
+
+        rig.Game.PlayNewGame("easy");
+        Assert.True(popup.Show(["Easy", 61f, 61f, false], null));
+        rig.RunFramesUntil(() => popup.levelsDoneText!.text == "Rewarded!", 3f);
+        Assert.Equal(100 + GameConfig.LevelBonusCoins, rig.Coins);
+        Assert.Equal(0, Prefs.GetInt("REWARD_AT_LC"));
     }
 
-    [Fact]
-    public void A_stored_count_of_three_pays_the_bonus_as_the_popup_opens()
+    [Theory]
+    [InlineData(5)]
+    [InlineData(9)]
+    public void A_stored_count_that_already_fills_the_meter_pays_the_bonus_as_the_popup_opens(int stored)
     {
         using var rig = new RewardsRig(coins: 0);
-        Prefs.SetInt("REWARD_AT_LC", 3);
+        Prefs.SetInt("REWARD_AT_LC", stored);
         PuzzleCompletePopup popup = Build(5);
 
         Assert.True(popup.Show(["Easy", 61f, 61f, true], null));

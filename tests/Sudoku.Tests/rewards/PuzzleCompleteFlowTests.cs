@@ -117,31 +117,30 @@ public sealed class PuzzleCompleteFlowTests
     }
 
     [Fact]
-    public void A_stored_count_of_three_opens_the_gift_at_once_and_the_banner_shows_the_bonus()
+    public void Solving_puzzle_after_puzzle_with_next_puzzle_fills_the_meter_and_the_fifth_solve_pays_the_gift()
     {
-        string dir = Directory.CreateTempSubdirectory("larkwell-meter-").FullName;
-        File.WriteAllText(Path.Combine(dir, "prefs.json"), "{\"TERMS_OF_SERVICE\":1,\"HOW_TO_PLAY\":1}");
-        using SceneFixture f = SceneFixture.AtHome(online: false, dataDir: dir, developerMode: true);
-        try
+        using SceneFixture f = SceneFixture.AtHome(online: false, returningPlayer: true, developerMode: true);
+        f.StartNewGame();
+        int coins = CurrencyManager.Instance.GetAmount("coins");
+        var captions = new List<string>();
+        for (int solve = 1; solve <= 5; solve++)
         {
-            f.StartNewGame();
-            // Set after the new game, which clears a count above two, as a continued game would find it.
-            Prefs.SetInt("REWARD_AT_LC", 3);
-            int coins = CurrencyManager.Instance.GetAmount("coins");
             SolveAndWaitForThePopup(f);
-            Assert.Contains("Rewarded!", f.VisibleTexts());
-            Assert.Equal(coins + 20 + 50, CurrencyManager.Instance.GetAmount("coins"));
-            f.Seconds(1.2f);
-            Assert.Contains("+50 Coins", f.VisibleTexts());
-            f.Seconds(2.1f);
-            Assert.DoesNotContain("+50 Coins", f.VisibleTexts());
-            Assert.Equal(0, Prefs.GetInt("REWARD_AT_LC"));
+            f.Seconds(2.5f); // the meter's fill
+            captions.Add(f.TextOf(Panel + "/LevelReward/LevelsDone"));
+            if (solve == 5) break;
+            f.Tap(Panel + "/NextButton");
+            f.RunUntil(() => f.Game.ActivePuzzleData != null && f.Popup("puzzle_complete").state == Popup.State.Hidden, 3, "the next puzzle");
         }
-        finally
-        {
-            f.Quit();
-            Directory.Delete(dir, recursive: true);
-        }
+
+        Assert.Equal(["1/5", "2/5", "3/5", "4/5", "Rewarded!"], captions);
+        Assert.Equal(coins + 5 * 20 + 50, CurrencyManager.Instance.GetAmount("coins"));
+        f.Seconds(0.2f);
+        Assert.Contains("+50 Coins", f.VisibleTexts());
+        f.Seconds(2.1f);
+        Assert.DoesNotContain("+50 Coins", f.VisibleTexts());
+        Assert.Equal(0, Prefs.GetInt("REWARD_AT_LC"));
+        Assert.Empty(f.Exceptions);
     }
 
     private static void SolveAndWaitForThePopup(SceneFixture f)

@@ -23,6 +23,30 @@ public sealed class RewardsFlowTests
         return dir;
     }
 
+    [Theory]
+    [InlineData("DailyRewardPrize", "coin:40:0", "daily_reward", Daily, "+40", 40, 0)]
+    [InlineData("LuckySpinPrize", "HINTS:6:1", "lucky_spin", Spin, "+6 HINTS", 0, 6)]
+    public void A_prize_left_uncollected_by_a_quit_opens_on_its_panel_at_the_next_start(string key, string stored, string popup, string panel, string text, int paidCoins, int paidHints)
+    {
+        string dir = Folder(",\"" + key + "\":\"" + stored + "\"");
+        try
+        {
+            using SceneFixture f = SceneFixture.AtHome(online: false, dataDir: dir, returningPlayer: true);
+            f.RunUntil(() => f.OpenPopupIds.Contains(popup), 2, "the popup of the prize left");
+            f.Seconds(0.6f);
+            Assert.Contains(text, f.VisibleTexts());
+            (int coins, int hints) = (Coins, Hints);
+            f.Tap(panel + "/RewardPanel/Card/CollectButton");
+            f.Seconds(0.8f);
+            Assert.Equal((coins + paidCoins, hints + paidHints), (Coins, Hints));
+            Assert.False(Prefs.HasKey(key));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     [Fact]
     public void A_box_opens_on_a_reward_that_collect_pays_and_the_countdown_follows()
     {
@@ -37,6 +61,7 @@ public sealed class RewardsFlowTests
         Assert.Equal(["daily_reward"], f.OpenPopupIds);
         Assert.Contains("Pick a box to open today's reward", f.VisibleTexts());
         (int coins, int hints) = (Coins, Hints);
+        Assert.Equal("Maybe later", f.TextOf(Daily + "/LaterButton"));
 
         f.Tap(Daily + "/Boxes/Box2/Cover");
         f.Seconds(0.8f);
@@ -49,6 +74,8 @@ public sealed class RewardsFlowTests
 
         f.Tap(Daily + "/RewardPanel/Card/CollectButton");
         f.Seconds(0.6f);
+        // Nothing is left for later once the reward is claimed.
+        Assert.Equal("Close", f.TextOf(Daily + "/LaterButton"));
         Assert.Equal(reward.reward_type == RewardType.coin ? (coins + reward.amount, hints) : (coins, hints + reward.amount), (Coins, Hints));
         Assert.False(f.IsActive(Daily + "/RewardPanel"));
         Assert.Contains("Next Reward in 23:59:59", f.VisibleTexts());

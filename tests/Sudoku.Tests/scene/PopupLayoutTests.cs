@@ -14,6 +14,11 @@ public class PopupLayoutTests
     [InlineData("ThemesPopup/Panel/ColorLabel", "ThemesPopup/Panel/ColorButton0/Tick")]
     [InlineData("ThemesPopup/Panel/ColorButton4/Tick", "ThemesPopup/Panel/SchemeLabel")]
     [InlineData("ThemesPopup/Panel/SchemeLabel", "ThemesPopup/Panel/LightButton")]
+    [InlineData("DailyMissionPopup/Panel/Mission", "DailyMissionPopup/Panel/Award")]
+    [InlineData("DailyMissionPopup/Panel/Award", "DailyMissionPopup/Panel/ClaimButton")]
+    [InlineData("DailyMissionPopup/Panel/ClaimButton", "DailyMissionPopup/Panel/Note")]
+    [InlineData("ReplacePuzzlePopup/Panel/Message", "ReplacePuzzlePopup/Panel/PlayButton")]
+    [InlineData("ReplacePuzzlePopup/Panel/PlayButton", "ReplacePuzzlePopup/Panel/CancelButton")]
     public void Stacked_popup_items_keep_a_gap(string upperPath, string lowerPath)
     {
         using SceneFixture f = SceneFixture.AtHome(returningPlayer: true);
@@ -22,5 +27,21 @@ public class PopupLayoutTests
         Assert.True(gap >= 16f, $"{lowerPath} is {gap:0} units below {upperPath}");
         Rect panel = f.Find(upperPath[..(upperPath.IndexOf("/Panel", StringComparison.Ordinal) + 6)]).transform.CanvasRect;
         Assert.True(lower.yMax <= panel.yMax - 40f, $"{lowerPath} crowds the panel's bottom edge");
+    }
+
+    [Theory]
+    [InlineData("CoinShopPopup/Panel/WatchButton", "CoinShopPopup/Panel/OkButton")]
+    [InlineData("HintShopPopup/Panel/BuyButton", "HintShopPopup/Panel/WatchButton")]
+    public void The_buttons_of_one_column_share_their_width(string first, string second)
+    {
+        using SceneFixture f = SceneFixture.AtHome(returningPlayer: true);
+        Assert.Equal(f.Find(first).transform.CanvasRect.width, f.Find(second).transform.CanvasRect.width);
+    }
+
+    [Fact]
+    public void Hide_the_timer_shows_a_stopwatch()
+    {
+        using SceneFixture f = SceneFixture.AtHome(returningPlayer: true);
+        Assert.Same(Larkwell.Sudoku.Icons.Timer, f.Find("HideTimerRow/Badge/Icon").GetComponent<Image>()!.sprite);
     }
 }

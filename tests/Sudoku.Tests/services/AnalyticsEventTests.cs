@@ -72,12 +72,40 @@ public sealed class AnalyticsEventTests
     [Theory]
     [InlineData(9, 0)]
     [InlineData(10, 1)]
-    public void Ten_completed_puzzles_count_as_completed_ten_levels_from_exactly_ten(int total, int events)
+    [InlineData(40, 1)]
+    public void Ten_completed_puzzles_are_reported_once_from_exactly_ten(int total, int events)
     {
         using AdvertScene s = AdvertScene.AtHome();
         GameAnalytics.SetUserPropertyForUnlockedLevel(total);
         Assert.Contains($"property:Total_Played_Levels={total}", s.analytics.lines);
         Assert.Equal(events, s.analytics.Events("Completed_10_Levels").Count);
+        // Later completions, and the next starts, do not report the milestone again.
+        GameAnalytics.SetUserPropertyForUnlockedLevel(total + 1);
+        GameAnalytics.SetUserPropertyForUnlockedLevel(total + 2);
+        Assert.Single(s.analytics.Events("Completed_10_Levels"));
+    }
+
+    [Fact]
+    public void The_buttons_of_the_screens_report_their_presses()
+    {
+        using AdvertScene s = AdvertScene.AtHome();
+        s.f.Tap("HomeScreen/TopBar/SettingsButton");
+        s.f.Frames(2);
+        Assert.Single(s.analytics.Events("BTN_main_SettingsButton"));
+        PopupManager.Instance.HidePopup("settings");
+        s.f.Seconds(1f);
+        // A round entry names itself after its holder, not its circle.
+        s.f.Tap("HomeScreen/SpinButton/Circle");
+        s.f.Frames(2);
+        Assert.Single(s.analytics.Events("BTN_main_SpinButton"));
+
+        // The board's cells and digits are play, not buttons to count.
+        s.game.ButtonClickedNewGame("easy");
+        s.f.RunUntil(() => s.f.CurrentScreenId == "game", 3, "the game screen");
+        s.f.Seconds(1f);
+        s.f.TapCell(0, 0);
+        s.f.Frames(2);
+        Assert.DoesNotContain(s.analytics.lines, l => l.StartsWith("BTN_game_Cell", StringComparison.Ordinal) || l.StartsWith("BTN_game_Number", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -22,17 +22,63 @@ public class DialogFlowTests
         Assert.Equal("Hi There", terms.title);
         Assert.Equal(["TERMS", "OK"], terms.buttons);
         Assert.Equal(new DialogAnswerTarget("AndroidDialogPopup", "OnDialogPopUpCallBack"), terms.answer);
-        Assert.Equal(1, Prefs.GetInt(ScreenManager.TermsOfServiceKey));
+        Assert.Equal(0, Prefs.GetInt(ScreenManager.TermsOfServiceKey));
         f.Seconds(8f);
         Assert.NotEqual("main", f.CurrentScreenId);
 
         s.dialogs.Press(button);
         f.RunUntil(() => f.CurrentScreenId == "main", 10, "the home screen after the terms");
+        Assert.Equal(1, Prefs.GetInt(ScreenManager.TermsOfServiceKey));
         Assert.Equal([state], answers);
         Assert.Equal(opensTerms ? [ServiceSettings.termsPage] : [], s.links.opened);
         Assert.False(f.Screens.isTerms);
         Assert.Null(f.TryFind(NativeDialog.ObjectName));
 
+        s.Start();
+        Assert.Empty(s.dialogs.shown);
+    }
+
+    [Fact]
+    public void Behind_the_unanswered_terms_dialog_the_start_rests_and_the_window_idles()
+    {
+        using var s = new ServicesScene();
+        SceneFixture f = s.Start(prefs: FirstRun, atHome: false);
+        f.Frames(2);
+        Assert.True(f.Screens.isTerms);
+        Assert.False(f.Screens.IsStartSettled());
+        f.Seconds(ScreenManager.TermsSettleSeconds + 0.1f);
+        // A screenshot of the start takes the dialog, without waiting for an answer.
+        Assert.True(f.Screens.IsStartSettled());
+
+        // Nothing loads until the answer: the loading dots rest and no frame is due.
+        f.Seconds(1f);
+        PulsingDot[] dots = [.. Scene.FindObjectsOfType<PulsingDot>()];
+        Assert.NotEmpty(dots);
+        Assert.All(dots, d => Assert.Equal(1f, d.GetComponent<CanvasGroup>()!.alpha));
+        Assert.True(f.Host.SecondsUntilDue() >= 0.2, $"a frame is due in {f.Host.SecondsUntilDue()} s");
+
+        s.dialogs.Press(1);
+        f.Seconds(0.5f);
+        Assert.False(f.Screens.isTerms);
+        Assert.Contains(dots, d => d.GetComponent<CanvasGroup>()!.alpha < 1f);
+        Assert.Equal(0, f.Host.SecondsUntilDue());
+    }
+
+    [Fact]
+    public void A_run_ended_before_the_terms_were_answered_asks_again_at_the_next_start()
+    {
+        using var s = new ServicesScene();
+        SceneFixture f = s.Start(prefs: FirstRun, atHome: false);
+        f.Seconds(3f);
+        Assert.Single(s.dialogs.shown);
+        Assert.DoesNotContain("TERMS_OF_SERVICE", File.ReadAllText(Path.Combine(s.DataDir, "prefs.json")));
+
+        // The next start on the same folder, as after a kill: the dialog again, then the home screen once answered.
+        f = s.Start(atHome: false);
+        f.Frames(2);
+        Assert.Equal("Hi There", Assert.Single(s.dialogs.shown).title);
+        s.dialogs.Press(1);
+        f.RunUntil(() => f.CurrentScreenId == "main", 10, "the home screen after the terms");
         s.Start();
         Assert.Empty(s.dialogs.shown);
     }

@@ -32,12 +32,12 @@ public class GamesServiceFlowTests
         Assert.Equal(expected.Select(e => ($"larkwell.sudoku.achievement.{group}_{e}", 100.0)), s.games.progress);
     }
 
-    // The games-service manager and the link button are framework components; the dialog classes sit outside it.
+    // Every game type lives in the game assembly's namespace.
     [Theory]
-    [InlineData(typeof(PluginManager), "Larkwell.PluginManager")]
-    [InlineData(typeof(OpenLinkButton), "Larkwell.OpenLinkButton")]
-    [InlineData(typeof(NativeDialog), "NativeDialog")]
-    [InlineData(typeof(AndroidDialog), "AndroidDialog")]
+    [InlineData(typeof(PluginManager), "Larkwell.Sudoku.PluginManager")]
+    [InlineData(typeof(OpenLinkButton), "Larkwell.Sudoku.OpenLinkButton")]
+    [InlineData(typeof(NativeDialog), "Larkwell.Sudoku.NativeDialog")]
+    [InlineData(typeof(AndroidDialog), "Larkwell.Sudoku.AndroidDialog")]
     public void The_service_components_live_under_their_own_names(Type type, string fullName)
         => Assert.Equal(fullName, type.FullName);
 
@@ -172,6 +172,24 @@ public class GamesServiceFlowTests
         Assert.Equal(cache != "valid", f.Log.Messages(LogLevel.Warning).Any(m => m.StartsWith("[PluginManager] LoadTextureFromFile()", StringComparison.Ordinal)));
         Assert.Equal(0, s.games.authenticateCalls);
         Assert.Equal("main", f.CurrentScreenId);
+    }
+
+    [Fact]
+    public void A_remembered_name_of_wide_letters_is_cut_by_the_name_rule_and_shown_within_its_labels()
+    {
+        using var s = new ServicesScene();
+        string prefs = Remembered.Replace("Éloïse Dubois", new string('W', 1000) + " <b>", StringComparison.Ordinal);
+        SceneFixture f = s.Start(online: false, prefs: prefs);
+        string name = new('W', DisplayName.MaxLength);
+        Assert.Equal(name, Prefs.GetString(PluginManager.UserNameKey));
+        Assert.Single(f.Log.Messages(LogLevel.Warning), m => m.StartsWith("[PluginManager] The player name in the preference \"USER_NAME\" is longer than 24", StringComparison.Ordinal));
+        // The chip's label cannot hold 24 wide letters even at its smallest size: it shows them cut, not over the coins.
+        foreach (Text label in new[] { s.plugins.menuUNText!, s.plugins.pauseUNText! })
+        {
+            Assert.True(TextMeasurer.Current.MeasureWidth(label.text, label.fontStyle, label.minFontSize) <= label.rectTransform.rect.width, label.text);
+            Assert.StartsWith("WWW", label.text, StringComparison.Ordinal);
+        }
+        Assert.EndsWith("…", s.plugins.menuUNText!.text, StringComparison.Ordinal);
     }
 
     [Fact]

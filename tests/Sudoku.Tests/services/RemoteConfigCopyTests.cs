@@ -39,7 +39,8 @@ public sealed class RemoteConfigCopyTests
         Assert.Equal(Initial, Snapshot());
         s.f.Frames(1);
 
-        Assert.Equal("True,True,True,True,True,True,True,False,True,True,True,2,2,2,3,2,2,2,2,,,", Snapshot());
+        // Nothing published: the three texts stay unset, so their consumers keep the built-in ones.
+        Assert.Equal("True,True,True,True,True,True,True,False,True,True,True,2,2,2,3,2,2,2,2,none,none,none", Snapshot());
         Assert.Equal(1, s.config.activations);
         Assert.Empty(s.f.Exceptions);
     }
@@ -61,7 +62,7 @@ public sealed class RemoteConfigCopyTests
         Assert.False(RemoteConfigData.isFullAdsEnabled);
         Assert.Equal((2, -1, int.MaxValue), (RemoteConfigData.adsStartlevel, RemoteConfigData.adsWinCounter, RemoteConfigData.adsHomeClickCounter));
         Assert.Equal("""{"data":[]}""", RemoteConfigData.crossPromoData);
-        Assert.Equal("", RemoteConfigData.rateUsData);
+        Assert.Null(RemoteConfigData.rateUsData);
     }
 
     [Fact]

@@ -83,6 +83,37 @@ public class PlayOptionsTests
     }
 
     [Fact]
+    public void Larger_notes_keep_a_gap_between_stacked_digits_and_clear_the_selection_frame()
+    {
+        using BoardScene s = BoardScene.InGame();
+        (int r, int c) = s.First(PuzzleData.CellType.Blank);
+        s.F.TapCell(r, c);
+        s.F.Press(Key.N);
+        foreach (int n in new[] { 1, 4, 7 }) s.TapNumber(n);
+        s.F.Press(Key.N);
+        OpenOptions(s);
+        s.F.Tap(Panel + "LargerNotesRow");
+        s.F.Frames(2);
+
+        // Lato Bold: a digit stands 0.724 em above the baseline; the line box is 0.987 em of ascent
+        // and 0.213 em of descent, centred in its slot.
+        (float top, float bottom) Digit(int n)
+        {
+            Text note = s.Cell(r, c).NoteText(n)!;
+            float centre = note.transform.CanvasRect.center.Y, em = note.fontSize;
+            float baseline = centre - 0.6f * em + 0.987f * em;
+            return (baseline - 0.724f * em, baseline);
+        }
+        Rect cell = s.Cell(r, c).transform.CanvasRect;
+        Assert.True(s.Cell(r, c).NoteText(1)!.fontSize > 31, "larger notes are larger");
+        Assert.True(Digit(4).top - Digit(1).bottom >= 6f, $"1 and 4 are {Digit(4).top - Digit(1).bottom:0.0} units apart");
+        Assert.True(Digit(7).top - Digit(4).bottom >= 6f, $"4 and 7 are {Digit(7).top - Digit(4).bottom:0.0} units apart");
+        // The selection frame (outline 4 inside half a thick line) must not cover the top digit.
+        Assert.True(Digit(1).top - cell.yMin >= 7.5f, $"the top digit is {Digit(1).top - cell.yMin:0.0} units below the cell edge");
+        Assert.True(cell.yMax - Digit(7).bottom >= 4f, $"the bottom digit is {cell.yMax - Digit(7).bottom:0.0} units above the cell edge");
+    }
+
+    [Fact]
     public void The_teaching_hints_switch_turns_the_teaching_hint_on()
     {
         using BoardScene s = BoardScene.InGame();

@@ -28,7 +28,29 @@ public class TeachingHintTests
 
     public static TheoryData<Technique> TaughtTechniques => new(
         Technique.HiddenSingle, Technique.NakedSingle, Technique.Pointing, Technique.BoxLineReduction,
-        Technique.NakedPair, Technique.HiddenPair, Technique.NakedTriple, Technique.XWing);
+        Technique.NakedPair, Technique.HiddenPair, Technique.NakedTriple, Technique.XWing,
+        Technique.Skyscraper, Technique.TwoStringKite, Technique.FinnedXWing, Technique.XYWing, Technique.WWing,
+        Technique.UniqueRectangle1, Technique.HiddenRectangle, Technique.XYChain, Technique.AlsXz, Technique.AlsXyWing, Technique.Aic);
+
+    public static TheoryData<Technique> MarkedTechniques => new(Technique.Skyscraper, Technique.UniqueRectangle1, Technique.XYChain);
+
+    [Theory]
+    [MemberData(nameof(MarkedTechniques))]
+    public void A_new_rung_is_shown_with_its_cells_marked_in_a_players_words(Technique technique)
+    {
+        PuzzleData position = Position(technique, out SolveStep step);
+        using BoardScene s = At(position);
+
+        s.TapTool("HintButton");
+
+        Assert.True(s.Board.teachingBubble!.activeInHierarchy);
+        Assert.StartsWith(technique.DisplayName(), s.Board.teachingText!.text);
+        Assert.DoesNotMatch(@"\br\dc\d", s.Board.teachingText.text);
+        foreach (int cell in step.Cells.Except(step.Eliminations.Select(x => x.Cell)))
+            Assert.Equal(s.Theme(Ids.CellSelected), s.Background(cell / 9, cell % 9));
+        Candidate gone = step.Eliminations[0];
+        Assert.Equal(s.Theme(Ids.CellCompleted), s.Background(gone.Row, gone.Column));
+    }
 
     [Theory]
     [MemberData(nameof(TaughtTechniques))]
@@ -113,7 +135,7 @@ public class TeachingHintTests
 
         s.TapTool("HintButton");
 
-        string name = "r" + (r + 1) + "c" + (c + 1);
+        string name = "row " + (r + 1) + ", column " + (c + 1);
         Assert.Equal($"Your board contradicts the solution: {name} should not hold {s.WrongNumber(r, c)}", s.Board.teachingText!.text);
         Assert.Equal((r, c), (s.Board.selectedCellRow, s.Board.selectedCellCol));
         Assert.Equal(s.Theme(Ids.CellIncorrect), s.Background(r, c));

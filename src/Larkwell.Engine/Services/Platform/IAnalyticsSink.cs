@@ -7,7 +7,7 @@ namespace Larkwell.Engine;
 public interface IAnalyticsSink
 {
     /// <summary>While off, events and user properties are dropped.</summary>
-    void SetAnalyticsCollectionEnabled(bool enabled);
+    void SetAnalyticsCollectionEnabled(bool enable);
 
     void LogEvent(string name, params AnalyticsParameter[] parameters);
 

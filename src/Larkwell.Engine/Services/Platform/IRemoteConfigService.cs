@@ -10,7 +10,7 @@ public interface IRemoteConfigService
     Task<DependencyStatus> CheckAndFixDependenciesAsync();
 
     /// <summary>Values (bool, whole or decimal numbers, text) that a key has while nothing fetched is active.</summary>
-    Task SetDefaultsAsync(IDictionary<string, object> defaults);
+    Task SetDefaultsAsync(IDictionary<string, object> values);
 
     /// <summary>
     /// Fetches the published values unless the last successful fetch is younger than

@@ -13,4 +13,10 @@ public interface IRewardedAd
     void LoadAd(AdRequest request);
     bool IsLoaded();
     void Show();
+
+    /// <summary>
+    /// What the game grants for the next showing ("a second chance", "1 hint"), for a network that
+    /// draws its own advert and says what was earned; empty leaves the network's own reward words.
+    /// </summary>
+    void SetRewardCaption(string caption) { }
 }

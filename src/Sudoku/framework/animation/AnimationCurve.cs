@@ -1,4 +1,4 @@
-namespace Larkwell;
+namespace Larkwell.Sudoku;
 
 /// <summary>
 /// A curve through keyframes, evaluated with cubic Hermite segments; before the first key and after

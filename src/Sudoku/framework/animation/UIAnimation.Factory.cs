@@ -1,7 +1,7 @@
 using Larkwell.Engine;
 using EngineColor = Larkwell.Engine.Color;
 
-namespace Larkwell;
+namespace Larkwell.Sudoku;
 
 // The factory and the lookups by element. A factory animation is returned configured and not yet
 // playing, so the caller can set style, curve, delay, loop and listeners before Play().

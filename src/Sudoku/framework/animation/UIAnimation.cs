@@ -1,7 +1,7 @@
 using Larkwell.Engine;
 using EngineColor = Larkwell.Engine.Color;
 
-namespace Larkwell;
+namespace Larkwell.Sudoku;
 
 /// <summary>
 /// Tweens one property of an interface element. The engine advances it in its animation phase;

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Larkwell.Engine;
 
-namespace Larkwell;
+namespace Larkwell.Sudoku;
 
 /// <summary>
 /// Base of the interface elements: quick access to the element's rectangle and canvas group, and

@@ -1,4 +1,4 @@
-namespace Larkwell;
+namespace Larkwell.Sudoku;
 
 /// <summary>A component whose state goes into the save file under its own key.</summary>
 public interface ISaveable

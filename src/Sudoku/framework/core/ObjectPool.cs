@@ -1,6 +1,6 @@
 using Larkwell.Engine;
 
-namespace Larkwell;
+namespace Larkwell.Sudoku;
 
 /// <summary>Reusable copies of one template. Instances are kept in creation order and never removed but by <see cref="DestroyAllObjects"/>.</summary>
 public sealed class ObjectPool

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Larkwell.Engine;
 
-namespace Larkwell;
+namespace Larkwell.Sudoku;
 
 /// <summary>
 /// A short line shown to the player above everything for a few seconds, for a problem that would

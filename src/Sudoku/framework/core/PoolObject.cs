@@ -1,6 +1,6 @@
 using Larkwell.Engine;
 
-namespace Larkwell;
+namespace Larkwell.Sudoku;
 
 /// <summary>Marks an instance made by an <see cref="ObjectPool"/>.</summary>
 public sealed class PoolObject : Component

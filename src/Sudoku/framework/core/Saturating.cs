@@ -1,4 +1,4 @@
-namespace Larkwell;
+namespace Larkwell.Sudoku;
 
 /// <summary>Counter arithmetic that stops at the ends of the int range instead of wrapping round.</summary>
 public static class Saturating

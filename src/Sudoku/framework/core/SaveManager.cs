@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
 using Larkwell.Engine;
 
-namespace Larkwell;
+namespace Larkwell.Sudoku;
 
 /// <summary>
 /// Owns save.json: the saveables register and read their own member once at start-up. The file is
@@ -10,6 +10,8 @@ namespace Larkwell;
 /// the whole state is also compared every <see cref="changeCheckInterval"/> so that a change
 /// nobody announced (the running clock) is kept too. Going to the background, losing focus and
 /// the end of the run write at once, on the main thread.
+/// A scene without it (a test of one component) starts from the defaults and keeps nothing, so
+/// the components look it up with Current.
 /// </summary>
 public class SaveManager : SingletonComponent<SaveManager>, IFrameDemand
 {
@@ -33,7 +35,7 @@ public class SaveManager : SingletonComponent<SaveManager>, IFrameDemand
     private volatile bool backgroundWritten;
     private bool failureReported;
 
-    public string SaveFilePath => Files.DataPath + "/save.json";
+    public static string SaveFilePath => Files.DataPath + "/save.json";
 
     /// <summary>Where a save file that could not be read is kept, so the player's data is not silently lost.</summary>
     public string DamagedFilePath => SaveFilePath + ".damaged";
@@ -87,7 +89,13 @@ public class SaveManager : SingletonComponent<SaveManager>, IFrameDemand
         string text;
         try
         {
-            text = Files.ReadAllText(SaveFilePath);
+            text = Files.ReadAllText(SaveFilePath, FileLimits.Save);
+        }
+        catch (FileTooLargeException e)
+        {
+            fileUnusable = true;
+            KeepDamagedFile($"it is {e.Message}");
+            return false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -102,20 +110,20 @@ public class SaveManager : SingletonComponent<SaveManager>, IFrameDemand
             return true;
         }
         fileUnusable = true;
-        KeepDamagedFile();
+        KeepDamagedFile("it is not a valid JSON object");
         return false;
     }
 
-    private void KeepDamagedFile()
+    private void KeepDamagedFile(string problem)
     {
         try
         {
             Files.Move(SaveFilePath, DamagedFilePath, overwrite: true);
-            Log.Warning($"[SaveManager] LoadSave(out JsonNode json) : The save file is not a valid JSON object; it was kept as \"{DamagedFilePath}\" and defaults apply");
+            Log.Warning($"[SaveManager] LoadSave(out JsonNode json) : The save file is damaged ({problem}); it was kept as \"{DamagedFilePath}\" and defaults apply");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"[SaveManager] LoadSave(out JsonNode json) : The save file is not a valid JSON object and defaults apply; it could not be kept aside: {e.Message}");
+            Log.Warning($"[SaveManager] LoadSave(out JsonNode json) : The save file is damaged ({problem}) and defaults apply; it could not be kept aside: {e.Message}");
         }
     }
 
@@ -230,7 +238,11 @@ public class SaveManager : SingletonComponent<SaveManager>, IFrameDemand
             backgroundFailure = null;
             lastText = null;
             changePending = true; // tried again one interval later
-            if (!failureReported) Log.Error($"[SaveManager] Save() : Could not write the save file: {failure}; it is tried again while the game runs");
+            if (!failureReported)
+            {
+                Log.Error($"[SaveManager] Save() : Could not write the save file: {failure}; it is tried again while the game runs");
+                PlayerNotice.Show(CannotSaveNotice(failure));
+            }
             failureReported = true;
         }
         else if (backgroundWritten)
@@ -254,6 +266,12 @@ public class SaveManager : SingletonComponent<SaveManager>, IFrameDemand
         }
         Save();
     }
+
+    /// <summary>What the player is told once when progress stops being saved (a full disk, a folder made read-only).</summary>
+    public static string CannotSaveNotice(string failure) =>
+        failure.Contains("No space left", StringComparison.OrdinalIgnoreCase) || failure.Contains("Disk quota", StringComparison.OrdinalIgnoreCase)
+            ? "Your progress cannot be saved: the disk is full. Free some space; the game keeps trying."
+            : "Your progress cannot be saved: the data folder cannot be written. The game keeps trying.";
 
     private void ReportRecovered()
     {

@@ -6,7 +6,7 @@ public class PauseMenuPopup : Popup
     /// <summary>Closes the menu; the popup manager resumes the clock when the last popup over the game closes.</summary>
     public void Resume()
     {
-        GameManager.Current?.UnpauseGame();
+        GameManager.Require().UnpauseGame();
         Hide(false);
     }
 
@@ -14,13 +14,13 @@ public class PauseMenuPopup : Popup
     public void Restart()
     {
         Resume();
-        GameManager.Current?.RestartGame();
+        GameManager.Require().RestartGame();
     }
 
     /// <summary>Leaves the game for the home screen; the puzzle stays saved for continuing.</summary>
     public void GoHome()
     {
         Hide(false);
-        ScreenManager.Current?.BackTo("main");
+        ScreenManager.Require().BackTo("main");
     }
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Larkwell.Engine;
 using Larkwell.Sudoku;
 
-namespace Larkwell;
+namespace Larkwell.Sudoku;
 
 public partial class Popup
 {
@@ -32,6 +32,7 @@ public partial class Popup
                     sx.Play();
                     sy.Play();
                     // Cleared as the zoom starts, so a hide that cuts it still leaves waiters waiting for its end.
+                    // The popup framework also runs without the game manager (its own scenes).
                     GameManager.Current?.isPopupAnimationDone = false;
                     break;
                 }
@@ -105,7 +106,7 @@ public partial class Popup
     private static void MarkPopupAnimationDone()
     {
         if (GameManager.Current is not GameManager gm) return;
-        bool manyOpen = PopupManager.Current?.activePopups.Count > 2;
+        bool manyOpen = PopupManager.Require().activePopups.Count > 2;
         gm.isPopupAnimationDone = !manyOpen;
     }
 }

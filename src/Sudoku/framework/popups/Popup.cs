@@ -1,7 +1,7 @@
 using Larkwell.Engine;
 using Larkwell.Sudoku;
 
-namespace Larkwell;
+namespace Larkwell.Sudoku;
 
 /// <summary>
 /// A panel over the current screen. It opens only from the hidden state, animates in and out
@@ -51,6 +51,7 @@ public partial class Popup : UIBase
             daily.UpdateUI();
         }
         OnShowing(inData);
+        // The popup framework also runs without the game's screens and game manager (its own scenes); those parts skip.
         if (ScreenManager.Current?.CurrentScreenId == "game") AdsManager.Current?.HideBanner();
         return true;
     }
@@ -88,6 +89,6 @@ public partial class Popup : UIBase
     public virtual void OnHiding()
     {
         GameManager.Current?.stopMistakes = false;
-        PopupManager.Current?.OnPopupHiding(this);
+        PopupManager.Require().OnPopupHiding(this);
     }
 }

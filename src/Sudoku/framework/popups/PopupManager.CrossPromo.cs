@@ -1,16 +1,22 @@
 using System.Text.Json.Nodes;
 using Larkwell.Engine;
 
-namespace Larkwell;
+namespace Larkwell.Sudoku;
 
 public partial class PopupManager
 {
-    public static bool crosspromo_Active;
-    public static string? crossPromo_PackageID;
-    public static int crosspromo_ClickCount;
-    public static string? crossPromo_UTM_Source;
-    public static string? crossPromo_UTM_Medium;
-    public static string crossPromo_uniqueIndex = "";
+    public static bool crosspromo_Active { get => crosspromo_ActiveSlot.Value; set => crosspromo_ActiveSlot.Value = value; }
+    private static readonly HostLocal<bool> crosspromo_ActiveSlot = new();
+    public static string? crossPromo_PackageID { get => crossPromo_PackageIDSlot.Value; set => crossPromo_PackageIDSlot.Value = value; }
+    private static readonly HostLocal<string?> crossPromo_PackageIDSlot = new();
+    public static int crosspromo_ClickCount { get => crosspromo_ClickCountSlot.Value; set => crosspromo_ClickCountSlot.Value = value; }
+    private static readonly HostLocal<int> crosspromo_ClickCountSlot = new();
+    public static string? crossPromo_UTM_Source { get => crossPromo_UTM_SourceSlot.Value; set => crossPromo_UTM_SourceSlot.Value = value; }
+    private static readonly HostLocal<string?> crossPromo_UTM_SourceSlot = new();
+    public static string? crossPromo_UTM_Medium { get => crossPromo_UTM_MediumSlot.Value; set => crossPromo_UTM_MediumSlot.Value = value; }
+    private static readonly HostLocal<string?> crossPromo_UTM_MediumSlot = new();
+    public static string crossPromo_uniqueIndex { get => crossPromo_uniqueIndexSlot.Value; set => crossPromo_uniqueIndexSlot.Value = value; }
+    private static readonly HostLocal<string> crossPromo_uniqueIndexSlot = new("");
 
     /// <summary>Reads the campaign list; the last element wins.</summary>
     public void GetCrosspromoValues(string? json_info)

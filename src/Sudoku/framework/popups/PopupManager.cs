@@ -2,7 +2,7 @@ using System.Collections;
 using Larkwell.Engine;
 using Larkwell.Sudoku;
 
-namespace Larkwell;
+namespace Larkwell.Sudoku;
 
 /// <summary>
 /// Knows every popup by id, keeps the stack of open popups, pauses the game while popups cover
@@ -69,7 +69,7 @@ public partial class PopupManager : SingletonComponent<PopupManager>
         Popup top = activePopups[^1];
         if (top.CanAndroidBackClosePopup)
         {
-            if (top.gameObject.name == "PauseMenuPopup") GameManager.Current?.UnpauseGame();
+            if (top.gameObject.name == "PauseMenuPopup") GameManager.Require().UnpauseGame();
             top.Hide(true, null);
         }
         return true;
@@ -89,6 +89,7 @@ public partial class PopupManager : SingletonComponent<PopupManager>
     {
         int index = activePopups.LastIndexOf(popup);
         if (index < 0) return;
+        // The popup framework also runs without the game's screens (its own scenes).
         bool onGame = ScreenManager.Current?.CurrentScreenId == "game";
         GameManager? gm = GameManager.Current;
         if (index == 0 && onGame)
@@ -119,7 +120,7 @@ public partial class PopupManager : SingletonComponent<PopupManager>
         Prefs.SetInt(RatedGameKey, 1);
     }
 
-    public void ShareURLOnSocialNetwork() => ServiceLinks.Share(PuzzleShare.Text(GameManager.Current?.ActivePuzzleData));
+    public void ShareURLOnSocialNetwork() => ServiceLinks.Share(PuzzleShare.Text(GameManager.Require().ActivePuzzleData));
 
     public void ShowRewardsPopup(string? reward)
     {

@@ -16,7 +16,7 @@ public class RateUsPopup : Popup
     /// <summary>Takes the player to the store page and closes the panel; offline the player is told so and the panel stays for another try.</summary>
     public void RateNow()
     {
-        PopupManager.Current?.RateUsClicked();
+        PopupManager.Require().RateUsClicked();
         if (Prefs.GetInt(PopupManager.RatedGameKey, 0) != 0) Hide(false);
     }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Larkwell.Engine;
 
-namespace Larkwell;
+namespace Larkwell.Sudoku;
 
 /// <summary>Keeps a full-screen rectangle inside the device's safe area (notches, rounded corners).</summary>
 public class AdjustRectTransformForSafeArea : UIBase

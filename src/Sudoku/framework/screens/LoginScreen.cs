@@ -36,7 +36,7 @@ public class LoginScreen : Screen
     public void PlayClicked()
     {
         HideBannerPlayButtonClicked();
-        ScreenManager.Current?.Home();
+        ScreenManager.Require().Home();
     }
 
     private IEnumerator ShowBannerWithDelay()

@@ -51,7 +51,7 @@ public class MainScreen : Screen
         GameManager? gm = GameManager.Current;
         bool canContinue = gm != null && gm.ActivePuzzleData != null && !gm.ActivePuzzleData.isGameover;
         continueButton?.SetActive(canContinue);
-        PopupManager.Current?.CheckCrossPromo();
+        PopupManager.Require().CheckCrossPromo();
 
         // The play set that animates is the one active at that moment.
         AnimateMenu();
@@ -111,7 +111,7 @@ public class MainScreen : Screen
     /// <summary>Bound to the quit popup's confirm button: the game goes to the background, it does not end.</summary>
     public void QuitButtonClick()
     {
-        PopupManager.Current?.HidePopup("quit");
+        PopupManager.Require().HidePopup("quit");
         Invoke(Device.MoveTaskToBack, 0.2f);
     }
 }

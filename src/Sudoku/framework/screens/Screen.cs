@@ -1,6 +1,6 @@
 using Larkwell.Engine;
 
-namespace Larkwell;
+namespace Larkwell.Sudoku;
 
 /// <summary>
 /// A full-screen page shown by the <see cref="ScreenManager"/>. Showing and hiding run the

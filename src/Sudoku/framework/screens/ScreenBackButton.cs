@@ -1,6 +1,6 @@
 using Larkwell.Engine;
 
-namespace Larkwell;
+namespace Larkwell.Sudoku;
 
 /// <summary>A back arrow that is hidden on the home screen and fades in once the player moves away from it.</summary>
 public class ScreenBackButton : UIBase
@@ -13,9 +13,10 @@ public class ScreenBackButton : UIBase
         GetComponent<Button>()?.onClick.AddListener(OnButtonClicked);
         CG.alpha = 0f;
         SetTakesInput(false);
-        ScreenManager.Current?.OnSwitchingScreens += OnSwitchingScreens;
+        ScreenManager.Require().OnSwitchingScreens += OnSwitchingScreens;
     }
 
+    // At shutdown the managers may already be gone; leaving needs none of them.
     protected override void OnDestroy()
     {
         ScreenManager.Current?.OnSwitchingScreens -= OnSwitchingScreens;
@@ -30,7 +31,7 @@ public class ScreenBackButton : UIBase
 
     public void OnButtonClicked()
     {
-        ScreenManager.Current?.Back();
+        ScreenManager.Require().Back();
     }
 
     private void OnSwitchingScreens(string fromId, string toId)

@@ -2,7 +2,7 @@ using System.Collections;
 using Larkwell.Engine;
 using Larkwell.Sudoku;
 
-namespace Larkwell;
+namespace Larkwell.Sudoku;
 
 /// <summary>
 /// Switches the full-screen screens by id with a back stack, runs the loading sequence at
@@ -38,9 +38,10 @@ public class ScreenManager : SingletonComponent<ScreenManager>
     {
         if (Prefs.GetInt(TermsOfServiceKey, 0) == 0)
         {
+            // The games service is optional (a build or scene without it).
             PluginManager.Current?.isSignOut = false;
+            // Counted as seen only once answered (AndroidDialog): a run ended before the answer asks again.
             isTerms = true;
-            Prefs.SetInt(TermsOfServiceKey, 1);
             new NativeDialog(TermsTitle, TermsMessage, "TERMS", "OK").init();
         }
 
@@ -55,6 +56,7 @@ public class ScreenManager : SingletonComponent<ScreenManager>
             screen.Initialize();
             if (i != 3) screen.gameObject.SetActive(true);
             screen.Hide(false, true);
+            TrackButtons(screen);
         }
 
         if (!isTerms) StartRoutine(AfterLoading());
@@ -84,7 +86,7 @@ public class ScreenManager : SingletonComponent<ScreenManager>
             {
                 if (isClicked) return;
                 StartRoutine(BackKeyGuard());
-                GameManager.Current?.PauseGame();
+                GameManager.Require().PauseGame();
                 popups?.Show("pause");
             }
             else
@@ -106,7 +108,7 @@ public class ScreenManager : SingletonComponent<ScreenManager>
     /// <summary>Closes the top popup, then switches unless the screen is already current.</summary>
     public void Show(string screenId)
     {
-        PopupManager.Current?.CloseActivePopup();
+        PopupManager.Require().CloseActivePopup();
         if (screenId != CurrentScreenId) Show(screenId, false, false);
     }
 
@@ -146,6 +148,28 @@ public class ScreenManager : SingletonComponent<ScreenManager>
     public const float HomeMenuSettleSeconds = 1.1f;
 
     private float homeShownSince = -1f;
+
+    /// <summary>The first run's terms dialog: its fade-in plus a little.</summary>
+    public const float TermsSettleSeconds = 0.4f;
+
+    private float termsShownSince = -1f;
+
+    /// <summary>
+    /// True once the start sequence has come to rest: the home screen settled, or on a first run
+    /// the terms dialog up and faded in (the start waits for its answer). A screenshot of the start
+    /// takes whichever it is. The program asks it once a frame.
+    /// </summary>
+    public bool IsStartSettled()
+    {
+        if (IsHomeSettled()) return true;
+        if (!isTerms)
+        {
+            termsShownSince = -1f;
+            return false;
+        }
+        if (termsShownSince < 0f) termsShownSince = Time.unscaledTime;
+        return Time.unscaledTime - termsShownSince >= TermsSettleSeconds;
+    }
 
     /// <summary>
     /// True once the home screen has been current for the menu's whole entry move, so a screenshot
@@ -191,6 +215,24 @@ public class ScreenManager : SingletonComponent<ScreenManager>
             if (screens[i] != null && screens[i].Id == id) return screens[i];
         Log.Error("[ScreenTransitionController] No Screen exists with the id " + id);
         return null;
+    }
+
+    /// <summary>
+    /// The named buttons of a screen (a "…Button", or the "…Button" holding a round one) report
+    /// their presses as "screen id-button name", the analytics' tracked buttons. The board's cells
+    /// and digits are play, not buttons to count. A dash in a name would split it: it reads as an
+    /// underscore.
+    /// </summary>
+    private void TrackButtons(Screen screen)
+    {
+        foreach (Button button in screen.GetComponentsInChildren<Button>(includeInactive: true))
+        {
+            string name = button.gameObject.name;
+            if (!name.EndsWith("Button", StringComparison.Ordinal)) name = button.transform.parent?.gameObject.name ?? name;
+            if (!name.EndsWith("Button", StringComparison.Ordinal) || name.StartsWith("NumberButton", StringComparison.Ordinal)) continue;
+            string text = screen.Id.Replace('-', '_') + "-" + name.Replace('-', '_');
+            button.onClick.AddListener(() => SendButtonAnalytics(text));
+        }
     }
 
     /// <summary>Bound to scene buttons with a "menu-button" text.</summary>

@@ -33,7 +33,7 @@ public class HowToPlayPopup : Popup
     public override void OnHiding()
     {
         base.OnHiding();
-        if (ScreenManager.Current?.CurrentScreenId != GameManager.GameScreenId || Prefs.GetInt(HowToPlayKey, 0) != 0) return;
+        if (ScreenManager.Require().CurrentScreenId != GameManager.GameScreenId || Prefs.GetInt(HowToPlayKey, 0) != 0) return;
         Log.Info("[HowToPlayPopup] OnHiding() : First close over the game screen; the banner comes up");
         AdsManager.Current?.ShowBanner(out isBannerLoaded);
         Prefs.SetInt(HowToPlayKey, 1);
@@ -43,6 +43,6 @@ public class HowToPlayPopup : Popup
     {
         yield return Wait.Seconds(PauseDelay);
         // Closed within the delay: the popup manager has resumed the game already, and it stays resumed.
-        if (state is State.Showing or State.Shown) GameManager.Current?.PauseGame();
+        if (state is State.Showing or State.Shown) GameManager.Require().PauseGame();
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Larkwell.Engine;
 
-namespace Larkwell;
+namespace Larkwell.Sudoku;
 
 /// <summary>
 /// Turns the scroll view beside it into a row (or column) of equal pages: after a drag it eases

@@ -53,7 +53,7 @@ public class SettingsPopup : Popup
     {
         base.OnShowing(inData);
         if (blackFade?.GetComponent<Image>() is Image fade) fade.color = startColor;
-        bool awayFromHome = ScreenManager.Current?.CurrentScreenId is { } id && id != GameManager.HomeScreenId;
+        bool awayFromHome = ScreenManager.Require().CurrentScreenId is { } id && id != GameManager.HomeScreenId;
         homeButton?.SetActive(awayFromHome);
         doneButton?.SetActive(!awayFromHome);
         GameManager? gm = GameManager.Current;
@@ -94,7 +94,7 @@ public class SettingsPopup : Popup
         if (popups != null) popups.isInterst = true;
         Hide(true);
         if (blackFade?.GetComponent<Image>() is Image fade) fade.color = Color.black;
-        ScreenManager.Current?.BackTo(GameManager.HomeScreenId);
+        ScreenManager.Require().BackTo(GameManager.HomeScreenId);
         yield return Wait.Seconds(0.1f);
         if (popups != null) popups.isInterst = false;
         ShowInterstAd_GoHome();
@@ -113,7 +113,7 @@ public class SettingsPopup : Popup
     public void OpenBoardSettings()
     {
         Hide(false);
-        PopupManager.Current?.Show(boardSettingsPopupId);
+        PopupManager.Require().Show(boardSettingsPopupId);
     }
 
     private void SetTogglesFromManagers()

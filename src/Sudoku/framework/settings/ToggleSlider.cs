@@ -2,7 +2,7 @@ using System.Numerics;
 using Larkwell.Engine;
 using Larkwell.Sudoku;
 
-namespace Larkwell;
+namespace Larkwell.Sudoku;
 
 /// <summary>
 /// A sliding on/off switch: a handle that runs along its track, a track colour blended between
@@ -49,7 +49,7 @@ public class ToggleSlider : UIBase, IPointerDownHandler, IPointerUpHandler, IBeg
     }
 
     /// <summary>The active theme's colour for the item; white when the item or the theme manager is unknown.</summary>
-    public Color GetThemeColor(string itemId)
+    public static Color GetThemeColor(string itemId)
     {
         ThemeManager? themes = ThemeManager.Current;
         return themes != null && themes.GetItemColor(itemId, out Color color) ? color : Color.white;

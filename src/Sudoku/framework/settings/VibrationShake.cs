@@ -1,7 +1,7 @@
 using System.Numerics;
 using Larkwell.Engine;
 
-namespace Larkwell;
+namespace Larkwell.Sudoku;
 
 /// <summary>
 /// Shows a device vibration where there is none to feel: a short, fading side-to-side shake of

@@ -1,6 +1,6 @@
 using Larkwell.Engine;
 
-namespace Larkwell;
+namespace Larkwell.Sudoku;
 
 /// <summary>Plays <see cref="soundId"/> through the sound manager when the object's button is pressed.</summary>
 public class ButtonSound : Behaviour

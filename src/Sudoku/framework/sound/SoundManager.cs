@@ -1,11 +1,12 @@
 using System.Text.Json.Nodes;
 using Larkwell.Engine;
 
-namespace Larkwell;
+namespace Larkwell.Sudoku;
 
 /// <summary>
 /// Plays sounds by id, each on an object of its own under this manager, and keeps the music,
 /// sound-effect and vibration switches (saved). One-shot objects go away once their clip ends.
+/// Optional: a scene without it (a test of one part) is silent, so callers look it up with Current.
 /// </summary>
 public class SoundManager : SingletonComponent<SoundManager>, ISaveable
 {
@@ -161,9 +162,16 @@ public class SoundManager : SingletonComponent<SoundManager>, ISaveable
             IsMusicOn = IsSoundEffectsOn = IsVibrationOn = true;
             return;
         }
-        IsMusicOn = save.Get("is_music_on").AsBool();
-        IsSoundEffectsOn = save.Get("is_sound_effects_on").AsBool();
-        IsVibrationOn = save.Get("is_vibration_on").AsBool();
+        // Each setting falls back to on alone; a member that is not an object switches nothing off.
+        if (save is not JsonObject)
+        {
+            Log.Warning($"[SoundManager] LoadSave() : The saved \"{SaveId}\" is not an object; music, sound effects and vibration are on");
+            IsMusicOn = IsSoundEffectsOn = IsVibrationOn = true;
+            return;
+        }
+        IsMusicOn = SavedValue.Bool(save, "is_music_on", true, true, "SoundManager");
+        IsSoundEffectsOn = SavedValue.Bool(save, "is_sound_effects_on", true, true, "SoundManager");
+        IsVibrationOn = SavedValue.Bool(save, "is_vibration_on", true, true, "SoundManager");
     }
 
     private bool IsOn(SoundType type) => type == SoundType.Music ? IsMusicOn : IsSoundEffectsOn;

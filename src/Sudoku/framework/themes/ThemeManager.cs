@@ -90,17 +90,16 @@ public class ThemeManager : SingletonComponent<ThemeManager>, ISaveable
     public void LoadSave()
     {
         JsonNode? save = SaveManager.Current?.LoadSave(SaveId);
-        if (save != null)
+        int fallback = Math.Max(0, themes.FindIndex(t => t.defaultTheme));
+        ActiveThemeIndex = fallback;
+        if (save == null) return;
+        // A value of another type (a damaged file) falls back with the reader's warning alone, naming the index used.
+        if (save.Get("active_theme_index") is JsonValue v && v.GetValueKind() == System.Text.Json.JsonValueKind.Number
+            && v.TryGetValue(out long index) && (index < 0 || index >= themes.Count))
         {
-            // A value of another type (a damaged file) falls back with the reader's warning alone.
-            int index = SavedValue.Int(save, "active_theme_index", 0, int.MinValue, int.MinValue + 1, int.MaxValue, "ThemeManager");
-            if (index >= 0 && index < themes.Count)
-            {
-                ActiveThemeIndex = index;
-                return;
-            }
-            if (index != int.MinValue) Log.Warning($"[ThemeManager] LoadSave() : The saved theme index {index} is not in the table of {themes.Count} themes; the default theme applies");
+            Log.Warning($"[ThemeManager] LoadSave() : The saved theme index {index} is not in the table of {themes.Count} themes; the default theme ({fallback}) applies");
+            return;
         }
-        ActiveThemeIndex = Math.Max(0, themes.FindIndex(t => t.defaultTheme));
+        ActiveThemeIndex = SavedValue.Int(save, "active_theme_index", fallback, fallback, 0, Math.Max(0, themes.Count - 1), "ThemeManager");
     }
 }

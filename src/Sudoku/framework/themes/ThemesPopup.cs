@@ -24,6 +24,7 @@ public class ThemesPopup : Popup
     public override void OnShowing(object[]? inData)
     {
         base.OnShowing(inData);
+        // The themes popup also runs without the game (its own scene): nothing to pause there.
         GameManager.Current?.IsPaused = true;
         isDarkTheme = Prefs.GetInt(THEME_SCEME, 0);
         currentColor = Prefs.GetInt(CURRENT_COLOR_SELECTED, 0);
@@ -34,7 +35,7 @@ public class ThemesPopup : Popup
     public override void OnHiding()
     {
         base.OnHiding();
-        if (ScreenManager.Current?.CurrentScreenId == "game" && GameManager.Current is GameManager gm)
+        if (ScreenManager.Require().CurrentScreenId == "game" && GameManager.Current is GameManager gm)
             gm.IsPaused = false;
     }
 
@@ -48,7 +49,7 @@ public class ThemesPopup : Popup
 
     public void SetActiveTheme(int id)
     {
-        ThemeManager.Current?.SetActiveTheme(ThemeIndexFor(id, isDarkTheme != 0));
+        ThemeManager.Require().SetActiveTheme(ThemeIndexFor(id, isDarkTheme != 0));
         currentColor = id;
         Prefs.SetInt(CURRENT_COLOR_SELECTED, currentColor);
         UpdateButtonsUI();

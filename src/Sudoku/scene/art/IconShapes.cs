@@ -13,7 +13,7 @@ internal static class IconShapes
         ("Lock", Lock), ("Calendar", Calendar), ("Gift", Gift), ("Wheel", Wheel), ("SoundOn", SoundOn),
         ("SoundOff", SoundOff), ("Music", Music), ("Share", Share), ("Heart", Heart), ("Home", Home),
         ("Plus", Plus), ("Help", Help), ("Vibration", Vibration), ("Circle", Circle), ("Ring", Ring),
-        ("Redo", Redo), ("Candidates", Candidates),
+        ("Redo", Redo), ("Candidates", Candidates), ("Timer", Timer),
     ];
 
     private static void Back(SdfCanvas c)
@@ -182,6 +182,17 @@ internal static class IconShapes
         for (int row = 0; row < 2; row++)
             for (int col = 0; col < 3; col++)
                 c.RoundRect(6.6f + col * 4f, 12.2f + row * 3.8f, 2.8f, 2.4f, 0.5f);
+    }
+
+    // A stopwatch: the dial with one hand, the crown on top.
+    private static void Timer(SdfCanvas c)
+    {
+        c.Ring(12f, 13.5f, 7.6f, 2f);
+        c.Line(12f, 13.5f, 12f, 9f, Stroke);
+        c.Line(12f, 13.5f, 15f, 15.5f, Stroke);
+        c.RoundRect(9.5f, 2.5f, 5f, 2.4f, 0.8f);
+        c.Line(12f, 4.5f, 12f, 6.2f, Stroke);
+        c.Line(18f, 6.5f, 19.6f, 8.1f, Stroke);
     }
 
     private static void Gift(SdfCanvas c)

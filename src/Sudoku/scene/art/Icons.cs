@@ -31,6 +31,7 @@ public static class Icons
     public static Sprite Star => Get(nameof(Star));
     public static Sprite Lock => Get(nameof(Lock));
     public static Sprite Calendar => Get(nameof(Calendar));
+    public static Sprite Timer => Get(nameof(Timer));
     public static Sprite Gift => Get(nameof(Gift));
     public static Sprite Wheel => Get(nameof(Wheel));
     public static Sprite SoundOn => Get(nameof(SoundOn));

@@ -35,9 +35,11 @@ public static class ShopPopupsBuilder
         Badge(panel, Icons.Coin, Ids.Coin, 250);
         PopupKit.Message(panel, "Message",
             "Solve puzzles, open the daily reward and spin the lucky wheel to earn coins.", 60, 160, 42);
-        Button advert = PopupKit.Action(panel, "WatchButton", "Watch a video for coins", -140, primary: true, shop.WatchAdvert, 740);
+        // The two choices are one column: the same width, the longer caption setting it.
+        const float width = 740;
+        Button advert = PopupKit.Action(panel, "WatchButton", "Watch a video for coins", -140, primary: true, shop.WatchAdvert, width);
         WithPlayIcon(advert, Ids.AccentText);
-        PopupKit.Action(panel, "OkButton", "OK", -300, primary: false, () => shop.Hide(false));
+        PopupKit.Action(panel, "OkButton", "OK", -300, primary: false, () => shop.Hide(false), width);
         return shop;
     }
 

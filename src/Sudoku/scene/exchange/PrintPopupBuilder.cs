@@ -44,7 +44,7 @@ public static class PrintPopupBuilder
         float y = icon?.anchoredPosition.Y ?? 215;
         GameObject row = Child(panel, PauseRowName);
         Stretch(row);
-        SmallButton(row, "PrintButton", "Print", ExchangeIcons.Printer, new Vector2(-265, y), () => PopupManager.Current?.Show(PrintPopup.Id));
+        SmallButton(row, "PrintButton", "Print", ExchangeIcons.Printer, new Vector2(-265, y), () => PopupManager.Require().Show(PrintPopup.Id));
         SmallButton(row, "CopyButton", "Copy", ExchangeIcons.Copy, new Vector2(265, y), PuzzleCopy.CopyActive);
     }
 
@@ -54,7 +54,7 @@ public static class PrintPopupBuilder
         ArgumentNullException.ThrowIfNull(bar);
         string[] order = ["RateButton", "ShareButton", "PrintButton", "SoundButton"];
         IconButton(bar.gameObject, "PrintButton", ExchangeIcons.Printer, Vector2.Zero, 110, Ids.BottomBar, Ids.Icon,
-            () => PopupManager.Current?.Show(PrintPopup.Id));
+            () => PopupManager.Require().Show(PrintPopup.Id));
         for (int i = 0; i < order.Length; i++)
         {
             RectTransform? button = bar.Find(order[i]);

@@ -15,13 +15,16 @@ public static class GameSceneBuilder
         game.gameScreen = parts.screen;
         StatsScreen stats = StatsScreenBuilder.Build(canvas, SceneComposer.StatisticsScreenId);
         EnterPuzzleScreen enter = EnterPuzzleScreenBuilder.Build(canvas);
-        KeyboardFocusBuilder.Build(canvas, parts.board, parts.screen.GetComponent<BoardKeys>(), enter);
+        // Built before the focus ring, so the ring draws over it.
+        DailyCalendarScreen daily = DailyCalendarBuilder.Build(canvas);
+        daily.focus = KeyboardFocusBuilder.Build(canvas, parts.board, parts.screen.GetComponent<BoardKeys>(), enter);
+        DailyStatsBuilder.AddTo(stats);
 
         return new GameSceneParts
         {
             gameScreen = parts.screen,
             statisticsScreen = stats,
-            moreScreens = { enter },
+            moreScreens = { enter, daily },
             popupContents = new PopupRegistryBuilder.Contents
             {
                 validateNew = (panel, popup) =>
@@ -42,6 +45,7 @@ public static class GameSceneBuilder
                     (PlayOptionsPopup.Id, PlayOptionsPopupBuilder.Build),
                     (PrintPopup.Id, PrintPopupBuilder.Build),
                     (OpenPuzzlePopup.Id, OpenPuzzlePopupBuilder.Build),
+                    (GameManager.ReplacePuzzlePopupId, layer => EnterPuzzleScreenBuilder.BuildReplacePopup(layer, game)),
                 },
             },
         };

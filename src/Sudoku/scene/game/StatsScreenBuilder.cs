@@ -5,11 +5,15 @@ using Ids = Larkwell.Sudoku.ThemeItemIds;
 
 namespace Larkwell.Sudoku;
 
-/// <summary>The statistics screen: a title and one card per difficulty group (solved, best time, average time).</summary>
+/// <summary>The statistics screen: a title and one card per difficulty group and one for the player's own puzzles (solved, best time, average time).</summary>
 public static class StatsScreenBuilder
 {
     public const string RootName = "StatisticsScreen";
-    private static readonly Vector2 CardSize = new(1000, 290);
+    private static readonly Vector2 CardSize = new(1000, 250);
+    private const float CardGap = 24;
+
+    /// <summary>The four difficulty groups and the player's own puzzles.</summary>
+    public const int CardCount = 5;
 
     /// <summary>One calm colour per group, easy to expert.</summary>
     public static readonly Color[] GroupColors =
@@ -18,6 +22,7 @@ public static class StatsScreenBuilder
         Color.FromHex("#4C86C6"),
         Color.FromHex("#D99A3E"),
         Color.FromHex("#C45D5D"),
+        Color.FromHex("#8A7BB8"),
     ];
 
     public static StatsScreen Build(GameObject canvas, string screenId)
@@ -32,8 +37,8 @@ public static class StatsScreenBuilder
 
         // The screen scrolls the content back to the viewport's top whenever it shows.
         GameObject list = Child(root, "List");
-        float height = 4 * CardSize.Y + 3 * 36;
-        RectTransform viewport = Place(list, new Vector2(0.5f, 1f), new Vector2(0, -340), new Vector2(CardSize.X, height));
+        float height = CardCount * CardSize.Y + (CardCount - 1) * CardGap;
+        RectTransform viewport = Place(list, new Vector2(0.5f, 1f), new Vector2(0, -420), new Vector2(CardSize.X, height));
         viewport.pivot = new Vector2(0.5f, 1f);
         GameObject content = Child(list, "Content");
         RectTransform listRect = content.transform;
@@ -46,7 +51,7 @@ public static class StatsScreenBuilder
         grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
         grid.constraintCount = 1;
         grid.cellSize = CardSize;
-        grid.spacing = new Vector2(0, 36);
+        grid.spacing = new Vector2(0, CardGap);
 
         GameObject templates = Child(root, "Templates");
         templates.SetActive(false);
@@ -73,7 +78,7 @@ public static class StatsScreenBuilder
         open.pressedColor = new Color(0.94f, 0.94f, 0.94f, 1f);
         card.AddComponent<ClickableListItem>();
         GameObject chartHint = Child(card, "ChartHint");
-        Place(chartHint, new Vector2(1f, 1f), new Vector2(-40, -42), new Vector2(200, 56));
+        Place(chartHint, new Vector2(1f, 1f), new Vector2(-40, -34), new Vector2(200, 56));
         Panel(chartHint, Ids.AccentSoft, 28);
         Icon(chartHint, "Icon", Icons.Statistics, 34, Ids.Accent, new Vector2(-58, 0));
         GameObject chartLabel = Child(chartHint, "Label");
@@ -90,11 +95,11 @@ public static class StatsScreenBuilder
         item.foreground = foreground;
 
         GameObject name = Child(card, "GroupName");
-        Place(name, new Vector2(0f, 1f), new Vector2(72, -30), new Vector2(600, 80));
+        Place(name, new Vector2(0f, 1f), new Vector2(72, -22), new Vector2(600, 80));
         item.groupNameText = LabelOn(name, "", FontStyle.Bold, 60, Ids.TextPrimary, TextAnchor.MiddleLeft);
 
         GameObject divider = Child(card, "Divider");
-        Place(divider, new Vector2(0.5f, 1f), new Vector2(16, -128), new Vector2(CardSize.X - 112, 3));
+        Place(divider, new Vector2(0.5f, 1f), new Vector2(16, -112), new Vector2(CardSize.X - 112, 3));
         Panel(divider, Ids.Divider, 1.5f);
 
         float columnWidth = (CardSize.X - 100) / 3;
@@ -107,14 +112,14 @@ public static class StatsScreenBuilder
     private static Text Stat(GameObject card, string name, string caption, int column, float width)
     {
         GameObject go = Child(card, name);
-        RectTransform t = Place(go, new Vector2(0f, 0f), new Vector2(72 + column * width, 30), new Vector2(width, 130));
+        RectTransform t = Place(go, new Vector2(0f, 0f), new Vector2(72 + column * width, 14), new Vector2(width, 116));
         t.pivot = new Vector2(0f, 0f);
         GameObject value = Child(go, "Value");
-        Place(value, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(width, 76));
-        Text text = LabelOn(value, "0", FontStyle.Bold, 60, Ids.TextPrimary, TextAnchor.MiddleLeft);
+        Place(value, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(width, 70));
+        Text text = LabelOn(value, "0", FontStyle.Bold, 56, Ids.TextPrimary, TextAnchor.MiddleLeft);
         GameObject label = Child(go, "Caption");
-        Place(label, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(width, 48));
-        LabelOn(label, caption, FontStyle.Normal, 36, Ids.TextSecondary, TextAnchor.MiddleLeft);
+        Place(label, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(width, 44));
+        LabelOn(label, caption, FontStyle.Normal, 34, Ids.TextSecondary, TextAnchor.MiddleLeft);
         return text;
     }
 }

@@ -30,7 +30,7 @@ public static class DailyMissionPopupBuilder
         popup.dayText = LabelOn(day, "", FontStyle.Black, 100, Ids.TextPrimary);
 
         GameObject card = Child(panel, "Mission");
-        Centre(card, new Vector2(0, -40), new Vector2(PopupKit.PanelWidth - 120, 260));
+        Centre(card, new Vector2(0, -30), new Vector2(PopupKit.PanelWidth - 120, 260));
         Panel(card, Ids.PanelAlt, 40);
         GameObject description = Child(card, "Description");
         Centre(description, new Vector2(-40, 60), new Vector2(640, 80));
@@ -48,17 +48,17 @@ public static class DailyMissionPopupBuilder
         missions.tickImage = tick;
 
         GameObject award = Child(panel, "Award");
-        Centre(award, new Vector2(0, -245), new Vector2(300, 84));
+        Centre(award, new Vector2(0, -225), new Vector2(300, 84));
         Panel(award, Ids.AccentSoft, 42);
         Icon(award, "Coin", Icons.Coin, 54, Ids.Coin, new Vector2(-82, 0));
         GameObject awardText = Child(award, "AwardText");
         Centre(awardText, new Vector2(38, 0), new Vector2(150, 76));
         missions.awardText = LabelOn(awardText, "", FontStyle.Bold, 46, Ids.Accent, TextAnchor.MiddleLeft);
 
-        Button claim = PopupKit.Action(panel, "ClaimButton", "Claim reward", -355, primary: true, missions.OnButtonClick);
+        Button claim = PopupKit.Action(panel, "ClaimButton", "Claim reward", -360, primary: true, missions.OnButtonClick);
         claim.gameObject.SetActive(false);
         missions.claimButton = claim;
-        PopupKit.Message(panel, "Note", "A new mission every day.", -475, 70, 40);
+        PopupKit.Message(panel, "Note", "A new mission every day.", -480, 60, 40);
         return popup;
     }
 }

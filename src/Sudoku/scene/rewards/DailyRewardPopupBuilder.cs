@@ -37,7 +37,8 @@ public static class DailyRewardPopupBuilder
         for (int i = 0; i < BoxCount; i++) manager.randButtons.Add(BuildBox(row, i, manager));
 
         PopupKit.Message(panel, "Note", "A new reward is waiting every 24 hours.", -230, 90, 40);
-        PopupKit.Action(panel, "LaterButton", "Maybe later", -420, primary: false, () => popup.Hide(false));
+        Button later = PopupKit.Action(panel, "LaterButton", DailyRewardsPopup.LaterCaption, -420, primary: false, () => popup.Hide(false));
+        popup.laterText = later.transform.Find("Label")?.gameObject.GetComponent<Text>();
 
         RewardPanelKit.Parts prize = RewardPanelKit.Build(panel, "RewardPanel", manager.OnClaimClicked, manager.DailyRewMultiplayerADReq);
         // The opened gift: the prize rises out of its base, the lid flies off to the side.

@@ -25,7 +25,11 @@ public static partial class GameConfig
         new() { currentMission = DailyMissionTypes.Hints, values = 3, missionDiscription = "Use 3 hints", awardCoins = 120 },
         new() { currentMission = DailyMissionTypes.Levels, values = 5, missionDiscription = "Solve 5 puzzles", awardCoins = 100 },
         new() { currentMission = DailyMissionTypes.Coins, values = 250, missionDiscription = "Spend 250 coins", awardCoins = 150 },
+        new() { currentMission = DailyMissionTypes.DailyChallenge, values = 1, missionDiscription = "Solve today's daily challenge", awardCoins = 150 },
     ];
+
+    /// <summary>The daily challenge mission's place among <see cref="CreateMissions"/>; its coins are its own.</summary>
+    public const int DailyChallengeMissionIndex = 5;
 
     /// <summary>Entry 0 is drawn with the coin amounts, entry 1 with the hint amounts.</summary>
     public static DailyReward[] CreateDailyRewards(Sprite? coinIcon, Sprite? hintIcon) =>

@@ -16,7 +16,7 @@ public static partial class PuzzleCompletePopupContent
         Image coin = Icon(award, "Coin", Icons.Coin, 62, Ids.Coin, new Vector2(-112, 0));
         popup.startObj = coin.gameObject;
         GameObject text = Child(award, "AwardText");
-        Centre(text, new Vector2(34, 0), new Vector2(240, 80));
+        Centre(text, new Vector2(PuzzleCompletePopup.AwardTextBesideCoin, 0), new Vector2(240, 80));
         popup.awardedHintsText = LabelOn(text, "", FontStyle.Bold, 46, Ids.TextPrimary);
     }
 
@@ -24,6 +24,7 @@ public static partial class PuzzleCompletePopupContent
     private static void BuildMeter(GameObject panel, PuzzleCompletePopup popup)
     {
         GameObject meter = Child(panel, "LevelReward");
+        popup.levelRewardRoot = meter;
         Centre(meter, new Vector2(0, -220), new Vector2(PopupKit.PanelWidth - 120, 170));
 
         GameObject caption = Child(meter, "Caption");

@@ -93,12 +93,13 @@ public static class HomeScreenBuilder
             ("DailyButton", "Daily", () => SceneIcons.Calendar, () => popups.Show("daily_reward")),
             ("ThemesButton", "Themes", () => SceneIcons.Palette, () => popups.Show(PopupRegistryBuilder.ThemesId)),
             ("StatisticsButton", "Statistics", () => SceneIcons.Trophy, () => screens.Show(SceneComposer.StatisticsScreenId)),
+            ("DailyChallengeButton", "Daily challenge", () => Icons.Trophy, () => screens.Show(DailyCalendarScreen.ScreenId)),
         ];
         var rects = new RectTransform[items.Length];
         for (int i = 0; i < items.Length; i++)
         {
             GameObject item = Child(root, items[i].name);
-            rects[i] = PlaceFromTop(item, 880, new Vector2(220, 230), (i - 1) * 270);
+            rects[i] = PlaceFromTop(item, 880, new Vector2(220, 230), (i - (items.Length - 1) / 2f) * 260);
             // The whole item, caption included, takes the tap; the circle shows the press.
             Image hitArea = item.AddComponent<Image>();
             hitArea.color = Color.clear;
@@ -112,8 +113,8 @@ public static class HomeScreenBuilder
             button.pressedColor = new Color(0.86f, 0.86f, 0.86f, 1f);
             Icon(circle, "Icon", items[i].icon(), 78, Ids.Accent);
             GameObject label = Child(item, "Caption");
-            Place(label, new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(240, 60));
-            LabelOn(label, items[i].caption, FontStyle.Normal, 40, Ids.TextSecondary);
+            Place(label, new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(260, 60));
+            LabelOn(label, items[i].caption, FontStyle.Normal, 36, Ids.TextSecondary);
         }
         return rects;
     }

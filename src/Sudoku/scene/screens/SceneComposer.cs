@@ -38,6 +38,7 @@ public static class SceneComposer
         FortuneWheelManager wheel = Manager<FortuneWheelManager>(managers, "FortuneWheelManager");
         DailyChangeScript dayTracker = Manager<DailyChangeScript>(managers, "DailyChangeScript");
         DailyMissionController missions = Manager<DailyMissionController>(managers, "DailyMissionController");
+        DailyChallenges dailyChallenges = Manager<DailyChallenges>(managers, "DailyChallenges");
         GameConfig.ConfigureGameManager(game, puzzlesRoot);
         GameConfig.ConfigurePopupManager(popups);
         GameConfig.ConfigurePluginManager(plugins);
@@ -83,11 +84,11 @@ public static class SceneComposer
         screens.loadingScreen = loading;
 
         // The day tracker starts before the missions, so a first run is recognised as its own.
-        Wake(currency, ads, analytics, plugins, daily, wheel, dayTracker, missions);
+        Wake(currency, ads, analytics, plugins, daily, wheel, dayTracker, missions, dailyChallenges);
         canvas.SetActive(true);
         Wake(game, screens, popups);
 
-        hooks.isStartScreenShown = screens.IsHomeSettled;
+        hooks.isStartScreenShown = screens.IsStartSettled;
         PuzzleOpener.Attach(managers, options.openPuzzle);
         return hooks;
     }

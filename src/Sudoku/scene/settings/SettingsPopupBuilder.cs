@@ -11,7 +11,7 @@ namespace Larkwell.Sudoku;
 /// </summary>
 public static class SettingsPopupBuilder
 {
-    public const float PanelHeight = 1276;
+    public const float PanelHeight = 1422;
     public const float BoardPanelHeight = 830;
 
     public static SettingsPopup Build(GameObject layer)
@@ -28,17 +28,19 @@ public static class SettingsPopupBuilder
         popup.blackFade = fade;
         popup.startColor = Color.clear;
 
-        const float top = 413, step = 146;
+        const float top = 486, step = 146;
         popup.musicToggle = ToggleSliderBuilder.Row(panel, "MusicRow", "Music", Icons.Music, top);
         popup.soundToggle = ToggleSliderBuilder.Row(panel, "SoundRow", "Sound effects", Icons.SoundOn, top - step);
         popup.vibrateToggle = ToggleSliderBuilder.Row(panel, "VibrationRow", "Vibration", Icons.Vibration, top - 2 * step);
         popup.mistakeToggle = ToggleSliderBuilder.Row(panel, "MistakesRow", "Show mistakes", Icons.Heart, top - 3 * step);
         BoardOptionsRow(panel, popup, top - 4 * step);
         PlayOptionsPopupBuilder.AddRow(panel, popup, top - 5 * step);
+        ToggleSlider reminder = ToggleSliderBuilder.Row(panel, "DailyReminderRow", "Daily reminder", Icons.Calendar, top - 6 * step);
+        reminder.gameObject.AddComponent<DailyReminderSwitch>().toggle = reminder;
 
         // One place at the bottom: the way home over a game, a plain close elsewhere.
-        popup.homeButton = PopupKit.Action(panel, "HomeButton", "Home", -518, primary: true, popup.GoHomeClicked).gameObject;
-        popup.doneButton = PopupKit.Action(panel, "DoneButton", "Done", -518, primary: true, () => popup.Hide(false)).gameObject;
+        popup.homeButton = PopupKit.Action(panel, "HomeButton", "Home", -591, primary: true, popup.GoHomeClicked).gameObject;
+        popup.doneButton = PopupKit.Action(panel, "DoneButton", "Done", -591, primary: true, () => popup.Hide(false)).gameObject;
         return popup;
     }
 

@@ -41,7 +41,7 @@ public static class EnterPuzzleScreenBuilder
         GameObject message = Child(root, "Message");
         float gridSide = GridSide();
         PlaceFromTop(message, GridTop + gridSide + 60, new Vector2(980, 90));
-        screen.messageText = LabelOn(message, "", FontStyle.Bold, 36, Ids.Warning);
+        screen.messageText = LabelOn(message, "", FontStyle.Bold, 36, Ids.TextSecondary);
         screen.messageText.wrap = true;
 
         BuildNumberRow(root, screen, GridTop + gridSide + 175);
@@ -52,6 +52,19 @@ public static class EnterPuzzleScreenBuilder
         TextButton(actions, "ClearButton", "Clear", new Vector2(-30, 0), new Vector2(290, 120), Ids.ButtonBackground, Ids.ButtonText, screen.ClearAll, 46);
         TextButton(actions, "PlayButton", "Play", new Vector2(320, 0), new Vector2(340, 120), Ids.Accent, Ids.AccentText, screen.Play, 50);
         return screen;
+    }
+
+    /// <summary>
+    /// "replace_puzzle": asked before an entered puzzle replaces the game in progress, in the
+    /// words the new-game popup uses.
+    /// </summary>
+    public static Popup BuildReplacePopup(GameObject layer, GameManager game)
+    {
+        Popup popup = PopupKit.Create<Popup>(layer, "ReplacePuzzlePopup", "Play this puzzle?", 720, out GameObject panel);
+        PopupKit.Message(panel, "Message", "The puzzle in progress will be replaced.", 110);
+        PopupKit.Action(panel, "PlayButton", "Play", -60, primary: true, game.ConfirmEnteredPuzzle);
+        PopupKit.Action(panel, "CancelButton", "Cancel", -215, primary: false, () => popup.Hide(false));
+        return popup;
     }
 
     private static float GridSide() => 9 * Cell + 6 * ThinGap + 2 * ThickGap + 2 * ThickGap;

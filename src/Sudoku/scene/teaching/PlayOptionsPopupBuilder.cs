@@ -18,7 +18,7 @@ public static class PlayOptionsPopupBuilder
         popup.teachingToggle = ToggleSliderBuilder.Row(panel, "TeachingRow", "Teaching hints", Icons.Hint, top);
         popup.equalNumbersToggle = ToggleSliderBuilder.Row(panel, "EqualNumbersRow", "Show equal numbers", Icons.Candidates, top - step);
         popup.strongToggle = ToggleSliderBuilder.Row(panel, "StrongRow", "Strong highlights", Icons.Palette, top - 2 * step);
-        popup.hideTimerToggle = ToggleSliderBuilder.Row(panel, "HideTimerRow", "Hide the timer", Icons.Calendar, top - 3 * step);
+        popup.hideTimerToggle = ToggleSliderBuilder.Row(panel, "HideTimerRow", "Hide the timer", Icons.Timer, top - 3 * step);
         popup.largerNotesToggle = ToggleSliderBuilder.Row(panel, "LargerNotesRow", "Larger notes", Icons.Pencil, top - 4 * step);
         PopupKit.Action(panel, "DoneButton", "Done", -445, primary: true, () => popup.Hide(false));
         return popup;

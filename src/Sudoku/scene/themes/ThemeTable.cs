@@ -29,6 +29,18 @@ public static class ThemeTable
 
     public const int DefaultColor = 0;
 
+    /// <summary>
+    /// The least contrast ratio each board highlight keeps against the cell background: the row,
+    /// column and box of the selection, the equal numbers (or strong row and column), and the
+    /// selection itself. A mix that falls short takes more of the accent. Dark boards ask for more:
+    /// the ratio compresses dark tones, so 1.2 there is a few levels of grey (once (28,34,43)
+    /// against (40,47,56)), while on white it is a plainly tinted cell.
+    /// </summary>
+    public static readonly (float secondary, float highlight, float selected) LightContrast = (1.18f, 1.38f, 1.62f);
+
+    /// <inheritdoc cref="LightContrast"/>
+    public static readonly (float secondary, float highlight, float selected) DarkContrast = (1.32f, 1.55f, 1.80f);
+
     public static int ThemeCount => Accents.Length * 2;
 
     /// <summary>Fills the manager with the item ids and the sixteen themes.</summary>
@@ -57,6 +69,18 @@ public static class ThemeTable
         var colors = new List<Color>(Ids.All.Length);
         foreach (string id in Ids.All) colors.Add(c[id]);
         return new ThemeManager.Theme { name = $"{accent.name} {(dark ? "dark" : "light")}", themeColors = colors };
+    }
+
+    // The board mixed with the accent from share t on, as far as it takes to reach the contrast.
+    private static Color Step(Color board, Color accent, float t, float minContrast)
+    {
+        Color c = Mix(board, accent, t);
+        while (Contrast(board, c) < minContrast && t < 1f)
+        {
+            t = MathF.Min(1f, t + 0.005f);
+            c = Mix(board, accent, t);
+        }
+        return c;
     }
 
     private static Dictionary<string, Color> Light(Accent a)
@@ -90,9 +114,9 @@ public static class ThemeTable
             [Ids.BoardBackground] = board,
             [Ids.BoardLineThin] = Mix(Hex("#D5DAE2"), accent, 0.1f),
             [Ids.BoardLineThick] = Mix(Hex("#2F3845"), accent, 0.2f),
-            [Ids.CellSelected] = Mix(board, accent, 0.34f),
-            [Ids.CellSecondary] = Mix(board, accent, 0.12f),
-            [Ids.CellHighlight] = Mix(board, accent, 0.23f),
+            [Ids.CellSelected] = Step(board, accent, 0.34f, LightContrast.selected),
+            [Ids.CellSecondary] = Step(board, accent, 0.12f, LightContrast.secondary),
+            [Ids.CellHighlight] = Step(board, accent, 0.23f, LightContrast.highlight),
             [Ids.CellIncorrect] = Hex("#FBE4E1"),
             [Ids.CellCompleted] = Mix(board, Hex(a.hint), 0.16f),
             [Ids.NumberClue] = ink,
@@ -140,9 +164,9 @@ public static class ThemeTable
             [Ids.BoardBackground] = board,
             [Ids.BoardLineThin] = Hex("#3A424E"),
             [Ids.BoardLineThick] = Mix(Hex("#8791A0"), accent, 0.15f),
-            [Ids.CellSelected] = Mix(board, accent, 0.39f),
-            [Ids.CellSecondary] = Mix(board, accent, 0.14f),
-            [Ids.CellHighlight] = Mix(board, accent, 0.27f),
+            [Ids.CellSelected] = Step(board, accent, 0.39f, DarkContrast.selected),
+            [Ids.CellSecondary] = Step(board, accent, 0.14f, DarkContrast.secondary),
+            [Ids.CellHighlight] = Step(board, accent, 0.27f, DarkContrast.highlight),
             [Ids.CellIncorrect] = Hex("#4A2326"),
             [Ids.CellCompleted] = Mix(board, Hex(a.hint), 0.22f),
             [Ids.NumberClue] = text,

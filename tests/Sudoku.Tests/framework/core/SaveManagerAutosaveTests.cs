@@ -150,6 +150,9 @@ public sealed class SaveManagerAutosaveTests : IDisposable
         run.Frame();
         Assert.Single(run.Log.Messages(LogLevel.Error), m => m.Contains("No space left on device"));
         Assert.Equal("{\"counter\":{\"value\":1}}", File.ReadAllText(run.SavePath));
+        // The player is told once, in the window, not only in the log.
+        Assert.Equal("Your progress cannot be saved: the disk is full. Free some space; the game keeps trying.",
+            Larkwell.Engine.Scene.FindObjectOfType<PlayerNotice>()?.CurrentText);
 
         disk.full = false;
         Seconds(1.1f);

@@ -52,8 +52,8 @@ public sealed class SaveManagerTests : IDisposable
         SaveManager manager = AddManager(Sound(), Theme());
         run.Frame();
 
-        Assert.Equal(run.DataDir + "/save.json", manager.SaveFilePath);
-        Assert.Contains(new MemoryLogSink.Line(LogLevel.Info, "Save file path: " + manager.SaveFilePath), run.Log.Lines);
+        Assert.Equal(run.DataDir + "/save.json", SaveManager.SaveFilePath);
+        Assert.Contains(new MemoryLogSink.Line(LogLevel.Info, "Save file path: " + SaveManager.SaveFilePath), run.Log.Lines);
         Assert.Null(manager.LoadSave("sound_manager"));
         Assert.False(File.Exists(run.SavePath));
 

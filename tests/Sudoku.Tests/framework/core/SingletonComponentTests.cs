@@ -51,11 +51,42 @@ public sealed class SingletonComponentTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_component_the_instance_is_null_with_a_warning_and_the_current_one_quietly_null()
+    public void Without_a_component_the_instance_names_the_manager_and_its_caller_once_and_the_current_one_is_quietly_null()
     {
         Assert.Null(TestManager.Current);
-        Assert.Null(TestManager.Instance);
-        Assert.Equal([new(LogLevel.Warning, "[SingletonComponent] Returning null instance for component of type TestManager.")], host.Log.Lines);
+        MissingManagerException? first = null;
+        for (int i = 0; i < 3; i++) first = Assert.Throws<MissingManagerException>(() => TestManager.Instance);
+        var required = Assert.Throws<MissingManagerException>(() => TestManager.Require());
+
+        Assert.NotNull(first);
+        Assert.Equal(typeof(TestManager), first.Manager);
+        Assert.StartsWith("No TestManager in the scene, needed by ", first.Message);
+        Assert.StartsWith("SingletonComponentTests." + nameof(Without_a_component_the_instance_names_the_manager_and_its_caller_once_and_the_current_one_is_quietly_null), first.Caller);
+        Assert.Equal("SingletonComponentTests." + nameof(Without_a_component_the_instance_names_the_manager_and_its_caller_once_and_the_current_one_is_quietly_null)
+            + " (SingletonComponentTests.cs:" + RequireLine + ")", required.Caller);
+        // Each calling place is logged once, however often it fails.
+        Assert.Equal(
+            [new(LogLevel.Error, "[Managers] " + first.Message), new(LogLevel.Error, "[Managers] " + required.Message)],
+            host.Log.Lines);
+    }
+
+    private const int RequireLine = 59;
+
+    [Fact]
+    public void A_missing_manager_in_a_frame_is_reported_once_not_every_frame()
+    {
+        new GameObject("Asker").AddComponent<Asker>();
+        for (int i = 0; i < 5; i++) host.Frame();
+
+        Assert.Equal(5, host.Host.exceptionCount);
+        MemoryLogSink.Line line = Assert.Single(host.Log.Lines);
+        Assert.Equal(LogLevel.Error, line.level);
+        Assert.Contains("No TestManager in the scene, needed by Asker.Update", line.message);
+    }
+
+    private sealed class Asker : Behaviour
+    {
+        protected internal override void Update() => TestManager.Instance.enabled = true;
     }
 
     [Fact]
@@ -73,6 +104,6 @@ public sealed class SingletonComponentTests : IDisposable
         Scene.Destroy(fresh.gameObject);
         next.Frame();
         Assert.Null(TestManager.Current);
-        Assert.Null(TestManager.Instance);
+        Assert.Throws<MissingManagerException>(() => TestManager.Instance);
     }
 }

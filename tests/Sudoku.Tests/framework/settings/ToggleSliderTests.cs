@@ -150,7 +150,7 @@ public class ToggleSliderTests
         Assert.Equal(music.handleSlideArea!.rect.width / 2, music.handle!.anchoredPosition.X);
         Assert.Equal(1f, music.onText.color.a);
         Assert.Equal(0f, music.offText.color.a);
-        Assert.Equal(music.GetThemeColor(ToggleSlider.OnColorItemId), music.handleColorGraphic!.color);
+        Assert.Equal(ToggleSlider.GetThemeColor(ToggleSlider.OnColorItemId), music.handleColorGraphic!.color);
     }
 
     [Fact]

@@ -2,7 +2,7 @@ using Larkwell;
 using Larkwell.Engine;
 using Larkwell.Sudoku;
 using Sudoku.Tests.Framework.Core;
-using static Larkwell.SoundManager;
+using static Larkwell.Sudoku.SoundManager;
 
 namespace Sudoku.Tests.Framework.Sound;
 
@@ -11,7 +11,11 @@ public class SoundManagerTests : IDisposable
     private readonly CoreTestHost t = new();
     private SilentAudioBackend Audio => (SilentAudioBackend)t.Services.Audio;
 
-    public void Dispose() => t.Dispose();
+    public void Dispose()
+    {
+        t.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
     private static AudioClip Clip(float seconds) => new("clip", new short[(int)(seconds * 1000)], 1000, 1);
 

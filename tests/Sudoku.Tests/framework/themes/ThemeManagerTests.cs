@@ -9,7 +9,11 @@ public class ThemeManagerTests : IDisposable
 {
     private readonly CoreTestHost t = new();
 
-    public void Dispose() => t.Dispose();
+    public void Dispose()
+    {
+        t.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
     private sealed class Probe : IThemeBehaviour
     {

@@ -28,7 +28,11 @@ public class ThemesPopupTests : IDisposable
         ThemesPopupBuilder.Build(panel, popup);
     }
 
-    public void Dispose() => t.Dispose();
+    public void Dispose()
+    {
+        t.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
     [Fact]
     public void Colour_three_in_the_light_scheme_is_theme_eleven_and_the_dark_scheme_then_gives_theme_three()

@@ -67,6 +67,16 @@ public class ThemeTableTests
         // like the other cells of its digit and the row, column and box read at a glance.
         for (int i = 1; i < cells.Length; i++)
             Assert.True(ColorMath.Contrast(cells[i].color, cells[i - 1].color) >= 1.15f, $"{name}: {cells[i].id} hardly differs from {cells[i - 1].id}");
+        // And each keeps its measured least contrast against the cell background: the row and
+        // column highlight of a dark theme once sat at 1.18, hardly visible.
+        var (secondary, highlight, selected) = name.EndsWith("dark", StringComparison.Ordinal) ? ThemeTable.DarkContrast : ThemeTable.LightContrast;
+        float[] least = [1f, secondary, highlight, selected];
+        for (int i = 1; i < cells.Length; i++)
+        {
+            float contrast = ColorMath.Contrast(cells[i].color, cells[0].color);
+            Assert.True(contrast >= least[i], $"{name}: {cells[i].id} has only {contrast:0.00} against the board, {least[i]:0.00} at least");
+        }
+        Assert.True(ThemeTable.DarkContrast.secondary >= 1.3f && ThemeTable.LightContrast.secondary >= 1.18f);
         foreach ((string id, Color background) in cells)
         {
             foreach (string number in new[] { Ids.NumberClue, Ids.NumberPlaced, Ids.NumberHint, Ids.NumberIncorrect, Ids.NumberNote })
