@@ -11,6 +11,8 @@ using Larkwell.Bench.Generator;
 // qqwing: the share of each qqwing difficulty in folders of puzzle files.
 // separation: how often qqwing's guesses and the console rater put a later set above an earlier one.
 // daily: the time to make each date's daily puzzle, median and p99 over a run of dates.
+// variants: per group of the mini and diagonal variants, puzzles per second, uniqueness by an
+// independent counter and the ladder's consistency.
 Command Counted(string name, string description) => new(name, description)
 {
     BenchCommandLine.Int("--count", 2000, "puzzles per creator"),
@@ -39,6 +41,13 @@ var dailyCommand = new Command("daily", "the time to make each date's daily puzz
     fromOption,
     BenchCommandLine.Int("--days", 365, "how many dates from --from"),
 };
+var variantOption = BenchCommandLine.Text("--variant", "VARIANT", "only this variant", "mini", "diagonal");
+var variantsCommand = new Command("variants", "mini and diagonal puzzles per group: rate, uniqueness, consistency")
+{
+    BenchCommandLine.Int("--count", 200, "puzzles per group"),
+    BenchCommandLine.Long("--seed", 20270104, "the first puzzle's seed", helpName: "S"),
+    variantOption,
+};
 var generatorCommand = Counted("generator", "raw throughput: minimal clues, graded, beside qqwing when it is installed");
 var groupsCommand = Counted("groups", "accepted puzzles per second for each shipped recipe");
 var root = new RootCommand("The generator's benches.")
@@ -46,6 +55,7 @@ var root = new RootCommand("The generator's benches.")
     generatorCommand,
     groupsCommand,
     dailyCommand,
+    variantsCommand,
     Listed("qqwing", "the share of each qqwing difficulty in folders of puzzle files", "DIR", 1, "qqwing needs at least one DIR"),
     Listed("separation", "how often qqwing's guesses and the console rater put a later set above an earlier one", "DIR|FILE", 2,
         "separation needs at least two DIR or FILE"),
@@ -54,6 +64,8 @@ if (BenchCommandLine.Parse(root, args, out ParseResult line) is int exit) return
 Command command = line.CommandResult.Command;
 if (command.Name == "separation") return Separation.Run(line.GetValue((Argument<string[]>)command.Arguments[0])!);
 if (command.Name == "qqwing") return QqwingComparison.Run(line.GetValue((Argument<string[]>)command.Arguments[0])!);
+if (command == variantsCommand)
+    return Variants.Run(line.GetValue<int>("--count"), line.GetValue<long>("--seed"), line.GetValue(variantOption));
 if (command == dailyCommand)
 {
     string? from = line.GetValue(fromOption);

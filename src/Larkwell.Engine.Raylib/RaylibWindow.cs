@@ -67,6 +67,9 @@ public sealed class RaylibWindow : IDisposable
         RL.SetTargetFPS(0);
         RL.SetWindowMinSize(settings.CanvasWidth / 8, settings.CanvasHeight / 8);
         WindowIdentity.ApplyAndShow(settings);
+        // Loading llvmpipe's LLVM touches some 40 MB of its code and tables, which the start-up
+        // would carry to its peak; the first shaders fetch back what they need.
+        NativeMemory.DropPages(NativeMemory.CleanLibraryMappings("libLLVM"));
         return new RaylibWindow(settings);
     }
 

@@ -88,7 +88,7 @@ public sealed class SpriteTextures : IDisposable
         if (ownsImage) RL.UnloadImage(image);
         if (tex.Id != 0)
         {
-            RL.SetTextureFilter(tex, image.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+            RL.SetTextureFilter(tex, TextureFilter.Bilinear);
             // Repeating would blend the opposite edge into the border pixels.
             RL.SetTextureWrap(tex, TextureWrap.Clamp);
         }

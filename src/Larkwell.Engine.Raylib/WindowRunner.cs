@@ -40,6 +40,7 @@ public sealed class WindowRunner : IRunControl
     private bool settled;
     private readonly long startTicks = Stopwatch.GetTimestamp();
     private readonly FrameStats? stats = FrameStats.FromEnvironment();
+    private readonly FrameLog? frameLog = FrameLog.FromEnvironment();
 
     public WindowRunner(RaylibWindow window, EngineHost host, Action<IDrawSink> render)
     {
@@ -143,6 +144,7 @@ public sealed class WindowRunner : IRunControl
             }
             Housekeeping(now);
             stats?.Frame(now, redraw, Stopwatch.GetTimestamp());
+            frameLog?.Frame(now, redraw, Stopwatch.GetTimestamp());
             LatencyTrace.Current?.FrameEnd();
             Driver?.AfterFrame(this, redraw.shows);
             if (quit) break;
@@ -169,6 +171,12 @@ public sealed class WindowRunner : IRunControl
         {
             // Going idle for the first time: the loading sequence is over.
             Settle();
+            now = Stopwatch.GetTimestamp();
+        }
+        else if (wait >= IdleWait && FramesDrawn != framesAtRelease && now - lastRelease > ReleasePeriodTicks)
+        {
+            // A new screen may have had shaders built since: their compiler's pages go back too.
+            ReleaseCompilerPages();
             now = Stopwatch.GetTimestamp();
         }
         if (wait <= 0) return 0;
@@ -205,6 +213,23 @@ public sealed class WindowRunner : IRunControl
         return due;
     }
 
+    // llvmpipe's shader compiler, idle once a screen's shaders are built (the driver's own code
+    // runs every frame and stays).
+    private static readonly string[] ShaderCompilerLibraries = ["libLLVM"];
+    private static readonly long ReleasePeriodTicks = Stopwatch.Frequency * 5;
+    private long lastRelease;
+    private long framesAtRelease = -1;
+
+    private List<(nint, nuint)>? compilerMappings;
+
+    private void ReleaseCompilerPages()
+    {
+        compilerMappings ??= NativeMemory.CleanLibraryMappings(ShaderCompilerLibraries);
+        NativeMemory.DropPages(compilerMappings);
+        lastRelease = Stopwatch.GetTimestamp();
+        framesAtRelease = FramesDrawn;
+    }
+
     // Drops atlases gone stale and gives the freed native heap back.
     private void Housekeeping(long now)
     {
@@ -226,6 +251,7 @@ public sealed class WindowRunner : IRunControl
         settled = true;
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         NativeMemory.Trim();
+        ReleaseCompilerPages();
         atlasesAtTrim = window.Fonts.Loaded;
         lastTrim = Stopwatch.GetTimestamp();
     }

@@ -7,6 +7,7 @@ public readonly record struct Unit(UnitKind Kind, int Index)
     {
         UnitKind.Row => $"row {Index + 1}",
         UnitKind.Column => $"column {Index + 1}",
-        _ => $"box {Index + 1}",
+        UnitKind.Box => $"box {Index + 1}",
+        _ => Index == 0 ? "the main diagonal" : "the anti-diagonal",
     };
 }

@@ -1,3 +1,4 @@
 namespace Larkwell.Sudoku.Ladder;
 
-public enum UnitKind { Row, Column, Box }
+/// <summary>Diagonal units exist only in diagonal sudoku: index 0 the main diagonal (top left to bottom right), 1 the other.</summary>
+public enum UnitKind { Row, Column, Box, Diagonal }

@@ -7,7 +7,7 @@ public static class AuthoringInfo
 {
     public const string Name = "Sudoku.Authoring";
 
-    public const string Usage = "usage: Sudoku.Authoring generate --group easy|medium|hard|expert --count N --out DIR|FILE [--seed S] [--jobs J] [--format file|line] | rate [--steps] [--summary] [--jobs J] [--format file|line] FILE|DIR... | grade FILE... | verify DIR... | " + ExchangeUsage.Text + " | --help | --version";
+    public const string Usage = "usage: Sudoku.Authoring generate [--variant classic|mini|diagonal] --group easy|medium|hard|expert --count N --out DIR|FILE [--seed S] [--jobs J] [--format file|line] | rate [--variant classic|mini|diagonal] [--steps] [--summary] [--jobs J] [--format file|line] FILE|DIR... | grade FILE... | verify DIR... | " + ExchangeUsage.Text + " | --help | --version";
 
     public static string Version { get; } = ReadVersion();
 

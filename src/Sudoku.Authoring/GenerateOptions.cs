@@ -40,7 +40,7 @@ internal sealed class GenerateOptions
     private static Command Build()
     {
         var command = new Command("generate", "write new puzzles of one group; Ctrl+C keeps what is written");
-        foreach (Option option in (Option[])[GroupOption, CountOption, OutOption, SeedOption, JobsOption, FormatOption]) command.Options.Add(option);
+        foreach (Option option in (Option[])[GroupOption, CountOption, OutOption, SeedOption, JobsOption, FormatOption, VariantCommand.HelpOption()]) command.Options.Add(option);
         CommandLineValues.RequireInOrder(command,
             (r => r.GetResult(GroupOption) == null, "--group is required"),
             (r => r.GetResult(CountOption) == null, "--count is required"),

@@ -6,6 +6,8 @@ GeneratorLog.Sink = (_, message) => Console.Error.WriteLine(message);
 
 try
 {
+    // The variants read their own options; the classic commands go to the common parser.
+    if (VariantCommand.TryRun(ref args, out int variantExit)) return variantExit;
     return AuthoringCommandLine.Run(args);
 }
 catch (UsageException e)

@@ -29,7 +29,7 @@ internal sealed class RateOptions
     private static Command Build()
     {
         var command = new Command("rate", "rate puzzles with the technique ladder: rating, label, group, hardest technique, counts");
-        foreach (Option option in (Option[])[StepsOption, SummaryOption, JobsOption, FormatOption]) command.Options.Add(option);
+        foreach (Option option in (Option[])[StepsOption, SummaryOption, JobsOption, FormatOption, VariantCommand.HelpOption()]) command.Options.Add(option);
         command.Arguments.Add(PathsArgument);
         CommandLineValues.RequireInOrder(command, (r => r.GetResult(PathsArgument) is not { Tokens.Count: > 0 }, "rate needs at least one FILE or DIR"));
         return command;

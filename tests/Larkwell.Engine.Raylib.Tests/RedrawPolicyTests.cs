@@ -49,7 +49,7 @@ public class RedrawPolicyTests
     }
 
     [Fact]
-    public void Label_and_colour_changes_redraw_their_regions_and_a_move_everything()
+    public void Label_colour_and_move_changes_redraw_their_regions_and_a_new_background_everything()
     {
         var w = new Window();
         w.label.text = "00:01";
@@ -62,8 +62,15 @@ public class RedrawPolicyTests
         Assert.Equal(RedrawKind.Region, r.kind);
         Assert.Contains(r.regions!, g => g.Contains(w.image.rectTransform.CanvasRect.center));
 
+        Rect before = w.image.rectTransform.CanvasRect;
         w.label.text = "00:02";
         w.image.rectTransform.anchoredPosition = new(40, 0);
+        r = w.Next();
+        Assert.Equal(RedrawKind.Region, r.kind);
+        Assert.True(r.region.Contains(before.center) && r.region.Contains(w.image.rectTransform.CanvasRect.center), r.region.ToString());
+
+        w.label.text = "00:03";
+        w.host.scene.backgroundColor = Color.red;
         Assert.Equal(RedrawKind.Full, w.Next().kind);
         Assert.Equal(RedrawKind.None, w.Next().kind);
     }
@@ -120,10 +127,13 @@ public class RedrawPolicyTests
     public void A_minimised_window_draws_nothing_and_keeps_its_changes_for_later()
     {
         var w = new Window();
+        Rect before = w.image.rectTransform.CanvasRect;
         w.image.rectTransform.anchoredPosition = new(40, 0);
         Assert.Equal(RedrawKind.None, w.Next(minimised: true).kind);
         Assert.Equal(RedrawKind.None, w.Next(minimised: true, elapsed: RedrawPolicy.RefreshTicks * 3).kind);
-        Assert.Equal(RedrawKind.Full, w.Next().kind);
+        Redraw r = w.Next();
+        Assert.Equal(RedrawKind.Region, r.kind);
+        Assert.True(r.region.Contains(before.center) && r.region.Contains(w.image.rectTransform.CanvasRect.center), r.region.ToString());
     }
 
     [Fact]

@@ -54,10 +54,14 @@ public abstract class Component
         if (owner != null) owner.scene.version++;
     }
 
-    /// <summary>Marks a change that only alters the picture inside this canvas rectangle.</summary>
+    /// <summary>
+    /// Marks a change that only alters the picture inside this canvas rectangle. An inactive
+    /// object shows nothing, and its activation redraws it: a hidden countdown that ticks on
+    /// draws nothing.
+    /// </summary>
     protected internal void SetVisualDirty(Rect canvasRegion)
     {
-        if (owner != null) owner.scene.MarkRegionChanged(canvasRegion);
+        if (owner is { activeInHierarchyFlag: true }) owner.scene.MarkRegionChanged(canvasRegion);
     }
 
     public override string ToString() => owner == null ? GetType().Name : $"{owner.name} ({GetType().Name})";

@@ -99,8 +99,13 @@ public sealed class GameObject
             case Canvas cv: canvas ??= cv; scene.rootOrderDirty = true; transform.MarkGeometryDirty(); break;
         }
         if (c is ILayoutGroup) transform.layoutGroup ??= (ILayoutGroup)c;
-        scene.version++;
+        if (DrawsOrPlaces(c)) scene.version++;
     }
+
+    // What the renderer reads from an object; another component (an animation, a behaviour)
+    // changes the picture only through their setters, which mark what they change. A tween
+    // started on a popup would otherwise draw a whole frame.
+    private static bool DrawsOrPlaces(Component c) => c is Graphic or CanvasGroup or Mask or Canvas or ILayoutGroup;
 
     internal void RemoveComponentRaw(Component c)
     {
@@ -110,7 +115,7 @@ public sealed class GameObject
         if (ReferenceEquals(mask, c)) mask = FindFirst<Mask>();
         if (ReferenceEquals(canvas, c)) { canvas = FindFirst<Canvas>(); scene.rootOrderDirty = true; transform.MarkGeometryDirty(); }
         if (ReferenceEquals(transform.layoutGroup, c)) transform.layoutGroup = FindFirst<ILayoutGroup>();
-        scene.version++;
+        if (DrawsOrPlaces(c)) scene.version++;
     }
 
     private T? FindFirst<T>() where T : class

@@ -27,15 +27,15 @@ public sealed class RectTransform : Transform
     private Matrix3x2 world;
     private Matrix3x2 inverseWorld;
 
-    public Vector2 anchorMin { get => anchorMinV; set { if (anchorMinV != value) { anchorMinV = value; Changed(); } } }
-    public Vector2 anchorMax { get => anchorMaxV; set { if (anchorMaxV != value) { anchorMaxV = value; Changed(); } } }
-    public Vector2 pivot { get => pivotV; set { if (pivotV != value) { pivotV = value; Changed(); } } }
-    public Vector2 anchoredPosition { get => anchoredPositionV; set { if (anchoredPositionV != value) { anchoredPositionV = value; Changed(); } } }
-    public Vector2 sizeDelta { get => sizeDeltaV; set { if (sizeDeltaV != value) { sizeDeltaV = value; Changed(); } } }
-    public Vector3 localScale { get => localScaleV; set { if (localScaleV != value) { localScaleV = value; Changed(); } } }
+    public Vector2 anchorMin { get => anchorMinV; set { if (anchorMinV != value) { Changing(); anchorMinV = value; Changed(); } } }
+    public Vector2 anchorMax { get => anchorMaxV; set { if (anchorMaxV != value) { Changing(); anchorMaxV = value; Changed(); } } }
+    public Vector2 pivot { get => pivotV; set { if (pivotV != value) { Changing(); pivotV = value; Changed(); } } }
+    public Vector2 anchoredPosition { get => anchoredPositionV; set { if (anchoredPositionV != value) { Changing(); anchoredPositionV = value; Changed(); } } }
+    public Vector2 sizeDelta { get => sizeDeltaV; set { if (sizeDeltaV != value) { Changing(); sizeDeltaV = value; Changed(); } } }
+    public Vector3 localScale { get => localScaleV; set { if (localScaleV != value) { Changing(); localScaleV = value; Changed(); } } }
 
     /// <summary>Rotation around z in degrees, counter-clockwise as seen on screen.</summary>
-    public float localEulerZ { get => localEulerZV; set { if (localEulerZV != value) { localEulerZV = value; Changed(); } } }
+    public float localEulerZ { get => localEulerZV; set { if (localEulerZV != value) { Changing(); localEulerZV = value; Changed(); } } }
 
     public Vector3 localEulerAngles
     {
@@ -189,11 +189,23 @@ public sealed class RectTransform : Transform
 
     private Rect ParentRect => parentT != null ? parentT.rect : RootRect;
 
+    // What was drawn before a move is recorded before the value changes; the scene takes the
+    // area drawn after when the frame's changes are taken (see SceneGraph.TransformChanging).
+    private void Changing() => ownerScene?.TransformChanging(this);
+
     private void Changed()
     {
         MarkGeometryDirty();
-        SetVisualDirty();
+        ownerScene?.TransformChanged();
     }
+
+    // The move recorded in this frame: the world placement and rectangle it started from, and the
+    // area its subtree drew then (null for nothing).
+    internal bool movePending;
+    internal bool moveKeepsBefore;
+    internal Matrix3x2 moveWorld;
+    internal Rect moveRect;
+    internal Rect? moveBefore;
 
     internal override void MarkGeometryDirty()
     {

@@ -82,7 +82,7 @@ public sealed class SceneGraph
     }
 
     // The graphics whose look really differs from what was last taken add their regions, placed
-    // now: one that moved since it changed has marked the whole picture anyway.
+    // now: where one drew before it moved is in its transform's record.
     private bool SettleLooks()
     {
         bool any = pendingGraphics.Count > 0;
@@ -90,6 +90,104 @@ public sealed class SceneGraph
             if (g.TakeLook() && !wholeChanged && !g.isDestroyed) AddRegion(g.LookBounds());
         pendingGraphics.Clear();
         return any;
+    }
+
+    /// <summary>A moving subtree of more objects than this is taken as a change of the whole picture rather than walked for its bounds.</summary>
+    public const int MaxMovedObjects = 512;
+
+    /// <summary>More transforms than this moved in one frame are taken as a change of the whole picture.</summary>
+    internal const int MaxPendingTransforms = 256;
+    private readonly List<RectTransform> pendingTransforms = [];
+    private bool transformsChanged;
+
+    /// <summary>
+    /// A transform is about to move, turn, scale or resize. Its first change in a frame records
+    /// where its subtree drew (its graphics, inside the masks above them); when the changes are
+    /// taken the area it draws then is added as well, so a turning hub redraws its own square and
+    /// a moved panel its old and new places. A transform that ends the frame where it started
+    /// redraws nothing.
+    /// </summary>
+    internal void TransformChanging(RectTransform t)
+    {
+        transformsChanged = true;
+        if (wholeChanged || t.movePending || !t.gameObject.activeInHierarchyFlag) return;
+        if (pendingTransforms.Count >= MaxPendingTransforms)
+        {
+            wholeChanged = true;
+            return;
+        }
+        // A descendant's own record starts from where the moved ancestor has put it: its first
+        // place is only in the ancestor's record, which must then be drawn even if the ancestor
+        // ends the frame where it started.
+        for (RectTransform? a = t.parentT; a != null; a = a.parentT)
+            if (a.movePending) a.moveKeepsBefore = true;
+        Rect? before = MovedArea(t);
+        if (wholeChanged) return;
+        t.movePending = true;
+        t.moveKeepsBefore = false;
+        t.moveBefore = before;
+        t.moveWorld = t.LocalToCanvas;
+        t.moveRect = t.rect;
+        pendingTransforms.Add(t);
+    }
+
+    /// <summary>A transform changed: the picture's version moves on, the area was recorded by <see cref="TransformChanging"/>.</summary>
+    internal void TransformChanged() => versionV++;
+
+    private bool SettleTransforms()
+    {
+        bool any = transformsChanged;
+        transformsChanged = false;
+        foreach (RectTransform t in pendingTransforms)
+        {
+            t.movePending = false;
+            if (wholeChanged || t.isDestroyed || !t.IsAttached) continue;
+            bool moved = t.LocalToCanvas != t.moveWorld || t.rect != t.moveRect;
+            if ((moved || t.moveKeepsBefore) && t.moveBefore is Rect before) AddRegion(before);
+            if (moved && t.gameObject.activeInHierarchyFlag && MovedArea(t) is Rect after && !wholeChanged) AddRegion(after);
+        }
+        pendingTransforms.Clear();
+        return any;
+    }
+
+    private static readonly Rect CanvasArea = new(0, 0, RectTransform.CanvasSize.X, RectTransform.CanvasSize.Y);
+
+    // The area the subtree draws, inside the canvas and the masks above it; null when it draws
+    // nothing; marks the whole picture changed when the subtree is too large to walk each frame.
+    private Rect? MovedArea(RectTransform t)
+    {
+        Rect clip = CanvasArea;
+        for (RectTransform? a = t.parentT; a != null; a = a.parentT)
+            if (a.gameObject.mask is { enabled: true }) clip = Intersect(clip, a.CanvasRect);
+        int budget = MaxMovedObjects;
+        Rect? area = null;
+        DrawnArea(t, clip, ref budget, ref area);
+        if (budget >= 0) return area;
+        wholeChanged = true;
+        return null;
+    }
+
+    private static void DrawnArea(RectTransform t, Rect clip, ref int budget, ref Rect? area)
+    {
+        if (--budget < 0 || clip.width <= 0f || clip.height <= 0f) return;
+        GameObject go = t.gameObject;
+        if (!go.activeInHierarchyFlag || go.canvasGroup is { enabled: true, alpha: <= 0f }) return;
+        if (go.graphic is { enabled: true } g)
+        {
+            Rect r = Intersect(g.LookBounds(), clip);
+            if (r.width > 0f && r.height > 0f) area = area is Rect a ? Rect.Union(a, r) : r;
+        }
+        List<RectTransform> children = t.children;
+        if (children.Count == 0) return;
+        if (go.mask is { enabled: true }) clip = Intersect(clip, t.CanvasRect);
+        for (int i = 0; i < children.Count && budget >= 0; i++) DrawnArea(children[i], clip, ref budget, ref area);
+    }
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        float x0 = MathF.Max(a.xMin, b.xMin), y0 = MathF.Max(a.yMin, b.yMin);
+        float x1 = MathF.Min(a.xMax, b.xMax), y1 = MathF.Min(a.yMax, b.yMax);
+        return Rect.FromMinMax(x0, y0, MathF.Max(x0, x1), MathF.Max(y0, y1));
     }
 
     private static float Area(Rect r) => r.width * r.height;
@@ -101,13 +199,14 @@ public sealed class SceneGraph
     /// <paramref name="regions"/>, which is cleared first) when every change since then was
     /// confined to them, false when the whole picture may have changed or nothing changed at all.
     /// True with no rectangles when things changed but nothing looks different (a colour set
-    /// and set back): nothing needs drawing.
+    /// and set back, a transform moved back, something hidden moved): nothing needs drawing.
     /// </summary>
     public bool TakeChanges(List<Rect> regions)
     {
         regions.Clear();
+        bool moves = SettleTransforms();
         bool looks = SettleLooks();
-        bool confined = !wholeChanged && (changedRegions.Count > 0 || looks);
+        bool confined = !wholeChanged && (changedRegions.Count > 0 || looks || moves);
         if (confined) regions.AddRange(changedRegions);
         wholeChanged = false;
         changedRegions.Clear();
@@ -117,8 +216,9 @@ public sealed class SceneGraph
     /// <summary>As <see cref="TakeChanges(List{Rect})"/>, with the regions' common bounds (empty when nothing looks different).</summary>
     public bool TakeChanges(out Rect region)
     {
+        bool moves = SettleTransforms();
         bool looks = SettleLooks();
-        bool confined = !wholeChanged && (changedRegions.Count > 0 || looks);
+        bool confined = !wholeChanged && (changedRegions.Count > 0 || looks || moves);
         region = default;
         if (confined && changedRegions.Count > 0)
         {

@@ -86,21 +86,29 @@ public sealed class DrawList : IDrawSink
 
     /// <summary>
     /// The index of the last command that paints every point of <paramref name="region"/> opaquely
-    /// (a square, unrotated, unclipped rectangle of full alpha containing it); 0 when none does.
-    /// Replaying from it shows the same pixels there as replaying everything.
+    /// (an unrotated, unclipped, filled rectangle of full alpha containing it, a rounded one
+    /// only where its corners are not: within it less the corner radius across or down, as a
+    /// popup's panel covers the wheel on it); 0 when none does. Replaying from it shows the same
+    /// pixels there as replaying everything.
     /// </summary>
     public int FirstVisible(Rect region)
     {
         for (int i = count - 1; i >= 0; i--)
         {
             ref Command c = ref commands[i];
-            if (c.kind != Kind.Rect || c.clipDepth != 0 || c.color.a < 1f || c.cornerRadius > 0f || c.outlineWidth > 0f || c.quad.rotation != 0f) continue;
+            if (c.kind != Kind.Rect || c.clipDepth != 0 || c.color.a < 1f || c.outlineWidth > 0f || c.quad.rotation != 0f) continue;
             Vector2 half = c.quad.size * 0.5f;
-            if (c.quad.center.X - half.X <= region.xMin && c.quad.center.X + half.X >= region.xMax
-                && c.quad.center.Y - half.Y <= region.yMin && c.quad.center.Y + half.Y >= region.yMax) return i;
+            float x0 = c.quad.center.X - half.X, x1 = c.quad.center.X + half.X;
+            float y0 = c.quad.center.Y - half.Y, y1 = c.quad.center.Y + half.Y;
+            // A pixel of antialiased corner is not opaque: the radius is taken a little larger.
+            float r = c.cornerRadius > 0f ? c.cornerRadius + 1f : 0f;
+            if (Covers(x0 + r, y0, x1 - r, y1, region) || Covers(x0, y0 + r, x1, y1 - r, region)) return i;
         }
         return 0;
     }
+
+    private static bool Covers(float x0, float y0, float x1, float y1, Rect region) =>
+        x0 <= region.xMin && x1 >= region.xMax && y0 <= region.yMin && y1 >= region.yMax;
 
     /// <summary>Plays the frame into <paramref name="sink"/> from command <paramref name="start"/> (see <see cref="FirstVisible"/>).</summary>
     public void Replay(IDrawSink sink, int start = 0)

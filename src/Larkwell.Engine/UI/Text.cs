@@ -149,21 +149,33 @@ public class Text : Graphic
 
     // New text or colour changes only the pixels of the laid-out lines (before and after), which
     // lets a window redraw a ticking clock alone. Lines may overflow the rectangle, and glyphs
-    // their advances a little; a rotated label keeps a generous box around its rectangle.
+    // their advances a little. A rotated label's lines turn about the rectangle's centre: their
+    // padded box is turned both ways and bounded (a wheel's turning labels stay inside the wheel).
     protected override Rect DrawnBounds()
     {
         Rect r = rectTransform.CanvasRect;
         DrawQuad q = rectTransform.GetDrawQuad();
-        if (q.rotation != 0f)
-        {
-            float padX = MathF.Max(r.width, fontSizeV * 2f), padY = fontSizeV;
-            return Rect.FromMinMax(r.xMin - padX, r.yMin - padY, r.xMax + padX, r.yMax + padY);
-        }
         if (textV.Length == 0) return new Rect(r.center.X, r.center.Y, 0f, 0f);
         Rect ink = GetTextCanvasBounds();
         float local = rectTransform.rect.height;
         float pad = MathF.Max(2f, Layout().fontSize * (local != 0f ? q.size.Y / local : 1f) * 0.25f);
-        return Rect.FromMinMax(ink.xMin - pad, ink.yMin - pad, ink.xMax + pad, ink.yMax + pad);
+        if (q.rotation == 0f) return Rect.FromMinMax(ink.xMin - pad, ink.yMin - pad, ink.xMax + pad, ink.yMax + pad);
+        pad *= 2f;
+        Span<Vector2> corners = [new(ink.xMin - pad, ink.yMin - pad), new(ink.xMax + pad, ink.yMin - pad), new(ink.xMin - pad, ink.yMax + pad), new(ink.xMax + pad, ink.yMax + pad)];
+        float rad = q.rotation * (MathF.PI / 180f);
+        float cos = MathF.Cos(rad), sin = MathF.Abs(MathF.Sin(rad));
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (Vector2 c in corners)
+        {
+            Vector2 d = c - q.center;
+            foreach (float sn in (ReadOnlySpan<float>)[sin, -sin])
+            {
+                Vector2 p = q.center + new Vector2(d.X * cos - d.Y * sn, d.X * sn + d.Y * cos);
+                x0 = MathF.Min(x0, p.X); y0 = MathF.Min(y0, p.Y);
+                x1 = MathF.Max(x1, p.X); y1 = MathF.Max(y1, p.Y);
+            }
+        }
+        return Rect.FromMinMax(x0, y0, x1, y1);
     }
 
     /// <summary>Width of the widest line without wrapping, at <see cref="fontSize"/>.</summary>

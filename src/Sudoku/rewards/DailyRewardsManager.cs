@@ -113,9 +113,15 @@ public partial class DailyRewardsManager : SingletonComponent<DailyRewardsManage
     // The window sleeps between frames when nothing is due: the shown countdown needs each new second.
     public double SecondsUntilFrameNeeded()
     {
-        if (!is_Initialized || dueTime == null || !dueTime.gameObject.activeInHierarchy) return double.PositiveInfinity;
-        return Math.Max(0, 1f - t);
+        double badge = badgeTurn.SecondsUntilStep(Badge);
+        if (!is_Initialized || dueTime == null || !dueTime.gameObject.activeInHierarchy) return badge;
+        return Math.Min(badge, Math.Max(0, 1f - t));
     }
+
+    // The doubled badge turns while it shows, in steps a few times a second.
+    private readonly IdleTurn badgeTurn = new(48f);
+
+    private RectTransform? Badge => TwoXEarnedObj is { transform.childCount: > 0 } badge ? badge.transform.GetChild(0) : null;
 
     // The advert flag that a focus change also clears is the ad manager's to clear: it spares an
     // advert still on screen, which a desktop window loses focus under as well.
@@ -169,8 +175,7 @@ public partial class DailyRewardsManager : SingletonComponent<DailyRewardsManage
 
     private void UpdateCountdown()
     {
-        if (TwoXEarnedObj != null && TwoXEarnedObj.activeInHierarchy && TwoXEarnedObj.transform.childCount > 0)
-            TwoXEarnedObj.transform.GetChild(0).localEulerZ += 0.8f;
+        badgeTurn.Advance(Badge, Time.unscaledDeltaTime);
         if (dueTime == null || !dueTime.gameObject.activeInHierarchy) return;
         TimeSpan remaining = lastRewardTime - timer + TimeSpan.FromHours(24);
         if (remaining.TotalSeconds <= 0)

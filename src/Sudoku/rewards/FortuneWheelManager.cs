@@ -127,15 +127,15 @@ public partial class FortuneWheelManager : SingletonComponent<FortuneWheelManage
         if (spaceKeyDoubles && Input.GetKeyDown(Key.Space)) AfterWatchedAd();
         ShowTurnButtons();
         if (_isFreeTurnEnabled) UpdateFreeTurnTimer();
-        if (TwoXEarnedObj != null && TwoXEarnedObj.activeInHierarchy && TwoXEarnedObj.transform.childCount > 0)
-            TwoXEarnedObj.transform.GetChild(0).localEulerZ += 0.8f;
-        if (rewardHighlight != null && rewardHighlight.gameObject.activeInHierarchy) rewardHighlight.localEulerZ += 2f;
+        float dt = Time.unscaledDeltaTime;
+        badgeTurn.Advance(Badge, dt);
+        raysTurn.Advance(rewardHighlight, dt);
+        hubTurn.Advance(SpinIcon?.transform, dt);
         if (_isStarted) TurningStep();
     }
 
     public void ShowTurnButtons()
     {
-        if (SpinIcon != null && SpinIcon.activeInHierarchy) SpinIcon.transform.localEulerZ += 0.7f;
         if (_isFreeTurnAvailable)
         {
             ShowFreeTurnButton();
@@ -145,8 +145,9 @@ public partial class FortuneWheelManager : SingletonComponent<FortuneWheelManage
         SpinIndicator?.SetActive(false);
         if (_isPaidTurnEnabled)
         {
-            ShowPaidTurnButton();
-            if (_isStarted) PaidTurnButton?.SetActive(false);
+            // Hidden while the wheel turns; shown and hidden again in one frame would redraw the picture each frame.
+            FreeTurnButton?.SetActive(false);
+            PaidTurnButton?.SetActive(!_isStarted);
         }
         else
         {
@@ -159,12 +160,20 @@ public partial class FortuneWheelManager : SingletonComponent<FortuneWheelManage
     public double SecondsUntilFrameNeeded()
     {
         if (_isStarted) return 0;
+        double decorations = Math.Min(hubTurn.SecondsUntilStep(SpinIcon?.transform),
+            Math.Min(raysTurn.SecondsUntilStep(rewardHighlight), badgeTurn.SecondsUntilStep(Badge)));
         if (_isFreeTurnAvailable || NextFreeTurnTimerText == null || !NextFreeTurnTimerText.gameObject.activeInHierarchy)
-            return double.PositiveInfinity;
+            return decorations;
         TimeSpan left = _nextFreeTurnTime - Clock.Now;
         double fraction = left.TotalSeconds - Math.Floor(left.TotalSeconds);
-        return fraction + 0.001;
+        return Math.Min(decorations, fraction + 0.001);
     }
+
+    // The hub's icon, the prize's rays and the doubled badge turn while they rest on screen, in
+    // steps a few times a second (the wheel itself turns every frame while it spins).
+    private readonly IdleTurn hubTurn = new(42f), raysTurn = new(30f), badgeTurn = new(48f);
+
+    private RectTransform? Badge => TwoXEarnedObj is { transform.childCount: > 0 } badge ? badge.transform.GetChild(0) : null;
 
     public void UpdateFreeTurnTimer()
     {

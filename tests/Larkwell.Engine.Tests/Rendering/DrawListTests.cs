@@ -48,7 +48,7 @@ public class DrawListTests
             Quad(s, 150, 150, 400, 400, Color.blue);                    // 1: the board: covers the cell
             Quad(s, 150, 150, 100, 100, Color.red);                     // 2: the cell itself, just not its margin
             Quad(s, 150, 150, 300, 300, Color.white with { a = 0.5f }); // 3: see-through
-            Quad(s, 150, 150, 300, 300, Color.white, radius: 8);        // 4: rounded corners
+            Quad(s, 150, 150, 300, 300, Color.white, radius: 110);      // 4: rounded corners reaching past the cell
             Quad(s, 150, 150, 300, 300, Color.white, outline: 4);       // 5: a border
             Quad(s, 150, 150, 300, 300, Color.white, rotation: 45);     // 6: rotated
             s.PushClip(Rect.FromMinMax(0, 0, 1080, 1920));
@@ -58,6 +58,10 @@ public class DrawListTests
         Assert.Equal(1, list.FirstVisible(cell));
         Assert.Equal(0, list.FirstVisible(Rect.FromMinMax(500, 500, 600, 600)));
         Assert.Equal(0, list.FirstVisible(Rect.FromMinMax(360, -10, 420, 50)));
+        // A rounded rectangle covers what lies clear of its corners, across or down.
+        Assert.Equal(4, list.FirstVisible(Rect.FromMinMax(120, 20, 180, 60)));
+        Assert.Equal(4, list.FirstVisible(Rect.FromMinMax(2, 120, 298, 180)));
+        Assert.Equal(1, list.FirstVisible(Rect.FromMinMax(2, 2, 20, 20)));
 
         var from = new RecordingSink();
         list.Replay(from, list.FirstVisible(cell));

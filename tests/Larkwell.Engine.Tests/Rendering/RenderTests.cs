@@ -151,7 +151,7 @@ public class ChangedRegionTests
     }
 
     [Fact]
-    public void Colour_changes_of_separate_cells_are_separate_regions_and_a_move_redraws_all()
+    public void Colour_changes_of_separate_cells_are_separate_regions_and_a_move_redraws_its_places()
     {
         var host = new EngineHost();
         Image Cell(float x)
@@ -177,9 +177,11 @@ public class ChangedRegionTests
         Assert.Single(regions);
 
         a.color = Color.red;
+        Rect bBefore = b.rectTransform.CanvasRect;
         b.transform.anchoredPosition = new(200, 0);
-        Assert.False(host.scene.TakeChanges(regions));
-        Assert.Empty(regions);
+        Assert.True(host.scene.TakeChanges(regions));
+        Assert.Contains(regions, r => r.Contains(a.rectTransform.CanvasRect.center));
+        Assert.Contains(regions, r => r.Contains(bBefore.center) && r.Contains(b.rectTransform.CanvasRect.center));
     }
 
     [Fact]
@@ -217,7 +219,7 @@ public class ChangedRegionTests
 
         // A whole-picture change still settles the looks: a later change back to the old colour is drawn.
         a.color = Color.red;
-        b.transform.anchoredPosition = new(200, 0);
+        host.scene.backgroundColor = Color.red;
         Assert.False(host.scene.TakeChanges(regions));
         a.color = Color.white;
         Assert.True(host.scene.TakeChanges(regions));

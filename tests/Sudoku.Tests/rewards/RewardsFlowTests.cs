@@ -177,7 +177,7 @@ public sealed class RewardsFlowTests
         f.Tap("HomeScreen/SpinButton/Circle");
         f.Seconds(0.5f);
         Assert.Contains("Your Free Spin is Ready..!", f.VisibleTexts());
-        Assert.Equal(["1", "25", "2", "50", "3", "100"], Enumerable.Range(0, 6).Select(i => f.TextOf(Spin + "/Wheel/Circle/Item" + i + "/Amount")));
+        Assert.Equal(["1", "25", "2", "50", "3", "100"], Enumerable.Range(0, 6).Select(i => f.TextOf(Spin + "/Wheel/Face/Circle/Item" + i + "/Amount")));
         (int coins, int hints) = (Coins, Hints);
 
         f.Tap(Spin + "/SpinButtons/FreeTurnButton");

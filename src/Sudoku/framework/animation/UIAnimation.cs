@@ -8,7 +8,7 @@ namespace Larkwell.Sudoku;
 /// the static factory (see UIAnimation.Factory.cs) keeps at most one live animation per property
 /// on an element, so a new request for a property takes over the running one.
 /// </summary>
-public partial class UIAnimation : Behaviour, IAnimationUpdate
+public partial class UIAnimation : Behaviour, IAnimationUpdate, IFrameDemand
 {
     public enum Type { PositionX = 0, PositionY = 1, ScaleX = 2, ScaleY = 3, RotationZ = 4, Width = 5, Height = 6, Color = 7, Alpha = 8 }
 
@@ -33,6 +33,13 @@ public partial class UIAnimation : Behaviour, IAnimationUpdate
     public EngineColor toColor = EngineColor.white;
     public bool isPlaying;
     public bool destroyOnFinish;
+
+    /// <summary>
+    /// Above 0, the value is applied this many times a second rather than every frame (the run
+    /// still ends on time): a fade of the whole screen redraws all of it each time it is applied.
+    /// </summary>
+    public float stepsPerSecond;
+    private float sinceApplied;
 
     /// <summary>Removal requested; the factory no longer hands this animation out.</summary>
     public new bool isDestroyed;
@@ -98,14 +105,28 @@ public partial class UIAnimation : Behaviour, IAnimationUpdate
         elapsedTime += dt;
         // Frame times summed in float fall a hair short of a whole duration; that still ends the run.
         bool ended = elapsedTime + TimeEpsilon >= duration;
+        if (!ended && stepsPerSecond > 0f)
+        {
+            sinceApplied += dt;
+            if (sinceApplied + TimeEpsilon < 1f / stepsPerSecond) return;
+            sinceApplied = 0f;
+        }
         Apply(ended ? Math.Max(elapsedTime, duration) : elapsedTime);
         if (ended) EndRun();
+    }
+
+    // Stepped runs let the window sleep between steps; others change the picture every frame.
+    public double SecondsUntilFrameNeeded()
+    {
+        if (isPlaying) return stepsPerSecond > 0f ? Math.Max(0, Math.Min(1f / stepsPerSecond - sinceApplied, duration - elapsedTime)) : 0;
+        return delayLeft >= 0f ? Math.Max(0, delayLeft) : double.PositiveInfinity;
     }
 
     private void StartRun()
     {
         isPlaying = true;
         elapsedTime = 0f;
+        sinceApplied = 0f;
     }
 
     private void EndRun()

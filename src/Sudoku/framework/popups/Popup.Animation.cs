@@ -13,6 +13,7 @@ public partial class Popup
             case AnimType.Fade:
                 {
                     UIAnimation a = FirstFrame(UIAnimation.Alpha(CG, 0f, 1f, animDuration));
+                    a.stepsPerSecond = FullScreenFadeSteps;
                     a.OnAnimationFinished += _ => ShowEnded();
                     a.Play();
                     break;
@@ -66,9 +67,14 @@ public partial class Popup
         }
         UIAnimation fade = FirstFrame(UIAnimation.Alpha(CG, 1f, 0f, animDuration));
         fade.style = UIAnimation.Style.EaseOut;
+        // The backdrop fades with it: each step redraws the whole screen.
+        fade.stepsPerSecond = FullScreenFadeSteps;
         fade.OnAnimationFinished += _ => HideEnded(markDone: true);
         fade.Play();
     }
+
+    /// <summary>Steps a second of a fade of the whole popup, backdrop and all (a zoom's panel moves every frame).</summary>
+    public const float FullScreenFadeSteps = 30f;
 
     private static UIAnimation FirstFrame(UIAnimation a)
     {

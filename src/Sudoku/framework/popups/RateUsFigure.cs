@@ -6,7 +6,8 @@ namespace Larkwell.Sudoku;
 /// <summary>
 /// The rate-us popup's little figure: it bobs, waves the star it holds up, blinks now and then,
 /// and the row of stars twinkles one after the other. Runs only while its object is active, and
-/// starts from its rest pose each time, so the popup always opens on the same first frame.
+/// starts from its rest pose each time, so the popup always opens on the same first frame. After
+/// a few cheers it settles back into that pose and keeps still, so a popup left open costs nothing.
 /// </summary>
 public class RateUsFigure : Behaviour
 {
@@ -21,6 +22,8 @@ public class RateUsFigure : Behaviour
     public float bobSeconds = 1.2f;
     public float waveDegrees = 16f;
     public float twinkleSeconds = 1.6f;
+    /// <summary>Seconds of movement after the popup opens: five bobs, ending where it started.</summary>
+    public float activeSeconds = 6f;
 
     private float elapsed;
     private Vector2 bodyRest;
@@ -39,8 +42,9 @@ public class RateUsFigure : Behaviour
 
     protected override void Update()
     {
+        if (elapsed >= activeSeconds) return;
         elapsed += Time.unscaledDeltaTime;
-        Pose(elapsed);
+        Pose(elapsed >= activeSeconds ? 0f : elapsed);
     }
 
     private void Pose(float t)

@@ -81,7 +81,12 @@ public static class LuckySpinPopupBuilder
         Stretch(rim);
         Disc(rim, Ids.Accent);
 
-        GameObject circle = Child(holder, "Circle");
+        // The turning wheel is clipped to its upright square: a frame of the spin redraws that
+        // square, not the reach of the turned one (twice its area at 45 degrees).
+        GameObject face = Child(holder, "Face");
+        Centre(face, Vector2.Zero, new Vector2(WheelSize, WheelSize));
+        face.AddComponent<Mask>();
+        GameObject circle = Child(face, "Circle");
         Centre(circle, Vector2.Zero, new Vector2(WheelSize, WheelSize));
         Disc(circle, Ids.PanelAlt);
         wheel.Circle = circle;
