@@ -106,10 +106,12 @@ public static partial class CatalogueTemplate
 
     private static string Unescape(string literal) => Regex.Unescape(literal[1..^1]);
 
-    private static string FindRoot()
+    // From the source file, not the binaries: CI builds them into an artifacts folder elsewhere.
+    private static string FindRoot([System.Runtime.CompilerServices.CallerFilePath] string sourceFile = "")
     {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Sudoku.slnx"))) return d.FullName;
-        throw new InvalidOperationException("the repository root (Sudoku.slnx) was not found above " + AppContext.BaseDirectory);
+        foreach (string start in new[] { Path.GetDirectoryName(sourceFile) ?? ".", AppContext.BaseDirectory })
+            for (var d = new DirectoryInfo(start); d != null; d = d.Parent)
+                if (File.Exists(Path.Combine(d.FullName, "Sudoku.slnx"))) return d.FullName;
+        throw new InvalidOperationException("the repository root (Sudoku.slnx) was not found above " + sourceFile);
     }
 }
