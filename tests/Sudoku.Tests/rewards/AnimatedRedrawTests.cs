@@ -18,6 +18,14 @@ public sealed class AnimatedRedrawTests
     // Runs the frames and sums up what each one left to draw.
     private static Record Watch(SceneFixture f, float seconds)
     {
+        // Today's daily puzzle is made in the background at start-up; its arrival changes the
+        // picture whenever the pool gets to it, so it must be in before the frames are counted.
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            if (DailyChallenges.Current?.MakingOf(DailyChallenges.Today) == null) return true;
+            f.Frames(1);
+            return false;
+        }, 30000), "today's daily puzzle was never made");
         var regions = new List<Rect>();
         f.Host.scene.TakeChanges(regions);
         long version = f.Host.scene.version;
