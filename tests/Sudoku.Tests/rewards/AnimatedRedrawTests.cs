@@ -18,14 +18,6 @@ public sealed class AnimatedRedrawTests
     // Runs the frames and sums up what each one left to draw.
     private static Record Watch(SceneFixture f, float seconds)
     {
-        // Today's daily puzzle is made in the background at start-up; its arrival changes the
-        // picture whenever the pool gets to it, so it must be in before the frames are counted.
-        Assert.True(SpinWait.SpinUntil(() =>
-        {
-            if (DailyChallenges.Current?.MakingOf(DailyChallenges.Today) == null) return true;
-            f.Frames(1);
-            return false;
-        }, 30000), "today's daily puzzle was never made");
         var regions = new List<Rect>();
         f.Host.scene.TakeChanges(regions);
         long version = f.Host.scene.version;
@@ -44,6 +36,21 @@ public sealed class AnimatedRedrawTests
         return new Record(changed, whole, largest, slept);
     }
 
+    // Today's daily puzzle is made in the background at start-up; its arrival changes the picture
+    // whenever the pool gets to it, so the home screen waits for it before anything is counted.
+    private static SceneFixture AtHomeSettled()
+    {
+        SceneFixture f = SceneFixture.AtHome(online: false, returningPlayer: true);
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            if (DailyChallenges.Current?.MakingOf(DailyChallenges.Today) == null) return true;
+            f.Frames(1);
+            return false;
+        }, 30000), "today's daily puzzle was never made");
+        f.Frames(2);
+        return f;
+    }
+
     private static float Area(SceneFixture f, string path)
     {
         Rect r = f.Find(path).transform.CanvasRect;
@@ -53,7 +60,7 @@ public sealed class AnimatedRedrawTests
     [Fact]
     public void The_lucky_wheel_redraws_its_hub_a_few_times_a_second_at_rest_and_only_its_square_while_turning()
     {
-        using SceneFixture f = SceneFixture.AtHome(online: false, returningPlayer: true);
+        using SceneFixture f = AtHomeSettled();
         f.Tap("HomeScreen/SpinButton/Circle");
         f.Seconds(1.2f);
 
@@ -85,7 +92,7 @@ public sealed class AnimatedRedrawTests
     [Fact]
     public void A_closing_popup_fades_the_screen_30_times_a_second_and_hides_on_time()
     {
-        using SceneFixture f = SceneFixture.AtHome(online: false, returningPlayer: true);
+        using SceneFixture f = AtHomeSettled();
         f.Tap("HomeScreen/SpinButton/Circle");
         f.Seconds(1.2f);
         Popup popup = f.Popup("lucky_spin");
