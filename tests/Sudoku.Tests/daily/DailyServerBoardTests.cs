@@ -45,4 +45,31 @@ public sealed class DailyServerBoardTests
         f.Game.ActivePuzzleCompleted();
         Assert.Single(board.Reports);
     }
+
+    [Theory]
+    [InlineData(true, true, "#3 of 1,041")]
+    [InlineData(true, false, "")]
+    [InlineData(false, false, "")]
+    public void The_calendar_shows_the_place_on_a_solved_days_board_only_when_the_server_answers(bool server, bool answers, string shown)
+    {
+        var board = new FakeBoard { Answer = answers ? (3, 1041) : null };
+        using SceneFixture f = At(Monday, services: server ? p => p.Register<IDailyBoard>(board) : null);
+        OpenCalendar(f);
+        string rank = Root + "/Rank";
+        Assert.Equal("", f.TextOf(rank));
+        Assert.Empty(board.Asked);
+        PlaySelected(f);
+        Solve(f, seconds: 65f);
+        f.Tap(CompletePanel + "/NextButton");
+        f.RunUntil(() => f.CurrentScreenId == DailyCalendarScreen.ScreenId, 3, "the calendar");
+        f.Seconds(0.4f);
+        Assert.Equal(shown, f.TextOf(rank));
+        Assert.Equal(server, board.Asked.Count > 0);
+        Assert.All(board.Asked, d => Assert.Equal(new DateOnly(2027, 1, 4), d));
+        // An unsolved day shows no place and asks nothing.
+        int asked = board.Asked.Count;
+        Calendar(f).SelectDay(new DateOnly(2027, 1, 3));
+        Assert.Equal("", f.TextOf(rank));
+        Assert.Equal(asked, board.Asked.Count);
+    }
 }
