@@ -47,8 +47,10 @@ internal sealed class OnlineSetup : IDisposable
         var online = new OnlineSetup(services, server);
         PlatformServices platform = services.Platform;
         platform.Register(online);
-        platform.Register<IGamesService>(new HttpGamesService(online.connection, online.queue, services.Files, services.Clock,
-            ServiceSettings.Catalogue, toasts, online.TakeSolved));
+        var games = new HttpGamesService(online.connection, online.queue, services.Files, services.Clock,
+            ServiceSettings.Catalogue, toasts, online.TakeSolved);
+        platform.Register<IGamesService>(games);
+        platform.Register<IDailyBoard>(games);
         platform.Register<IRemoteConfigService>(new HttpRemoteConfigService(online.connection, services.Files, services.Clock, services.Log));
         platform.Register<IAnalyticsSink>(new HttpAnalyticsSink(online.queue, services.Clock, services.Log));
         online.RestoreSave();

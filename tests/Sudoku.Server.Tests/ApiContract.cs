@@ -9,7 +9,7 @@ using Larkwell.Sudoku.Server.Storage;
 namespace Larkwell.Sudoku.Server.Tests;
 
 /// <summary>The game's API, run the same way on every store and host.</summary>
-public abstract class ApiContract(HostFixture fixture)
+public abstract partial class ApiContract(HostFixture fixture)
 {
     protected ServerHost Host => fixture.Require();
 

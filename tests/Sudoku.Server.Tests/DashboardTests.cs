@@ -109,6 +109,16 @@ public abstract class DashboardContract(HostFixture fixture)
         foreach (string part in (string[])["id=\"players\"", "id=\"retention\"", "Day 7", "Puzzles started → completed", "id=\"achievements\"", "Easy First Timer"])
             Assert.True(html.Contains(part, StringComparison.Ordinal), part + " in " + html);
     }
+
+    [Fact]
+    public async Task The_date_field_shows_that_dates_daily_board_and_a_bad_date_is_no_board()
+    {
+        HttpClient browser = await SignedIn(fixture.Require());
+        string html = await browser.GetStringAsync("dashboard/leaderboards?date=2026-03-02");
+        Assert.Contains("id=\"board-title\">Daily challenge 2026-03-02<", html, StringComparison.Ordinal);
+        Assert.Contains("id=\"daily-date\" value=\"2026-03-02\"", html, StringComparison.Ordinal);
+        Assert.Equal(HttpStatusCode.NotFound, (await browser.GetAsync("dashboard/leaderboards?date=2026-02-30")).StatusCode);
+    }
 }
 
 /// <summary>The dashboard's figures, from rows put straight into the store.</summary>

@@ -97,6 +97,35 @@ public sealed class GamesServiceClientTests(SqliteKestrel fixture) : IClassFixtu
     }
 
     [Fact]
+    public async Task A_solved_daily_goes_through_the_queue_to_its_dates_board()
+    {
+        (HttpGamesService s, OfflineQueue queue, QueueSender sender) = Start();
+        using QueueSender owned = sender;
+        var date = new DateOnly(2026, 4, 1);
+        var ranks = new List<(long Rank, long Total)?>();
+        // Before sign-in nothing is queued and no rank is known.
+        s.ReportDaily(date, "0", "0", 300);
+        s.FetchDailyRank(date, ranks.Add);
+        FramesUntil(() => ranks.Count == 1);
+        Assert.Null(ranks[0]);
+        Assert.Equal(0, queue.Count);
+
+        Assert.Equal([true], SignIn(s, "Daily Dana"));
+        Generator.PuzzleFileText made = Generator.DailyRecipe.Make(date)!;
+        string grid = string.Concat(made.Solution.Select(v => (char)('1' + v)));
+        string dealt = string.Concat(grid.Select((ch, i) => made.Given[i] ? ch : '0'));
+        s.ReportDaily(date, dealt, grid, 321.5);
+        Assert.True(await sender.DrainAsync(TimeSpan.FromSeconds(15)));
+
+        LeaderboardPage? page = await s.FetchBoardAsync(HttpGamesService.DailyBoardId(date));
+        Assert.Equal(321_500, page!.me!.value);
+        Assert.True(page.lowerIsBetter);
+        s.FetchDailyRank(date, ranks.Add);
+        FramesUntil(() => ranks.Count == 2);
+        Assert.Equal((1L, 1L), ranks[1]);
+    }
+
+    [Fact]
     public void A_name_that_breaks_the_rule_never_reaches_the_server()
     {
         (HttpGamesService s, _, QueueSender sender) = Start();

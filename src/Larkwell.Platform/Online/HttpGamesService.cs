@@ -14,7 +14,7 @@ namespace Larkwell.Platform.Online;
 /// <c>games-service.json</c> for the achievements screen. A score is sent only with the solved
 /// puzzle that earned it (the server checks it); custom puzzles post nothing.
 /// </summary>
-public sealed class HttpGamesService : IGamesService
+public sealed class HttpGamesService : IGamesService, IDailyBoard
 {
     private readonly ServerConnection server;
     private readonly OfflineQueue queue;
@@ -162,6 +162,34 @@ public sealed class HttpGamesService : IGamesService
             });
         }
         if (callback != null) post(() => callback(ok));
+    }
+
+    /// <summary>The board id of a date's daily puzzle.</summary>
+    public static string DailyBoardId(DateOnly date) => "daily:" + date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+
+    public void ReportDaily(DateOnly date, string puzzle, string grid, double seconds)
+    {
+        if (!IsAuthenticated)
+        {
+            Log.Info($"[GamesService] The daily of {date:yyyy-MM-dd} not posted: nobody is signed in");
+            return;
+        }
+        // The server knows the date's group and puzzle; it checks both.
+        queue.Add(QueuedKind.Result, new JsonObject
+        {
+            ["resultId"] = Guid.NewGuid().ToString("N"),
+            ["date"] = date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture),
+            ["puzzle"] = puzzle,
+            ["grid"] = grid,
+            ["seconds"] = seconds,
+        });
+    }
+
+    public void FetchDailyRank(DateOnly date, Action<(long Rank, long Total)?> callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        if (!IsAuthenticated) { post(() => callback(null)); return; }
+        Run(() => FetchBoardAsync(DailyBoardId(date), 1), page => callback(page?.me is { } me ? (me.rank, page.total) : null));
     }
 
     public void ShowAchievementsUI()

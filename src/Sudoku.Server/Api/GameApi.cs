@@ -2,6 +2,7 @@ using System.Data.Common;
 using System.Globalization;
 using System.Text.Json;
 using Dapper;
+using Larkwell.Sudoku.Generator;
 using Larkwell.Sudoku.Server.Rules;
 using Larkwell.Sudoku.Server.Storage;
 using Microsoft.AspNetCore.Mvc;
@@ -10,7 +11,7 @@ namespace Larkwell.Sudoku.Server.Api;
 
 public sealed record NameBody(string? Name);
 public sealed record ProgressBody(double? Percent);
-public sealed record ResultBody(string? ResultId, string? Group, string? Puzzle, string? Grid, double? Seconds);
+public sealed record ResultBody(string? ResultId, string? Group, string? Puzzle, string? Grid, double? Seconds, string? Date = null);
 public sealed record EventBody(string? Id, string? Name, DateTimeOffset? Time, JsonElement Params);
 public sealed record EventBatch(List<EventBody?>? Events, Dictionary<string, string?>? UserProperties);
 public sealed record SaveBody(long? BaseVersion, long? Progress, string? Data, string? Device);
@@ -135,17 +136,29 @@ public static class GameApi
         if (error != null) return error;
         ResultBody r = body!;
         if (!EventSchema.IsEventId(r.ResultId)) return Body.Bad("\"resultId\" must be 1 to 64 letters, digits, - or _");
-        if (r.Group == null || !PuzzleCheck.Groups.Contains(r.Group)) return Body.Bad("\"group\" must be one of " + string.Join(", ", PuzzleCheck.Groups));
+        // A daily result names its date and counts on that date's board alone, as the game keeps
+        // its dailies apart from the group games.
+        DateOnly? date = null;
+        if (r.Date != null)
+        {
+            if (!DailyBoard.TryDate(r.Date, out DateOnly d))
+                return Body.Bad($"\"date\" must be a date YYYY-MM-DD from {DailyBoard.Key(DailyBoard.First)} to {DailyBoard.Key(DailyBoard.Latest())}");
+            date = d;
+        }
+        string? group = date is DateOnly day ? r.Group ?? DailyRecipe.GroupOf(day) : r.Group;
+        if (group == null || !PuzzleCheck.Groups.Contains(group)) return Body.Bad("\"group\" must be one of " + string.Join(", ", PuzzleCheck.Groups));
+        if (date is DateOnly dd && group != DailyRecipe.GroupOf(dd)) return Body.Bad($"the daily puzzle of {DailyBoard.Key(dd)} is {DailyRecipe.GroupOf(dd)}");
         if (PuzzleCheck.Check(r.Puzzle, r.Grid, out int blanks) is string wrong) return Body.Bad(wrong);
+        if (date is DateOnly pd && !DailyBoard.IsPuzzleOf(pd, r.Puzzle!)) return Body.Bad($"\"puzzle\" is not the daily puzzle of {DailyBoard.Key(pd)}");
         if (r.Seconds is not double seconds || !double.IsFinite(seconds) || seconds > MaxSeconds)
             return Body.Bad("\"seconds\" must be a number of seconds up to 100 hours");
-        double floor = PuzzleCheck.TimeFloor(r.Group, blanks);
+        double floor = PuzzleCheck.TimeFloor(group, blanks);
         if (seconds < floor)
             return Results.Json(new { error = string.Create(CultureInfo.InvariantCulture, $"a solve of this puzzle takes at least {floor:0.#} s") }, statusCode: 422);
 
         string player = ctx.User.PlayerId();
         long ms = (long)Math.Round(seconds * 1000), now = Clock.NowMs();
-        string timeBoard = Catalogue.TimeBoard(r.Group);
+        string timeBoard = date is DateOnly bd ? DailyBoard.Id(bd) : Catalogue.TimeBoard(group);
         long points = 0;
         bool duplicate = await db.WriteAsync(async (c, tx) =>
         {
@@ -153,16 +166,17 @@ public static class GameApi
             // The same puzzle solved again may better the time but earns no more points.
             bool solvedBefore = await c.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM results WHERE player_id = @player AND puzzle = @puzzle",
                 new { player, puzzle = r.Puzzle }, tx) > 0;
-            points = solvedBefore ? 0 : PuzzleCheck.Points(seconds);
+            points = solvedBefore || date != null ? 0 : PuzzleCheck.Points(seconds);
             int added = await c.ExecuteAsync("""
                 INSERT INTO results (player_id, result_id, group_id, puzzle, grid, seconds, points, created_ms)
                 VALUES (@player, @id, @group, @puzzle, @grid, @seconds, @points, @now) ON CONFLICT DO NOTHING
-                """, new { player, id = r.ResultId, group = r.Group, puzzle = r.Puzzle, grid = r.Grid, seconds, points, now }, tx);
+                """, new { player, id = r.ResultId, group, puzzle = r.Puzzle, grid = r.Grid, seconds, points, now }, tx);
             if (added == 0) return true;
-            await c.ExecuteAsync("""
-                INSERT INTO board_scores (board, player_id, value, achieved_ms) VALUES (@board, @player, @points, @now)
-                ON CONFLICT (board, player_id) DO UPDATE SET value = board_scores.value + excluded.value, achieved_ms = excluded.achieved_ms
-                """, new { board = Catalogue.TopPlayerBoard, player, points, now }, tx);
+            if (date == null)
+                await c.ExecuteAsync("""
+                    INSERT INTO board_scores (board, player_id, value, achieved_ms) VALUES (@board, @player, @points, @now)
+                    ON CONFLICT (board, player_id) DO UPDATE SET value = board_scores.value + excluded.value, achieved_ms = excluded.achieved_ms
+                    """, new { board = Catalogue.TopPlayerBoard, player, points, now }, tx);
             await c.ExecuteAsync("""
                 INSERT INTO board_scores (board, player_id, value, achieved_ms) VALUES (@board, @player, @ms, @now)
                 ON CONFLICT (board, player_id) DO UPDATE SET value = excluded.value, achieved_ms = excluded.achieved_ms
@@ -172,7 +186,7 @@ public static class GameApi
         });
         (long total, long rank) = await db.ReadAsync(c => OwnRank(c, Catalogue.TopPlayerBoard, false, player)) ?? (0, 0);
         (long best, long timeRank) = await db.ReadAsync(c => OwnRank(c, timeBoard, true, player)) ?? (0, 0);
-        return Results.Json(new { duplicate, points = duplicate ? 0 : points, total, rank, bestTimeMs = best, timeRank });
+        return Results.Json(new { duplicate, points = duplicate ? 0 : points, total, rank, board = timeBoard, bestTimeMs = best, timeRank });
     }
 
     private static async Task<IResult> Leaderboard(string board, HttpContext ctx, Database db, [FromQuery] int? offset, [FromQuery] int? limit)

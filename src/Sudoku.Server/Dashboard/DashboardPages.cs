@@ -156,7 +156,9 @@ public static class DashboardPages
 
     private static async Task<IResult> Leaderboards(HttpContext ctx, DashboardQueries q, IAntiforgery af)
     {
-        string board = ctx.Request.Query["board"].ToString() is { Length: > 0 } b ? b : Catalogue.TopPlayerBoard;
+        // The date field names a date's board without its id.
+        string board = ctx.Request.Query["board"].ToString() is { Length: > 0 } b ? b
+            : ctx.Request.Query["date"].ToString() is { Length: > 0 } day ? DailyBoard.Prefix + day : Catalogue.TopPlayerBoard;
         if (!Catalogue.TryBoard(board, out bool lowerIsBetter, out string title)) return Page(ctx, "Leaderboards", Error("No such leaderboard."), af, 404);
         int page = int.TryParse(ctx.Request.Query["page"], NumberStyles.None, CultureInfo.InvariantCulture, out int p) && p is >= 1 and <= 100_000 ? p : 1;
         (long total, var rows) = await q.BoardAsync(board, lowerIsBetter, (page - 1) * PageSize, PageSize);
@@ -166,6 +168,10 @@ public static class DashboardPages
             Catalogue.TryBoard(id, out _, out string t);
             html.Append(CultureInfo.InvariantCulture, $"<a href=\"/dashboard/leaderboards?board={Uri.EscapeDataString(id)}\"{(id == board ? " class=\"on\"" : "")}>{E(t)}</a> ");
         }
+        string shownDate = DailyBoard.TryBoardDate(board, out DateOnly onDate) ? DailyBoard.Key(onDate) : DailyBoard.Key(DailyBoard.Latest().AddDays(-1));
+        html.Append(CultureInfo.InvariantCulture, $"""
+            <form method="get" action="/dashboard/leaderboards" class="inline"><label>Daily challenge of <input type="date" name="date" id="daily-date" value="{shownDate}" min="{DailyBoard.Key(DailyBoard.First)}" max="{DailyBoard.Key(DailyBoard.Latest())}"></label> <button type="submit" id="daily-show">Show</button></form>
+            """);
         html.Append(CultureInfo.InvariantCulture, $"</nav><h2 id=\"board-title\">{E(title)}</h2><p>{total:N0} players on this board.</p>");
         html.Append("<table id=\"board\"><tr><th>Rank</th><th>Player</th><th>").Append(lowerIsBetter ? "Best time" : "Points").Append("</th><th>When (UTC)</th></tr>");
         foreach ((long rank, string name, long value, long achieved) in rows)

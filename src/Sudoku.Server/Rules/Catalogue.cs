@@ -22,7 +22,7 @@ public static class Catalogue
     /// <summary>The best-time board of a group.</summary>
     public static string TimeBoard(string group) => "larkwell.sudoku.leaderboard.best_time_" + group;
 
-    /// <summary>Boards by id; true for boards where a lower value ranks higher (times).</summary>
+    /// <summary>Boards by id (also a daily board of a date in range); true for boards where a lower value ranks higher (times).</summary>
     public static bool TryBoard(string id, out bool lowerIsBetter, out string title)
     {
         lowerIsBetter = false;
@@ -39,9 +39,16 @@ public static class Catalogue
             title = $"Best times: {Title(g)}";
             return true;
         }
+        if (DailyBoard.TryBoardDate(id, out DateOnly date))
+        {
+            lowerIsBetter = true;
+            title = DailyBoard.Title(date);
+            return true;
+        }
         return false;
     }
 
+    /// <summary>The fixed boards; a date's board is reached by its id.</summary>
     public static IEnumerable<string> Boards => [TopPlayerBoard, .. PuzzleCheck.Groups.Select(TimeBoard)];
 
     private static string Title(string group) => char.ToUpperInvariant(group[0]) + group[1..];

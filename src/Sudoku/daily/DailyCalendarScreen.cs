@@ -18,6 +18,7 @@ public class DailyCalendarScreen : Screen
     public Text? monthText;
     public Button? nextMonthButton;
     public Text? statusText;
+    public Text? rankText;
     public Text? playText;
     public Button? playButton;
     public DailyTrophyBadge? trophy;
@@ -30,6 +31,9 @@ public class DailyCalendarScreen : Screen
     private DateOnly selected;
     private DateOnly drawnToday;
     private DailyChallenges? subscribed;
+    // The player's place on a solved day's board on the game server, asked once per showing.
+    private readonly Dictionary<DateOnly, (long Rank, long Total)> ranks = [];
+    private readonly HashSet<DateOnly> asked = [];
 
     public int Year => year;
     public int Month => month;
@@ -38,6 +42,7 @@ public class DailyCalendarScreen : Screen
     public override void Show(bool back, bool immediate)
     {
         base.Show(back, immediate);
+        asked.Clear();
         DateOnly today = DailyChallenges.Today;
         // Back from a daily game keeps the month and the day the player was on.
         if (!back || year == 0 || selected > today) SelectDay(today);
@@ -162,6 +167,28 @@ public class DailyCalendarScreen : Screen
         if (nextMonthButton != null) nextMonthButton.interactable = new DateOnly(year, month, 1).AddMonths(1) <= today;
         DrawTrophy(daily, days);
         DrawStatus(daily, today);
+        DrawRank(daily);
+    }
+
+    /// <summary>"#N of M" under a solved day while a game server answers with the player's place; nothing otherwise.</summary>
+    private void DrawRank(DailyChallenges? daily)
+    {
+        if (rankText == null) return;
+        IDailyBoard? board = OutsideServices.Get<IDailyBoard>();
+        if (board == null || daily == null || !daily.Record.TryGet(selected, out _))
+        {
+            rankText.text = string.Empty;
+            return;
+        }
+        rankText.text = ranks.TryGetValue(selected, out (long Rank, long Total) known) ? DailyTexts.Rank(known.Rank, known.Total) : string.Empty;
+        if (!asked.Add(selected)) return;
+        DateOnly date = selected;
+        board.FetchDailyRank(date, answer =>
+        {
+            if (answer is { } a) ranks[date] = a;
+            else ranks.Remove(date);
+            if (date == selected) Redraw();
+        });
     }
 
     private void DrawTrophy(DailyChallenges? daily, int days)

@@ -43,6 +43,10 @@ public static class DailyTexts
         return string.Format(CultureInfo.InvariantCulture, "{0} · {1}", day, group);
     }
 
+    /// <summary>"#3 of 41": the player's place on a day's board on the game server.</summary>
+    public static string Rank(long rank, long total) =>
+        string.Create(CultureInfo.InvariantCulture, $"#{rank:N0} of {total:N0}");
+
     public static string GroupName(string groupId)
     {
         foreach ((string id, string name) in GameConfig.Groups) if (id == groupId) return name;

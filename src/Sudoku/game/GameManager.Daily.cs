@@ -50,6 +50,7 @@ public partial class GameManager
     {
         float t = puzzle.elapsedTime;
         (float best, bool newBest) = DailyChallenges.Current?.Solved(puzzle, t, currMistakes) ?? (t, false);
+        DailyServerBoard.Report(puzzle, t);
         ActivePuzzleData = parkedPuzzle;
         parkedPuzzle = null;
         puzzleInPlay = null;

@@ -39,6 +39,10 @@ public static class DailyCalendarBuilder
         PlaceFromTop(status, GridEnd + 240, new Vector2(1000, 70));
         screen.statusText = LabelOn(status, "", FontStyle.Normal, 42, Ids.TextSecondary);
 
+        GameObject rank = Child(root, "Rank");
+        PlaceFromTop(rank, GridEnd + 450, new Vector2(1000, 60));
+        screen.rankText = LabelOn(rank, "", FontStyle.Bold, 40, Ids.TextSecondary);
+
         GameObject play = Child(root, "PlayButton");
         PlaceFromTop(play, GridEnd + 345, new Vector2(640, 130));
         screen.playButton = Button(play, Ids.Accent, 65, screen.Play);
