@@ -18,7 +18,8 @@ public partial class CatalogueTests
             File.WriteAllText(CatalogueTemplate.PotPath, made);
         }
         string kept = File.Exists(CatalogueTemplate.PotPath) ? File.ReadAllText(CatalogueTemplate.PotPath) : "";
-        Assert.True(made == kept, "assets/locale/messages.pot is out of date: run tools/locale/update-catalogues.sh");
+        // The "#:" lines only point translators at the code; a line moving in a file is no change.
+        Assert.True(WithoutReferences(made) == WithoutReferences(kept), "assets/locale/messages.pot is out of date: run tools/locale/update-catalogues.sh");
     }
 
     public static TheoryData<string> Shipped => [.. Languages.All.Where(l => l.Tag != Languages.English).Select(l => l.Tag)];
@@ -44,6 +45,9 @@ public partial class CatalogueTests
         }
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
+
+    private static string WithoutReferences(string pot) =>
+        string.Join('\n', pot.Split('\n').Where(l => !l.StartsWith("#: ", StringComparison.Ordinal)));
 
     private static HashSet<string> Placeholders(string s) => [.. Placeholder().Matches(s).Select(m => m.Groups[1].Value)];
 
