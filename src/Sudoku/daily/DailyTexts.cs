@@ -1,4 +1,5 @@
 using System.Globalization;
+using Larkwell.Localization;
 
 namespace Larkwell.Sudoku;
 
@@ -44,8 +45,7 @@ public static class DailyTexts
     }
 
     /// <summary>"#3 of 41": the player's place on a day's board on the game server.</summary>
-    public static string Rank(long rank, long total) =>
-        string.Create(CultureInfo.InvariantCulture, $"#{rank:N0} of {total:N0}");
+    public static string Rank(long rank, long total) => Tr.T("#{0:N0} of {1:N0}", rank, total);
 
     public static string GroupName(string groupId)
     {
