@@ -35,7 +35,7 @@ public static class DisplayName
                 space = length > 0;
                 continue;
             }
-            if (!Allowed(rune))
+            if (!IsAllowed(rune))
             {
                 changes |= Changes.Dropped;
                 continue;
@@ -69,7 +69,8 @@ public static class DisplayName
         return name;
     }
 
-    private static bool Allowed(Rune rune)
+    /// <summary>A character a name may hold besides the space: a letter, mark or digit of any script, or - _ . '.</summary>
+    public static bool IsAllowed(Rune rune)
     {
         switch (Rune.GetUnicodeCategory(rune))
         {

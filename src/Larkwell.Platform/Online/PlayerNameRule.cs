@@ -1,16 +1,17 @@
-using System.Globalization;
 using System.Text;
+using Larkwell.Engine;
 
 namespace Larkwell.Platform.Online;
 
 /// <summary>
 /// The display-name rule the game server applies: trimmed, inner runs of spaces collapsed to
 /// one, at most 24 characters (Unicode scalar values), each a letter, mark or digit of any
-/// script, a space, or one of <c>- _ . '</c>. A name that breaks it is refused, never cut.
+/// script, a space, or one of <c>- _ . '</c> (the characters of <see cref="DisplayName"/>). A name
+/// that breaks it is refused, never cut.
 /// </summary>
 public static class PlayerNameRule
 {
-    public const int MaxLength = 24;
+    public const int MaxLength = DisplayName.MaxLength;
 
     /// <summary>The normalised name ("" for none), or null with the reason when it is refused.</summary>
     public static string? Normalise(string? raw, out string? error)
@@ -27,7 +28,7 @@ public static class PlayerNameRule
                 space = true;
                 continue;
             }
-            if (!Allowed(r))
+            if (!DisplayName.IsAllowed(r))
             {
                 error = $"\"{r}\" cannot be part of a name: letters, digits, spaces and - _ . ' can";
                 return null;
@@ -48,10 +49,4 @@ public static class PlayerNameRule
         }
         return sb.ToString();
     }
-
-    private static bool Allowed(Rune r) => r.Value is '-' or '_' or '.' or '\'' || Rune.GetUnicodeCategory(r) is
-        UnicodeCategory.UppercaseLetter or UnicodeCategory.LowercaseLetter or UnicodeCategory.TitlecaseLetter
-        or UnicodeCategory.ModifierLetter or UnicodeCategory.OtherLetter or UnicodeCategory.NonSpacingMark
-        or UnicodeCategory.SpacingCombiningMark or UnicodeCategory.EnclosingMark or UnicodeCategory.DecimalDigitNumber
-        or UnicodeCategory.LetterNumber or UnicodeCategory.OtherNumber;
 }
