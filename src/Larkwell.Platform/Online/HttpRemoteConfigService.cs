@@ -100,25 +100,13 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService
 
     public Task<bool> ActivateAsync()
     {
-        lock (gate)
-        {
-            if (!state.pendingActivation) return Task.FromResult(false);
-            state.active = new Dictionary<string, string>(state.fetched, StringComparer.Ordinal);
-            state.pendingActivation = false;
-            state.Save(files, log);
-            return Task.FromResult(true);
-        }
+        lock (gate) return Task.FromResult(state.Activate(files, log));
     }
 
     public RemoteConfigValue GetValue(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (gate)
-        {
-            if (state.active.TryGetValue(key, out string? v)) return new RemoteConfigValue(v, RemoteConfigValueSource.Remote);
-            if (defaults.TryGetValue(key, out string? d)) return new RemoteConfigValue(d, RemoteConfigValueSource.Default);
-        }
-        return RemoteConfigValue.Static;
+        lock (gate) return state.Read(key, defaults);
     }
 
     private string? LoadETag()

@@ -64,6 +64,24 @@ internal sealed class RemoteConfigState
         return state;
     }
 
+    /// <summary>Makes the fetched values the active ones and keeps them; false when nothing was waiting.</summary>
+    public bool Activate(IFileSystem files, ILogSink log)
+    {
+        if (!pendingActivation) return false;
+        active = new Dictionary<string, string>(fetched, StringComparer.Ordinal);
+        pendingActivation = false;
+        Save(files, log);
+        return true;
+    }
+
+    /// <summary>A key's value: the active remote one, else the in-app default, else the static value.</summary>
+    public RemoteConfigValue Read(string key, Dictionary<string, string> defaults)
+    {
+        if (active.TryGetValue(key, out string? v)) return new RemoteConfigValue(v, RemoteConfigValueSource.Remote);
+        if (defaults.TryGetValue(key, out string? d)) return new RemoteConfigValue(d, RemoteConfigValueSource.Default);
+        return RemoteConfigValue.Static;
+    }
+
     public void Save(IFileSystem files, ILogSink log)
     {
         var root = new JsonObject
