@@ -146,10 +146,14 @@ public class GradeRulesTests
         Assert.All(recipe.Rejected, s => Assert.Equal(0, counts[s]));
         if (recipe.Required.Length > 0) Assert.Contains(recipe.Required, s => counts[s] > 0);
         Assert.Equal(group, LadderGroups.GroupOf(LadderGroups.Rate(file)));
+        // The climb's goal holds for what it hands over, over every order.
+        if (recipe.Climb is { } climb) Assert.True(climb.Goal(PuzzleClimb.Measure(file.Clues(), file.Solution, GuessCount.DefaultOrders)));
+        if (group == "medium") Assert.True(GuessCount.SinglesRounds(file) <= PuzzleRecipes.MediumMostRounds);
     }
 
     [Theory]
     [InlineData("medium")]
+    [InlineData("hard")]
     [InlineData("expert")]
     public void A_seed_makes_the_same_puzzle_whatever_board_the_creator_inherits(string group)
     {
