@@ -21,6 +21,10 @@ public static class GuessCount
     // Units 0–8 rows, 9–17 columns, 18–26 boxes; each lists its nine cells.
     private static readonly int[][] Units = BuildUnits();
     private static readonly int[][] Peers = BuildPeers();
+
+    // Shared with the other-solution search: the 27 units' cells, and the 20 cells each cell sees.
+    internal static int[][] UnitCells => Units;
+    internal static int[][] PeersOf => Peers;
     private static readonly int[][] Orders = BuildOrders(16);
 
     /// <summary>
@@ -292,33 +296,43 @@ public static class GuessCount
         return true;
     }
 
-    // Pointing (a box's digit on one line) and box–line reduction (a line's digit in one box).
+    // Pointing (a box's digit on one line) and box–line reduction (a line's digit in one box),
+    // over the 54 places where a box meets one of its rows or columns.
     private static bool Intersections(State s)
     {
         bool changed = false;
-        for (int box = 0; box < Side; box++)
+        foreach (var meet in Meets)
         {
-            for (int k = 0; k < 6; k++)
-            {
-                // The box's three rows, then its three columns.
-                int line = k < 3 ? box / 3 * 3 + k : Side + box % 3 * 3 + k - 3;
-                int[] lineCells = Units[line];
-                int[] boxCells = Units[2 * Side + box];
-                int inside = 0, lineRest = 0, boxRest = 0;
-                foreach (int i in boxCells)
-                {
-                    if (s.Value[i] >= 0) continue;
-                    if (Contains(lineCells, i)) inside |= s.Cand[i]; else boxRest |= s.Cand[i];
-                }
-                foreach (int i in lineCells)
-                    if (s.Value[i] < 0 && !Contains(boxCells, i)) lineRest |= s.Cand[i];
-                // Digits of the box only on this line leave the line's other cells, and back.
-                int pointing = inside & ~boxRest, claiming = inside & ~lineRest;
-                if (pointing != 0) changed |= s.Remove(lineCells, boxCells, (ushort)pointing);
-                if (claiming != 0) changed |= s.Remove(boxCells, lineCells, (ushort)claiming);
-            }
+            int inside = 0, lineRest = 0, boxRest = 0;
+            foreach (int i in meet.Inside) if (s.Value[i] < 0) inside |= s.Cand[i];
+            if (inside == 0) continue;
+            foreach (int i in meet.BoxRest) if (s.Value[i] < 0) boxRest |= s.Cand[i];
+            foreach (int i in meet.LineRest) if (s.Value[i] < 0) lineRest |= s.Cand[i];
+            // Digits of the box only on this line leave the line's other cells, and back.
+            int pointing = inside & ~boxRest & lineRest, claiming = inside & ~lineRest & boxRest;
+            if (pointing != 0) changed |= s.Remove(meet.LineRest, (ushort)pointing);
+            if (claiming != 0) changed |= s.Remove(meet.BoxRest, (ushort)claiming);
         }
         return changed;
+    }
+
+    private sealed record Meet(int[] Inside, int[] LineRest, int[] BoxRest);
+
+    private static readonly Meet[] Meets = BuildMeets();
+
+    private static Meet[] BuildMeets()
+    {
+        var meets = new List<Meet>();
+        for (int box = 0; box < Side; box++)
+        {
+            int[] boxCells = Units[2 * Side + box];
+            for (int k = 0; k < 6; k++)
+            {
+                int[] lineCells = Units[k < 3 ? box / 3 * 3 + k : Side + box % 3 * 3 + k - 3];
+                meets.Add(new Meet([.. boxCells.Intersect(lineCells)], [.. lineCells.Except(boxCells)], [.. boxCells.Except(lineCells)]));
+            }
+        }
+        return [.. meets];
     }
 
     private static bool Pairs(State s)
@@ -373,8 +387,6 @@ public static class GuessCount
         return changed;
     }
 
-    private static bool Contains(int[] cells, int cell) => Array.IndexOf(cells, cell) >= 0;
-
     private sealed class State
     {
         public readonly ushort[] Cand = new ushort[Cells];
@@ -416,13 +428,13 @@ public static class GuessCount
             return !Failed;
         }
 
-        // Clears digits from the cells of one unit that lie outside another.
-        public bool Remove(int[] from, int[] except, ushort digits)
+        // Clears digits from the given cells.
+        public bool Remove(int[] from, ushort digits)
         {
             bool changed = false;
             foreach (int i in from)
             {
-                if (Value[i] >= 0 || (Cand[i] & digits) == 0 || Contains(except, i)) continue;
+                if (Value[i] >= 0 || (Cand[i] & digits) == 0) continue;
                 Cand[i] &= (ushort)~digits;
                 if (Cand[i] == 0) Failed = true;
                 changed = true;

@@ -2,9 +2,11 @@ namespace Larkwell.Sudoku.Generator;
 
 public sealed partial class SudokuCreatorWorker
 {
-    // Orbits a climb step tries to empty; two that go end the step.
-    private const int ClimbTries = 8;
+    // Orbits a climb step tries to empty; two that go end the step. Fewer tries make more,
+    // cheaper steps that find less: the figure measured best.
+    private const int ClimbTries = 16;
     private int[] climbClues = [];
+    private OtherSolutionSearch? otherSolution;
     private int[] climbSolution = [];
     private readonly List<int[]> climbRemoved = [];
 
@@ -25,6 +27,8 @@ public sealed partial class SudokuCreatorWorker
             climbSolution = new int[cells];
         }
         for (int i = 0; i < cells; i++) climbSolution[i] = board.solvedState![i / board.size][i % board.size];
+        for (int i = 0; i < cells; i++) climbClues[i] = board.allCells[i].number;
+        otherSolution ??= new OtherSolutionSearch();
         var features = MeasureClimb(climb.StallOrders);
         double score = climb.Objective(features);
         for (int step = 0; step <= climb.Steps; step++)
@@ -69,17 +73,12 @@ public sealed partial class SudokuCreatorWorker
             }
             // Back to the puzzle before the step.
             foreach (var orbit in climbRemoved) Fill(orbit);
-            foreach (int c in added) board.RemoveNumber(board.allCells[c].row, board.allCells[c].col);
+            Empty(added);
         }
         return false;
     }
 
-    private ClimbFeatures MeasureClimb(int orders)
-    {
-        var all = WorkingBoard.allCells;
-        for (int i = 0; i < all.Length; i++) climbClues[i] = all[i].number;
-        return PuzzleClimb.Measure(climbClues, climbSolution, orders);
-    }
+    private ClimbFeatures MeasureClimb(int orders) => PuzzleClimb.Measure(climbClues, climbSolution, orders);
 
     // A random orbit whose cells are all empty gets its solution digits back.
     private int[]? PutBackOrbit()
@@ -98,19 +97,34 @@ public sealed partial class SudokuCreatorWorker
         return null;
     }
 
+    // The board follows the clue array, so the judge and the grader see what the climb sees.
     private void Fill(int[] orbit)
     {
         var all = WorkingBoard.allCells;
-        foreach (int c in orbit) WorkingBoard.SetNumber(all[c].row, all[c].col, climbSolution[c]);
+        foreach (int c in orbit)
+        {
+            climbClues[c] = climbSolution[c];
+            WorkingBoard.SetNumber(all[c].row, all[c].col, climbSolution[c]);
+        }
+    }
+
+    private void Empty(int[] orbit)
+    {
+        var all = WorkingBoard.allCells;
+        foreach (int c in orbit)
+        {
+            climbClues[c] = -1;
+            WorkingBoard.RemoveNumber(all[c].row, all[c].col);
+        }
     }
 
     // Empties the orbit if the solution stays unique; otherwise leaves it filled.
     private bool TryEmpty(int[] orbit)
     {
-        var board = WorkingBoard;
-        foreach (int c in orbit) board.RemoveNumber(board.allCells[c].row, board.allCells[c].col);
-        if (SolveBoard(canTimeout: false, onlyOneSolution: true) == SolveBoardResult.Success) return true;
-        Fill(orbit);
-        return false;
+        foreach (int c in orbit) climbClues[c] = -1;
+        bool unique = !otherSolution!.Exists(climbClues, climbSolution, orbit[0], orbit.Length > 1 ? orbit[1] : -1);
+        foreach (int c in orbit) climbClues[c] = climbSolution[c];
+        if (unique) Empty(orbit);
+        return unique;
     }
 }
