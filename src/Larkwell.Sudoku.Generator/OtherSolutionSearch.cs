@@ -14,6 +14,12 @@ internal sealed class OtherSolutionSearch
     private const int Cells = 81;
     private const ushort All = 0x1FF;
 
+    private int[] known = [];
+
+    /// <summary>After <see cref="Exists"/> answered true: the cells (bits 0–63, then 64–80) where the other solution differs from the known one.</summary>
+    public ulong DifferenceLo { get; private set; }
+    public ulong DifferenceHi { get; private set; }
+
     // One candidate grid per search depth, reused.
     private readonly ushort[][] levels = CreateLevels();
 
@@ -31,6 +37,8 @@ internal sealed class OtherSolutionSearch
     /// </summary>
     public bool Exists(ReadOnlySpan<int> clues, ReadOnlySpan<int> solution, int a, int b)
     {
+        if (known.Length != Cells) known = new int[Cells];
+        solution.CopyTo(known);
         var root = levels[0];
         for (int i = 0; i < Cells; i++) root[i] = clues[i] >= 0 ? (ushort)(1 << clues[i]) : All;
         ulong lo = 0, hi = 0;
@@ -69,7 +77,18 @@ internal sealed class OtherSolutionSearch
                 if (n == 2) break;
             }
         }
-        if (best < 0) return true;
+        if (best < 0)
+        {
+            ulong dLo = 0, dHi = 0;
+            for (int i = 0; i < Cells; i++)
+            {
+                if (cand[i] == 1 << known[i]) continue;
+                if (i < 64) dLo |= 1UL << i; else dHi |= 1UL << (i - 64);
+            }
+            DifferenceLo = dLo;
+            DifferenceHi = dHi;
+            return true;
+        }
         var next = levels[depth + 1];
         for (uint m = cand[best]; m != 0; m &= m - 1)
         {

@@ -13,6 +13,12 @@ public readonly record struct ClimbFeatures(int Clues, double Stalls, int Rounds
 /// </summary>
 public sealed record PuzzleClimb(int Steps, Func<ClimbFeatures, double> Objective, Predicate<ClimbFeatures> Goal)
 {
+    /// <summary>
+    /// The highest objective a puzzle with the given rounds can reach, whatever its stalls; lets
+    /// a step be turned down before its stalls are counted. Null: always counted.
+    /// </summary>
+    public Func<int, double>? Bound { get; init; }
+
     /// <summary>Orders the stalls are averaged over while climbing; a puzzle that seems to meet the goal is measured again over <see cref="GuessCount.DefaultOrders"/>.</summary>
     public int StallOrders { get; init; } = 2;
 

@@ -49,7 +49,10 @@ public static class PuzzleRecipes
         Acceptance = LadderGroups.Accepts("hard"),
         Climb = new PuzzleClimb(40,
             f => Math.Min(f.Rounds, HardFewestRounds) - 8 * Math.Abs(f.Stalls - 1),
-            f => f.Stalls == 1 && f.Rounds >= HardFewestRounds),
+            f => f.Stalls == 1 && f.Rounds >= HardFewestRounds)
+        {
+            Bound = rounds => Math.Min(rounds, HardFewestRounds),
+        },
     };
 
     /// <summary>
@@ -61,7 +64,10 @@ public static class PuzzleRecipes
         Acceptance = LadderGroups.Accepts("expert"),
         Climb = new PuzzleClimb(60,
             f => Math.Min(f.Stalls, ExpertFewestStalls) + Math.Min(f.Rounds, ExpertFewestRounds) / 8.0,
-            f => f.Stalls >= ExpertFewestStalls && f.Rounds >= ExpertFewestRounds),
+            f => f.Stalls >= ExpertFewestStalls && f.Rounds >= ExpertFewestRounds)
+        {
+            Bound = rounds => ExpertFewestStalls + Math.Min(rounds, ExpertFewestRounds) / 8.0,
+        },
     };
 
     public static readonly IReadOnlyList<PuzzleRecipe> All = [Easy, Medium, Hard, Expert];
