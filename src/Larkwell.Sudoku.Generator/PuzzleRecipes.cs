@@ -48,9 +48,11 @@ public static class PuzzleRecipes
     {
         Acceptance = LadderGroups.Accepts("hard"),
         Climb = new PuzzleClimb(40,
-            f => Math.Min(f.Rounds, HardFewestRounds) - 8 * Math.Abs(f.Stalls - 1),
-            f => f.Stalls == 1 && f.Rounds >= HardFewestRounds)
+            f => Math.Min(f.Rounds, HardFewestRounds) - 8 * Math.Abs(f.Stalls - 1))
         {
+            MinStalls = 1,
+            MaxStalls = 1,
+            MinRounds = HardFewestRounds,
             Bound = rounds => Math.Min(rounds, HardFewestRounds),
         },
     };
@@ -63,9 +65,10 @@ public static class PuzzleRecipes
     {
         Acceptance = LadderGroups.Accepts("expert"),
         Climb = new PuzzleClimb(60,
-            f => Math.Min(f.Stalls, ExpertFewestStalls) + Math.Min(f.Rounds, ExpertFewestRounds) / 8.0,
-            f => f.Stalls >= ExpertFewestStalls && f.Rounds >= ExpertFewestRounds)
+            f => Math.Min(f.Stalls, ExpertFewestStalls) + Math.Min(f.Rounds, ExpertFewestRounds) / 8.0)
         {
+            MinStalls = ExpertFewestStalls,
+            MinRounds = ExpertFewestRounds,
             Bound = rounds => ExpertFewestStalls + Math.Min(rounds, ExpertFewestRounds) / 8.0,
         },
     };

@@ -56,7 +56,7 @@ public sealed partial class SudokuCreatorWorker
             if (!judged && features.Clues >= shape.MinClues && features.Clues <= shape.MaxClues && climb.Goal(features))
             {
                 judged = true;
-                if (climb.Goal(MeasureClimb(GuessCount.DefaultOrders)))
+                if (climb.MeetsGoal(climbClues, climbSolution, features))
                 {
                     board.SetUnSolvedState();
                     if (Accepted())
