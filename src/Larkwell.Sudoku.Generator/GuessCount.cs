@@ -35,8 +35,7 @@ public static class GuessCount
     public static int Stalls(ReadOnlySpan<int> clues, ReadOnlySpan<int> solution, int order, bool singlesOnly = false)
     {
         if (clues.Length != Cells || solution.Length != Cells) throw new ArgumentException("a 9 x 9 grid has 81 cells", nameof(clues));
-        var state = new State();
-        for (int i = 0; i < Cells; i++) state.Cand[i] = All;
+        var state = Level(0).Reset();
         for (int i = 0; i < Cells; i++)
             if (clues[i] >= 0 && !state.Place(i, clues[i])) return -1;
         int[] cells = Orders[order];
@@ -81,15 +80,14 @@ public static class GuessCount
     public static int SinglesRounds(ReadOnlySpan<int> clues)
     {
         if (clues.Length != Cells) throw new ArgumentException("a 9 x 9 grid has 81 cells", nameof(clues));
-        var state = new State();
-        for (int i = 0; i < Cells; i++) state.Cand[i] = All;
+        var state = Level(0).Reset();
         for (int i = 0; i < Cells; i++)
         {
             if (clues[i] < 0) continue;
             if ((state.Cand[i] & (1 << clues[i])) == 0 || !state.Place(i, clues[i])) return -1;
         }
         int rounds = 0;
-        return Rounds(state, ref rounds) ? rounds : -1;
+        return Rounds(state, 0, ref rounds) ? rounds : -1;
     }
 
     /// <summary>The <see cref="SinglesRounds(ReadOnlySpan{int})"/> of a puzzle file (9 × 9 only).</summary>
@@ -100,7 +98,7 @@ public static class GuessCount
         return SinglesRounds(puzzle.Clues());
     }
 
-    private static bool Rounds(State s, ref int rounds)
+    private static bool Rounds(State s, int depth, ref int rounds)
     {
         Span<sbyte> move = stackalloc sbyte[Cells];
         while (s.Filled < Cells)
@@ -151,8 +149,8 @@ public static class GuessCount
         int best = Fewest(s, Orders[0]);
         for (uint m = s.Cand[best]; m != 0; m &= m - 1)
         {
-            var trial = s.Copy();
-            if (trial.Place(best, BitOperations.TrailingZeroCount(m)) && Rounds(trial, ref rounds)) return true;
+            var trial = Level(depth + 1).CopyFrom(s);
+            if (trial.Place(best, BitOperations.TrailingZeroCount(m)) && Rounds(trial, depth + 1, ref rounds)) return true;
         }
         return false;
     }
@@ -184,15 +182,14 @@ public static class GuessCount
     {
         if (clues.Length != Cells) throw new ArgumentException("a 9 x 9 grid has 81 cells", nameof(clues));
         if ((uint)order >= Orders.Length) throw new ArgumentOutOfRangeException(nameof(order));
-        var state = new State();
-        for (int i = 0; i < Cells; i++) state.Cand[i] = All;
+        var state = Level(0).Reset();
         for (int i = 0; i < Cells; i++)
         {
             if (clues[i] < 0) continue;
             if ((state.Cand[i] & (1 << clues[i])) == 0 || !state.Place(i, clues[i])) return -1;
         }
         int guesses = 0;
-        return Solve(state, Orders[order], (order & 1) != 0, singlesOnly, ref guesses) ? guesses : -1;
+        return Solve(state, 0, Orders[order], (order & 1) != 0, singlesOnly, ref guesses) ? guesses : -1;
     }
 
     /// <summary>The mean of <see cref="Count"/> over the first <paramref name="orders"/> orders.</summary>
@@ -216,7 +213,7 @@ public static class GuessCount
         return Mean(puzzle.Clues(), orders, singlesOnly);
     }
 
-    private static bool Solve(State state, int[] order, bool down, bool singlesOnly, ref int guesses)
+    private static bool Solve(State state, int depth, int[] order, bool down, bool singlesOnly, ref int guesses)
     {
         if (!Deduce(state, singlesOnly)) return false;
         int best = Fewest(state, order);
@@ -228,8 +225,8 @@ public static class GuessCount
             int v = down ? 31 - BitOperations.LeadingZeroCount(mask) : BitOperations.TrailingZeroCount(mask);
             mask &= ~(1u << v);
             guesses++;
-            var trial = state.Copy();
-            if (trial.Place(best, v) && Solve(trial, order, down, singlesOnly, ref guesses)) return true;
+            var trial = Level(depth + 1).CopyFrom(state);
+            if (trial.Place(best, v) && Solve(trial, depth + 1, order, down, singlesOnly, ref guesses)) return true;
         }
         return false;
     }
@@ -387,26 +384,39 @@ public static class GuessCount
         return changed;
     }
 
+    // One state per guess depth and thread, reused: the measures run on every step of a climb,
+    // and allocating there would make parallel creators wait for the collector.
+    [ThreadStatic] private static State[]? levels;
+
+    private static State Level(int depth)
+    {
+        levels ??= new State[Cells + 2];
+        return levels[depth] ??= new State();
+    }
+
     private sealed class State
     {
         public readonly ushort[] Cand = new ushort[Cells];
-        public readonly sbyte[] Value = CreateEmpty();
+        public readonly sbyte[] Value = new sbyte[Cells];
         public int Filled;
         public bool Failed;
 
-        private static sbyte[] CreateEmpty()
+        public State Reset()
         {
-            var v = new sbyte[Cells];
-            Array.Fill(v, (sbyte)-1);
-            return v;
+            Array.Fill(Cand, All);
+            Array.Fill(Value, (sbyte)-1);
+            Filled = 0;
+            Failed = false;
+            return this;
         }
 
-        public State Copy()
+        public State CopyFrom(State other)
         {
-            var s = new State { Filled = Filled, Failed = Failed };
-            Cand.CopyTo(s.Cand, 0);
-            Value.CopyTo(s.Value, 0);
-            return s;
+            other.Cand.CopyTo(Cand, 0);
+            other.Value.CopyTo(Value, 0);
+            Filled = other.Filled;
+            Failed = other.Failed;
+            return this;
         }
 
         public bool Place(int cell, int digit)
