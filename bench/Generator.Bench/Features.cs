@@ -5,7 +5,8 @@ namespace Larkwell.Bench.Generator;
 
 /// <summary>
 /// What the selection sees of each puzzle, one tab-separated line each: the 81-character line,
-/// clues, the ladder's rating and the basic solver's mean guesses; for matching against the peers.
+/// clues, the ladder's rating, the basic solver's mean guesses and mean stalls, the same two for a
+/// solver with singles only, and the rounds of singles; for matching against the peers.
 /// </summary>
 internal static class Features
 {
@@ -29,10 +30,11 @@ internal static class Features
 
     public static void Print(PuzzleFileText p)
     {
-        var rating = LadderGroups.Rate(p);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{p.FormatLine()}\t{p.ClueCount}\t{rating.Score:F1}\t{GuessCount.Mean(p):F3}\t{GuessCount.MeanStalls(p):F3}\t0\t0\t0\t{GuessCount.MeanStalls(p, singlesOnly: true):F3}\t{GuessCount.Mean(p, singlesOnly: true):F3}\t{GuessCount.SinglesRounds(p)}"));
+        Console.WriteLine(Line(p, LadderGroups.Rate(p)));
     }
+
+    private static string Line(PuzzleFileText p, Larkwell.Sudoku.Ladder.Rating rating) => string.Create(CultureInfo.InvariantCulture,
+        $"{p.FormatLine()}\t{p.ClueCount}\t{rating.Score:F1}\t{GuessCount.Mean(p):F3}\t{GuessCount.MeanStalls(p):F3}\t{GuessCount.Mean(p, singlesOnly: true):F3}\t{GuessCount.MeanStalls(p, singlesOnly: true):F3}\t{GuessCount.SinglesRounds(p)}");
 
     /// <summary>Puzzles of a group with clues drawn from a range, made on several threads, printed with their features.</summary>
     public static int Pool(string group, int min, int max, int count, int jobs, long seed)
@@ -57,9 +59,7 @@ internal static class Features
                     creator.Run();
                     var b = creator.WorkingBoard;
                     var p = PuzzleFileText.FromSnapshots(s, 3, 3, b.solvedState!, b.unSolvedState!);
-                    var rating = LadderGroups.Rate(p);
-                    lines[k] = string.Create(CultureInfo.InvariantCulture,
-                        $"{p.FormatLine()}\t{p.ClueCount}\t{rating.Score:F1}\t{GuessCount.Mean(p):F3}\t{GuessCount.MeanStalls(p):F3}\t0\t0\t0\t{GuessCount.MeanStalls(p, singlesOnly: true):F3}\t{GuessCount.Mean(p, singlesOnly: true):F3}\t{GuessCount.SinglesRounds(p)}");
+                    lines[k] = Line(p, LadderGroups.Rate(p));
                 }
             });
             threads[j].Start();
@@ -69,7 +69,11 @@ internal static class Features
         return 0;
     }
 
-    /// <summary>Every attempt, accepted or not: a random grid emptied by symmetric pairs until no pair can go.</summary>
+    /// <summary>
+    /// Every attempt, accepted or not: a random grid emptied by symmetric pairs until no pair can
+    /// go, printed as <see cref="Features"/> prints a puzzle, then the milliseconds of the removal
+    /// and of the rating.
+    /// </summary>
     public static int Explore(int count, long seed)
     {
         var clock = new System.Diagnostics.Stopwatch();
@@ -90,14 +94,9 @@ internal static class Features
             double removal = clock.Elapsed.TotalMilliseconds;
             var p = PuzzleFileText.FromSnapshots(creator.Seed, 3, 3, b.solvedState!, b.unSolvedState!);
             clock.Restart();
-            double stall = GuessCount.MeanStalls(p), guess = GuessCount.Mean(p);
-            double s1 = GuessCount.MeanStalls(p, singlesOnly: true), g1 = GuessCount.Mean(p, singlesOnly: true);
-            double measure = clock.Elapsed.TotalMilliseconds;
-            clock.Restart();
             var rating = LadderGroups.Rate(p);
             double rate = clock.Elapsed.TotalMilliseconds;
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{p.FormatLine()}\t{p.ClueCount}\t{rating.Score:F1}\t{guess:F3}\t{stall:F3}\t{removal:F3}\t{measure:F3}\t{rate:F3}\t{s1:F3}\t{g1:F3}\t{GuessCount.SinglesRounds(p)}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{Line(p, rating)}\t{removal:F3}\t{rate:F3}"));
         }
         return 0;
     }

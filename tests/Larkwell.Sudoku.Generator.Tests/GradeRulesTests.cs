@@ -210,7 +210,7 @@ public class GradeRulesTests
     }
 
     [Fact]
-    public void The_expert_recipe_takes_only_the_top_of_its_group()
+    public void The_expert_recipe_never_pays_for_nested_forcing_chains()
     {
         Assert.True(PuzzleFileText.TryReadLine("1....7.9..3..2...8..96..5....53..9...1..8...26....4...3......1..4......7..7...3..", "escargot", out int[] clues, out _));
         var file = PuzzleFileText.FromClues(1, 3, 3, clues, out int solutions)!;
