@@ -32,6 +32,7 @@ public sealed record PuzzleClimb(int Steps, Func<ClimbFeatures, double> Objectiv
     {
         if (!Goal(measured)) return false;
         const int orders = GuessCount.DefaultOrders;
+        if (StallOrders >= orders) return true;
         int done = Math.Min(StallOrders, orders);
         int sum = (int)Math.Round(measured.Stalls * done);
         int least = sum > 0 ? 1 : 0;

@@ -58,4 +58,24 @@ public sealed class GuessCountTests
         Assert.Equal(-1, GuessCount.SinglesRounds(stuck));
         Assert.Throws<ArgumentException>(() => GuessCount.Count(new int[80], 0));
     }
+
+    [Theory]
+    [InlineData(Easy)]
+    [InlineData(Medium)]
+    [InlineData(Hard)]
+    [InlineData(Expert)]
+    public void The_climbs_quick_goal_check_agrees_with_measuring_every_order(string line)
+    {
+        var puzzle = Read(line);
+        int[] clues = puzzle.Clues();
+        foreach (var climb in new[] { PuzzleRecipes.Hard.Climb!, PuzzleRecipes.Expert.Climb! })
+        {
+            var quick = PuzzleClimb.Measure(clues, puzzle.Solution, climb.StallOrders);
+            var full = PuzzleClimb.Measure(clues, puzzle.Solution, GuessCount.DefaultOrders);
+            Assert.Equal(climb.Goal(quick) && climb.Goal(full), climb.MeetsGoal(clues, puzzle.Solution, quick));
+        }
+        // The fixtures meet their own group's goal.
+        if (line == Hard) Assert.True(PuzzleRecipes.Hard.Climb!.MeetsGoal(clues, puzzle.Solution, PuzzleClimb.Measure(clues, puzzle.Solution, 2)));
+        if (line == Expert) Assert.True(PuzzleRecipes.Expert.Climb!.MeetsGoal(clues, puzzle.Solution, PuzzleClimb.Measure(clues, puzzle.Solution, 2)));
+    }
 }
