@@ -50,8 +50,25 @@ var variantsCommand = new Command("variants", "mini and diagonal puzzles per gro
 };
 var generatorCommand = Counted("generator", "raw throughput: minimal clues, graded, beside qqwing when it is installed");
 var groupsCommand = Counted("groups", "accepted puzzles per second for each shipped recipe");
+var poolCommand = new Command("pool", "puzzles of a group with their features, for matching against the peers")
+{
+    BenchCommandLine.Text("--group", "GROUP", "the group", "easy", "medium", "hard", "expert"),
+    BenchCommandLine.Int("--min", 22, "fewest clues"),
+    BenchCommandLine.Int("--max", 27, "most clues"),
+    BenchCommandLine.Int("--count", 1000, "puzzles"),
+    BenchCommandLine.Int("--jobs", Environment.ProcessorCount, "threads", helpName: "J"),
+    BenchCommandLine.Long("--seed", 1, "the first puzzle's seed", helpName: "S"),
+};
+var exploreCommand = new Command("explore", "every attempt's features and costs, minimal symmetric clues")
+{
+    BenchCommandLine.Int("--count", 1000, "attempts"),
+    BenchCommandLine.Long("--seed", 1, "the first attempt's seed", helpName: "S"),
+};
 var root = new RootCommand("The generator's benches.")
 {
+    exploreCommand,
+    poolCommand,
+    Listed("features", "each puzzle's line, clues, rating and basic guesses, tab-separated", "DIR|FILE", 1, "features needs a DIR or FILE"),
     generatorCommand,
     groupsCommand,
     dailyCommand,
@@ -63,6 +80,11 @@ var root = new RootCommand("The generator's benches.")
 if (BenchCommandLine.Parse(root, args, out ParseResult line) is int exit) return exit;
 Command command = line.CommandResult.Command;
 if (command.Name == "separation") return Separation.Run(line.GetValue((Argument<string[]>)command.Arguments[0])!);
+if (command.Name == "features") return Features.Run(line.GetValue((Argument<string[]>)command.Arguments[0])!);
+if (command == exploreCommand) return Features.Explore(line.GetValue<int>("--count"), line.GetValue<long>("--seed"));
+if (command == poolCommand)
+    return Features.Pool(line.GetValue<string>("--group") ?? "hard", line.GetValue<int>("--min"), line.GetValue<int>("--max"),
+        line.GetValue<int>("--count"), line.GetValue<int>("--jobs"), line.GetValue<long>("--seed"));
 if (command.Name == "qqwing") return QqwingComparison.Run(line.GetValue((Argument<string[]>)command.Arguments[0])!);
 if (command == variantsCommand)
     return Variants.Run(line.GetValue<int>("--count"), line.GetValue<long>("--seed"), line.GetValue(variantOption));

@@ -31,7 +31,7 @@ public static class DailyRecipe
     /// </summary>
     public static PuzzleFileText? Make(DateOnly date, CancellationToken cancel = default)
     {
-        PuzzleRecipe recipe = PuzzleRecipes.For(GroupOf(date))!;
+        PuzzleRecipe recipe = PuzzleRecipes.For(PuzzleRecipes.DailyV1, GroupOf(date))!;
         int seed = SeedOf(date);
         var creator = new SudokuCreatorWorker { Seed = seed };
         recipe.ApplyTo(creator);

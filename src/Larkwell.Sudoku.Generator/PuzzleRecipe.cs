@@ -16,6 +16,9 @@ public sealed record PuzzleRecipe(
     /// <summary>The final say on a graded puzzle; null leaves it to the grader.</summary>
     public Predicate<PuzzleFileText>? Acceptance { get; init; }
 
+    /// <summary>The walk towards harder puzzles of one grid; null: each grid's first puzzle is judged as it is.</summary>
+    public PuzzleClimb? Climb { get; init; }
+
     /// <summary>Sets the creator's recipe settings; the seed and the time limit are left to the caller.</summary>
     public void ApplyTo(SudokuCreatorWorker creator)
     {
@@ -25,6 +28,7 @@ public sealed record PuzzleRecipe(
         creator.RejectedStrategies = Flags(Rejected);
         creator.RequiredStrategies = Flags(Required);
         creator.Acceptance = Acceptance;
+        creator.Climb = Climb;
     }
 
     /// <summary>Whether a finished puzzle meets the recipe: clue count, shape rules and the judge.</summary>

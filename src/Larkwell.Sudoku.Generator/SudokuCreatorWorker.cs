@@ -29,6 +29,8 @@ public sealed partial class SudokuCreatorWorker : Worker
     /// technique ladder, say). Null: the grader's word is final.
     /// </summary>
     public Predicate<PuzzleFileText>? Acceptance { get; set; }
+    /// <summary>When set (with a <see cref="Shape"/>), the first puzzle of a grid is walked towards the climb's goal before the judge sees it.</summary>
+    public PuzzleClimb? Climb { get; set; }
     /// <summary>Ten flags by strategy index; a missing entry counts as unmarked.</summary>
     public bool[] RejectedStrategies { get; set; } = new bool[GradingSummary.StrategyCount];
     /// <summary>Ten flags by strategy index; a missing entry counts as unmarked.</summary>
@@ -78,7 +80,13 @@ public sealed partial class SudokuCreatorWorker : Worker
                 stopwatch.Stop();
                 WorkingBoard.ClearUndo();
                 WorkingBoard.SetSolvedState();
-                if (Shape != null ? RemoveClues(Shape) : RemoveNumbers(DesiredNumClues))
+                bool removed = Shape != null ? RemoveClues(Shape) : RemoveNumbers(DesiredNumClues);
+                // A climb starts from wherever removal stopped, inside the clue range or not.
+                if (Climb != null && Shape != null)
+                {
+                    if (!Stopping && ClimbToGoal(Climb, Shape)) break;
+                }
+                else if (removed)
                 {
                     WorkingBoard.SetUnSolvedState();
                     if (Grade() && Accepted()) break;

@@ -23,7 +23,7 @@ public sealed class DailyRecipeTests
         Assert.Equal(line, puzzle.FormatLine());
         Assert.Equal(DailyRecipe.SeedOf(date), puzzle.Seed);
         Assert.Equal(group, LadderGroups.GroupOf(LadderGroups.Rate(puzzle)));
-        Assert.True(PuzzleRecipes.For(group)!.Fits(puzzle));
+        Assert.True(PuzzleRecipes.For(PuzzleRecipes.DailyV1, group)!.Fits(puzzle));
     }
 
     [Fact]

@@ -146,10 +146,14 @@ public class GradeRulesTests
         Assert.All(recipe.Rejected, s => Assert.Equal(0, counts[s]));
         if (recipe.Required.Length > 0) Assert.Contains(recipe.Required, s => counts[s] > 0);
         Assert.Equal(group, LadderGroups.GroupOf(LadderGroups.Rate(file)));
+        // The climb's goal holds for what it hands over, over every order.
+        if (recipe.Climb is { } climb) Assert.True(climb.Goal(PuzzleClimb.Measure(file.Clues(), file.Solution, GuessCount.DefaultOrders)));
+        if (group == "medium") Assert.True(GuessCount.SinglesRounds(file) <= PuzzleRecipes.MediumMostRounds);
     }
 
     [Theory]
     [InlineData("medium")]
+    [InlineData("hard")]
     [InlineData("expert")]
     public void A_seed_makes_the_same_puzzle_whatever_board_the_creator_inherits(string group)
     {
@@ -206,7 +210,7 @@ public class GradeRulesTests
     }
 
     [Fact]
-    public void The_expert_recipe_takes_only_the_top_of_its_group()
+    public void The_expert_recipe_never_pays_for_nested_forcing_chains()
     {
         Assert.True(PuzzleFileText.TryReadLine("1....7.9..3..2...8..96..5....53..9...1..8...26....4...3......1..4......7..7...3..", "escargot", out int[] clues, out _));
         var file = PuzzleFileText.FromClues(1, 3, 3, clues, out int solutions)!;

@@ -71,8 +71,10 @@ internal static class TeachingPositions
             foreach (string file in Directory.GetFiles(Path.Combine(root, group), "*.txt").Order(StringComparer.Ordinal).Take(400))
             {
                 Rating rating = TechniqueLadder.Rate(Givens(Load(file)), Options);
+                // A sashimi fish is named apart from the finned one it is filed under; a position
+                // that teaches the technique shows the plain form.
                 for (int i = 0; i < rating.Steps.Count; i++)
-                    if (rating.Steps[i].Technique == technique) return (file, i);
+                    if (rating.Steps[i].Technique == technique && !rating.Steps[i].Sashimi) return (file, i);
             }
         }
         return null;

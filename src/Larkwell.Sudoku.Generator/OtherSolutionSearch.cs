@@ -1,0 +1,166 @@
+using System.Numerics;
+
+namespace Larkwell.Sudoku.Generator;
+
+/// <summary>
+/// Whether 9 × 9 clues with a known solution allow another one that differs in one or two given
+/// cells: what taking those cells' clues away would risk. Since the clues had one solution
+/// before, searching only where the freed cells differ answers the uniqueness question without
+/// finding the known solution again. Naked and hidden singles are propagated at every node;
+/// no randomness, so the answer never depends on a seed. One instance per thread.
+/// </summary>
+internal sealed class OtherSolutionSearch
+{
+    private const int Cells = 81;
+    private const ushort All = 0x1FF;
+
+    private int[] known = [];
+
+    /// <summary>After <see cref="Exists"/> answered true: the cells (bits 0–63, then 64–80) where the other solution differs from the known one.</summary>
+    public ulong DifferenceLo { get; private set; }
+    public ulong DifferenceHi { get; private set; }
+
+    // One candidate grid per search depth, reused.
+    private readonly ushort[][] levels = CreateLevels();
+
+    private static ushort[][] CreateLevels()
+    {
+        var levels = new ushort[Cells + 2][];
+        for (int i = 0; i < levels.Length; i++) levels[i] = new ushort[Cells];
+        return levels;
+    }
+
+    /// <summary>
+    /// True when the clues (−1 for a blank; the freed cells blank) have a solution other than
+    /// <paramref name="solution"/> that differs at cell <paramref name="a"/> or, when
+    /// <paramref name="b"/> is 0 or more, at cell <paramref name="b"/>.
+    /// </summary>
+    public bool Exists(ReadOnlySpan<int> clues, ReadOnlySpan<int> solution, int a, int b)
+    {
+        if (known.Length != Cells) known = new int[Cells];
+        solution.CopyTo(known);
+        var root = levels[0];
+        for (int i = 0; i < Cells; i++) root[i] = clues[i] >= 0 ? (ushort)(1 << clues[i]) : All;
+        ulong lo = 0, hi = 0;
+        if (!Propagate(root, ref lo, ref hi)) return false;
+        if (Branch(root, lo, hi, a, solution[a], -1, 0)) return true;
+        return b >= 0 && Branch(root, lo, hi, b, solution[b], a, solution[a]);
+    }
+
+    // The root with cell `differ` kept off its known digit (and `same` held on its own).
+    private bool Branch(ushort[] root, ulong lo, ulong hi, int differ, int known, int same, int sameDigit)
+    {
+        var level = levels[1];
+        root.CopyTo(level, 0);
+        level[differ] &= (ushort)~(1 << known);
+        if (level[differ] == 0) return false;
+        if (same >= 0)
+        {
+            if ((level[same] & (1 << sameDigit)) == 0) return false;
+            level[same] = (ushort)(1 << sameDigit);
+        }
+        return Search(1, lo, hi);
+    }
+
+    private bool Search(int depth, ulong lo, ulong hi)
+    {
+        var cand = levels[depth];
+        if (!Propagate(cand, ref lo, ref hi)) return false;
+        int best = -1, fewest = 10;
+        for (int i = 0; i < Cells; i++)
+        {
+            int n = BitOperations.PopCount(cand[i]);
+            if (n > 1 && n < fewest)
+            {
+                fewest = n;
+                best = i;
+                if (n == 2) break;
+            }
+        }
+        if (best < 0)
+        {
+            ulong dLo = 0, dHi = 0;
+            for (int i = 0; i < Cells; i++)
+            {
+                if (cand[i] == 1 << known[i]) continue;
+                if (i < 64) dLo |= 1UL << i; else dHi |= 1UL << (i - 64);
+            }
+            DifferenceLo = dLo;
+            DifferenceHi = dHi;
+            return true;
+        }
+        var next = levels[depth + 1];
+        for (uint m = cand[best]; m != 0; m &= m - 1)
+        {
+            cand.CopyTo(next, 0);
+            next[best] = (ushort)(m & (~m + 1));
+            if (Search(depth + 1, lo, hi)) return true;
+        }
+        return false;
+    }
+
+    // Naked and hidden singles until nothing changes; false on a contradiction. lo/hi mark the
+    // cells whose digit has already been taken from their peers; a queue holds the cells that
+    // became single, so a pass never scans the grid for them.
+    private static bool Propagate(ushort[] cand, ref ulong lo, ref ulong hi)
+    {
+        Span<byte> queue = stackalloc byte[2 * Cells];
+        int head = 0, tail = 0;
+        for (int i = 0; i < Cells; i++)
+        {
+            ushort c = cand[i];
+            if (c == 0) return false;
+            if ((c & (c - 1)) == 0 && !Done(lo, hi, i)) queue[tail++] = (byte)i;
+        }
+        while (true)
+        {
+            while (head < tail)
+            {
+                int i = queue[head++];
+                if (Done(lo, hi, i)) continue;
+                if (i < 64) lo |= 1UL << i; else hi |= 1UL << (i - 64);
+                ushort c = cand[i];
+                ushort keep = (ushort)~c;
+                foreach (int p in GuessCount.PeersOf[i])
+                {
+                    ushort q = cand[p];
+                    if ((q & c) == 0) continue;
+                    q &= keep;
+                    cand[p] = q;
+                    if (q == 0) return false;
+                    if ((q & (q - 1)) == 0) queue[tail++] = (byte)p;
+                }
+            }
+            head = tail = 0;
+            foreach (int[] unit in GuessCount.UnitCells)
+            {
+                int seen = 0, twice = 0;
+                foreach (int i in unit)
+                {
+                    twice |= seen & cand[i];
+                    seen |= cand[i];
+                }
+                if (seen != All) return false;
+                for (int once = seen & ~twice; once != 0; once &= once - 1)
+                {
+                    int digit = once & -once;
+                    foreach (int i in unit)
+                    {
+                        if ((cand[i] & digit) == 0) continue;
+                        if (cand[i] != digit)
+                        {
+                            cand[i] = (ushort)digit;
+                            queue[tail++] = (byte)i;
+                        }
+                        break;
+                    }
+                }
+                // Singles found here are spread before the next unit is read.
+                if (tail > 0) break;
+            }
+            if (tail == 0) return true;
+        }
+    }
+
+    private static bool Done(ulong lo, ulong hi, int i) => i < 64 ? (lo & (1UL << i)) != 0 : (hi & (1UL << (i - 64))) != 0;
+}

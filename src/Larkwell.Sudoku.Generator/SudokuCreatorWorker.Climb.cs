@@ -1,0 +1,185 @@
+namespace Larkwell.Sudoku.Generator;
+
+public sealed partial class SudokuCreatorWorker
+{
+    // Orbits a climb step tries to empty; two that go end the step. Fewer tries make more,
+    // cheaper steps that find less: the figure measured best.
+    private const int ClimbTries = 16;
+    private int[] climbClues = [];
+    private OtherSolutionSearch? otherSolution;
+    private int[] climbSolution = [];
+    private readonly List<int[]> climbRemoved = [];
+    // Cells where another solution found for this grid differs from it (bit i of lo, or of hi for
+    // i ≥ 64): every unique puzzle of the grid keeps a clue in each such set, so an orbit whose
+    // removal would empty one cannot go, and no search is needed to say so.
+    private readonly List<(ulong Lo, ulong Hi)> unavoidable = [];
+    private int unavoidableNext;
+    private ulong clueLo, clueHi;
+    private const int UnavoidableKept = 512;
+
+    /// <summary>
+    /// Walks the puzzle <see cref="RemoveClues"/> left towards the climb's goal: each step puts
+    /// one empty orbit back, empties every other orbit that can go (in random order, uniqueness
+    /// kept, never below the shape's fewest clues) and keeps the result unless the objective fell.
+    /// A puzzle that meets the goal is shown to the judge; true when it accepted one, with the
+    /// board graded as <see cref="Grade"/> leaves it.
+    /// </summary>
+    internal bool ClimbToGoal(PuzzleClimb climb, ClueShape shape)
+    {
+        var board = WorkingBoard;
+        int cells = board.allCells.Length;
+        if (cells != PuzzleFileText.LineLength) throw new InvalidOperationException("the climb measures 9 x 9 puzzles only");
+        if (shape.EveryDigit || shape.EveryBox) throw new InvalidOperationException("the climb keeps no digit or box rules");
+        if (climbClues.Length != cells)
+        {
+            climbClues = new int[cells];
+            climbSolution = new int[cells];
+        }
+        for (int i = 0; i < cells; i++) climbSolution[i] = board.solvedState![i / board.size][i % board.size];
+        clueLo = clueHi = 0;
+        for (int i = 0; i < cells; i++)
+        {
+            climbClues[i] = board.allCells[i].number;
+            if (climbClues[i] >= 0) Mark(ref clueLo, ref clueHi, i, true);
+        }
+        otherSolution ??= new OtherSolutionSearch();
+        unavoidable.Clear();
+        unavoidableNext = 0;
+        var features = MeasureClimb(climb.StallOrders);
+        double score = climb.Objective(features);
+        bool judged = false;
+        for (int step = 0; step <= climb.Steps; step++)
+        {
+            if (Stopping) return false;
+            // A puzzle turned down (by the full measure or the judge) stays turned down while the
+            // steps after it fail, so it is not looked at again.
+            if (!judged && features.Clues >= shape.MinClues && features.Clues <= shape.MaxClues && climb.Goal(features))
+            {
+                judged = true;
+                if (climb.MeetsGoal(climbClues, climbSolution, features))
+                {
+                    board.SetUnSolvedState();
+                    if (Accepted())
+                    {
+                        Grade();
+                        return true;
+                    }
+                }
+            }
+            if (step == climb.Steps) break;
+            int[]? added = PutBackOrbit();
+            if (added == null) return false;
+            int clues = features.Clues + added.Length;
+            climbRemoved.Clear();
+            var order = orbits;
+            for (int i = 0, tries = 0; i < order.Length && tries < ClimbTries && climbRemoved.Count < 2; i++)
+            {
+                int j = rand.Next(i, order.Length);
+                (order[i], order[j]) = (order[j], order[i]);
+                var orbit = order[i];
+                if (orbit == added || board.allCells[orbit[0]].number == -1 || clues - orbit.Length < shape.MinClues) continue;
+                tries++;
+                if (TryEmpty(orbit))
+                {
+                    clues -= orbit.Length;
+                    climbRemoved.Add(orbit);
+                }
+            }
+            // The rounds come cheaper than the stalls and may already rule the step out.
+            int rounds = GuessCount.SinglesRounds(climbClues);
+            if (climb.Bound == null || climb.Bound(rounds) >= score)
+            {
+                var next = new ClimbFeatures(clues, GuessCount.MeanStalls(climbClues, climbSolution, climb.StallOrders), rounds);
+                double nextScore = climb.Objective(next);
+                if (nextScore >= score)
+                {
+                    features = next;
+                    score = nextScore;
+                    judged = false;
+                    continue;
+                }
+            }
+            // Back to the puzzle before the step.
+            foreach (var orbit in climbRemoved) Fill(orbit);
+            Empty(added);
+        }
+        return false;
+    }
+
+    private ClimbFeatures MeasureClimb(int orders) => PuzzleClimb.Measure(climbClues, climbSolution, orders);
+
+    // A random orbit whose cells are all empty gets its solution digits back.
+    private int[]? PutBackOrbit()
+    {
+        var all = WorkingBoard.allCells;
+        int empty = 0;
+        foreach (var orbit in orbits) if (all[orbit[0]].number == -1) empty++;
+        if (empty == 0) return null;
+        int pick = rand.Next(0, empty);
+        foreach (var orbit in orbits)
+        {
+            if (all[orbit[0]].number != -1 || pick-- > 0) continue;
+            Fill(orbit);
+            return orbit;
+        }
+        return null;
+    }
+
+    // The board follows the clue array, so the judge and the grader see what the climb sees.
+    private void Fill(int[] orbit)
+    {
+        var all = WorkingBoard.allCells;
+        foreach (int c in orbit)
+        {
+            climbClues[c] = climbSolution[c];
+            Mark(ref clueLo, ref clueHi, c, true);
+            WorkingBoard.SetNumber(all[c].row, all[c].col, climbSolution[c]);
+        }
+    }
+
+    private void Empty(int[] orbit)
+    {
+        var all = WorkingBoard.allCells;
+        foreach (int c in orbit)
+        {
+            climbClues[c] = -1;
+            Mark(ref clueLo, ref clueHi, c, false);
+            WorkingBoard.RemoveNumber(all[c].row, all[c].col);
+        }
+    }
+
+    // Empties the orbit if the solution stays unique; otherwise leaves it filled.
+    private bool TryEmpty(int[] orbit)
+    {
+        ulong lo = clueLo, hi = clueHi;
+        foreach (int c in orbit) Mark(ref lo, ref hi, c, false);
+        foreach (var (uLo, uHi) in unavoidable)
+            if ((lo & uLo) == 0 && (hi & uHi) == 0) return false;
+        foreach (int c in orbit) climbClues[c] = -1;
+        bool unique = !otherSolution!.Exists(climbClues, climbSolution, orbit[0], orbit.Length > 1 ? orbit[1] : -1);
+        foreach (int c in orbit) climbClues[c] = climbSolution[c];
+        if (unique)
+        {
+            Empty(orbit);
+            return true;
+        }
+        var found = (otherSolution.DifferenceLo, otherSolution.DifferenceHi);
+        if (unavoidable.Count < UnavoidableKept) unavoidable.Add(found);
+        else
+        {
+            unavoidable[unavoidableNext] = found;
+            unavoidableNext = (unavoidableNext + 1) % UnavoidableKept;
+        }
+        return false;
+    }
+
+    private static void Mark(ref ulong lo, ref ulong hi, int cell, bool on)
+    {
+        if (cell < 64)
+        {
+            if (on) lo |= 1UL << cell; else lo &= ~(1UL << cell);
+        }
+        else if (on) hi |= 1UL << (cell - 64);
+        else hi &= ~(1UL << (cell - 64));
+    }
+}
