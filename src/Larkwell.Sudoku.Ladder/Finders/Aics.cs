@@ -29,10 +29,22 @@ internal static class Aics
 
     public static SolveStep? Find(CandidateGrid g)
     {
+        // Nodes: every candidate, then every box–line group of two or more places; looked up by
+        // candidate (cell * 9 + digit − 1) and by group ((box * 6 + line) * 9 + digit − 1).
         var nodes = new List<Node>();
-        var index = new Dictionary<(int, UInt128), int>();
+        Span<int> single = stackalloc int[729];
+        Span<int> group = stackalloc int[9 * 6 * 9];
+        single.Fill(-1);
+        group.Fill(-1);
         for (int c = 0; c < 81; c++)
-            foreach (int d in Houses.Digits(g.Masks[c])) Add(nodes, index, new Node(d, UInt128.One << c, c));
+        {
+            for (int m = g.Masks[c]; m != 0; m &= m - 1)
+            {
+                int d = Houses.LowestDigit(m);
+                single[c * 9 + d - 1] = nodes.Count;
+                nodes.Add(new Node(d, UInt128.One << c, c));
+            }
+        }
         for (int box = 0; box < 9; box++)
         {
             for (int line = 0; line < 6; line++)
@@ -49,22 +61,26 @@ internal static class Aics
                         cells |= UInt128.One << c;
                         n++;
                     }
-                    if (n >= 2) Add(nodes, index, new Node(d, cells, -1));
+                    if (n < 2) continue;
+                    group[(box * 6 + line) * 9 + d - 1] = nodes.Count;
+                    nodes.Add(new Node(d, cells, -1));
                 }
             }
         }
 
         int count = nodes.Count;
         var strong = new List<int>[count];
-        var weak = new List<int>[count];
-        for (int i = 0; i < count; i++) { strong[i] = []; weak[i] = []; }
+        for (int i = 0; i < count; i++) strong[i] = [];
         var seenAll = new UInt128[count];
         for (int i = 0; i < count; i++)
         {
             UInt128 s = ~UInt128.Zero;
-            Each(nodes[i].Cells, c => s &= PeerMasks[c]);
+            for (UInt128 t = nodes[i].Cells; t != 0; t &= t - 1) s &= PeerMasks[(int)UInt128.TrailingZeroCount(t)];
             seenAll[i] = s;
         }
+        var byDigit = new List<int>[10];
+        for (int d = 1; d <= 9; d++) byDigit[d] = [];
+        for (int i = 0; i < count; i++) byDigit[nodes[i].Digit].Add(i);
         // Strong links in houses: the digit's places in the house split into two nodes.
         for (int h = 0; h < 27; h++)
         {
@@ -73,19 +89,17 @@ internal static class Aics
                 int bit = Houses.Bit(d);
                 UInt128 places = 0;
                 foreach (int c in Houses.Cells[h]) if ((g.Masks[c] & bit) != 0) places |= UInt128.One << c;
-                if (places == 0) continue;
-                for (int i = 0; i < count; i++)
+                if (places == 0 || (places & (places - 1)) == 0) continue;
+                foreach (int i in byDigit[d])
                 {
-                    var x = nodes[i];
-                    if (x.Digit != d || (x.Cells & ~places) != 0 || x.Cells == places) continue;
-                    if (index.TryGetValue((d, places & ~x.Cells), out int j) && !strong[i].Contains(j)) strong[i].Add(j);
+                    UInt128 cells = nodes[i].Cells;
+                    if ((cells & ~places) != 0 || cells == places) continue;
+                    int j = NodeOf(nodes, single, group, d, places & ~cells);
+                    if (j >= 0 && !strong[i].Contains(j)) strong[i].Add(j);
                 }
             }
         }
         // Weak links join nodes of one digit that see each other, and a cell's candidates.
-        var byDigit = new List<int>[10];
-        for (int d = 1; d <= 9; d++) byDigit[d] = [];
-        for (int i = 0; i < count; i++) byDigit[nodes[i].Digit].Add(i);
         var byCell = new List<int>[81];
         for (int i = 0; i < count; i++)
         {
@@ -95,18 +109,33 @@ internal static class Aics
             if (Houses.Count(g.Masks[x.Cell]) == 2)
             {
                 int other = Houses.LowestDigit(g.Masks[x.Cell] & ~Houses.Bit(x.Digit));
-                strong[i].Add(index[(other, x.Cells)]);
+                strong[i].Add(single[x.Cell * 9 + other - 1]);
             }
         }
+        // Links flat, node by node: strong[i] at strongFrom[i] .. strongFrom[i + 1], weak the same.
+        var strongFrom = new int[count + 1];
+        var strongTo = new List<int>(count * 2);
+        var weakFrom = new int[count + 1];
+        var weakTo = new List<int>(count * 8);
+        var weakOne = new List<int>(32);
         for (int i = 0; i < count; i++)
         {
+            strongFrom[i] = strongTo.Count;
+            strongTo.AddRange(strong[i]);
             var x = nodes[i];
+            weakOne.Clear();
             foreach (int j in byDigit[x.Digit])
-                if (j != i && (x.Cells & nodes[j].Cells) == 0 && (nodes[j].Cells & ~seenAll[i]) == 0) weak[i].Add(j);
-            if (x.Cell >= 0) foreach (int j in byCell[x.Cell]!) if (j != i) weak[i].Add(j);
+                if (j != i && (x.Cells & nodes[j].Cells) == 0 && (nodes[j].Cells & ~seenAll[i]) == 0) weakOne.Add(j);
+            if (x.Cell >= 0) foreach (int j in byCell[x.Cell]!) if (j != i) weakOne.Add(j);
             // Node order, so the search meets the same shortest chain whichever way links were gathered.
-            weak[i].Sort();
+            weakOne.Sort();
+            weakFrom[i] = weakTo.Count;
+            weakTo.AddRange(weakOne);
         }
+        strongFrom[count] = strongTo.Count;
+        weakFrom[count] = weakTo.Count;
+        var strongLinks = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(strongTo);
+        var weakLinks = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(weakTo);
 
         // Breadth first from each start assumed false: state = node * 2 + (1 if on).
         var parent = new int[count * 2];
@@ -115,7 +144,7 @@ internal static class Aics
         SolveStep? best = null;
         for (int start = 0; start < count; start++)
         {
-            if (strong[start].Count == 0) continue;
+            if (strongFrom[start] == strongFrom[start + 1]) continue;
             Array.Fill(parent, -2);
             int head = 0, tail = 0;
             parent[start * 2] = -1;
@@ -127,7 +156,8 @@ internal static class Aics
                 int node = state >> 1;
                 bool on = (state & 1) == 1;
                 if (depth[state] >= MaxNodes || best != null && depth[state] + 1 >= best.Groups.Count) continue;
-                foreach (int next in on ? weak[node] : strong[node])
+                var links = on ? weakLinks[weakFrom[node]..weakFrom[node + 1]] : strongLinks[strongFrom[node]..strongFrom[node + 1]];
+                foreach (int next in links)
                 {
                     int target = next * 2 + (on ? 0 : 1);
                     if (parent[target] != -2) continue;
@@ -143,17 +173,32 @@ internal static class Aics
         return best;
     }
 
-    private static void Add(List<Node> nodes, Dictionary<(int, UInt128), int> index, Node node)
+    // The node of exactly these places of the digit, or −1.
+    private static int NodeOf(List<Node> nodes, ReadOnlySpan<int> single, ReadOnlySpan<int> group, int d, UInt128 cells)
     {
-        if (index.TryAdd((node.Digit, node.Cells), nodes.Count)) nodes.Add(node);
+        int first = (int)UInt128.TrailingZeroCount(cells);
+        if ((cells & (cells - 1)) == 0) return single[first * 9 + d - 1];
+        int box = Houses.BoxOf[first], row = Houses.RowOf[first], col = Houses.ColOf[first];
+        bool inRow = true, inCol = true;
+        for (UInt128 t = cells; t != 0; t &= t - 1)
+        {
+            int c = (int)UInt128.TrailingZeroCount(t);
+            if (Houses.BoxOf[c] != box) return -1;
+            inRow &= Houses.RowOf[c] == row;
+            inCol &= Houses.ColOf[c] == col;
+        }
+        int line = inRow ? row % 3 : inCol ? 3 + col % 3 : -1;
+        if (line < 0) return -1;
+        int j = group[(box * 6 + line) * 9 + d - 1];
+        return j >= 0 && nodes[j].Cells == cells ? j : -1;
     }
 
     private static void Each(UInt128 cells, Action<int> action)
     {
-        for (int c = 0; c < 81; c++) if ((cells & (UInt128.One << c)) != 0) action(c);
+        for (; cells != 0; cells &= cells - 1) action((int)UInt128.TrailingZeroCount(cells));
     }
 
-    private static SolveStep? Conclude(CandidateGrid g, List<Node> nodes, UInt128[] seenAll, int start, int end, int endState, int[] parent)
+    private static SolveStep? Conclude(CandidateGrid g, List<Node> nodes, UInt128[] seenAll, int start, int end, int endState, ReadOnlySpan<int> parent)
     {
         Node a = nodes[start], b = nodes[end];
         List<Candidate>? removed = null;

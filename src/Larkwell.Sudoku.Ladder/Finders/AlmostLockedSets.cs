@@ -11,19 +11,46 @@ internal static class AlmostLockedSets
 {
     private const int MaxCells = 4;
 
-    // The sets of one position, flat: per set its cells, digits, house, and per digit its cells
-    // holding it and the cells seeing all of those.
+    // The sets of one position, flat: per set its cells, digits and house; per set and digit (index
+    // set * 9 + digit − 1) its cells holding the digit, the cells seeing all of those, and the
+    // digit's other places among them (where a set's z could be removed); per set the digits with
+    // any such place.
     private sealed class Sets
     {
-        public readonly List<UInt128> Cells = [];
-        public readonly List<int> Digits = [];
-        public readonly List<int> House = [];
-        public readonly List<UInt128> ByDigit = [];
-        public readonly List<UInt128> SeenBy = [];
+        public int Count;
+        public UInt128[] Cells = new UInt128[256];
+        public int[] Digits = new int[256];
+        public int[] House = new int[256];
+        public int[] Live = new int[256];
+        public UInt128[] ByDigit = new UInt128[256 * 9];
+        public UInt128[] SeenBy = new UInt128[256 * 9];
+        public UInt128[] Targets = new UInt128[256 * 9];
         public readonly UInt128[] DigitCells = new UInt128[9];
-        public int Count => Cells.Count;
-        public UInt128 Of(int set, int digit) => ByDigit[set * 9 + digit - 1];
-        public UInt128 Seen(int set, int digit) => SeenBy[set * 9 + digit - 1];
+
+        public void Clear()
+        {
+            Count = 0;
+            Array.Clear(DigitCells);
+        }
+
+        public int Add(UInt128 cells, int digits, int house)
+        {
+            if (Count == Cells.Length)
+            {
+                int grown = Count * 2;
+                Array.Resize(ref Cells, grown);
+                Array.Resize(ref Digits, grown);
+                Array.Resize(ref House, grown);
+                Array.Resize(ref Live, grown);
+                Array.Resize(ref ByDigit, grown * 9);
+                Array.Resize(ref SeenBy, grown * 9);
+                Array.Resize(ref Targets, grown * 9);
+            }
+            Cells[Count] = cells;
+            Digits[Count] = digits;
+            House[Count] = house;
+            return Count++;
+        }
     }
 
     private static readonly UInt128[] PeerMasks = BuildPeers();
@@ -38,21 +65,25 @@ internal static class AlmostLockedSets
     public static SolveStep? Xz(CandidateGrid g)
     {
         var s = Collect(g);
-        var cells = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(s.Cells);
-        var digits = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(s.Digits);
-        for (int a = 0; a < cells.Length; a++)
+        int n = s.Count;
+        var cells = s.Cells.AsSpan(0, n);
+        var digits = s.Digits.AsSpan(0, n);
+        var live = s.Live.AsSpan(0, n);
+        for (int a = 0; a < n; a++)
         {
             UInt128 cellsA = cells[a];
-            int digitsA = digits[a];
-            for (int b = a + 1; b < cells.Length; b++)
+            int digitsA = digits[a], liveA = live[a];
+            if (liveA == 0) continue;
+            for (int b = a + 1; b < digits.Length; b++)
             {
                 int common = digitsA & digits[b];
-                if ((common & (common - 1)) == 0 || (cellsA & cells[b]) != 0) continue;
+                if ((common & (common - 1)) == 0 || (common & liveA & live[b]) == 0 || (cellsA & cells[b]) != 0) continue;
                 for (int m = common; m != 0; m &= m - 1)
                 {
                     int x = Houses.LowestDigit(m);
-                    if (!Restricted(s, a, b, x)) continue;
-                    var removed = Eliminations(g, s, a, b, common & ~Houses.Bit(x), 0);
+                    int zs = common & ~Houses.Bit(x);
+                    if ((zs & liveA & live[b]) == 0 || !Restricted(s, a, b, x)) continue;
+                    var removed = Eliminations(s, a, b, zs, 0);
                     if (removed == null) continue;
                     return Make(g, s, Technique.AlsXz, [a, b], [x], removed);
                 }
@@ -64,34 +95,56 @@ internal static class AlmostLockedSets
     public static SolveStep? XyWing(CandidateGrid g)
     {
         var s = Collect(g);
-        var cells = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(s.Cells);
-        var digits = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(s.Digits);
-        var linked = new List<(int Set, int Digit)>();
-        for (int c = 0; c < cells.Length; c++)
+        var cells = s.Cells;
+        var digits = s.Digits;
+        Span<int> linkedSet = stackalloc int[64];
+        Span<int> linkedDigit = stackalloc int[64];
+        Span<int> linkedLive = stackalloc int[64];
+        for (int c = 0; c < s.Count; c++)
         {
-            linked.Clear();
+            int n = 0;
             UInt128 cellsC = cells[c];
             int digitsC = digits[c];
-            for (int o = 0; o < cells.Length; o++)
+            for (int o = 0; o < s.Count; o++)
             {
-                if (o == c || (cells[o] & cellsC) != 0) continue;
+                if (o == c || (digits[o] & digitsC) == 0 || (cells[o] & cellsC) != 0) continue;
+                int liveO = -1;
                 for (int m = digits[o] & digitsC; m != 0; m &= m - 1)
                 {
                     int d = Houses.LowestDigit(m);
-                    if (Restricted(s, o, c, d)) linked.Add((o, d));
+                    if (!Restricted(s, o, c, d)) continue;
+                    if (liveO < 0) liveO = LiveOutside(s, o, cellsC);
+                    if (n == linkedSet.Length)
+                    {
+                        var wider = new int[n * 2];
+                        linkedSet.CopyTo(wider);
+                        linkedSet = wider;
+                        wider = new int[n * 2];
+                        linkedDigit.CopyTo(wider);
+                        linkedDigit = wider;
+                        wider = new int[n * 2];
+                        linkedLive.CopyTo(wider);
+                        linkedLive = wider;
+                    }
+                    linkedSet[n] = o;
+                    linkedDigit[n] = d;
+                    linkedLive[n++] = liveO;
                 }
             }
-            for (int i = 0; i < linked.Count; i++)
+            for (int i = 0; i < n; i++)
             {
-                for (int j = i + 1; j < linked.Count; j++)
+                int a = linkedSet[i], x = linkedDigit[i];
+                int zsA = linkedLive[i] & ~Houses.Bit(x);
+                if (zsA == 0) continue;
+                UInt128 cellsA = cells[a];
+                for (int j = i + 1; j < n; j++)
                 {
-                    var (a, x) = linked[i];
-                    var (b, y) = linked[j];
-                    if (x == y || a == b || (cells[a] & cells[b]) != 0) continue;
+                    int b = linkedSet[j], y = linkedDigit[j];
+                    if (x == y || a == b) continue;
                     int zs = digits[a] & digits[b] & ~Houses.Bit(x) & ~Houses.Bit(y);
-                    if (zs == 0) continue;
+                    if ((zs & zsA & linkedLive[j]) == 0 || (cellsA & cells[b]) != 0) continue;
                     // A target inside C would be a cell the proof leans on.
-                    var removed = Eliminations(g, s, a, b, zs, cellsC);
+                    var removed = Eliminations(s, a, b, zs, cellsC);
                     if (removed == null) continue;
                     return Make(g, s, Technique.AlsXyWing, [a, b, c], [x, y], removed);
                 }
@@ -100,22 +153,31 @@ internal static class AlmostLockedSets
         return null;
     }
 
-    private static bool Restricted(Sets s, int a, int b, int x)
+    // The digits of a set with a place to remove outside `besides`.
+    private static int LiveOutside(Sets s, int set, UInt128 besides)
     {
-        var byDigit = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(s.ByDigit);
-        UInt128 xa = byDigit[a * 9 + x - 1], xb = byDigit[b * 9 + x - 1];
-        return xa != 0 && xb != 0 && (xb & ~System.Runtime.InteropServices.CollectionsMarshal.AsSpan(s.SeenBy)[a * 9 + x - 1]) == 0;
+        int live = 0;
+        for (int m = s.Live[set]; m != 0; m &= m - 1)
+        {
+            int z = Houses.LowestDigit(m);
+            if ((s.Targets[set * 9 + z - 1] & ~besides) != 0) live |= m & -m;
+        }
+        return live;
     }
 
+    // x is a digit of both sets, so both hold it somewhere: every x of b must see every x of a.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private static bool Restricted(Sets s, int a, int b, int x) => (s.ByDigit[b * 9 + x - 1] & ~s.SeenBy[a * 9 + x - 1]) == 0;
+
     // Cells outside both sets (and outside `besides`) seeing every z of both, for each z of the mask.
-    private static List<Candidate>? Eliminations(CandidateGrid g, Sets s, int a, int b, int zs, UInt128 besides)
+    private static List<Candidate>? Eliminations(Sets s, int a, int b, int zs, UInt128 besides)
     {
         List<Candidate>? removed = null;
-        UInt128 outside = ~(s.Cells[a] | s.Cells[b] | besides);
         for (int m = zs; m != 0; m &= m - 1)
         {
             int z = Houses.LowestDigit(m);
-            UInt128 targets = s.Seen(a, z) & s.Seen(b, z) & s.DigitCells[z - 1] & outside;
+            // A set's targets hold z, so they lie outside both sets already.
+            UInt128 targets = s.Targets[a * 9 + z - 1] & s.Targets[b * 9 + z - 1] & ~besides;
             for (; targets != 0; targets &= targets - 1)
                 (removed ??= []).Add(new Candidate((int)UInt128.TrailingZeroCount(targets), z));
         }
@@ -124,13 +186,16 @@ internal static class AlmostLockedSets
     }
 
     // XZ and XY-wing usually run one after the other on the same position: the sets are kept.
+    // The buffers are reused from position to position (per thread).
     [ThreadStatic] private static ushort[]? cachedMasks;
     [ThreadStatic] private static Sets? cachedSets;
 
     private static Sets Collect(CandidateGrid g)
     {
-        if (cachedSets != null && cachedMasks != null && g.Masks.AsSpan().SequenceEqual(cachedMasks)) return cachedSets;
-        var s = new Sets();
+        var s = cachedSets ??= new Sets();
+        if (cachedMasks != null && g.Masks.AsSpan().SequenceEqual(cachedMasks)) return s;
+        cachedMasks = null;
+        s.Clear();
         for (int c = 0; c < 81; c++)
             for (int m = g.Masks[c]; m != 0; m &= m - 1) s.DigitCells[Houses.LowestDigit(m) - 1] |= UInt128.One << c;
         Span<int> cells = stackalloc int[9];
@@ -142,7 +207,6 @@ internal static class AlmostLockedSets
             Grow(g, s, h, cells[..n], chosen, 0, 0, 0, 0);
         }
         cachedMasks = g.Masks.ToArray();
-        cachedSets = s;
         return s;
     }
 
@@ -165,17 +229,21 @@ internal static class AlmostLockedSets
         bool duplicate = size == 1 ? h >= 9 : h >= 18 && InOneLine(chosen[..size]);
         if (size > 0 && Houses.Count(digits) == size + 1 && !duplicate)
         {
-            s.Cells.Add(members);
-            s.Digits.Add(digits);
-            s.House.Add(h);
+            int set = s.Add(members, digits, h);
+            int live = 0;
             for (int d = 1; d <= 9; d++)
             {
-                UInt128 holders = s.DigitCells[d - 1] & members;
+                int at = set * 9 + d - 1;
+                UInt128 holders = (digits & Houses.Bit(d)) == 0 ? 0 : s.DigitCells[d - 1] & members;
                 UInt128 sees = holders == 0 ? 0 : ~UInt128.Zero;
                 for (UInt128 t = holders; t != 0; t &= t - 1) sees &= PeerMasks[(int)UInt128.TrailingZeroCount(t)];
-                s.ByDigit.Add(holders);
-                s.SeenBy.Add(sees);
+                UInt128 targets = sees & s.DigitCells[d - 1];
+                s.ByDigit[at] = holders;
+                s.SeenBy[at] = sees;
+                s.Targets[at] = targets;
+                if (targets != 0) live |= Houses.Bit(d);
             }
+            s.Live[set] = live;
         }
         if (size == MaxCells) return;
         for (int i = start; i < cells.Length; i++)

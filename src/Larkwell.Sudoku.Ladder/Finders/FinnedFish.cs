@@ -46,7 +46,7 @@ internal static class FinnedFish
         for (int i = start; i <= lines.Length - (size - depth); i++)
         {
             int u = union | spots[i];
-            if (Houses.Count(u) > size + MaxFins) continue;
+            if (Houses.Count(u) > size + MaxFins || !FitsOneStack(u, size)) continue;
             pick[depth] = lines[i];
             picked[depth] = spots[i];
             var step = Bases(g, d, orientation, size, lines, spots, pick, picked, depth + 1, i + 1, u);
@@ -54,6 +54,12 @@ internal static class FinnedFish
         }
         return null;
     }
+
+    // Covers take every used position outside one stack: with more than `size` of them outside each
+    // stack no choice of covers is left, and adding base lines only adds positions.
+    private static bool FitsOneStack(int union, int size) =>
+        Houses.Count(union & ~0b000000111) <= size || Houses.Count(union & ~0b000111000) <= size
+        || Houses.Count(union & ~0b111000000) <= size;
 
     // The fins lie in one box, so every base position outside one stack of three cover positions
     // must be a cover; the remaining covers are chosen inside that stack.
@@ -66,12 +72,13 @@ internal static class FinnedFish
             int stackMask = 0b111 << (stack * 3);
             int required = union & ~stackMask;
             int need = size - Houses.Count(required);
-            if (need < 0) continue;
+            // Only covers inside the stack remove anything, and a fin must be left outside them.
+            if (need <= 0) continue;
             int spare = union & stackMask;
             // Choose `need` more covers among the stack's used positions (subsets of at most three).
             for (int pick = spare; ; pick = (pick - 1) & spare)
             {
-                if (Houses.Count(pick) == need)
+                if (pick != spare && Houses.Count(pick) == need)
                 {
                     var step = Try(g, d, orientation, size, bases, where, required | pick, stack);
                     if (step != null) return step;
