@@ -26,6 +26,44 @@ internal static class AlmostLockedSets
         public UInt128[] SeenBy = new UInt128[256 * 9];
         public UInt128[] Targets = new UInt128[256 * 9];
         public readonly UInt128[] DigitCells = new UInt128[9];
+        /// <summary>Words of a bit set over the sets.</summary>
+        public int Words;
+        /// <summary>Per candidate (cell * 9 + digit − 1), the sets whose first place of the digit is that cell.</summary>
+        public ulong[] First = new ulong[729 * 4];
+
+        public void Index()
+        {
+            Words = (Count + 63) / 64;
+            if (First.Length < 729 * Words) First = new ulong[729 * Words];
+            Array.Clear(First, 0, 729 * Words);
+            for (int set = 0; set < Count; set++)
+            {
+                for (int m = Digits[set]; m != 0; m &= m - 1)
+                {
+                    int d = Houses.LowestDigit(m);
+                    int cell = (int)UInt128.TrailingZeroCount(ByDigit[set * 9 + d - 1]);
+                    First[(cell * 9 + d - 1) * Words + set / 64] |= 1UL << set;
+                }
+            }
+        }
+
+        /// <summary>
+        /// Every set that may share a restricted digit with this one: for a restricted x its first
+        /// place of x holds x and sees every x of this set, so it is one of this set's targets of x.
+        /// </summary>
+        public void Partners(int set, Span<ulong> into)
+        {
+            into.Clear();
+            for (int m = Digits[set]; m != 0; m &= m - 1)
+            {
+                int d = Houses.LowestDigit(m);
+                for (UInt128 t = Targets[set * 9 + d - 1]; t != 0; t &= t - 1)
+                {
+                    var first = First.AsSpan(((int)UInt128.TrailingZeroCount(t) * 9 + d - 1) * Words, Words);
+                    for (int w = 0; w < into.Length; w++) into[w] |= first[w];
+                }
+            }
+        }
 
         public void Clear()
         {
@@ -69,23 +107,31 @@ internal static class AlmostLockedSets
         var cells = s.Cells.AsSpan(0, n);
         var digits = s.Digits.AsSpan(0, n);
         var live = s.Live.AsSpan(0, n);
+        Span<ulong> partners = stackalloc ulong[s.Words];
         for (int a = 0; a < n; a++)
         {
             UInt128 cellsA = cells[a];
             int digitsA = digits[a], liveA = live[a];
             if (liveA == 0) continue;
-            for (int b = a + 1; b < digits.Length; b++)
+            s.Partners(a, partners);
+            // Only sets after a, in increasing order.
+            for (int w = (a + 1) / 64; w < partners.Length; w++)
             {
-                int common = digitsA & digits[b];
-                if ((common & (common - 1)) == 0 || (common & liveA & live[b]) == 0 || (cellsA & cells[b]) != 0) continue;
-                for (int m = common; m != 0; m &= m - 1)
+                ulong bits = w == (a + 1) / 64 ? partners[w] & (~0UL << ((a + 1) % 64)) : partners[w];
+                for (; bits != 0; bits &= bits - 1)
                 {
-                    int x = Houses.LowestDigit(m);
-                    int zs = common & ~Houses.Bit(x);
-                    if ((zs & liveA & live[b]) == 0 || !Restricted(s, a, b, x)) continue;
-                    var removed = Eliminations(s, a, b, zs, 0);
-                    if (removed == null) continue;
-                    return Make(g, s, Technique.AlsXz, [a, b], [x], removed);
+                    int b = w * 64 + System.Numerics.BitOperations.TrailingZeroCount(bits);
+                    int common = digitsA & digits[b];
+                    if ((common & (common - 1)) == 0 || (common & liveA & live[b]) == 0 || (cellsA & cells[b]) != 0) continue;
+                    for (int m = common; m != 0; m &= m - 1)
+                    {
+                        int x = Houses.LowestDigit(m);
+                        int zs = common & ~Houses.Bit(x);
+                        if ((zs & liveA & live[b]) == 0 || !Restricted(s, a, b, x)) continue;
+                        var removed = Eliminations(s, a, b, zs, 0);
+                        if (removed == null) continue;
+                        return Make(g, s, Technique.AlsXz, [a, b], [x], removed);
+                    }
                 }
             }
         }
@@ -100,12 +146,15 @@ internal static class AlmostLockedSets
         Span<int> linkedSet = stackalloc int[64];
         Span<int> linkedDigit = stackalloc int[64];
         Span<int> linkedLive = stackalloc int[64];
+        Span<ulong> partners = stackalloc ulong[s.Words];
         for (int c = 0; c < s.Count; c++)
         {
             int n = 0;
             UInt128 cellsC = cells[c];
             int digitsC = digits[c];
-            for (int o = 0; o < s.Count; o++)
+            // Being restricted is mutual (every x of one sees every x of the other).
+            s.Partners(c, partners);
+            for (int o = Next(partners, 0); o >= 0; o = Next(partners, o + 1))
             {
                 if (o == c || (digits[o] & digitsC) == 0 || (cells[o] & cellsC) != 0) continue;
                 int liveO = -1;
@@ -151,6 +200,17 @@ internal static class AlmostLockedSets
             }
         }
         return null;
+    }
+
+    // The first member of the bit set from `from` on, or −1.
+    private static int Next(ReadOnlySpan<ulong> words, int from)
+    {
+        for (int w = from / 64; w < words.Length; w++)
+        {
+            ulong bits = w == from / 64 ? words[w] & (~0UL << (from % 64)) : words[w];
+            if (bits != 0) return w * 64 + System.Numerics.BitOperations.TrailingZeroCount(bits);
+        }
+        return -1;
     }
 
     // The digits of a set with a place to remove outside `besides`.
@@ -206,6 +266,7 @@ internal static class AlmostLockedSets
             foreach (int c in Houses.Cells[h]) if (g.Values[c] == 0 && g.Masks[c] != 0) cells[n++] = c;
             Grow(g, s, h, cells[..n], chosen, 0, 0, 0, 0);
         }
+        s.Index();
         cachedMasks = g.Masks.ToArray();
         return s;
     }
