@@ -15,17 +15,15 @@ internal static class FinnedFish
         Span<int> spots = stackalloc int[9];
         Span<int> pick = stackalloc int[4];
         Span<int> picked = stackalloc int[4];
+        var table = PlaceTable.Of(g);
         for (int d = 1; d <= 9; d++)
         {
-            int bit = Houses.Bit(d);
             for (int orientation = 0; orientation < 2; orientation++)
             {
                 int n = 0;
                 for (int line = 0; line < 9; line++)
                 {
-                    var cells = Houses.Cells[orientation * 9 + line];
-                    int where = 0;
-                    for (int i = 0; i < 9; i++) if ((g.Masks[cells[i]] & bit) != 0) where |= 1 << i;
+                    int where = table[(orientation * 9 + line) * 9 + d - 1];
                     int count = Houses.Count(where);
                     if (count < 1 || count > size + MaxFins) continue;
                     lines[n] = line;

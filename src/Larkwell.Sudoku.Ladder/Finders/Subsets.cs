@@ -61,14 +61,13 @@ internal static class Subsets
         Span<int> digits = stackalloc int[9];
         Span<int> places = stackalloc int[9];
         Span<int> pick = stackalloc int[4];
+        var table = PlaceTable.Of(g);
         for (int h = 0; h < 27; h++)
         {
-            var house = Houses.Cells[h];
             int n = 0;
             for (int d = 1; d <= 9; d++)
             {
-                int bit = Houses.Bit(d), where = 0;
-                for (int i = 0; i < 9; i++) if ((g.Masks[house[i]] & bit) != 0) where |= 1 << i;
+                int where = table[h * 9 + d - 1];
                 int count = Houses.Count(where);
                 if (count < 2 || count > size) continue;
                 digits[n] = d;

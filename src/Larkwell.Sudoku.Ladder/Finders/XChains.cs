@@ -15,10 +15,11 @@ internal static class XChains
         Span<int> depth = stackalloc int[162];
         Span<int> queue = stackalloc int[162];
         Span<int> places = stackalloc int[27];
+        var table = PlaceTable.Of(g);
         for (int d = 1; d <= 9; d++)
         {
             int bit = Houses.Bit(d);
-            for (int h = 0; h < 27; h++) places[h] = Places(g, h, bit);
+            for (int h = 0; h < 27; h++) places[h] = Houses.Count(table[h * 9 + d - 1]);
             for (int start = 0; start < 81; start++)
             {
                 if ((g.Masks[start] & bit) == 0) continue;
@@ -59,13 +60,6 @@ internal static class XChains
         if (Houses.RowOf[a] == Houses.RowOf[b] && places[Houses.RowOf[a]] == 2) return true;
         if (Houses.ColOf[a] == Houses.ColOf[b] && places[9 + Houses.ColOf[a]] == 2) return true;
         return Houses.BoxOf[a] == Houses.BoxOf[b] && places[18 + Houses.BoxOf[a]] == 2;
-    }
-
-    private static int Places(CandidateGrid g, int house, int bit)
-    {
-        int n = 0;
-        foreach (int c in Houses.Cells[house]) if ((g.Masks[c] & bit) != 0) n++;
-        return n;
     }
 
     private static SolveStep? Conclude(CandidateGrid g, int d, int start, int end, int endNode, ReadOnlySpan<int> parent)
