@@ -78,9 +78,15 @@ internal static class Aics
             for (UInt128 t = nodes[i].Cells; t != 0; t &= t - 1) s &= PeerMasks[(int)UInt128.TrailingZeroCount(t)];
             seenAll[i] = s;
         }
-        var byDigit = new List<int>[10];
-        for (int d = 1; d <= 9; d++) byDigit[d] = [];
-        for (int i = 0; i < count; i++) byDigit[nodes[i].Digit].Add(i);
+        // Per digit its places and its group nodes.
+        var digitCells = new UInt128[10];
+        var groups = new List<int>[10];
+        for (int d = 1; d <= 9; d++) groups[d] = [];
+        for (int i = 0; i < count; i++)
+        {
+            if (nodes[i].Cell >= 0) digitCells[nodes[i].Digit] |= nodes[i].Cells;
+            else groups[nodes[i].Digit].Add(i);
+        }
         // Strong links in houses: the digit's places in the house split into two nodes.
         for (int h = 0; h < 27; h++)
         {
@@ -90,7 +96,14 @@ internal static class Aics
                 UInt128 places = 0;
                 foreach (int c in Houses.Cells[h]) if ((g.Masks[c] & bit) != 0) places |= UInt128.One << c;
                 if (places == 0 || (places & (places - 1)) == 0) continue;
-                foreach (int i in byDigit[d])
+                // The nodes inside the house: its places one by one, and the digit's groups within it.
+                for (UInt128 t = places; t != 0; t &= t - 1)
+                {
+                    int i = single[(int)UInt128.TrailingZeroCount(t) * 9 + d - 1];
+                    int j = NodeOf(nodes, single, group, d, places & ~nodes[i].Cells);
+                    if (j >= 0 && !strong[i].Contains(j)) strong[i].Add(j);
+                }
+                foreach (int i in groups[d])
                 {
                     UInt128 cells = nodes[i].Cells;
                     if ((cells & ~places) != 0 || cells == places) continue;
@@ -124,7 +137,10 @@ internal static class Aics
             strongTo.AddRange(strong[i]);
             var x = nodes[i];
             weakOne.Clear();
-            foreach (int j in byDigit[x.Digit])
+            // The digit's places that see all of this node, then its groups that do.
+            for (UInt128 t = seenAll[i] & digitCells[x.Digit] & ~x.Cells; t != 0; t &= t - 1)
+                weakOne.Add(single[(int)UInt128.TrailingZeroCount(t) * 9 + x.Digit - 1]);
+            foreach (int j in groups[x.Digit])
                 if (j != i && (x.Cells & nodes[j].Cells) == 0 && (nodes[j].Cells & ~seenAll[i]) == 0) weakOne.Add(j);
             if (x.Cell >= 0) foreach (int j in byCell[x.Cell]!) if (j != i) weakOne.Add(j);
             // Node order, so the search meets the same shortest chain whichever way links were gathered.
@@ -164,7 +180,8 @@ internal static class Aics
                     parent[target] = state;
                     depth[target] = depth[state] + 1;
                     queue[tail++] = target;
-                    if (on || next == start || depth[target] < 4) continue;
+                    // Only a shorter chain than the best can replace it.
+                    if (on || next == start || depth[target] < 4 || best != null && depth[target] >= best.Groups.Count) continue;
                     var step = Conclude(g, nodes, seenAll, start, next, target, parent);
                     if (step != null && (best == null || step.Groups.Count < best.Groups.Count)) best = step;
                 }

@@ -292,11 +292,13 @@ internal static class AlmostLockedSets
         {
             int set = s.Add(members, digits, h);
             int live = 0;
-            for (int d = 1; d <= 9; d++)
+            // Only the set's own digits are ever looked up.
+            for (int m = digits; m != 0; m &= m - 1)
             {
+                int d = Houses.LowestDigit(m);
                 int at = set * 9 + d - 1;
-                UInt128 holders = (digits & Houses.Bit(d)) == 0 ? 0 : s.DigitCells[d - 1] & members;
-                UInt128 sees = holders == 0 ? 0 : ~UInt128.Zero;
+                UInt128 holders = s.DigitCells[d - 1] & members;
+                UInt128 sees = ~UInt128.Zero;
                 for (UInt128 t = holders; t != 0; t &= t - 1) sees &= PeerMasks[(int)UInt128.TrailingZeroCount(t)];
                 UInt128 targets = sees & s.DigitCells[d - 1];
                 s.ByDigit[at] = holders;
