@@ -10,9 +10,11 @@ internal static class EmptyRectangles
 {
     public static SolveStep? Find(CandidateGrid g)
     {
-        var table = PlaceTable.Of(g);
+        var facts = PlaceTable.Of(g);
+        var table = facts.Places;
         for (int d = 1; d <= 9; d++)
         {
+            if (Fruitless.Was(Technique.EmptyRectangle, d - 1, facts.Digits[d - 1])) continue;
             int bit = Houses.Bit(d);
             for (int box = 0; box < 9; box++)
             {
@@ -42,6 +44,7 @@ internal static class EmptyRectangles
                     }
                 }
             }
+            Fruitless.Mark(Technique.EmptyRectangle, d - 1, facts.Digits[d - 1]);
         }
         return null;
     }

@@ -5,7 +5,7 @@ internal static class Intersections
 {
     public static SolveStep? Pointing(CandidateGrid g)
     {
-        var table = PlaceTable.Of(g);
+        var table = PlaceTable.Of(g).Places;
         for (int box = 18; box < 27; box++)
         {
             for (int d = 1; d <= 9; d++)
@@ -21,7 +21,7 @@ internal static class Intersections
 
     public static SolveStep? BoxLine(CandidateGrid g)
     {
-        var table = PlaceTable.Of(g);
+        var table = PlaceTable.Of(g).Places;
         for (int line = 0; line < 18; line++)
         {
             for (int d = 1; d <= 9; d++)

@@ -12,9 +12,11 @@ internal static class SingleDigitPatterns
     {
         Span<int> ends = stackalloc int[54];
         Span<int> houses = stackalloc int[27];
-        var table = PlaceTable.Of(g);
+        var facts = PlaceTable.Of(g);
+        var table = facts.Places;
         for (int d = 1; d <= 9; d++)
         {
+            if (Fruitless.Was(kind, d - 1, facts.Digits[d - 1])) continue;
             int links = 0;
             for (int h = 0; h < 27; h++)
             {
@@ -48,6 +50,7 @@ internal static class SingleDigitPatterns
                     }
                 }
             }
+            Fruitless.Mark(kind, d - 1, facts.Digits[d - 1]);
         }
         return null;
     }

@@ -5,11 +5,14 @@ internal static class Subsets
 {
     public static SolveStep? Naked(CandidateGrid g, int size)
     {
+        var technique = NakedTechnique(size);
+        var houses = PlaceTable.Of(g).HouseMasks;
         Span<int> cells = stackalloc int[9];
         Span<int> masks = stackalloc int[9];
         Span<int> pick = stackalloc int[4];
         for (int h = 0; h < 27; h++)
         {
+            if (Fruitless.Was(technique, h, houses[h])) continue;
             int n = 0;
             foreach (int c in Houses.Cells[h])
             {
@@ -22,6 +25,7 @@ internal static class Subsets
             if (n < size) continue;
             var step = SearchNaked(g, h, size, cells[..n], masks[..n], pick, 0, 0, 0);
             if (step != null) return step;
+            Fruitless.Mark(technique, h, houses[h]);
         }
         return null;
     }
@@ -61,9 +65,13 @@ internal static class Subsets
         Span<int> digits = stackalloc int[9];
         Span<int> places = stackalloc int[9];
         Span<int> pick = stackalloc int[4];
-        var table = PlaceTable.Of(g);
+        var technique = HiddenTechnique(size);
+        var facts = PlaceTable.Of(g);
+        var table = facts.Places;
+        var houses = facts.HouseMasks;
         for (int h = 0; h < 27; h++)
         {
+            if (Fruitless.Was(technique, h, houses[h])) continue;
             int n = 0;
             for (int d = 1; d <= 9; d++)
             {
@@ -76,6 +84,7 @@ internal static class Subsets
             if (n < size) continue;
             var step = SearchHidden(g, h, size, digits[..n], places[..n], pick, 0, 0, 0, 0);
             if (step != null) return step;
+            Fruitless.Mark(technique, h, houses[h]);
         }
         return null;
     }

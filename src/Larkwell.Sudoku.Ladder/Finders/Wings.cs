@@ -62,7 +62,7 @@ internal static class Wings
     public static SolveStep? W(CandidateGrid g)
     {
         var masks = g.Masks;
-        var table = PlaceTable.Of(g);
+        var table = PlaceTable.Of(g).Places;
         for (int a = 0; a < 81; a++)
         {
             int am = masks[a];
