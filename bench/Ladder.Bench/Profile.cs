@@ -16,6 +16,7 @@ internal static class Profile
         var time = new long[TechniqueInfo.All.Count];
         var calls = new long[time.Length];
         var found = new long[time.Length];
+        for (int i = 0; i < Math.Min(count, 1000); i++) TechniqueLadder.Rate(puzzles[i % puzzles.Count]); // warm-up
         var clock = Stopwatch.StartNew();
         for (int i = 0; i < count; i++)
         {
