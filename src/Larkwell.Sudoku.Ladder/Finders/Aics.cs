@@ -153,41 +153,132 @@ internal static class Aics
         var strongLinks = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(strongTo);
         var weakLinks = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(weakTo);
 
-        // Breadth first from each start assumed false: state = node * 2 + (1 if on).
-        var parent = new int[count * 2];
-        var depth = new int[count * 2];
-        var queue = new int[count * 2];
-        SolveStep? best = null;
+        // Breadth first from every start at once, assumed false: state = node * 2 + (1 if on), and
+        // per state a bit set of the starts reaching it. Whether a chain concludes depends on its
+        // two ends only, so the first layer where some start reaches an end it concludes with is
+        // the shortest length; the first such start, searched alone, gives the chain its own
+        // breadth-first search meets first (what searching every start in turn would keep).
+        int states = count * 2, words = (count + 63) / 64;
+        var visited = Buffer(ref visitedBuffer, states * words);
+        var frontier = Buffer(ref frontierBuffer, states * words);
+        var reached = Buffer(ref reachedBuffer, states * words);
+        Array.Clear(visited, 0, states * words);
+        Array.Clear(frontier, 0, states * words);
         for (int start = 0; start < count; start++)
         {
             if (strongFrom[start] == strongFrom[start + 1]) continue;
-            Array.Fill(parent, -2);
-            int head = 0, tail = 0;
-            parent[start * 2] = -1;
-            depth[start * 2] = 1;
-            queue[tail++] = start * 2;
-            while (head < tail)
+            visited[start * 2 * words + start / 64] |= 1UL << start;
+            frontier[start * 2 * words + start / 64] |= 1UL << start;
+        }
+        for (int layer = 1; layer < MaxNodes; layer++)
+        {
+            Array.Clear(reached, 0, states * words);
+            bool any = false;
+            for (int state = 0; state < states; state++)
             {
-                int state = queue[head++];
+                var from = frontier.AsSpan(state * words, words);
+                if (!NonZero(from)) continue;
                 int node = state >> 1;
                 bool on = (state & 1) == 1;
-                if (depth[state] >= MaxNodes || best != null && depth[state] + 1 >= best.Groups.Count) continue;
                 var links = on ? weakLinks[weakFrom[node]..weakFrom[node + 1]] : strongLinks[strongFrom[node]..strongFrom[node + 1]];
                 foreach (int next in links)
                 {
-                    int target = next * 2 + (on ? 0 : 1);
-                    if (parent[target] != -2) continue;
-                    parent[target] = state;
-                    depth[target] = depth[state] + 1;
-                    queue[tail++] = target;
-                    // Only a shorter chain than the best can replace it.
-                    if (on || next == start || depth[target] < 4 || best != null && depth[target] >= best.Groups.Count) continue;
-                    var step = Conclude(g, nodes, seenAll, start, next, target, parent);
-                    if (step != null && (best == null || step.Groups.Count < best.Groups.Count)) best = step;
+                    var into = reached.AsSpan((next * 2 + (on ? 0 : 1)) * words, words);
+                    for (int w = 0; w < words; w++) into[w] |= from[w];
                 }
             }
+            int first = int.MaxValue;
+            for (int target = 0; target < states; target++)
+            {
+                var into = reached.AsSpan(target * words, words);
+                var seen = visited.AsSpan(target * words, words);
+                for (int w = 0; w < words; w++)
+                {
+                    into[w] &= ~seen[w];
+                    seen[w] |= into[w];
+                    any |= into[w] != 0;
+                }
+                // A conclusion: reached through a strong link, at four nodes or more, at another node.
+                if ((target & 1) == 0 || layer + 1 < 4) continue;
+                int end = target >> 1;
+                for (int w = 0; w < words && w * 64 < first; w++)
+                {
+                    for (ulong bits = into[w]; bits != 0; bits &= bits - 1)
+                    {
+                        int start = w * 64 + System.Numerics.BitOperations.TrailingZeroCount(bits);
+                        if (start >= first) break;
+                        if (start != end && Concludes(g, nodes, seenAll, digitCells, start, end)) first = start;
+                    }
+                }
+            }
+            if (first != int.MaxValue) return Chain(g, nodes, seenAll, strongFrom, strongLinks, weakFrom, weakLinks, first);
+            if (!any) break;
+            (frontier, reached) = (reached, frontier);
         }
-        return best;
+        return null;
+    }
+
+    private static bool NonZero(ReadOnlySpan<ulong> words)
+    {
+        foreach (ulong w in words) if (w != 0) return true;
+        return false;
+    }
+
+    // The search from one start, taking the first chain that concludes (the shortest from it).
+    private static SolveStep? Chain(CandidateGrid g, List<Node> nodes, UInt128[] seenAll, int[] strongFrom, ReadOnlySpan<int> strongLinks,
+        int[] weakFrom, ReadOnlySpan<int> weakLinks, int start)
+    {
+        int count = nodes.Count;
+        var parent = new int[count * 2];
+        var depth = new int[count * 2];
+        var queue = new int[count * 2];
+        Array.Fill(parent, -2);
+        int head = 0, tail = 0;
+        parent[start * 2] = -1;
+        depth[start * 2] = 1;
+        queue[tail++] = start * 2;
+        while (head < tail)
+        {
+            int state = queue[head++];
+            int node = state >> 1;
+            bool on = (state & 1) == 1;
+            if (depth[state] >= MaxNodes) continue;
+            var links = on ? weakLinks[weakFrom[node]..weakFrom[node + 1]] : strongLinks[strongFrom[node]..strongFrom[node + 1]];
+            foreach (int next in links)
+            {
+                int target = next * 2 + (on ? 0 : 1);
+                if (parent[target] != -2) continue;
+                parent[target] = state;
+                depth[target] = depth[state] + 1;
+                queue[tail++] = target;
+                if (on || next == start || depth[target] < 4) continue;
+                var step = Conclude(g, nodes, seenAll, start, next, target, parent);
+                if (step != null) return step;
+            }
+        }
+        return null;
+    }
+
+    // Whether a chain from `start` to `end` removes anything (as Conclude finds it).
+    private static bool Concludes(CandidateGrid g, List<Node> nodes, UInt128[] seenAll, UInt128[] digitCells, int start, int end)
+    {
+        Node a = nodes[start], b = nodes[end];
+        if (a.Digit == b.Digit) return (seenAll[start] & seenAll[end] & ~(a.Cells | b.Cells) & digitCells[a.Digit]) != 0;
+        if (a.Cell < 0 || b.Cell < 0) return false;
+        if (a.Cell == b.Cell) return (g.Masks[a.Cell] & ~Houses.Bit(a.Digit) & ~Houses.Bit(b.Digit)) != 0;
+        return Houses.Sees(a.Cell, b.Cell)
+            && ((g.Masks[a.Cell] & Houses.Bit(b.Digit)) != 0 || (g.Masks[b.Cell] & Houses.Bit(a.Digit)) != 0);
+    }
+
+    // Search buffers, per thread, grown as needed.
+    [ThreadStatic] private static ulong[]? visitedBuffer;
+    [ThreadStatic] private static ulong[]? frontierBuffer;
+    [ThreadStatic] private static ulong[]? reachedBuffer;
+
+    private static ulong[] Buffer(ref ulong[]? buffer, int length)
+    {
+        if (buffer == null || buffer.Length < length) buffer = new ulong[Math.Max(length, (buffer?.Length ?? 0) * 2)];
+        return buffer;
     }
 
     // The node of exactly these places of the digit, or −1.
