@@ -256,20 +256,73 @@ internal static class AlmostLockedSets
         if (cachedMasks != null && g.Masks.AsSpan().SequenceEqual(cachedMasks)) return s;
         cachedMasks = null;
         s.Clear();
-        for (int c = 0; c < 81; c++)
-            for (int m = g.Masks[c]; m != 0; m &= m - 1) s.DigitCells[Houses.LowestDigit(m) - 1] |= UInt128.One << c;
+        var facts = PlaceTable.Of(g);
+        facts.Digits.CopyTo(s.DigitCells, 0);
+        var stores = houseStores ??= Enumerable.Range(0, 27).Select(_ => new HouseSets()).ToArray();
         Span<int> cells = stackalloc int[9];
         Span<int> chosen = stackalloc int[MaxCells];
         for (int h = 0; h < 27; h++)
         {
-            int n = 0;
-            foreach (int c in Houses.Cells[h]) if (g.Values[c] == 0 && g.Masks[c] != 0) cells[n++] = c;
-            Grow(g, s, h, cells[..n], chosen, 0, 0, 0, 0);
+            var store = stores[h];
+            // A house's sets depend on its own cells' candidates alone.
+            if (store.State != facts.HouseMasks[h])
+            {
+                store.Count = 0;
+                int n = 0;
+                foreach (int c in Houses.Cells[h]) if (g.Values[c] == 0 && g.Masks[c] != 0) cells[n++] = c;
+                Grow(g, store, h, cells[..n], chosen, 0, 0, 0, 0);
+                store.State = facts.HouseMasks[h];
+            }
+            for (int k = 0; k < store.Count; k++)
+            {
+                int digits = store.Digits[k];
+                int set = s.Add(store.Cells[k], digits, h);
+                int live = 0;
+                for (int m = digits; m != 0; m &= m - 1)
+                {
+                    int d = Houses.LowestDigit(m);
+                    int at = set * 9 + d - 1;
+                    s.ByDigit[at] = store.ByDigit[k * 9 + d - 1];
+                    UInt128 sees = store.SeenBy[k * 9 + d - 1];
+                    s.SeenBy[at] = sees;
+                    UInt128 targets = sees & s.DigitCells[d - 1];
+                    s.Targets[at] = targets;
+                    if (targets != 0) live |= Houses.Bit(d);
+                }
+                s.Live[set] = live;
+            }
         }
         s.Index();
         cachedMasks = g.Masks.ToArray();
         return s;
     }
+
+    // The sets of one house for the candidates it had when they were made (per thread).
+    private sealed class HouseSets
+    {
+        public UInt128 State = UInt128.MaxValue;
+        public int Count;
+        public UInt128[] Cells = new UInt128[32];
+        public int[] Digits = new int[32];
+        public UInt128[] ByDigit = new UInt128[32 * 9];
+        public UInt128[] SeenBy = new UInt128[32 * 9];
+
+        public int Add(UInt128 cells, int digits)
+        {
+            if (Count == Cells.Length)
+            {
+                Array.Resize(ref Cells, Count * 2);
+                Array.Resize(ref Digits, Count * 2);
+                Array.Resize(ref ByDigit, Count * 18);
+                Array.Resize(ref SeenBy, Count * 18);
+            }
+            Cells[Count] = cells;
+            Digits[Count] = digits;
+            return Count++;
+        }
+    }
+
+    [ThreadStatic] private static HouseSets[]? houseStores;
 
     // A box's set inside one row or column is that line's set too: it is kept once, from the line.
     private static bool InOneLine(ReadOnlySpan<int> cells)
@@ -283,30 +336,25 @@ internal static class AlmostLockedSets
         return row || col;
     }
 
-    private static void Grow(CandidateGrid g, Sets s, int h, ReadOnlySpan<int> cells, Span<int> chosen, int start, int size,
+    private static void Grow(CandidateGrid g, HouseSets s, int h, ReadOnlySpan<int> cells, Span<int> chosen, int start, int size,
         UInt128 members, int digits)
     {
         // A single cell belongs to three houses: it is kept from its row.
         bool duplicate = size == 1 ? h >= 9 : h >= 18 && InOneLine(chosen[..size]);
         if (size > 0 && Houses.Count(digits) == size + 1 && !duplicate)
         {
-            int set = s.Add(members, digits, h);
-            int live = 0;
+            int set = s.Add(members, digits);
             // Only the set's own digits are ever looked up.
             for (int m = digits; m != 0; m &= m - 1)
             {
                 int d = Houses.LowestDigit(m);
-                int at = set * 9 + d - 1;
-                UInt128 holders = s.DigitCells[d - 1] & members;
+                UInt128 holders = 0;
+                foreach (int c in chosen[..size]) if ((g.Masks[c] & Houses.Bit(d)) != 0) holders |= UInt128.One << c;
                 UInt128 sees = ~UInt128.Zero;
                 for (UInt128 t = holders; t != 0; t &= t - 1) sees &= PeerMasks[(int)UInt128.TrailingZeroCount(t)];
-                UInt128 targets = sees & s.DigitCells[d - 1];
-                s.ByDigit[at] = holders;
-                s.SeenBy[at] = sees;
-                s.Targets[at] = targets;
-                if (targets != 0) live |= Houses.Bit(d);
+                s.ByDigit[set * 9 + d - 1] = holders;
+                s.SeenBy[set * 9 + d - 1] = sees;
             }
-            s.Live[set] = live;
         }
         if (size == MaxCells) return;
         for (int i = start; i < cells.Length; i++)
