@@ -45,23 +45,20 @@ internal static class Aics
                 nodes.Add(new Node(d, UInt128.One << c, c));
             }
         }
+        var table = PlaceTable.Of(g).Places;
         for (int box = 0; box < 9; box++)
         {
+            var boxCells = Houses.Cells[18 + box];
             for (int line = 0; line < 6; line++)
             {
-                // line 0–2: the box's rows, 3–5: its columns.
+                // line 0–2: the box's rows, 3–5: its columns (positions in the box row by row).
+                int inLine = line < 3 ? 0b111 << (line * 3) : 0b001001001 << (line - 3);
                 for (int d = 1; d <= 9; d++)
                 {
-                    int bit = Houses.Bit(d), n = 0;
+                    int where = table[(18 + box) * 9 + d - 1] & inLine;
+                    if ((where & (where - 1)) == 0) continue;
                     UInt128 cells = 0;
-                    foreach (int c in Houses.Cells[18 + box])
-                    {
-                        bool inLine = line < 3 ? Houses.RowOf[c] % 3 == line : Houses.ColOf[c] % 3 == line - 3;
-                        if (!inLine || (g.Masks[c] & bit) == 0) continue;
-                        cells |= UInt128.One << c;
-                        n++;
-                    }
-                    if (n < 2) continue;
+                    for (; where != 0; where &= where - 1) cells |= UInt128.One << boxCells[System.Numerics.BitOperations.TrailingZeroCount(where)];
                     group[(box * 6 + line) * 9 + d - 1] = nodes.Count;
                     nodes.Add(new Node(d, cells, -1));
                 }
@@ -69,8 +66,6 @@ internal static class Aics
         }
 
         int count = nodes.Count;
-        var strong = new List<int>[count];
-        for (int i = 0; i < count; i++) strong[i] = [];
         var seenAll = new UInt128[count];
         for (int i = 0; i < count; i++)
         {
@@ -78,79 +73,87 @@ internal static class Aics
             for (UInt128 t = nodes[i].Cells; t != 0; t &= t - 1) s &= PeerMasks[(int)UInt128.TrailingZeroCount(t)];
             seenAll[i] = s;
         }
-        // Per digit its places and its group nodes.
+        // Per digit its places and its group nodes (groups come after every single candidate).
         var digitCells = new UInt128[10];
-        var groups = new List<int>[10];
-        for (int d = 1; d <= 9; d++) groups[d] = [];
+        Span<int> groupFrom = stackalloc int[11];
+        var groupsByDigit = new int[count];
         for (int i = 0; i < count; i++)
         {
             if (nodes[i].Cell >= 0) digitCells[nodes[i].Digit] |= nodes[i].Cells;
-            else groups[nodes[i].Digit].Add(i);
+            else groupFrom[nodes[i].Digit + 1]++;
         }
-        // Strong links in houses: the digit's places in the house split into two nodes.
+        for (int d = 1; d <= 10; d++) groupFrom[d] += groupFrom[d - 1];
+        Span<int> groupFill = stackalloc int[10];
+        for (int i = 0; i < count; i++)
+            if (nodes[i].Cell < 0) groupsByDigit[groupFrom[nodes[i].Digit] + groupFill[nodes[i].Digit]++] = i;
+
+        // Strong links, at most four a node (three houses and its cell): in houses first, house by
+        // house, where the digit's places split into two nodes; then a bivalue cell's other digit.
+        var strong = new int[count * 4];
+        var strongCount = new int[count];
         for (int h = 0; h < 27; h++)
         {
             for (int d = 1; d <= 9; d++)
             {
-                int bit = Houses.Bit(d);
+                int where = table[h * 9 + d - 1];
+                if ((where & (where - 1)) == 0) continue;
                 UInt128 places = 0;
-                foreach (int c in Houses.Cells[h]) if ((g.Masks[c] & bit) != 0) places |= UInt128.One << c;
-                if (places == 0 || (places & (places - 1)) == 0) continue;
+                for (; where != 0; where &= where - 1) places |= UInt128.One << Houses.Cells[h][System.Numerics.BitOperations.TrailingZeroCount(where)];
                 // The nodes inside the house: its places one by one, and the digit's groups within it.
                 for (UInt128 t = places; t != 0; t &= t - 1)
                 {
                     int i = single[(int)UInt128.TrailingZeroCount(t) * 9 + d - 1];
-                    int j = NodeOf(nodes, single, group, d, places & ~nodes[i].Cells);
-                    if (j >= 0 && !strong[i].Contains(j)) strong[i].Add(j);
+                    AddStrong(strong, strongCount, i, NodeOf(nodes, single, group, d, places & ~nodes[i].Cells));
                 }
-                foreach (int i in groups[d])
+                for (int k = groupFrom[d]; k < groupFrom[d + 1]; k++)
                 {
+                    int i = groupsByDigit[k];
                     UInt128 cells = nodes[i].Cells;
                     if ((cells & ~places) != 0 || cells == places) continue;
-                    int j = NodeOf(nodes, single, group, d, places & ~cells);
-                    if (j >= 0 && !strong[i].Contains(j)) strong[i].Add(j);
+                    AddStrong(strong, strongCount, i, NodeOf(nodes, single, group, d, places & ~cells));
                 }
             }
         }
-        // Weak links join nodes of one digit that see each other, and a cell's candidates.
-        var byCell = new List<int>[81];
         for (int i = 0; i < count; i++)
         {
             var x = nodes[i];
-            if (x.Cell < 0) continue;
-            (byCell[x.Cell] ??= []).Add(i);
-            if (Houses.Count(g.Masks[x.Cell]) == 2)
-            {
-                int other = Houses.LowestDigit(g.Masks[x.Cell] & ~Houses.Bit(x.Digit));
-                strong[i].Add(single[x.Cell * 9 + other - 1]);
-            }
+            if (x.Cell < 0 || Houses.Count(g.Masks[x.Cell]) != 2) continue;
+            int other = Houses.LowestDigit(g.Masks[x.Cell] & ~Houses.Bit(x.Digit));
+            strong[i * 4 + strongCount[i]++] = single[x.Cell * 9 + other - 1];
         }
-        // Links flat, node by node: strong[i] at strongFrom[i] .. strongFrom[i + 1], weak the same.
+        // Links flat, node by node: node i's strong links at strongFrom[i] .. strongFrom[i + 1], weak the same.
         var strongFrom = new int[count + 1];
-        var strongTo = new List<int>(count * 2);
+        var strongTo = new int[count * 4];
         var weakFrom = new int[count + 1];
-        var weakTo = new List<int>(count * 8);
-        var weakOne = new List<int>(32);
+        var weakTo = new List<int>(count * 16);
+        Span<int> weakOne = stackalloc int[96];
+        int strongTotal = 0;
         for (int i = 0; i < count; i++)
         {
-            strongFrom[i] = strongTo.Count;
-            strongTo.AddRange(strong[i]);
+            strongFrom[i] = strongTotal;
+            for (int k = 0; k < strongCount[i]; k++) strongTo[strongTotal++] = strong[i * 4 + k];
             var x = nodes[i];
-            weakOne.Clear();
-            // The digit's places that see all of this node, then its groups that do.
+            int n = 0;
+            // Weak links join nodes of one digit that see each other, and a cell's candidates: the
+            // digit's places that see all of this node, its groups that do, the cell's other digits.
             for (UInt128 t = seenAll[i] & digitCells[x.Digit] & ~x.Cells; t != 0; t &= t - 1)
-                weakOne.Add(single[(int)UInt128.TrailingZeroCount(t) * 9 + x.Digit - 1]);
-            foreach (int j in groups[x.Digit])
-                if (j != i && (x.Cells & nodes[j].Cells) == 0 && (nodes[j].Cells & ~seenAll[i]) == 0) weakOne.Add(j);
-            if (x.Cell >= 0) foreach (int j in byCell[x.Cell]!) if (j != i) weakOne.Add(j);
+                weakOne[n++] = single[(int)UInt128.TrailingZeroCount(t) * 9 + x.Digit - 1];
+            for (int k = groupFrom[x.Digit]; k < groupFrom[x.Digit + 1]; k++)
+            {
+                int j = groupsByDigit[k];
+                if (j != i && (x.Cells & nodes[j].Cells) == 0 && (nodes[j].Cells & ~seenAll[i]) == 0) weakOne[n++] = j;
+            }
+            if (x.Cell >= 0)
+                for (int m = g.Masks[x.Cell] & ~Houses.Bit(x.Digit); m != 0; m &= m - 1)
+                    weakOne[n++] = single[x.Cell * 9 + Houses.LowestDigit(m) - 1];
             // Node order, so the search meets the same shortest chain whichever way links were gathered.
-            weakOne.Sort();
+            weakOne[..n].Sort();
             weakFrom[i] = weakTo.Count;
-            weakTo.AddRange(weakOne);
+            foreach (int j in weakOne[..n]) weakTo.Add(j);
         }
-        strongFrom[count] = strongTo.Count;
+        strongFrom[count] = strongTotal;
         weakFrom[count] = weakTo.Count;
-        var strongLinks = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(strongTo);
+        ReadOnlySpan<int> strongLinks = strongTo.AsSpan(0, strongTotal);
         var weakLinks = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(weakTo);
 
         // Breadth first from every start at once, assumed false: state = node * 2 + (1 if on), and
@@ -163,47 +166,66 @@ internal static class Aics
         var frontier = Buffer(ref frontierBuffer, states * words);
         var reached = Buffer(ref reachedBuffer, states * words);
         Array.Clear(visited, 0, states * words);
-        Array.Clear(frontier, 0, states * words);
+        Array.Clear(reached, 0, states * words);
+        // The states of the frontier, and the states the next layer touches (in no set order).
+        var active = new List<int>(states);
+        var touched = new List<int>(states);
+        var isTouched = new bool[states];
         for (int start = 0; start < count; start++)
         {
             if (strongFrom[start] == strongFrom[start + 1]) continue;
-            visited[start * 2 * words + start / 64] |= 1UL << start;
-            frontier[start * 2 * words + start / 64] |= 1UL << start;
+            int at = start * 2 * words;
+            frontier.AsSpan(at, words).Clear();
+            visited[at + start / 64] |= 1UL << start;
+            frontier[at + start / 64] |= 1UL << start;
+            active.Add(start * 2);
         }
-        for (int layer = 1; layer < MaxNodes; layer++)
+        for (int layer = 1; layer < MaxNodes && active.Count > 0; layer++)
         {
-            Array.Clear(reached, 0, states * words);
-            bool any = false;
-            for (int state = 0; state < states; state++)
+            foreach (int state in active)
             {
                 var from = frontier.AsSpan(state * words, words);
-                if (!NonZero(from)) continue;
                 int node = state >> 1;
                 bool on = (state & 1) == 1;
                 var links = on ? weakLinks[weakFrom[node]..weakFrom[node + 1]] : strongLinks[strongFrom[node]..strongFrom[node + 1]];
                 foreach (int next in links)
                 {
-                    var into = reached.AsSpan((next * 2 + (on ? 0 : 1)) * words, words);
+                    int target = next * 2 + (on ? 0 : 1);
+                    if (!isTouched[target])
+                    {
+                        isTouched[target] = true;
+                        touched.Add(target);
+                    }
+                    var into = reached.AsSpan(target * words, words);
                     for (int w = 0; w < words; w++) into[w] |= from[w];
                 }
             }
+            active.Clear();
+            // The first start with a conclusion at this layer, whichever order the ends are met in.
             int first = int.MaxValue;
-            for (int target = 0; target < states; target++)
+            foreach (int target in touched)
             {
+                isTouched[target] = false;
                 var into = reached.AsSpan(target * words, words);
                 var seen = visited.AsSpan(target * words, words);
+                var next = frontier.AsSpan(target * words, words);
+                bool any = false;
                 for (int w = 0; w < words; w++)
                 {
-                    into[w] &= ~seen[w];
-                    seen[w] |= into[w];
-                    any |= into[w] != 0;
+                    ulong fresh = into[w] & ~seen[w];
+                    into[w] = 0;
+                    seen[w] |= fresh;
+                    next[w] = fresh;
+                    any |= fresh != 0;
                 }
+                if (!any) continue;
+                active.Add(target);
                 // A conclusion: reached through a strong link, at four nodes or more, at another node.
                 if ((target & 1) == 0 || layer + 1 < 4) continue;
                 int end = target >> 1;
                 for (int w = 0; w < words && w * 64 < first; w++)
                 {
-                    for (ulong bits = into[w]; bits != 0; bits &= bits - 1)
+                    for (ulong bits = next[w]; bits != 0; bits &= bits - 1)
                     {
                         int start = w * 64 + System.Numerics.BitOperations.TrailingZeroCount(bits);
                         if (start >= first) break;
@@ -211,17 +233,10 @@ internal static class Aics
                     }
                 }
             }
+            touched.Clear();
             if (first != int.MaxValue) return Chain(g, nodes, seenAll, strongFrom, strongLinks, weakFrom, weakLinks, first);
-            if (!any) break;
-            (frontier, reached) = (reached, frontier);
         }
         return null;
-    }
-
-    private static bool NonZero(ReadOnlySpan<ulong> words)
-    {
-        foreach (ulong w in words) if (w != 0) return true;
-        return false;
     }
 
     // The search from one start, taking the first chain that concludes (the shortest from it).
@@ -279,6 +294,12 @@ internal static class Aics
     {
         if (buffer == null || buffer.Length < length) buffer = new ulong[Math.Max(length, (buffer?.Length ?? 0) * 2)];
         return buffer;
+    }
+
+    private static void AddStrong(int[] strong, int[] strongCount, int i, int j)
+    {
+        if (j < 0 || strong.AsSpan(i * 4, strongCount[i]).Contains(j)) return;
+        strong[i * 4 + strongCount[i]++] = j;
     }
 
     // The node of exactly these places of the digit, or −1.
