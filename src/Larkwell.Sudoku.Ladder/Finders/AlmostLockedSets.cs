@@ -100,6 +100,10 @@ internal static class AlmostLockedSets
         return masks;
     }
 
+    // The candidates when XZ, and XY-wing, last found nothing (per thread).
+    [ThreadStatic] private static ushort[]? xzFound;
+    [ThreadStatic] private static ushort[]? xyFound;
+
     public static SolveStep? Xz(CandidateGrid g)
     {
         var s = Collect(g);
@@ -108,12 +112,16 @@ internal static class AlmostLockedSets
         var digits = s.Digits.AsSpan(0, n);
         var live = s.Live.AsSpan(0, n);
         Span<ulong> partners = stackalloc ulong[s.Words];
+        Span<ulong> fresh = stackalloc ulong[s.Words];
+        Fresh(g, s, xzFound, fresh);
         for (int a = 0; a < n; a++)
         {
             UInt128 cellsA = cells[a];
             int digitsA = digits[a], liveA = live[a];
             if (liveA == 0) continue;
             s.Partners(a, partners);
+            // Two sets that were there when nothing was found still give nothing.
+            if ((fresh[a / 64] & (1UL << a)) == 0) for (int w = 0; w < partners.Length; w++) partners[w] &= fresh[w];
             // Only sets after a, in increasing order.
             for (int w = (a + 1) / 64; w < partners.Length; w++)
             {
@@ -135,7 +143,27 @@ internal static class AlmostLockedSets
                 }
             }
         }
+        xzFound = g.Masks.ToArray();
         return null;
+    }
+
+    /// <summary>
+    /// The sets that may give a step the last fruitless search did not: candidates only go, so
+    /// when the position lies inside that one, a set of a house whose candidates are as they were
+    /// is the same set, restricted to the same others, its targets no more; every other set is fresh.
+    /// </summary>
+    private static void Fresh(CandidateGrid g, Sets s, ushort[]? fruitless, Span<ulong> fresh)
+    {
+        fresh.Fill(~0UL);
+        if (fruitless == null) return;
+        for (int c = 0; c < 81; c++) if ((g.Masks[c] & ~fruitless[c]) != 0) return;
+        int changed = 0;
+        for (int h = 0; h < 27; h++)
+            foreach (int c in Houses.Cells[h])
+                if (g.Masks[c] != fruitless[c]) { changed |= 1 << h; break; }
+        fresh.Clear();
+        for (int set = 0; set < s.Count; set++)
+            if ((changed & (1 << s.House[set])) != 0) fresh[set / 64] |= 1UL << set;
     }
 
     public static SolveStep? XyWing(CandidateGrid g)
@@ -147,6 +175,8 @@ internal static class AlmostLockedSets
         Span<int> linkedDigit = stackalloc int[64];
         Span<int> linkedLive = stackalloc int[64];
         Span<ulong> partners = stackalloc ulong[s.Words];
+        Span<ulong> fresh = stackalloc ulong[s.Words];
+        Fresh(g, s, xyFound, fresh);
         for (int c = 0; c < s.Count; c++)
         {
             int n = 0;
@@ -154,6 +184,9 @@ internal static class AlmostLockedSets
             int digitsC = digits[c];
             // Being restricted is mutual (every x of one sees every x of the other).
             s.Partners(c, partners);
+            // Three sets that were there when nothing was found still give nothing.
+            bool oldC = (fresh[c / 64] & (1UL << c)) == 0;
+            if (oldC && !Meets(partners, fresh)) continue;
             for (int o = Next(partners, 0); o >= 0; o = Next(partners, o + 1))
             {
                 if (o == c || (digits[o] & digitsC) == 0 || (cells[o] & cellsC) != 0) continue;
@@ -189,7 +222,7 @@ internal static class AlmostLockedSets
                 for (int j = i + 1; j < n; j++)
                 {
                     int b = linkedSet[j], y = linkedDigit[j];
-                    if (x == y || a == b) continue;
+                    if (x == y || a == b || oldC && (fresh[a / 64] & (1UL << a)) == 0 && (fresh[b / 64] & (1UL << b)) == 0) continue;
                     int zs = digits[a] & digits[b] & ~Houses.Bit(x) & ~Houses.Bit(y);
                     if ((zs & zsA & linkedLive[j]) == 0 || (cellsA & cells[b]) != 0) continue;
                     // A target inside C would be a cell the proof leans on.
@@ -199,7 +232,14 @@ internal static class AlmostLockedSets
                 }
             }
         }
+        xyFound = g.Masks.ToArray();
         return null;
+    }
+
+    private static bool Meets(ReadOnlySpan<ulong> a, ReadOnlySpan<ulong> b)
+    {
+        for (int w = 0; w < a.Length; w++) if ((a[w] & b[w]) != 0) return true;
+        return false;
     }
 
     // The first member of the bit set from `from` on, or −1.
