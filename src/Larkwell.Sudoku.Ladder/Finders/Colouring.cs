@@ -13,10 +13,11 @@ internal static class Colouring
         Span<int> colour = stackalloc int[81];
         Span<int> queue = stackalloc int[81];
         var facts = PlaceTable.Of(g);
+        var fruitless = Fruitless.Of(Technique.SimpleColouring);
         var table = facts.Places;
         for (int d = 1; d <= 9; d++)
         {
-            if (Fruitless.Was(Technique.SimpleColouring, d - 1, facts.Digits[d - 1])) continue;
+            if (fruitless[d - 1] == facts.Digits[d - 1]) continue;
             linkCount.Clear();
             for (int h = 0; h < 27; h++)
             {
@@ -49,7 +50,7 @@ internal static class Colouring
                 var step = Examine(g, d, queue[..tail], colour, root * 2);
                 if (step != null) return step;
             }
-            Fruitless.Mark(Technique.SimpleColouring, d - 1, facts.Digits[d - 1]);
+            fruitless[d - 1] = facts.Digits[d - 1];
         }
         return null;
     }

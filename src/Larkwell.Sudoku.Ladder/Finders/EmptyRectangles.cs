@@ -11,10 +11,11 @@ internal static class EmptyRectangles
     public static SolveStep? Find(CandidateGrid g)
     {
         var facts = PlaceTable.Of(g);
+        var fruitless = Fruitless.Of(Technique.EmptyRectangle);
         var table = facts.Places;
         for (int d = 1; d <= 9; d++)
         {
-            if (Fruitless.Was(Technique.EmptyRectangle, d - 1, facts.Digits[d - 1])) continue;
+            if (fruitless[d - 1] == facts.Digits[d - 1]) continue;
             int bit = Houses.Bit(d);
             for (int box = 0; box < 9; box++)
             {
@@ -44,7 +45,7 @@ internal static class EmptyRectangles
                     }
                 }
             }
-            Fruitless.Mark(Technique.EmptyRectangle, d - 1, facts.Digits[d - 1]);
+            fruitless[d - 1] = facts.Digits[d - 1];
         }
         return null;
     }

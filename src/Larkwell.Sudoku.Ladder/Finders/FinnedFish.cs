@@ -17,10 +17,11 @@ internal static class FinnedFish
         Span<int> picked = stackalloc int[4];
         var technique = size switch { 2 => Technique.FinnedXWing, 3 => Technique.FinnedSwordfish, _ => Technique.FinnedJellyfish };
         var facts = PlaceTable.Of(g);
+        var fruitless = Fruitless.Of(technique);
         var table = facts.Places;
         for (int d = 1; d <= 9; d++)
         {
-            if (Fruitless.Was(technique, d - 1, facts.Digits[d - 1])) continue;
+            if (fruitless[d - 1] == facts.Digits[d - 1]) continue;
             for (int orientation = 0; orientation < 2; orientation++)
             {
                 int n = 0;
@@ -36,7 +37,7 @@ internal static class FinnedFish
                 var step = Bases(g, d, orientation, size, lines[..n], spots[..n], pick, picked, 0, 0, 0);
                 if (step != null) return step;
             }
-            Fruitless.Mark(technique, d - 1, facts.Digits[d - 1]);
+            fruitless[d - 1] = facts.Digits[d - 1];
         }
         return null;
     }

@@ -10,10 +10,11 @@ internal static class Fish
         Span<int> pick = stackalloc int[4];
         var technique = size switch { 2 => Technique.XWing, 3 => Technique.Swordfish, _ => Technique.Jellyfish };
         var facts = PlaceTable.Of(g);
+        var fruitless = Fruitless.Of(technique);
         var table = facts.Places;
         for (int d = 1; d <= 9; d++)
         {
-            if (Fruitless.Was(technique, d - 1, facts.Digits[d - 1])) continue;
+            if (fruitless[d - 1] == facts.Digits[d - 1]) continue;
             for (int orientation = 0; orientation < 2; orientation++)
             {
                 int n = 0;
@@ -29,7 +30,7 @@ internal static class Fish
                 var step = Search(g, d, orientation, size, lines[..n], spots[..n], pick, 0, 0, 0);
                 if (step != null) return step;
             }
-            Fruitless.Mark(technique, d - 1, facts.Digits[d - 1]);
+            fruitless[d - 1] = facts.Digits[d - 1];
         }
         return null;
     }

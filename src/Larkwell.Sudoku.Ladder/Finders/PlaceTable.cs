@@ -66,7 +66,6 @@ internal static class Fruitless
         return table;
     }
 
-    public static bool Was(Technique finder, int index, UInt128 state) => Known[(int)finder * 27 + index] == state;
-
-    public static void Mark(Technique finder, int index, UInt128 state) => Known[(int)finder * 27 + index] = state;
+    /// <summary>The finder's slots, by digit − 1 or house: the state it last found nothing in.</summary>
+    public static Span<UInt128> Of(Technique finder) => Known.AsSpan((int)finder * 27, 27);
 }

@@ -13,10 +13,11 @@ internal static class SingleDigitPatterns
         Span<int> ends = stackalloc int[54];
         Span<int> houses = stackalloc int[27];
         var facts = PlaceTable.Of(g);
+        var fruitless = Fruitless.Of(kind);
         var table = facts.Places;
         for (int d = 1; d <= 9; d++)
         {
-            if (Fruitless.Was(kind, d - 1, facts.Digits[d - 1])) continue;
+            if (fruitless[d - 1] == facts.Digits[d - 1]) continue;
             int links = 0;
             for (int h = 0; h < 27; h++)
             {
@@ -50,7 +51,7 @@ internal static class SingleDigitPatterns
                     }
                 }
             }
-            Fruitless.Mark(kind, d - 1, facts.Digits[d - 1]);
+            fruitless[d - 1] = facts.Digits[d - 1];
         }
         return null;
     }

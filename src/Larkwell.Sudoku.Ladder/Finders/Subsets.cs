@@ -7,12 +7,13 @@ internal static class Subsets
     {
         var technique = NakedTechnique(size);
         var houses = PlaceTable.Of(g).HouseMasks;
+        var fruitless = Fruitless.Of(technique);
         Span<int> cells = stackalloc int[9];
         Span<int> masks = stackalloc int[9];
         Span<int> pick = stackalloc int[4];
         for (int h = 0; h < 27; h++)
         {
-            if (Fruitless.Was(technique, h, houses[h])) continue;
+            if (fruitless[h] == houses[h]) continue;
             int n = 0;
             foreach (int c in Houses.Cells[h])
             {
@@ -25,7 +26,7 @@ internal static class Subsets
             if (n < size) continue;
             var step = SearchNaked(g, h, size, cells[..n], masks[..n], pick, 0, 0, 0);
             if (step != null) return step;
-            Fruitless.Mark(technique, h, houses[h]);
+            fruitless[h] = houses[h];
         }
         return null;
     }
@@ -69,9 +70,10 @@ internal static class Subsets
         var facts = PlaceTable.Of(g);
         var table = facts.Places;
         var houses = facts.HouseMasks;
+        var fruitless = Fruitless.Of(technique);
         for (int h = 0; h < 27; h++)
         {
-            if (Fruitless.Was(technique, h, houses[h])) continue;
+            if (fruitless[h] == houses[h]) continue;
             int n = 0;
             for (int d = 1; d <= 9; d++)
             {
@@ -84,7 +86,7 @@ internal static class Subsets
             if (n < size) continue;
             var step = SearchHidden(g, h, size, digits[..n], places[..n], pick, 0, 0, 0, 0);
             if (step != null) return step;
-            Fruitless.Mark(technique, h, houses[h]);
+            fruitless[h] = houses[h];
         }
         return null;
     }

@@ -16,10 +16,11 @@ internal static class XChains
         Span<int> queue = stackalloc int[162];
         Span<int> places = stackalloc int[27];
         var facts = PlaceTable.Of(g);
+        var fruitless = Fruitless.Of(Technique.XChain);
         var table = facts.Places;
         for (int d = 1; d <= 9; d++)
         {
-            if (Fruitless.Was(Technique.XChain, d - 1, facts.Digits[d - 1])) continue;
+            if (fruitless[d - 1] == facts.Digits[d - 1]) continue;
             int bit = Houses.Bit(d);
             for (int h = 0; h < 27; h++) places[h] = Houses.Count(table[h * 9 + d - 1]);
             for (int start = 0; start < 81; start++)
@@ -52,7 +53,7 @@ internal static class XChains
                     }
                 }
             }
-            Fruitless.Mark(Technique.XChain, d - 1, facts.Digits[d - 1]);
+            fruitless[d - 1] = facts.Digits[d - 1];
         }
         return null;
     }
