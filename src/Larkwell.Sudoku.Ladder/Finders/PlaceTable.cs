@@ -13,14 +13,18 @@ internal sealed class PlaceTable
     public readonly UInt128[] Digits = new UInt128[9];
     public readonly UInt128[] HouseMasks = new UInt128[27];
 
-    [ThreadStatic] private static ushort[]? cachedMasks;
+    // The candidates the facts are of; none at first.
+    private readonly ushort[] of = new ushort[81];
+    private bool filled;
+
     [ThreadStatic] private static PlaceTable? cached;
 
     /// <summary>The facts of this position; valid until the next call (for any position) on this thread.</summary>
     public static PlaceTable Of(CandidateGrid g)
     {
         var table = cached ??= new PlaceTable();
-        if (cachedMasks != null && g.Masks.AsSpan().SequenceEqual(cachedMasks)) return table;
+        if (table.filled && g.Masks.AsSpan().SequenceEqual(table.of)) return table;
+        table.filled = false;
         var masks = g.Masks;
         var places = table.Places;
         Array.Clear(table.Digits);
@@ -40,8 +44,8 @@ internal sealed class PlaceTable
             }
             table.HouseMasks[h] = packed;
         }
-        cachedMasks ??= new ushort[81];
-        masks.CopyTo(cachedMasks, 0);
+        masks.CopyTo(table.of, 0);
+        table.filled = true;
         return table;
     }
 }
