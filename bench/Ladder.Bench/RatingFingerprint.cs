@@ -8,17 +8,25 @@ namespace Larkwell.Ladder.Bench;
 /// <summary>
 /// A rating in one line: status, score, hardest technique, step count, and a hash of every step's
 /// data (technique, rating, cells, candidates, digits, units, placement, eliminations, groups,
-/// sashimi), then the same verdict rated without kept steps (hidden singles in bulk), which must
-/// agree. Two builds that print the same line for a puzzle rate it identically.
+/// sashimi), then the verdict and counts rated without kept steps (hidden singles in bulk), and
+/// as the generator rates (bounded by steps, no nested forcing chains). Two builds that print the
+/// same line for a puzzle rate it identically.
 /// </summary>
 internal static class RatingFingerprint
 {
+    private static readonly RatingOptions Bulk = new() { KeepSteps = false };
+    private static readonly RatingOptions Generator = new()
+    {
+        TimeLimit = TimeSpan.MaxValue, MaxSteps = 2000, KeepSteps = false, Deepest = Technique.DynamicForcingChain,
+    };
+
     public static string Of(Grid puzzle)
     {
         var full = TechniqueLadder.Rate(puzzle);
-        var bulk = TechniqueLadder.Rate(puzzle, new RatingOptions { KeepSteps = false });
+        var bulk = TechniqueLadder.Rate(puzzle, Bulk);
+        var generator = TechniqueLadder.Rate(puzzle, Generator);
         return string.Join('\t', puzzle.ToString(), Verdict(full), full.Steps.Count.ToString(CultureInfo.InvariantCulture),
-            StepHash(full.Steps), Verdict(bulk), Counts(bulk));
+            StepHash(full.Steps), Verdict(bulk), Counts(bulk), Verdict(generator), Counts(generator));
     }
 
     private static string Verdict(Rating r) =>
