@@ -44,7 +44,8 @@ if (fixing) return Fixture.Run(puzzles, minimal, parsed.GetValue(fixtureJobs), p
 double load = LoadAverage();
 Console.WriteLine($"ladder: {count} ratings of {puzzles.Count} puzzles from {folder}, load average {load:F1}");
 
-for (int i = 0; i < Math.Min(count, 500); i++) TechniqueLadder.Rate(puzzles[i % puzzles.Count]); // warm-up
+// Warm-up: two seconds of ratings across the groups, so the timed runs meet fully compiled code.
+for (var warm = Stopwatch.StartNew(); warm.Elapsed.TotalSeconds < 2;) foreach (var p in puzzles.Where((_, i) => i % 20 == 0)) TechniqueLadder.Rate(p, new RatingOptions { KeepSteps = false });
 
 var options = new RatingOptions { KeepSteps = false };
 var statuses = new Dictionary<RatingStatus, int>();
