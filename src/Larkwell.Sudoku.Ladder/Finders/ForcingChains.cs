@@ -47,8 +47,9 @@ internal static class ForcingChains
                 {
                     var step = Make(level, [c], [new Candidate(c, d)], [d], [], null, [new Candidate(c, d)], placed);
                     if (best == null || step.Difficulty < best.Difficulty) best = step;
-                    // The nested level is costly: its first proof is taken.
-                    if (level == 2) return best;
+                    // The nested level is costly: its first proof is taken. Nothing rates below the
+                    // level's base, and only a lower rating replaces the best.
+                    if (level == 2 || best.Difficulty <= Levels[level].Difficulty()) return best;
                     continue;
                 }
                 valid[b] = true;
@@ -74,6 +75,7 @@ internal static class ForcingChains
             if (!all || n < 2) continue;
             var step = Common(g, level, results, when, lengths, start, branches[..n], union, -1, best?.Difficulty);
             if (step != null && (best == null || step.Difficulty < best.Difficulty)) best = step;
+            if (best != null && best.Difficulty <= Levels[level].Difficulty()) return best;
         }
         for (int h = 0; h < 27; h++)
         {
@@ -90,6 +92,7 @@ internal static class ForcingChains
                 if (!all || n < 2) continue;
                 var step = Common(g, level, results, when, lengths, start, branches[..n], union, h, best?.Difficulty);
                 if (step != null && (best == null || step.Difficulty < best.Difficulty)) best = step;
+                if (best != null && best.Difficulty <= Levels[level].Difficulty()) return best;
             }
         }
         return best;
