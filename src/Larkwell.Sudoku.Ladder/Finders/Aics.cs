@@ -156,6 +156,13 @@ internal static class Aics
         ReadOnlySpan<int> strongLinks = strongTo.AsSpan(0, strongTotal);
         var weakLinks = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(weakTo);
 
+        return Shortest(g, nodes, seenAll, digitCells, strongFrom, strongLinks, weakFrom, weakLinks);
+    }
+
+    private static SolveStep? Shortest(CandidateGrid g, List<Node> nodes, UInt128[] seenAll, UInt128[] digitCells, int[] strongFrom,
+        ReadOnlySpan<int> strongLinks, int[] weakFrom, ReadOnlySpan<int> weakLinks)
+    {
+        int count = nodes.Count;
         // Breadth first from every start at once, assumed false: state = node * 2 + (1 if on), and
         // per state a bit set of the starts reaching it. Whether a chain concludes depends on its
         // two ends only, so the first layer where some start reaches an end it concludes with is
