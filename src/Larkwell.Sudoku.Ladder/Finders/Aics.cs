@@ -105,12 +105,15 @@ internal static class Aics
                     int i = single[(int)UInt128.TrailingZeroCount(t) * 9 + d - 1];
                     AddStrong(strong, strongCount, i, NodeOf(nodes, single, group, d, places & ~nodes[i].Cells));
                 }
-                for (int k = groupFrom[d]; k < groupFrom[d + 1]; k++)
+                // A row's groups lie in its band's boxes, a column's in its stack's, a box's in its lines.
+                for (int k = 0; k < (h < 18 ? 3 : 6); k++)
                 {
-                    int i = groupsByDigit[k];
-                    UInt128 cells = nodes[i].Cells;
-                    if ((cells & ~places) != 0 || cells == places) continue;
-                    AddStrong(strong, strongCount, i, NodeOf(nodes, single, group, d, places & ~cells));
+                    int slot = h < 9 ? (h / 3 * 3 + k) * 6 + h % 3
+                        : h < 18 ? (k * 3 + (h - 9) / 3) * 6 + 3 + (h - 9) % 3
+                        : (h - 18) * 6 + k;
+                    int i = group[slot * 9 + d - 1];
+                    if (i < 0 || nodes[i].Cells == places) continue;
+                    AddStrong(strong, strongCount, i, NodeOf(nodes, single, group, d, places & ~nodes[i].Cells));
                 }
             }
         }
