@@ -26,6 +26,7 @@ internal static class XYChains
             foreach (int p in Houses.Peers[c]) if (Houses.Count(m[p]) == 2) links[c * 20 + linkCount[c]++] = (byte)p;
         }
         SolveStep? best = null;
+        parent.Fill(-2);
         for (int start = 0; start < 81; start++)
         {
             if (Houses.Count(m[start]) != 2) continue;
@@ -36,7 +37,6 @@ internal static class XYChains
                 bool any = false;
                 foreach (int c in Houses.Peers[start]) if ((m[c] & zbit) != 0) { any = true; break; }
                 if (!any) continue;
-                parent.Fill(-2);
                 int other = Houses.LowestDigit(m[start] & ~zbit);
                 int head = 0, tail = 0;
                 short first = (short)(start * 9 + other - 1);
@@ -65,6 +65,8 @@ internal static class XYChains
                         if (step != null && (best == null || step.Cells.Count < best.Cells.Count)) best = step;
                     }
                 }
+                // Unmark only what this search reached, for the next.
+                foreach (short node in queue[..tail]) parent[node] = -2;
             }
         }
         return best;
