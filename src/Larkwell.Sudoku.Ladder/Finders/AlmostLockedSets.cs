@@ -34,6 +34,9 @@ internal static class AlmostLockedSets
         public void Index()
         {
             Words = (Count + 63) / 64;
+            if (PartnerBits.Length < Count * Words) PartnerBits = new ulong[Count * Words * 2];
+            if (PartnersKnown.Length < Count) PartnersKnown = new bool[Count * 2];
+            Array.Clear(PartnersKnown, 0, Count);
             if (First.Length < 729 * Words) First = new ulong[729 * Words];
             Array.Clear(First, 0, 729 * Words);
             for (int set = 0; set < Count; set++)
@@ -53,6 +56,13 @@ internal static class AlmostLockedSets
         /// </summary>
         public void Partners(int set, Span<ulong> into)
         {
+            // Both rungs ask on one position: each set's answer is kept until the sets are remade.
+            var known = PartnerBits.AsSpan(set * Words, Words);
+            if (PartnersKnown[set])
+            {
+                known.CopyTo(into);
+                return;
+            }
             into.Clear();
             for (int m = Digits[set]; m != 0; m &= m - 1)
             {
@@ -63,7 +73,12 @@ internal static class AlmostLockedSets
                     for (int w = 0; w < into.Length; w++) into[w] |= first[w];
                 }
             }
+            into.CopyTo(known);
+            PartnersKnown[set] = true;
         }
+
+        public ulong[] PartnerBits = new ulong[256 * 4];
+        public bool[] PartnersKnown = new bool[256];
 
         public void Clear()
         {
