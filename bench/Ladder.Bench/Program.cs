@@ -14,12 +14,22 @@ var jobsOption = BenchCommandLine.Int("--jobs", 0, "also time 2, 4, 8 and J thre
 var lineOption = BenchCommandLine.Text("--line", "PUZZLE", "rate this one 81-character puzzle and print its steps");
 var sweepFolder = BenchCommandLine.Folder("--folder", "the puzzle files to check (default: the shipped packs)");
 var minimalOption = BenchCommandLine.Int("--minimal", 0, "also check N minimal puzzles made from the folder's solutions", min: 0);
+var fixtureFolder = BenchCommandLine.Folder("--folder", "the puzzle files to fingerprint (default: the shipped packs)");
+var fixtureMinimal = BenchCommandLine.Int("--minimal", 0, "also N minimal puzzles made from the folder's solutions", min: 0);
+var fixtureJobs = BenchCommandLine.Int("--jobs", Environment.ProcessorCount, "threads fingerprinting", helpName: "J");
+var writeOption = BenchCommandLine.Text("--write", "FILE", "write the fingerprints to FILE");
+var checkOption = BenchCommandLine.Text("--check", "FILE", "compare with the fingerprints in FILE (exit 1 on any difference)");
+var profileFolder = BenchCommandLine.Folder("--folder", "the puzzle files to rate (default: the shipped packs)");
+var profileCount = BenchCommandLine.Int("--count", 4000, "ratings profiled");
 var rateCommand = new Command("rate", "ratings per second, beside qqwing --solve when it is installed") { countOption, rateFolder, jobsOption, lineOption };
+var profile = new Command("profile", "time spent in each finder where the ladder calls it") { profileFolder, profileCount };
 var sweep = new Command("sweep", "check every step of every rating against the solution") { sweepFolder, minimalOption };
-if (BenchCommandLine.Parse(new RootCommand("The technique ladder's benches.") { rateCommand, sweep }, args, out ParseResult parsed) is int exit) return exit;
-bool sweeping = parsed.CommandResult.Command == sweep;
-int count = parsed.GetValue(countOption), jobs = parsed.GetValue(jobsOption), minimal = parsed.GetValue(minimalOption);
-string? folder = parsed.GetValue(sweeping ? sweepFolder : rateFolder), line = parsed.GetValue(lineOption);
+var fixture = new Command("fixture", "fingerprint every rating (score, hardest, steps), to write or compare") { fixtureFolder, fixtureMinimal, fixtureJobs, writeOption, checkOption };
+if (BenchCommandLine.Parse(new RootCommand("The technique ladder's benches.") { rateCommand, sweep, fixture, profile }, args, out ParseResult parsed) is int exit) return exit;
+bool sweeping = parsed.CommandResult.Command == sweep, fixing = parsed.CommandResult.Command == fixture,
+    profiling = parsed.CommandResult.Command == profile;
+int count = parsed.GetValue(countOption), jobs = parsed.GetValue(jobsOption), minimal = parsed.GetValue(fixing ? fixtureMinimal : minimalOption);
+string? folder = parsed.GetValue(sweeping ? sweepFolder : fixing ? fixtureFolder : profiling ? profileFolder : rateFolder), line = parsed.GetValue(lineOption);
 
 if (line != null) return RateOne(line);
 
@@ -28,11 +38,14 @@ if (folder == null) return Fail("no puzzle folder: give --folder DIR");
 var puzzles = PuzzleFiles.Load(folder);
 if (puzzles.Count == 0) return Fail($"no puzzles in {folder}");
 if (sweeping) return Sweep.Run(puzzles, folder, minimal);
+if (profiling) return Profile.Run(puzzles, parsed.GetValue(profileCount));
+if (fixing) return Fixture.Run(puzzles, minimal, parsed.GetValue(fixtureJobs), parsed.GetValue(writeOption), parsed.GetValue(checkOption));
 
 double load = LoadAverage();
 Console.WriteLine($"ladder: {count} ratings of {puzzles.Count} puzzles from {folder}, load average {load:F1}");
 
-for (int i = 0; i < Math.Min(count, 500); i++) TechniqueLadder.Rate(puzzles[i % puzzles.Count]); // warm-up
+// Warm-up: two seconds of ratings across the groups, so the timed runs meet fully compiled code.
+for (var warm = Stopwatch.StartNew(); warm.Elapsed.TotalSeconds < 2;) foreach (var p in puzzles.Where((_, i) => i % 20 == 0)) TechniqueLadder.Rate(p, new RatingOptions { KeepSteps = false });
 
 var options = new RatingOptions { KeepSteps = false };
 var statuses = new Dictionary<RatingStatus, int>();

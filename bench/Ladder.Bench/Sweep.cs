@@ -56,7 +56,7 @@ internal static class Sweep
         return wrong.Count == 0 && unsolved == 0 ? 0 : 1;
     }
 
-    private static Grid Minimal(Grid solution, Random random)
+    internal static Grid Minimal(Grid solution, Random random)
     {
         var values = solution.ToArray();
         foreach (int cell in Enumerable.Range(0, 81).OrderBy(_ => random.Next()))

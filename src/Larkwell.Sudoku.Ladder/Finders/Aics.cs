@@ -29,131 +29,315 @@ internal static class Aics
 
     public static SolveStep? Find(CandidateGrid g)
     {
+        // Nodes: every candidate, then every box–line group of two or more places; looked up by
+        // candidate (cell * 9 + digit − 1) and by group ((box * 6 + line) * 9 + digit − 1).
         var nodes = new List<Node>();
-        var index = new Dictionary<(int, UInt128), int>();
+        Span<int> single = stackalloc int[729];
+        Span<int> group = stackalloc int[9 * 6 * 9];
+        single.Fill(-1);
+        group.Fill(-1);
         for (int c = 0; c < 81; c++)
-            foreach (int d in Houses.Digits(g.Masks[c])) Add(nodes, index, new Node(d, UInt128.One << c, c));
+        {
+            for (int m = g.Masks[c]; m != 0; m &= m - 1)
+            {
+                int d = Houses.LowestDigit(m);
+                single[c * 9 + d - 1] = nodes.Count;
+                nodes.Add(new Node(d, UInt128.One << c, c));
+            }
+        }
+        var table = PlaceTable.Of(g).Places;
         for (int box = 0; box < 9; box++)
         {
+            var boxCells = Houses.Cells[18 + box];
             for (int line = 0; line < 6; line++)
             {
-                // line 0–2: the box's rows, 3–5: its columns.
+                // line 0–2: the box's rows, 3–5: its columns (positions in the box row by row).
+                int inLine = line < 3 ? 0b111 << (line * 3) : 0b001001001 << (line - 3);
                 for (int d = 1; d <= 9; d++)
                 {
-                    int bit = Houses.Bit(d), n = 0;
+                    int where = table[(18 + box) * 9 + d - 1] & inLine;
+                    if ((where & (where - 1)) == 0) continue;
                     UInt128 cells = 0;
-                    foreach (int c in Houses.Cells[18 + box])
-                    {
-                        bool inLine = line < 3 ? Houses.RowOf[c] % 3 == line : Houses.ColOf[c] % 3 == line - 3;
-                        if (!inLine || (g.Masks[c] & bit) == 0) continue;
-                        cells |= UInt128.One << c;
-                        n++;
-                    }
-                    if (n >= 2) Add(nodes, index, new Node(d, cells, -1));
+                    for (; where != 0; where &= where - 1) cells |= UInt128.One << boxCells[System.Numerics.BitOperations.TrailingZeroCount(where)];
+                    group[(box * 6 + line) * 9 + d - 1] = nodes.Count;
+                    nodes.Add(new Node(d, cells, -1));
                 }
             }
         }
 
         int count = nodes.Count;
-        var strong = new List<int>[count];
-        var weak = new List<int>[count];
-        for (int i = 0; i < count; i++) { strong[i] = []; weak[i] = []; }
         var seenAll = new UInt128[count];
         for (int i = 0; i < count; i++)
         {
             UInt128 s = ~UInt128.Zero;
-            Each(nodes[i].Cells, c => s &= PeerMasks[c]);
+            for (UInt128 t = nodes[i].Cells; t != 0; t &= t - 1) s &= PeerMasks[(int)UInt128.TrailingZeroCount(t)];
             seenAll[i] = s;
         }
-        // Strong links in houses: the digit's places in the house split into two nodes.
+        // Per digit its places and its group nodes (groups come after every single candidate).
+        var digitCells = new UInt128[10];
+        Span<int> groupFrom = stackalloc int[11];
+        var groupsByDigit = new int[count];
+        for (int i = 0; i < count; i++)
+        {
+            if (nodes[i].Cell >= 0) digitCells[nodes[i].Digit] |= nodes[i].Cells;
+            else groupFrom[nodes[i].Digit + 1]++;
+        }
+        for (int d = 1; d <= 10; d++) groupFrom[d] += groupFrom[d - 1];
+        Span<int> groupFill = stackalloc int[10];
+        for (int i = 0; i < count; i++)
+            if (nodes[i].Cell < 0) groupsByDigit[groupFrom[nodes[i].Digit] + groupFill[nodes[i].Digit]++] = i;
+
+        // Strong links, at most four a node (three houses and its cell): in houses first, house by
+        // house, where the digit's places split into two nodes; then a bivalue cell's other digit.
+        var strong = new int[count * 4];
+        var strongCount = new int[count];
         for (int h = 0; h < 27; h++)
         {
             for (int d = 1; d <= 9; d++)
             {
-                int bit = Houses.Bit(d);
+                int where = table[h * 9 + d - 1];
+                if ((where & (where - 1)) == 0) continue;
                 UInt128 places = 0;
-                foreach (int c in Houses.Cells[h]) if ((g.Masks[c] & bit) != 0) places |= UInt128.One << c;
-                if (places == 0) continue;
-                for (int i = 0; i < count; i++)
+                for (; where != 0; where &= where - 1) places |= UInt128.One << Houses.Cells[h][System.Numerics.BitOperations.TrailingZeroCount(where)];
+                // The nodes inside the house: its places one by one, and the digit's groups within it.
+                for (UInt128 t = places; t != 0; t &= t - 1)
                 {
-                    var x = nodes[i];
-                    if (x.Digit != d || (x.Cells & ~places) != 0 || x.Cells == places) continue;
-                    if (index.TryGetValue((d, places & ~x.Cells), out int j) && !strong[i].Contains(j)) strong[i].Add(j);
+                    int i = single[(int)UInt128.TrailingZeroCount(t) * 9 + d - 1];
+                    AddStrong(strong, strongCount, i, NodeOf(nodes, single, group, d, places & ~nodes[i].Cells));
+                }
+                // A row's groups lie in its band's boxes, a column's in its stack's, a box's in its lines.
+                for (int k = 0; k < (h < 18 ? 3 : 6); k++)
+                {
+                    int slot = h < 9 ? (h / 3 * 3 + k) * 6 + h % 3
+                        : h < 18 ? (k * 3 + (h - 9) / 3) * 6 + 3 + (h - 9) % 3
+                        : (h - 18) * 6 + k;
+                    int i = group[slot * 9 + d - 1];
+                    if (i < 0 || nodes[i].Cells == places) continue;
+                    AddStrong(strong, strongCount, i, NodeOf(nodes, single, group, d, places & ~nodes[i].Cells));
                 }
             }
         }
-        // Weak links join nodes of one digit that see each other, and a cell's candidates.
-        var byDigit = new List<int>[10];
-        for (int d = 1; d <= 9; d++) byDigit[d] = [];
-        for (int i = 0; i < count; i++) byDigit[nodes[i].Digit].Add(i);
-        var byCell = new List<int>[81];
         for (int i = 0; i < count; i++)
         {
             var x = nodes[i];
-            if (x.Cell < 0) continue;
-            (byCell[x.Cell] ??= []).Add(i);
-            if (Houses.Count(g.Masks[x.Cell]) == 2)
+            if (x.Cell < 0 || Houses.Count(g.Masks[x.Cell]) != 2) continue;
+            int other = Houses.LowestDigit(g.Masks[x.Cell] & ~Houses.Bit(x.Digit));
+            strong[i * 4 + strongCount[i]++] = single[x.Cell * 9 + other - 1];
+        }
+        // Links flat, node by node: node i's strong links at strongFrom[i] .. strongFrom[i + 1], weak the same.
+        var strongFrom = new int[count + 1];
+        var strongTo = new int[count * 4];
+        var weakFrom = new int[count + 1];
+        var weakTo = new List<int>(count * 16);
+        Span<int> weakOne = stackalloc int[96];
+        int strongTotal = 0;
+        for (int i = 0; i < count; i++)
+        {
+            strongFrom[i] = strongTotal;
+            for (int k = 0; k < strongCount[i]; k++) strongTo[strongTotal++] = strong[i * 4 + k];
+            var x = nodes[i];
+            int n = 0;
+            // Weak links join nodes of one digit that see each other, and a cell's candidates: the
+            // digit's places that see all of this node, its groups that do, the cell's other digits.
+            for (UInt128 t = seenAll[i] & digitCells[x.Digit] & ~x.Cells; t != 0; t &= t - 1)
+                weakOne[n++] = single[(int)UInt128.TrailingZeroCount(t) * 9 + x.Digit - 1];
+            for (int k = groupFrom[x.Digit]; k < groupFrom[x.Digit + 1]; k++)
             {
-                int other = Houses.LowestDigit(g.Masks[x.Cell] & ~Houses.Bit(x.Digit));
-                strong[i].Add(index[(other, x.Cells)]);
+                int j = groupsByDigit[k];
+                if (j != i && (x.Cells & nodes[j].Cells) == 0 && (nodes[j].Cells & ~seenAll[i]) == 0) weakOne[n++] = j;
             }
-        }
-        for (int i = 0; i < count; i++)
-        {
-            var x = nodes[i];
-            foreach (int j in byDigit[x.Digit])
-                if (j != i && (x.Cells & nodes[j].Cells) == 0 && (nodes[j].Cells & ~seenAll[i]) == 0) weak[i].Add(j);
-            if (x.Cell >= 0) foreach (int j in byCell[x.Cell]!) if (j != i) weak[i].Add(j);
+            if (x.Cell >= 0)
+                for (int m = g.Masks[x.Cell] & ~Houses.Bit(x.Digit); m != 0; m &= m - 1)
+                    weakOne[n++] = single[x.Cell * 9 + Houses.LowestDigit(m) - 1];
             // Node order, so the search meets the same shortest chain whichever way links were gathered.
-            weak[i].Sort();
+            weakOne[..n].Sort();
+            weakFrom[i] = weakTo.Count;
+            foreach (int j in weakOne[..n]) weakTo.Add(j);
         }
+        strongFrom[count] = strongTotal;
+        weakFrom[count] = weakTo.Count;
+        ReadOnlySpan<int> strongLinks = strongTo.AsSpan(0, strongTotal);
+        var weakLinks = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(weakTo);
 
-        // Breadth first from each start assumed false: state = node * 2 + (1 if on).
+        return Shortest(g, nodes, seenAll, digitCells, strongFrom, strongLinks, weakFrom, weakLinks);
+    }
+
+    private static SolveStep? Shortest(CandidateGrid g, List<Node> nodes, UInt128[] seenAll, UInt128[] digitCells, int[] strongFrom,
+        ReadOnlySpan<int> strongLinks, int[] weakFrom, ReadOnlySpan<int> weakLinks)
+    {
+        int count = nodes.Count;
+        // Breadth first from every start at once, assumed false: state = node * 2 + (1 if on), and
+        // per state a bit set of the starts reaching it. Whether a chain concludes depends on its
+        // two ends only, so the first layer where some start reaches an end it concludes with is
+        // the shortest length; the first such start, searched alone, gives the chain its own
+        // breadth-first search meets first (what searching every start in turn would keep).
+        int states = count * 2, words = (count + 63) / 64;
+        var visited = Buffer(ref visitedBuffer, states * words);
+        var frontier = Buffer(ref frontierBuffer, states * words);
+        var reached = Buffer(ref reachedBuffer, states * words);
+        Array.Clear(visited, 0, states * words);
+        Array.Clear(reached, 0, states * words);
+        // The states of the frontier, and the states the next layer touches (in no set order).
+        var active = new List<int>(states);
+        var touched = new List<int>(states);
+        var isTouched = new bool[states];
+        for (int start = 0; start < count; start++)
+        {
+            if (strongFrom[start] == strongFrom[start + 1]) continue;
+            int at = start * 2 * words;
+            frontier.AsSpan(at, words).Clear();
+            visited[at + start / 64] |= 1UL << start;
+            frontier[at + start / 64] |= 1UL << start;
+            active.Add(start * 2);
+        }
+        for (int layer = 1; layer < MaxNodes && active.Count > 0; layer++)
+        {
+            foreach (int state in active)
+            {
+                var from = frontier.AsSpan(state * words, words);
+                int node = state >> 1;
+                bool on = (state & 1) == 1;
+                var links = on ? weakLinks[weakFrom[node]..weakFrom[node + 1]] : strongLinks[strongFrom[node]..strongFrom[node + 1]];
+                foreach (int next in links)
+                {
+                    int target = next * 2 + (on ? 0 : 1);
+                    if (!isTouched[target])
+                    {
+                        isTouched[target] = true;
+                        touched.Add(target);
+                    }
+                    var into = reached.AsSpan(target * words, words);
+                    for (int w = 0; w < words; w++) into[w] |= from[w];
+                }
+            }
+            active.Clear();
+            // The first start with a conclusion at this layer, whichever order the ends are met in.
+            int first = int.MaxValue;
+            foreach (int target in touched)
+            {
+                isTouched[target] = false;
+                var into = reached.AsSpan(target * words, words);
+                var seen = visited.AsSpan(target * words, words);
+                var next = frontier.AsSpan(target * words, words);
+                bool any = false;
+                for (int w = 0; w < words; w++)
+                {
+                    ulong fresh = into[w] & ~seen[w];
+                    into[w] = 0;
+                    seen[w] |= fresh;
+                    next[w] = fresh;
+                    any |= fresh != 0;
+                }
+                if (!any) continue;
+                active.Add(target);
+                // A conclusion: reached through a strong link, at four nodes or more, at another node.
+                if ((target & 1) == 0 || layer + 1 < 4) continue;
+                int end = target >> 1;
+                for (int w = 0; w < words && w * 64 < first; w++)
+                {
+                    for (ulong bits = next[w]; bits != 0; bits &= bits - 1)
+                    {
+                        int start = w * 64 + System.Numerics.BitOperations.TrailingZeroCount(bits);
+                        if (start >= first) break;
+                        if (start != end && Concludes(g, nodes, seenAll, digitCells, start, end)) first = start;
+                    }
+                }
+            }
+            touched.Clear();
+            if (first != int.MaxValue) return Chain(g, nodes, seenAll, strongFrom, strongLinks, weakFrom, weakLinks, first);
+        }
+        return null;
+    }
+
+    // The search from one start, taking the first chain that concludes (the shortest from it).
+    private static SolveStep? Chain(CandidateGrid g, List<Node> nodes, UInt128[] seenAll, int[] strongFrom, ReadOnlySpan<int> strongLinks,
+        int[] weakFrom, ReadOnlySpan<int> weakLinks, int start)
+    {
+        int count = nodes.Count;
         var parent = new int[count * 2];
         var depth = new int[count * 2];
         var queue = new int[count * 2];
-        SolveStep? best = null;
-        for (int start = 0; start < count; start++)
+        Array.Fill(parent, -2);
+        int head = 0, tail = 0;
+        parent[start * 2] = -1;
+        depth[start * 2] = 1;
+        queue[tail++] = start * 2;
+        while (head < tail)
         {
-            if (strong[start].Count == 0) continue;
-            Array.Fill(parent, -2);
-            int head = 0, tail = 0;
-            parent[start * 2] = -1;
-            depth[start * 2] = 1;
-            queue[tail++] = start * 2;
-            while (head < tail)
+            int state = queue[head++];
+            int node = state >> 1;
+            bool on = (state & 1) == 1;
+            if (depth[state] >= MaxNodes) continue;
+            var links = on ? weakLinks[weakFrom[node]..weakFrom[node + 1]] : strongLinks[strongFrom[node]..strongFrom[node + 1]];
+            foreach (int next in links)
             {
-                int state = queue[head++];
-                int node = state >> 1;
-                bool on = (state & 1) == 1;
-                if (depth[state] >= MaxNodes || best != null && depth[state] + 1 >= best.Groups.Count) continue;
-                foreach (int next in on ? weak[node] : strong[node])
-                {
-                    int target = next * 2 + (on ? 0 : 1);
-                    if (parent[target] != -2) continue;
-                    parent[target] = state;
-                    depth[target] = depth[state] + 1;
-                    queue[tail++] = target;
-                    if (on || next == start || depth[target] < 4) continue;
-                    var step = Conclude(g, nodes, seenAll, start, next, target, parent);
-                    if (step != null && (best == null || step.Groups.Count < best.Groups.Count)) best = step;
-                }
+                int target = next * 2 + (on ? 0 : 1);
+                if (parent[target] != -2) continue;
+                parent[target] = state;
+                depth[target] = depth[state] + 1;
+                queue[tail++] = target;
+                if (on || next == start || depth[target] < 4) continue;
+                var step = Conclude(g, nodes, seenAll, start, next, target, parent);
+                if (step != null) return step;
             }
         }
-        return best;
+        return null;
     }
 
-    private static void Add(List<Node> nodes, Dictionary<(int, UInt128), int> index, Node node)
+    // Whether a chain from `start` to `end` removes anything (as Conclude finds it).
+    private static bool Concludes(CandidateGrid g, List<Node> nodes, UInt128[] seenAll, UInt128[] digitCells, int start, int end)
     {
-        if (index.TryAdd((node.Digit, node.Cells), nodes.Count)) nodes.Add(node);
+        Node a = nodes[start], b = nodes[end];
+        if (a.Digit == b.Digit) return (seenAll[start] & seenAll[end] & ~(a.Cells | b.Cells) & digitCells[a.Digit]) != 0;
+        if (a.Cell < 0 || b.Cell < 0) return false;
+        if (a.Cell == b.Cell) return (g.Masks[a.Cell] & ~Houses.Bit(a.Digit) & ~Houses.Bit(b.Digit)) != 0;
+        return Houses.Sees(a.Cell, b.Cell)
+            && ((g.Masks[a.Cell] & Houses.Bit(b.Digit)) != 0 || (g.Masks[b.Cell] & Houses.Bit(a.Digit)) != 0);
+    }
+
+    // Search buffers, per thread, grown as needed.
+    [ThreadStatic] private static ulong[]? visitedBuffer;
+    [ThreadStatic] private static ulong[]? frontierBuffer;
+    [ThreadStatic] private static ulong[]? reachedBuffer;
+
+    private static ulong[] Buffer(ref ulong[]? buffer, int length)
+    {
+        if (buffer == null || buffer.Length < length) buffer = new ulong[Math.Max(length, (buffer?.Length ?? 0) * 2)];
+        return buffer;
+    }
+
+    private static void AddStrong(int[] strong, int[] strongCount, int i, int j)
+    {
+        if (j < 0 || strong.AsSpan(i * 4, strongCount[i]).Contains(j)) return;
+        strong[i * 4 + strongCount[i]++] = j;
+    }
+
+    // The node of exactly these places of the digit, or −1.
+    private static int NodeOf(List<Node> nodes, ReadOnlySpan<int> single, ReadOnlySpan<int> group, int d, UInt128 cells)
+    {
+        int first = (int)UInt128.TrailingZeroCount(cells);
+        if ((cells & (cells - 1)) == 0) return single[first * 9 + d - 1];
+        int box = Houses.BoxOf[first], row = Houses.RowOf[first], col = Houses.ColOf[first];
+        bool inRow = true, inCol = true;
+        for (UInt128 t = cells; t != 0; t &= t - 1)
+        {
+            int c = (int)UInt128.TrailingZeroCount(t);
+            if (Houses.BoxOf[c] != box) return -1;
+            inRow &= Houses.RowOf[c] == row;
+            inCol &= Houses.ColOf[c] == col;
+        }
+        int line = inRow ? row % 3 : inCol ? 3 + col % 3 : -1;
+        if (line < 0) return -1;
+        int j = group[(box * 6 + line) * 9 + d - 1];
+        return j >= 0 && nodes[j].Cells == cells ? j : -1;
     }
 
     private static void Each(UInt128 cells, Action<int> action)
     {
-        for (int c = 0; c < 81; c++) if ((cells & (UInt128.One << c)) != 0) action(c);
+        for (; cells != 0; cells &= cells - 1) action((int)UInt128.TrailingZeroCount(cells));
     }
 
-    private static SolveStep? Conclude(CandidateGrid g, List<Node> nodes, UInt128[] seenAll, int start, int end, int endState, int[] parent)
+    private static SolveStep? Conclude(CandidateGrid g, List<Node> nodes, UInt128[] seenAll, int start, int end, int endState, ReadOnlySpan<int> parent)
     {
         Node a = nodes[start], b = nodes[end];
         List<Candidate>? removed = null;

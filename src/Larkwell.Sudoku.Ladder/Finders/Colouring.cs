@@ -12,19 +12,19 @@ internal static class Colouring
         Span<int> linkCount = stackalloc int[81];
         Span<int> colour = stackalloc int[81];
         Span<int> queue = stackalloc int[81];
+        var facts = PlaceTable.Of(g);
+        var fruitless = Fruitless.Of(Technique.SimpleColouring);
+        var table = facts.Places;
         for (int d = 1; d <= 9; d++)
         {
-            int bit = Houses.Bit(d);
+            if (fruitless[d - 1] == facts.Digits[d - 1]) continue;
             linkCount.Clear();
             for (int h = 0; h < 27; h++)
             {
-                int first = -1, second = -1, n = 0;
-                foreach (int c in Houses.Cells[h])
-                {
-                    if ((g.Masks[c] & bit) == 0) continue;
-                    if (++n == 1) first = c; else second = c;
-                }
-                if (n != 2) continue;
+                int where = table[h * 9 + d - 1];
+                if (Houses.Count(where) != 2) continue;
+                int first = Houses.Cells[h][System.Numerics.BitOperations.TrailingZeroCount(where)];
+                int second = Houses.Cells[h][31 - System.Numerics.BitOperations.LeadingZeroCount((uint)where)];
                 links[first * 3 + linkCount[first]++] = second;
                 links[second * 3 + linkCount[second]++] = first;
             }
@@ -50,6 +50,7 @@ internal static class Colouring
                 var step = Examine(g, d, queue[..tail], colour, root * 2);
                 if (step != null) return step;
             }
+            fruitless[d - 1] = facts.Digits[d - 1];
         }
         return null;
     }

@@ -10,17 +10,21 @@ internal static class EmptyRectangles
 {
     public static SolveStep? Find(CandidateGrid g)
     {
+        var facts = PlaceTable.Of(g);
+        var fruitless = Fruitless.Of(Technique.EmptyRectangle);
+        var table = facts.Places;
         for (int d = 1; d <= 9; d++)
         {
+            if (fruitless[d - 1] == facts.Digits[d - 1]) continue;
             int bit = Houses.Bit(d);
             for (int box = 0; box < 9; box++)
             {
                 var boxCells = Houses.Cells[18 + box];
-                int count = 0, rows = 0, cols = 0;
-                foreach (int c in boxCells)
+                int where = table[(18 + box) * 9 + d - 1];
+                int count = Houses.Count(where), rows = 0, cols = 0;
+                for (int m = where; m != 0; m &= m - 1)
                 {
-                    if ((g.Masks[c] & bit) == 0) continue;
-                    count++;
+                    int c = boxCells[System.Numerics.BitOperations.TrailingZeroCount(m)];
                     rows |= 1 << Houses.RowOf[c];
                     cols |= 1 << Houses.ColOf[c];
                 }
@@ -36,18 +40,19 @@ internal static class EmptyRectangles
                         foreach (int c in boxCells)
                             if ((g.Masks[c] & bit) != 0 && Houses.RowOf[c] != r && Houses.ColOf[c] != col) { covered = false; break; }
                         if (!covered) continue;
-                        var step = WithLink(g, d, box, r, col, byColumn: true) ?? WithLink(g, d, box, r, col, byColumn: false);
+                        var step = WithLink(g, table, d, box, r, col, byColumn: true) ?? WithLink(g, table, d, box, r, col, byColumn: false);
                         if (step != null) return step;
                     }
                 }
             }
+            fruitless[d - 1] = facts.Digits[d - 1];
         }
         return null;
     }
 
     // byColumn: the strong link lies in a column, one end in the box's row r; the target is where
     // the other end's row meets the box's column col. Otherwise the same with rows and columns swapped.
-    private static SolveStep? WithLink(CandidateGrid g, int d, int box, int r, int col, bool byColumn)
+    private static SolveStep? WithLink(CandidateGrid g, int[] table, int d, int box, int r, int col, bool byColumn)
     {
         int bit = Houses.Bit(d);
         for (int line = 0; line < 9; line++)
@@ -55,13 +60,10 @@ internal static class EmptyRectangles
             // The link's line must not pass through the box.
             if (byColumn ? line / 3 == box % 3 : line / 3 == box / 3) continue;
             int house = byColumn ? 9 + line : line;
-            int first = -1, second = -1, n = 0;
-            foreach (int c in Houses.Cells[house])
-            {
-                if ((g.Masks[c] & bit) == 0) continue;
-                if (++n == 1) first = c; else second = c;
-            }
-            if (n != 2) continue;
+            int where = table[house * 9 + d - 1];
+            if (Houses.Count(where) != 2) continue;
+            int first = Houses.Cells[house][System.Numerics.BitOperations.TrailingZeroCount(where)];
+            int second = Houses.Cells[house][31 - System.Numerics.BitOperations.LeadingZeroCount((uint)where)];
             for (int k = 0; k < 2; k++)
             {
                 int near = k == 0 ? first : second, far = k == 0 ? second : first;

@@ -15,17 +15,19 @@ internal static class FinnedFish
         Span<int> spots = stackalloc int[9];
         Span<int> pick = stackalloc int[4];
         Span<int> picked = stackalloc int[4];
+        var technique = size switch { 2 => Technique.FinnedXWing, 3 => Technique.FinnedSwordfish, _ => Technique.FinnedJellyfish };
+        var facts = PlaceTable.Of(g);
+        var fruitless = Fruitless.Of(technique);
+        var table = facts.Places;
         for (int d = 1; d <= 9; d++)
         {
-            int bit = Houses.Bit(d);
+            if (fruitless[d - 1] == facts.Digits[d - 1]) continue;
             for (int orientation = 0; orientation < 2; orientation++)
             {
                 int n = 0;
                 for (int line = 0; line < 9; line++)
                 {
-                    var cells = Houses.Cells[orientation * 9 + line];
-                    int where = 0;
-                    for (int i = 0; i < 9; i++) if ((g.Masks[cells[i]] & bit) != 0) where |= 1 << i;
+                    int where = table[(orientation * 9 + line) * 9 + d - 1];
                     int count = Houses.Count(where);
                     if (count < 1 || count > size + MaxFins) continue;
                     lines[n] = line;
@@ -35,6 +37,7 @@ internal static class FinnedFish
                 var step = Bases(g, d, orientation, size, lines[..n], spots[..n], pick, picked, 0, 0, 0);
                 if (step != null) return step;
             }
+            fruitless[d - 1] = facts.Digits[d - 1];
         }
         return null;
     }
@@ -46,7 +49,7 @@ internal static class FinnedFish
         for (int i = start; i <= lines.Length - (size - depth); i++)
         {
             int u = union | spots[i];
-            if (Houses.Count(u) > size + MaxFins) continue;
+            if (Houses.Count(u) > size + MaxFins || !FitsOneStack(u, size)) continue;
             pick[depth] = lines[i];
             picked[depth] = spots[i];
             var step = Bases(g, d, orientation, size, lines, spots, pick, picked, depth + 1, i + 1, u);
@@ -54,6 +57,12 @@ internal static class FinnedFish
         }
         return null;
     }
+
+    // Covers take every used position outside one stack: with more than `size` of them outside each
+    // stack no choice of covers is left, and adding base lines only adds positions.
+    private static bool FitsOneStack(int union, int size) =>
+        Houses.Count(union & ~0b000000111) <= size || Houses.Count(union & ~0b000111000) <= size
+        || Houses.Count(union & ~0b111000000) <= size;
 
     // The fins lie in one box, so every base position outside one stack of three cover positions
     // must be a cover; the remaining covers are chosen inside that stack.
@@ -66,12 +75,13 @@ internal static class FinnedFish
             int stackMask = 0b111 << (stack * 3);
             int required = union & ~stackMask;
             int need = size - Houses.Count(required);
-            if (need < 0) continue;
+            // Only covers inside the stack remove anything, and a fin must be left outside them.
+            if (need <= 0) continue;
             int spare = union & stackMask;
             // Choose `need` more covers among the stack's used positions (subsets of at most three).
             for (int pick = spare; ; pick = (pick - 1) & spare)
             {
-                if (Houses.Count(pick) == need)
+                if (pick != spare && Houses.Count(pick) == need)
                 {
                     var step = Try(g, d, orientation, size, bases, where, required | pick, stack);
                     if (step != null) return step;

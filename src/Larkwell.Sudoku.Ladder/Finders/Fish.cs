@@ -8,17 +8,19 @@ internal static class Fish
         Span<int> lines = stackalloc int[9];
         Span<int> spots = stackalloc int[9];
         Span<int> pick = stackalloc int[4];
+        var technique = size switch { 2 => Technique.XWing, 3 => Technique.Swordfish, _ => Technique.Jellyfish };
+        var facts = PlaceTable.Of(g);
+        var fruitless = Fruitless.Of(technique);
+        var table = facts.Places;
         for (int d = 1; d <= 9; d++)
         {
-            int bit = Houses.Bit(d);
+            if (fruitless[d - 1] == facts.Digits[d - 1]) continue;
             for (int orientation = 0; orientation < 2; orientation++)
             {
                 int n = 0;
                 for (int line = 0; line < 9; line++)
                 {
-                    var cells = Houses.Cells[orientation * 9 + line];
-                    int where = 0;
-                    for (int i = 0; i < 9; i++) if ((g.Masks[cells[i]] & bit) != 0) where |= 1 << i;
+                    int where = table[(orientation * 9 + line) * 9 + d - 1];
                     int count = Houses.Count(where);
                     if (count < 2 || count > size) continue;
                     lines[n] = line;
@@ -28,6 +30,7 @@ internal static class Fish
                 var step = Search(g, d, orientation, size, lines[..n], spots[..n], pick, 0, 0, 0);
                 if (step != null) return step;
             }
+            fruitless[d - 1] = facts.Digits[d - 1];
         }
         return null;
     }

@@ -47,8 +47,9 @@ internal static class ForcingChains
                 {
                     var step = Make(level, [c], [new Candidate(c, d)], [d], [], null, [new Candidate(c, d)], placed);
                     if (best == null || step.Difficulty < best.Difficulty) best = step;
-                    // The nested level is costly: its first proof is taken.
-                    if (level == 2) return best;
+                    // The nested level is costly: its first proof is taken. Nothing rates below the
+                    // level's base, and only a lower rating replaces the best.
+                    if (level == 2 || best.Difficulty <= Levels[level].Difficulty()) return best;
                     continue;
                 }
                 valid[b] = true;
@@ -72,8 +73,9 @@ internal static class ForcingChains
                 branches[n++] = b;
             }
             if (!all || n < 2) continue;
-            var step = Common(g, level, results, when, lengths, start, branches[..n], union, -1);
+            var step = Common(g, level, results, when, lengths, start, branches[..n], union, -1, best?.Difficulty);
             if (step != null && (best == null || step.Difficulty < best.Difficulty)) best = step;
+            if (best != null && best.Difficulty <= Levels[level].Difficulty()) return best;
         }
         for (int h = 0; h < 27; h++)
         {
@@ -88,8 +90,9 @@ internal static class ForcingChains
                     branches[n++] = c * 9 + d - 1;
                 }
                 if (!all || n < 2) continue;
-                var step = Common(g, level, results, when, lengths, start, branches[..n], union, h);
+                var step = Common(g, level, results, when, lengths, start, branches[..n], union, h, best?.Difficulty);
                 if (step != null && (best == null || step.Difficulty < best.Difficulty)) best = step;
+                if (best != null && best.Difficulty <= Levels[level].Difficulty()) return best;
             }
         }
         return best;
@@ -159,20 +162,24 @@ internal static class ForcingChains
         Intersections.Pointing, Intersections.BoxLine, g => Subsets.Naked(g, 2), g => Fish.Find(g, 2), g => Subsets.Hidden(g, 2),
     ];
 
-    // What every branch agrees on: a cell left with one digit, else candidates no branch keeps.
+    // What every branch agrees on: a cell left with one digit, else candidates no branch keeps;
+    // null as well when its rating would not be below `below`.
     private static SolveStep? Common(CandidateGrid g, int level, ushort[] results, byte[] when, int[] lengths, ReadOnlySpan<ushort> start,
-        ReadOnlySpan<int> branches, Span<ushort> union, int house)
+        ReadOnlySpan<int> branches, Span<ushort> union, int house, double? below)
     {
-        union.Clear();
-        foreach (int b in branches)
+        results.AsSpan(branches[0] * 81, 81).CopyTo(union);
+        var wide = System.Runtime.InteropServices.MemoryMarshal.Cast<ushort, System.Numerics.Vector<ushort>>(union);
+        int tail = wide.Length * System.Numerics.Vector<ushort>.Count;
+        for (int k = 1; k < branches.Length; k++)
         {
-            var outcome = results.AsSpan(b * 81, 81);
-            for (int i = 0; i < 81; i++) union[i] |= outcome[i];
+            var outcome = results.AsSpan(branches[k] * 81, 81);
+            var outcomeWide = System.Runtime.InteropServices.MemoryMarshal.Cast<ushort, System.Numerics.Vector<ushort>>(outcome);
+            for (int w = 0; w < wide.Length; w++) wide[w] |= outcomeWide[w];
+            for (int i = tail; i < 81; i++) union[i] |= outcome[i];
         }
         Candidate? placement = null;
         int placementCell = -1;
-        List<Candidate>? removed = null;
-        int removedCell = -1;
+        int removedCell = -1, removedDigits = 0;
         for (int i = 0; i < 81 && placement == null; i++)
         {
             if (g.Values[i] != 0) continue;
@@ -183,14 +190,13 @@ internal static class ForcingChains
                 placement = new Candidate(i, Houses.LowestDigit(union[i]));
                 placementCell = i;
             }
-            else if (removed == null)
+            else if (removedCell < 0)
             {
-                removed = [];
                 removedCell = i;
-                foreach (int d in Houses.Digits(gone)) removed.Add(new Candidate(i, d));
+                removedDigits = gone;
             }
         }
-        if (placement == null && removed == null) return null;
+        if (placement == null && removedCell < 0) return null;
         int target = placement != null ? placementCell : removedCell;
         // Length: each branch's placements up to the target cell's (all of them when it stays open).
         int length = 0;
@@ -199,6 +205,7 @@ internal static class ForcingChains
             int t = when[b * 81 + target];
             length += t > 0 && t < 255 ? t : lengths[b];
         }
+        if (below is { } bound && TechniqueInfo.Rated(Levels[level], length, Ceilings[level]) >= bound) return null;
         var proving = new Candidate[branches.Length];
         var cells = new List<int>(branches.Length);
         for (int i = 0; i < branches.Length; i++)
@@ -208,7 +215,8 @@ internal static class ForcingChains
         }
         int[] digits = house >= 0 ? [proving[0].Digit] : proving.Select(p => p.Digit).ToArray();
         Unit[] units = house >= 0 ? [Houses.UnitOf(house)] : [];
-        return Make(level, cells, proving, digits, units, placement, placement == null ? removed! : [], length);
+        var removed = placement == null ? Houses.Digits(removedDigits).Select(d => new Candidate(removedCell, d)).ToArray() : [];
+        return Make(level, cells, proving, digits, units, placement, removed, length);
     }
 
     private static SolveStep Make(int level, IReadOnlyList<int> cells, IReadOnlyList<Candidate> proving, IReadOnlyList<int> digits,

@@ -5,11 +5,12 @@ internal static class Intersections
 {
     public static SolveStep? Pointing(CandidateGrid g)
     {
+        var table = PlaceTable.Of(g).Places;
         for (int box = 18; box < 27; box++)
         {
             for (int d = 1; d <= 9; d++)
             {
-                int line = ConfinedLine(g, box, d, out bool isRow);
+                int line = ConfinedLine(box, table[box * 9 + d - 1], out bool isRow);
                 if (line < 0) continue;
                 var step = Make(g, Technique.Pointing, box, isRow ? line : 9 + line, d);
                 if (step != null) return step;
@@ -20,20 +21,15 @@ internal static class Intersections
 
     public static SolveStep? BoxLine(CandidateGrid g)
     {
+        var table = PlaceTable.Of(g).Places;
         for (int line = 0; line < 18; line++)
         {
             for (int d = 1; d <= 9; d++)
             {
-                int bit = Houses.Bit(d), box = -1;
-                bool confined = true;
-                foreach (int c in Houses.Cells[line])
-                {
-                    if ((g.Masks[c] & bit) == 0) continue;
-                    int b = 18 + Houses.BoxOf[c];
-                    if (box < 0) box = b;
-                    else if (box != b) { confined = false; break; }
-                }
-                if (!confined || box < 0) continue;
+                int where = table[line * 9 + d - 1];
+                // A line's places inside one box lie in one third of it.
+                if (where == 0 || (where & ~0b111) != 0 && (where & ~0b111000) != 0 && (where & ~0b111000000) != 0) continue;
+                int box = 18 + Houses.BoxOf[Houses.Cells[line][System.Numerics.BitOperations.TrailingZeroCount(where)]];
                 var step = Make(g, Technique.BoxLineReduction, line, box, d);
                 if (step != null) return step;
             }
@@ -42,12 +38,12 @@ internal static class Intersections
     }
 
     // The row (isRow) or column, zero-based, holding every candidate d of the box; −1 when none.
-    private static int ConfinedLine(CandidateGrid g, int box, int d, out bool isRow)
+    private static int ConfinedLine(int box, int where, out bool isRow)
     {
-        int bit = Houses.Bit(d), rows = 0, cols = 0;
-        foreach (int c in Houses.Cells[box])
+        int rows = 0, cols = 0;
+        for (; where != 0; where &= where - 1)
         {
-            if ((g.Masks[c] & bit) == 0) continue;
+            int c = Houses.Cells[box][System.Numerics.BitOperations.TrailingZeroCount(where)];
             rows |= 1 << Houses.RowOf[c];
             cols |= 1 << Houses.ColOf[c];
         }

@@ -12,19 +12,19 @@ internal static class SingleDigitPatterns
     {
         Span<int> ends = stackalloc int[54];
         Span<int> houses = stackalloc int[27];
+        var facts = PlaceTable.Of(g);
+        var fruitless = Fruitless.Of(kind);
+        var table = facts.Places;
         for (int d = 1; d <= 9; d++)
         {
-            int bit = Houses.Bit(d);
+            if (fruitless[d - 1] == facts.Digits[d - 1]) continue;
             int links = 0;
             for (int h = 0; h < 27; h++)
             {
-                int first = -1, second = -1, n = 0;
-                foreach (int c in Houses.Cells[h])
-                {
-                    if ((g.Masks[c] & bit) == 0) continue;
-                    if (++n == 1) first = c; else second = c;
-                }
-                if (n != 2) continue;
+                int where = table[h * 9 + d - 1];
+                if (Houses.Count(where) != 2) continue;
+                int first = Houses.Cells[h][System.Numerics.BitOperations.TrailingZeroCount(where)];
+                int second = Houses.Cells[h][31 - System.Numerics.BitOperations.LeadingZeroCount((uint)where)];
                 // A box link that lies in one line is the same link as the line's.
                 if (h >= 18 && (Houses.RowOf[first] == Houses.RowOf[second] || Houses.ColOf[first] == Houses.ColOf[second])) continue;
                 ends[links * 2] = first;
@@ -51,6 +51,7 @@ internal static class SingleDigitPatterns
                     }
                 }
             }
+            fruitless[d - 1] = facts.Digits[d - 1];
         }
         return null;
     }

@@ -25,24 +25,41 @@ internal static class SinglesPropagation
         return Run(values, masks, ref placed, times);
     }
 
-    /// <summary>Places every naked and hidden single that follows; false on a contradiction.</summary>
+    /// <summary>
+    /// Places every naked and hidden single that follows; false on a contradiction. Rounds of a
+    /// naked pass (cells in order) then a hidden pass (houses in order) until one places nothing;
+    /// the passes visit only the single-candidate cells and the houses changed since they were
+    /// last looked at, which is where the full scans would act.
+    /// </summary>
     public static bool Run(Span<byte> values, Span<ushort> masks, ref int placed, Span<byte> times)
     {
+        UInt128 singles = 0, empty = 0;
+        for (int c = 0; c < 81; c++)
+        {
+            if (values[c] != 0) continue;
+            int m = masks[c];
+            if (m == 0) empty |= UInt128.One << c;
+            else if ((m & (m - 1)) == 0) singles |= UInt128.One << c;
+        }
+        int dirty = (1 << 27) - 1;
         bool changed = true;
         while (changed)
         {
             changed = false;
-            for (int c = 0; c < 81; c++)
+            for (int from = 0; ;)
             {
-                if (values[c] != 0) continue;
-                int m = masks[c];
-                if (m == 0) return false;
-                if ((m & (m - 1)) != 0) continue;
-                if (!Place(values, masks, c, Houses.LowestDigit(m), ref placed, times)) return false;
+                UInt128 next = (singles | empty) & (UInt128.MaxValue << from);
+                if (next == 0) break;
+                int c = (int)UInt128.TrailingZeroCount(next);
+                if ((empty & (UInt128.One << c)) != 0) return false;
+                if (!Place(values, masks, c, Houses.LowestDigit(masks[c]), ref placed, times, ref singles, ref dirty)) return false;
                 changed = true;
+                from = c + 1;
             }
             for (int h = 0; h < 27; h++)
             {
+                if ((dirty & (1 << h)) == 0) continue;
+                dirty &= ~(1 << h);
                 var cells = Houses.Cells[h];
                 int once = 0, twice = 0, filled = 0;
                 foreach (int c in cells)
@@ -59,7 +76,7 @@ internal static class SinglesPropagation
                 foreach (int c in cells)
                 {
                     if ((masks[c] & bit) == 0) continue;
-                    if (!Place(values, masks, c, d, ref placed, times)) return false;
+                    if (!Place(values, masks, c, d, ref placed, times, ref singles, ref dirty)) return false;
                     break;
                 }
                 changed = true;
@@ -70,10 +87,22 @@ internal static class SinglesPropagation
 
     private static bool Place(Span<byte> values, Span<ushort> masks, int cell, int digit, ref int placed, Span<byte> times)
     {
+        UInt128 singles = 0;
+        int dirty = 0;
+        return Place(values, masks, cell, digit, ref placed, times, ref singles, ref dirty);
+    }
+
+    // Places the digit; keeps `singles` (unplaced cells with one candidate) and `dirty` (houses
+    // changed, bit per house) up to date.
+    private static bool Place(Span<byte> values, Span<ushort> masks, int cell, int digit, ref int placed, Span<byte> times,
+        ref UInt128 singles, ref int dirty)
+    {
         values[cell] = (byte)digit;
         masks[cell] = 0;
         placed++;
         if (!times.IsEmpty) times[cell] = (byte)Math.Min(placed, 255);
+        singles &= ~(UInt128.One << cell);
+        dirty |= HouseBits[cell];
         int bit = Houses.Bit(digit);
         foreach (int p in Houses.Peers[cell])
         {
@@ -82,8 +111,14 @@ internal static class SinglesPropagation
             if ((m & bit) == 0) continue;
             m &= ~bit;
             masks[p] = (ushort)m;
+            dirty |= HouseBits[p];
             if (m == 0 && values[p] == 0) return false;
+            if ((m & (m - 1)) == 0 && values[p] == 0) singles |= UInt128.One << p;
         }
         return true;
     }
+
+    // The three houses of each cell, a bit per house.
+    private static readonly int[] HouseBits = Enumerable.Range(0, 81)
+        .Select(c => 1 << Houses.RowOf[c] | 1 << (9 + Houses.ColOf[c]) | 1 << (18 + Houses.BoxOf[c])).ToArray();
 }

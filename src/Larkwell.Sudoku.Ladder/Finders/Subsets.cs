@@ -5,11 +5,15 @@ internal static class Subsets
 {
     public static SolveStep? Naked(CandidateGrid g, int size)
     {
+        var technique = NakedTechnique(size);
+        var houses = PlaceTable.Of(g).HouseMasks;
+        var fruitless = Fruitless.Of(technique);
         Span<int> cells = stackalloc int[9];
         Span<int> masks = stackalloc int[9];
         Span<int> pick = stackalloc int[4];
         for (int h = 0; h < 27; h++)
         {
+            if (fruitless[h] == houses[h]) continue;
             int n = 0;
             foreach (int c in Houses.Cells[h])
             {
@@ -22,6 +26,7 @@ internal static class Subsets
             if (n < size) continue;
             var step = SearchNaked(g, h, size, cells[..n], masks[..n], pick, 0, 0, 0);
             if (step != null) return step;
+            fruitless[h] = houses[h];
         }
         return null;
     }
@@ -61,14 +66,18 @@ internal static class Subsets
         Span<int> digits = stackalloc int[9];
         Span<int> places = stackalloc int[9];
         Span<int> pick = stackalloc int[4];
+        var technique = HiddenTechnique(size);
+        var facts = PlaceTable.Of(g);
+        var table = facts.Places;
+        var houses = facts.HouseMasks;
+        var fruitless = Fruitless.Of(technique);
         for (int h = 0; h < 27; h++)
         {
-            var house = Houses.Cells[h];
+            if (fruitless[h] == houses[h]) continue;
             int n = 0;
             for (int d = 1; d <= 9; d++)
             {
-                int bit = Houses.Bit(d), where = 0;
-                for (int i = 0; i < 9; i++) if ((g.Masks[house[i]] & bit) != 0) where |= 1 << i;
+                int where = table[h * 9 + d - 1];
                 int count = Houses.Count(where);
                 if (count < 2 || count > size) continue;
                 digits[n] = d;
@@ -77,6 +86,7 @@ internal static class Subsets
             if (n < size) continue;
             var step = SearchHidden(g, h, size, digits[..n], places[..n], pick, 0, 0, 0, 0);
             if (step != null) return step;
+            fruitless[h] = houses[h];
         }
         return null;
     }

@@ -11,17 +11,8 @@ internal static class UniqueRectangles
 {
     public static SolveStep? Find(CandidateGrid g, Technique kind)
     {
-        var m = g.Masks;
-        for (int r1 = 0; r1 < 9; r1++)
-        for (int r2 = r1 + 1; r2 < 9; r2++)
-        for (int c1 = 0; c1 < 9; c1++)
-        for (int c2 = c1 + 1; c2 < 9; c2++)
+        foreach (var (r1, r2, c1, c2, common) in Rectangles(g))
         {
-            // Two boxes exactly: the rows share a band or the columns a stack, not both.
-            bool sameBand = r1 / 3 == r2 / 3, sameStack = c1 / 3 == c2 / 3;
-            if (sameBand == sameStack) continue;
-            int common = m[r1 * 9 + c1] & m[r1 * 9 + c2] & m[r2 * 9 + c1] & m[r2 * 9 + c2];
-            if ((common & (common - 1)) == 0) continue;
             int[] corners = [r1 * 9 + c1, r1 * 9 + c2, r2 * 9 + c1, r2 * 9 + c2];
             for (int ma = common; ma != 0; ma &= ma - 1)
             {
@@ -36,6 +27,37 @@ internal static class UniqueRectangles
             }
         }
         return null;
+    }
+
+    // The five rectangle rungs usually run one after the other on the same position: its
+    // rectangles (empty corners sharing two digits or more) are kept, in row and column order.
+    [ThreadStatic] private static ushort[]? cachedMasks;
+    [ThreadStatic] private static List<(int R1, int R2, int C1, int C2, int Common)>? cachedRectangles;
+
+    private static List<(int R1, int R2, int C1, int C2, int Common)> Rectangles(CandidateGrid g)
+    {
+        var found = cachedRectangles ??= [];
+        if (cachedMasks != null && g.Masks.AsSpan().SequenceEqual(cachedMasks)) return found;
+        found.Clear();
+        var m = g.Masks;
+        for (int r1 = 0; r1 < 9; r1++)
+        for (int r2 = r1 + 1; r2 < 9; r2++)
+        for (int c1 = 0; c1 < 9; c1++)
+        {
+            int top = m[r1 * 9 + c1] & m[r2 * 9 + c1];
+            if ((top & (top - 1)) == 0) continue;
+            for (int c2 = c1 + 1; c2 < 9; c2++)
+            {
+                // Two boxes exactly: the rows share a band or the columns a stack, not both.
+                bool sameBand = r1 / 3 == r2 / 3, sameStack = c1 / 3 == c2 / 3;
+                if (sameBand == sameStack) continue;
+                int common = top & m[r1 * 9 + c2] & m[r2 * 9 + c2];
+                if ((common & (common - 1)) == 0) continue;
+                found.Add((r1, r2, c1, c2, common));
+            }
+        }
+        cachedMasks = g.Masks.ToArray();
+        return found;
     }
 
     private static SolveStep? Typed(CandidateGrid g, Technique kind, int[] corners, int pair)

@@ -62,6 +62,7 @@ internal static class Wings
     public static SolveStep? W(CandidateGrid g)
     {
         var masks = g.Masks;
+        var table = PlaceTable.Of(g).Places;
         for (int a = 0; a < 81; a++)
         {
             int am = masks[a];
@@ -78,13 +79,11 @@ internal static class Wings
                     if (removed == null) continue;
                     for (int h = 0; h < 27; h++)
                     {
-                        int first = -1, second = -1, n = 0;
-                        foreach (int c in Houses.Cells[h])
-                        {
-                            if ((masks[c] & bit) == 0) continue;
-                            if (++n == 1) first = c; else second = c;
-                        }
-                        if (n != 2 || first == a || first == b || second == a || second == b) continue;
+                        int where = table[h * 9 + x - 1];
+                        if (Houses.Count(where) != 2) continue;
+                        int first = Houses.Cells[h][System.Numerics.BitOperations.TrailingZeroCount(where)];
+                        int second = Houses.Cells[h][31 - System.Numerics.BitOperations.LeadingZeroCount((uint)where)];
+                        if (first == a || first == b || second == a || second == b) continue;
                         bool joined = Houses.Sees(first, a) && Houses.Sees(second, b) || Houses.Sees(first, b) && Houses.Sees(second, a);
                         if (!joined) continue;
                         if (!(Houses.Sees(first, a) && Houses.Sees(second, b))) (first, second) = (second, first);

@@ -14,9 +14,15 @@ internal static class XChains
         Span<int> parent = stackalloc int[162];
         Span<int> depth = stackalloc int[162];
         Span<int> queue = stackalloc int[162];
+        Span<int> places = stackalloc int[27];
+        var facts = PlaceTable.Of(g);
+        var fruitless = Fruitless.Of(Technique.XChain);
+        var table = facts.Places;
         for (int d = 1; d <= 9; d++)
         {
+            if (fruitless[d - 1] == facts.Digits[d - 1]) continue;
             int bit = Houses.Bit(d);
+            for (int h = 0; h < 27; h++) places[h] = Houses.Count(table[h * 9 + d - 1]);
             for (int start = 0; start < 81; start++)
             {
                 if ((g.Masks[start] & bit) == 0) continue;
@@ -35,7 +41,7 @@ internal static class XChains
                     foreach (int next in Houses.Peers[cell])
                     {
                         if ((g.Masks[next] & bit) == 0) continue;
-                        if (off && !Strong(g, cell, next, bit)) continue;
+                        if (off && !Strong(places, cell, next)) continue;
                         int target = next * 2 + (off ? 0 : 1);
                         if (parent[target] != -2) continue;
                         parent[target] = node;
@@ -47,22 +53,17 @@ internal static class XChains
                     }
                 }
             }
+            fruitless[d - 1] = facts.Digits[d - 1];
         }
         return null;
     }
 
-    private static bool Strong(CandidateGrid g, int a, int b, int bit)
+    // a and b share a house where the digit has only those two places (`places`: the digit's count per house).
+    private static bool Strong(ReadOnlySpan<int> places, int a, int b)
     {
-        if (Houses.RowOf[a] == Houses.RowOf[b] && Places(g, Houses.RowOf[a], bit) == 2) return true;
-        if (Houses.ColOf[a] == Houses.ColOf[b] && Places(g, 9 + Houses.ColOf[a], bit) == 2) return true;
-        return Houses.BoxOf[a] == Houses.BoxOf[b] && Places(g, 18 + Houses.BoxOf[a], bit) == 2;
-    }
-
-    private static int Places(CandidateGrid g, int house, int bit)
-    {
-        int n = 0;
-        foreach (int c in Houses.Cells[house]) if ((g.Masks[c] & bit) != 0) n++;
-        return n;
+        if (Houses.RowOf[a] == Houses.RowOf[b] && places[Houses.RowOf[a]] == 2) return true;
+        if (Houses.ColOf[a] == Houses.ColOf[b] && places[9 + Houses.ColOf[a]] == 2) return true;
+        return Houses.BoxOf[a] == Houses.BoxOf[b] && places[18 + Houses.BoxOf[a]] == 2;
     }
 
     private static SolveStep? Conclude(CandidateGrid g, int d, int start, int end, int endNode, ReadOnlySpan<int> parent)

@@ -16,7 +16,17 @@ internal static class XYChains
         Span<short> parent = stackalloc short[729];
         Span<byte> depth = stackalloc byte[729];
         Span<short> queue = stackalloc short[729];
+        // Each bivalue cell's bivalue peers, in peer order.
+        Span<byte> links = stackalloc byte[81 * 20];
+        Span<byte> linkCount = stackalloc byte[81];
+        linkCount.Clear();
+        for (int c = 0; c < 81; c++)
+        {
+            if (Houses.Count(m[c]) != 2) continue;
+            foreach (int p in Houses.Peers[c]) if (Houses.Count(m[p]) == 2) links[c * 20 + linkCount[c]++] = (byte)p;
+        }
         SolveStep? best = null;
+        parent.Fill(-2);
         for (int start = 0; start < 81; start++)
         {
             if (Houses.Count(m[start]) != 2) continue;
@@ -27,7 +37,6 @@ internal static class XYChains
                 bool any = false;
                 foreach (int c in Houses.Peers[start]) if ((m[c] & zbit) != 0) { any = true; break; }
                 if (!any) continue;
-                parent.Fill(-2);
                 int other = Houses.LowestDigit(m[start] & ~zbit);
                 int head = 0, tail = 0;
                 short first = (short)(start * 9 + other - 1);
@@ -41,10 +50,10 @@ internal static class XYChains
                     if (depth[node] >= MaxCells) continue;
                     if (best != null && depth[node] + 1 >= best.Cells.Count) break;
                     int onBit = Houses.Bit(on);
-                    foreach (int next in Houses.Peers[cell])
+                    foreach (int next in links.Slice(cell * 20, linkCount[cell]))
                     {
                         int nm = m[next];
-                        if (next == start || Houses.Count(nm) != 2 || (nm & onBit) == 0) continue;
+                        if (next == start || (nm & onBit) == 0) continue;
                         int nextOn = Houses.LowestDigit(nm & ~onBit);
                         short target = (short)(next * 9 + nextOn - 1);
                         if (parent[target] != -2) continue;
@@ -56,6 +65,8 @@ internal static class XYChains
                         if (step != null && (best == null || step.Cells.Count < best.Cells.Count)) best = step;
                     }
                 }
+                // Unmark only what this search reached, for the next.
+                foreach (short node in queue[..tail]) parent[node] = -2;
             }
         }
         return best;
