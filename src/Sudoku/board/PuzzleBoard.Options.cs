@@ -35,8 +35,7 @@ public partial class PuzzleBoard
             {
                 if (r == selectedCellRow && c == selectedCellCol) continue;
                 PuzzleBoardCell cell = activeCells[r][c];
-                bool inUnit = r == selectedCellRow || c == selectedCellCol
-                    || (r / puzzle.boxRows == selectedCellRow / puzzle.boxRows && c / puzzle.boxCols == selectedCellCol / puzzle.boxCols);
+                bool inUnit = SharesUnitWithSelection(puzzle, r, c);
                 bool same = equal && number != -1 && cell.Number == number;
                 if (same) cell.SetThemedBackground(strong ? Ids.CellSelected : Ids.CellHighlight);
                 else if (inUnit) cell.SetThemedBackground(strong ? Ids.CellHighlight : Ids.CellSecondary);

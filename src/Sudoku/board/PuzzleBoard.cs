@@ -181,16 +181,12 @@ public partial class PuzzleBoard : Behaviour
         PuzzleBoardCell? selected = GetCell(selectedCellRow, selectedCellCol);
         if (selected == null || activePuzzleData == null) return;
 
-        int boxRows = activePuzzleData.boxRows, boxCols = activePuzzleData.boxCols;
-        int boxRow0 = selectedCellRow / boxRows * boxRows, boxCol0 = selectedCellCol / boxCols * boxCols;
-        for (int i = 0; i < size; i++)
+        for (int r = 0; r < size; r++)
         {
-            activeCells[selectedCellRow][i].SetSelectedSecondary();
-            activeCells[i][selectedCellCol].SetSelectedSecondary();
-        }
-        for (int r = boxRow0; r < boxRow0 + boxRows && r < size; r++)
-        {
-            for (int c = boxCol0; c < boxCol0 + boxCols && c < size; c++) activeCells[r][c].SetSelectedSecondary();
+            for (int c = 0; c < activeCells[r].Count; c++)
+            {
+                if (SharesUnitWithSelection(activePuzzleData, r, c)) activeCells[r][c].SetSelectedSecondary();
+            }
         }
         int number = selected.Number;
         if (number != -1)
@@ -208,6 +204,15 @@ public partial class PuzzleBoard : Behaviour
         // cells of its digit the player still sees which one is selected.
         selected.SetSelectedPrimary();
         ApplyHighlightOptions();
+    }
+
+    /// <summary>Whether (row, col) shares the selected cell's row, column or box, or one of its diagonals on a diagonal board.</summary>
+    private bool SharesUnitWithSelection(PuzzleData puzzle, int row, int col)
+    {
+        int sr = selectedCellRow, sc = selectedCellCol;
+        if (row == sr || col == sc) return true;
+        if (row / puzzle.boxRows == sr / puzzle.boxRows && col / puzzle.boxCols == sc / puzzle.boxCols) return true;
+        return (puzzle.OnDiagonal(row, col, 0) && puzzle.OnDiagonal(sr, sc, 0)) || (puzzle.OnDiagonal(row, col, 1) && puzzle.OnDiagonal(sr, sc, 1));
     }
 
     /// <summary>Draws one cell from the puzzle: blank with its notes, or its number coloured by kind.</summary>
