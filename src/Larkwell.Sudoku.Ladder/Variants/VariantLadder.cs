@@ -39,6 +39,7 @@ public static class VariantLadder
     public static Rating Rate(Variant variant, ReadOnlySpan<int> clues, RatingOptions? options, out int[]? solution)
     {
         ArgumentNullException.ThrowIfNull(variant);
+        if (variant.HasCages) throw new ArgumentException("a killer is rated with its cages: pass the KillerPuzzle", nameof(variant));
         options ??= RatingOptions.Default;
         if (ReferenceEquals(variant, Variant.Classic))
         {
