@@ -97,6 +97,8 @@ public partial class PuzzleBoard : Behaviour
             button.OnListItemClicked = OnNumberButtonClicked;
         }
 
+        LayOutNumberPad(size);
+
         GridLayoutGroup grid = puzzleBoardCellContainer!;
         float cellWidth = grid.rectTransform.rect.width / size;
         var cellSize = new Vector2(cellWidth, cellWidth);
@@ -119,6 +121,7 @@ public partial class PuzzleBoard : Behaviour
                 cell.rectTransform.sizeDelta = cellSize;
                 rowCells.Add(cell);
                 cell.SetUnselected();
+                cell.SetNotesInset(puzzleData.HasCages);
                 cell.SetupNotesContainer(boxRows, boxCols);
                 ResetCell(row, col, false);
 
@@ -126,6 +129,8 @@ public partial class PuzzleBoard : Behaviour
                 bool top = row == 0 || row % boxRows == 0;
                 cell.SetBorders(left, col == size - 1, top, row == size - 1);
                 cell.SetGridLines(!left, !top);
+                cell.SetDiagonals(puzzleData.OnDiagonal(row, col, 0), puzzleData.OnDiagonal(row, col, 1));
+                cell.SetCage(CageEdgesOf(puzzleData, row, col), CageSumAt(puzzleData, row, col));
                 cell.Data = new[] { row, col };
                 cell.Index = row * size + col;
                 cell.OnListItemClicked = OnCellClicked;
@@ -135,6 +140,46 @@ public partial class PuzzleBoard : Behaviour
         SelectCell(0, 0);
         for (int i = 0; i < numberButtons.Count; i++) numberButtons[i].SetVisible(true);
         CheckBoard();
+    }
+
+    /// <summary>The sides and inner corners of (row, col) where its cage meets another cage or the board's edge.</summary>
+    public static CageEdges CageEdgesOf(PuzzleData puzzle, int row, int col)
+    {
+        if (!puzzle.HasCages) return CageEdges.None;
+        int cage = puzzle.CageOf(row, col);
+        bool Other(int r, int c) => r < 0 || c < 0 || r >= puzzle.boardSize || c >= puzzle.boardSize || puzzle.CageOf(r, c) != cage;
+        CageEdges edges = CageEdges.None;
+        bool top = Other(row - 1, col), right = Other(row, col + 1), bottom = Other(row + 1, col), left = Other(row, col - 1);
+        if (top) edges |= CageEdges.Top;
+        if (right) edges |= CageEdges.Right;
+        if (bottom) edges |= CageEdges.Bottom;
+        if (left) edges |= CageEdges.Left;
+        if (!top && !left && Other(row - 1, col - 1)) edges |= CageEdges.CornerTopLeft;
+        if (!top && !right && Other(row - 1, col + 1)) edges |= CageEdges.CornerTopRight;
+        if (!bottom && !right && Other(row + 1, col + 1)) edges |= CageEdges.CornerBottomRight;
+        if (!bottom && !left && Other(row + 1, col - 1)) edges |= CageEdges.CornerBottomLeft;
+        return edges;
+    }
+
+    // The sum is written in the cage's first cell, row by row.
+    private static int CageSumAt(PuzzleData puzzle, int row, int col)
+    {
+        if (!puzzle.HasCages) return 0;
+        PuzzleCage cage = puzzle.cages[puzzle.CageOf(row, col)];
+        return cage.Cells.Min() == row * puzzle.boardSize + col ? cage.Sum : 0;
+    }
+
+    private Vector2? nineButtonSize;
+
+    // Fewer numbers than nine share the row's width, so six buttons span it as nine do.
+    private void LayOutNumberPad(int count)
+    {
+        if (numberButtonContainer?.gameObject.GetComponent<GridLayoutGroup>() is not GridLayoutGroup pad) return;
+        nineButtonSize ??= pad.cellSize;
+        Vector2 nine = nineButtonSize.Value;
+        float width = 9 * nine.X + 8 * pad.spacing.X;
+        pad.constraintCount = Math.Max(count, 1);
+        pad.cellSize = count >= 9 ? nine : new Vector2((width - (count - 1) * pad.spacing.X) / count, nine.Y);
     }
 
     public void OnGameSettingChanged(string setting)

@@ -36,7 +36,7 @@ public static partial class GameConfig
         ("expert", Tr.Mark("Expert")),
     ];
 
-    /// <summary>The groups, each with the files of <c>&lt;puzzlesRoot&gt;/&lt;id&gt;/*.txt</c>; a missing folder gives an empty group (logged).</summary>
+    /// <summary>The classic groups, each with the files of <c>&lt;puzzlesRoot&gt;/&lt;id&gt;/*.txt</c>; a missing folder gives an empty group (logged).</summary>
     public static List<PuzzleGroupData> CreatePuzzleGroups(string puzzlesRoot)
     {
         var groups = new List<PuzzleGroupData>(Groups.Length);
@@ -48,6 +48,15 @@ public static partial class GameConfig
                 displayName = displayName,
                 puzzleFiles = PuzzleFileLoader.LoadGroup(puzzlesRoot, id),
             });
+        }
+        // The variant modes' groups after the classic ones; their puzzles are made when asked for.
+        foreach (GameMode mode in GameModes.All)
+        {
+            if (mode.IsClassic) continue;
+            foreach ((string id, string displayName) in mode.Groups)
+            {
+                groups.Add(new PuzzleGroupData { groupId = id, displayName = displayName, madeOnDemand = true });
+            }
         }
         return groups;
     }
