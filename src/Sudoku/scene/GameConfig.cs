@@ -36,7 +36,7 @@ public static partial class GameConfig
         ("expert", Tr.Mark("Expert")),
     ];
 
-    /// <summary>The classic groups, each with the files of <c>&lt;puzzlesRoot&gt;/&lt;id&gt;/*.txt</c>; a missing folder gives an empty group (logged).</summary>
+    /// <summary>The groups, each with the files of <c>&lt;puzzlesRoot&gt;/&lt;id&gt;/*.txt</c>; a missing folder gives an empty group (logged).</summary>
     public static List<PuzzleGroupData> CreatePuzzleGroups(string puzzlesRoot)
     {
         var groups = new List<PuzzleGroupData>(Groups.Length);
@@ -49,7 +49,13 @@ public static partial class GameConfig
                 puzzleFiles = PuzzleFileLoader.LoadGroup(puzzlesRoot, id),
             });
         }
-        // The variant modes' groups after the classic ones; their puzzles are made when asked for.
+        return groups;
+    }
+
+    /// <summary>The variant modes' groups, in mode order; their puzzles are made when asked for.</summary>
+    public static List<PuzzleGroupData> CreateVariantGroups()
+    {
+        var groups = new List<PuzzleGroupData>();
         foreach (GameMode mode in GameModes.All)
         {
             if (mode.IsClassic) continue;
@@ -66,6 +72,7 @@ public static partial class GameConfig
     {
         ArgumentNullException.ThrowIfNull(gameManager);
         gameManager.puzzleGroups = CreatePuzzleGroups(puzzlesRoot);
+        gameManager.variantGroups = CreateVariantGroups();
         gameManager.mistakesPerPuzzle = MistakesPerPuzzle;
         gameManager.coinsPerCompletedPuzzle = CoinsPerCompletedPuzzle;
         gameManager.coinsForSecondChance = SecondChancePrice;
