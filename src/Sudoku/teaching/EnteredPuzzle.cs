@@ -16,9 +16,17 @@ public static class EnteredPuzzle
     /// spaces and line breaks between them are ignored, so a pasted grid reads too), or null with
     /// a sentence for the player in <paramref name="message"/>.
     /// </summary>
-    public static PuzzleData? TryCreate(string? line, out string message)
+    public static PuzzleData? TryCreate(string? line, out string message) => TryCreate(line, diagonal: false, out message);
+
+    /// <summary>
+    /// As <see cref="TryCreate(string?, out string)"/>, for every mode's text: 36 characters are a
+    /// 6 × 6 mini, 81 a classic puzzle or, with <paramref name="diagonal"/>, a diagonal one.
+    /// </summary>
+    public static PuzzleData? TryCreate(string? line, bool diagonal, out string message)
     {
         string compact = Compact(line);
+        if (compact.Length == Variant.Mini.CellCount) return TryCreateVariant(Variant.Mini, compact, out message);
+        if (diagonal && compact.Length == Variant.Diagonal.CellCount) return TryCreateVariant(Variant.Diagonal, compact, out message);
         if (!Grid.TryParse(compact, out Grid? grid, out string? error) || grid == null)
         {
             message = Explain(compact, error);
@@ -69,6 +77,67 @@ public static class EnteredPuzzle
         message = rating.Status == RatingStatus.Solved
             ? Tr.T("Rated {0}", Tr.T(GroupName(groupId)))
             : Tr.T("Rated {0} (it needs more than the ladder's techniques)", Tr.T(GroupName(groupId)));
+        return puzzle;
+    }
+
+    // A mini or diagonal line: read, checked for a clash in any unit, counted and rated by the variant ladder.
+    private static PuzzleData? TryCreateVariant(Variant variant, string compact, out string message)
+    {
+        if (!variant.TryParse(compact, out int[]? values, out _) || values == null)
+        {
+            int bad = compact.TakeWhile(ch => ch is '.' or '0' || (ch >= '1' && ch <= '0' + variant.Side)).Count();
+            message = Tr.T("Character {0} (\"{1}\") is not a digit from 1 to {2}, . or 0.", bad + 1, compact[Math.Min(bad, compact.Length - 1)], variant.Side);
+            return null;
+        }
+        if (!values.Contains(0))
+        {
+            message = Tr.T("This puzzle has no blank cell: leave at least one cell to fill.");
+            return null;
+        }
+        for (int u = 0; u < variant.UnitCount; u++)
+        {
+            int seen = 0;
+            foreach (int cell in variant.Units[u])
+            {
+                int d = values[cell];
+                if (d == 0) continue;
+                if ((seen & (1 << d)) != 0)
+                {
+                    Unit unit = variant.UnitOf(u);
+                    message = unit.Kind switch
+                    {
+                        UnitKind.Row => Tr.T("This puzzle has no solution: two {0}s in row {1}.", d, unit.Index + 1),
+                        UnitKind.Column => Tr.T("This puzzle has no solution: two {0}s in column {1}.", d, unit.Index + 1),
+                        UnitKind.Box => Tr.T("This puzzle has no solution: two {0}s in box {1}.", d, unit.Index + 1),
+                        _ => Tr.T("This puzzle has no solution: two {0}s on a diagonal.", d),
+                    };
+                    return null;
+                }
+                seen |= 1 << d;
+            }
+        }
+
+        int found = VariantCounter.Count(variant, values, 2, out int[]? solution);
+        if (found == 0 || solution == null)
+        {
+            message = found == 0 ? Tr.T("This puzzle has no solution: check the givens.") : Tr.T("This puzzle has more than one solution: add givens until only one is left.");
+            return null;
+        }
+        if (found > 1)
+        {
+            message = Tr.T("This puzzle has more than one solution: add givens until only one is left.");
+            return null;
+        }
+
+        Rating rating = VariantLadder.Rate(variant, values, new RatingOptions { KeepSteps = false, TimeLimit = TimeSpan.FromSeconds(5) });
+        string level = VariantLadder.GroupOf(variant, rating) ?? variant.Groups[^1];
+        string groupId = variant.Name + "-" + level;
+        PuzzleData puzzle = VariantPuzzles.FromGrid(variant, values, solution, Seed(compact), groupId);
+        puzzle.puzzleName = NamePrefix + groupId;
+        string name = GameModes.ModeOf(groupId).Groups.FirstOrDefault(g => g.id == groupId).displayName ?? groupId;
+        message = rating.Status == RatingStatus.Solved
+            ? Tr.T("Rated {0}", Tr.T(name))
+            : Tr.T("Rated {0} (it needs more than the ladder's techniques)", Tr.T(name));
         return puzzle;
     }
 
