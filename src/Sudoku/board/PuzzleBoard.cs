@@ -123,14 +123,14 @@ public partial class PuzzleBoard : Behaviour
                 cell.SetUnselected();
                 cell.SetNotesInset(puzzleData.HasCages);
                 cell.SetupNotesContainer(boxRows, boxCols);
+                cell.SetDiagonals(puzzleData.OnDiagonal(row, col, 0), puzzleData.OnDiagonal(row, col, 1));
+                cell.SetCage(CageEdgesOf(puzzleData, row, col), CageSumAt(puzzleData, row, col));
                 ResetCell(row, col, false);
 
                 bool left = col == 0 || col % boxCols == 0;
                 bool top = row == 0 || row % boxRows == 0;
                 cell.SetBorders(left, col == size - 1, top, row == size - 1);
                 cell.SetGridLines(!left, !top);
-                cell.SetDiagonals(puzzleData.OnDiagonal(row, col, 0), puzzleData.OnDiagonal(row, col, 1));
-                cell.SetCage(CageEdgesOf(puzzleData, row, col), CageSumAt(puzzleData, row, col));
                 cell.Data = new[] { row, col };
                 cell.Index = row * size + col;
                 cell.OnListItemClicked = OnCellClicked;
@@ -290,7 +290,17 @@ public partial class PuzzleBoard : Behaviour
             }
         }
 
+        ShowCageState(row, col);
         if (updateSelectedCells) UpdateSelectedCells();
+    }
+
+    // A killer cage's sum warns while the cage's numbers repeat or pass it.
+    private void ShowCageState(int row, int col)
+    {
+        PuzzleData? puzzle = activePuzzleData;
+        if (puzzle == null || !puzzle.HasCages) return;
+        int first = puzzle.cages[puzzle.CageOf(row, col)].Cells.Min();
+        GetCell(first / puzzle.boardSize, first % puzzle.boardSize)?.SetCageBroken(puzzle.CageBroken(row, col));
     }
 
     private void SelectCell(int row, int col)

@@ -79,6 +79,13 @@ public partial class PuzzleBoardCell
         for (int i = used; i < cageDashes.Count; i++) cageDashes[i].enabled = false;
     }
 
+    /// <summary>The sum in the colour of a wrong number while the cage's numbers repeat or pass it, else in the givens' colour.</summary>
+    public void SetCageBroken(bool broken)
+    {
+        if (cageSumText == null) return;
+        cageSumText.color = GetThemeColor(broken ? Ids.NumberIncorrect : Ids.NumberClue);
+    }
+
     // Dashes along a line at `at` (y from the top when horizontal, x from the left otherwise) from
     // `from` to `to`, counted in the cell's units from its top-left corner; answers the dashes used.
     private int Dashes(int used, bool horizontal, float at, float from, float to, float w, float h)

@@ -45,6 +45,13 @@ public static class VariantPuzzles
         return puzzle;
     }
 
+    /// <summary>A killer puzzle from its cages and givens and its only solution (1-based).</summary>
+    public static PuzzleData FromKiller(KillerPuzzle killer, IReadOnlyList<int> solution, int seed, string groupId)
+    {
+        ArgumentNullException.ThrowIfNull(killer);
+        return FromGrid(Variant.Killer, killer.Givens, solution, seed, groupId, killer.Cages);
+    }
+
     /// <summary>A puzzle of a variant from its clues (0 empty) and solution (1-based), not relabelled.</summary>
     public static PuzzleData FromGrid(Variant variant, IReadOnlyList<int> clues, IReadOnlyList<int> solution, int seed, string groupId, IReadOnlyList<Cage>? cages = null)
     {
@@ -56,11 +63,8 @@ public static class VariantPuzzles
             zeroBased[c] = solution[c] - 1;
             given[c] = clues[c] != 0;
         }
-        string text = new PuzzleFileText(seed, variant.BoxRows, variant.BoxColumns, zeroBased, given).Format();
-        var puzzle = new PuzzleData(new PuzzleFile(groupId, text), 0, groupId)
-        {
-            variant = variant.HasDiagonals ? PuzzleData.DiagonalVariant : variant.HasCages ? PuzzleData.KillerVariant : PuzzleData.ClassicVariant,
-        };
+        string name = variant.HasDiagonals ? PuzzleData.DiagonalVariant : variant.HasCages ? PuzzleData.KillerVariant : PuzzleData.ClassicVariant;
+        PuzzleData puzzle = PuzzleData.FromSolution(variant.BoxRows, variant.BoxColumns, seed, zeroBased, given, groupId, name);
         if (cages != null)
         {
             foreach (Cage cage in cages) puzzle.cages.Add(new PuzzleCage(cage.Sum, cage.Cells.ToArray()));

@@ -25,6 +25,45 @@ public sealed partial class PuzzleData
     private string unitCacheKey = string.Empty;
     private List<PuzzleCage>? unitCacheCages;
 
+    /// <summary>
+    /// A new puzzle from its solution (zero-based values, row by row) and which cells are given,
+    /// not relabelled; a killer may have no given at all, its cages carry the puzzle.
+    /// </summary>
+    public static PuzzleData FromSolution(int boxRows, int boxCols, int seed, IReadOnlyList<int> solution, IReadOnlyList<bool> given, string groupId, string variantName)
+    {
+        ArgumentNullException.ThrowIfNull(solution);
+        ArgumentNullException.ThrowIfNull(given);
+        int n = boxRows * boxCols;
+        if (solution.Count != n * n || given.Count != n * n) throw new ArgumentException("a " + boxRows + " x " + boxCols + " box shape needs " + (n * n) + " cells", nameof(solution));
+        var puzzle = new PuzzleData
+        {
+            seed = seed,
+            boxRows = boxRows,
+            boxCols = boxCols,
+            boardSize = n,
+            groupId = groupId ?? string.Empty,
+            variant = variantName ?? ClassicVariant,
+        };
+        for (int row = 0; row < n; row++)
+        {
+            var solved = new List<int>(n);
+            var defaults = new List<int>(n);
+            var cells = new List<CellData>(n);
+            for (int col = 0; col < n; col++)
+            {
+                int value = solution[row * n + col];
+                if (value < 0 || value >= n) throw new ArgumentException("value " + value + " is not one of the board's", nameof(solution));
+                solved.Add(value);
+                defaults.Add(given[row * n + col] ? value : -1);
+                cells.Add(new CellData());
+            }
+            puzzle.solvedState.Add(solved);
+            puzzle.defaultState.Add(defaults);
+            puzzle.cellDatas.Add(cells);
+        }
+        return puzzle;
+    }
+
     public bool HasDiagonals => variant == DiagonalVariant;
 
     public bool HasCages => variant == KillerVariant && cages.Count > 0;

@@ -5,11 +5,11 @@ namespace Larkwell.Sudoku;
 /// <summary>
 /// Reads the player's board as the ladder sees it and finds the next step to teach. The player's
 /// notes are their candidates where a cell has any (less what a peer already holds); a cell
-/// without notes has every candidate its peers allow. Only 9 × 9 boards are taught.
+/// without notes has every candidate its peers allow. Only classic 9 × 9 boards are taught.
 /// </summary>
 public static class TeachingHints
 {
-    public static bool CanTeach(PuzzleData puzzle) => puzzle.boardSize == 9 && puzzle.boxRows == 3 && puzzle.boxCols == 3;
+    public static bool CanTeach(PuzzleData puzzle) => puzzle.boardSize == 9 && puzzle.boxRows == 3 && puzzle.boxCols == 3 && puzzle.variant.Length == 0;
 
     /// <summary>The first contradiction of the solution, else the ladder's next step, else that there is none.</summary>
     public static TeachingExplanation Explain(PuzzleData puzzle)
