@@ -22,8 +22,8 @@ public class NewGameChoice : Behaviour
     /// <summary>The difficulty buttons' objects, so a mode with fewer levels hides the rest.</summary>
     public GameObject[] levelButtons = [];
 
-    /// <summary>The warning that the game in progress is replaced, shown only when there is one.</summary>
-    public GameObject? replaceMessage;
+    /// <summary>The line under the title: the warning that the game in progress is replaced, or how to choose when there is none.</summary>
+    public Text? replaceMessage;
 
     /// <summary>The mode whose levels the buttons start.</summary>
     public GameMode Mode { get; private set; } = GameModes.Classic;
@@ -35,7 +35,8 @@ public class NewGameChoice : Behaviour
         Mode = wanted != null && !asked.IsClassic ? asked : GameModes.ById(game?.currModeId) ?? GameModes.Classic;
         // A classic level asked for from the home screen opens on classic.
         if (wanted != null && asked.IsClassic && game?.GetPuzzleGroup(wanted) != null) Mode = GameModes.Classic;
-        if (replaceMessage != null) replaceMessage.SetActive(game?.HasGameInProgress ?? true);
+        if (replaceMessage != null)
+            replaceMessage.text = game?.HasGameInProgress ?? true ? Tr.Mark("The puzzle in progress will be replaced.") : Tr.Mark("Choose a mode, then a level.");
         ShowMode();
     }
 

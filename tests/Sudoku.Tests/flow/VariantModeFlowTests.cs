@@ -91,7 +91,7 @@ public class VariantModeFlowTests
         Assert.Equal("classic", f.Find("ValidateNewPopup/Panel").GetComponent<NewGameChoice>()!.Mode.Id);
         Assert.True(f.IsShown("ValidateNewPopup/Panel/ExpertButton"));
         // No game is in progress: nothing would be replaced.
-        Assert.False(f.IsShown("ValidateNewPopup/Panel/Message"));
+        Assert.Equal("Choose a mode, then a level.", f.TextOf("ValidateNewPopup/Panel/Message"));
 
         f.Tap("ValidateNewPopup/Panel/ModeMiniButton");
         Assert.False(f.IsShown("ValidateNewPopup/Panel/ExpertButton"));

@@ -29,7 +29,7 @@ public static class NewGamePopupContent
 
         NewGameChoice choice = panel.AddComponent<NewGameChoice>();
         choice.game = game;
-        choice.replaceMessage = message.gameObject;
+        choice.replaceMessage = message;
         BuildModeTabs(panel, choice);
 
         (string id, string displayName)[] groups = GameConfig.Groups;
