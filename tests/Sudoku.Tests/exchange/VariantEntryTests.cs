@@ -47,4 +47,16 @@ public class VariantEntryTests
         Assert.True(PuzzleLines.TryApplyState(opened, PuzzleLines.StatePart(copied)!, out string problem), problem);
         Assert.Equal(PuzzleLines.StateLine(made), PuzzleLines.StateLine(opened));
     }
+
+    [Theory]
+    [InlineData("mini-easy", "Mini 6×6")]
+    [InlineData("diagonal-easy", "Diagonal")]
+    public void A_variant_game_is_not_printed_without_its_rules_and_the_player_is_told_why(string groupId, string mode)
+    {
+        using var scene = new Sudoku.Tests.Game.GameTestScene();
+        scene.Manager.ActivePuzzleData = VariantPuzzles.Make(groupId, 0, TestContext.Current.CancellationToken);
+        string? reported = null;
+        GamePrinter.Print(PrintChoice.Game, new PrintSettings(), scene.Manager, null, m => reported = m);
+        Assert.Equal("Only classic games can be printed; this one is a " + mode + " game.", reported);
+    }
 }

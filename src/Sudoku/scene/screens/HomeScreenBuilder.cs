@@ -201,7 +201,7 @@ public static class HomeScreenBuilder
             RectTransform? header = set.transform.Find("Header");
             if (header == null) continue;
             GameObject go = Child(header.gameObject, ModesButtonName);
-            Place(go, new Vector2(1f, 0.5f), new Vector2(-346, 0), new Vector2(200, 72));
+            Place(go, new Vector2(1f, 0.5f), new Vector2(-346, 0), new Vector2(170, 72));
             Button(go, Ids.AccentSoft, 36, () =>
             {
                 game.currNewGameIndex = null;
