@@ -18,6 +18,14 @@ public static class PuzzleLines
     /// <summary>Whether the text is one 6 × 6 mini puzzle (36 cells once spaces and line breaks are left out).</summary>
     public static bool IsMiniLine(string? text) => Compact(text ?? string.Empty).Length == MiniCells;
 
+    /// <summary>Whether the text is a killer's cage map (81 cage symbols, ':', the sums, optionally ':' and the givens).</summary>
+    public static bool IsKillerMap(string? text)
+    {
+        string compact = Compact(text ?? string.Empty);
+        int colon = compact.IndexOf(':', StringComparison.Ordinal);
+        return colon == Cells;
+    }
+
     /// <summary>Whether the text names diagonal sudoku on a line of its own (as Copy writes it).</summary>
     public static bool NamesDiagonal(string? text)
         => (text ?? string.Empty).Replace("\r", "", StringComparison.Ordinal).Split('\n').Any(l => string.Equals(l.Trim(), DiagonalTag, StringComparison.OrdinalIgnoreCase));
@@ -31,7 +39,7 @@ public static class PuzzleLines
     /// <summary>What "Copy" puts on the clipboard: the puzzle's line, then the state's, each ending a line.</summary>
     public static string? ClipboardText(PuzzleData? puzzle)
     {
-        string? line = PuzzleLine(puzzle), state = StateLine(puzzle);
+        string? line = puzzle is { HasCages: true } ? KillerLine(puzzle) : PuzzleLine(puzzle), state = StateLine(puzzle);
         if (line == null) return null;
         return line + "\n" + state + "\n" + (puzzle!.HasDiagonals ? DiagonalTag + "\n" : string.Empty);
     }
@@ -86,9 +94,31 @@ public static class PuzzleLines
         return true;
     }
 
+    /// <summary>A killer game's cage map with its givens, as the killer form writes it.</summary>
+    public static string? KillerLine(PuzzleData puzzle)
+    {
+        ArgumentNullException.ThrowIfNull(puzzle);
+        if (!puzzle.HasCages || puzzle.boardSize != 9) return null;
+        var givens = new int[Cells];
+        for (int c = 0; c < Cells; c++)
+            givens[c] = puzzle.GetCellType(c / 9, c % 9) == PuzzleData.CellType.Clue ? puzzle.GetNumber(c / 9, c % 9) : 0;
+        var cages = puzzle.cages.Select(c => new Larkwell.Sudoku.Ladder.Cage(c.Sum, c.Cells));
+        return Larkwell.Sudoku.Ladder.KillerPuzzle.TryCreate(cages, givens, out var killer, out _) ? killer!.Format() : null;
+    }
+
     private static (string puzzle, string? state) Split(string? text)
     {
         string all = text ?? string.Empty;
+        // A killer's cage map is a line of its own; a state line of 81 cells may follow it.
+        string[] mapLines = all.Replace("\r", "", StringComparison.Ordinal).Split('\n');
+        for (int i = 0; i < mapLines.Length; i++)
+        {
+            if (!IsKillerMap(mapLines[i])) continue;
+            string? state = null;
+            for (int j = i + 1; j < mapLines.Length && state == null; j++)
+                if (Compact(mapLines[j]).Length == Cells) state = mapLines[j];
+            return (mapLines[i], state);
+        }
         if (Compact(all).Length is Cells or MiniCells) return (all, null);
         string[] lines = all.Replace("\r", "", StringComparison.Ordinal).Split('\n');
         foreach (int cells in (int[])[Cells, MiniCells])

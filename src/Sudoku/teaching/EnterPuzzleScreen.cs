@@ -131,17 +131,19 @@ public class EnterPuzzleScreen : Screen
     }
 
     /// <summary>
-    /// Fills the whole board from a line; a 6 × 6 mini line is kept to be played as it is; a line
+    /// Fills the whole board from a line; a 6 × 6 mini line or a killer cage map is kept to be played as it is; a line
     /// of neither shape changes nothing and says why.
     /// </summary>
     public void TypeLine(string line)
     {
-        if (PuzzleLines.IsMiniLine(line))
+        if (PuzzleLines.IsMiniLine(line) || PuzzleLines.IsKillerMap(line))
         {
             Array.Clear(values);
             pastedLine = line;
             selected = 0;
-            Say(Tr.Mark("A 6 × 6 mini puzzle was pasted: tap Play to check it and start it."));
+            Say(PuzzleLines.IsKillerMap(line)
+                ? Tr.Mark("A killer cage map was pasted: tap Play to check it and start it.")
+                : Tr.Mark("A 6 × 6 mini puzzle was pasted: tap Play to check it and start it."));
             Redraw();
             return;
         }

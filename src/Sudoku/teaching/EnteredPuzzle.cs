@@ -24,6 +24,8 @@ public static class EnteredPuzzle
     /// </summary>
     public static PuzzleData? TryCreate(string? line, bool diagonal, out string message)
     {
+        // A ':' is in no other form: the text is meant as a cage map, and its reader says what is wrong.
+        if (line != null && line.Contains(':', StringComparison.Ordinal)) return TryCreateKiller(line, out message);
         string compact = Compact(line);
         if (compact.Length == Variant.Mini.CellCount) return TryCreateVariant(Variant.Mini, compact, out message);
         if (diagonal && compact.Length == Variant.Diagonal.CellCount) return TryCreateVariant(Variant.Diagonal, compact, out message);
@@ -77,6 +79,40 @@ public static class EnteredPuzzle
         message = rating.Status == RatingStatus.Solved
             ? Tr.T("Rated {0}", Tr.T(GroupName(groupId)))
             : Tr.T("Rated {0} (it needs more than the ladder's techniques)", Tr.T(GroupName(groupId)));
+        return puzzle;
+    }
+
+    // A killer's cage map: read, and checked for one solution by the killer counter. The ladder
+    // does not rate cages, so an entered killer is filed under the mode's hardest level.
+    private static PuzzleData? TryCreateKiller(string text, out string message)
+    {
+        if (!KillerPuzzle.TryParse(Compact(text), out KillerPuzzle? killer, out string? error) || killer == null)
+        {
+            message = Tr.T("This cage map cannot be read: {0}.", error ?? string.Empty);
+            return null;
+        }
+        if (killer.Givens.All(v => v != 0))
+        {
+            message = Tr.T("This puzzle has no blank cell: leave at least one cell to fill.");
+            return null;
+        }
+        int found = KillerCounter.Count(killer, 2, out int[]? solution);
+        switch (found)
+        {
+            case 0:
+                message = Tr.T("This puzzle has no solution: check the cages and their sums.");
+                return null;
+            case < 0:
+                message = Tr.T("This killer puzzle takes too long to check here; it was not started.");
+                return null;
+            case > 1:
+                message = Tr.T("This puzzle has more than one solution: add givens until only one is left.");
+                return null;
+        }
+        string groupId = GameModes.Killer.Groups[^1].id;
+        PuzzleData puzzle = VariantPuzzles.FromKiller(killer, solution!, Seed(Compact(text)), groupId);
+        puzzle.puzzleName = NamePrefix + groupId;
+        message = Tr.T("A killer puzzle with one solution: it counts under {0}.", Tr.T(GameModes.Killer.Groups[^1].displayName));
         return puzzle;
     }
 

@@ -60,7 +60,7 @@ public static class EnterPuzzleScreenBuilder
         screen.diagonalCaption = diagonal.transform.Find("Label")?.gameObject.GetComponent<ThemeGraphicBehaviour>();
         GameObject modesHelp = Child(modes, "Help");
         Centre(modesHelp, new Vector2(165, 0), new Vector2(640, 110));
-        Text modesText = LabelOn(modesHelp, "Diagonal: both diagonals hold 1-9 too. Paste 36 characters for a 6 × 6 mini.", FontStyle.Normal, 32, Ids.TextSecondary, TextAnchor.MiddleLeft);
+        Text modesText = LabelOn(modesHelp, "Diagonal: both diagonals hold 1-9 too. Paste 36 characters for a 6 × 6 mini, or a killer cage map.", FontStyle.Normal, 32, Ids.TextSecondary, TextAnchor.MiddleLeft);
         modesText.wrap = true;
         return screen;
     }
