@@ -33,7 +33,7 @@ public class StatsScreen : Screen
         if (gm == null) return;
         // The shipped groups, then the player's own puzzles in a row of their own, then each variant mode's levels.
         var groups = new List<PuzzleGroupData>(gm.PuzzleGroupDatas) { gm.CustomGroup };
-        groups.AddRange(gm.variantGroups);
+        groups.AddRange(gm.variantGroups.Where(g => GameModes.Offered.Contains(GameModes.ModeOf(g.groupId))));
         for (int i = 0; i < groups.Count; i++)
         {
             StatsListItem? item = statsListItemPool.GetObject<StatsListItem>();

@@ -45,8 +45,11 @@ public static class GameModes
         ("killer-expert", Tr.Mark("Killer · Expert")),
     ]);
 
-    /// <summary>Every mode, in the order New game shows them.</summary>
+    /// <summary>Every mode, in order.</summary>
     public static IReadOnlyList<GameMode> All { get; } = [Classic, Mini, Diagonal, Killer];
+
+    /// <summary>The modes New game offers, in its order: those whose puzzles the game can make.</summary>
+    public static IReadOnlyList<GameMode> Offered { get; } = All.Where(VariantPuzzles.CanMake).ToArray();
 
     /// <summary>The short level name of a group ("Easy") whatever its mode, for the buttons under a chosen mode.</summary>
     public static string LevelName(string groupId)

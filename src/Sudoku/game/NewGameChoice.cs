@@ -15,7 +15,7 @@ public class NewGameChoice : Behaviour
     public ThemeGraphicBehaviour[] backgrounds = [];
     public ThemeGraphicBehaviour[] captions = [];
 
-    /// <summary>The mode tabs, in <see cref="GameModes.All"/>'s order.</summary>
+    /// <summary>The mode tabs, in <see cref="GameModes.Offered"/>'s order.</summary>
     public ThemeGraphicBehaviour[] modeBackgrounds = [];
     public ThemeGraphicBehaviour[] modeCaptions = [];
 
@@ -67,9 +67,9 @@ public class NewGameChoice : Behaviour
     private void ShowMode()
     {
         string? wanted = game?.currNewGameIndex;
-        for (int i = 0; i < modeBackgrounds.Length && i < modeCaptions.Length && i < GameModes.All.Count; i++)
+        for (int i = 0; i < modeBackgrounds.Length && i < modeCaptions.Length && i < GameModes.Offered.Count; i++)
         {
-            bool chosen = GameModes.All[i] == Mode;
+            bool chosen = GameModes.Offered[i] == Mode;
             Recolour(modeBackgrounds[i], chosen ? Ids.Accent : Ids.PanelAlt);
             Recolour(modeCaptions[i], chosen ? Ids.AccentText : Ids.ButtonText);
         }

@@ -9,6 +9,13 @@ namespace Larkwell.Sudoku;
 /// </summary>
 public static class VariantPuzzles
 {
+    /// <summary>Whether the game can make this mode's puzzles (classic's are shipped; killer waits for its generator).</summary>
+    public static bool CanMake(GameMode mode)
+    {
+        ArgumentNullException.ThrowIfNull(mode);
+        return mode.IsClassic || !mode.Variant.HasCages;
+    }
+
     /// <summary>The seed of the <paramref name="number"/>th puzzle of a group (counted from 0).</summary>
     public static int SeedFor(string groupId, int number)
     {

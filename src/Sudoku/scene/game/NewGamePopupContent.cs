@@ -52,7 +52,7 @@ public static class NewGamePopupContent
 
     private static void BuildModeTabs(GameObject panel, NewGameChoice choice)
     {
-        IReadOnlyList<GameMode> modes = GameModes.All;
+        IReadOnlyList<GameMode> modes = GameModes.Offered;
         choice.modeBackgrounds = new ThemeGraphicBehaviour[modes.Count];
         choice.modeCaptions = new ThemeGraphicBehaviour[modes.Count];
         float step = ModeTabSize.X + ModeTabSpacing;
