@@ -82,6 +82,50 @@ public class VariantModeFlowTests
         }
     }
 
+    // A killer without givens whose cages leave one solution.
+    private const string KillerMap = "AAABCDEEFGHBBCDEIFGHJJKLMIFNHOOKLMIPNQORRSTUPVQQWWSTUPVXQYWSTUZaXbYcccZZXXbYddeef:"
+        + "19,11,11,12,15,21,3,18,12,11,11,14,7,12,15,8,21,10,6,16,17,11,11,16,17,22,8,9,13,16,9,3";
+
+    [Fact]
+    public void An_entered_killer_game_is_saved_continued_after_a_restart_and_won_as_a_custom_game()
+    {
+        string data = Directory.CreateTempSubdirectory("larkwell-killer-").FullName;
+        try
+        {
+            using (SceneFixture f = SceneFixture.AtHome(returningPlayer: true, dataDir: data))
+            {
+                PuzzleData? entered = EnteredPuzzle.TryCreate(KillerMap, diagonal: false, out string message);
+                Assert.True(entered != null, message);
+                f.Game.PlayEnteredPuzzle(entered!);
+                f.RunUntil(() => f.CurrentScreenId == "game", 5, "the killer game");
+                f.Seconds(0.5f);
+                Assert.Equal(32, f.Game.ActivePuzzleData!.cages.Count);
+                PlayRight(f, 5);
+                f.Seconds(1.5f);
+            }
+
+            using (SceneFixture f = SceneFixture.AtHome(returningPlayer: true, dataDir: data))
+            {
+                foreach (string id in Enumerable.Reverse(f.OpenPopupIds)) f.Popups.HidePopup(id);
+                f.Seconds(0.6f);
+                f.Tap("HomeScreen/ContinueButton");
+                f.RunUntil(() => f.CurrentScreenId == "game", 5, "the continued killer game");
+                f.Seconds(0.5f);
+                PuzzleData puzzle = f.Game.ActivePuzzleData!;
+                Assert.Equal((PuzzleData.KillerVariant, 32), (puzzle.variant, puzzle.cages.Count));
+                Assert.Equal(5, Enumerable.Range(0, 81).Count(c => puzzle.GetCellType(c / 9, c % 9) == PuzzleData.CellType.Placed));
+                PlayRight(f, -1);
+                f.RunUntil(() => f.OpenPopupIds.Contains("puzzle_complete"), 5, "the complete popup");
+                Assert.Equal(1, f.Game.CustomGroup.PuzzlesCompleted);
+                Assert.Empty(f.Exceptions);
+            }
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
     [Fact]
     public void The_modes_popup_shows_the_levels_of_the_chosen_mode_and_opens_on_classic()
     {
