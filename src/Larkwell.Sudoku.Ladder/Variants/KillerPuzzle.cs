@@ -20,14 +20,25 @@ public sealed class KillerPuzzle
 
     private readonly int[] givens;
     private readonly Cage[] cages;
-    private readonly int[] cageOf;
+    internal readonly int[] cageIndex;
+    /// <summary>Each cage's cells as an array, for the solvers' inner loops.</summary>
+    internal readonly int[][] cageCells;
 
-    private KillerPuzzle(Cage[] cages, int[] givens, int[] cageOf)
+    private KillerPuzzle(Cage[] cages, int[] givens, int[] cageIndex)
     {
         this.cages = cages;
         this.givens = givens;
-        this.cageOf = cageOf;
+        this.cageIndex = cageIndex;
+        cageCells = cages.Select(c => c.Cells.ToArray()).ToArray();
     }
+
+    private KillerFinders.Relation45[]? relations45;
+
+    /// <summary>The rule of 45 over every region, worked out once from the cages.</summary>
+    internal KillerFinders.Relation45[] Relations45 => relations45 ??= KillerFinders.Relations(this);
+
+    /// <summary>The cells of the cage holding this cell, the cell itself included.</summary>
+    internal int[] CageMates(int cell) => cageCells[cageIndex[cell]];
 
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Read beside other puzzles' Variant, on an instance.")]
     public Variant Variant => Variant.Killer;
@@ -38,7 +49,7 @@ public sealed class KillerPuzzle
     public IReadOnlyList<Cage> Cages => cages;
 
     /// <summary>The index into <see cref="Cages"/> of the cage holding the cell.</summary>
-    public int CageOf(int cell) => cageOf[cell];
+    public int CageOf(int cell) => cageIndex[cell];
 
     /// <summary>
     /// Checks cages and givens: every cell in exactly one cage, each cage connected (side to side)
@@ -90,9 +101,9 @@ public sealed class KillerPuzzle
         }
         // Canonical order: by first cell, cells ascending.
         var ordered = list.Select(c => new Cage(c.Sum, c.Cells.Order().ToArray())).OrderBy(c => c.Cells[0]).ToArray();
-        var cageOf = new int[Cells];
+        var cageIndex = new int[Cells];
         for (int i = 0; i < ordered.Length; i++)
-            foreach (int c in ordered[i].Cells) cageOf[c] = i;
+            foreach (int c in ordered[i].Cells) cageIndex[c] = i;
         foreach (var cage in ordered)
         {
             error = CheckCage(cage, values);
@@ -104,7 +115,7 @@ public sealed class KillerPuzzle
             error = string.Create(CultureInfo.InvariantCulture, $"the cage sums add up to {total}, but a grid's digits add up to 405");
             return false;
         }
-        puzzle = new KillerPuzzle(ordered, values, cageOf);
+        puzzle = new KillerPuzzle(ordered, values, cageIndex);
         return true;
     }
 
@@ -204,7 +215,7 @@ public sealed class KillerPuzzle
     public string Format()
     {
         var text = new StringBuilder(Cells + 4 * cages.Length + Cells + 2);
-        for (int c = 0; c < Cells; c++) text.Append(Symbols[cageOf[c]]);
+        for (int c = 0; c < Cells; c++) text.Append(Symbols[cageIndex[c]]);
         text.Append(':').AppendJoin(',', cages.Select(c => c.Sum.ToString(CultureInfo.InvariantCulture)));
         if (givens.Any(v => v != 0)) text.Append(':').Append(string.Concat(givens.Select(v => v == 0 ? '.' : (char)('0' + v))));
         return text.ToString();
