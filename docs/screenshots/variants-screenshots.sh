@@ -1,7 +1,6 @@
 #!/usr/bin/env bash
-# Refreshes the variant screenshots, light and dark: New game offering the modes, a mini and a
-# diagonal game made in the app (variants.script), and the killer game of killer-save.json
-# (variants-killer.script), each on a fresh data folder.
+# Refreshes the variant screenshots, light and dark: New game offering the modes, and a mini, a
+# diagonal and a killer game made in the app (variants.script), each scheme on a fresh data folder.
 # Usage: docs/screenshots/variants-screenshots.sh [ARTIFACTS_FOLDER]
 set -euo pipefail
 here="$(cd "$(dirname "${BASH_SOURCE[0]}")" && pwd)"
@@ -15,15 +14,13 @@ dark='tap HomeScreen/ThemesButton/Circle\nwait 0.6\ntap PopupLayer/ThemesPopup/P
 for scheme in light dark; do
   theme=""
   [[ $scheme == dark ]] && theme="$dark"
-  for script in variants variants-killer; do
-    data="$work/$scheme-$script"
-    mkdir -p "$data"
-    printf '{"TERMS_OF_SERVICE":1,"HOW_TO_PLAY":1}\n' >"$data/prefs.json"
-    [[ $script == variants-killer ]] && cp "$here/killer-save.json" "$data/save.json"
-    sed -e "s/@scheme@/$scheme/g" -e "s#@theme@#$theme#" "$here/$script.script" >"$work/$script.script"
-    xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run --project "$root/src/Sudoku.App" --no-build --artifacts-path "$art" -- \
-      --data-dir "$data" --seed 1 --network offline --script "$work/$script.script" --screenshot "$here/variants-final.png"
-    rm -f "$here/variants-final.png"
-  done
+  data="$work/$scheme"
+  mkdir -p "$data"
+  printf '{"TERMS_OF_SERVICE":1,"HOW_TO_PLAY":1}\n' >"$data/prefs.json"
+  sed -e "s/@scheme@/$scheme/g" -e "s#@theme@#$theme#" "$here/variants.script" >"$work/variants.script"
+  xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run --project "$root/src/Sudoku.App" --no-build --artifacts-path "$art" -- \
+    --data-dir "$data" --seed 1 --network offline --script "$work/variants.script" --screenshot "$here/variants-final.png"
+  rm -f "$here/variants-final.png"
+  grep -q '"puzzleName":"killer-medium-0"' "$data/save.json" || { echo "the killer game was not started" >&2; exit 1; }
 done
 echo "wrote the variant screenshots in $here"

@@ -9,11 +9,11 @@ namespace Larkwell.Sudoku;
 /// </summary>
 public static class VariantPuzzles
 {
-    /// <summary>Whether the game can make this mode's puzzles (classic's are shipped; killer waits for its generator).</summary>
+    /// <summary>Whether New game can start this mode (classic's puzzles are shipped, the variants' made).</summary>
     public static bool CanMake(GameMode mode)
     {
         ArgumentNullException.ThrowIfNull(mode);
-        return mode.IsClassic || !mode.Variant.HasCages;
+        return mode.IsClassic || GameModes.All.Contains(mode);
     }
 
     /// <summary>The seed of the <paramref name="number"/>th puzzle of a group (counted from 0).</summary>
@@ -41,7 +41,8 @@ public static class VariantPuzzles
         PuzzleData puzzle;
         if (mode.Variant.HasCages)
         {
-            throw new NotSupportedException("killer puzzles are not made yet");
+            GeneratedKiller killer = KillerGenerator.Generate(level, seed, cancel);
+            puzzle = FromKiller(killer.Puzzle, killer.Solution, seed, groupId);
         }
         else
         {

@@ -11,6 +11,9 @@ public static class EnteredPuzzle
 {
     public const string NamePrefix = "custom-";
 
+    /// <summary>Search nodes the killer counter may take on an entered cage map before the entry is refused as too long to check.</summary>
+    public const long KillerCountNodes = 3_000_000;
+
     /// <summary>
     /// The puzzle of <paramref name="line"/> (81 characters, 1–9 for givens and . or 0 for blanks;
     /// spaces and line breaks between them are ignored, so a pasted grid reads too), or null with
@@ -82,8 +85,8 @@ public static class EnteredPuzzle
         return puzzle;
     }
 
-    // A killer's cage map: read, and checked for one solution by the killer counter. The ladder
-    // does not rate cages, so an entered killer is filed under the mode's hardest level.
+    // A killer's cage map: read, checked for one solution by the ladder's killer counter (which
+    // may give up on a map it cannot settle quickly) and rated by the ladder's killer rungs.
     private static PuzzleData? TryCreateKiller(string text, out string message)
     {
         if (!KillerPuzzle.TryParse(Compact(text), out KillerPuzzle? killer, out string? error) || killer == null)
@@ -96,8 +99,8 @@ public static class EnteredPuzzle
             message = Tr.T("This puzzle has no blank cell: leave at least one cell to fill.");
             return null;
         }
-        int found = KillerCounter.Count(killer, 2, out int[]? solution);
-        switch (found)
+        int? counted = KillerCounter.Count(killer, 2, KillerCountNodes, out int[]? solution, out _);
+        switch (counted ?? -1)
         {
             case 0:
                 message = Tr.T("This puzzle has no solution: check the cages and their sums.");
@@ -109,10 +112,15 @@ public static class EnteredPuzzle
                 message = Tr.T("This puzzle has more than one solution: add givens until only one is left.");
                 return null;
         }
-        string groupId = GameModes.Killer.Groups[^1].id;
+        // The player waits on this: past a few seconds the puzzle is simply filed as expert.
+        Rating rating = VariantLadder.Rate(killer, new RatingOptions { KeepSteps = false, TimeLimit = TimeSpan.FromSeconds(5) });
+        string groupId = Variant.Killer.Name + "-" + (VariantLadder.GroupOf(Variant.Killer, rating) ?? Variant.Killer.Groups[^1]);
         PuzzleData puzzle = VariantPuzzles.FromKiller(killer, solution!, Seed(Compact(text)), groupId);
         puzzle.puzzleName = NamePrefix + groupId;
-        message = Tr.T("A killer puzzle with one solution: it counts under {0}.", Tr.T(GameModes.Killer.Groups[^1].displayName));
+        string name = GameModes.Killer.Groups.FirstOrDefault(g => g.id == groupId).displayName ?? groupId;
+        message = rating.Status == RatingStatus.Solved
+            ? Tr.T("Rated {0}", Tr.T(name))
+            : Tr.T("Rated {0} (it needs more than the ladder's techniques)", Tr.T(name));
         return puzzle;
     }
 

@@ -40,6 +40,7 @@ public class VariantModeFlowTests
     [Theory]
     [InlineData("ModeMiniButton", "EasyButton", "mini-easy", 6, "")]
     [InlineData("ModeDiagonalButton", "MediumButton", "diagonal-medium", 9, PuzzleData.DiagonalVariant)]
+    [InlineData("ModeKillerButton", "HardButton", "killer-hard", 9, PuzzleData.KillerVariant)]
     public void A_variant_game_is_saved_continued_after_a_restart_and_won_in_its_own_statistics(string mode, string level, string groupId, int size, string variant)
     {
         string data = Directory.CreateTempSubdirectory("larkwell-variant-").FullName;

@@ -40,7 +40,9 @@ public class KillerEntryTests
         string map = Map();
         PuzzleData? puzzle = EnteredPuzzle.TryCreate(map, diagonal: false, out string message);
         Assert.True(puzzle != null, message);
-        Assert.Equal((PuzzleData.KillerVariant, "killer-expert", 0, 45), (puzzle!.variant, puzzle.groupId, puzzle.shiftAmount, puzzle.cages.Count));
+        Assert.Equal((PuzzleData.KillerVariant, 0, 45), (puzzle!.variant, puzzle.shiftAmount, puzzle.cages.Count));
+        Assert.StartsWith("killer-", puzzle.groupId, StringComparison.Ordinal);
+        Assert.StartsWith("Rated Killer · ", message, StringComparison.Ordinal);
         string copied = PuzzleLines.ClipboardText(puzzle)!;
         Assert.Equal(map, PuzzleLines.PuzzlePart(copied));
         Assert.Equal(81, PuzzleLines.StatePart(copied)!.Length);
