@@ -184,7 +184,7 @@ public partial class PuzzleBoard
         if (currencies == null || !currencies.TrySpend(HintsCurrency, 1)) return;
 
         GameAnalytics.SpendVirtualCurrency("Place a HintNum", 1, "Hints", 1);
-        if (PlayerOptions.TeachingHints && !TeachingHints.CanTeach(puzzle)) ShowMessage(Tr.Mark("Lessons cover classic and diagonal puzzles: this hint reveals the cell."));
+        if (PlayerOptions.TeachingHints && !TeachingHints.CanTeach(puzzle)) ShowMessage(Tr.Mark("Lessons cover 9 × 9 puzzles: this hint reveals the cell."));
         puzzle.ShowHint(row, col);
         // The hint's number leaves the notes of its row, column and box as a player's would; the hint
         // itself cannot be undone, so those notes are one undo step of their own (opened after
