@@ -43,10 +43,15 @@ public partial class GameManager
         }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
+    // The notice stays up while the puzzle is made: it is shown again before its own time runs out.
     private IEnumerator TellWhileMaking(Task task, PuzzleGroupData group)
     {
         yield return Wait.Seconds(MakingNoticeDelay);
-        if (making == task) PlayerNotice.Show(Tr.T("Making a {0} puzzle…", Tr.T(group.displayName)));
+        while (making == task)
+        {
+            PlayerNotice.Show(Tr.T("Making a {0} puzzle…", Tr.T(group.displayName)));
+            yield return Wait.Seconds(PlayerNotice.ShowSeconds - 0.5f);
+        }
     }
 
     private void Made(PuzzleGroupData group, int number, Task<PuzzleData> task)
