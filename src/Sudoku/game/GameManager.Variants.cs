@@ -22,6 +22,10 @@ public partial class GameManager
     private void MakeAndPlay(PuzzleGroupData group)
     {
         if (making != null) return;
+        // The choice is made: the popup closes, and the notice tells of the wait from here.
+        PopupManager.Current?.HidePopup(ValidateNewPopupId);
+        PuzzleData? before = ActivePuzzleData;
+        string? screen = ScreenManager.Current?.CurrentScreenId;
         int number = group.generated;
         string groupId = group.groupId;
         MainThreadQueue main = EngineServices.Current.MainThread;
@@ -39,7 +43,7 @@ public partial class GameManager
         task.ContinueWith(t =>
         {
             stop.Dispose();
-            main.Post(() => Made(group, number, t));
+            main.Post(() => Made(group, number, t, before, screen));
         }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
@@ -54,13 +58,20 @@ public partial class GameManager
         }
     }
 
-    private void Made(PuzzleGroupData group, int number, Task<PuzzleData> task)
+    private void Made(PuzzleGroupData group, int number, Task<PuzzleData> task, PuzzleData? before, string? screen)
     {
         if (making != task) return;
         making = null;
         stopMaking = null;
         if (isDestroyed) return;
         PlayerNotice.Hide();
+        // The player went on meanwhile (another game, another screen): the made puzzle is not forced
+        // on them, and its number stays the group's next.
+        if (ActivePuzzleData != before || ScreenManager.Current?.CurrentScreenId != screen)
+        {
+            Log.Info("[GameManager] MakeAndPlay() : The player moved on while a \"" + group.groupId + "\" puzzle was made; it was not started");
+            return;
+        }
         if (!task.IsCompletedSuccessfully)
         {
             Log.Error("[GameManager] MakeAndPlay() : No puzzle of the group \"" + group.groupId + "\" could be made: " + task.Exception?.GetBaseException().Message);

@@ -128,6 +128,26 @@ public class VariantModeFlowTests
     }
 
     [Fact]
+    public void A_puzzle_made_after_the_player_started_another_game_is_not_forced_on_them()
+    {
+        using SceneFixture f = SceneFixture.AtHome(returningPlayer: true);
+        f.Game.PlayNewGame("mini-medium");
+        Assert.True(f.Game.IsMakingPuzzle);
+        // Before the made puzzle can arrive (it is handed over on a frame), a classic game starts.
+        f.Game.PlayNewGame("easy");
+        PuzzleData classic = f.Game.ActivePuzzleData!;
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (f.Game.IsMakingPuzzle && waited.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            f.Frames(1);
+            Thread.Sleep(2);
+        }
+        Assert.False(f.Game.IsMakingPuzzle);
+        Assert.Same(classic, f.Game.ActivePuzzleData);
+        Assert.Equal(0, f.Game.GetPuzzleGroup("mini-medium")!.generated);
+    }
+
+    [Fact]
     public void The_modes_popup_shows_the_levels_of_the_chosen_mode_and_opens_on_classic()
     {
         using SceneFixture f = SceneFixture.AtHome(returningPlayer: true);
