@@ -13,6 +13,7 @@ using Larkwell.Bench.Generator;
 // daily: the time to make each date's daily puzzle, median and p99 over a run of dates.
 // variants: per group of the mini and diagonal variants, puzzles per second, uniqueness by an
 // independent counter and the ladder's consistency.
+// killers: the same for killer sudoku, with the cage sizes and a sweep count per technique.
 Command Counted(string name, string description) => new(name, description)
 {
     BenchCommandLine.Int("--count", 2000, "puzzles per creator"),
@@ -48,6 +49,13 @@ var variantsCommand = new Command("variants", "mini and diagonal puzzles per gro
     BenchCommandLine.Long("--seed", 20270104, "the first puzzle's seed", helpName: "S"),
     variantOption,
 };
+var killerGroupOption = BenchCommandLine.Text("--group", "GROUP", "only this group", "easy", "medium", "hard", "expert");
+var killersCommand = new Command("killers", "killers per group: rate, cage sizes, uniqueness, consistency")
+{
+    BenchCommandLine.Int("--count", 50, "puzzles per group"),
+    BenchCommandLine.Long("--seed", 20270104, "the first puzzle's seed", helpName: "S"),
+    killerGroupOption,
+};
 var generatorCommand = Counted("generator", "raw throughput: minimal clues, graded, beside qqwing when it is installed");
 var groupsCommand = Counted("groups", "accepted puzzles per second for each shipped recipe");
 var poolCommand = new Command("pool", "puzzles of a group with their features, for matching against the peers")
@@ -73,6 +81,7 @@ var root = new RootCommand("The generator's benches.")
     groupsCommand,
     dailyCommand,
     variantsCommand,
+    killersCommand,
     Listed("qqwing", "the share of each qqwing difficulty in folders of puzzle files", "DIR", 1, "qqwing needs at least one DIR"),
     Listed("separation", "how often qqwing's guesses and the console rater put a later set above an earlier one", "DIR|FILE", 2,
         "separation needs at least two DIR or FILE"),
@@ -88,6 +97,8 @@ if (command == poolCommand)
 if (command.Name == "qqwing") return QqwingComparison.Run(line.GetValue((Argument<string[]>)command.Arguments[0])!);
 if (command == variantsCommand)
     return Variants.Run(line.GetValue<int>("--count"), line.GetValue<long>("--seed"), line.GetValue(variantOption));
+if (command == killersCommand)
+    return Killers.Run(line.GetValue<int>("--count"), line.GetValue<long>("--seed"), line.GetValue(killerGroupOption));
 if (command == dailyCommand)
 {
     string? from = line.GetValue(fromOption);

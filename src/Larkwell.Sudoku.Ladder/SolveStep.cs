@@ -25,6 +25,9 @@ public sealed record SolveStep(
     /// <summary>The cell groups of a step made of several sets (almost locked sets), in the order the sentence names them.</summary>
     public IReadOnlyList<IReadOnlyList<int>> Groups { get; init; } = [];
 
+    /// <summary>Killer steps: the sum the step reasons from (a cage's, or what the rule of 45 leaves for its innies and outies).</summary>
+    public int Total { get; init; }
+
     /// <summary>One plain sentence, e.g. "Hidden single: in box 5 only row 4, column 6 can hold 7".</summary>
     public string Describe() => StepText.Describe(this);
 

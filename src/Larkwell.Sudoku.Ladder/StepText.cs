@@ -69,6 +69,8 @@ internal static class StepText
                 if (s.Units.Count == 1)
                     return $"{name}: every place for {s.Digits[0]} in {s.Units[0]} ({Within(s.Units[0], s.Cells)}) leads to the same: {Result(s)}";
                 return $"{name}: every candidate of {Cell(s.Cells[0])} ({Or(s.Digits)}) leads to the same: {Result(s)}";
+            case Technique.CageCombination or Technique.CageUnitIntersection or Technique.RuleOf45:
+                return KillerText.Describe(s);
             default:
                 return $"{name}: {Result(s)}";
         }
@@ -115,7 +117,7 @@ internal static class StepText
         return $"{word} {And(chosen.Select(u => u.Index + 1))}";
     }
 
-    private static string Result(SolveStep s)
+    internal static string Result(SolveStep s)
     {
         if (s.Placement is { } p) return $"places {p.Digit} in {Cell(p.Cell)}";
         var byDigit = s.Eliminations.GroupBy(e => e.Digit).OrderBy(g => g.Key).ToList();

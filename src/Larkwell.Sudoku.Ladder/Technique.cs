@@ -7,8 +7,12 @@ namespace Larkwell.Sudoku.Ladder;
 public enum Technique
 {
     HiddenSingle,
+    /// <summary>Killer only, as are the next two: the digit sets a cage's sum allows, against its candidates.</summary>
+    CageCombination,
+    RuleOf45,
     NakedSingle,
     Pointing,
+    CageUnitIntersection,
     BoxLineReduction,
     NakedPair,
     XWing,

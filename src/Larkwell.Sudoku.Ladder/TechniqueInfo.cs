@@ -7,8 +7,12 @@ namespace Larkwell.Sudoku.Ladder;
 /// </summary>
 public static class TechniqueInfo
 {
-    /// <summary>Every technique in difficulty order, the order the ladder tries them in.</summary>
-    public static IReadOnlyList<Technique> All { get; } = Enum.GetValues<Technique>();
+    /// <summary>Every technique of the classic grid in difficulty order, the order the ladder tries them in.</summary>
+    public static IReadOnlyList<Technique> All { get; } = Enum.GetValues<Technique>().Where(t => !t.NeedsCages()).ToArray();
+
+    /// <summary>The killer rungs, which reason from cage sums and exist on no other grid.</summary>
+    public static bool NeedsCages(this Technique technique) =>
+        technique is Technique.CageCombination or Technique.CageUnitIntersection or Technique.RuleOf45;
 
     /// <summary>Techniques that hold only because the puzzle has one solution.</summary>
     public static bool NeedsUniqueness(this Technique technique) =>
@@ -17,6 +21,9 @@ public static class TechniqueInfo
     public static string DisplayName(this Technique technique) => technique switch
     {
         Technique.HiddenSingle => "Hidden single",
+        Technique.CageCombination => "Cage combination",
+        Technique.CageUnitIntersection => "Cage–unit intersection",
+        Technique.RuleOf45 => "Rule of 45",
         Technique.NakedSingle => "Naked single",
         Technique.Pointing => "Pointing",
         Technique.BoxLineReduction => "Box–line reduction",
@@ -61,6 +68,9 @@ public static class TechniqueInfo
     public static double Difficulty(this Technique technique) => technique switch
     {
         Technique.HiddenSingle => 1.2,
+        Technique.CageCombination => 2.0,
+        Technique.CageUnitIntersection => 2.7,
+        Technique.RuleOf45 => 2.2,
         Technique.NakedSingle => 2.3,
         Technique.Pointing => 2.6,
         Technique.BoxLineReduction => 2.8,

@@ -8,6 +8,7 @@ public sealed class VariantTests
         { "classic", 81, 27, 20, 20 },
         { "mini", 36, 18, 12, 12 },
         { "diagonal", 81, 29, 26, 32 },
+        { "killer", 81, 27, 20, 20 },
     };
 
     [Theory]
@@ -52,7 +53,8 @@ public sealed class VariantTests
     {
         const string line = "1.2...3.4...5.6...1.2...3.4...5.6...";
         Assert.Equal(line, Variant.Mini.Format(Variant.Mini.Parse(line)));
-        Assert.Null(Variant.ForName("killer"));
+        Assert.Null(Variant.ForName("samurai"));
+        Assert.Same(Variant.Killer, Variant.ForName("killer"));
         Assert.Same(Variant.Diagonal, Variant.ForName(" Diagonal "));
     }
 

@@ -18,12 +18,21 @@ public sealed class Variant
     /// <summary>9 × 9 whose two main diagonals also hold each digit once.</summary>
     public static Variant Diagonal { get; } = new("diagonal", 3, 3, true);
 
-    public static IReadOnlyList<Variant> All { get; } = [Classic, Mini, Diagonal];
+    /// <summary>
+    /// 9 × 9 with no givens or few: cages of cells whose digits differ and add up to the cage's
+    /// sum. The cages belong to each puzzle (<see cref="KillerPuzzle"/>), not to the variant.
+    /// </summary>
+    public static Variant Killer { get; } = new("killer", 3, 3, false, cages: true);
+
+    public static IReadOnlyList<Variant> All { get; } = [Classic, Mini, Diagonal, Killer];
 
     public string Name { get; }
     public int BoxRows { get; }
     public int BoxColumns { get; }
     public bool HasDiagonals { get; }
+
+    /// <summary>Whether each puzzle carries cages with sums (killer sudoku).</summary>
+    public bool HasCages { get; }
 
     /// <summary>Digits and cells per unit.</summary>
     public int Side { get; }
@@ -41,9 +50,10 @@ public sealed class Variant
     /// <summary>Each box with each row, column or diagonal it shares two or more cells with.</summary>
     internal readonly (int Box, int Line)[] intersections;
 
-    private Variant(string name, int boxRows, int boxColumns, bool diagonals)
+    private Variant(string name, int boxRows, int boxColumns, bool diagonals, bool cages = false)
     {
         Name = name;
+        HasCages = cages;
         BoxRows = boxRows;
         BoxColumns = boxColumns;
         HasDiagonals = diagonals;
@@ -93,7 +103,8 @@ public sealed class Variant
     /// <summary>
     /// The techniques the ladder uses on this variant, easiest first. The classic grid has the whole
     /// ladder. Elsewhere: singles, intersections, subsets, fish on rows and columns, single-digit
-    /// patterns (strong links of any unit), XY- and XYZ-wings and forcing chains through singles. Fish of four lines and quads are left out of
+    /// patterns (strong links of any unit), XY- and XYZ-wings and forcing chains through singles;
+    /// killers add the cage rungs (combinations, cage–unit intersections, the rule of 45). Fish of four lines and quads are left out of
     /// six digits (there each is the complement of a smaller one). Uniqueness steps are off for
     /// diagonal sudoku: their proof swaps two digits of a rectangle, which a diagonal through one
     /// corner forbids.
@@ -118,7 +129,7 @@ public sealed class Variant
 
     private Technique[] BuildRungs()
     {
-        if (!HasDiagonals && Side == 9) return [.. TechniqueInfo.All];
+        if (!HasDiagonals && !HasCages && Side == 9) return [.. TechniqueInfo.All];
         List<Technique> rungs =
         [
             Technique.HiddenSingle, Technique.NakedSingle, Technique.Pointing, Technique.BoxLineReduction,
@@ -127,6 +138,7 @@ public sealed class Variant
             Technique.XYWing, Technique.TurbotFish, Technique.XYZWing,
         ];
         if (Side > 6) rungs.AddRange([Technique.NakedQuad, Technique.Jellyfish, Technique.HiddenQuad]);
+        if (HasCages) rungs.AddRange([Technique.CageCombination, Technique.CageUnitIntersection, Technique.RuleOf45]);
         rungs.Add(Technique.ForcingChain);
         return [.. rungs.Order()];
     }

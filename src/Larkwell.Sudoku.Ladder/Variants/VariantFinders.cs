@@ -32,6 +32,7 @@ internal static class VariantFinders
         Technique.XYWing => XYWing(g),
         Technique.XYZWing => XYZWing(g),
         Technique.ForcingChain => ForcingChain(g),
+        Technique.CageCombination or Technique.CageUnitIntersection or Technique.RuleOf45 => KillerFinders.Find(g, technique),
         _ => null,
     };
 
@@ -327,8 +328,8 @@ internal static class VariantFinders
         return new SolveStep(technique, cells, candidates, Digits(g.Masks[cells[0]] | g.Masks[cells[1]] | g.Masks[cells[2]]), [], null, removed);
     }
 
-    // A candidate whose placement, followed through singles, empties a cell or leaves a digit no
-    // place in a unit is false. The shortest such chain is taken; its length is the placements made.
+    // A candidate whose placement, followed through singles, empties a cell, leaves a digit no
+    // place in a unit or a cage no way to its sum is false. The shortest such chain is taken; its length is the placements made.
     private static SolveStep? ForcingChain(VariantState g)
     {
         var v = g.Variant;
@@ -360,6 +361,7 @@ internal static class VariantFinders
         int made = 0;
         while (made < limit)
         {
+            if (s.Killer != null && !KillerFinders.CagesHold(s)) return made;
             bool progress = false;
             for (int c = 0; c < v.CellCount; c++)
             {

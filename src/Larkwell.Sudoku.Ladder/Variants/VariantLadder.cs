@@ -39,6 +39,7 @@ public static class VariantLadder
     public static Rating Rate(Variant variant, ReadOnlySpan<int> clues, RatingOptions? options, out int[]? solution)
     {
         ArgumentNullException.ThrowIfNull(variant);
+        if (variant.HasCages) throw new ArgumentException("a killer is rated with its cages: pass the KillerPuzzle", nameof(variant));
         options ??= RatingOptions.Default;
         if (ReferenceEquals(variant, Variant.Classic))
         {
@@ -46,13 +47,41 @@ public static class VariantLadder
             solution = rating.Status == RatingStatus.Solved ? rating.Solution!.ToArray() : null;
             return rating;
         }
-        var state = VariantState.FromValues(variant, clues);
+        int found = VariantCounter.Count(variant, clues, 2, out var only);
+        return Solve(VariantState.FromValues(variant, clues), found, only, options, out solution);
+    }
+
+    /// <summary>Rates a killer with its cages and givens on the same scale; <paramref name="solution"/> is the only solution when there is one.</summary>
+    public static Rating Rate(KillerPuzzle puzzle, RatingOptions? options, out int[]? solution)
+    {
+        ArgumentNullException.ThrowIfNull(puzzle);
+        int found = KillerCounter.Count(puzzle, 2, out var only);
+        return Solve(VariantState.FromKiller(puzzle), found, only, options ?? RatingOptions.Default, out solution);
+    }
+
+    public static Rating Rate(KillerPuzzle puzzle, RatingOptions? options = null) => Rate(puzzle, options, out _);
+
+    /// <summary>
+    /// Rates a killer by the rungs alone, without counting its solutions first: every rung is a
+    /// proof, so a puzzle they fill has that one solution; one they cannot finish is
+    /// <see cref="RatingStatus.NeedsMoreThanLadder"/> whether it has one solution, several or none.
+    /// For a generator that tries many maps; anything shown to a player goes through <see cref="Rate(KillerPuzzle, RatingOptions?, out int[])"/>.
+    /// </summary>
+    public static Rating RateByRungs(KillerPuzzle puzzle, RatingOptions? options = null)
+    {
+        ArgumentNullException.ThrowIfNull(puzzle);
+        return Solve(VariantState.FromKiller(puzzle), -1, null, options ?? RatingOptions.Default, out _);
+    }
+
+    // Counting first is cheap at these sizes and settles the status before any step; found −1
+    // is not counted (the rungs' own proofs settle it when they finish).
+    private static Rating Solve(VariantState state, int found, int[]? only, RatingOptions options, out int[]? solution)
+    {
+        var variant = state.Variant;
         var counts = new Dictionary<Technique, int>();
         var steps = new List<SolveStep>();
-        // Counting first is cheap at these sizes and settles the status before any step.
-        int found = VariantCounter.Count(variant, clues, 2, out var only);
         solution = found == 1 ? only : null;
-        if (found != 1)
+        if (found is not (1 or -1))
         {
             var status = found == 0 ? RatingStatus.NoSolution : RatingStatus.MultipleSolutions;
             return new Rating(status, 0, Rating.LabelFor(status), null, counts, steps, null);
@@ -71,6 +100,7 @@ public static class VariantLadder
             if (options.KeepSteps) steps.Add(step);
             state.Apply(step);
         }
+        solution ??= state.ToValues();
         string label = char.ToUpperInvariant(variant.GroupFor(score)[0]) + variant.GroupFor(score)[1..];
         return new Rating(RatingStatus.Solved, score, label, hardest, counts, steps,
             variant.CellCount == Grid.CellCount ? Grid.FromValues(state.ToValues()) : null);
@@ -94,7 +124,8 @@ public static class VariantLadder
     {
         ArgumentNullException.ThrowIfNull(variant);
         ArgumentNullException.ThrowIfNull(step);
-        if (ReferenceEquals(variant, Variant.Classic)) return step.Describe();
+        // A killer is a classic grid to read: cells in words, the cage rungs in their own sentences.
+        if (ReferenceEquals(variant, Variant.Classic) || variant.HasCages) return step.Describe();
         string units = step.Units.Count == 0 ? "" : " (" + string.Join(", ", step.Units) + ")";
         string digits = step.Digits.Count == 0 ? "" : " on " + string.Join(", ", step.Digits);
         string result = step.Placement is { } p

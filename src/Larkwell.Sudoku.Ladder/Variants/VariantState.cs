@@ -8,9 +8,13 @@ public sealed class VariantState
 
     public Variant Variant { get; }
 
-    private VariantState(Variant variant)
+    /// <summary>The killer whose cages also rule the state (a cage's cells differ); null on other variants.</summary>
+    public KillerPuzzle? Killer { get; }
+
+    private VariantState(Variant variant, KillerPuzzle? killer = null)
     {
         Variant = variant;
+        Killer = killer;
         Values = new int[variant.CellCount];
         Masks = new int[variant.CellCount];
     }
@@ -19,9 +23,29 @@ public sealed class VariantState
     public static VariantState FromValues(Variant variant, ReadOnlySpan<int> values)
     {
         ArgumentNullException.ThrowIfNull(variant);
+        if (variant.HasCages) throw new ArgumentException("a killer state needs its cages: use FromKiller", nameof(variant));
+        return Load(new VariantState(variant), values);
+    }
+
+    /// <summary>A killer's givens and every candidate no peer or cage mate rules out (the sums are the ladder's to use).</summary>
+    public static VariantState FromKiller(KillerPuzzle puzzle)
+    {
+        ArgumentNullException.ThrowIfNull(puzzle);
+        return Load(new VariantState(Variant.Killer, puzzle), puzzle.Givens.ToArray());
+    }
+
+    /// <summary>A killer mid-game: placed numbers (givens included) and a player's pencil marks (bit d − 1 = digit d).</summary>
+    public static VariantState FromKiller(KillerPuzzle puzzle, ReadOnlySpan<int> values, ReadOnlySpan<int> masks)
+    {
+        ArgumentNullException.ThrowIfNull(puzzle);
+        return WithMasks(Load(new VariantState(Variant.Killer, puzzle), values), masks);
+    }
+
+    private static VariantState Load(VariantState state, ReadOnlySpan<int> values)
+    {
+        var variant = state.Variant;
         if (values.Length != variant.CellCount)
             throw new ArgumentException($"a {variant.Name} grid has {variant.CellCount} cells, got {values.Length}", nameof(values));
-        var state = new VariantState(variant);
         for (int c = 0; c < values.Length; c++)
         {
             if ((uint)values[c] > variant.Side)
@@ -33,6 +57,8 @@ public sealed class VariantState
             if (state.Values[c] != 0) continue;
             int m = variant.AllDigits;
             foreach (int p in variant.peers[c]) if (state.Values[p] != 0) m &= ~(1 << (state.Values[p] - 1));
+            if (state.Killer is { } killer)
+                foreach (int p in killer.CageMates(c)) if (state.Values[p] != 0) m &= ~(1 << (state.Values[p] - 1));
             state.Masks[c] = m;
         }
         return state;
@@ -41,7 +67,12 @@ public sealed class VariantState
     /// <summary>Placed numbers and a player's pencil marks (bit d − 1 = digit d); masks of placed cells are ignored.</summary>
     public static VariantState FromCandidates(Variant variant, ReadOnlySpan<int> values, ReadOnlySpan<int> masks)
     {
-        var state = FromValues(variant, values);
+        return WithMasks(FromValues(variant, values), masks);
+    }
+
+    private static VariantState WithMasks(VariantState state, ReadOnlySpan<int> masks)
+    {
+        var variant = state.Variant;
         if (masks.Length != variant.CellCount) throw new ArgumentException($"need {variant.CellCount} candidate masks, got {masks.Length}", nameof(masks));
         for (int c = 0; c < masks.Length; c++) state.Masks[c] = state.Values[c] == 0 ? masks[c] & variant.AllDigits : 0;
         return state;
@@ -62,6 +93,8 @@ public sealed class VariantState
         Masks[cell] = 0;
         int keep = ~(1 << (digit - 1));
         foreach (int p in Variant.peers[cell]) Masks[p] &= keep;
+        if (Killer != null)
+            foreach (int p in Killer.CageMates(cell)) Masks[p] &= keep;
     }
 
     public bool Eliminate(int cell, int digit)
@@ -81,7 +114,7 @@ public sealed class VariantState
 
     public VariantState Clone()
     {
-        var copy = new VariantState(Variant);
+        var copy = new VariantState(Variant, Killer);
         Values.CopyTo(copy.Values, 0);
         Masks.CopyTo(copy.Masks, 0);
         return copy;

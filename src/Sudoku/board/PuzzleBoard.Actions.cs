@@ -53,7 +53,7 @@ public partial class PuzzleBoard
         ResetCell(row, col, true);
     }
 
-    /// <summary>Takes a placed number out of the notes of its row, column and box, in the same undo group.</summary>
+    /// <summary>Takes a placed number out of the notes of its row, column and box (and diagonals or cage), in the same undo group.</summary>
     private void RemoveNotesForPlacedNumber(int row, int col, int number)
     {
         GameManager? gm = GameManager.Current;
@@ -61,14 +61,7 @@ public partial class PuzzleBoard
         if (gm == null || !gm.removeNumbersFromNotes) return;
         if (gm.showIncorrectNumbers && puzzle.GetCellType(row, col) == PuzzleData.CellType.Incorrect) return;
 
-        int size = puzzle.boardSize;
-        for (int c = 0; c < size; c++) RemoveNoteAndRedraw(row, c, number);
-        for (int r = 0; r < size; r++) RemoveNoteAndRedraw(r, col, number);
-        int boxRow0 = row / puzzle.boxRows * puzzle.boxRows, boxCol0 = col / puzzle.boxCols * puzzle.boxCols;
-        for (int r = boxRow0; r < boxRow0 + puzzle.boxRows; r++)
-        {
-            for (int c = boxCol0; c < boxCol0 + puzzle.boxCols; c++) RemoveNoteAndRedraw(r, c, number);
-        }
+        foreach (int peer in puzzle.PeersOf(row, col)) RemoveNoteAndRedraw(peer / puzzle.boardSize, peer % puzzle.boardSize, number);
     }
 
     private void RemoveNoteAndRedraw(int row, int col, int number)
@@ -191,6 +184,7 @@ public partial class PuzzleBoard
         if (currencies == null || !currencies.TrySpend(HintsCurrency, 1)) return;
 
         GameAnalytics.SpendVirtualCurrency("Place a HintNum", 1, "Hints", 1);
+        if (PlayerOptions.TeachingHints && !TeachingHints.CanTeach(puzzle)) ShowMessage(Tr.Mark("Lessons cover 9 × 9 puzzles: this hint reveals the cell."));
         puzzle.ShowHint(row, col);
         // The hint's number leaves the notes of its row, column and box as a player's would; the hint
         // itself cannot be undone, so those notes are one undo step of their own (opened after
@@ -275,7 +269,7 @@ public partial class PuzzleBoard
         }
     }
 
-    /// <summary>Flashes the selected cell's column, row and box, each only when all of its cells are right.</summary>
+    /// <summary>Flashes the selected cell's column, row, box and diagonals, each only when all of its cells are right.</summary>
     public void AnimateSequence()
     {
         PuzzleData? puzzle = activePuzzleData;
@@ -312,6 +306,14 @@ public partial class PuzzleBoard
             {
                 for (int c = boxCol0; c < boxCol0 + puzzle.boxCols; c++) Flash(r, c, (r - boxRow0) / 9.5f);
             }
+        }
+        for (int which = 0; which < 2; which++)
+        {
+            if (!puzzle.OnDiagonal(row, col, which)) continue;
+            bool done = true;
+            for (int i = 0; i < size && done; i++) done = IsSolved(puzzle, i, which == 0 ? i : size - 1 - i);
+            if (!done) continue;
+            for (int i = 0; i < size; i++) Flash(i, which == 0 ? i : size - 1 - i, i / 14.5f);
         }
     }
 

@@ -12,6 +12,9 @@ public partial class PuzzleBoard
     /// <summary>How much larger notes are drawn with the larger-notes option.</summary>
     public const float LargerNotesScale = 1.2f;
 
+    /// <summary>How much smaller notes are drawn inside killer cages.</summary>
+    public const float KillerNotesScale = 0.8f;
+
     /// <summary>Redraws the notes and the selection so that changed options show at once.</summary>
     public void ApplyPlayerOptions()
     {
@@ -35,8 +38,7 @@ public partial class PuzzleBoard
             {
                 if (r == selectedCellRow && c == selectedCellCol) continue;
                 PuzzleBoardCell cell = activeCells[r][c];
-                bool inUnit = r == selectedCellRow || c == selectedCellCol
-                    || (r / puzzle.boxRows == selectedCellRow / puzzle.boxRows && c / puzzle.boxCols == selectedCellCol / puzzle.boxCols);
+                bool inUnit = SharesUnitWithSelection(puzzle, r, c);
                 bool same = equal && number != -1 && cell.Number == number;
                 if (same) cell.SetThemedBackground(strong ? Ids.CellSelected : Ids.CellHighlight);
                 else if (inUnit) cell.SetThemedBackground(strong ? Ids.CellHighlight : Ids.CellSecondary);
@@ -49,6 +51,8 @@ public partial class PuzzleBoard
     {
         if (noteTextPrefab == null) return;
         int size = PlayerOptions.LargerNotes ? (int)MathF.Round(noteTextPrefab.fontSize * LargerNotesScale) : noteTextPrefab.fontSize;
+        // Killer notes share the cell with the cage's outline and sum.
+        if (activePuzzleData is { HasCages: true }) size = (int)MathF.Round(size * KillerNotesScale);
         for (int k = 1; k <= cell.noteTextObjs.Count; k++)
         {
             Text? note = cell.NoteText(k);

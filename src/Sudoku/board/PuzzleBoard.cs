@@ -97,6 +97,8 @@ public partial class PuzzleBoard : Behaviour
             button.OnListItemClicked = OnNumberButtonClicked;
         }
 
+        LayOutNumberPad(size);
+
         GridLayoutGroup grid = puzzleBoardCellContainer!;
         float cellWidth = grid.rectTransform.rect.width / size;
         var cellSize = new Vector2(cellWidth, cellWidth);
@@ -119,7 +121,10 @@ public partial class PuzzleBoard : Behaviour
                 cell.rectTransform.sizeDelta = cellSize;
                 rowCells.Add(cell);
                 cell.SetUnselected();
+                cell.SetNotesInset(puzzleData.HasCages);
                 cell.SetupNotesContainer(boxRows, boxCols);
+                cell.SetDiagonals(puzzleData.OnDiagonal(row, col, 0), puzzleData.OnDiagonal(row, col, 1));
+                cell.SetCage(CageEdgesOf(puzzleData, row, col), CageSumAt(puzzleData, row, col));
                 ResetCell(row, col, false);
 
                 bool left = col == 0 || col % boxCols == 0;
@@ -135,6 +140,46 @@ public partial class PuzzleBoard : Behaviour
         SelectCell(0, 0);
         for (int i = 0; i < numberButtons.Count; i++) numberButtons[i].SetVisible(true);
         CheckBoard();
+    }
+
+    /// <summary>The sides and inner corners of (row, col) where its cage meets another cage or the board's edge.</summary>
+    public static CageEdges CageEdgesOf(PuzzleData puzzle, int row, int col)
+    {
+        if (!puzzle.HasCages) return CageEdges.None;
+        int cage = puzzle.CageOf(row, col);
+        bool Other(int r, int c) => r < 0 || c < 0 || r >= puzzle.boardSize || c >= puzzle.boardSize || puzzle.CageOf(r, c) != cage;
+        CageEdges edges = CageEdges.None;
+        bool top = Other(row - 1, col), right = Other(row, col + 1), bottom = Other(row + 1, col), left = Other(row, col - 1);
+        if (top) edges |= CageEdges.Top;
+        if (right) edges |= CageEdges.Right;
+        if (bottom) edges |= CageEdges.Bottom;
+        if (left) edges |= CageEdges.Left;
+        if (!top && !left && Other(row - 1, col - 1)) edges |= CageEdges.CornerTopLeft;
+        if (!top && !right && Other(row - 1, col + 1)) edges |= CageEdges.CornerTopRight;
+        if (!bottom && !right && Other(row + 1, col + 1)) edges |= CageEdges.CornerBottomRight;
+        if (!bottom && !left && Other(row + 1, col - 1)) edges |= CageEdges.CornerBottomLeft;
+        return edges;
+    }
+
+    // The sum is written in the cage's first cell, row by row.
+    private static int CageSumAt(PuzzleData puzzle, int row, int col)
+    {
+        if (!puzzle.HasCages) return 0;
+        PuzzleCage cage = puzzle.cages[puzzle.CageOf(row, col)];
+        return cage.Cells.Min() == row * puzzle.boardSize + col ? cage.Sum : 0;
+    }
+
+    private Vector2? nineButtonSize;
+
+    // Fewer numbers than nine share the row's width, so six buttons span it as nine do.
+    private void LayOutNumberPad(int count)
+    {
+        if (numberButtonContainer?.gameObject.GetComponent<GridLayoutGroup>() is not GridLayoutGroup pad) return;
+        nineButtonSize ??= pad.cellSize;
+        Vector2 nine = nineButtonSize.Value;
+        float width = 9 * nine.X + 8 * pad.spacing.X;
+        pad.constraintCount = Math.Max(count, 1);
+        pad.cellSize = count >= 9 ? nine : new Vector2((width - (count - 1) * pad.spacing.X) / count, nine.Y);
     }
 
     public void OnGameSettingChanged(string setting)
@@ -181,16 +226,12 @@ public partial class PuzzleBoard : Behaviour
         PuzzleBoardCell? selected = GetCell(selectedCellRow, selectedCellCol);
         if (selected == null || activePuzzleData == null) return;
 
-        int boxRows = activePuzzleData.boxRows, boxCols = activePuzzleData.boxCols;
-        int boxRow0 = selectedCellRow / boxRows * boxRows, boxCol0 = selectedCellCol / boxCols * boxCols;
-        for (int i = 0; i < size; i++)
+        for (int r = 0; r < size; r++)
         {
-            activeCells[selectedCellRow][i].SetSelectedSecondary();
-            activeCells[i][selectedCellCol].SetSelectedSecondary();
-        }
-        for (int r = boxRow0; r < boxRow0 + boxRows && r < size; r++)
-        {
-            for (int c = boxCol0; c < boxCol0 + boxCols && c < size; c++) activeCells[r][c].SetSelectedSecondary();
+            for (int c = 0; c < activeCells[r].Count; c++)
+            {
+                if (SharesUnitWithSelection(activePuzzleData, r, c)) activeCells[r][c].SetSelectedSecondary();
+            }
         }
         int number = selected.Number;
         if (number != -1)
@@ -208,6 +249,15 @@ public partial class PuzzleBoard : Behaviour
         // cells of its digit the player still sees which one is selected.
         selected.SetSelectedPrimary();
         ApplyHighlightOptions();
+    }
+
+    /// <summary>Whether (row, col) shares the selected cell's row, column or box, or one of its diagonals on a diagonal board.</summary>
+    private bool SharesUnitWithSelection(PuzzleData puzzle, int row, int col)
+    {
+        int sr = selectedCellRow, sc = selectedCellCol;
+        if (row == sr || col == sc) return true;
+        if (row / puzzle.boxRows == sr / puzzle.boxRows && col / puzzle.boxCols == sc / puzzle.boxCols) return true;
+        return (puzzle.OnDiagonal(row, col, 0) && puzzle.OnDiagonal(sr, sc, 0)) || (puzzle.OnDiagonal(row, col, 1) && puzzle.OnDiagonal(sr, sc, 1));
     }
 
     /// <summary>Draws one cell from the puzzle: blank with its notes, or its number coloured by kind.</summary>
@@ -240,7 +290,17 @@ public partial class PuzzleBoard : Behaviour
             }
         }
 
+        ShowCageState(row, col);
         if (updateSelectedCells) UpdateSelectedCells();
+    }
+
+    // A killer cage's sum warns while the cage's numbers repeat or pass it.
+    private void ShowCageState(int row, int col)
+    {
+        PuzzleData? puzzle = activePuzzleData;
+        if (puzzle == null || !puzzle.HasCages) return;
+        int first = puzzle.cages[puzzle.CageOf(row, col)].Cells.Min();
+        GetCell(first / puzzle.boardSize, first % puzzle.boardSize)?.SetCageBroken(puzzle.CageBroken(row, col));
     }
 
     private void SelectCell(int row, int col)

@@ -9,7 +9,7 @@ namespace Larkwell.Sudoku;
 /// The view of one board cell: its number or notes, colours by kind and selection, borders and
 /// grid lines, and the completion flash. Showing a number as incorrect is where a mistake counts.
 /// </summary>
-public class PuzzleBoardCell : ClickableListItem
+public partial class PuzzleBoardCell : ClickableListItem
 {
     public Text? numberText;
     public Image? cellBackground;
@@ -20,6 +20,9 @@ public class PuzzleBoardCell : ClickableListItem
     public Image? bottomBorder;
     public Image? leftGridLine;
     public Image? topGridLine;
+    /// <summary>Diagonal sudoku's main diagonal (top left to bottom right) and anti-diagonal through this cell.</summary>
+    public Image? diagonalLine;
+    public Image? antiDiagonalLine;
     /// <summary>An outline inside the cell, shown only on the selected cell, so it stands out even among cells of its digit.</summary>
     public Image? selectionFrame;
     public string clueTextColor = "";
@@ -103,10 +106,25 @@ public class PuzzleBoardCell : ClickableListItem
         SetShown(bottomBorder, bottom);
     }
 
+    public void SetDiagonals(bool main, bool anti)
+    {
+        SetShown(diagonalLine, main);
+        SetShown(antiDiagonalLine, anti);
+    }
+
     public void SetGridLines(bool left, bool top)
     {
         SetShown(leftGridLine, left);
         SetShown(topGridLine, top);
+    }
+
+    /// <summary>Moves the notes clear of a cage sum in the top-left corner (killer), or back to their usual place.</summary>
+    public void SetNotesInset(bool clearOfSum)
+    {
+        if (notesContainer == null) return;
+        RectTransform t = notesContainer.rectTransform;
+        t.offsetMin = new Vector2(clearOfSum ? 10 : 5, 5);
+        t.offsetMax = new Vector2(clearOfSum ? -10 : -5, clearOfSum ? -(CageSumFontSize + 2) : -5);
     }
 
     /// <summary>Lays out boxRows × boxCols note slots over the container as it is sized now; slot k − 1 holds note k.</summary>

@@ -3,7 +3,7 @@ using Larkwell.Engine;
 
 namespace Larkwell.Sudoku;
 
-/// <summary>The statistics screen: one row per difficulty group, in the game manager's order, and one for the player's own puzzles; a tap on a row opens its charts.</summary>
+/// <summary>The statistics screen: one row per difficulty group, in the game manager's order, one for the player's own puzzles and one per variant mode's level; a tap on a row opens its charts.</summary>
 public class StatsScreen : Screen
 {
     public StatsListItem? statsListItemPrefab;
@@ -31,8 +31,9 @@ public class StatsScreen : Screen
 
         GameManager? gm = GameManager.Current;
         if (gm == null) return;
-        // The shipped groups, then the player's own puzzles in a row of their own.
+        // The shipped groups, then the player's own puzzles in a row of their own, then each variant mode's levels.
         var groups = new List<PuzzleGroupData>(gm.PuzzleGroupDatas) { gm.CustomGroup };
+        groups.AddRange(gm.variantGroups.Where(g => GameModes.Offered.Contains(GameModes.ModeOf(g.groupId))));
         for (int i = 0; i < groups.Count; i++)
         {
             StatsListItem? item = statsListItemPool.GetObject<StatsListItem>();

@@ -135,9 +135,15 @@ public static class GamePrinter
         }
         else
         {
-            if (puzzle == null || puzzle.boardSize != 9)
+            if (puzzle == null)
             {
                 report(Tr.T("There is no game in progress to print."));
+                return;
+            }
+            // The printed page has rows, columns and boxes only: a diagonal's line or a cage would be missing.
+            if (puzzle.boardSize != 9 || puzzle.variant.Length > 0)
+            {
+                report(Tr.T("Only classic games can be printed; this one is a {0} game.", Tr.T(GameModes.ModeOf(puzzle.groupId).DisplayName)));
                 return;
             }
             string groupName = game.GetPuzzleGroup(puzzle.groupId)?.displayName is { Length: > 0 } g ? g : puzzle.groupId;

@@ -10,8 +10,27 @@ namespace Larkwell.Sudoku;
 public static class PuzzleLines
 {
     public const int Cells = 81;
+    public const int MiniCells = 36;
 
-    /// <summary>The givens as the player sees them, "." for the other cells; null unless a 9 × 9 puzzle.</summary>
+    /// <summary>The line that tags a copied diagonal puzzle, after its puzzle and state lines.</summary>
+    public const string DiagonalTag = "diagonal";
+
+    /// <summary>Whether the text is one 6 × 6 mini puzzle (36 cells once spaces and line breaks are left out).</summary>
+    public static bool IsMiniLine(string? text) => Compact(text ?? string.Empty).Length == MiniCells;
+
+    /// <summary>Whether the text is a killer's cage map (81 cage symbols, ':', the sums, optionally ':' and the givens).</summary>
+    public static bool IsKillerMap(string? text)
+    {
+        string compact = Compact(text ?? string.Empty);
+        int colon = compact.IndexOf(':', StringComparison.Ordinal);
+        return colon == Cells;
+    }
+
+    /// <summary>Whether the text names diagonal sudoku on a line of its own (as Copy writes it).</summary>
+    public static bool NamesDiagonal(string? text)
+        => (text ?? string.Empty).Replace("\r", "", StringComparison.Ordinal).Split('\n').Any(l => string.Equals(l.Trim(), DiagonalTag, StringComparison.OrdinalIgnoreCase));
+
+    /// <summary>The givens as the player sees them, "." for the other cells (81 characters, 36 for a mini); null without a puzzle.</summary>
     public static string? PuzzleLine(PuzzleData? puzzle) => Line(puzzle, withEntries: false);
 
     /// <summary>The board as it stands: givens and every number placed (right or wrong), "." for empty cells.</summary>
@@ -20,8 +39,9 @@ public static class PuzzleLines
     /// <summary>What "Copy" puts on the clipboard: the puzzle's line, then the state's, each ending a line.</summary>
     public static string? ClipboardText(PuzzleData? puzzle)
     {
-        string? line = PuzzleLine(puzzle), state = StateLine(puzzle);
-        return line == null ? null : line + "\n" + state + "\n";
+        string? line = puzzle is { HasCages: true } ? KillerLine(puzzle) : PuzzleLine(puzzle), state = StateLine(puzzle);
+        if (line == null) return null;
+        return line + "\n" + state + "\n" + (puzzle!.HasDiagonals ? DiagonalTag + "\n" : string.Empty);
     }
 
     /// <summary>
@@ -45,22 +65,23 @@ public static class PuzzleLines
         ArgumentNullException.ThrowIfNull(puzzle);
         string compact = Compact(state);
         message = string.Empty;
-        if (compact.Length != Cells || puzzle.boardSize != 9)
+        int n = puzzle.boardSize;
+        if (compact.Length != n * n)
         {
-            message = Tr.T("The board's second line has {0} cells, not 81; only the puzzle was opened.", compact.Length);
+            message = Tr.T("The board's second line has {0} cells, not {1}; only the puzzle was opened.", compact.Length, n * n);
             return false;
         }
         var placed = new List<(int row, int col, int number)>();
-        for (int c = 0; c < Cells; c++)
+        for (int c = 0; c < n * n; c++)
         {
             char ch = compact[c];
-            int number = ch is >= '1' and <= '9' ? ch - '0' : 0;
+            int number = ch >= '1' && ch <= '0' + n ? ch - '0' : 0;
             if (ch is not ('.' or '0') && number == 0)
             {
                 message = Tr.T("Character {0} of the board's second line (\"{1}\") is not a digit, . or 0; only the puzzle was opened.", c + 1, ch);
                 return false;
             }
-            int row = c / 9, col = c % 9;
+            int row = c / n, col = c % n;
             bool clue = puzzle.GetCellType(row, col) == PuzzleData.CellType.Clue;
             if (clue && number != puzzle.GetNumber(row, col))
             {
@@ -73,18 +94,43 @@ public static class PuzzleLines
         return true;
     }
 
+    /// <summary>A killer game's cage map with its givens, as the killer form writes it.</summary>
+    public static string? KillerLine(PuzzleData puzzle)
+    {
+        ArgumentNullException.ThrowIfNull(puzzle);
+        if (!puzzle.HasCages || puzzle.boardSize != 9) return null;
+        var givens = new int[Cells];
+        for (int c = 0; c < Cells; c++)
+            givens[c] = puzzle.GetCellType(c / 9, c % 9) == PuzzleData.CellType.Clue ? puzzle.GetNumber(c / 9, c % 9) : 0;
+        var cages = puzzle.cages.Select(c => new Larkwell.Sudoku.Ladder.Cage(c.Sum, c.Cells));
+        return Larkwell.Sudoku.Ladder.KillerPuzzle.TryCreate(cages, givens, out var killer, out _) ? killer!.Format() : null;
+    }
+
     private static (string puzzle, string? state) Split(string? text)
     {
         string all = text ?? string.Empty;
-        if (Compact(all).Length == Cells) return (all, null);
-        string[] lines = all.Replace("\r", "", StringComparison.Ordinal).Split('\n');
-        for (int i = 0; i < lines.Length; i++)
+        // A killer's cage map is a line of its own; a state line of 81 cells may follow it.
+        string[] mapLines = all.Replace("\r", "", StringComparison.Ordinal).Split('\n');
+        for (int i = 0; i < mapLines.Length; i++)
         {
-            if (Compact(lines[i]).Length != Cells) continue;
+            if (!IsKillerMap(mapLines[i])) continue;
             string? state = null;
-            for (int j = i + 1; j < lines.Length && state == null; j++)
-                if (Compact(lines[j]).Length == Cells) state = lines[j];
-            return (lines[i], state);
+            for (int j = i + 1; j < mapLines.Length && state == null; j++)
+                if (Compact(mapLines[j]).Length == Cells) state = mapLines[j];
+            return (mapLines[i], state);
+        }
+        if (Compact(all).Length is Cells or MiniCells) return (all, null);
+        string[] lines = all.Replace("\r", "", StringComparison.Ordinal).Split('\n');
+        foreach (int cells in (int[])[Cells, MiniCells])
+        {
+            for (int i = 0; i < lines.Length; i++)
+            {
+                if (Compact(lines[i]).Length != cells) continue;
+                string? state = null;
+                for (int j = i + 1; j < lines.Length && state == null; j++)
+                    if (Compact(lines[j]).Length == cells) state = lines[j];
+                return (lines[i], state);
+            }
         }
         int run = 0;
         for (int i = 0; i <= all.Length; i++)
@@ -101,15 +147,16 @@ public static class PuzzleLines
 
     private static string? Line(PuzzleData? puzzle, bool withEntries)
     {
-        if (puzzle == null || puzzle.boardSize != 9 || puzzle.cellDatas.Count != 9) return null;
-        var sb = new StringBuilder(Cells);
-        for (int row = 0; row < 9; row++)
+        if (puzzle == null || puzzle.boardSize is not (9 or 6) || puzzle.cellDatas.Count != puzzle.boardSize) return null;
+        int n = puzzle.boardSize;
+        var sb = new StringBuilder(n * n);
+        for (int row = 0; row < n; row++)
         {
-            for (int col = 0; col < 9; col++)
+            for (int col = 0; col < n; col++)
             {
                 bool show = withEntries || puzzle.GetCellType(row, col) == PuzzleData.CellType.Clue;
                 int number = show ? puzzle.GetNumber(row, col) : -1;
-                sb.Append(number is >= 1 and <= 9 ? (char)('0' + number) : '.');
+                sb.Append(number >= 1 && number <= n ? (char)('0' + number) : '.');
             }
         }
         return sb.ToString();

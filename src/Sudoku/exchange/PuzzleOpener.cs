@@ -43,7 +43,7 @@ public class PuzzleOpener : Behaviour
     /// <summary>Checks <paramref name="text"/> and plays it, or asks first when a game is in progress.</summary>
     public void Open(string text)
     {
-        PuzzleData? puzzle = EnteredPuzzle.TryCreate(PuzzleLines.PuzzlePart(text), out string message);
+        PuzzleData? puzzle = EnteredPuzzle.TryCreate(PuzzleLines.PuzzlePart(text), PuzzleLines.NamesDiagonal(text), out string message);
         if (puzzle == null)
         {
             Log.Warning("[Open] The puzzle from the command line was refused: " + message);

@@ -45,6 +45,11 @@ public partial class GameManager
             Log.Error("[GameManager] PlayNewGame(PuzzleGroupData group) : The group is null");
             return;
         }
+        if (group.madeOnDemand)
+        {
+            MakeAndPlay(group);
+            return;
+        }
         PuzzleData? puzzle = group.GetPuzzle();
         if (puzzle == null)
         {

@@ -16,6 +16,8 @@ public partial class GameManager : SingletonComponent<GameManager>, ISaveable
 
     // Configuration, set by the scene.
     public List<PuzzleGroupData> puzzleGroups = new();
+    /// <summary>The variant modes' groups (made on demand), kept apart so the classic groups stay as they were.</summary>
+    public List<PuzzleGroupData> variantGroups = new();
     public int mistakesPerPuzzle = GameConfig.MistakesPerPuzzle;
     public int coinsPerCompletedPuzzle = GameConfig.CoinsPerCompletedPuzzle;
     public int coinsForSecondChance = GameConfig.SecondChancePrice;
@@ -147,8 +149,9 @@ public partial class GameManager : SingletonComponent<GameManager>, ISaveable
         else Log.Warning("[GameManager] Awake() : No PuzzleBoard is set");
 
         foreach (PuzzleGroupData group in puzzleGroups) group.Load(null);
+        foreach (PuzzleGroupData group in variantGroups) group.Load(null);
         LoadSave();
-        foreach (PuzzleGroupData group in puzzleGroups) TotalLevelsDone = Saturating.Add(TotalLevelsDone, group.PuzzlesCompleted);
+        foreach (PuzzleGroupData group in puzzleGroups.Concat(variantGroups)) TotalLevelsDone = Saturating.Add(TotalLevelsDone, group.PuzzlesCompleted);
     }
 
     protected override void Start() => StartRateUsConfiguration();
@@ -172,6 +175,10 @@ public partial class GameManager : SingletonComponent<GameManager>, ISaveable
     public PuzzleGroupData? GetPuzzleGroup(string id)
     {
         foreach (PuzzleGroupData group in puzzleGroups)
+        {
+            if (string.Equals(group.groupId, id, StringComparison.Ordinal)) return group;
+        }
+        foreach (PuzzleGroupData group in variantGroups)
         {
             if (string.Equals(group.groupId, id, StringComparison.Ordinal)) return group;
         }
@@ -232,6 +239,12 @@ public partial class GameManager : SingletonComponent<GameManager>, ISaveable
             });
         }
         groups.Add(new OrderedDictionary<string, object> { ["id"] = CustomGroup.groupId, ["data"] = CustomGroup.Save() });
+        // A variant group is written once it was played, so a classic player's save stays as it was.
+        foreach (PuzzleGroupData group in variantGroups)
+        {
+            if (group.generated > 0 || group.PuzzlesCompleted > 0)
+                groups.Add(new OrderedDictionary<string, object> { ["id"] = group.groupId, ["data"] = group.Save() });
+        }
         groups.AddRange(carriedGroups);
         data["savedPuzzleGroups"] = groups;
         data["showIncorrectNumbers"] = showIncorrectNumbers;

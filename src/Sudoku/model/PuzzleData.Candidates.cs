@@ -3,7 +3,7 @@ namespace Larkwell.Sudoku;
 public sealed partial class PuzzleData
 {
     /// <summary>
-    /// The numbers no shown number of the cell's row, column or box rules out (wrong numbers count,
+    /// The numbers no shown number of the cell's row, column, box, diagonal or cage rules out (nor a cage's sum) (wrong numbers count,
     /// as the player sees them), ascending; empty for a cell that holds a number.
     /// </summary>
     public List<int> GetCandidates(int row, int col)
@@ -15,17 +15,31 @@ public sealed partial class PuzzleData
         }
 
         var seen = new bool[boardSize + 1];
-        int boxRow0 = row / boxRows * boxRows, boxCol0 = col / boxCols * boxCols;
-        for (int i = 0; i < boardSize; i++)
+        foreach (int peer in PeersOf(row, col))
         {
-            Mark(seen, GetNumber(row, i));
-            Mark(seen, GetNumber(i, col));
-            Mark(seen, GetNumber(boxRow0 + (i / boxCols), boxCol0 + (i % boxCols)));
+            Mark(seen, GetNumber(peer / boardSize, peer % boardSize));
+        }
+
+        // A killer cage also rules out what would pass its sum, or miss it when the cell is its last.
+        int cage = HasCages ? CageOf(row, col) : -1;
+        int room = int.MaxValue;
+        bool last = false;
+        if (cage >= 0)
+        {
+            room = cages[cage].Sum;
+            last = true;
+            foreach (int cell in cages[cage].Cells)
+            {
+                if (cell == row * boardSize + col) continue;
+                int number = GetNumber(cell / boardSize, cell % boardSize);
+                if (number > 0) room -= number;
+                else last = false;
+            }
         }
 
         for (int k = 1; k <= boardSize; k++)
         {
-            if (!seen[k])
+            if (!seen[k] && k <= room && (!last || k == room))
             {
                 candidates.Add(k);
             }

@@ -73,6 +73,23 @@ public sealed partial class PuzzleData
             ["savedUndoStack"] = groups,
         };
 
+        // Written only for a variant, so classic saves stay as they always were.
+        if (variant.Length > 0)
+        {
+            save["variant"] = variant;
+        }
+
+        if (variant == KillerVariant)
+        {
+            var saved = new List<object>(cages.Count);
+            foreach (PuzzleCage cage in cages)
+            {
+                saved.Add(new OrderedDictionary<string, object> { ["sum"] = cage.Sum, ["cells"] = new List<int>(cage.Cells) });
+            }
+
+            save["cages"] = saved;
+        }
+
         // Written only when there is something to redo, so other saves stay as they always were.
         if (redoStack.Count > 0)
         {
@@ -208,7 +225,10 @@ public sealed partial class PuzzleData
             newCells.Add(cellRow);
         }
 
-        if (!CheckSolutionGrid(r, newSolved, newBoxRows, newBoxCols) || !CheckHasGiven(r, newDefault))
+        // A save without a variant is a classic one (every save before variants).
+        if (!ReadVariant(r, data, newSolved, newShift, out string newVariant, out List<PuzzleCage> newCages)
+            || !CheckSolutionGrid(r, newSolved, newBoxRows, newBoxCols)
+            || (newVariant != KillerVariant && !CheckHasGiven(r, newDefault)))
         {
             return false;
         }
@@ -249,6 +269,8 @@ public sealed partial class PuzzleData
         defaultState = newDefault;
         solvedState = newSolved;
         cellDatas = newCells;
+        variant = newVariant;
+        cages = newCages;
         undoStack = newUndo;
         redoStack = newRedo;
         logUndos = false;

@@ -8,7 +8,7 @@ public sealed partial class PuzzleGroupData
     /// <summary>The group's save object: the served files of this cycle, the shift and the statistics.</summary>
     public OrderedDictionary<string, object> Save()
     {
-        return new OrderedDictionary<string, object>
+        var save = new OrderedDictionary<string, object>
         {
             ["played"] = new List<int>(playedPuzzles),
             ["shift_amount"] = shiftAmount,
@@ -16,6 +16,12 @@ public sealed partial class PuzzleGroupData
             ["min_time"] = MinTime,
             ["total_time"] = TotalTime,
         };
+        if (madeOnDemand)
+        {
+            save["generated"] = generated;
+        }
+
+        return save;
     }
 
     /// <summary>
@@ -53,6 +59,7 @@ public sealed partial class PuzzleGroupData
         PuzzlesCompleted = SavedValue.Int(groupSaveData, "puzzles_completed", 0, PuzzlesCompleted, 0, int.MaxValue, owner);
         MinTime = SavedValue.Float(groupSaveData, "min_time", 0f, MinTime, 0f, PuzzleData.MaxElapsedTime, owner);
         TotalTime = SavedValue.Float(groupSaveData, "total_time", 0f, TotalTime, 0f, float.MaxValue, owner);
+        if (madeOnDemand) generated = SavedValue.Int(groupSaveData, "generated", 0, generated, 0, int.MaxValue, owner);
     }
 
     // The indexes of the files served this cycle; one that names no file (not whole, negative,

@@ -14,6 +14,12 @@ public sealed partial class PuzzleGroupData
     public HashSet<int> playedPuzzles = new();
     public int shiftAmount;
 
+    /// <summary>Whether the group's puzzles are made on demand (a variant mode) instead of read from files.</summary>
+    public bool madeOnDemand;
+
+    /// <summary>How many puzzles of a made-on-demand group were served; the next one is number <see cref="generated"/>.</summary>
+    public int generated;
+
     // Files that failed to parse this run; never served again and never persisted.
     private readonly HashSet<int> brokenFiles = new();
 

@@ -52,11 +52,27 @@ public static partial class GameConfig
         return groups;
     }
 
+    /// <summary>The variant modes' groups, in mode order; their puzzles are made when asked for.</summary>
+    public static List<PuzzleGroupData> CreateVariantGroups()
+    {
+        var groups = new List<PuzzleGroupData>();
+        foreach (GameMode mode in GameModes.All)
+        {
+            if (mode.IsClassic) continue;
+            foreach ((string id, string displayName) in mode.Groups)
+            {
+                groups.Add(new PuzzleGroupData { groupId = id, displayName = displayName, madeOnDemand = true });
+            }
+        }
+        return groups;
+    }
+
     /// <summary>Sets the groups and the defaults; the scene's own references (board, game screen, overlays) are the caller's.</summary>
     public static void ConfigureGameManager(GameManager gameManager, string puzzlesRoot)
     {
         ArgumentNullException.ThrowIfNull(gameManager);
         gameManager.puzzleGroups = CreatePuzzleGroups(puzzlesRoot);
+        gameManager.variantGroups = CreateVariantGroups();
         gameManager.mistakesPerPuzzle = MistakesPerPuzzle;
         gameManager.coinsPerCompletedPuzzle = CoinsPerCompletedPuzzle;
         gameManager.coinsForSecondChance = SecondChancePrice;

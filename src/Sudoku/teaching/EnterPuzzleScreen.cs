@@ -20,6 +20,14 @@ public class EnterPuzzleScreen : Screen
     public int[] values = new int[81];
     public int selected;
 
+    /// <summary>Whether an 81-cell puzzle is checked and played as diagonal sudoku.</summary>
+    public bool diagonal;
+    public ThemeGraphicBehaviour? diagonalBackground;
+    public ThemeGraphicBehaviour? diagonalCaption;
+
+    /// <summary>A pasted puzzle of another shape than the 9 × 9 board (a 6 × 6 mini line), played as it is.</summary>
+    public string? pastedLine;
+
     /// <summary>While the keyboard focus is on a button, Enter and the arrows are the focus's.</summary>
     public KeyboardFocus? focus;
 
@@ -30,6 +38,7 @@ public class EnterPuzzleScreen : Screen
     {
         base.Show(back, immediate);
         if (messageText != null && messageText.text.Length == 0) Say(CustomNote);
+        ShowDiagonal();
         Redraw();
     }
 
@@ -44,6 +53,7 @@ public class EnterPuzzleScreen : Screen
     public void SetGiven(int number)
     {
         if (number is < 0 or > 9) return;
+        pastedLine = null;
         values[selected] = number;
         Say(string.Empty);
         Redraw();
@@ -54,6 +64,7 @@ public class EnterPuzzleScreen : Screen
     public void ClearAll()
     {
         Array.Clear(values);
+        pastedLine = null;
         selected = 0;
         Say(string.Empty);
         Redraw();
@@ -93,13 +104,49 @@ public class EnterPuzzleScreen : Screen
             Say(Tr.Mark("Nothing to paste: copy a puzzle of 81 characters first."), error: true);
             return;
         }
-        // A copied game is its puzzle and its board on two lines; a share link holds the line.
+        // A copied game is its puzzle and its board on two lines (and a diagonal one's tag); a share link holds the line.
+        if (PuzzleLines.NamesDiagonal(text) && !diagonal) ToggleDiagonal();
         TypeLine(PuzzleLines.PuzzlePart(text));
     }
 
-    /// <summary>Fills the whole board from a line; a line that is not 81 cells changes nothing and says why.</summary>
+    /// <summary>Switches diagonal sudoku's rules for the entered 81 cells on or off.</summary>
+    public void ToggleDiagonal()
+    {
+        diagonal = !diagonal;
+        ShowDiagonal();
+    }
+
+    private void ShowDiagonal()
+    {
+        if (diagonalBackground != null)
+        {
+            diagonalBackground.id = diagonal ? Ids.Accent : Ids.ButtonBackground;
+            diagonalBackground.SetColor();
+        }
+        if (diagonalCaption != null)
+        {
+            diagonalCaption.id = diagonal ? Ids.AccentText : Ids.ButtonText;
+            diagonalCaption.SetColor();
+        }
+    }
+
+    /// <summary>
+    /// Fills the whole board from a line; a 6 × 6 mini line or a killer cage map is kept to be played as it is; a line
+    /// of neither shape changes nothing and says why.
+    /// </summary>
     public void TypeLine(string line)
     {
+        if (PuzzleLines.IsMiniLine(line) || PuzzleLines.IsKillerMap(line))
+        {
+            Array.Clear(values);
+            pastedLine = line;
+            selected = 0;
+            Say(PuzzleLines.IsKillerMap(line)
+                ? Tr.Mark("A killer cage map was pasted: tap Play to check it and start it.")
+                : Tr.Mark("A 6 × 6 mini puzzle was pasted: tap Play to check it and start it."));
+            Redraw();
+            return;
+        }
         int[]? read = EnteredPuzzle.TryReadLine(line, out string message);
         if (read == null)
         {
@@ -121,7 +168,7 @@ public class EnterPuzzleScreen : Screen
     /// <summary>Checks and rates the puzzle and starts it; a game in progress is replaced only once the player confirms.</summary>
     public void Play()
     {
-        PuzzleData? puzzle = EnteredPuzzle.TryCreate(EnteredPuzzle.LineOf(values), out string message);
+        PuzzleData? puzzle = EnteredPuzzle.TryCreate(pastedLine ?? EnteredPuzzle.LineOf(values), diagonal, out string message);
         Say(message, error: puzzle == null);
         if (puzzle == null) return;
         GameManager.Require().PlayEnteredPuzzle(puzzle);

@@ -5,11 +5,12 @@ namespace Larkwell.Sudoku;
 /// <summary>
 /// Reads the player's board as the ladder sees it and finds the next step to teach. The player's
 /// notes are their candidates where a cell has any (less what a peer already holds); a cell
-/// without notes has every candidate its peers allow. Only 9 × 9 boards are taught.
+/// without notes has every candidate its peers allow. Classic, diagonal and killer 9 × 9 boards are taught.
 /// </summary>
 public static class TeachingHints
 {
-    public static bool CanTeach(PuzzleData puzzle) => puzzle.boardSize == 9 && puzzle.boxRows == 3 && puzzle.boxCols == 3;
+    public static bool CanTeach(PuzzleData puzzle)
+        => puzzle.boardSize == 9 && puzzle.boxRows == 3 && puzzle.boxCols == 3 && (puzzle.variant.Length == 0 || puzzle.HasDiagonals || puzzle.HasCages);
 
     /// <summary>The first contradiction of the solution, else the ladder's next step, else that there is none.</summary>
     public static TeachingExplanation Explain(PuzzleData puzzle)
@@ -17,7 +18,9 @@ public static class TeachingHints
         TeachingExplanation? wrong = FirstContradiction(puzzle);
         if (wrong != null) return wrong;
 
-        SolveStep? step = TechniqueLadder.NextStep(State(puzzle));
+        // Diagonal and killer sudoku are taught by the variant ladder, whose steps also take the
+        // diagonals as units or reason from the cages (its killer steps read in its own words).
+        SolveStep? step = puzzle.HasDiagonals || puzzle.HasCages ? VariantLadder.NextStep(VariantStateOf(puzzle)) : TechniqueLadder.NextStep(State(puzzle));
         if (step == null)
         {
             return new TeachingExplanation(TeachingExplanation.Kind.NoStep,
@@ -56,6 +59,29 @@ public static class TeachingHints
         }
 
         return CandidateGrid.FromCandidates(Grid.FromValues(values), masks);
+    }
+
+    private static VariantState VariantStateOf(PuzzleData puzzle)
+    {
+        CandidateGrid grid = State(puzzle);
+        var values = new int[81];
+        var masks = new int[81];
+        for (int cell = 0; cell < 81; cell++)
+        {
+            values[cell] = grid.ValueAt(cell);
+            for (int d = 1; d <= 9; d++)
+            {
+                if (values[cell] == 0 && grid.HasCandidate(cell, d)) masks[cell] |= 1 << (d - 1);
+            }
+        }
+        if (!puzzle.HasCages) return VariantState.FromCandidates(Variant.Diagonal, values, masks);
+        var givens = new int[81];
+        for (int cell = 0; cell < 81; cell++)
+        {
+            if (puzzle.GetCellType(cell / 9, cell % 9) == PuzzleData.CellType.Clue) givens[cell] = puzzle.GetNumber(cell / 9, cell % 9);
+        }
+        KillerPuzzle killer = KillerPuzzle.Create(puzzle.cages.Select(c => new Cage(c.Sum, c.Cells)), givens);
+        return VariantState.FromKiller(killer, values, masks);
     }
 
     /// <summary>

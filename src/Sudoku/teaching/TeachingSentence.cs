@@ -130,6 +130,7 @@ public static class TeachingSentence
     {
         UnitKind.Row => Tr.T("row {0}", u.Index + 1),
         UnitKind.Column => Tr.T("column {0}", u.Index + 1),
+        UnitKind.Diagonal => u.Index == 0 ? Tr.T("the main diagonal") : Tr.T("the anti-diagonal"),
         _ => Tr.T("box {0}", u.Index + 1),
     };
 

@@ -75,7 +75,10 @@ public class ScreenTests
         s.F.Seconds(0.5f);
 
         List<StatsListItem> items = StatsItems(s.F);
-        Assert.Equal(["Easy", "Medium", "Hard", "Expert", "Custom"], items.Select(i => i.groupNameText!.text));
+        // The variant modes' levels follow Custom.
+        string[] variants = GameModes.Offered.Where(m => !m.IsClassic).SelectMany(m => m.Groups.Select(g => g.displayName)).ToArray();
+        Assert.Equal(["Easy", "Medium", "Hard", "Expert", "Custom", .. variants], items.Select(i => i.groupNameText!.text));
+        Assert.Contains("Mini · Hard", variants);
         Assert.Equal(("1", "02:05", "02:05"), Row(items[0]));
         Assert.Equal(("3", "01:40", "03:30"), Row(items[1]));
         Assert.Equal(("0", "00:00", "00:00"), Row(items[2]));

@@ -27,6 +27,13 @@ public sealed class PlayerNotice : Behaviour, IFrameDemand
         return notice;
     }
 
+    /// <summary>Takes the notice off the screen before its time (the thing it waited for is there).</summary>
+    public static void Hide()
+    {
+        PlayerNotice? notice = Scene.FindObjectOfType<PlayerNotice>();
+        if (notice?.panel != null) notice.panel.SetActive(false);
+    }
+
     private static PlayerNotice Create()
     {
         var root = new GameObject(ObjectName);

@@ -16,6 +16,7 @@ public static class BoardBuilder
     public const float BoardSide = 990;
     public const float ThickLine = 6;
     public const float ThinLine = 2;
+    public const float DiagonalWidth = 4;
     public static readonly Vector2 NumberButtonSize = new(102, 160);
     public const float NumberButtonSpacing = 9;
 
@@ -89,6 +90,10 @@ public static class BoardBuilder
         cell.leftGridLine = Line(cellGo, "LeftGridLine", vertical: true, atStart: true, ThinLine, Ids.BoardLineThin, extend: 0);
         cell.topGridLine = Line(cellGo, "TopGridLine", vertical: false, atStart: true, ThinLine, Ids.BoardLineThin, extend: 0);
 
+        // Diagonal sudoku's diagonals, corner to corner through the cell, under the notes and the number.
+        cell.diagonalLine = DiagonalLine(cellGo, "DiagonalLine", side, -45f);
+        cell.antiDiagonalLine = DiagonalLine(cellGo, "AntiDiagonalLine", side, 45f);
+
         // Inside the box borders' inner half, so neither they nor the next cell's lines cut it.
         GameObject frame = Child(cellGo, "SelectionFrame");
         Stretch(frame, ThickLine / 2, ThickLine / 2, ThickLine / 2, ThickLine / 2);
@@ -128,6 +133,16 @@ public static class BoardBuilder
         cell.selectedSecondaryColor = Ids.CellSecondary;
         cell.highlightedColor = Ids.CellHighlight;
         return cell;
+    }
+
+    private static Image DiagonalLine(GameObject cell, string name, float side, float angle)
+    {
+        GameObject go = Child(cell, name);
+        Centre(go, Vector2.Zero, new Vector2(side * MathF.Sqrt(2f), DiagonalWidth));
+        go.transform.localEulerZ = angle;
+        Image line = Panel(go, Ids.Accent);
+        line.enabled = false;
+        return line;
     }
 
     /// <summary>A line along one edge (left/top when <paramref name="atStart"/>), centred on it and stretched past its ends by <paramref name="extend"/>.</summary>

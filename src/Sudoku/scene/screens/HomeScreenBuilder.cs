@@ -31,6 +31,7 @@ public static class HomeScreenBuilder
         (GameObject large, RectTransform[] largeButtons) = BuildLargeSet(root, game);
         (GameObject small, RectTransform[] smallButtons) = BuildSmallSet(root, game);
         EnterPuzzleLinkBuilder.Build(screens, large, small);
+        AddModesLink(popups, game, large, small);
         RectTransform bottomBar = BuildBottomBar(root, popups);
         PrintPopupBuilder.AddToHomeBar(bottomBar);
 
@@ -188,6 +189,26 @@ public static class HomeScreenBuilder
         }
         set.SetActive(false);
         return (set, rects);
+    }
+
+    public const string ModesButtonName = "ModesButton";
+
+    /// <summary>"Modes" beside "Enter a puzzle" in each "New game" header: the new-game popup, which offers the modes first.</summary>
+    private static void AddModesLink(PopupManager popups, GameManager game, params GameObject[] playSets)
+    {
+        foreach (GameObject set in playSets)
+        {
+            RectTransform? header = set.transform.Find("Header");
+            if (header == null) continue;
+            GameObject go = Child(header.gameObject, ModesButtonName);
+            Place(go, new Vector2(1f, 0.5f), new Vector2(-346, 0), new Vector2(170, 72));
+            Button(go, Ids.AccentSoft, 36, () =>
+            {
+                game.currNewGameIndex = null;
+                popups.Show(GameManager.ValidateNewPopupId);
+            });
+            Label(go, "Label", "Modes", FontStyle.Bold, 36, Ids.Accent);
+        }
     }
 
     private static void DifficultyDots(GameObject parent, int filled, Vector2 centre, string onItem, string offItem, float size, float step)

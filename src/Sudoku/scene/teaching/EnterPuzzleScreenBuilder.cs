@@ -51,6 +51,17 @@ public static class EnterPuzzleScreenBuilder
         TextButton(actions, "PasteButton", "Paste", new Vector2(-345, 0), new Vector2(290, 120), Ids.ButtonBackground, Ids.ButtonText, screen.Paste, 46);
         TextButton(actions, "ClearButton", "Clear", new Vector2(-30, 0), new Vector2(290, 120), Ids.ButtonBackground, Ids.ButtonText, screen.ClearAll, 46);
         TextButton(actions, "PlayButton", "Play", new Vector2(320, 0), new Vector2(340, 120), Ids.Accent, Ids.AccentText, screen.Play, 50);
+
+        // The other modes: diagonal rules for the 81 cells; a mini line is pasted.
+        GameObject modes = Child(root, "Modes");
+        PlaceFromTop(modes, GridTop + gridSide + 470, new Vector2(980, 110));
+        Button diagonal = TextButton(modes, "DiagonalButton", "Diagonal", new Vector2(-345, 0), new Vector2(290, 96), Ids.ButtonBackground, Ids.ButtonText, screen.ToggleDiagonal, 40);
+        screen.diagonalBackground = diagonal.GetComponent<ThemeGraphicBehaviour>();
+        screen.diagonalCaption = diagonal.transform.Find("Label")?.gameObject.GetComponent<ThemeGraphicBehaviour>();
+        GameObject modesHelp = Child(modes, "Help");
+        Centre(modesHelp, new Vector2(165, 0), new Vector2(640, 110));
+        Text modesText = LabelOn(modesHelp, "Diagonal: both diagonals hold 1-9 too. Paste 36 characters for a 6 × 6 mini, or a killer cage map.", FontStyle.Normal, 32, Ids.TextSecondary, TextAnchor.MiddleLeft);
+        modesText.wrap = true;
         return screen;
     }
 
