@@ -33,14 +33,14 @@ internal static class RatingFingerprint
         $"{r.Status} {r.Score.ToString("0.0", CultureInfo.InvariantCulture)} {r.Hardest?.ToString() ?? "-"}";
 
     private static string Counts(Rating r) =>
-        string.Join(',', r.Counts.OrderBy(p => p.Key).Select(p => $"{(int)p.Key}:{p.Value}"));
+        string.Join(',', r.Counts.OrderBy(p => p.Key).Select(p => $"{p.Key}:{p.Value}"));
 
     public static string StepHash(IEnumerable<SolveStep> steps)
     {
         var text = new StringBuilder();
         foreach (var s in steps)
         {
-            text.Append((int)s.Technique).Append(' ').Append(s.Difficulty.ToString("0.0", CultureInfo.InvariantCulture))
+            text.Append(s.Technique.ToString()).Append(' ').Append(s.Difficulty.ToString("0.0", CultureInfo.InvariantCulture))
                 .Append(s.Sashimi ? " s" : "").Append('|');
             text.AppendJoin(',', s.Cells).Append('|');
             text.AppendJoin(',', s.Candidates.Select(c => c.Cell * 10 + c.Digit)).Append('|');
