@@ -33,7 +33,9 @@ string? only = line.GetValue(onlyOption);
 appPath ??= AppBuild.Publish(Path.Combine(Path.GetTempPath(), "larkwell-bench-app"));
 if (appPath == null) return 1;
 string work = Path.Combine(Path.GetTempPath(), "larkwell-latency-bench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
-List<Subject> subjects = Subject.All(appPath, peers, only);
+// A fixed seed deals the same puzzle every run, so the cells a selection move repaints (those
+// holding the selected digit) are the same from run to run and build to build.
+List<Subject> subjects = Subject.All(appPath, peers, only, "--seed", "1");
 Console.WriteLine($"subjects: {string.Join(", ", subjects.Select(s => s.Name))}; {presses} presses and clicks each; load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]}");
 
 var keyMs = new double[subjects.Count];

@@ -158,8 +158,9 @@ public sealed class RaylibWindow : IDisposable
             {
                 boxes[i] = DeviceRect(regions[i], w, h);
                 Sink.FrameClip = boxes[i];
-                int start = regionFrame.FirstVisible(Sink.CanvasRect(boxes[i]));
-                Sink.ClearFrame = start == 0;
+                // A clear under a scissor is a drawn quad to llvmpipe: only where nothing opaque covers the region.
+                int start = regionFrame.FirstVisible(Sink.CanvasRect(boxes[i]), out bool covered);
+                Sink.ClearFrame = !covered;
                 regionFrame.Replay(Sink, start);
             }
             Sink.FrameClip = null;

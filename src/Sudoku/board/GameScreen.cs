@@ -119,6 +119,9 @@ public class GameScreen : Screen, IFrameDemand
         return (Math.Floor(elapsed) + 1 - elapsed) / Time.timeScale + 0.001;
     }
 
+    /// <summary>The screen's Update changes only the clock, at the seconds named above: a new second needs no frame after it.</summary>
+    public bool ChangesOnlyWhenNamed => true;
+
     private void RefreshClock(GameManager gm)
     {
         if (timeText == null) return;
