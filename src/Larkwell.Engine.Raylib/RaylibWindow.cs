@@ -153,6 +153,7 @@ public sealed class RaylibWindow : IDisposable
             // The scene is walked once; its commands are replayed into each region under its own
             // scissor, from the last opaque rectangle covering it, then only those rectangles are shown.
             render(regionFrame);
+            LatencyTrace.Current?.Walked();
             Span<(int x, int y, int w, int h)> boxes = stackalloc (int, int, int, int)[regions.Count];
             for (int i = 0; i < regions.Count; i++)
             {
