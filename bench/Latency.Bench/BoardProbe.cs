@@ -3,22 +3,34 @@ using Larkwell.Bench.Startup;
 
 namespace Larkwell.Bench.Latency;
 
-/// <summary>Reads a window's board region back from the X server to see when, and where, it changed.</summary>
-internal sealed class BoardProbe(X11 x, nuint window, (int x, int y, int w, int h) board)
+/// <summary>
+/// Reads a window's board region back from the X server to see when, and where, it changed:
+/// through shared memory where the server offers it (see <see cref="ShmCapture"/>), else with XGetImage.
+/// </summary>
+internal sealed class BoardProbe(X11 x, nuint window, (int x, int y, int w, int h) board) : IDisposable
 {
+    private readonly ShmCapture? shm = ShmCapture.TryCreate(x, window, board);
+    private byte[] before = [];
+
+    /// <summary>How the board is read: "shared memory" or "XGetImage".</summary>
+    public string Method => shm != null ? "shared memory" : "XGetImage";
+
     /// <summary>Milliseconds from <paramref name="act"/> until the board's pixels differ; NaN after the timeout.</summary>
     public double TimeUntilChange(Action act, int timeoutMs = 1000)
     {
-        byte[]? before = Capture();
-        if (before == null) return double.NaN;
+        if (shm == null) return TimeUntilChangeCopying(act, timeoutMs);
+        ReadOnlySpan<byte> first = shm.Read();
+        if (first.IsEmpty) return double.NaN;
+        if (before.Length != first.Length) before = new byte[first.Length];
+        first.CopyTo(before);
         long t0 = Stopwatch.GetTimestamp();
         LastSent = t0;
         LastSeen = 0;
         act();
         while (Stopwatch.GetElapsedTime(t0).TotalMilliseconds < timeoutMs)
         {
-            byte[]? now = Capture();
-            if (now != null && !now.AsSpan().SequenceEqual(before))
+            ReadOnlySpan<byte> now = shm.Read();
+            if (!now.IsEmpty && !now.SequenceEqual(before))
             {
                 LastSeen = Stopwatch.GetTimestamp();
                 return Stopwatch.GetElapsedTime(t0, LastSeen).TotalMilliseconds;
@@ -26,6 +38,28 @@ internal sealed class BoardProbe(X11 x, nuint window, (int x, int y, int w, int 
         }
         return double.NaN;
     }
+
+    private double TimeUntilChangeCopying(Action act, int timeoutMs)
+    {
+        byte[]? first = Capture();
+        if (first == null) return double.NaN;
+        long t0 = Stopwatch.GetTimestamp();
+        LastSent = t0;
+        LastSeen = 0;
+        act();
+        while (Stopwatch.GetElapsedTime(t0).TotalMilliseconds < timeoutMs)
+        {
+            byte[]? now = Capture();
+            if (now != null && !now.AsSpan().SequenceEqual(first))
+            {
+                LastSeen = Stopwatch.GetTimestamp();
+                return Stopwatch.GetElapsedTime(t0, LastSeen).TotalMilliseconds;
+            }
+        }
+        return double.NaN;
+    }
+
+    public void Dispose() => shm?.Dispose();
 
     /// <summary>When the last <see cref="TimeUntilChange"/> acted, and when it saw the change (0: not seen), in Stopwatch ticks.</summary>
     public long LastSent { get; private set; }

@@ -33,7 +33,9 @@ string? only = line.GetValue(onlyOption);
 appPath ??= AppBuild.Publish(Path.Combine(Path.GetTempPath(), "larkwell-bench-app"));
 if (appPath == null) return 1;
 string work = Path.Combine(Path.GetTempPath(), "larkwell-latency-bench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
-List<Subject> subjects = Subject.All(appPath, peers, only);
+// A fixed seed deals the same puzzle every run, so the cells a selection move repaints (those
+// holding the selected digit) are the same from run to run and build to build.
+List<Subject> subjects = Subject.All(appPath, peers, only, "--seed", "1");
 Console.WriteLine($"subjects: {string.Join(", ", subjects.Select(s => s.Name))}; {presses} presses and clicks each; load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]}");
 
 var keyMs = new double[subjects.Count];
@@ -68,7 +70,7 @@ for (int s = 0; s < subjects.Count; s++)
         }
         nuint w = x.FindWindow(subject.BoardWindow);
         var board = subject.Board(x, w);
-        var probe = new BoardProbe(x, w, board);
+        using var probe = new BoardProbe(x, w, board);
         int cell = board.w / 9;
         int cx = board.x + board.w / 2, cy = board.y + board.h / 2;
         x.Click(w, cx, cy);
@@ -98,7 +100,7 @@ for (int s = 0; s < subjects.Count; s++)
         keyP90[s] = keys.Where(double.IsFinite).OrderBy(v => v).ElementAtOrDefault((int)(keys.Count * 0.9));
         clickMs[s] = Figures.Median(clicks);
         int noChange = keys.Count(v => !double.IsFinite(v)) + clicks.Count(v => !double.IsFinite(v));
-        Console.WriteLine(FormattableString.Invariant($"  {subject.Name}: key {keyMs[s]:F1} ms (p90 {keyP90[s]:F1}), click {clickMs[s]:F1} ms, {noChange} without a change within 1 s"));
+        Console.WriteLine(FormattableString.Invariant($"  {subject.Name}: key {keyMs[s]:F1} ms (p90 {keyP90[s]:F1}), click {clickMs[s]:F1} ms, {noChange} without a change within 1 s; board read by {probe.Method}"));
 
         if (trace && subject.IsGame)
         {

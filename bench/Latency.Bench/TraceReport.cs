@@ -17,10 +17,11 @@ internal static class TraceReport
         "callback -> wait returned",
         "wait returned -> input handed over",
         "tick",
-        "scene walk and GL calls of the regions",
+        "scene walk into the draw list",
+        "GL calls of the regions",
         "GL finish (rasterise)",
         "copy_sub_buffer",
-        "copy returned -> pixels seen by bench",
+        "copy returned -> pixels seen (< 0: before)",
         "after the copy (housekeeping, stats)",
     ];
 
@@ -39,13 +40,15 @@ internal static class TraceReport
             long[]? f = frames.FirstOrDefault(l => l[0] >= sent && l[0] <= seen);
             if (f == null) continue;
             matched++;
-            // input waited delivered ticked issued finished copied end regions pixels
+            // input waited delivered ticked walked issued finished copied end regions pixels
             long waited = f[1] != 0 ? f[1] : f[0];
-            long[] points = [sent, f[0], waited, f[2], f[3], f[4], f[5], f[6], seen];
+            // A full frame has no walk of its own (it draws as it walks): its walk takes no time.
+            long walked = f[4] != 0 ? f[4] : f[3];
+            long[] points = [sent, f[0], waited, f[2], f[3], walked, f[5], f[6], f[7], seen];
             for (int i = 0; i + 1 < points.Length; i++) stage[i].Add(Ms(points[i + 1] - points[i]));
-            stage[^1].Add(Ms(f[7] - f[6]));
-            regions.Add(f[8]);
-            pixels.Add(f[9]);
+            stage[^1].Add(Ms(f[8] - f[7]));
+            regions.Add(f[9]);
+            pixels.Add(f[10]);
         }
         Console.WriteLine(FormattableString.Invariant(
             $"  trace, {label}: {matched} of {inputs.Count} matched; median regions {Figures.Median(regions):F0}, {Figures.Median(pixels) / 1000:F0} k device pixels"));
@@ -69,7 +72,7 @@ internal static class TraceReport
         {
             if (line.StartsWith('#')) continue;
             string[] parts = line.Split(' ');
-            if (parts.Length != 10) continue;
+            if (parts.Length != 11) continue;
             frames.Add(parts.Select(p => long.Parse(p, CultureInfo.InvariantCulture)).ToArray());
         }
         return frames;

@@ -23,6 +23,7 @@ public sealed class FontCache : IDisposable
     public const float LineBoxPerEm = 1.2f;
     /// <summary>Empty pixels around each glyph in an atlas, so bilinear sampling never bleeds.</summary>
     public const int GlyphPadding = 2;
+    private const int SolidSize = 4;
 
     private readonly string fontDirectory;
     private readonly Dictionary<(FontStyle, int), FontFace> faces = new();
@@ -281,11 +282,11 @@ public sealed class FontCache : IDisposable
             BuildMilliseconds += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             return new FontFace(RL.GetFontDefault(), emPixels, owned: false);
         }
-        RFont font = BuildAtlas(glyphs, count, linePixels);
+        RFont font = BuildAtlas(glyphs, count, linePixels, out Rectangle solid);
         // A file is about 600 KB and faces are built rarely after start-up: read it again then.
         fileBytes[(int)style] = null;
         BuildMilliseconds += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        return new FontFace(font, emPixels, owned: true);
+        return new FontFace(font, emPixels, owned: true) { SolidTexels = solid };
     }
 
     private static unsafe GlyphInfo* Rasterise(byte[] bytes, int pixels, int[] codepoints)
@@ -341,12 +342,16 @@ public sealed class FontCache : IDisposable
     }
 
     // Packs the rasterised glyphs into one gray-alpha texture (white, coverage in alpha, as raylib
-    // draws its own atlases) and frees their bitmaps: drawing needs only the atlas.
-    private static unsafe RFont BuildAtlas(GlyphInfo* glyphs, int count, int linePixels)
+    // draws its own atlases) and frees their bitmaps: drawing needs only the atlas. A block of
+    // opaque white goes in too (SolidSize across; <paramref name="solid"/> is its middle, clear of
+    // what bilinear filtering reads from around it), so shapes can be drawn from the atlas and a
+    // region's rectangles and labels stay one GL draw instead of one per change of texture.
+    private static unsafe RFont BuildAtlas(GlyphInfo* glyphs, int count, int linePixels, out Rectangle solid)
     {
-        var sizes = new (int w, int h)[count];
+        var sizes = new (int w, int h)[count + 1];
         for (int i = 0; i < count; i++)
             sizes[i] = glyphs[i].Image.Data == null ? (0, 0) : (glyphs[i].Image.Width, glyphs[i].Image.Height);
+        sizes[count] = (SolidSize, SolidSize);
         var (width, height, positions) = AtlasPacker.Pack(sizes, GlyphPadding);
 
         var recs = (Rectangle*)RL.MemAlloc((uint)(count * sizeof(Rectangle)));
@@ -367,6 +372,12 @@ public sealed class FontCache : IDisposable
             RL.UnloadImage(glyphs[i].Image);
             glyphs[i].Image = default;
         }
+        var (sx, sy) = positions[count];
+        for (int row = 0; row < SolidSize; row++)
+        {
+            for (int col = 0; col < SolidSize; col++) pixels[((sy + row) * width + sx + col) * 2 + 1] = 255;
+        }
+        solid = new Rectangle(sx + 1, sy + 1, SolidSize - 2, SolidSize - 2);
         var atlas = new Raylib_cs.Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
         Texture2D texture = RL.LoadTextureFromImage(atlas);
         System.Runtime.InteropServices.NativeMemory.Free(pixels);

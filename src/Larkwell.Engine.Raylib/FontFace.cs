@@ -46,6 +46,9 @@ public sealed unsafe class FontFace
 
     public RFont Font { get; }
 
+    /// <summary>Opaque white texels of the atlas that shapes may be drawn with (see <see cref="RaylibDrawSink"/>); empty for raylib's own font.</summary>
+    public Raylib_cs.Rectangle SolidTexels { get; init; }
+
     /// <summary>The em size in device pixels this face was built for.</summary>
     public int EmPixels { get; }
 

@@ -7,7 +7,7 @@ namespace Larkwell.Engine.Raylib;
 /// With LARKWELL_TRACE_LATENCY=FILE, writes one line per frame that handled input: the moments
 /// (Stopwatch ticks, CLOCK_MONOTONIC on Linux, so another process can line them up with its own)
 /// at which the first input event of the frame arrived, the wait returned, the input was handed to
-/// the engine, the tick was done, the
+/// the engine, the tick was done, the scene was walked into its draw list, the
 /// regions' draw calls were issued, GL had finished them and the copy to the window returned,
 /// and the frame's end. The line is written after the picture is on screen; GL is made to finish
 /// before the copy only while tracing, to tell rasterising from copying.
@@ -18,7 +18,7 @@ internal sealed class LatencyTrace
     public static readonly LatencyTrace? Current = FromEnvironment();
 
     private readonly StreamWriter writer;
-    private long input, waited, delivered, ticked, issued, finished, copied;
+    private long input, waited, delivered, ticked, walked, issued, finished, copied;
     private int regions;
     private long pixels;
 
@@ -26,7 +26,7 @@ internal sealed class LatencyTrace
     {
         this.writer = writer;
         writer.WriteLine("# ticks/s " + Stopwatch.Frequency.ToString(CultureInfo.InvariantCulture)
-                         + "; input waited delivered ticked issued finished copied end regions pixels");
+                         + "; input waited delivered ticked walked issued finished copied end regions pixels");
     }
 
     private static LatencyTrace? FromEnvironment()
@@ -56,6 +56,8 @@ internal sealed class LatencyTrace
 
     public void Ticked() => ticked = Stopwatch.GetTimestamp();
 
+    public void Walked() => walked = Stopwatch.GetTimestamp();
+
     public void Issued(int regionCount, long devicePixels)
     {
         issued = Stopwatch.GetTimestamp();
@@ -73,8 +75,8 @@ internal sealed class LatencyTrace
         long end = Stopwatch.GetTimestamp();
         if (input != 0 && copied != 0)
             writer.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{input} {waited} {delivered} {ticked} {issued} {finished} {copied} {end} {regions} {pixels}"));
-        input = waited = delivered = ticked = issued = finished = copied = 0;
+                $"{input} {waited} {delivered} {ticked} {walked} {issued} {finished} {copied} {end} {regions} {pixels}"));
+        input = waited = delivered = ticked = walked = issued = finished = copied = 0;
         regions = 0;
         pixels = 0;
     }

@@ -79,6 +79,7 @@ public sealed unsafe class RaylibDrawSink : IDrawSink
 
     public void EndFrame()
     {
+        DefaultShapes();
         cull = null;
         if (clips.Count > 0)
         {
@@ -202,6 +203,8 @@ public sealed unsafe class RaylibDrawSink : IDrawSink
                 new Vector2(text.Length * fontSize + 2 * fontSize, fontSize * 2.4f), 0f)) return;
         CanvasViewport vp = Viewport;
         int pixels = vp.PixelSize(fontSize);
+        // Fetching may rebuild an atlas and unload the old one, which shapes must not point at.
+        DefaultShapes();
         FontFace face = fonts.Get(style, pixels, text);
         if (codepoints.Length < text.Length) codepoints = new int[Math.Max(text.Length, codepoints.Length * 2)];
         int count = face.ToCodepoints(text, codepoints);
@@ -222,6 +225,35 @@ public sealed unsafe class RaylibDrawSink : IDrawSink
                 Rlgl.PopMatrix();
             }
         }
+        ShapesFrom(face);
+    }
+
+    // rlgl starts a new GL draw at every change of texture, and llvmpipe pays for each (state,
+    // shader variant, binning): a region of cells and digits alternated between raylib's white
+    // texel and the digits' atlas a dozen times. Shapes after a label are drawn from that
+    // atlas's opaque block instead, so they share its texture; raylib's own white texel comes
+    // back at the frame's end and before a face is fetched.
+    private Texture2D defaultShapes;
+    private Rectangle defaultShapesRect;
+    private uint shapesAtlas;
+
+    private void ShapesFrom(FontFace face)
+    {
+        if (face.SolidTexels.Width <= 0 || shapesAtlas == face.Font.Texture.Id) return;
+        if (shapesAtlas == 0)
+        {
+            defaultShapes = RL.GetShapesTexture();
+            defaultShapesRect = RL.GetShapesTextureRectangle();
+        }
+        RL.SetShapesTexture(face.Font.Texture, face.SolidTexels);
+        shapesAtlas = face.Font.Texture.Id;
+    }
+
+    private void DefaultShapes()
+    {
+        if (shapesAtlas == 0) return;
+        RL.SetShapesTexture(defaultShapes, defaultShapesRect);
+        shapesAtlas = 0;
     }
 
     public void PushClip(Rect canvasRect)

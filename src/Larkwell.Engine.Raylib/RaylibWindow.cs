@@ -153,13 +153,15 @@ public sealed class RaylibWindow : IDisposable
             // The scene is walked once; its commands are replayed into each region under its own
             // scissor, from the last opaque rectangle covering it, then only those rectangles are shown.
             render(regionFrame);
+            LatencyTrace.Current?.Walked();
             Span<(int x, int y, int w, int h)> boxes = stackalloc (int, int, int, int)[regions.Count];
             for (int i = 0; i < regions.Count; i++)
             {
                 boxes[i] = DeviceRect(regions[i], w, h);
                 Sink.FrameClip = boxes[i];
-                int start = regionFrame.FirstVisible(Sink.CanvasRect(boxes[i]));
-                Sink.ClearFrame = start == 0;
+                // A clear under a scissor is a drawn quad to llvmpipe: only where nothing opaque covers the region.
+                int start = regionFrame.FirstVisible(Sink.CanvasRect(boxes[i]), out bool covered);
+                Sink.ClearFrame = !covered;
                 regionFrame.Replay(Sink, start);
             }
             Sink.FrameClip = null;

@@ -28,13 +28,13 @@ internal sealed class Subject
     // cells of 116 units start at canvas (18, 332).
     public const int GameCell = 58, GameBoardLeft = 9, GameBoardTop = 166;
 
-    public static Subject Game(string appPath) => new()
+    /// <param name="extra">Arguments added to the game's command line (the latency bench's fixed seed).</param>
+    public static Subject Game(string appPath, params string[] extra) => new()
     {
         Name = "this game",
         IsGame = true,
-        Command = appPath.EndsWith(".dll", StringComparison.Ordinal)
-            ? ["dotnet", appPath, "--data-dir", "{data}", "--network", "offline"]
-            : [appPath, "--data-dir", "{data}", "--network", "offline"],
+        Command = [.. appPath.EndsWith(".dll", StringComparison.Ordinal) ? ["dotnet", appPath] : new[] { appPath },
+            "--data-dir", "{data}", "--network", "offline", .. extra],
         BoardWindow = "Sudoku",
         ToHomeScreen = AcceptTerms,
         ToGameScreen = x =>
@@ -111,9 +111,9 @@ internal sealed class Subject
     }
 
     /// <summary>This game, and each peer that is installed; with <paramref name="only"/>, just the one whose name contains it.</summary>
-    public static List<Subject> All(string appPath, bool peers, string? only = null)
+    public static List<Subject> All(string appPath, bool peers, string? only = null, params string[] gameArguments)
     {
-        var list = new List<Subject> { Game(appPath) };
+        var list = new List<Subject> { Game(appPath, gameArguments) };
         if (peers && File.Exists(GnomeSudoku)) list.Add(Gnome());
         if (peers && File.Exists(KSudoku)) list.Add(K());
         if (only != null) list.RemoveAll(s => !s.Name.Contains(only, StringComparison.OrdinalIgnoreCase));

@@ -38,6 +38,18 @@ internal sealed unsafe class X11 : IDisposable
 
     private X11(IntPtr display) => this.display = display;
 
+    /// <summary>The Xlib connection, for callers that speak an extension of their own (shared-memory reads).</summary>
+    public IntPtr Display => display;
+
+    /// <summary>The depth and visual of a window (what an image read from it must match), or (0, 0).</summary>
+    public (int depth, IntPtr visual) DepthAndVisual(nuint w)
+    {
+        // XWindowAttributes: five ints (x, y, width, height, border_width), then depth, then the Visual pointer.
+        byte* a = stackalloc byte[256];
+        if (XGetWindowAttributes(display, w, a) == 0) return (0, IntPtr.Zero);
+        return (*(int*)(a + 20), *(IntPtr*)(a + 24));
+    }
+
     /// <summary>Null when the display cannot be opened or the X test extension's library is missing.</summary>
     public static X11? Open(string displayName)
     {

@@ -77,6 +77,7 @@ public sealed class EngineHost
         EngineScope.Enter(this);
         inFrame = true;
         long versionAtStart = scene.version;
+        namedChanges = 0;
         try
         {
             time.BeginFrame(dt);
@@ -85,10 +86,10 @@ public sealed class EngineHost
             services.Audio?.Update(time.unscaledDeltaTime);
             ProcessInput();
             scene.RunStarts();
-            SceneGraph.RunList(scene.updates, Lifecycle.Callback.Update);
+            RunList(scene.updates, Lifecycle.Callback.Update);
             scene.scheduler.Tick(time.frameCount, time.deltaTime, time.unscaledDeltaTime);
-            SceneGraph.RunList(scene.animations, Lifecycle.Callback.Animation);
-            SceneGraph.RunList(scene.lateUpdates, Lifecycle.Callback.LateUpdate);
+            RunList(scene.animations, Lifecycle.Callback.Animation);
+            RunList(scene.lateUpdates, Lifecycle.Callback.LateUpdate);
             scene.scheduler.EndOfFrame(time.frameCount);
             scene.FlushDestroyed();
             scene.RunLayouts();
@@ -96,11 +97,34 @@ public sealed class EngineHost
         finally
         {
             inFrame = false;
-            pictureChangedInFrame = scene.version != versionAtStart;
+            pictureChangedInFrame = scene.version - versionAtStart > namedChanges;
         }
     }
 
     private bool pictureChangedInFrame = true;
+
+    // Changes made by behaviours that name every moment they change the picture at
+    // (IFrameDemand.ChangesOnlyWhenNamed): a clock's new second is not motion, so it does not
+    // ask for the frame after it.
+    private long namedChanges;
+
+    private void RunList(BehaviourList list, Lifecycle.Callback cb)
+    {
+        list.Compact();
+        for (int i = 0; i < list.Count; i++)
+        {
+            Behaviour? b = list[i];
+            if (b == null) continue;
+            if (b is not IFrameDemand { ChangesOnlyWhenNamed: true })
+            {
+                Lifecycle.Call(b, cb);
+                continue;
+            }
+            long before = scene.version;
+            Lifecycle.Call(b, cb);
+            namedChanges += Math.Max(0, scene.version - before);
+        }
+    }
 
     /// <summary>
     /// Unscaled seconds from now until the next frame has work, as things stand after the last

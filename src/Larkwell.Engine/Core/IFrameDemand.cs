@@ -12,4 +12,11 @@ public interface IFrameDemand
 {
     /// <summary>Unscaled seconds from now until this behaviour needs a frame: 0 for the next one, PositiveInfinity for none.</summary>
     double SecondsUntilFrameNeeded();
+
+    /// <summary>
+    /// True when every change this behaviour's own callbacks make to the picture is a step it
+    /// named here (a clock's new second), not motion: such a change then asks for no frame after
+    /// it. False, the default, gives every change the frame that follows, as for any behaviour.
+    /// </summary>
+    bool ChangesOnlyWhenNamed => false;
 }

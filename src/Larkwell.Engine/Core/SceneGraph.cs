@@ -360,16 +360,6 @@ public sealed class SceneGraph
         pendingStarts.Clear();
     }
 
-    internal static void RunList(BehaviourList list, Lifecycle.Callback cb)
-    {
-        list.Compact();
-        for (int i = 0; i < list.Count; i++)
-        {
-            Behaviour? b = list[i];
-            if (b != null) Lifecycle.Call(b, cb);
-        }
-    }
-
     /// <summary>Calls a pause or focus change on every live behaviour, in hierarchy order.</summary>
     internal void Broadcast(bool pause, bool value)
     {

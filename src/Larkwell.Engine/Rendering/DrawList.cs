@@ -91,8 +91,12 @@ public sealed class DrawList : IDrawSink
     /// popup's panel covers the wheel on it); 0 when none does. Replaying from it shows the same
     /// pixels there as replaying everything.
     /// </summary>
-    public int FirstVisible(Rect region)
+    public int FirstVisible(Rect region) => FirstVisible(region, out _);
+
+    /// <summary>As <see cref="FirstVisible(Rect)"/>; <paramref name="covered"/> tells whether the command found paints all of the region, so nothing needs clearing under it.</summary>
+    public int FirstVisible(Rect region, out bool covered)
     {
+        covered = true;
         for (int i = count - 1; i >= 0; i--)
         {
             ref Command c = ref commands[i];
@@ -104,6 +108,7 @@ public sealed class DrawList : IDrawSink
             float r = c.cornerRadius > 0f ? c.cornerRadius + 1f : 0f;
             if (Covers(x0 + r, y0, x1 - r, y1, region) || Covers(x0, y0 + r, x1, y1 - r, region)) return i;
         }
+        covered = false;
         return 0;
     }
 

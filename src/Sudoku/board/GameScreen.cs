@@ -99,7 +99,9 @@ public class GameScreen : Screen, IFrameDemand
         }
     }
 
-    protected override void Update()
+    // After the Updates, one of which moves the puzzle's clock on: the frame that passes a second
+    // shows it, rather than the frame after.
+    protected override void LateUpdate()
     {
         GameManager? gm = GameManager.Current;
         if (gm != null) RefreshClock(gm);
@@ -118,6 +120,9 @@ public class GameScreen : Screen, IFrameDemand
         double elapsed = puzzle.elapsedTime;
         return (Math.Floor(elapsed) + 1 - elapsed) / Time.timeScale + 0.001;
     }
+
+    /// <summary>The screen's LateUpdate changes only the clock, at the seconds named above: a new second needs no frame after it.</summary>
+    public bool ChangesOnlyWhenNamed => true;
 
     private void RefreshClock(GameManager gm)
     {

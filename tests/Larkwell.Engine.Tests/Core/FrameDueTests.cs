@@ -19,6 +19,27 @@ public class FrameDueTests
         public double SecondsUntilFrameNeeded() => next;
     }
 
+    // Writes a new "second" into its label when told to, in Update, LateUpdate or as an animation step.
+    private class Ticker : Behaviour
+    {
+        public Text? label;
+        public int second;
+        public bool late;
+        protected internal override void Update() { if (!late) Show(); }
+        protected internal override void LateUpdate() { if (late) Show(); }
+        private void Show() => label!.text = second.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    private class DemandingTicker : Ticker, IFrameDemand
+    {
+        public double SecondsUntilFrameNeeded() => 0.75;
+    }
+
+    private sealed class NamedTicker : DemandingTicker, IFrameDemand
+    {
+        public bool ChangesOnlyWhenNamed => true;
+    }
+
     private static (EngineHost, Waiter) Settled()
     {
         var host = new EngineHost();
@@ -99,5 +120,37 @@ public class FrameDueTests
         clockObject.SetActive(false);
         host.Frames(2);
         Assert.Equal(double.PositiveInfinity, host.SecondsUntilDue());
+    }
+
+    [Theory]
+    // A plain behaviour's change may be the start of motion: the next frame follows at once.
+    [InlineData(typeof(Ticker), false, 0)]
+    [InlineData(typeof(Ticker), true, 0)]
+    // Naming a moment alone does not say the change is not motion.
+    [InlineData(typeof(DemandingTicker), false, 0)]
+    // A clock's second, named beforehand: nothing until the next one.
+    [InlineData(typeof(NamedTicker), false, 0.75)]
+    [InlineData(typeof(NamedTicker), true, 0.75)]
+    public void A_change_asks_for_the_frame_after_it_unless_its_behaviour_named_it(Type kind, bool late, double due)
+    {
+        var (host, w) = Settled();
+        var go = new GameObject("clock");
+        Text label = go.AddComponent<Text>();
+        var ticker = (Ticker)go.AddComponent(kind);
+        ticker.label = label;
+        ticker.late = late;
+        host.Frames(2);
+        ticker.second = 1;
+        host.Frames(1);
+        Assert.Equal("1", label.text);
+        Assert.Equal(due, host.SecondsUntilDue());
+
+        // Another object's change in the same frame still asks for the next one.
+        var other = new GameObject("other").AddComponent<Text>();
+        host.Frames(2);
+        ticker.second = 2;
+        w.Invoke(() => other.text = "moved", 0f);
+        host.Frames(1);
+        Assert.Equal(0, host.SecondsUntilDue());
     }
 }

@@ -62,6 +62,11 @@ public class DrawListTests
         Assert.Equal(4, list.FirstVisible(Rect.FromMinMax(120, 20, 180, 60)));
         Assert.Equal(4, list.FirstVisible(Rect.FromMinMax(2, 120, 298, 180)));
         Assert.Equal(1, list.FirstVisible(Rect.FromMinMax(2, 2, 20, 20)));
+        // The screen's own rectangle, the first command, covers what the board does not: no clear under it.
+        Assert.Equal(0, list.FirstVisible(Rect.FromMinMax(500, 500, 600, 600), out bool covered));
+        Assert.True(covered);
+        Assert.Equal(0, list.FirstVisible(Rect.FromMinMax(360, -10, 420, 50), out covered));
+        Assert.False(covered);
 
         var from = new RecordingSink();
         list.Replay(from, list.FirstVisible(cell));
