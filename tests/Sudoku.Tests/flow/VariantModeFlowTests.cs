@@ -1,3 +1,4 @@
+using Larkwell.Engine;
 using Larkwell.Sudoku;
 using Sudoku.Tests.Support;
 
@@ -174,5 +175,30 @@ public class VariantModeFlowTests
         List<string> names = Larkwell.Engine.Scene.FindObjectsOfType<StatsListItem>(false).OrderBy(i => i.transform.GetSiblingIndex()).Select(i => i.groupNameText!.text).ToList();
         Assert.Equal(["Easy", "Medium", "Hard", "Expert", "Custom", "Mini · Easy"], names.Take(6));
         Assert.Contains("Diagonal · Expert", names);
+    }
+
+    [Fact]
+    public void The_diagonals_lie_under_the_notes_and_number_thin_and_softer_than_every_digit_in_every_theme()
+    {
+        using SceneFixture f = SceneFixture.AtHome(returningPlayer: true);
+        StartFromModes(f, "ModeDiagonalButton", "EasyButton");
+        RectTransform cell = f.Hooks.cellResolver!(4, 4)!.transform;
+        RectTransform line = cell.Find("DiagonalLine")!;
+        Assert.True(line.gameObject.GetComponent<Image>()!.enabled);
+        Assert.True(line.GetSiblingIndex() < cell.Find("Notes")!.GetSiblingIndex());
+        Assert.True(line.GetSiblingIndex() < cell.Find("Number")!.GetSiblingIndex());
+        Assert.True(line.sizeDelta.Y <= BoardBuilder.ThinLine, "the diagonal is thicker than a cell line");
+
+        string item = line.gameObject.GetComponent<ThemeGraphicBehaviour>()!.id;
+        foreach (ThemeManager.Theme theme in ThemeTable.CreateThemes())
+        {
+            Color C(string id) => theme.themeColors[Array.IndexOf(ThemeItemIds.All, id)];
+            Color board = C(ThemeItemIds.BoardBackground), diagonal = C(item);
+            // Seen on the board, yet never as strong as a note, the faintest thing drawn over it.
+            Assert.True(ColorMath.Contrast(diagonal, board) >= 1.3f, $"{theme.name}: the diagonals fade into the board");
+            Assert.True(ColorMath.Contrast(diagonal, board) < ColorMath.Contrast(C(ThemeItemIds.NumberNote), board) / 2,
+                $"{theme.name}: the diagonals compete with the digits");
+        }
+        Assert.Empty(f.Exceptions);
     }
 }
