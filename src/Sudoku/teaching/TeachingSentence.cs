@@ -15,6 +15,25 @@ public static class TeachingSentence
 {
     private const string Removes = ": removes ";
 
+    // The side of the board the sentence is about: cells are numbered row by row on it (0: 9).
+    [ThreadStatic] private static int side;
+    private static int Side => side == 0 ? 9 : side;
+
+    /// <summary>The sentence for a step on a board of <paramref name="boardSize"/> (6 for a mini board).</summary>
+    public static string For(SolveStep step, int boardSize)
+    {
+        int was = side;
+        side = boardSize;
+        try
+        {
+            return For(step);
+        }
+        finally
+        {
+            side = was;
+        }
+    }
+
     public static string For(SolveStep step)
     {
         ArgumentNullException.ThrowIfNull(step);
@@ -133,7 +152,10 @@ public static class TeachingSentence
     };
 
     /// <summary>A cell in a player's words, "row 4, column 6" in English.</summary>
-    public static string CellName(int cell) => Tr.T("row {0}, column {1}", cell / 9 + 1, cell % 9 + 1);
+    public static string CellName(int cell) => Tr.T("row {0}, column {1}", cell / Side + 1, cell % Side + 1);
+
+    /// <summary>A cell of a board of <paramref name="boardSize"/> in a player's words.</summary>
+    public static string CellName(int cell, int boardSize) => Tr.T("row {0}, column {1}", cell / boardSize + 1, cell % boardSize + 1);
 
     public static string UnitName(Unit u) => u.Kind switch
     {
@@ -148,10 +170,10 @@ public static class TeachingSentence
     {
         var list = cells.Distinct().ToList();
         if (list.Count == 0) return "";
-        if (list.Count > 1 && list.All(c => c % 9 == list[0] % 9))
-            return Tr.T("column {0}, rows {1}", list[0] % 9 + 1, And(list.Select(c => c / 9 + 1).Order()));
-        return string.Join(Tr.P("list", "; "), list.GroupBy(c => c / 9).OrderBy(g => g.Key).Select(g =>
-            g.Count() == 1 ? CellName(g.First()) : Tr.T("row {0}, columns {1}", g.Key + 1, And(g.Select(c => c % 9 + 1).Order()))));
+        if (list.Count > 1 && list.All(c => c % Side == list[0] % Side))
+            return Tr.T("column {0}, rows {1}", list[0] % Side + 1, And(list.Select(c => c / Side + 1).Order()));
+        return string.Join(Tr.P("list", "; "), list.GroupBy(c => c / Side).OrderBy(g => g.Key).Select(g =>
+            g.Count() == 1 ? CellName(g.First()) : Tr.T("row {0}, columns {1}", g.Key + 1, And(g.Select(c => c % Side + 1).Order()))));
     }
 
     // A finned fish without the cover's corner is a sashimi one.
@@ -223,7 +245,7 @@ public static class TeachingSentence
     private static string Corners(IEnumerable<int> cells)
     {
         var list = cells.ToList();
-        return Tr.T("rows {0}, columns {1}", And(list.Select(c => c / 9 + 1).Distinct().Order()), And(list.Select(c => c % 9 + 1).Distinct().Order()));
+        return Tr.T("rows {0}, columns {1}", And(list.Select(c => c / Side + 1).Distinct().Order()), And(list.Select(c => c % Side + 1).Distinct().Order()));
     }
 
     // Cells of one unit by their place in it: "columns 1 and 5" in a row, "rows 2 and 6" in a column.
@@ -232,8 +254,8 @@ public static class TeachingSentence
         var list = cells.ToList();
         return unit.Kind switch
         {
-            UnitKind.Row => list.Count == 1 ? Tr.T("column {0}", list[0] % 9 + 1) : Tr.T("columns {0}", And(list.Select(c => c % 9 + 1).Order())),
-            UnitKind.Column => list.Count == 1 ? Tr.T("row {0}", list[0] / 9 + 1) : Tr.T("rows {0}", And(list.Select(c => c / 9 + 1).Order())),
+            UnitKind.Row => list.Count == 1 ? Tr.T("column {0}", list[0] % Side + 1) : Tr.T("columns {0}", And(list.Select(c => c % Side + 1).Order())),
+            UnitKind.Column => list.Count == 1 ? Tr.T("row {0}", list[0] / Side + 1) : Tr.T("rows {0}", And(list.Select(c => c / Side + 1).Order())),
             _ => CellNames(list),
         };
     }
