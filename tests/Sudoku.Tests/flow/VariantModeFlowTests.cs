@@ -201,4 +201,25 @@ public class VariantModeFlowTests
         }
         Assert.Empty(f.Exceptions);
     }
+
+    [Theory]
+    [InlineData("easy", "Copied: the puzzle, then the board as it stands, as two lines of 81.")]
+    [InlineData("mini-easy", "Copied: the puzzle, then the board as it stands, as two lines of 36.")]
+    [InlineData("diagonal-easy", "Copied: the puzzle, then the board as it stands, as two lines of 81 marked diagonal.")]
+    [InlineData("killer-easy", "Copied: the cage map, then the board as it stands.")]
+    public void Copy_says_what_it_put_on_the_clipboard_for_each_mode(string groupId, string notice)
+    {
+        using SceneFixture f = SceneFixture.AtHome(returningPlayer: true);
+        PuzzleData puzzle = groupId == "easy"
+            ? EnteredPuzzle.TryCreate(".....53...213.4..9.....1.72.1859..2327..8..9493..4216.16.4.....5..6.928...92.....", out _)!
+            : VariantPuzzles.Make(groupId, 0, TestContext.Current.CancellationToken);
+        f.Game.PlayEnteredPuzzle(puzzle);
+        f.RunUntil(() => f.CurrentScreenId == "game", 5, "the game");
+        f.Seconds(0.5f);
+        f.Tap("GameScreen/View/Header/PauseButton");
+        f.Seconds(0.6f);
+        f.Tap("PopupLayer/PauseMenuPopup/Panel/" + PrintPopupBuilder.PauseRowName + "/CopyButton");
+        Assert.Equal(notice, Scene.FindObjectOfType<PlayerNotice>()!.CurrentText);
+        Assert.Equal(PuzzleLines.ClipboardText(puzzle), f.Device.SharedTexts[^1].text);
+    }
 }
