@@ -222,4 +222,28 @@ public class VariantModeFlowTests
         Assert.Equal(notice, Scene.FindObjectOfType<PlayerNotice>()!.CurrentText);
         Assert.Equal(PuzzleLines.ClipboardText(puzzle), f.Device.SharedTexts[^1].text);
     }
+
+    [Fact]
+    public void The_statistics_list_scrolls_to_the_last_mode_level_and_colours_each_row_by_its_level()
+    {
+        using SceneFixture f = SceneFixture.AtHome(returningPlayer: true);
+        f.Tap("HomeScreen/StatisticsButton/Circle");
+        f.Seconds(0.8f);
+        StatsListItem Row(string name) => Scene.FindObjectsOfType<StatsListItem>(false).Single(i => i.groupNameText!.text == name);
+        Assert.DoesNotContain("Killer · Expert", f.VisibleTexts());
+
+        // A player's swipes up the list, from the middle of the screen.
+        for (int swipe = 0; swipe < 8 && !f.VisibleTexts().Contains("Killer · Expert"); swipe++)
+        {
+            f.Drag(new System.Numerics.Vector2(540, 1600), new System.Numerics.Vector2(540, 700), 0.4f);
+            f.Seconds(0.8f);
+        }
+        Assert.Contains("Killer · Expert", f.VisibleTexts());
+        Rect screen = f.Find("StatisticsScreen").transform.CanvasRect;
+        Rect last = Row("Killer · Expert").transform.CanvasRect;
+        Assert.True(last.yMax <= screen.yMax && last.yMin >= screen.yMin, $"the last row at {last} is off the screen {screen}");
+        // A mode's level wears the colour of the classic level of its name.
+        Assert.Equal(Row("Hard").foreground!.color, Row("Killer · Hard").foreground!.color);
+        Assert.Equal(Row("Easy").foreground!.color, Row("Mini · Easy").foreground!.color);
+    }
 }
