@@ -12,9 +12,10 @@ public class VariantModeFlowTests
         f.Seconds(0.6f);
         f.Tap("ValidateNewPopup/Panel/" + modeButton);
         f.Tap("ValidateNewPopup/Panel/" + levelButton);
-        // The puzzle is made on a pool thread, in real time: frames run until it is on the board.
+        // The puzzle is made on a pool thread, in real time: frames run until it is on the board
+        // (a hard killer can take half a minute on a machine busy with the other tests).
         var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (!(f.CurrentScreenId == "game" && f.Game.ActivePuzzleData != null) && waited.Elapsed < TimeSpan.FromSeconds(30))
+        while (!(f.CurrentScreenId == "game" && f.Game.ActivePuzzleData != null) && waited.Elapsed < TimeSpan.FromSeconds(120))
         {
             f.Frames(1);
             Thread.Sleep(2);
@@ -245,5 +246,25 @@ public class VariantModeFlowTests
         // A mode's level wears the colour of the classic level of its name.
         Assert.Equal(Row("Hard").foreground!.color, Row("Killer · Hard").foreground!.color);
         Assert.Equal(Row("Easy").foreground!.color, Row("Mini · Easy").foreground!.color);
+    }
+
+    [Fact]
+    public void Killer_notes_sit_inside_the_cage_dashes_on_every_side()
+    {
+        using SceneFixture f = SceneFixture.AtHome(returningPlayer: true);
+        PuzzleData? killer = EnteredPuzzle.TryCreate(KillerMap, diagonal: false, out string message);
+        Assert.True(killer != null, message);
+        f.Game.PlayEnteredPuzzle(killer!);
+        f.RunUntil(() => f.CurrentScreenId == "game", 5, "the killer game");
+        f.Seconds(0.5f);
+        // A dash runs CageInset inside the cell's edge; the notes keep clear of its whole width.
+        float clear = PuzzleBoardCell.CageInset + PuzzleBoardCell.CageLineWidth / 2;
+        for (int cell = 0; cell < 81; cell++)
+        {
+            PuzzleBoardCell view = f.Hooks.cellResolver!(cell / 9, cell % 9)!.GetComponent<PuzzleBoardCell>()!;
+            Rect box = view.rectTransform.CanvasRect, notes = view.notesContainer!.rectTransform.CanvasRect;
+            Assert.True(notes.xMin >= box.xMin + clear && notes.xMax <= box.xMax - clear && notes.yMin >= box.yMin + clear && notes.yMax <= box.yMax - clear,
+                $"the notes of cell {cell} at {notes} reach the cage dashes of {box}");
+        }
     }
 }
