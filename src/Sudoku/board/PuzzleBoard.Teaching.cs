@@ -45,14 +45,15 @@ public partial class PuzzleBoard
             return true;
         }
 
-        if (pending.TargetCells.Count > 0) SelectCell(pending.TargetCells[0] / 9, pending.TargetCells[0] % 9);
+        if (pending.TargetCells.Count > 0) SelectCell(pending.TargetCells[0] / puzzle.boardSize, pending.TargetCells[0] % puzzle.boardSize);
         return false;
     }
 
     private void ShowTeaching(TeachingExplanation explanation)
     {
+        int n = Side;
         if (explanation.What is TeachingExplanation.Kind.WrongNumber or TeachingExplanation.Kind.WrongNotes)
-            SelectCell(explanation.TargetCells[0] / 9, explanation.TargetCells[0] % 9);
+            SelectCell(explanation.TargetCells[0] / n, explanation.TargetCells[0] % n);
         else
             UpdateSelectedCells();
 
@@ -73,7 +74,7 @@ public partial class PuzzleBoard
 
         // A step is worded again in a newly chosen language; the other sentences keep the words they were shown in.
         if (teachingText != null)
-            teachingText.Compose(() => explanation is { What: TeachingExplanation.Kind.Step, Step: { } step } ? TeachingSentence.For(step) : explanation.Sentence);
+            teachingText.Compose(() => explanation is { What: TeachingExplanation.Kind.Step, Step: { } step } ? TeachingSentence.For(step, n) : explanation.Sentence);
         if (teachingActionText != null) teachingActionText.text = ActionLine(explanation);
         teachingBubble?.SetActive(true);
         showingTeaching = true;
@@ -101,11 +102,14 @@ public partial class PuzzleBoard
         teachingNotes.Clear();
     }
 
-    private void Paint(int cell, string itemId) => GetCell(cell / 9, cell % 9)?.SetThemedBackground(itemId);
+    // Cells are numbered row by row on the board's own side (6 on a mini board).
+    private int Side => activePuzzleData?.boardSize ?? 9;
+
+    private void Paint(int cell, string itemId) => GetCell(cell / Side, cell % Side)?.SetThemedBackground(itemId);
 
     private void ColourNote(Candidate candidate, string itemId)
     {
-        PuzzleBoardCell? cell = GetCell(candidate.Row, candidate.Column);
+        PuzzleBoardCell? cell = GetCell(candidate.Cell / Side, candidate.Cell % Side);
         Text? note = cell?.NoteText(candidate.Digit);
         if (cell == null || note == null) return;
         note.color = PuzzleBoardCell.GetThemeColor(itemId);

@@ -118,13 +118,18 @@ public partial class PuzzleBoardCell : ClickableListItem
         SetShown(topGridLine, top);
     }
 
-    /// <summary>Moves the notes clear of a cage sum in the top-left corner (killer), or back to their usual place.</summary>
-    public void SetNotesInset(bool clearOfSum)
+    /// <summary>
+    /// Moves the notes inside a killer cell's cage dashes on every side and below a cage sum in the
+    /// top-left corner, or back to their usual place.
+    /// </summary>
+    public void SetNotesInset(bool clearOfCage)
     {
         if (notesContainer == null) return;
         RectTransform t = notesContainer.rectTransform;
-        t.offsetMin = new Vector2(clearOfSum ? 10 : 5, 5);
-        t.offsetMax = new Vector2(clearOfSum ? -10 : -5, clearOfSum ? -(CageSumFontSize + 2) : -5);
+        // The dashes run CageInset inside the edge and are CageLineWidth wide; a unit more keeps a gap.
+        float side = clearOfCage ? MathF.Ceiling(CageInset + CageLineWidth / 2 + 1) : 5;
+        t.offsetMin = new Vector2(side, side);
+        t.offsetMax = new Vector2(-side, clearOfCage ? -(CageSumFontSize + 2) : -5);
     }
 
     /// <summary>Lays out boxRows × boxCols note slots over the container as it is sized now; slot k − 1 holds note k.</summary>

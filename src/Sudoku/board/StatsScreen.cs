@@ -45,9 +45,22 @@ public class StatsScreen : Screen
                 card.Data = groups[i];
                 card.OnListItemClicked = OpenCharts;
             }
-            if (item.foreground != null && i < itemColors.Count) item.foreground.color = itemColors[i];
+            if (item.foreground != null && ColorIndex(groups[i].groupId, i) is int c && c < itemColors.Count) item.foreground.color = itemColors[c];
         }
+        // The content is as tall as its rows, so the list scrolls to the last one and no further.
+        if (statsListContainer.GetComponent<GridLayoutGroup>() is GridLayoutGroup grid)
+            statsListContainer.sizeDelta = new Vector2(statsListContainer.sizeDelta.X, groups.Count * grid.cellSize.Y + Math.Max(0, groups.Count - 1) * grid.spacing.Y);
     }
+
+    // A mode's level wears its classic level's colour ("killer-hard" that of "hard"); the rest their row's.
+    private static int ColorIndex(string groupId, int row)
+    {
+        if (GameModes.ModeOf(groupId).IsClassic) return row;
+        int level = Array.IndexOf(ClassicLevels, GameModes.LevelOf(groupId));
+        return level < 0 ? row : level;
+    }
+
+    private static readonly string[] ClassicLevels = ["easy", "medium", "hard", "expert"];
 
     public void OpenCharts(int index, object? data)
     {

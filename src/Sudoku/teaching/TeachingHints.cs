@@ -5,12 +5,17 @@ namespace Larkwell.Sudoku;
 /// <summary>
 /// Reads the player's board as the ladder sees it and finds the next step to teach. The player's
 /// notes are their candidates where a cell has any (less what a peer already holds); a cell
-/// without notes has every candidate its peers allow. Classic, diagonal and killer 9 × 9 boards are taught.
+/// without notes has every candidate its peers allow. Classic, diagonal and killer 9 × 9 boards
+/// and the 6 × 6 mini board (rows of 2 × 3 boxes) are taught.
 /// </summary>
 public static class TeachingHints
 {
     public static bool CanTeach(PuzzleData puzzle)
-        => puzzle.boardSize == 9 && puzzle.boxRows == 3 && puzzle.boxCols == 3 && (puzzle.variant.Length == 0 || puzzle.HasDiagonals || puzzle.HasCages);
+        => (puzzle.boardSize == 9 && puzzle.boxRows == 3 && puzzle.boxCols == 3 && (puzzle.variant.Length == 0 || puzzle.HasDiagonals || puzzle.HasCages))
+            || IsMini(puzzle);
+
+    // The variant ladder's mini grid: six digits in boxes two rows high and three columns wide.
+    private static bool IsMini(PuzzleData puzzle) => puzzle.boardSize == 6 && puzzle.boxRows == 2 && puzzle.boxCols == 3 && puzzle.variant.Length == 0;
 
     /// <summary>The first contradiction of the solution, else the ladder's next step, else that there is none.</summary>
     public static TeachingExplanation Explain(PuzzleData puzzle)
@@ -20,7 +25,8 @@ public static class TeachingHints
 
         // Diagonal and killer sudoku are taught by the variant ladder, whose steps also take the
         // diagonals as units or reason from the cages (its killer steps read in its own words).
-        SolveStep? step = puzzle.HasDiagonals || puzzle.HasCages ? VariantLadder.NextStep(VariantStateOf(puzzle)) : TechniqueLadder.NextStep(State(puzzle));
+        SolveStep? step = IsMini(puzzle) ? VariantLadder.NextStep(MiniState(puzzle))
+            : puzzle.HasDiagonals || puzzle.HasCages ? VariantLadder.NextStep(VariantStateOf(puzzle)) : TechniqueLadder.NextStep(State(puzzle));
         if (step == null)
         {
             return new TeachingExplanation(TeachingExplanation.Kind.NoStep,
@@ -35,7 +41,7 @@ public static class TeachingHints
         }
 
         var proving = step.Cells.Where(c => !targets.Contains(c)).Distinct().ToList();
-        return new TeachingExplanation(TeachingExplanation.Kind.Step, TeachingSentence.For(step), proving, targets, step.Candidates, step);
+        return new TeachingExplanation(TeachingExplanation.Kind.Step, TeachingSentence.For(step, puzzle.boardSize), proving, targets, step.Candidates, step);
     }
 
     /// <summary>The ladder's state of the board: shown numbers that are right, and the player's candidates.</summary>
@@ -53,12 +59,32 @@ public static class TeachingHints
                 continue;
             }
 
-            int allowed = Mask(puzzle.GetCandidates(row, col));
-            List<int> notes = puzzle.GetNotes(row, col);
-            masks[cell] = notes.Count == 0 ? allowed : Mask(notes) & allowed;
+            masks[cell] = CandidateMask(puzzle, row, col);
         }
 
         return CandidateGrid.FromCandidates(Grid.FromValues(values), masks);
+    }
+
+    // The player's candidates of an open cell: its notes, less what a peer holds; all its peers allow without notes.
+    private static int CandidateMask(PuzzleData puzzle, int row, int col)
+    {
+        int allowed = Mask(puzzle.GetCandidates(row, col));
+        List<int> notes = puzzle.GetNotes(row, col);
+        return notes.Count == 0 ? allowed : Mask(notes) & allowed;
+    }
+
+    private static VariantState MiniState(PuzzleData puzzle)
+    {
+        int n = puzzle.boardSize;
+        var values = new int[n * n];
+        var masks = new int[n * n];
+        for (int cell = 0; cell < n * n; cell++)
+        {
+            int number = puzzle.GetNumber(cell / n, cell % n);
+            if (number > 0) values[cell] = number;
+            else masks[cell] = CandidateMask(puzzle, cell / n, cell % n);
+        }
+        return VariantState.FromCandidates(Variant.Mini, values, masks);
     }
 
     private static VariantState VariantStateOf(PuzzleData puzzle)
@@ -90,18 +116,19 @@ public static class TeachingHints
     /// </summary>
     public static bool ApplyEliminations(PuzzleData puzzle, SolveStep step)
     {
-        CandidateGrid state = State(puzzle);
+        int n = puzzle.boardSize;
         puzzle.BeginUndo();
         bool changed = false;
         foreach (IGrouping<int, Candidate> cell in step.Eliminations.GroupBy(e => e.Cell))
         {
-            int row = cell.Key / 9, col = cell.Key % 9;
+            int row = cell.Key / n, col = cell.Key % n;
             if (puzzle.GetCellType(row, col) != PuzzleData.CellType.Blank) continue;
             if (puzzle.GetNotes(row, col).Count == 0)
             {
-                for (int d = 1; d <= 9; d++)
+                int had = CandidateMask(puzzle, row, col);
+                for (int d = 1; d <= n; d++)
                 {
-                    if (state.HasCandidate(cell.Key, d) && cell.All(e => e.Digit != d)) changed |= puzzle.ToggleNote(row, col, d);
+                    if ((had & 1 << (d - 1)) != 0 && cell.All(e => e.Digit != d)) changed |= puzzle.ToggleNote(row, col, d);
                 }
                 continue;
             }
@@ -115,25 +142,26 @@ public static class TeachingHints
 
     private static TeachingExplanation? FirstContradiction(PuzzleData puzzle)
     {
-        for (int cell = 0; cell < 81; cell++)
+        int n = puzzle.boardSize;
+        for (int cell = 0; cell < n * n; cell++)
         {
-            int row = cell / 9, col = cell % 9;
+            int row = cell / n, col = cell % n;
             if (puzzle.GetCellType(row, col) == PuzzleData.CellType.Incorrect)
             {
                 return new TeachingExplanation(TeachingExplanation.Kind.WrongNumber,
-                    Tr.T("Your board contradicts the solution: {0} should not hold {1}", TeachingSentence.CellName(cell), puzzle.GetNumber(row, col)),
+                    Tr.T("Your board contradicts the solution: {0} should not hold {1}", TeachingSentence.CellName(cell, n), puzzle.GetNumber(row, col)),
                     [], [cell], [], null);
             }
         }
 
-        for (int cell = 0; cell < 81; cell++)
+        for (int cell = 0; cell < n * n; cell++)
         {
-            int row = cell / 9, col = cell % 9;
+            int row = cell / n, col = cell % n;
             List<int> notes = puzzle.GetNotes(row, col);
             if (puzzle.GetCellType(row, col) == PuzzleData.CellType.Blank && notes.Count > 0 && !notes.Contains(puzzle.GetSolvedNumber(row, col)))
             {
                 return new TeachingExplanation(TeachingExplanation.Kind.WrongNotes,
-                    Tr.T("Your notes contradict the solution: the notes of {0} leave out the number it needs", TeachingSentence.CellName(cell)),
+                    Tr.T("Your notes contradict the solution: the notes of {0} leave out the number it needs", TeachingSentence.CellName(cell, n)),
                     [], [cell], [], null);
             }
         }

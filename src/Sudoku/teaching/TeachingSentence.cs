@@ -15,6 +15,25 @@ public static class TeachingSentence
 {
     private const string Removes = ": removes ";
 
+    // The side of the board the sentence is about: cells are numbered row by row on it (0: 9).
+    [ThreadStatic] private static int side;
+    private static int Side => side == 0 ? 9 : side;
+
+    /// <summary>The sentence for a step on a board of <paramref name="boardSize"/> (6 for a mini board).</summary>
+    public static string For(SolveStep step, int boardSize)
+    {
+        int was = side;
+        side = boardSize;
+        try
+        {
+            return For(step);
+        }
+        finally
+        {
+            side = was;
+        }
+    }
+
     public static string For(SolveStep step)
     {
         ArgumentNullException.ThrowIfNull(step);
@@ -62,6 +81,12 @@ public static class TeachingSentence
             Technique.AlsXz => Tr.T("{0}: the sets at {1} and at {2}, linked by {3}", name, CellNames(s.Groups[0]), CellNames(s.Groups[1]), s.Digits[0]),
             Technique.AlsXyWing => Tr.T("{0}: the sets at {1} and at {2}, each linked to the set at {3} (by {4} and by {5})", name,
                 CellNames(s.Groups[0]), CellNames(s.Groups[1]), CellNames(s.Groups[2]), s.Digits[0], s.Digits[1]),
+            Technique.CageCombination => Tr.T("{0}: {1} can hold only {2}", name, CageName(s), And(s.Digits)),
+            Technique.CageUnitIntersection => s.Eliminations.All(e => s.Cells.Contains(e.Cell))
+                ? Tr.T("{0}: in {1}, {2} lies only in {3}, so the cage holds it there", name, UnitName(s.Units[0]), s.Digits[0], CageName(s))
+                : Tr.T("{0}: {1} must hold {2}, and its places for {2} lie in {3}", name, CageName(s), s.Digits[0], UnitName(s.Units[0])),
+            // A region, not a digit, follows "on" here: a sentence of its own, as some languages word the two apart.
+            Technique.RuleOf45 => Tr.T("Rule of 45 on {0}: {1}", Region(s.Units), Relation(s.Groups[0], s.Groups[1], s.Total)),
             Technique.XYWing or Technique.XYZWing =>
                 Tr.T("{0}: pivot {1} ({2}), pincers {3} ({4}) and {5} ({6})", name, CellName(s.Cells[0]), Or(s.Cells[0], s),
                     CellName(s.Cells[1]), Or(s.Cells[1], s), CellName(s.Cells[2]), Or(s.Cells[2], s)),
@@ -120,11 +145,17 @@ public static class TeachingSentence
         Technique.Aic => Tr.T("Alternating inference chain"),
         Technique.AlsXz => Tr.T("ALS-XZ"),
         Technique.AlsXyWing => Tr.T("ALS-XY-wing"),
+        Technique.CageCombination => Tr.T("Cage combination"),
+        Technique.CageUnitIntersection => Tr.T("Cage–unit intersection"),
+        Technique.RuleOf45 => Tr.T("Rule of 45"),
         _ => t.DisplayName(),
     };
 
     /// <summary>A cell in a player's words, "row 4, column 6" in English.</summary>
-    public static string CellName(int cell) => Tr.T("row {0}, column {1}", cell / 9 + 1, cell % 9 + 1);
+    public static string CellName(int cell) => Tr.T("row {0}, column {1}", cell / Side + 1, cell % Side + 1);
+
+    /// <summary>A cell of a board of <paramref name="boardSize"/> in a player's words.</summary>
+    public static string CellName(int cell, int boardSize) => Tr.T("row {0}, column {1}", cell / boardSize + 1, cell % boardSize + 1);
 
     public static string UnitName(Unit u) => u.Kind switch
     {
@@ -139,10 +170,10 @@ public static class TeachingSentence
     {
         var list = cells.Distinct().ToList();
         if (list.Count == 0) return "";
-        if (list.Count > 1 && list.All(c => c % 9 == list[0] % 9))
-            return Tr.T("column {0}, rows {1}", list[0] % 9 + 1, And(list.Select(c => c / 9 + 1).Order()));
-        return string.Join(Tr.P("list", "; "), list.GroupBy(c => c / 9).OrderBy(g => g.Key).Select(g =>
-            g.Count() == 1 ? CellName(g.First()) : Tr.T("row {0}, columns {1}", g.Key + 1, And(g.Select(c => c % 9 + 1).Order()))));
+        if (list.Count > 1 && list.All(c => c % Side == list[0] % Side))
+            return Tr.T("column {0}, rows {1}", list[0] % Side + 1, And(list.Select(c => c / Side + 1).Order()));
+        return string.Join(Tr.P("list", "; "), list.GroupBy(c => c / Side).OrderBy(g => g.Key).Select(g =>
+            g.Count() == 1 ? CellName(g.First()) : Tr.T("row {0}, columns {1}", g.Key + 1, And(g.Select(c => c % Side + 1).Order()))));
     }
 
     // A finned fish without the cover's corner is a sashimi one.
@@ -152,6 +183,45 @@ public static class TeachingSentence
         Technique.FinnedSwordfish => s.Sashimi ? Tr.T("Sashimi swordfish") : Tr.T("Finned swordfish"),
         _ => s.Sashimi ? Tr.T("Sashimi jellyfish") : Tr.T("Finned jellyfish"),
     };
+
+    // A cage by its size, its sum and its first cell: "the 3-cell cage of 15 at row 2, column 4".
+    private static string CageName(SolveStep s)
+    {
+        IReadOnlyList<int> cells = s.Groups.Count > 0 ? s.Groups[0] : s.Cells;
+        return cells.Count == 1
+            ? Tr.T("the one-cell cage of {0} at {1}", s.Total, CellName(cells[0]))
+            : Tr.T("the {0}-cell cage of {1} at {2}", cells.Count, s.Total, CellName(cells.Min()));
+    }
+
+    // What the rule of 45 leaves for the innies and the outies of a region.
+    private static string Relation(IReadOnlyList<int> innies, IReadOnlyList<int> outies, int total)
+    {
+        string In() => innies.Count == 1 ? Tr.T("the innie {0}", CellName(innies[0])) : Tr.T("the innies {0}", CellNames(innies));
+        string Out() => outies.Count == 1 ? Tr.T("the outie {0}", CellName(outies[0])) : Tr.T("the outies {0}", CellNames(outies));
+        if (outies.Count == 0) return innies.Count == 1 ? Tr.T("{0} is {1}", In(), total) : Tr.T("{0} add up to {1}", In(), total);
+        if (innies.Count == 0) return outies.Count == 1 ? Tr.T("{0} is {1}", Out(), -total) : Tr.T("{0} add up to {1}", Out(), -total);
+        if (total == 0) return innies.Count == 1 ? Tr.T("{0} is the same as {1}", In(), Out()) : Tr.T("{0} add up to the same as {1}", In(), Out());
+        (string more, int moreCount, string less) = total > 0 ? (In(), innies.Count, Out()) : (Out(), outies.Count, In());
+        return moreCount == 1
+            ? Tr.T("{0} is {1} more than {2}", more, Math.Abs(total), less)
+            : Tr.T("{0} add up to {1} more than {2}", more, Math.Abs(total), less);
+    }
+
+    // "row 4", "rows 1 to 3", "box 5", "boxes 1 and 2".
+    private static string Region(IReadOnlyList<Unit> units)
+    {
+        if (units.Count == 1) return UnitName(units[0]);
+        int first = units[0].Index + 1, last = units[^1].Index + 1;
+        return (units[0].Kind, units.Count == 2) switch
+        {
+            (UnitKind.Row, true) => Tr.T("rows {0} and {1}", first, last),
+            (UnitKind.Row, false) => Tr.T("rows {0} to {1}", first, last),
+            (UnitKind.Column, true) => Tr.T("columns {0} and {1}", first, last),
+            (UnitKind.Column, false) => Tr.T("columns {0} to {1}", first, last),
+            (_, true) => Tr.T("boxes {0} and {1}", first, last),
+            _ => Tr.T("boxes {0} to {1}", first, last),
+        };
+    }
 
     private static string Node(int digit, IReadOnlyList<int> cells) =>
         Tr.T("{0} in {1}", digit, cells.Count == 1 ? CellName(cells[0]) : CellNames(cells));
@@ -175,7 +245,7 @@ public static class TeachingSentence
     private static string Corners(IEnumerable<int> cells)
     {
         var list = cells.ToList();
-        return Tr.T("rows {0}, columns {1}", And(list.Select(c => c / 9 + 1).Distinct().Order()), And(list.Select(c => c % 9 + 1).Distinct().Order()));
+        return Tr.T("rows {0}, columns {1}", And(list.Select(c => c / Side + 1).Distinct().Order()), And(list.Select(c => c % Side + 1).Distinct().Order()));
     }
 
     // Cells of one unit by their place in it: "columns 1 and 5" in a row, "rows 2 and 6" in a column.
@@ -184,8 +254,8 @@ public static class TeachingSentence
         var list = cells.ToList();
         return unit.Kind switch
         {
-            UnitKind.Row => list.Count == 1 ? Tr.T("column {0}", list[0] % 9 + 1) : Tr.T("columns {0}", And(list.Select(c => c % 9 + 1).Order())),
-            UnitKind.Column => list.Count == 1 ? Tr.T("row {0}", list[0] / 9 + 1) : Tr.T("rows {0}", And(list.Select(c => c / 9 + 1).Order())),
+            UnitKind.Row => list.Count == 1 ? Tr.T("column {0}", list[0] % Side + 1) : Tr.T("columns {0}", And(list.Select(c => c % Side + 1).Order())),
+            UnitKind.Column => list.Count == 1 ? Tr.T("row {0}", list[0] / Side + 1) : Tr.T("rows {0}", And(list.Select(c => c / Side + 1).Order())),
             _ => CellNames(list),
         };
     }

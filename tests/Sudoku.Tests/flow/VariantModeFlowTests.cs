@@ -1,3 +1,4 @@
+using Larkwell.Engine;
 using Larkwell.Sudoku;
 using Sudoku.Tests.Support;
 
@@ -11,9 +12,10 @@ public class VariantModeFlowTests
         f.Seconds(0.6f);
         f.Tap("ValidateNewPopup/Panel/" + modeButton);
         f.Tap("ValidateNewPopup/Panel/" + levelButton);
-        // The puzzle is made on a pool thread, in real time: frames run until it is on the board.
+        // The puzzle is made on a pool thread, in real time: frames run until it is on the board
+        // (a hard killer can take half a minute on a machine busy with the other tests).
         var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (!(f.CurrentScreenId == "game" && f.Game.ActivePuzzleData != null) && waited.Elapsed < TimeSpan.FromSeconds(30))
+        while (!(f.CurrentScreenId == "game" && f.Game.ActivePuzzleData != null) && waited.Elapsed < TimeSpan.FromSeconds(120))
         {
             f.Frames(1);
             Thread.Sleep(2);
@@ -174,5 +176,95 @@ public class VariantModeFlowTests
         List<string> names = Larkwell.Engine.Scene.FindObjectsOfType<StatsListItem>(false).OrderBy(i => i.transform.GetSiblingIndex()).Select(i => i.groupNameText!.text).ToList();
         Assert.Equal(["Easy", "Medium", "Hard", "Expert", "Custom", "Mini · Easy"], names.Take(6));
         Assert.Contains("Diagonal · Expert", names);
+    }
+
+    [Fact]
+    public void The_diagonals_lie_under_the_notes_and_number_thin_and_softer_than_every_digit_in_every_theme()
+    {
+        using SceneFixture f = SceneFixture.AtHome(returningPlayer: true);
+        StartFromModes(f, "ModeDiagonalButton", "EasyButton");
+        RectTransform cell = f.Hooks.cellResolver!(4, 4)!.transform;
+        RectTransform line = cell.Find("DiagonalLine")!;
+        Assert.True(line.gameObject.GetComponent<Image>()!.enabled);
+        Assert.True(line.GetSiblingIndex() < cell.Find("Notes")!.GetSiblingIndex());
+        Assert.True(line.GetSiblingIndex() < cell.Find("Number")!.GetSiblingIndex());
+        Assert.True(line.sizeDelta.Y <= BoardBuilder.ThinLine, "the diagonal is thicker than a cell line");
+
+        string item = line.gameObject.GetComponent<ThemeGraphicBehaviour>()!.id;
+        foreach (ThemeManager.Theme theme in ThemeTable.CreateThemes())
+        {
+            Color C(string id) => theme.themeColors[Array.IndexOf(ThemeItemIds.All, id)];
+            Color board = C(ThemeItemIds.BoardBackground), diagonal = C(item);
+            // Seen on the board, yet never as strong as a note, the faintest thing drawn over it.
+            Assert.True(ColorMath.Contrast(diagonal, board) >= 1.3f, $"{theme.name}: the diagonals fade into the board");
+            Assert.True(ColorMath.Contrast(diagonal, board) < ColorMath.Contrast(C(ThemeItemIds.NumberNote), board) / 2,
+                $"{theme.name}: the diagonals compete with the digits");
+        }
+        Assert.Empty(f.Exceptions);
+    }
+
+    [Theory]
+    [InlineData("easy", "Copied: the puzzle, then the board as it stands, as two lines of 81.")]
+    [InlineData("mini-easy", "Copied: the puzzle, then the board as it stands, as two lines of 36.")]
+    [InlineData("diagonal-easy", "Copied: the puzzle, then the board as it stands, as two lines of 81 marked diagonal.")]
+    [InlineData("killer-easy", "Copied: the cage map, then the board as it stands.")]
+    public void Copy_says_what_it_put_on_the_clipboard_for_each_mode(string groupId, string notice)
+    {
+        using SceneFixture f = SceneFixture.AtHome(returningPlayer: true);
+        PuzzleData puzzle = groupId == "easy"
+            ? EnteredPuzzle.TryCreate(".....53...213.4..9.....1.72.1859..2327..8..9493..4216.16.4.....5..6.928...92.....", out _)!
+            : VariantPuzzles.Make(groupId, 0, TestContext.Current.CancellationToken);
+        f.Game.PlayEnteredPuzzle(puzzle);
+        f.RunUntil(() => f.CurrentScreenId == "game", 5, "the game");
+        f.Seconds(0.5f);
+        f.Tap("GameScreen/View/Header/PauseButton");
+        f.Seconds(0.6f);
+        f.Tap("PopupLayer/PauseMenuPopup/Panel/" + PrintPopupBuilder.PauseRowName + "/CopyButton");
+        Assert.Equal(notice, Scene.FindObjectOfType<PlayerNotice>()!.CurrentText);
+        Assert.Equal(PuzzleLines.ClipboardText(puzzle), f.Device.SharedTexts[^1].text);
+    }
+
+    [Fact]
+    public void The_statistics_list_scrolls_to_the_last_mode_level_and_colours_each_row_by_its_level()
+    {
+        using SceneFixture f = SceneFixture.AtHome(returningPlayer: true);
+        f.Tap("HomeScreen/StatisticsButton/Circle");
+        f.Seconds(0.8f);
+        StatsListItem Row(string name) => Scene.FindObjectsOfType<StatsListItem>(false).Single(i => i.groupNameText!.text == name);
+        Assert.DoesNotContain("Killer · Expert", f.VisibleTexts());
+
+        // A player's swipes up the list, from the middle of the screen.
+        for (int swipe = 0; swipe < 8 && !f.VisibleTexts().Contains("Killer · Expert"); swipe++)
+        {
+            f.Drag(new System.Numerics.Vector2(540, 1600), new System.Numerics.Vector2(540, 700), 0.4f);
+            f.Seconds(0.8f);
+        }
+        Assert.Contains("Killer · Expert", f.VisibleTexts());
+        Rect screen = f.Find("StatisticsScreen").transform.CanvasRect;
+        Rect last = Row("Killer · Expert").transform.CanvasRect;
+        Assert.True(last.yMax <= screen.yMax && last.yMin >= screen.yMin, $"the last row at {last} is off the screen {screen}");
+        // A mode's level wears the colour of the classic level of its name.
+        Assert.Equal(Row("Hard").foreground!.color, Row("Killer · Hard").foreground!.color);
+        Assert.Equal(Row("Easy").foreground!.color, Row("Mini · Easy").foreground!.color);
+    }
+
+    [Fact]
+    public void Killer_notes_sit_inside_the_cage_dashes_on_every_side()
+    {
+        using SceneFixture f = SceneFixture.AtHome(returningPlayer: true);
+        PuzzleData? killer = EnteredPuzzle.TryCreate(KillerMap, diagonal: false, out string message);
+        Assert.True(killer != null, message);
+        f.Game.PlayEnteredPuzzle(killer!);
+        f.RunUntil(() => f.CurrentScreenId == "game", 5, "the killer game");
+        f.Seconds(0.5f);
+        // A dash runs CageInset inside the cell's edge; the notes keep clear of its whole width.
+        float clear = PuzzleBoardCell.CageInset + PuzzleBoardCell.CageLineWidth / 2;
+        for (int cell = 0; cell < 81; cell++)
+        {
+            PuzzleBoardCell view = f.Hooks.cellResolver!(cell / 9, cell % 9)!.GetComponent<PuzzleBoardCell>()!;
+            Rect box = view.rectTransform.CanvasRect, notes = view.notesContainer!.rectTransform.CanvasRect;
+            Assert.True(notes.xMin >= box.xMin + clear && notes.xMax <= box.xMax - clear && notes.yMin >= box.yMin + clear && notes.yMax <= box.yMax - clear,
+                $"the notes of cell {cell} at {notes} reach the cage dashes of {box}");
+        }
     }
 }

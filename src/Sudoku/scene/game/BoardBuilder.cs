@@ -16,7 +16,8 @@ public static class BoardBuilder
     public const float BoardSide = 990;
     public const float ThickLine = 6;
     public const float ThinLine = 2;
-    public const float DiagonalWidth = 4;
+    /// <summary>As thin as the cell lines: the digits on the diagonal read over it.</summary>
+    public const float DiagonalWidth = ThinLine;
     public static readonly Vector2 NumberButtonSize = new(102, 160);
     public const float NumberButtonSpacing = 9;
 
@@ -140,7 +141,7 @@ public static class BoardBuilder
         GameObject go = Child(cell, name);
         Centre(go, Vector2.Zero, new Vector2(side * MathF.Sqrt(2f), DiagonalWidth));
         go.transform.localEulerZ = angle;
-        Image line = Panel(go, Ids.Accent);
+        Image line = Panel(go, Ids.BoardDiagonal);
         line.enabled = false;
         return line;
     }

@@ -15,6 +15,9 @@ public static class StatsScreenBuilder
     /// <summary>The four difficulty groups and the player's own puzzles.</summary>
     public const int CardCount = 5;
 
+    /// <summary>Room left under the scrolling list, above the screen's bottom edge.</summary>
+    public const float ListBottomMargin = 60;
+
     /// <summary>One calm colour per group, easy to expert.</summary>
     public static readonly Color[] GroupColors =
     [
@@ -35,11 +38,22 @@ public static class StatsScreenBuilder
         PlaceFromTop(title, 250, new Vector2(1000, 110));
         LabelOn(title, "Statistics", FontStyle.Black, 84, Ids.TextPrimary);
 
-        // The screen scrolls the content back to the viewport's top whenever it shows.
+        // The rows of the classic levels, the player's puzzles and every mode's levels outgrow the
+        // screen: the list scrolls under a mask from below the title to near the bottom edge, and
+        // the screen puts the content back at the viewport's top whenever it shows.
         GameObject list = Child(root, "List");
         float height = CardCount * CardSize.Y + (CardCount - 1) * CardGap;
-        RectTransform viewport = Place(list, new Vector2(0.5f, 1f), new Vector2(0, -420), new Vector2(CardSize.X, height));
+        RectTransform viewport = list.transform;
+        viewport.anchorMin = new Vector2(0.5f, 0f);
+        viewport.anchorMax = new Vector2(0.5f, 1f);
         viewport.pivot = new Vector2(0.5f, 1f);
+        viewport.anchoredPosition = new Vector2(0, -420);
+        viewport.sizeDelta = new Vector2(CardSize.X + 2 * CardGap, -420 - ListBottomMargin);
+        // Drags that start between the cards move the list too.
+        Image hit = list.AddComponent<Image>();
+        hit.color = Color.clear;
+        hit.raycastTarget = true;
+        list.AddComponent<Mask>();
         GameObject content = Child(list, "Content");
         RectTransform listRect = content.transform;
         listRect.anchorMin = new Vector2(0f, 1f);
@@ -52,6 +66,13 @@ public static class StatsScreenBuilder
         grid.constraintCount = 1;
         grid.cellSize = CardSize;
         grid.spacing = new Vector2(0, CardGap);
+        grid.childAlignment = TextAnchor.UpperCenter;
+        ScrollRect scroll = list.AddComponent<ScrollRect>();
+        scroll.content = listRect;
+        scroll.viewport = viewport;
+        scroll.horizontal = false;
+        scroll.vertical = true;
+        scroll.movementType = ScrollRect.MovementType.Elastic;
 
         GameObject templates = Child(root, "Templates");
         templates.SetActive(false);

@@ -41,6 +41,8 @@ public static class ThemeItemIds
     public const string BoardBackground = "board_background";
     public const string BoardLineThin = "board_line_thin";
     public const string BoardLineThick = "board_line_thick";
+    /// <summary>Diagonal sudoku's diagonals: a soft tint that every digit and note stands out against.</summary>
+    public const string BoardDiagonal = "board_diagonal";
     public const string CellSelected = "cell_selected";
     public const string CellSecondary = "cell_secondary";
     public const string CellHighlight = "cell_highlight";
@@ -62,6 +64,6 @@ public static class ThemeItemIds
         Accent, AccentSoft, AccentText, ButtonBackground, ButtonText, ToggleOn, ToggleOff, ToggleKnob, Tick, Coin, Warning,
         BoardBackground, BoardLineThin, BoardLineThick, CellSelected, CellSecondary, CellHighlight, CellIncorrect, CellCompleted,
         NumberClue, NumberPlaced, NumberHint, NumberIncorrect, NumberNote, NumberButton, NumberButtonBackground,
-        PopupForeground, HandleOff,
+        PopupForeground, HandleOff, BoardDiagonal,
     ];
 }
