@@ -34,32 +34,53 @@ public static class GuessCount
     /// </summary>
     public static int Stalls(ReadOnlySpan<int> clues, ReadOnlySpan<int> solution, int order, bool singlesOnly = false)
     {
-        if (clues.Length != Cells || solution.Length != Cells) throw new ArgumentException("a 9 x 9 grid has 81 cells", nameof(clues));
-        var state = Level(0).Reset();
-        for (int i = 0; i < Cells; i++)
-            if (clues[i] >= 0 && !state.Place(i, clues[i])) return -1;
-        int[] cells = Orders[order];
-        int stalls = 0;
-        while (Deduce(state, singlesOnly) && state.Filled < Cells)
-        {
-            int best = Fewest(state, cells);
-            stalls++;
-            if (!state.Place(best, solution[best])) return -1;
-        }
-        return state.Failed ? -1 : stalls;
+        var first = FirstStall(clues, solution, singlesOnly, out int result);
+        return first == null ? result : StallsFrom(first, solution, order, singlesOnly);
     }
 
     /// <summary>The mean of <see cref="Stalls"/> over the first <paramref name="orders"/> orders.</summary>
     public static double MeanStalls(ReadOnlySpan<int> clues, ReadOnlySpan<int> solution, int orders = DefaultOrders, bool singlesOnly = false)
     {
+        // Where the basic techniques first run dry does not depend on the order: deduced once.
+        var first = FirstStall(clues, solution, singlesOnly, out int result);
+        if (first == null) return result;
         int sum = 0;
         for (int k = 0; k < orders; k++)
         {
-            int n = Stalls(clues, solution, k, singlesOnly);
+            int n = StallsFrom(first, solution, k, singlesOnly);
             if (n < 0) return -1;
             sum += n;
         }
         return sum / (double)orders;
+    }
+
+    // The clues placed and the basic techniques applied until they first run dry, in the state of
+    // depth 0; null when no guess is left to make, with the stalls (0 or −1) in result.
+    private static State? FirstStall(ReadOnlySpan<int> clues, ReadOnlySpan<int> solution, bool singlesOnly, out int result)
+    {
+        if (clues.Length != Cells || solution.Length != Cells) throw new ArgumentException("a 9 x 9 grid has 81 cells", nameof(clues));
+        result = -1;
+        var state = Level(0).Reset();
+        for (int i = 0; i < Cells; i++)
+            if (clues[i] >= 0 && !state.Place(i, clues[i])) return null;
+        if (Deduce(state, singlesOnly) && state.Filled < Cells) return state;
+        result = state.Failed ? -1 : 0;
+        return null;
+    }
+
+    private static int StallsFrom(State first, ReadOnlySpan<int> solution, int order, bool singlesOnly)
+    {
+        var state = Level(1).CopyFrom(first);
+        int[] cells = Orders[order];
+        int stalls = 0;
+        do
+        {
+            int best = Fewest(state, cells);
+            stalls++;
+            if (!state.Place(best, solution[best])) return -1;
+        }
+        while (Deduce(state, singlesOnly) && state.Filled < Cells);
+        return state.Failed ? -1 : stalls;
     }
 
     /// <summary>The mean stalls of a puzzle file (9 × 9 only), on the way to its solution.</summary>

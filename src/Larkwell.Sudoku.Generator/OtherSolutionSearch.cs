@@ -101,65 +101,78 @@ internal sealed class OtherSolutionSearch
 
     // Naked and hidden singles until nothing changes; false on a contradiction. lo/hi mark the
     // cells whose digit has already been taken from their peers; a queue holds the cells that
-    // became single, so a pass never scans the grid for them.
+    // became single, so a pass never scans the grid for them. The units are read round and round,
+    // spreading each unit's singles before the next is read, until all 27 in a row give none:
+    // starting over from the first unit after every find read the early units again for nothing.
     private static bool Propagate(ushort[] cand, ref ulong lo, ref ulong hi)
     {
         Span<byte> queue = stackalloc byte[2 * Cells];
-        int head = 0, tail = 0;
+        int tail = 0;
         for (int i = 0; i < Cells; i++)
         {
             ushort c = cand[i];
             if (c == 0) return false;
             if ((c & (c - 1)) == 0 && !Done(lo, hi, i)) queue[tail++] = (byte)i;
         }
-        while (true)
+        if (!Spread(cand, queue, tail, ref lo, ref hi)) return false;
+        var units = GuessCount.UnitCells;
+        for (int u = 0, quiet = 0; quiet < units.Length; u = u == units.Length - 1 ? 0 : u + 1)
         {
-            while (head < tail)
+            int[] unit = units[u];
+            int seen = 0, twice = 0;
+            foreach (int i in unit)
             {
-                int i = queue[head++];
-                if (Done(lo, hi, i)) continue;
-                if (i < 64) lo |= 1UL << i; else hi |= 1UL << (i - 64);
-                ushort c = cand[i];
-                ushort keep = (ushort)~c;
-                foreach (int p in GuessCount.PeersOf[i])
-                {
-                    ushort q = cand[p];
-                    if ((q & c) == 0) continue;
-                    q &= keep;
-                    cand[p] = q;
-                    if (q == 0) return false;
-                    if ((q & (q - 1)) == 0) queue[tail++] = (byte)p;
-                }
+                twice |= seen & cand[i];
+                seen |= cand[i];
             }
-            head = tail = 0;
-            foreach (int[] unit in GuessCount.UnitCells)
+            if (seen != All) return false;
+            tail = 0;
+            for (int once = seen & ~twice; once != 0; once &= once - 1)
             {
-                int seen = 0, twice = 0;
+                int digit = once & -once;
                 foreach (int i in unit)
                 {
-                    twice |= seen & cand[i];
-                    seen |= cand[i];
-                }
-                if (seen != All) return false;
-                for (int once = seen & ~twice; once != 0; once &= once - 1)
-                {
-                    int digit = once & -once;
-                    foreach (int i in unit)
+                    if ((cand[i] & digit) == 0) continue;
+                    if (cand[i] != digit)
                     {
-                        if ((cand[i] & digit) == 0) continue;
-                        if (cand[i] != digit)
-                        {
-                            cand[i] = (ushort)digit;
-                            queue[tail++] = (byte)i;
-                        }
-                        break;
+                        cand[i] = (ushort)digit;
+                        queue[tail++] = (byte)i;
                     }
+                    break;
                 }
-                // Singles found here are spread before the next unit is read.
-                if (tail > 0) break;
             }
-            if (tail == 0) return true;
+            if (tail == 0)
+            {
+                quiet++;
+                continue;
+            }
+            quiet = 0;
+            if (!Spread(cand, queue, tail, ref lo, ref hi)) return false;
         }
+        return true;
+    }
+
+    // Takes each queued single's digit from its peers, queueing the peers that become single.
+    private static bool Spread(ushort[] cand, Span<byte> queue, int tail, ref ulong lo, ref ulong hi)
+    {
+        for (int head = 0; head < tail; head++)
+        {
+            int i = queue[head];
+            if (Done(lo, hi, i)) continue;
+            if (i < 64) lo |= 1UL << i; else hi |= 1UL << (i - 64);
+            ushort c = cand[i];
+            ushort keep = (ushort)~c;
+            foreach (int p in GuessCount.PeersOf[i])
+            {
+                ushort q = cand[p];
+                if ((q & c) == 0) continue;
+                q &= keep;
+                cand[p] = q;
+                if (q == 0) return false;
+                if ((q & (q - 1)) == 0) queue[tail++] = (byte)p;
+            }
+        }
+        return true;
     }
 
     private static bool Done(ulong lo, ulong hi, int i) => i < 64 ? (lo & (1UL << i)) != 0 : (hi & (1UL << (i - 64))) != 0;
