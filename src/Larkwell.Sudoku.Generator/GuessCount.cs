@@ -98,7 +98,14 @@ public static class GuessCount
     /// guesses are taken back, their rounds still counted. Long solves by singles feel hard even
     /// without advanced steps, and clues taken away lengthen them. −1 when there is no solution.
     /// </summary>
-    public static int SinglesRounds(ReadOnlySpan<int> clues)
+    public static int SinglesRounds(ReadOnlySpan<int> clues) => SinglesRounds(clues, int.MaxValue);
+
+    /// <summary>
+    /// <see cref="SinglesRounds(ReadOnlySpan{int})"/> counted no further than <paramref name="most"/>:
+    /// a solve that takes more rounds gives <paramref name="most"/>, found without finishing it.
+    /// The clues must have a solution (below the cap, −1 still says they have none).
+    /// </summary>
+    public static int SinglesRounds(ReadOnlySpan<int> clues, int most)
     {
         if (clues.Length != Cells) throw new ArgumentException("a 9 x 9 grid has 81 cells", nameof(clues));
         var state = Level(0).Reset();
@@ -108,7 +115,7 @@ public static class GuessCount
             if ((state.Cand[i] & (1 << clues[i])) == 0 || !state.Place(i, clues[i])) return -1;
         }
         int rounds = 0;
-        return Rounds(state, 0, ref rounds) ? rounds : -1;
+        return Rounds(state, 0, most, ref rounds) ? rounds : -1;
     }
 
     /// <summary>The <see cref="SinglesRounds(ReadOnlySpan{int})"/> of a puzzle file (9 × 9 only).</summary>
@@ -119,7 +126,7 @@ public static class GuessCount
         return SinglesRounds(puzzle.Clues());
     }
 
-    private static bool Rounds(State s, int depth, ref int rounds)
+    private static bool Rounds(State s, int depth, int most, ref int rounds)
     {
         Span<sbyte> move = stackalloc sbyte[Cells];
         while (s.Filled < Cells)
@@ -159,7 +166,7 @@ public static class GuessCount
                 }
             }
             if (!any) break;
-            rounds++;
+            if (++rounds >= most) return true;
             for (int i = 0; i < Cells; i++)
             {
                 if (move[i] < 0) continue;
@@ -171,7 +178,7 @@ public static class GuessCount
         for (uint m = s.Cand[best]; m != 0; m &= m - 1)
         {
             var trial = Level(depth + 1).CopyFrom(s);
-            if (trial.Place(best, BitOperations.TrailingZeroCount(m)) && Rounds(trial, depth + 1, ref rounds)) return true;
+            if (trial.Place(best, BitOperations.TrailingZeroCount(m)) && Rounds(trial, depth + 1, most, ref rounds)) return true;
         }
         return false;
     }

@@ -48,7 +48,7 @@ public sealed partial class SudokuCreatorWorker
         unavoidable.Clear();
         unavoidableNext = 0;
         SwapSets(climbSolution, swapSets);
-        var features = MeasureClimb(climb.StallOrders);
+        var features = PuzzleClimb.Measure(climbClues, climbSolution, climb.StallOrders, climb.RoundsCap);
         double score = climb.Objective(features);
         bool judged = false;
         for (int step = 0; step <= climb.Steps; step++)
@@ -89,7 +89,7 @@ public sealed partial class SudokuCreatorWorker
                 }
             }
             // The rounds come cheaper than the stalls and may already rule the step out.
-            int rounds = GuessCount.SinglesRounds(climbClues);
+            int rounds = GuessCount.SinglesRounds(climbClues, climb.RoundsCap);
             if (climb.Bound == null || climb.Bound(rounds) >= score)
             {
                 var next = new ClimbFeatures(clues, GuessCount.MeanStalls(climbClues, climbSolution, climb.StallOrders), rounds);
@@ -108,8 +108,6 @@ public sealed partial class SudokuCreatorWorker
         }
         return false;
     }
-
-    private ClimbFeatures MeasureClimb(int orders) => PuzzleClimb.Measure(climbClues, climbSolution, orders);
 
     // A random orbit whose cells are all empty gets its solution digits back.
     private int[]? PutBackOrbit()
