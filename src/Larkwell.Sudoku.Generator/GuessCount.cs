@@ -12,7 +12,7 @@ namespace Larkwell.Sudoku.Generator;
 /// techniques finish count 0. Deductions are monotone, so where the solver gets stuck does not
 /// depend on the order the techniques are tried in, only on the guesses.
 /// </summary>
-public static class GuessCount
+public static partial class GuessCount
 {
     private const int Side = 9;
     private const int Cells = Side * Side;
@@ -108,7 +108,7 @@ public static class GuessCount
     public static int SinglesRounds(ReadOnlySpan<int> clues, int most)
     {
         if (clues.Length != Cells) throw new ArgumentException("a 9 x 9 grid has 81 cells", nameof(clues));
-        var state = Level(0).Reset();
+        var state = RoundsLevel(0).Reset();
         for (int i = 0; i < Cells; i++)
         {
             if (clues[i] < 0) continue;
@@ -124,63 +124,6 @@ public static class GuessCount
         ArgumentNullException.ThrowIfNull(puzzle);
         if (puzzle.Size != Side) throw new ArgumentException("rounds are counted for 9 x 9 puzzles only", nameof(puzzle));
         return SinglesRounds(puzzle.Clues());
-    }
-
-    private static bool Rounds(State s, int depth, int most, ref int rounds)
-    {
-        Span<sbyte> move = stackalloc sbyte[Cells];
-        while (s.Filled < Cells)
-        {
-            move.Fill(-1);
-            bool any = false;
-            for (int i = 0; i < Cells; i++)
-            {
-                if (s.Value[i] >= 0) continue;
-                ushort c = s.Cand[i];
-                if (c == 0) return false;
-                if ((c & (c - 1)) != 0) continue;
-                move[i] = (sbyte)BitOperations.TrailingZeroCount(c);
-                any = true;
-            }
-            foreach (int[] unit in Units)
-            {
-                int seen = 0, twice = 0, fixedDigits = 0;
-                foreach (int i in unit)
-                {
-                    if (s.Value[i] >= 0) { fixedDigits |= 1 << s.Value[i]; continue; }
-                    twice |= seen & s.Cand[i];
-                    seen |= s.Cand[i];
-                }
-                if ((seen | fixedDigits) != All) return false;
-                for (int once = seen & ~twice & ~fixedDigits; once != 0; once &= once - 1)
-                {
-                    int d = BitOperations.TrailingZeroCount(once);
-                    foreach (int i in unit)
-                    {
-                        if (s.Value[i] >= 0 || (s.Cand[i] & (1 << d)) == 0) continue;
-                        // Two singles that disagree on a cell: this branch is wrong.
-                        if (move[i] >= 0 && move[i] != d) return false;
-                        move[i] = (sbyte)d;
-                        any = true;
-                    }
-                }
-            }
-            if (!any) break;
-            if (++rounds >= most) return true;
-            for (int i = 0; i < Cells; i++)
-            {
-                if (move[i] < 0) continue;
-                if ((s.Cand[i] & (1 << move[i])) == 0 || !s.Place(i, move[i])) return false;
-            }
-        }
-        if (s.Filled == Cells) return true;
-        int best = Fewest(s, Orders[0]);
-        for (uint m = s.Cand[best]; m != 0; m &= m - 1)
-        {
-            var trial = Level(depth + 1).CopyFrom(s);
-            if (trial.Place(best, BitOperations.TrailingZeroCount(m)) && Rounds(trial, depth + 1, most, ref rounds)) return true;
-        }
-        return false;
     }
 
     private static int Fewest(State state, int[] order)
