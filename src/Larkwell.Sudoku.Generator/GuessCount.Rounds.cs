@@ -7,6 +7,9 @@ public static partial class GuessCount
     // Unit numbers of each cell: its row, its column (9 + c), its box (18 + b).
     private static readonly byte[][] UnitsOf = BuildUnitsOf();
 
+    // Shared with the other-solution search.
+    internal static byte[][] UnitsOfCell => UnitsOf;
+
     // The rounds run on every climb step, so they keep their own lean state: candidates (a
     // placed cell keeps its own digit's bit, and no empty cell of a unit holds a digit placed in
     // it), a bit set of the empty cells and each unit's placed digits. A unit's candidates then

@@ -40,8 +40,26 @@ internal sealed class OtherSolutionSearch
         if (known.Length != Cells) known = new int[Cells];
         solution.CopyTo(known);
         var root = levels[0];
-        for (int i = 0; i < Cells; i++) root[i] = clues[i] >= 0 ? (ushort)(1 << clues[i]) : All;
+        // The clues' digits are taken from their units at once rather than spread peer by peer;
+        // the clues start out done. Clues that clash have no solution at all.
+        Span<ushort> used = stackalloc ushort[27];
         ulong lo = 0, hi = 0;
+        for (int i = 0; i < Cells; i++)
+        {
+            if (clues[i] < 0) continue;
+            ushort bit = (ushort)(1 << clues[i]);
+            foreach (byte u in GuessCount.UnitsOfCell[i])
+            {
+                if ((used[u] & bit) != 0) return false;
+                used[u] |= bit;
+            }
+            if (i < 64) lo |= 1UL << i; else hi |= 1UL << (i - 64);
+        }
+        for (int i = 0; i < Cells; i++)
+        {
+            var units = GuessCount.UnitsOfCell[i];
+            root[i] = clues[i] >= 0 ? (ushort)(1 << clues[i]) : (ushort)(All & ~(used[units[0]] | used[units[1]] | used[units[2]]));
+        }
         if (!Propagate(root, ref lo, ref hi)) return false;
         if (Branch(root, lo, hi, a, solution[a], -1, 0)) return true;
         return b >= 0 && Branch(root, lo, hi, b, solution[b], a, solution[a]);
