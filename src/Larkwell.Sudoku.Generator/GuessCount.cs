@@ -231,30 +231,29 @@ public static partial class GuessCount
         return true;
     }
 
+    // A placed cell keeps its own digit's bit and no empty cell holds a digit placed in its unit,
+    // so a unit's candidates need no test for placed cells; its placed digits are masked off.
     private static bool HiddenSingles(State s, out bool placed)
     {
         placed = false;
-        foreach (int[] unit in Units)
+        var units = Units;
+        for (int u = 0; u < units.Length; u++)
         {
-            int seen = 0, twice = 0, fixedDigits = 0;
+            int[] unit = units[u];
+            int seen = 0, twice = 0;
             foreach (int i in unit)
             {
-                if (s.Value[i] >= 0)
-                {
-                    fixedDigits |= 1 << s.Value[i];
-                    continue;
-                }
-                twice |= seen & s.Cand[i];
-                seen |= s.Cand[i];
+                int c = s.Cand[i];
+                twice |= seen & c;
+                seen |= c;
             }
-            if ((seen | fixedDigits) != All) return false;
-            int once = seen & ~twice & ~fixedDigits;
-            for (; once != 0; once &= once - 1)
+            if (seen != All) return false;
+            for (int once = seen & ~twice & ~s.Placed[u]; once != 0; once &= once - 1)
             {
                 int d = BitOperations.TrailingZeroCount(once);
                 foreach (int i in unit)
                 {
-                    if (s.Value[i] >= 0 || (s.Cand[i] & (1 << d)) == 0) continue;
+                    if ((s.Cand[i] & (1 << d)) == 0) continue;
                     if (!s.Place(i, d)) return false;
                     placed = true;
                     break;
@@ -272,10 +271,14 @@ public static partial class GuessCount
         foreach (var meet in Meets)
         {
             int inside = 0, lineRest = 0, boxRest = 0;
-            foreach (int i in meet.Inside) if (s.Value[i] < 0) inside |= s.Cand[i];
+            int boxPlaced = s.Placed[meet.Box], linePlaced = s.Placed[meet.Line];
+            foreach (int i in meet.Inside) inside |= s.Cand[i];
+            inside &= ~boxPlaced;
             if (inside == 0) continue;
-            foreach (int i in meet.BoxRest) if (s.Value[i] < 0) boxRest |= s.Cand[i];
-            foreach (int i in meet.LineRest) if (s.Value[i] < 0) lineRest |= s.Cand[i];
+            foreach (int i in meet.BoxRest) boxRest |= s.Cand[i];
+            foreach (int i in meet.LineRest) lineRest |= s.Cand[i];
+            boxRest &= ~boxPlaced;
+            lineRest &= ~linePlaced;
             // Digits of the box only on this line leave the line's other cells, and back.
             int pointing = inside & ~boxRest & lineRest, claiming = inside & ~lineRest & boxRest;
             if (pointing != 0) changed |= s.Remove(meet.LineRest, (ushort)pointing);
@@ -284,7 +287,7 @@ public static partial class GuessCount
         return changed;
     }
 
-    private sealed record Meet(int[] Inside, int[] LineRest, int[] BoxRest);
+    private sealed record Meet(int[] Inside, int[] LineRest, int[] BoxRest, int Line, int Box);
 
     private static readonly Meet[] Meets = BuildMeets();
 
@@ -296,8 +299,9 @@ public static partial class GuessCount
             int[] boxCells = Units[2 * Side + box];
             for (int k = 0; k < 6; k++)
             {
-                int[] lineCells = Units[k < 3 ? box / 3 * 3 + k : Side + box % 3 * 3 + k - 3];
-                meets.Add(new Meet([.. boxCells.Intersect(lineCells)], [.. lineCells.Except(boxCells)], [.. boxCells.Except(lineCells)]));
+                int line = k < 3 ? box / 3 * 3 + k : Side + box % 3 * 3 + k - 3;
+                int[] lineCells = Units[line];
+                meets.Add(new Meet([.. boxCells.Intersect(lineCells)], [.. lineCells.Except(boxCells)], [.. boxCells.Except(lineCells)], line, 2 * Side + box));
             }
         }
         return [.. meets];
@@ -313,15 +317,15 @@ public static partial class GuessCount
             for (int a = 0; a < Side; a++)
             {
                 int i = unit[a];
-                if (s.Value[i] >= 0 || BitOperations.PopCount(s.Cand[i]) != 2) continue;
+                if (BitOperations.PopCount(s.Cand[i]) != 2) continue;
                 for (int b = a + 1; b < Side; b++)
                 {
                     int j = unit[b];
-                    if (s.Value[j] >= 0 || s.Cand[j] != s.Cand[i]) continue;
+                    if (s.Cand[j] != s.Cand[i]) continue;
                     ushort pair = s.Cand[i];
                     foreach (int k in unit)
                     {
-                        if (k == i || k == j || s.Value[k] >= 0 || (s.Cand[k] & pair) == 0) continue;
+                        if (k == i || k == j || (s.Cand[k] & pair) == 0) continue;
                         s.Cand[k] &= (ushort)~pair;
                         changed = true;
                     }
@@ -332,7 +336,7 @@ public static partial class GuessCount
             {
                 int places = 0;
                 for (int p = 0; p < Side; p++)
-                    if (s.Value[unit[p]] < 0 && (s.Cand[unit[p]] & (1 << d)) != 0) places |= 1 << p;
+                    if ((s.Cand[unit[p]] & (1 << d)) != 0) places |= 1 << p;
                 at[d] = places;
             }
             for (int d = 0; d < Side; d++)
@@ -369,6 +373,8 @@ public static partial class GuessCount
     {
         public readonly ushort[] Cand = new ushort[Cells];
         public readonly sbyte[] Value = new sbyte[Cells];
+        // Each unit's placed digits.
+        public readonly ushort[] Placed = new ushort[3 * Side];
         public int Filled;
         public bool Failed;
 
@@ -376,6 +382,7 @@ public static partial class GuessCount
         {
             Array.Fill(Cand, All);
             Array.Fill(Value, (sbyte)-1);
+            Array.Clear(Placed);
             Filled = 0;
             Failed = false;
             return this;
@@ -385,6 +392,7 @@ public static partial class GuessCount
         {
             other.Cand.CopyTo(Cand, 0);
             other.Value.CopyTo(Value, 0);
+            other.Placed.CopyTo(Placed, 0);
             Filled = other.Filled;
             Failed = other.Failed;
             return this;
@@ -395,16 +403,15 @@ public static partial class GuessCount
             Value[cell] = (sbyte)digit;
             Cand[cell] = (ushort)(1 << digit);
             Filled++;
-            ushort bit = (ushort)~(1 << digit);
+            foreach (byte u in UnitsOf[cell]) Placed[u] |= (ushort)(1 << digit);
+            // A placed peer loses only its own digit, and only when it is this one: a clash, and
+            // a failed state is never read again.
+            ushort keep = (ushort)~(1 << digit);
             foreach (int p in Peers[cell])
             {
-                if (Value[p] >= 0)
-                {
-                    if (Value[p] == digit) Failed = true;
-                    continue;
-                }
-                Cand[p] &= bit;
-                if (Cand[p] == 0) Failed = true;
+                int c = Cand[p] & keep;
+                Cand[p] = (ushort)c;
+                if (c == 0) Failed = true;
             }
             return !Failed;
         }
