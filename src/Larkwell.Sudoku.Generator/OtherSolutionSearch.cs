@@ -137,15 +137,18 @@ internal sealed class OtherSolutionSearch
         for (int u = 0, quiet = 0; quiet < units.Length; u = u == units.Length - 1 ? 0 : u + 1)
         {
             int[] unit = units[u];
-            int seen = 0, twice = 0;
+            int seen = 0, twice = 0, solved = 0;
             foreach (int i in unit)
             {
-                twice |= seen & cand[i];
-                seen |= cand[i];
+                int c = cand[i];
+                twice |= seen & c;
+                seen |= c;
+                if ((c & (c - 1)) == 0) solved |= c;
             }
             if (seen != All) return false;
             tail = 0;
-            for (int once = seen & ~twice; once != 0; once &= once - 1)
+            // Digits already solved in the unit are singles in no need of looking for.
+            for (int once = seen & ~twice & ~solved; once != 0; once &= once - 1)
             {
                 int digit = once & -once;
                 foreach (int i in unit)
