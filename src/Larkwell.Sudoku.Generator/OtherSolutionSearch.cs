@@ -60,7 +60,7 @@ internal sealed class OtherSolutionSearch
             var units = GuessCount.UnitsOfCell[i];
             root[i] = clues[i] >= 0 ? (ushort)(1 << clues[i]) : (ushort)(All & ~(used[units[0]] | used[units[1]] | used[units[2]]));
         }
-        if (!Propagate(root, ref lo, ref hi)) return false;
+        if (!Propagate(root, ref lo, ref hi, -1, -1)) return false;
         if (Branch(root, lo, hi, a, solution[a], -1, 0)) return true;
         return b >= 0 && Branch(root, lo, hi, b, solution[b], a, solution[a]);
     }
@@ -77,13 +77,15 @@ internal sealed class OtherSolutionSearch
             if ((level[same] & (1 << sameDigit)) == 0) return false;
             level[same] = (ushort)(1 << sameDigit);
         }
-        return Search(1, lo, hi);
+        return Search(1, lo, hi, differ, same);
     }
 
-    private bool Search(int depth, ulong lo, ulong hi)
+    // a and b: the cells changed since the last propagation (a propagated grid with one or two
+    // cells narrowed), so only they can be new singles.
+    private bool Search(int depth, ulong lo, ulong hi, int a, int b)
     {
         var cand = levels[depth];
-        if (!Propagate(cand, ref lo, ref hi)) return false;
+        if (!Propagate(cand, ref lo, ref hi, a, b)) return false;
         int best = -1, fewest = 10;
         for (int i = 0; i < Cells; i++)
         {
@@ -112,7 +114,7 @@ internal sealed class OtherSolutionSearch
         {
             cand.CopyTo(next, 0);
             next[best] = (ushort)(m & (~m + 1));
-            if (Search(depth + 1, lo, hi)) return true;
+            if (Search(depth + 1, lo, hi, best, -1)) return true;
         }
         return false;
     }
@@ -122,16 +124,16 @@ internal sealed class OtherSolutionSearch
     // became single, so a pass never scans the grid for them. The units are read round and round,
     // spreading each unit's singles before the next is read, until all 27 in a row give none:
     // starting over from the first unit after every find read the early units again for nothing.
-    private static bool Propagate(ushort[] cand, ref ulong lo, ref ulong hi)
+    private static bool Propagate(ushort[] cand, ref ulong lo, ref ulong hi, int a, int b)
     {
         Span<byte> queue = stackalloc byte[2 * Cells];
         int tail = 0;
-        for (int i = 0; i < Cells; i++)
+        if (a < 0)
         {
-            ushort c = cand[i];
-            if (c == 0) return false;
-            if ((c & (c - 1)) == 0 && !Done(lo, hi, i)) queue[tail++] = (byte)i;
+            for (int i = 0; i < Cells; i++)
+                if (!Seed(cand, i, lo, hi, queue, ref tail)) return false;
         }
+        else if (!Seed(cand, a, lo, hi, queue, ref tail) || (b >= 0 && !Seed(cand, b, lo, hi, queue, ref tail))) return false;
         if (!Spread(cand, queue, tail, ref lo, ref hi)) return false;
         var units = GuessCount.UnitCells;
         for (int u = 0, quiet = 0; quiet < units.Length; u = u == units.Length - 1 ? 0 : u + 1)
@@ -170,6 +172,15 @@ internal sealed class OtherSolutionSearch
             quiet = 0;
             if (!Spread(cand, queue, tail, ref lo, ref hi)) return false;
         }
+        return true;
+    }
+
+    // Queues the cell if it is a single not yet spread; false when it has no candidate left.
+    private static bool Seed(ushort[] cand, int i, ulong lo, ulong hi, Span<byte> queue, ref int tail)
+    {
+        ushort c = cand[i];
+        if (c == 0) return false;
+        if ((c & (c - 1)) == 0 && !Done(lo, hi, i)) queue[tail++] = (byte)i;
         return true;
     }
 
