@@ -311,8 +311,10 @@ public static partial class GuessCount
     {
         bool changed = false;
         Span<int> at = stackalloc int[Side];
-        foreach (int[] unit in Units)
+        var units = Units;
+        for (int u = 0; u < units.Length; u++)
         {
+            int[] unit = units[u];
             // Naked pair: two cells with the same two candidates.
             for (int a = 0; a < Side; a++)
             {
@@ -332,13 +334,11 @@ public static partial class GuessCount
                 }
             }
             // Hidden pair: two digits whose only places in the unit are the same two cells.
-            for (int d = 0; d < Side; d++)
-            {
-                int places = 0;
-                for (int p = 0; p < Side; p++)
-                    if ((s.Cand[unit[p]] & (1 << d)) != 0) places |= 1 << p;
-                at[d] = places;
-            }
+            // Each empty cell's candidates marked once; placed digits have no places.
+            at.Clear();
+            int open = ~s.Placed[u];
+            for (int p = 0; p < Side; p++)
+                for (int m = s.Cand[unit[p]] & open; m != 0; m &= m - 1) at[BitOperations.TrailingZeroCount(m)] |= 1 << p;
             for (int d = 0; d < Side; d++)
             {
                 if (BitOperations.PopCount((uint)at[d]) != 2) continue;
