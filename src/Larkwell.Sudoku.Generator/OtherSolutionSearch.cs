@@ -121,23 +121,32 @@ internal sealed class OtherSolutionSearch
 
     // Naked and hidden singles until nothing changes; false on a contradiction. lo/hi mark the
     // cells whose digit has already been taken from their peers; a queue holds the cells that
-    // became single, so a pass never scans the grid for them. The units are read round and round,
-    // spreading each unit's singles before the next is read, until all 27 in a row give none:
-    // starting over from the first unit after every find read the early units again for nothing.
+    // became single, so a pass never scans the grid for them. Only units where a candidate went
+    // since they were last read can hold a new hidden single: from a propagated grid with cells
+    // a and b narrowed, those are the units of a and b and of the cells the spreading touches
+    // (every unit when a is −1).
     private static bool Propagate(ushort[] cand, ref ulong lo, ref ulong hi, int a, int b)
     {
         Span<byte> queue = stackalloc byte[2 * Cells];
         int tail = 0;
+        uint dirty;
         if (a < 0)
         {
+            dirty = (1u << 27) - 1;
             for (int i = 0; i < Cells; i++)
                 if (!Seed(cand, i, lo, hi, queue, ref tail)) return false;
         }
-        else if (!Seed(cand, a, lo, hi, queue, ref tail) || (b >= 0 && !Seed(cand, b, lo, hi, queue, ref tail))) return false;
-        if (!Spread(cand, queue, tail, ref lo, ref hi)) return false;
-        var units = GuessCount.UnitCells;
-        for (int u = 0, quiet = 0; quiet < units.Length; u = u == units.Length - 1 ? 0 : u + 1)
+        else
         {
+            dirty = UnitBits[a] | (b >= 0 ? UnitBits[b] : 0);
+            if (!Seed(cand, a, lo, hi, queue, ref tail) || (b >= 0 && !Seed(cand, b, lo, hi, queue, ref tail))) return false;
+        }
+        if (!Spread(cand, queue, tail, ref lo, ref hi, ref dirty)) return false;
+        var units = GuessCount.UnitCells;
+        while (dirty != 0)
+        {
+            int u = BitOperations.TrailingZeroCount(dirty);
+            dirty &= dirty - 1;
             int[] unit = units[u];
             int seen = 0, twice = 0, solved = 0;
             foreach (int i in unit)
@@ -159,20 +168,26 @@ internal sealed class OtherSolutionSearch
                     if (cand[i] != digit)
                     {
                         cand[i] = (ushort)digit;
+                        dirty |= UnitBits[i];
                         queue[tail++] = (byte)i;
                     }
                     break;
                 }
             }
-            if (tail == 0)
-            {
-                quiet++;
-                continue;
-            }
-            quiet = 0;
-            if (!Spread(cand, queue, tail, ref lo, ref hi)) return false;
+            if (tail > 0 && !Spread(cand, queue, tail, ref lo, ref hi, ref dirty)) return false;
         }
         return true;
+    }
+
+    // The three units of each cell as bits of a 27-bit set.
+    private static readonly uint[] UnitBits = BuildUnitBits();
+
+    private static uint[] BuildUnitBits()
+    {
+        var bits = new uint[Cells];
+        for (int i = 0; i < Cells; i++)
+            foreach (byte u in GuessCount.UnitsOfCell[i]) bits[i] |= 1u << u;
+        return bits;
     }
 
     // Queues the cell if it is a single not yet spread; false when it has no candidate left.
@@ -185,7 +200,7 @@ internal sealed class OtherSolutionSearch
     }
 
     // Takes each queued single's digit from its peers, queueing the peers that become single.
-    private static bool Spread(ushort[] cand, Span<byte> queue, int tail, ref ulong lo, ref ulong hi)
+    private static bool Spread(ushort[] cand, Span<byte> queue, int tail, ref ulong lo, ref ulong hi, ref uint dirty)
     {
         for (int head = 0; head < tail; head++)
         {
@@ -200,6 +215,7 @@ internal sealed class OtherSolutionSearch
                 if ((q & c) == 0) continue;
                 q &= keep;
                 cand[p] = q;
+                dirty |= UnitBits[p];
                 if (q == 0) return false;
                 if ((q & (q - 1)) == 0) queue[tail++] = (byte)p;
             }
