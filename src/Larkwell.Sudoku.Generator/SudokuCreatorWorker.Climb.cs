@@ -186,36 +186,28 @@ public sealed partial class SudokuCreatorWorker
     internal static void SwapSets(int[] solution, List<(ulong Lo, ulong Hi)> sets)
     {
         sets.Clear();
-        Span<int> cellOf = stackalloc int[18];
+        // Where each digit sits in each unit: at[digit * 27 + unit] is the cell.
+        Span<byte> at = stackalloc byte[9 * 27];
+        for (int i = 0; i < 81; i++)
+            foreach (byte u in GuessCount.UnitsOfCell[i]) at[solution[i] * 27 + u] = (byte)i;
         Span<int> parent = stackalloc int[18];
-        var units = GuessCount.UnitCells;
         for (int a = 0; a < 9; a++)
         {
             for (int b = a + 1; b < 9; b++)
             {
-                // Slot k < 9: the a of row k; k ≥ 9: the b of row k − 9.
-                for (int i = 0; i < 81; i++)
-                {
-                    if (solution[i] == a) cellOf[i / 9] = i;
-                    else if (solution[i] == b) cellOf[9 + i / 9] = i;
-                }
+                // Slot k < 9: the a of row k; k ≥ 9: the b of row k − 9. Each unit links its a and b.
                 for (int k = 0; k < 18; k++) parent[k] = k;
-                foreach (int[] unit in units)
+                for (int u = 0; u < 27; u++)
                 {
-                    int sa = -1, sb = -1;
-                    foreach (int i in unit)
-                    {
-                        if (solution[i] == a) sa = i / 9;
-                        else if (solution[i] == b) sb = 9 + i / 9;
-                    }
-                    int ra = Root(parent, sa), rb = Root(parent, sb);
+                    int ra = Root(parent, at[a * 27 + u] / 9), rb = Root(parent, 9 + at[b * 27 + u] / 9);
                     if (ra != rb) parent[ra] = rb;
                 }
                 for (int k = 0; k < 18; k++)
                 {
                     if (Root(parent, k) != k) continue;
                     ulong lo = 0, hi = 0;
-                    for (int m = 0; m < 18; m++) if (Root(parent, m) == k) Mark(ref lo, ref hi, cellOf[m], true);
+                    for (int m = 0; m < 18; m++)
+                        if (Root(parent, m) == k) Mark(ref lo, ref hi, at[(m < 9 ? a : b) * 27 + m % 9], true);
                     sets.Add((lo, hi));
                 }
             }
