@@ -109,14 +109,21 @@ internal sealed class OtherSolutionSearch
             DifferenceHi = dHi;
             return true;
         }
-        var next = levels[depth + 1];
-        for (uint m = cand[best]; m != 0; m &= m - 1)
-        {
-            cand.CopyTo(next, 0);
-            next[best] = (ushort)(m & (~m + 1));
-            if (Search(depth + 1, lo, hi, best, -1)) return true;
-        }
+        // The known digit first: the other solution found then tends to differ from the known one
+        // in few cells, and a small set of differing cells rules out many more removals.
+        uint rest = cand[best], mine = rest & (1u << known[best]);
+        if (mine != 0 && Try(cand, depth, lo, hi, best, mine)) return true;
+        for (rest &= ~mine; rest != 0; rest &= rest - 1)
+            if (Try(cand, depth, lo, hi, best, rest & (~rest + 1))) return true;
         return false;
+    }
+
+    private bool Try(ushort[] cand, int depth, ulong lo, ulong hi, int cell, uint digit)
+    {
+        var next = levels[depth + 1];
+        cand.CopyTo(next, 0);
+        next[cell] = (ushort)digit;
+        return Search(depth + 1, lo, hi, cell, -1);
     }
 
     // Naked and hidden singles until nothing changes; false on a contradiction. lo/hi mark the
