@@ -32,6 +32,9 @@ internal static class GroupThroughput
                 Console.WriteLine($"| {recipe.Group} | {j} | {rate:F1} | {ratio} | {100 * rate / (single * j):F0} % | {attempts:F1} | {clues:F1} |");
             }
         }
+        // qqwing's rate moves with the machine's load; timed again so the reader sees how far.
+        if (peer != null && QqwingExpert(Math.Max(50, count / 2)) is { } again)
+            Console.WriteLine($"qqwing --generate --difficulty expert again, after the groups: {again:F1} puzzles/s");
         Console.WriteLine($"load average after: {LoadAverage():F1}");
     }
 

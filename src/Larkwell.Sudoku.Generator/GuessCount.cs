@@ -12,7 +12,7 @@ namespace Larkwell.Sudoku.Generator;
 /// techniques finish count 0. Deductions are monotone, so where the solver gets stuck does not
 /// depend on the order the techniques are tried in, only on the guesses.
 /// </summary>
-public static class GuessCount
+public static partial class GuessCount
 {
     private const int Side = 9;
     private const int Cells = Side * Side;
@@ -34,32 +34,53 @@ public static class GuessCount
     /// </summary>
     public static int Stalls(ReadOnlySpan<int> clues, ReadOnlySpan<int> solution, int order, bool singlesOnly = false)
     {
-        if (clues.Length != Cells || solution.Length != Cells) throw new ArgumentException("a 9 x 9 grid has 81 cells", nameof(clues));
-        var state = Level(0).Reset();
-        for (int i = 0; i < Cells; i++)
-            if (clues[i] >= 0 && !state.Place(i, clues[i])) return -1;
-        int[] cells = Orders[order];
-        int stalls = 0;
-        while (Deduce(state, singlesOnly) && state.Filled < Cells)
-        {
-            int best = Fewest(state, cells);
-            stalls++;
-            if (!state.Place(best, solution[best])) return -1;
-        }
-        return state.Failed ? -1 : stalls;
+        var first = FirstStall(clues, solution, singlesOnly, out int result);
+        return first == null ? result : StallsFrom(first, solution, order, singlesOnly);
     }
 
     /// <summary>The mean of <see cref="Stalls"/> over the first <paramref name="orders"/> orders.</summary>
     public static double MeanStalls(ReadOnlySpan<int> clues, ReadOnlySpan<int> solution, int orders = DefaultOrders, bool singlesOnly = false)
     {
+        // Where the basic techniques first run dry does not depend on the order: deduced once.
+        var first = FirstStall(clues, solution, singlesOnly, out int result);
+        if (first == null) return result;
         int sum = 0;
         for (int k = 0; k < orders; k++)
         {
-            int n = Stalls(clues, solution, k, singlesOnly);
+            int n = StallsFrom(first, solution, k, singlesOnly);
             if (n < 0) return -1;
             sum += n;
         }
         return sum / (double)orders;
+    }
+
+    // The clues placed and the basic techniques applied until they first run dry, in the state of
+    // depth 0; null when no guess is left to make, with the stalls (0 or −1) in result.
+    private static State? FirstStall(ReadOnlySpan<int> clues, ReadOnlySpan<int> solution, bool singlesOnly, out int result)
+    {
+        if (clues.Length != Cells || solution.Length != Cells) throw new ArgumentException("a 9 x 9 grid has 81 cells", nameof(clues));
+        result = -1;
+        var state = Level(0).Reset();
+        for (int i = 0; i < Cells; i++)
+            if (clues[i] >= 0 && !state.Place(i, clues[i])) return null;
+        if (Deduce(state, singlesOnly) && state.Filled < Cells) return state;
+        result = state.Failed ? -1 : 0;
+        return null;
+    }
+
+    private static int StallsFrom(State first, ReadOnlySpan<int> solution, int order, bool singlesOnly)
+    {
+        var state = Level(1).CopyFrom(first);
+        int[] cells = Orders[order];
+        int stalls = 0;
+        do
+        {
+            int best = Fewest(state, cells);
+            stalls++;
+            if (!state.Place(best, solution[best])) return -1;
+        }
+        while (Deduce(state, singlesOnly) && state.Filled < Cells);
+        return state.Failed ? -1 : stalls;
     }
 
     /// <summary>The mean stalls of a puzzle file (9 × 9 only), on the way to its solution.</summary>
@@ -77,17 +98,24 @@ public static class GuessCount
     /// guesses are taken back, their rounds still counted. Long solves by singles feel hard even
     /// without advanced steps, and clues taken away lengthen them. −1 when there is no solution.
     /// </summary>
-    public static int SinglesRounds(ReadOnlySpan<int> clues)
+    public static int SinglesRounds(ReadOnlySpan<int> clues) => SinglesRounds(clues, int.MaxValue);
+
+    /// <summary>
+    /// <see cref="SinglesRounds(ReadOnlySpan{int})"/> counted no further than <paramref name="most"/>:
+    /// a solve that takes more rounds gives <paramref name="most"/>, found without finishing it.
+    /// The clues must have a solution (below the cap, −1 still says they have none).
+    /// </summary>
+    public static int SinglesRounds(ReadOnlySpan<int> clues, int most)
     {
         if (clues.Length != Cells) throw new ArgumentException("a 9 x 9 grid has 81 cells", nameof(clues));
-        var state = Level(0).Reset();
+        var state = RoundsLevel(0).Reset();
         for (int i = 0; i < Cells; i++)
         {
             if (clues[i] < 0) continue;
             if ((state.Cand[i] & (1 << clues[i])) == 0 || !state.Place(i, clues[i])) return -1;
         }
         int rounds = 0;
-        return Rounds(state, 0, ref rounds) ? rounds : -1;
+        return Rounds(state, 0, most, ref rounds) ? rounds : -1;
     }
 
     /// <summary>The <see cref="SinglesRounds(ReadOnlySpan{int})"/> of a puzzle file (9 × 9 only).</summary>
@@ -96,63 +124,6 @@ public static class GuessCount
         ArgumentNullException.ThrowIfNull(puzzle);
         if (puzzle.Size != Side) throw new ArgumentException("rounds are counted for 9 x 9 puzzles only", nameof(puzzle));
         return SinglesRounds(puzzle.Clues());
-    }
-
-    private static bool Rounds(State s, int depth, ref int rounds)
-    {
-        Span<sbyte> move = stackalloc sbyte[Cells];
-        while (s.Filled < Cells)
-        {
-            move.Fill(-1);
-            bool any = false;
-            for (int i = 0; i < Cells; i++)
-            {
-                if (s.Value[i] >= 0) continue;
-                ushort c = s.Cand[i];
-                if (c == 0) return false;
-                if ((c & (c - 1)) != 0) continue;
-                move[i] = (sbyte)BitOperations.TrailingZeroCount(c);
-                any = true;
-            }
-            foreach (int[] unit in Units)
-            {
-                int seen = 0, twice = 0, fixedDigits = 0;
-                foreach (int i in unit)
-                {
-                    if (s.Value[i] >= 0) { fixedDigits |= 1 << s.Value[i]; continue; }
-                    twice |= seen & s.Cand[i];
-                    seen |= s.Cand[i];
-                }
-                if ((seen | fixedDigits) != All) return false;
-                for (int once = seen & ~twice & ~fixedDigits; once != 0; once &= once - 1)
-                {
-                    int d = BitOperations.TrailingZeroCount(once);
-                    foreach (int i in unit)
-                    {
-                        if (s.Value[i] >= 0 || (s.Cand[i] & (1 << d)) == 0) continue;
-                        // Two singles that disagree on a cell: this branch is wrong.
-                        if (move[i] >= 0 && move[i] != d) return false;
-                        move[i] = (sbyte)d;
-                        any = true;
-                    }
-                }
-            }
-            if (!any) break;
-            rounds++;
-            for (int i = 0; i < Cells; i++)
-            {
-                if (move[i] < 0) continue;
-                if ((s.Cand[i] & (1 << move[i])) == 0 || !s.Place(i, move[i])) return false;
-            }
-        }
-        if (s.Filled == Cells) return true;
-        int best = Fewest(s, Orders[0]);
-        for (uint m = s.Cand[best]; m != 0; m &= m - 1)
-        {
-            var trial = Level(depth + 1).CopyFrom(s);
-            if (trial.Place(best, BitOperations.TrailingZeroCount(m)) && Rounds(trial, depth + 1, ref rounds)) return true;
-        }
-        return false;
     }
 
     private static int Fewest(State state, int[] order)
@@ -260,30 +231,29 @@ public static class GuessCount
         return true;
     }
 
+    // A placed cell keeps its own digit's bit and no empty cell holds a digit placed in its unit,
+    // so a unit's candidates need no test for placed cells; its placed digits are masked off.
     private static bool HiddenSingles(State s, out bool placed)
     {
         placed = false;
-        foreach (int[] unit in Units)
+        var units = Units;
+        for (int u = 0; u < units.Length; u++)
         {
-            int seen = 0, twice = 0, fixedDigits = 0;
+            int[] unit = units[u];
+            int seen = 0, twice = 0;
             foreach (int i in unit)
             {
-                if (s.Value[i] >= 0)
-                {
-                    fixedDigits |= 1 << s.Value[i];
-                    continue;
-                }
-                twice |= seen & s.Cand[i];
-                seen |= s.Cand[i];
+                int c = s.Cand[i];
+                twice |= seen & c;
+                seen |= c;
             }
-            if ((seen | fixedDigits) != All) return false;
-            int once = seen & ~twice & ~fixedDigits;
-            for (; once != 0; once &= once - 1)
+            if (seen != All) return false;
+            for (int once = seen & ~twice & ~s.Placed[u]; once != 0; once &= once - 1)
             {
                 int d = BitOperations.TrailingZeroCount(once);
                 foreach (int i in unit)
                 {
-                    if (s.Value[i] >= 0 || (s.Cand[i] & (1 << d)) == 0) continue;
+                    if ((s.Cand[i] & (1 << d)) == 0) continue;
                     if (!s.Place(i, d)) return false;
                     placed = true;
                     break;
@@ -301,10 +271,14 @@ public static class GuessCount
         foreach (var meet in Meets)
         {
             int inside = 0, lineRest = 0, boxRest = 0;
-            foreach (int i in meet.Inside) if (s.Value[i] < 0) inside |= s.Cand[i];
+            int boxPlaced = s.Placed[meet.Box], linePlaced = s.Placed[meet.Line];
+            foreach (int i in meet.Inside) inside |= s.Cand[i];
+            inside &= ~boxPlaced;
             if (inside == 0) continue;
-            foreach (int i in meet.BoxRest) if (s.Value[i] < 0) boxRest |= s.Cand[i];
-            foreach (int i in meet.LineRest) if (s.Value[i] < 0) lineRest |= s.Cand[i];
+            foreach (int i in meet.BoxRest) boxRest |= s.Cand[i];
+            foreach (int i in meet.LineRest) lineRest |= s.Cand[i];
+            boxRest &= ~boxPlaced;
+            lineRest &= ~linePlaced;
             // Digits of the box only on this line leave the line's other cells, and back.
             int pointing = inside & ~boxRest & lineRest, claiming = inside & ~lineRest & boxRest;
             if (pointing != 0) changed |= s.Remove(meet.LineRest, (ushort)pointing);
@@ -313,7 +287,7 @@ public static class GuessCount
         return changed;
     }
 
-    private sealed record Meet(int[] Inside, int[] LineRest, int[] BoxRest);
+    private sealed record Meet(int[] Inside, int[] LineRest, int[] BoxRest, int Line, int Box);
 
     private static readonly Meet[] Meets = BuildMeets();
 
@@ -325,8 +299,9 @@ public static class GuessCount
             int[] boxCells = Units[2 * Side + box];
             for (int k = 0; k < 6; k++)
             {
-                int[] lineCells = Units[k < 3 ? box / 3 * 3 + k : Side + box % 3 * 3 + k - 3];
-                meets.Add(new Meet([.. boxCells.Intersect(lineCells)], [.. lineCells.Except(boxCells)], [.. boxCells.Except(lineCells)]));
+                int line = k < 3 ? box / 3 * 3 + k : Side + box % 3 * 3 + k - 3;
+                int[] lineCells = Units[line];
+                meets.Add(new Meet([.. boxCells.Intersect(lineCells)], [.. lineCells.Except(boxCells)], [.. boxCells.Except(lineCells)], line, 2 * Side + box));
             }
         }
         return [.. meets];
@@ -336,34 +311,34 @@ public static class GuessCount
     {
         bool changed = false;
         Span<int> at = stackalloc int[Side];
-        foreach (int[] unit in Units)
+        var units = Units;
+        for (int u = 0; u < units.Length; u++)
         {
+            int[] unit = units[u];
             // Naked pair: two cells with the same two candidates.
             for (int a = 0; a < Side; a++)
             {
                 int i = unit[a];
-                if (s.Value[i] >= 0 || BitOperations.PopCount(s.Cand[i]) != 2) continue;
+                if (BitOperations.PopCount(s.Cand[i]) != 2) continue;
                 for (int b = a + 1; b < Side; b++)
                 {
                     int j = unit[b];
-                    if (s.Value[j] >= 0 || s.Cand[j] != s.Cand[i]) continue;
+                    if (s.Cand[j] != s.Cand[i]) continue;
                     ushort pair = s.Cand[i];
                     foreach (int k in unit)
                     {
-                        if (k == i || k == j || s.Value[k] >= 0 || (s.Cand[k] & pair) == 0) continue;
+                        if (k == i || k == j || (s.Cand[k] & pair) == 0) continue;
                         s.Cand[k] &= (ushort)~pair;
                         changed = true;
                     }
                 }
             }
             // Hidden pair: two digits whose only places in the unit are the same two cells.
-            for (int d = 0; d < Side; d++)
-            {
-                int places = 0;
-                for (int p = 0; p < Side; p++)
-                    if (s.Value[unit[p]] < 0 && (s.Cand[unit[p]] & (1 << d)) != 0) places |= 1 << p;
-                at[d] = places;
-            }
+            // Each empty cell's candidates marked once; placed digits have no places.
+            at.Clear();
+            int open = ~s.Placed[u];
+            for (int p = 0; p < Side; p++)
+                for (int m = s.Cand[unit[p]] & open; m != 0; m &= m - 1) at[BitOperations.TrailingZeroCount(m)] |= 1 << p;
             for (int d = 0; d < Side; d++)
             {
                 if (BitOperations.PopCount((uint)at[d]) != 2) continue;
@@ -398,6 +373,8 @@ public static class GuessCount
     {
         public readonly ushort[] Cand = new ushort[Cells];
         public readonly sbyte[] Value = new sbyte[Cells];
+        // Each unit's placed digits.
+        public readonly ushort[] Placed = new ushort[3 * Side];
         public int Filled;
         public bool Failed;
 
@@ -405,6 +382,7 @@ public static class GuessCount
         {
             Array.Fill(Cand, All);
             Array.Fill(Value, (sbyte)-1);
+            Array.Clear(Placed);
             Filled = 0;
             Failed = false;
             return this;
@@ -414,6 +392,7 @@ public static class GuessCount
         {
             other.Cand.CopyTo(Cand, 0);
             other.Value.CopyTo(Value, 0);
+            other.Placed.CopyTo(Placed, 0);
             Filled = other.Filled;
             Failed = other.Failed;
             return this;
@@ -424,16 +403,15 @@ public static class GuessCount
             Value[cell] = (sbyte)digit;
             Cand[cell] = (ushort)(1 << digit);
             Filled++;
-            ushort bit = (ushort)~(1 << digit);
+            foreach (byte u in UnitsOf[cell]) Placed[u] |= (ushort)(1 << digit);
+            // A placed peer loses only its own digit, and only when it is this one: a clash, and
+            // a failed state is never read again.
+            ushort keep = (ushort)~(1 << digit);
             foreach (int p in Peers[cell])
             {
-                if (Value[p] >= 0)
-                {
-                    if (Value[p] == digit) Failed = true;
-                    continue;
-                }
-                Cand[p] &= bit;
-                if (Cand[p] == 0) Failed = true;
+                int c = Cand[p] & keep;
+                Cand[p] = (ushort)c;
+                if (c == 0) Failed = true;
             }
             return !Failed;
         }

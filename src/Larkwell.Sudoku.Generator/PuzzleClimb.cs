@@ -51,14 +51,21 @@ public sealed record PuzzleClimb(int Steps, Func<ClimbFeatures, double> Objectiv
     /// </summary>
     public Func<int, double>? Bound { get; init; }
 
+    /// <summary>
+    /// Rounds past this many count as this many: the objective, <see cref="Bound"/> and the goal
+    /// must not tell them apart. The rounds are then counted no further, which saves finishing
+    /// long solves by singles on every step.
+    /// </summary>
+    public int RoundsCap { get; init; } = int.MaxValue;
+
     /// <summary>Orders the stalls are averaged over while climbing; a puzzle that seems to meet the goal is measured again over <see cref="GuessCount.DefaultOrders"/>.</summary>
     public int StallOrders { get; init; } = 2;
 
-    public static ClimbFeatures Measure(int[] clues, int[] solution, int orders)
+    public static ClimbFeatures Measure(int[] clues, int[] solution, int orders, int roundsCap = int.MaxValue)
     {
         ArgumentNullException.ThrowIfNull(clues);
         int count = 0;
         foreach (int v in clues) if (v >= 0) count++;
-        return new ClimbFeatures(count, GuessCount.MeanStalls(clues, solution, orders), GuessCount.SinglesRounds(clues));
+        return new ClimbFeatures(count, GuessCount.MeanStalls(clues, solution, orders), GuessCount.SinglesRounds(clues, roundsCap));
     }
 }

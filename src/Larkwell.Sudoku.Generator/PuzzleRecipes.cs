@@ -54,6 +54,7 @@ public static class PuzzleRecipes
             MaxStalls = 1,
             MinRounds = HardFewestRounds,
             Bound = rounds => Math.Min(rounds, HardFewestRounds),
+            RoundsCap = HardFewestRounds,
         },
     };
 
@@ -70,6 +71,7 @@ public static class PuzzleRecipes
             MinStalls = ExpertFewestStalls,
             MinRounds = ExpertFewestRounds,
             Bound = rounds => ExpertFewestStalls + Math.Min(rounds, ExpertFewestRounds) / 8.0,
+            RoundsCap = ExpertFewestRounds,
         },
     };
 

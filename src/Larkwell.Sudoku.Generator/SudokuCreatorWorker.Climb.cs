@@ -16,6 +16,8 @@ public sealed partial class SudokuCreatorWorker
     private int unavoidableNext;
     private ulong clueLo, clueHi;
     private const int UnavoidableKept = 512;
+    // The grid's own unavoidable sets from swapping two digits (see SwapSets), known before any search.
+    private readonly List<(ulong Lo, ulong Hi)> swapSets = [];
 
     /// <summary>
     /// Walks the puzzle <see cref="RemoveClues"/> left towards the climb's goal: each step puts
@@ -45,7 +47,8 @@ public sealed partial class SudokuCreatorWorker
         otherSolution ??= new OtherSolutionSearch();
         unavoidable.Clear();
         unavoidableNext = 0;
-        var features = MeasureClimb(climb.StallOrders);
+        SwapSets(climbSolution, swapSets);
+        var features = PuzzleClimb.Measure(climbClues, climbSolution, climb.StallOrders, climb.RoundsCap);
         double score = climb.Objective(features);
         bool judged = false;
         for (int step = 0; step <= climb.Steps; step++)
@@ -86,7 +89,7 @@ public sealed partial class SudokuCreatorWorker
                 }
             }
             // The rounds come cheaper than the stalls and may already rule the step out.
-            int rounds = GuessCount.SinglesRounds(climbClues);
+            int rounds = GuessCount.SinglesRounds(climbClues, climb.RoundsCap);
             if (climb.Bound == null || climb.Bound(rounds) >= score)
             {
                 var next = new ClimbFeatures(clues, GuessCount.MeanStalls(climbClues, climbSolution, climb.StallOrders), rounds);
@@ -105,8 +108,6 @@ public sealed partial class SudokuCreatorWorker
         }
         return false;
     }
-
-    private ClimbFeatures MeasureClimb(int orders) => PuzzleClimb.Measure(climbClues, climbSolution, orders);
 
     // A random orbit whose cells are all empty gets its solution digits back.
     private int[]? PutBackOrbit()
@@ -153,6 +154,8 @@ public sealed partial class SudokuCreatorWorker
     {
         ulong lo = clueLo, hi = clueHi;
         foreach (int c in orbit) Mark(ref lo, ref hi, c, false);
+        foreach (var (uLo, uHi) in swapSets)
+            if ((lo & uLo) == 0 && (hi & uHi) == 0) return false;
         foreach (var (uLo, uHi) in unavoidable)
             if ((lo & uLo) == 0 && (hi & uHi) == 0) return false;
         foreach (int c in orbit) climbClues[c] = -1;
@@ -171,6 +174,77 @@ public sealed partial class SudokuCreatorWorker
             unavoidableNext = (unavoidableNext + 1) % UnavoidableKept;
         }
         return false;
+    }
+
+    /// <summary>
+    /// The cells of two digits a and b fall into groups closed under the units: where a group has
+    /// a unit's a, it has the unit's b too. Swapping a and b in one group gives another valid
+    /// grid that differs exactly there, so every group is a set a unique puzzle keeps a clue in
+    /// (the smallest are the four cells of a rectangle over two boxes). Searches found such sets
+    /// one at a time; listed up front they answer those tries without a search.
+    /// </summary>
+    internal static void SwapSets(int[] solution, List<(ulong Lo, ulong Hi)> sets)
+    {
+        sets.Clear();
+        // Where each digit sits in each unit: at[digit * 27 + unit] is the cell.
+        Span<byte> at = stackalloc byte[9 * 27];
+        for (int i = 0; i < 81; i++)
+            foreach (byte u in GuessCount.UnitsOfCell[i]) at[solution[i] * 27 + u] = (byte)i;
+        Span<int> parent = stackalloc int[18];
+        for (int a = 0; a < 9; a++)
+        {
+            for (int b = a + 1; b < 9; b++)
+            {
+                // Slot k < 9: the a of row k; k ≥ 9: the b of row k − 9. Each unit links its a and b.
+                for (int k = 0; k < 18; k++) parent[k] = k;
+                for (int u = 0; u < 27; u++)
+                {
+                    int ra = Root(parent, at[a * 27 + u] / 9), rb = Root(parent, 9 + at[b * 27 + u] / 9);
+                    if (ra != rb) parent[ra] = rb;
+                }
+                for (int k = 0; k < 18; k++)
+                {
+                    if (Root(parent, k) != k) continue;
+                    ulong lo = 0, hi = 0;
+                    for (int m = 0; m < 18; m++)
+                        if (Root(parent, m) == k) Mark(ref lo, ref hi, at[(m < 9 ? a : b) * 27 + m % 9], true);
+                    sets.Add((lo, hi));
+                }
+            }
+        }
+        // Two rows of a band (or columns of a stack) swapped over the columns of one cycle of the
+        // digit map between them: each column keeps its digits, and each cell stays in its box.
+        for (int line = 0; line < 2; line++)
+            for (int band = 0; band < 3; band++)
+                for (int p = 0; p < 3; p++)
+                    for (int q = p + 1; q < 3; q++)
+                        LineCycles(solution, line == 0, band * 3 + p, band * 3 + q, sets);
+    }
+
+    private static void LineCycles(int[] solution, bool rows, int first, int second, List<(ulong Lo, ulong Hi)> sets)
+    {
+        int At(int line, int k) => rows ? line * 9 + k : k * 9 + line;
+        Span<int> where = stackalloc int[9];
+        for (int k = 0; k < 9; k++) where[solution[At(first, k)]] = k;
+        int done = 0;
+        for (int start = 0; start < 9; start++)
+        {
+            if ((done & (1 << start)) != 0) continue;
+            ulong lo = 0, hi = 0;
+            for (int k = start; (done & (1 << k)) == 0; k = where[solution[At(second, k)]])
+            {
+                done |= 1 << k;
+                Mark(ref lo, ref hi, At(first, k), true);
+                Mark(ref lo, ref hi, At(second, k), true);
+            }
+            sets.Add((lo, hi));
+        }
+    }
+
+    private static int Root(Span<int> parent, int k)
+    {
+        while (parent[k] != k) k = parent[k] = parent[parent[k]];
+        return k;
     }
 
     private static void Mark(ref ulong lo, ref ulong hi, int cell, bool on)

@@ -30,6 +30,36 @@ public sealed class GuessCountTests
         Assert.Equal(stalls == 0, GuessCount.Mean(puzzle) == 0);
     }
 
+    // A capped count is the full count cut at the cap: what the climb's objective sees either way.
+    [Theory]
+    [InlineData(Medium, 11)]
+    [InlineData(Medium, 12)]
+    [InlineData(Hard, 1)]
+    [InlineData(Hard, 14)]
+    [InlineData(Expert, 24)]
+    [InlineData(Expert, 70)]
+    [InlineData(Expert, 72)]
+    public void Capped_rounds_are_the_full_rounds_cut_at_the_cap(string line, int cap)
+    {
+        int[] clues = Read(line).Clues();
+        Assert.Equal(Math.Min(GuessCount.SinglesRounds(clues), cap), GuessCount.SinglesRounds(clues, cap));
+    }
+
+    // The orders share their first deduction: each order alone gives what the mean is made of.
+    [Theory]
+    [InlineData(Hard)]
+    [InlineData(Expert)]
+    public void The_mean_stalls_are_the_mean_of_each_order_alone(string line)
+    {
+        var puzzle = Read(line);
+        int[] clues = puzzle.Clues();
+        for (int orders = 1; orders <= GuessCount.DefaultOrders; orders++)
+        {
+            double each = Enumerable.Range(0, orders).Sum(k => GuessCount.Stalls(clues, puzzle.Solution, k)) / (double)orders;
+            Assert.Equal(each, GuessCount.MeanStalls(clues, puzzle.Solution, orders));
+        }
+    }
+
     [Fact]
     public void Every_order_is_reproducible_and_the_orders_differ_only_in_guessing()
     {
