@@ -13,7 +13,7 @@ internal static class Profile
 {
     public static int Run(List<Grid> puzzles, int count)
     {
-        var time = new long[TechniqueInfo.All.Count];
+        var time = new long[Enum.GetValues<Technique>().Length];
         var calls = new long[time.Length];
         var found = new long[time.Length];
         for (int i = 0; i < Math.Min(count, 1000); i++) TechniqueLadder.Rate(puzzles[i % puzzles.Count]); // warm-up
