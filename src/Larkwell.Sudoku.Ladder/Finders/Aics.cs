@@ -128,36 +128,40 @@ internal static class Aics
         var strongFrom = new int[count + 1];
         var strongTo = new int[count * 4];
         var weakFrom = new int[count + 1];
-        var weakTo = new List<int>(count * 16);
-        Span<int> weakOne = stackalloc int[96];
-        int strongTotal = 0;
+        var weakTo = Buffer(ref weakBuffer, count * 24);
+        int strongTotal = 0, weakTotal = 0;
         for (int i = 0; i < count; i++)
         {
             strongFrom[i] = strongTotal;
             for (int k = 0; k < strongCount[i]; k++) strongTo[strongTotal++] = strong[i * 4 + k];
             var x = nodes[i];
-            int n = 0;
             // Weak links join nodes of one digit that see each other, and a cell's candidates: the
             // digit's places that see all of this node, its groups that do, the cell's other digits.
-            for (UInt128 t = seenAll[i] & digitCells[x.Digit] & ~x.Cells; t != 0; t &= t - 1)
-                weakOne[n++] = single[(int)UInt128.TrailingZeroCount(t) * 9 + x.Digit - 1];
+            // They are listed in node order, so the search meets the same shortest chain whichever way
+            // links were gathered: candidates are numbered cell by cell, groups after every candidate,
+            // so the digit's places before this cell come first, then the cell's other digits, then
+            // the places after it, then the groups.
+            if (weakTo.Length < weakTotal + 96) weakTo = Grow(ref weakBuffer, weakTotal + 96);
+            weakFrom[i] = weakTotal;
+            UInt128 places = seenAll[i] & digitCells[x.Digit] & ~x.Cells;
+            UInt128 before = x.Cell >= 0 ? places & ((UInt128.One << x.Cell) - 1) : places;
+            for (UInt128 t = before; t != 0; t &= t - 1)
+                weakTo[weakTotal++] = single[(int)UInt128.TrailingZeroCount(t) * 9 + x.Digit - 1];
+            if (x.Cell >= 0)
+                for (int m = g.Masks[x.Cell] & ~Houses.Bit(x.Digit); m != 0; m &= m - 1)
+                    weakTo[weakTotal++] = single[x.Cell * 9 + Houses.LowestDigit(m) - 1];
+            for (UInt128 t = places & ~before; t != 0; t &= t - 1)
+                weakTo[weakTotal++] = single[(int)UInt128.TrailingZeroCount(t) * 9 + x.Digit - 1];
             for (int k = groupFrom[x.Digit]; k < groupFrom[x.Digit + 1]; k++)
             {
                 int j = groupsByDigit[k];
-                if (j != i && (x.Cells & nodes[j].Cells) == 0 && (nodes[j].Cells & ~seenAll[i]) == 0) weakOne[n++] = j;
+                if (j != i && (x.Cells & nodes[j].Cells) == 0 && (nodes[j].Cells & ~seenAll[i]) == 0) weakTo[weakTotal++] = j;
             }
-            if (x.Cell >= 0)
-                for (int m = g.Masks[x.Cell] & ~Houses.Bit(x.Digit); m != 0; m &= m - 1)
-                    weakOne[n++] = single[x.Cell * 9 + Houses.LowestDigit(m) - 1];
-            // Node order, so the search meets the same shortest chain whichever way links were gathered.
-            weakOne[..n].Sort();
-            weakFrom[i] = weakTo.Count;
-            foreach (int j in weakOne[..n]) weakTo.Add(j);
         }
         strongFrom[count] = strongTotal;
-        weakFrom[count] = weakTo.Count;
+        weakFrom[count] = weakTotal;
         ReadOnlySpan<int> strongLinks = strongTo.AsSpan(0, strongTotal);
-        var weakLinks = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(weakTo);
+        ReadOnlySpan<int> weakLinks = weakTo.AsSpan(0, weakTotal);
 
         return Shortest(g, nodes, seenAll, digitCells, strongFrom, strongLinks, weakFrom, weakLinks);
     }
@@ -304,6 +308,21 @@ internal static class Aics
     {
         if (buffer == null || buffer.Length < length) buffer = new ulong[Math.Max(length, (buffer?.Length ?? 0) * 2)];
         return buffer;
+    }
+
+    [ThreadStatic] private static int[]? weakBuffer;
+
+    private static int[] Buffer(ref int[]? buffer, int length)
+    {
+        if (buffer == null || buffer.Length < length) buffer = new int[Math.Max(length, (buffer?.Length ?? 0) * 2)];
+        return buffer;
+    }
+
+    private static int[] Grow(ref int[]? buffer, int length)
+    {
+        var wider = new int[Math.Max(length, buffer!.Length * 2)];
+        buffer.CopyTo(wider, 0);
+        return buffer = wider;
     }
 
     private static void AddStrong(int[] strong, int[] strongCount, int i, int j)

@@ -104,19 +104,28 @@ internal static class SinglesPropagation
         singles &= ~(UInt128.One << cell);
         dirty |= HouseBits[cell];
         int bit = Houses.Bit(digit);
-        foreach (int p in Houses.Peers[cell])
+        values = values[..81];
+        masks = masks[..81];
+        foreach (byte p in PeerTable.AsSpan(cell * 20, 20))
         {
-            if (values[p] == digit) return false;
             int m = masks[p];
-            if ((m & bit) == 0) continue;
+            if ((m & bit) == 0)
+            {
+                if (values[p] == digit) return false;
+                continue;
+            }
+            // A cell holding the digit as a candidate is empty: placed cells keep no candidates.
             m &= ~bit;
             masks[p] = (ushort)m;
             dirty |= HouseBits[p];
-            if (m == 0 && values[p] == 0) return false;
-            if ((m & (m - 1)) == 0 && values[p] == 0) singles |= UInt128.One << p;
+            if (m == 0) return false;
+            if ((m & (m - 1)) == 0) singles |= UInt128.One << p;
         }
         return true;
     }
+
+    // The 20 peers of each cell, flat.
+    private static readonly byte[] PeerTable = Houses.Peers.SelectMany(peers => peers.Select(p => (byte)p)).ToArray();
 
     // The three houses of each cell, a bit per house.
     private static readonly int[] HouseBits = Enumerable.Range(0, 81)
