@@ -152,10 +152,31 @@ internal static class Aics
                     weakTo[weakTotal++] = single[x.Cell * 9 + Houses.LowestDigit(m) - 1];
             for (UInt128 t = places & ~before; t != 0; t &= t - 1)
                 weakTo[weakTotal++] = single[(int)UInt128.TrailingZeroCount(t) * 9 + x.Digit - 1];
-            for (int k = groupFrom[x.Digit]; k < groupFrom[x.Digit + 1]; k++)
+            if (x.Cell >= 0)
             {
-                int j = groupsByDigit[k];
-                if (j != i && (x.Cells & nodes[j].Cells) == 0 && (nodes[j].Cells & ~seenAll[i]) == 0) weakTo[weakTotal++] = j;
+                // A cell sees all of a group only in its own box, or along its row or column in the
+                // band's or stack's other boxes: those slots in box and line order (node order).
+                int row = Houses.RowOf[x.Cell], col = Houses.ColOf[x.Cell], own = Houses.BoxOf[x.Cell];
+                for (int box = 0; box < 9; box++)
+                {
+                    int from = 0, to = 0;
+                    if (box == own) to = 6;
+                    else if (box / 3 == own / 3) (from, to) = (row % 3, row % 3 + 1);
+                    else if (box % 3 == own % 3) (from, to) = (3 + col % 3, 4 + col % 3);
+                    for (int line = from; line < to; line++)
+                    {
+                        int j = group[(box * 6 + line) * 9 + x.Digit - 1];
+                        if (j >= 0 && (x.Cells & nodes[j].Cells) == 0 && (nodes[j].Cells & ~seenAll[i]) == 0) weakTo[weakTotal++] = j;
+                    }
+                }
+            }
+            else
+            {
+                for (int k = groupFrom[x.Digit]; k < groupFrom[x.Digit + 1]; k++)
+                {
+                    int j = groupsByDigit[k];
+                    if (j != i && (x.Cells & nodes[j].Cells) == 0 && (nodes[j].Cells & ~seenAll[i]) == 0) weakTo[weakTotal++] = j;
+                }
             }
         }
         strongFrom[count] = strongTotal;
