@@ -196,7 +196,12 @@ internal static class Aics
         // two ends only, so the first layer where some start reaches an end it concludes with is
         // the shortest length; the first such start, searched alone, gives the chain its own
         // breadth-first search meets first (what searching every start in turn would keep).
-        int states = count * 2, words = (count + 63) / 64;
+        // Only nodes with a strong link can start; they are numbered in node order, so the first
+        // start by number is the first by node.
+        var starts = Buffer(ref startBuffer, count);
+        int startCount = 0;
+        for (int node = 0; node < count; node++) if (strongFrom[node] != strongFrom[node + 1]) starts[startCount++] = node;
+        int states = count * 2, words = (startCount + 63) / 64;
         var visited = Buffer(ref visitedBuffer, states * words);
         var frontier = Buffer(ref frontierBuffer, states * words);
         var reached = Buffer(ref reachedBuffer, states * words);
@@ -206,14 +211,13 @@ internal static class Aics
         var active = new List<int>(states);
         var touched = new List<int>(states);
         var isTouched = new bool[states];
-        for (int start = 0; start < count; start++)
+        for (int k = 0; k < startCount; k++)
         {
-            if (strongFrom[start] == strongFrom[start + 1]) continue;
-            int at = start * 2 * words;
+            int at = starts[k] * 2 * words;
             frontier.AsSpan(at, words).Clear();
-            visited[at + start / 64] |= 1UL << start;
-            frontier[at + start / 64] |= 1UL << start;
-            active.Add(start * 2);
+            visited[at + k / 64] |= 1UL << k;
+            frontier[at + k / 64] |= 1UL << k;
+            active.Add(starts[k] * 2);
         }
         for (int layer = 1; layer < MaxNodes && active.Count > 0; layer++)
         {
@@ -262,14 +266,14 @@ internal static class Aics
                 {
                     for (ulong bits = next[w]; bits != 0; bits &= bits - 1)
                     {
-                        int start = w * 64 + System.Numerics.BitOperations.TrailingZeroCount(bits);
-                        if (start >= first) break;
-                        if (start != end && Concludes(g, nodes, seenAll, digitCells, start, end)) first = start;
+                        int k = w * 64 + System.Numerics.BitOperations.TrailingZeroCount(bits);
+                        if (k >= first) break;
+                        if (starts[k] != end && Concludes(g, nodes, seenAll, digitCells, starts[k], end)) first = k;
                     }
                 }
             }
             touched.Clear();
-            if (first != int.MaxValue) return Chain(g, nodes, seenAll, strongFrom, strongLinks, weakFrom, weakLinks, first);
+            if (first != int.MaxValue) return Chain(g, nodes, seenAll, strongFrom, strongLinks, weakFrom, weakLinks, starts[first]);
         }
         return null;
     }
@@ -332,6 +336,7 @@ internal static class Aics
     }
 
     [ThreadStatic] private static int[]? weakBuffer;
+    [ThreadStatic] private static int[]? startBuffer;
 
     private static int[] Buffer(ref int[]? buffer, int length)
     {
