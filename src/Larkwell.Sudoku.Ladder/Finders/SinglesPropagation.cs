@@ -34,9 +34,15 @@ internal static class SinglesPropagation
     public static bool Run(Span<byte> values, Span<ushort> masks, ref int placed, Span<byte> times)
     {
         UInt128 singles = 0, empty = 0;
+        // The digits placed in each house, kept as cells are placed.
+        Span<int> filled = stackalloc int[27];
         for (int c = 0; c < 81; c++)
         {
-            if (values[c] != 0) continue;
+            if (values[c] != 0)
+            {
+                Fill(filled, c, values[c]);
+                continue;
+            }
             int m = masks[c];
             if (m == 0) empty |= UInt128.One << c;
             else if ((m & (m - 1)) == 0) singles |= UInt128.One << c;
@@ -52,7 +58,7 @@ internal static class SinglesPropagation
                 if (next == 0) break;
                 int c = (int)UInt128.TrailingZeroCount(next);
                 if ((empty & (UInt128.One << c)) != 0) return false;
-                if (!Place(values, masks, c, Houses.LowestDigit(masks[c]), ref placed, times, ref singles, ref dirty)) return false;
+                if (!Place(values, masks, c, Houses.LowestDigit(masks[c]), ref placed, times, ref singles, ref dirty, filled)) return false;
                 changed = true;
                 from = c + 1;
             }
@@ -60,23 +66,25 @@ internal static class SinglesPropagation
             {
                 if ((dirty & (1 << h)) == 0) continue;
                 dirty &= ~(1 << h);
+                int placedHere = filled[h];
+                // A full house has neither a hidden single nor a missing digit.
+                if (placedHere == Houses.All) continue;
                 var cells = Houses.Cells[h];
-                int once = 0, twice = 0, filled = 0;
+                int once = 0, twice = 0;
                 foreach (int c in cells)
                 {
                     int m = masks[c];
                     twice |= once & m;
                     once |= m;
-                    if (values[c] != 0) filled |= Houses.Bit(values[c]);
                 }
-                if ((once | filled) != Houses.All) return false;
-                int hidden = once & ~twice & ~filled;
+                if ((once | placedHere) != Houses.All) return false;
+                int hidden = once & ~twice & ~placedHere;
                 if (hidden == 0) continue;
                 int d = Houses.LowestDigit(hidden), bit = Houses.Bit(d);
                 foreach (int c in cells)
                 {
                     if ((masks[c] & bit) == 0) continue;
-                    if (!Place(values, masks, c, d, ref placed, times, ref singles, ref dirty)) return false;
+                    if (!Place(values, masks, c, d, ref placed, times, ref singles, ref dirty, filled)) return false;
                     break;
                 }
                 changed = true;
@@ -89,15 +97,24 @@ internal static class SinglesPropagation
     {
         UInt128 singles = 0;
         int dirty = 0;
-        return Place(values, masks, cell, digit, ref placed, times, ref singles, ref dirty);
+        return Place(values, masks, cell, digit, ref placed, times, ref singles, ref dirty, default);
     }
 
-    // Places the digit; keeps `singles` (unplaced cells with one candidate) and `dirty` (houses
-    // changed, bit per house) up to date.
+    private static void Fill(Span<int> filled, int cell, int digit)
+    {
+        int bit = Houses.Bit(digit);
+        filled[Houses.RowOf[cell]] |= bit;
+        filled[9 + Houses.ColOf[cell]] |= bit;
+        filled[18 + Houses.BoxOf[cell]] |= bit;
+    }
+
+    // Places the digit; keeps `singles` (unplaced cells with one candidate), `dirty` (houses
+    // changed, bit per house) and, when given, `filled` up to date.
     private static bool Place(Span<byte> values, Span<ushort> masks, int cell, int digit, ref int placed, Span<byte> times,
-        ref UInt128 singles, ref int dirty)
+        ref UInt128 singles, ref int dirty, Span<int> filled)
     {
         values[cell] = (byte)digit;
+        if (!filled.IsEmpty) Fill(filled, cell, digit);
         masks[cell] = 0;
         placed++;
         if (!times.IsEmpty) times[cell] = (byte)Math.Min(placed, 255);
