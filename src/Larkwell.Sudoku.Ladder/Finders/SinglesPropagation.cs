@@ -21,8 +21,43 @@ internal static class SinglesPropagation
     public static bool Assume(Span<byte> values, Span<ushort> masks, int cell, int digit, ref int placed, Span<byte> times)
     {
         if ((masks[cell] & Houses.Bit(digit)) == 0) return false;
-        if (!Place(values, masks, cell, digit, ref placed, times)) return false;
-        return Run(values, masks, ref placed, times);
+        Span<UInt128> planes = stackalloc UInt128[18];
+        Span<int> filled = stackalloc int[27];
+        Describe(values, masks, planes, filled);
+        return Assume(values, masks, cell, digit, ref placed, times, planes, filled);
+    }
+
+    /// <summary>
+    /// As <see cref="Assume(Span{byte}, Span{ushort}, int, int, ref int, Span{byte})"/>, from a
+    /// description of the position made once for many assumptions (<see cref="Describe"/>; the
+    /// spans are changed: pass copies).
+    /// </summary>
+    public static bool Assume(Span<byte> values, Span<ushort> masks, int cell, int digit, ref int placed, Span<byte> times,
+        Span<UInt128> planes, Span<int> filled)
+    {
+        if ((masks[cell] & Houses.Bit(digit)) == 0) return false;
+        UInt128 singles = 0;
+        int dirty = 0;
+        if (!Place(values, masks, cell, digit, ref placed, times, ref singles, ref dirty, planes, filled)) return false;
+        return Run(values, masks, ref placed, times, planes, filled);
+    }
+
+    // Per digit the cells holding it (planes 0–8) and the cells placed with it (9–17); per house
+    // the digits placed in it.
+    public static void Describe(ReadOnlySpan<byte> values, ReadOnlySpan<ushort> masks, Span<UInt128> planes, Span<int> filled)
+    {
+        planes.Clear();
+        filled.Clear();
+        for (int c = 0; c < 81; c++)
+        {
+            UInt128 bit = UInt128.One << c;
+            if (values[c] != 0)
+            {
+                planes[8 + values[c]] |= bit;
+                Fill(filled, c, values[c]);
+            }
+            for (int m = masks[c]; m != 0; m &= m - 1) planes[System.Numerics.BitOperations.TrailingZeroCount(m)] |= bit;
+        }
     }
 
     /// <summary>
@@ -33,16 +68,19 @@ internal static class SinglesPropagation
     /// </summary>
     public static bool Run(Span<byte> values, Span<ushort> masks, ref int placed, Span<byte> times)
     {
-        UInt128 singles = 0, empty = 0;
-        // The digits placed in each house, kept as cells are placed.
+        Span<UInt128> planes = stackalloc UInt128[18];
         Span<int> filled = stackalloc int[27];
+        Describe(values, masks, planes, filled);
+        return Run(values, masks, ref placed, times, planes, filled);
+    }
+
+    // The planes and the houses' placed digits are kept as cells are placed.
+    private static bool Run(Span<byte> values, Span<ushort> masks, ref int placed, Span<byte> times, Span<UInt128> planes, Span<int> filled)
+    {
+        UInt128 singles = 0, empty = 0;
         for (int c = 0; c < 81; c++)
         {
-            if (values[c] != 0)
-            {
-                Fill(filled, c, values[c]);
-                continue;
-            }
+            if (values[c] != 0) continue;
             int m = masks[c];
             if (m == 0) empty |= UInt128.One << c;
             else if ((m & (m - 1)) == 0) singles |= UInt128.One << c;
@@ -58,7 +96,7 @@ internal static class SinglesPropagation
                 if (next == 0) break;
                 int c = (int)UInt128.TrailingZeroCount(next);
                 if ((empty & (UInt128.One << c)) != 0) return false;
-                if (!Place(values, masks, c, Houses.LowestDigit(masks[c]), ref placed, times, ref singles, ref dirty, filled)) return false;
+                if (!Place(values, masks, c, Houses.LowestDigit(masks[c]), ref placed, times, ref singles, ref dirty, planes, filled)) return false;
                 changed = true;
                 from = c + 1;
             }
@@ -84,20 +122,13 @@ internal static class SinglesPropagation
                 foreach (int c in cells)
                 {
                     if ((masks[c] & bit) == 0) continue;
-                    if (!Place(values, masks, c, d, ref placed, times, ref singles, ref dirty, filled)) return false;
+                    if (!Place(values, masks, c, d, ref placed, times, ref singles, ref dirty, planes, filled)) return false;
                     break;
                 }
                 changed = true;
             }
         }
         return true;
-    }
-
-    private static bool Place(Span<byte> values, Span<ushort> masks, int cell, int digit, ref int placed, Span<byte> times)
-    {
-        UInt128 singles = 0;
-        int dirty = 0;
-        return Place(values, masks, cell, digit, ref placed, times, ref singles, ref dirty, default);
     }
 
     private static void Fill(Span<int> filled, int cell, int digit)
@@ -109,30 +140,31 @@ internal static class SinglesPropagation
     }
 
     // Places the digit; keeps `singles` (unplaced cells with one candidate), `dirty` (houses
-    // changed, bit per house) and, when given, `filled` up to date.
+    // changed, bit per house), the planes and `filled` up to date.
     private static bool Place(Span<byte> values, Span<ushort> masks, int cell, int digit, ref int placed, Span<byte> times,
-        ref UInt128 singles, ref int dirty, Span<int> filled)
+        ref UInt128 singles, ref int dirty, Span<UInt128> planes, Span<int> filled)
     {
+        UInt128 at = UInt128.One << cell;
         values[cell] = (byte)digit;
-        if (!filled.IsEmpty) Fill(filled, cell, digit);
+        Fill(filled, cell, digit);
+        for (int m = masks[cell]; m != 0; m &= m - 1) planes[System.Numerics.BitOperations.TrailingZeroCount(m)] &= ~at;
         masks[cell] = 0;
         placed++;
         if (!times.IsEmpty) times[cell] = (byte)Math.Min(placed, 255);
-        singles &= ~(UInt128.One << cell);
+        singles &= ~at;
         dirty |= HouseBits[cell];
+        UInt128 peers = PeerMasks[cell];
+        // A peer placed with the digit already: the candidate contradicted the grid.
+        if ((planes[8 + digit] & peers) != 0) return false;
+        planes[8 + digit] |= at;
+        // Only the peers holding the digit change.
+        UInt128 holders = planes[digit - 1] & peers;
+        planes[digit - 1] &= ~holders;
         int bit = Houses.Bit(digit);
-        values = values[..81];
-        masks = masks[..81];
-        foreach (byte p in PeerTable.AsSpan(cell * 20, 20))
+        for (; holders != 0; holders &= holders - 1)
         {
-            int m = masks[p];
-            if ((m & bit) == 0)
-            {
-                if (values[p] == digit) return false;
-                continue;
-            }
-            // A cell holding the digit as a candidate is empty: placed cells keep no candidates.
-            m &= ~bit;
+            int p = (int)UInt128.TrailingZeroCount(holders);
+            int m = masks[p] & ~bit;
             masks[p] = (ushort)m;
             dirty |= HouseBits[p];
             if (m == 0) return false;
@@ -141,8 +173,8 @@ internal static class SinglesPropagation
         return true;
     }
 
-    // The 20 peers of each cell, flat.
-    private static readonly byte[] PeerTable = Houses.Peers.SelectMany(peers => peers.Select(p => (byte)p)).ToArray();
+    // The 20 peers of each cell, a bit each.
+    private static readonly UInt128[] PeerMasks = Houses.Peers.Select(peers => peers.Aggregate(UInt128.Zero, (m, p) => m | UInt128.One << p)).ToArray();
 
     // The three houses of each cell, a bit per house.
     private static readonly int[] HouseBits = Enumerable.Range(0, 81)
