@@ -18,15 +18,6 @@ internal static class Aics
         public readonly int Cell = cell;
     }
 
-    private static readonly UInt128[] PeerMasks = BuildPeers();
-
-    private static UInt128[] BuildPeers()
-    {
-        var masks = new UInt128[81];
-        for (int c = 0; c < 81; c++) foreach (int p in Houses.Peers[c]) masks[c] |= UInt128.One << p;
-        return masks;
-    }
-
     public static SolveStep? Find(CandidateGrid g)
     {
         // Nodes: every candidate, then every box–line group of two or more places; looked up by
@@ -70,7 +61,7 @@ internal static class Aics
         for (int i = 0; i < count; i++)
         {
             UInt128 s = ~UInt128.Zero;
-            for (UInt128 t = nodes[i].Cells; t != 0; t &= t - 1) s &= PeerMasks[(int)UInt128.TrailingZeroCount(t)];
+            for (UInt128 t = nodes[i].Cells; t != 0; t &= t - 1) s &= Houses.PeerBits[(int)UInt128.TrailingZeroCount(t)];
             seenAll[i] = s;
         }
         // Per digit its places and its group nodes (groups come after every single candidate).

@@ -153,7 +153,7 @@ internal static class SinglesPropagation
         if (!times.IsEmpty) times[cell] = (byte)Math.Min(placed, 255);
         singles &= ~at;
         dirty |= HouseBits[cell];
-        UInt128 peers = PeerMasks[cell];
+        UInt128 peers = Houses.PeerBits[cell];
         // A peer placed with the digit already: the candidate contradicted the grid.
         if ((planes[8 + digit] & peers) != 0) return false;
         planes[8 + digit] |= at;
@@ -172,9 +172,6 @@ internal static class SinglesPropagation
         }
         return true;
     }
-
-    // The 20 peers of each cell, a bit each.
-    private static readonly UInt128[] PeerMasks = Houses.Peers.Select(peers => peers.Aggregate(UInt128.Zero, (m, p) => m | UInt128.One << p)).ToArray();
 
     // The three houses of each cell, a bit per house.
     private static readonly int[] HouseBits = Enumerable.Range(0, 81)
