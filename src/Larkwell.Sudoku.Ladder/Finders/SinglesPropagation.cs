@@ -77,14 +77,15 @@ internal static class SinglesPropagation
     // The planes and the houses' placed digits are kept as cells are placed.
     private static bool Run(Span<byte> values, Span<ushort> masks, ref int placed, Span<byte> times, Span<UInt128> planes, Span<int> filled)
     {
-        UInt128 singles = 0, empty = 0;
-        for (int c = 0; c < 81; c++)
+        // Empty cells with one candidate and with none, from the planes: a cell in two planes holds two digits.
+        UInt128 holding = 0, holdingTwo = 0, filledCells = 0;
+        for (int d = 0; d < 9; d++)
         {
-            if (values[c] != 0) continue;
-            int m = masks[c];
-            if (m == 0) empty |= UInt128.One << c;
-            else if ((m & (m - 1)) == 0) singles |= UInt128.One << c;
+            holdingTwo |= holding & planes[d];
+            holding |= planes[d];
+            filledCells |= planes[9 + d];
         }
+        UInt128 singles = holding & ~holdingTwo & ~filledCells, empty = AllCells & ~holding & ~filledCells;
         int dirty = (1 << 27) - 1;
         bool changed = true;
         while (changed)
@@ -172,6 +173,8 @@ internal static class SinglesPropagation
         }
         return true;
     }
+
+    private static readonly UInt128 AllCells = (UInt128.One << 81) - 1;
 
     // The three houses of each cell, a bit per house.
     private static readonly int[] HouseBits = Enumerable.Range(0, 81)
