@@ -13,10 +13,12 @@ internal static class Profile
 {
     public static int Run(List<Grid> puzzles, int count)
     {
-        var time = new long[TechniqueInfo.All.Count];
+        var time = new long[Enum.GetValues<Technique>().Length];
         var calls = new long[time.Length];
         var found = new long[time.Length];
         for (int i = 0; i < Math.Min(count, 1000); i++) TechniqueLadder.Rate(puzzles[i % puzzles.Count]); // warm-up
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        int collections = GC.CollectionCount(0);
         var clock = Stopwatch.StartNew();
         for (int i = 0; i < count; i++)
         {
@@ -44,6 +46,7 @@ internal static class Profile
         double total = clock.Elapsed.TotalSeconds;
         double finders = time.Sum() / (double)Stopwatch.Frequency;
         Console.WriteLine($"profile: {count} ratings in {total:F2} s ({finders:F2} s in finders), steps kept one by one");
+        Console.WriteLine($"allocated: {(GC.GetAllocatedBytesForCurrentThread() - bytes) / count / 1024.0:F0} KB a rating, {GC.CollectionCount(0) - collections} gen-0 collections");
         Console.WriteLine("| technique | calls | found | total ms | µs a call | share |");
         Console.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: |");
         foreach (var t in TechniqueInfo.All.OrderByDescending(t => time[(int)t]))

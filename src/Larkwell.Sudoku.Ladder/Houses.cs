@@ -13,6 +13,8 @@ internal static class Houses
     public static readonly int[] ColOf = new int[81];
     public static readonly int[] BoxOf = new int[81];
     public static readonly int[][] Peers = new int[81][];
+    /// <summary>Each cell's peers as a bit set over the cells.</summary>
+    public static readonly UInt128[] PeerBits = new UInt128[81];
 
     static Houses()
     {
@@ -32,6 +34,7 @@ internal static class Houses
             var peers = new List<int>(20);
             for (int p = 0; p < 81; p++) if (Sees(c, p)) peers.Add(p);
             Peers[c] = peers.ToArray();
+            foreach (int p in peers) PeerBits[c] |= UInt128.One << p;
         }
     }
 

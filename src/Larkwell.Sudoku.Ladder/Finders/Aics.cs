@@ -18,15 +18,6 @@ internal static class Aics
         public readonly int Cell = cell;
     }
 
-    private static readonly UInt128[] PeerMasks = BuildPeers();
-
-    private static UInt128[] BuildPeers()
-    {
-        var masks = new UInt128[81];
-        for (int c = 0; c < 81; c++) foreach (int p in Houses.Peers[c]) masks[c] |= UInt128.One << p;
-        return masks;
-    }
-
     public static SolveStep? Find(CandidateGrid g)
     {
         // Nodes: every candidate, then every box–line group of two or more places; looked up by
@@ -70,7 +61,7 @@ internal static class Aics
         for (int i = 0; i < count; i++)
         {
             UInt128 s = ~UInt128.Zero;
-            for (UInt128 t = nodes[i].Cells; t != 0; t &= t - 1) s &= PeerMasks[(int)UInt128.TrailingZeroCount(t)];
+            for (UInt128 t = nodes[i].Cells; t != 0; t &= t - 1) s &= Houses.PeerBits[(int)UInt128.TrailingZeroCount(t)];
             seenAll[i] = s;
         }
         // Per digit its places and its group nodes (groups come after every single candidate).
@@ -128,36 +119,61 @@ internal static class Aics
         var strongFrom = new int[count + 1];
         var strongTo = new int[count * 4];
         var weakFrom = new int[count + 1];
-        var weakTo = new List<int>(count * 16);
-        Span<int> weakOne = stackalloc int[96];
-        int strongTotal = 0;
+        var weakTo = Buffer(ref weakBuffer, count * 24);
+        int strongTotal = 0, weakTotal = 0;
         for (int i = 0; i < count; i++)
         {
             strongFrom[i] = strongTotal;
             for (int k = 0; k < strongCount[i]; k++) strongTo[strongTotal++] = strong[i * 4 + k];
             var x = nodes[i];
-            int n = 0;
             // Weak links join nodes of one digit that see each other, and a cell's candidates: the
             // digit's places that see all of this node, its groups that do, the cell's other digits.
-            for (UInt128 t = seenAll[i] & digitCells[x.Digit] & ~x.Cells; t != 0; t &= t - 1)
-                weakOne[n++] = single[(int)UInt128.TrailingZeroCount(t) * 9 + x.Digit - 1];
-            for (int k = groupFrom[x.Digit]; k < groupFrom[x.Digit + 1]; k++)
-            {
-                int j = groupsByDigit[k];
-                if (j != i && (x.Cells & nodes[j].Cells) == 0 && (nodes[j].Cells & ~seenAll[i]) == 0) weakOne[n++] = j;
-            }
+            // They are listed in node order, so the search meets the same shortest chain whichever way
+            // links were gathered: candidates are numbered cell by cell, groups after every candidate,
+            // so the digit's places before this cell come first, then the cell's other digits, then
+            // the places after it, then the groups.
+            if (weakTo.Length < weakTotal + 96) weakTo = Grow(ref weakBuffer, weakTotal + 96);
+            weakFrom[i] = weakTotal;
+            UInt128 places = seenAll[i] & digitCells[x.Digit] & ~x.Cells;
+            UInt128 before = x.Cell >= 0 ? places & ((UInt128.One << x.Cell) - 1) : places;
+            for (UInt128 t = before; t != 0; t &= t - 1)
+                weakTo[weakTotal++] = single[(int)UInt128.TrailingZeroCount(t) * 9 + x.Digit - 1];
             if (x.Cell >= 0)
                 for (int m = g.Masks[x.Cell] & ~Houses.Bit(x.Digit); m != 0; m &= m - 1)
-                    weakOne[n++] = single[x.Cell * 9 + Houses.LowestDigit(m) - 1];
-            // Node order, so the search meets the same shortest chain whichever way links were gathered.
-            weakOne[..n].Sort();
-            weakFrom[i] = weakTo.Count;
-            foreach (int j in weakOne[..n]) weakTo.Add(j);
+                    weakTo[weakTotal++] = single[x.Cell * 9 + Houses.LowestDigit(m) - 1];
+            for (UInt128 t = places & ~before; t != 0; t &= t - 1)
+                weakTo[weakTotal++] = single[(int)UInt128.TrailingZeroCount(t) * 9 + x.Digit - 1];
+            if (x.Cell >= 0)
+            {
+                // A cell sees all of a group only in its own box, or along its row or column in the
+                // band's or stack's other boxes: those slots in box and line order (node order).
+                int row = Houses.RowOf[x.Cell], col = Houses.ColOf[x.Cell], own = Houses.BoxOf[x.Cell];
+                for (int box = 0; box < 9; box++)
+                {
+                    int from = 0, to = 0;
+                    if (box == own) to = 6;
+                    else if (box / 3 == own / 3) (from, to) = (row % 3, row % 3 + 1);
+                    else if (box % 3 == own % 3) (from, to) = (3 + col % 3, 4 + col % 3);
+                    for (int line = from; line < to; line++)
+                    {
+                        int j = group[(box * 6 + line) * 9 + x.Digit - 1];
+                        if (j >= 0 && (x.Cells & nodes[j].Cells) == 0 && (nodes[j].Cells & ~seenAll[i]) == 0) weakTo[weakTotal++] = j;
+                    }
+                }
+            }
+            else
+            {
+                for (int k = groupFrom[x.Digit]; k < groupFrom[x.Digit + 1]; k++)
+                {
+                    int j = groupsByDigit[k];
+                    if (j != i && (x.Cells & nodes[j].Cells) == 0 && (nodes[j].Cells & ~seenAll[i]) == 0) weakTo[weakTotal++] = j;
+                }
+            }
         }
         strongFrom[count] = strongTotal;
-        weakFrom[count] = weakTo.Count;
+        weakFrom[count] = weakTotal;
         ReadOnlySpan<int> strongLinks = strongTo.AsSpan(0, strongTotal);
-        var weakLinks = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(weakTo);
+        ReadOnlySpan<int> weakLinks = weakTo.AsSpan(0, weakTotal);
 
         return Shortest(g, nodes, seenAll, digitCells, strongFrom, strongLinks, weakFrom, weakLinks);
     }
@@ -171,7 +187,12 @@ internal static class Aics
         // two ends only, so the first layer where some start reaches an end it concludes with is
         // the shortest length; the first such start, searched alone, gives the chain its own
         // breadth-first search meets first (what searching every start in turn would keep).
-        int states = count * 2, words = (count + 63) / 64;
+        // Only nodes with a strong link can start; they are numbered in node order, so the first
+        // start by number is the first by node.
+        var starts = Buffer(ref startBuffer, count);
+        int startCount = 0;
+        for (int node = 0; node < count; node++) if (strongFrom[node] != strongFrom[node + 1]) starts[startCount++] = node;
+        int states = count * 2, words = (startCount + 63) / 64;
         var visited = Buffer(ref visitedBuffer, states * words);
         var frontier = Buffer(ref frontierBuffer, states * words);
         var reached = Buffer(ref reachedBuffer, states * words);
@@ -181,14 +202,13 @@ internal static class Aics
         var active = new List<int>(states);
         var touched = new List<int>(states);
         var isTouched = new bool[states];
-        for (int start = 0; start < count; start++)
+        for (int k = 0; k < startCount; k++)
         {
-            if (strongFrom[start] == strongFrom[start + 1]) continue;
-            int at = start * 2 * words;
+            int at = starts[k] * 2 * words;
             frontier.AsSpan(at, words).Clear();
-            visited[at + start / 64] |= 1UL << start;
-            frontier[at + start / 64] |= 1UL << start;
-            active.Add(start * 2);
+            visited[at + k / 64] |= 1UL << k;
+            frontier[at + k / 64] |= 1UL << k;
+            active.Add(starts[k] * 2);
         }
         for (int layer = 1; layer < MaxNodes && active.Count > 0; layer++)
         {
@@ -237,14 +257,14 @@ internal static class Aics
                 {
                     for (ulong bits = next[w]; bits != 0; bits &= bits - 1)
                     {
-                        int start = w * 64 + System.Numerics.BitOperations.TrailingZeroCount(bits);
-                        if (start >= first) break;
-                        if (start != end && Concludes(g, nodes, seenAll, digitCells, start, end)) first = start;
+                        int k = w * 64 + System.Numerics.BitOperations.TrailingZeroCount(bits);
+                        if (k >= first) break;
+                        if (starts[k] != end && Concludes(g, nodes, seenAll, digitCells, starts[k], end)) first = k;
                     }
                 }
             }
             touched.Clear();
-            if (first != int.MaxValue) return Chain(g, nodes, seenAll, strongFrom, strongLinks, weakFrom, weakLinks, first);
+            if (first != int.MaxValue) return Chain(g, nodes, seenAll, strongFrom, strongLinks, weakFrom, weakLinks, starts[first]);
         }
         return null;
     }
@@ -304,6 +324,22 @@ internal static class Aics
     {
         if (buffer == null || buffer.Length < length) buffer = new ulong[Math.Max(length, (buffer?.Length ?? 0) * 2)];
         return buffer;
+    }
+
+    [ThreadStatic] private static int[]? weakBuffer;
+    [ThreadStatic] private static int[]? startBuffer;
+
+    private static int[] Buffer(ref int[]? buffer, int length)
+    {
+        if (buffer == null || buffer.Length < length) buffer = new int[Math.Max(length, (buffer?.Length ?? 0) * 2)];
+        return buffer;
+    }
+
+    private static int[] Grow(ref int[]? buffer, int length)
+    {
+        var wider = new int[Math.Max(length, buffer!.Length * 2)];
+        buffer.CopyTo(wider, 0);
+        return buffer = wider;
     }
 
     private static void AddStrong(int[] strong, int[] strongCount, int i, int j)

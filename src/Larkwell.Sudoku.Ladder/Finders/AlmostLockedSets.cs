@@ -106,15 +106,6 @@ internal static class AlmostLockedSets
         }
     }
 
-    private static readonly UInt128[] PeerMasks = BuildPeers();
-
-    private static UInt128[] BuildPeers()
-    {
-        var masks = new UInt128[81];
-        for (int c = 0; c < 81; c++) foreach (int p in Houses.Peers[c]) masks[c] |= UInt128.One << p;
-        return masks;
-    }
-
     // The candidates when XZ, and XY-wing, last found nothing (per thread).
     [ThreadStatic] private static ushort[]? xzFound;
     [ThreadStatic] private static ushort[]? xyFound;
@@ -406,7 +397,7 @@ internal static class AlmostLockedSets
                 UInt128 holders = 0;
                 foreach (int c in chosen[..size]) if ((g.Masks[c] & Houses.Bit(d)) != 0) holders |= UInt128.One << c;
                 UInt128 sees = ~UInt128.Zero;
-                for (UInt128 t = holders; t != 0; t &= t - 1) sees &= PeerMasks[(int)UInt128.TrailingZeroCount(t)];
+                for (UInt128 t = holders; t != 0; t &= t - 1) sees &= Houses.PeerBits[(int)UInt128.TrailingZeroCount(t)];
                 s.ByDigit[set * 9 + d - 1] = holders;
                 s.SeenBy[set * 9 + d - 1] = sees;
             }

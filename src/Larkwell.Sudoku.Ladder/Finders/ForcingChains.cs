@@ -29,6 +29,10 @@ internal static class ForcingChains
         Span<ushort> masks = stackalloc ushort[81];
         Span<ushort> start = stackalloc ushort[81];
         for (int c = 0; c < 81; c++) start[c] = g.Values[c] != 0 ? (ushort)Houses.Bit(g.Values[c]) : g.Masks[c];
+        // The position's planes, made once: each level-0 branch starts from a copy.
+        Span<UInt128> planes = stackalloc UInt128[18], branchPlanes = stackalloc UInt128[18];
+        Span<int> filled = stackalloc int[27], branchFilled = stackalloc int[27];
+        SinglesPropagation.Describe(g.Values, g.Masks, planes, filled);
 
         SolveStep? best = null;
         // Bivalue cells first: their branches are the likeliest to meet.
@@ -43,7 +47,12 @@ internal static class ForcingChains
                 var time = when.AsSpan(b * 81, 81);
                 time.Clear();
                 int placed = 0;
-                if (!Propagate(level, values, masks, c, d, ref placed, time))
+                planes.CopyTo(branchPlanes);
+                filled.CopyTo(branchFilled);
+                bool consistent = level == 0
+                    ? SinglesPropagation.Assume(values, masks, c, d, ref placed, time, branchPlanes, branchFilled)
+                    : Propagate(level, values, masks, c, d, ref placed, time);
+                if (!consistent)
                 {
                     var step = Make(level, [c], [new Candidate(c, d)], [d], [], null, [new Candidate(c, d)], placed);
                     if (best == null || step.Difficulty < best.Difficulty) best = step;

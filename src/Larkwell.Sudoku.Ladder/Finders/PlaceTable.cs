@@ -64,7 +64,7 @@ internal static class Fruitless
 
     private static UInt128[] NewTable()
     {
-        var table = new UInt128[TechniqueInfo.All.Count * 27];
+        var table = new UInt128[Enum.GetValues<Technique>().Length * 27];
         // No 81-bit state has the top bit set, so nothing is known at first.
         Array.Fill(table, UInt128.MaxValue);
         return table;

@@ -74,6 +74,8 @@ internal static class XYChains
 
     private static SolveStep? Conclude(CandidateGrid g, int z, int start, int end, int endNode, ReadOnlySpan<short> parent)
     {
+        // Most ends see no z that the start sees as well.
+        if ((Houses.PeerBits[start] & Houses.PeerBits[end] & PlaceTable.Of(g).Digits[z - 1]) == 0) return null;
         int bit = Houses.Bit(z);
         List<Candidate>? removed = null;
         foreach (int c in Houses.Peers[start])
