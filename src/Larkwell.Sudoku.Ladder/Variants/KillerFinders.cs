@@ -143,6 +143,15 @@ internal static class KillerFinders
                 }
             }
         }
+        return UnitInCage(g);
+    }
+
+    /// <summary>The other way round: a unit's digit whose places all lie in one cage.</summary>
+    internal static SolveStep? UnitInCage(VariantState g)
+    {
+        var killer = g.Killer!;
+        var v = g.Variant;
+        Span<int> allowed = stackalloc int[9];
         for (int u = 0; u < v.UnitCount; u++)
         {
             var unit = v.unitCells[u];
