@@ -86,4 +86,19 @@ public sealed class KillerGeneratorTests
         if (KillerPuzzle.TryCreate(cages, givens, out var wrong, out _))
             Assert.Equal((0, 0), (Plain(wrong!), KillerCounter.Count(wrong!, 2, out _)));
     }
+
+    [Fact]
+    public void Givens_ride_along_in_the_cage_map_and_in_the_rating()
+    {
+        var k = Make("medium", 9);
+        var givens = new int[81];
+        (givens[40], givens[0], givens[80]) = (k.Solution[40], k.Solution[0], k.Solution[80]);
+        var withGivens = KillerPuzzle.Create(k.Puzzle.Cages, givens);
+        string line = withGivens.Format();
+        Assert.EndsWith(":" + k.Solution[0] + new string('.', 39) + k.Solution[40] + new string('.', 39) + k.Solution[80], line, StringComparison.Ordinal);
+        var rating = VariantLadder.Rate(KillerPuzzle.Parse(line), null, out var solution);
+        Assert.Equal(RatingStatus.Solved, rating.Status);
+        Assert.Equal(k.Solution, solution);
+        Assert.True(rating.Steps.Count < k.Rating.Steps.Count);
+    }
 }
