@@ -26,6 +26,9 @@ public static class KillerGenerator
 
     private const int MaxCage = 5;
 
+    /// <summary>Joins make cages of at most four, so fives stay the drawn few.</summary>
+    private const int MaxJoined = 4;
+
     /// <summary>Cages cut in two (with their twins) to settle a map with several solutions before new cages are drawn.</summary>
     private const int MaxSplits = 6;
 
@@ -105,7 +108,7 @@ public static class KillerGenerator
                 var joins = new List<(int, int)> { (a, b) };
                 if (!(ta == b && tb == a) && !(ta == a && tb == b)) joins.Add((ta, tb));
                 if (joins.Count == 2 && (ta == a || ta == b || tb == a || tb == b)) continue;
-                if (joins.Any(j => cages[j.Item1].Count + cages[j.Item2].Count > MaxCage
+                if (joins.Any(j => cages[j.Item1].Count + cages[j.Item2].Count > MaxJoined
                     || cages[j.Item1].Any(x => cages[j.Item2].Any(y => solution[x] == solution[y])))) continue;
                 var trial = cages.Select(g => g.ToList()).ToList();
                 foreach (var (x, y) in joins)

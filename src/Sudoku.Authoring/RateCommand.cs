@@ -91,11 +91,11 @@ internal static class RateCommand
         return $"{rated.Name}: {r.Label} (exit {r.ExitCode}){after}, {rated.ClueCount} clues";
     }
 
-    /// <summary>"Hidden single 31, Naked single 12, X-wing 1", in ladder order.</summary>
+    /// <summary>"Hidden single 31, Naked single 12, X-wing 1", in ladder order (the killer rungs in their places).</summary>
     internal static string CountsText(Rating rating)
     {
         var sb = new StringBuilder();
-        foreach (var t in TechniqueInfo.All)
+        foreach (var t in Enum.GetValues<Technique>())
         {
             if (!rating.Counts.TryGetValue(t, out int count)) continue;
             if (sb.Length > 0) sb.Append(", ");

@@ -39,7 +39,7 @@ internal sealed class RateSummary
         sb.Append(" | ").Append(Share(puzzles.Count - solved.Count)).Append(" |\n\n");
 
         sb.Append("| Technique | Puzzles that need it | Steps per puzzle (mean) |\n| --- | --- | --- |\n");
-        foreach (var t in TechniqueInfo.All)
+        foreach (var t in Enum.GetValues<Technique>())
         {
             int using_ = puzzles.Count(p => p.Rating.Counts.ContainsKey(t));
             if (using_ == 0) continue;

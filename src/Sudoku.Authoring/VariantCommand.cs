@@ -4,8 +4,9 @@ using Larkwell.Sudoku.Ladder;
 namespace Larkwell.Sudoku.Authoring;
 
 /// <summary>
-/// <c>generate</c> and <c>rate</c> with <c>--variant mini|diagonal</c>: puzzles are lines (36
-/// characters for the mini grid, 81 for diagonal sudoku; the option says which rules apply).
+/// <c>generate</c> and <c>rate</c> with <c>--variant mini|diagonal|killer</c>: puzzles are lines (36
+/// characters for the mini grid, 81 for diagonal sudoku, a cage map for killer; the option says
+/// which rules apply).
 /// <c>--variant classic</c> is removed and the command runs as without it. Self-contained: its
 /// own option reading, so the common commands' parser can hand it the arguments untouched.
 /// </summary>
@@ -15,7 +16,8 @@ internal static class VariantCommand
 
     /// <summary>The option as the common parser shows it in help; <see cref="TryRun"/> takes it out first.</summary>
     public static System.CommandLine.Option<string?> HelpOption() =>
-        CommandLineValues.Text(Option, "classic|mini|diagonal", "the rules: classic (the default), mini (6 x 6, lines of 36) or diagonal (lines of 81)");
+        CommandLineValues.Text(Option, "classic|mini|diagonal|killer",
+            "the rules: classic (the default), mini (6 x 6, lines of 36), diagonal (lines of 81) or killer (cage maps)");
 
     /// <summary>
     /// Runs a variant generate or rate and gives its exit code; false (with <c>--variant classic</c>
@@ -83,7 +85,10 @@ internal static class VariantCommand
         {
             Parallel.For(0, count, new ParallelOptions { MaxDegreeOfParallelism = jobs }, k =>
             {
-                lines[k] = VariantGenerator.Generate(variant, group, CreatorSeeds.Derive(baseSeed, k)).Line;
+                int puzzleSeed = CreatorSeeds.Derive(baseSeed, k);
+                lines[k] = variant.HasCages
+                    ? KillerGenerator.Generate(group, puzzleSeed).Line
+                    : VariantGenerator.Generate(variant, group, puzzleSeed).Line;
                 progress.Report(Interlocked.Increment(ref done));
             });
         }
@@ -136,14 +141,15 @@ internal static class VariantCommand
         var ratings = new Rating?[inputs.Count];
         Parallel.For(0, inputs.Count, new ParallelOptions { MaxDegreeOfParallelism = jobs }, k =>
         {
-            if (inputs[k].Clues is { } clues) ratings[k] = VariantLadder.Rate(variant, clues, options);
+            if (inputs[k].Killer is { } killer) ratings[k] = VariantLadder.Rate(killer, options);
+            else if (inputs[k].Clues is { } clues) ratings[k] = VariantLadder.Rate(variant, clues, options);
         });
 
         var summary = new RateSummary();
         int exit = 0;
         for (int k = 0; k < inputs.Count; k++)
         {
-            var (name, clues, error) = inputs[k];
+            var (name, clues, _, error) = inputs[k];
             if (clues == null)
             {
                 Console.Error.WriteLine(error);
@@ -155,10 +161,13 @@ internal static class VariantCommand
             summary.Add(new RatedPuzzle(name, clues.Select(v => v == 0 ? -1 : v - 1).ToArray(), rating));
             if (summaryOnly) continue;
             int given = clues.Count(v => v != 0);
+            string clueText = inputs[k].Killer is { } cages
+                ? string.Create(CultureInfo.InvariantCulture, $"{cages.Cages.Count} cages, {given} {(given == 1 ? "given" : "givens")}")
+                : string.Create(CultureInfo.InvariantCulture, $"{given} clues");
             Console.WriteLine(rating.Status == RatingStatus.Solved
                 ? string.Create(CultureInfo.InvariantCulture,
-                    $"{name}: {rating.Score:F1} {rating.Label} (group {VariantLadder.GroupOf(variant, rating)}), hardest {rating.Hardest!.Value.DisplayName()}, {given} clues")
-                : $"{name}: {rating.Label} (exit {rating.ExitCode}), {given} clues");
+                    $"{name}: {rating.Score:F1} {rating.Label} (group {VariantLadder.GroupOf(variant, rating)}), hardest {rating.Hardest!.Value.DisplayName()}, {clueText}")
+                : $"{name}: {rating.Label} (exit {rating.ExitCode}), {clueText}");
             if (rating.Counts.Count > 0) Console.WriteLine("  " + RateCommand.CountsText(rating));
             int n = 0;
             foreach (var step in rating.Steps) Console.WriteLine($"  {++n,3}. {VariantLadder.Describe(variant, step)}");
@@ -168,8 +177,9 @@ internal static class VariantCommand
         return exit;
     }
 
-    // Lines of the variant's length from files and the *.txt files of folders; blank and "#" lines skipped.
-    private static IEnumerable<(string Name, int[]? Clues, string? Error)> Read(Variant variant, List<string> paths)
+    // Lines of the variant's form from files and the *.txt files of folders; blank and "#" lines
+    // skipped. A killer's clues are its givens.
+    private static IEnumerable<(string Name, int[]? Clues, KillerPuzzle? Killer, string? Error)> Read(Variant variant, List<string> paths)
     {
         foreach (string path in paths)
         {
@@ -178,7 +188,7 @@ internal static class VariantCommand
             {
                 if (!File.Exists(file))
                 {
-                    yield return (file, null, $"{file}: no such file or directory");
+                    yield return (file, null, null, $"{file}: no such file or directory");
                     continue;
                 }
                 string[] lines;
@@ -192,13 +202,17 @@ internal static class VariantCommand
                     lines = [];
                     failure = $"{file}: {e.Message}";
                 }
-                if (failure != null) yield return (file, null, failure);
+                if (failure != null) yield return (file, null, null, failure);
                 for (int i = 0; i < lines.Length; i++)
                 {
                     string line = lines[i].Trim();
                     if (line.Length == 0 || line.StartsWith('#')) continue;
                     string name = $"{file}:{i + 1}";
-                    yield return variant.TryParse(line, out var clues, out var error) ? (name, clues, null) : (name, null, $"{name}: {error}");
+                    if (variant.HasCages)
+                        yield return KillerPuzzle.TryParse(line, out var killer, out var killerError)
+                            ? (name, killer!.Givens.ToArray(), killer, null) : (name, null, null, $"{name}: {killerError}");
+                    else
+                        yield return variant.TryParse(line, out var clues, out var error) ? (name, clues, null, null) : (name, null, null, $"{name}: {error}");
                 }
             }
         }

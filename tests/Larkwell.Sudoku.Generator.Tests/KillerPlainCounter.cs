@@ -1,68 +1,140 @@
+using System.Numerics;
+
 namespace Larkwell.Sudoku.Checks;
 
 /// <summary>
-/// A deliberately plain killer solution counter, written apart from the ladder's: it fills the
-/// cages one after another (smallest first), tries 1–9 in each cell, checks row, column, box and
-/// cage by scanning, and keeps a cage's running total within what its open cells can still add.
+/// A killer solution counter written apart from the ladder's: it keeps only the grid and the used
+/// digits of each row, column, box and cage, no candidates and no deductions. Each step works out
+/// what every empty cell allows (free in its units, and leaving its cage a sum that different
+/// unused digits can still make exactly), then branches on the tightest choice: the cell with
+/// fewest digits, or the digit of a row, column or box with fewest places.
 /// </summary>
 public static class KillerPlainCounter
 {
     public static int Count(IReadOnlyList<(int Sum, int[] Cells)> cages, int[] givens, int limit)
     {
-        var grid = new int[81];
-        var cageOf = new int[81];
-        for (int k = 0; k < cages.Count; k++) foreach (int c in cages[k].Cells) cageOf[c] = k;
+        var s = new State(cages);
         for (int c = 0; c < 81; c++)
         {
             if (givens[c] == 0) continue;
-            if (!Allowed(grid, cages[cageOf[c]], c, givens[c])) return 0;
-            grid[c] = givens[c];
+            if ((s.Allowed(c) & 1 << givens[c]) == 0) return 0;
+            s.Put(c, givens[c]);
         }
-        var order = cages.OrderBy(k => k.Cells.Length).SelectMany(k => k.Cells).Where(c => grid[c] == 0).ToArray();
         int found = 0;
-        Search(grid, cages, cageOf, order, 0, limit, ref found);
+        Search(s, limit, ref found);
         return found;
     }
 
-    private static bool Search(int[] grid, IReadOnlyList<(int Sum, int[] Cells)> cages, int[] cageOf, int[] order, int at, int limit, ref int found)
+    private sealed class State
     {
-        if (at == order.Length) return ++found >= limit;
-        int cell = order[at];
-        for (int d = 1; d <= 9; d++)
+        public readonly int[] Grid = new int[81];
+        private readonly int[] rows = new int[9], cols = new int[9], boxes = new int[9];
+        private readonly int[] cageOf = new int[81], cageUsed, cageLeft, cageOpen;
+
+        private readonly int[][] cells;
+
+        public State(IReadOnlyList<(int Sum, int[] Cells)> cages)
         {
-            if (!Allowed(grid, cages[cageOf[cell]], cell, d)) continue;
-            grid[cell] = d;
-            bool done = Search(grid, cages, cageOf, order, at + 1, limit, ref found);
-            grid[cell] = 0;
+            cells = cages.Select(k => k.Cells).ToArray();
+            cageUsed = new int[cages.Count];
+            cageLeft = cages.Select(k => k.Sum).ToArray();
+            cageOpen = cages.Select(k => k.Cells.Length).ToArray();
+            for (int k = 0; k < cages.Count; k++) foreach (int c in cages[k].Cells) cageOf[c] = k;
+        }
+
+        public static int Box(int c) => c / 27 * 3 + c % 9 / 3;
+
+        private int Free(int c) => ~(rows[c / 9] | cols[c % 9] | boxes[Box(c)]) & 0x3FE;
+
+        // Bit d set: digit d may go here, and the cage's other open cells can still make up the rest.
+        public int Allowed(int c)
+        {
+            int k = cageOf[c], others = 0, allowed = 0;
+            foreach (int o in cells[k]) if (o != c && Grid[o] == 0) others |= Free(o);
+            for (int m = Free(c) & ~cageUsed[k]; m != 0; m &= m - 1)
+            {
+                int d = BitOperations.TrailingZeroCount(m);
+                if (Completes(cageUsed[k] | 1 << d | ~others & 0x3FE, cageLeft[k] - d, cageOpen[k] - 1)) allowed |= 1 << d;
+            }
+            return allowed;
+        }
+
+        // Whether `open` different digits outside `used` add up to `left`, taken in rising order.
+        private static bool Completes(int used, int left, int open)
+        {
+            if (open == 0) return left == 0;
+            for (int d = 1; d <= 9 && d <= left; d++)
+                if ((used & 1 << d) == 0 && Completes(used | (2 << d) - 1, left - d, open - 1)) return true;
+            return false;
+        }
+
+        public void Put(int c, int d)
+        {
+            Grid[c] = d;
+            rows[c / 9] |= 1 << d; cols[c % 9] |= 1 << d; boxes[Box(c)] |= 1 << d;
+            int k = cageOf[c];
+            cageUsed[k] |= 1 << d; cageLeft[k] -= d; cageOpen[k]--;
+        }
+
+        public void Take(int c, int d)
+        {
+            Grid[c] = 0;
+            rows[c / 9] &= ~(1 << d); cols[c % 9] &= ~(1 << d); boxes[Box(c)] &= ~(1 << d);
+            int k = cageOf[c];
+            cageUsed[k] &= ~(1 << d); cageLeft[k] += d; cageOpen[k]++;
+        }
+    }
+
+    private static bool Search(State s, int limit, ref int found)
+    {
+        var allowed = new int[81];
+        int cell = -1, fewest = 10;
+        for (int c = 0; c < 81; c++)
+        {
+            if (s.Grid[c] != 0) continue;
+            allowed[c] = s.Allowed(c);
+            int n = BitOperations.PopCount((uint)allowed[c]);
+            if (n == 0) return false;
+            if (n < fewest) (cell, fewest) = (c, n);
+        }
+        if (cell < 0) return ++found >= limit;
+        // A digit missing from a unit with fewer places than the cell has digits is the tighter branch.
+        int digit = 0;
+        List<int>? places = null;
+        for (int u = 0; u < 27 && fewest > 1; u++)
+            for (int d = 1; d <= 9; d++)
+            {
+                var at = new List<int>();
+                bool placed = false;
+                for (int i = 0; i < 9; i++)
+                {
+                    int c = u < 9 ? u * 9 + i : u < 18 ? i * 9 + u - 9 : (u - 18) / 3 * 27 + (u - 18) % 3 * 3 + i / 3 * 9 + i % 3;
+                    if (s.Grid[c] == d) placed = true;
+                    else if (s.Grid[c] == 0 && (allowed[c] & 1 << d) != 0) at.Add(c);
+                }
+                if (placed) continue;
+                if (at.Count == 0) return false;
+                if (at.Count < (places?.Count ?? fewest)) (digit, places) = (d, at);
+            }
+        if (places != null)
+        {
+            foreach (int c in places)
+            {
+                s.Put(c, digit);
+                bool done = Search(s, limit, ref found);
+                s.Take(c, digit);
+                if (done) return true;
+            }
+            return false;
+        }
+        for (int m = allowed[cell]; m != 0; m &= m - 1)
+        {
+            int d = BitOperations.TrailingZeroCount(m);
+            s.Put(cell, d);
+            bool done = Search(s, limit, ref found);
+            s.Take(cell, d);
             if (done) return true;
         }
         return false;
-    }
-
-    private static bool Allowed(int[] grid, (int Sum, int[] Cells) cage, int cell, int d)
-    {
-        int row = cell / 9, col = cell % 9;
-        for (int i = 0; i < 9; i++)
-            if (grid[row * 9 + i] == d || grid[i * 9 + col] == d) return false;
-        int top = row / 3 * 3, left = col / 3 * 3;
-        for (int r = top; r < top + 3; r++)
-            for (int c = left; c < left + 3; c++)
-                if (grid[r * 9 + c] == d) return false;
-        var used = new bool[10];
-        used[d] = true;
-        int total = d, open = 0;
-        foreach (int c in cage.Cells)
-        {
-            if (c == cell) continue;
-            if (grid[c] == 0) { open++; continue; }
-            if (grid[c] == d) return false;
-            used[grid[c]] = true;
-            total += grid[c];
-        }
-        // The open cells take different unused digits: between the smallest and the largest such sums.
-        var free = Enumerable.Range(1, 9).Where(x => !used[x]).ToList();
-        if (free.Count < open) return false;
-        int left2 = cage.Sum - total;
-        return left2 >= free.Take(open).Sum() && left2 <= free.TakeLast(open).Sum();
     }
 }

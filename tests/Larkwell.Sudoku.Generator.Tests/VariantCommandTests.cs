@@ -67,8 +67,29 @@ public sealed class VariantCommandTests : IDisposable
         Assert.Contains($"{file}:3: a diagonal puzzle line needs 81 characters, got 79", errors);
     }
 
+    [Fact]
+    public void Killers_are_generated_as_cage_maps_and_rated_with_their_cages()
+    {
+        string file = Path.Combine(dir, "k.txt");
+        Assert.Equal(0, Run("generate", "--variant", "killer", "--group", "easy", "--count", "2", "--seed", "5", "--jobs", "2", "--out", file).Exit);
+        var lines = File.ReadAllLines(file);
+        Assert.Equal("# killer easy, seed 5", lines[0]);
+        Assert.All(lines[1..], l => Assert.True(Ladder.KillerPuzzle.TryParse(l, out _, out _), l));
+        File.AppendAllText(file, lines[1][..81] + ":3,4\n");
+        var (exit, output, errors) = Run("rate", "--variant", "killer", "--steps", file);
+        Assert.Equal(1, exit);
+        Assert.Contains($"{file}:2: 2.", output);
+        Assert.Contains("(group easy), hardest ", output);
+        Assert.Contains(" cages, 0 givens", output);
+        Assert.Contains("Cage combination: the ", output);
+        Assert.Contains($"{file}:4: the cage map has ", errors);
+
+        (exit, output, _) = Run("rate", "--variant", "killer", "--summary", Path.Combine(dir, "missing.txt"));
+        Assert.Equal(1, exit);
+    }
+
     [Theory]
-    [InlineData("unknown variant \"killer\"", "generate", "--variant", "killer", "--group", "easy")]
+    [InlineData("unknown variant \"samurai\"", "generate", "--variant", "samurai", "--group", "easy")]
     [InlineData("has the groups easy, medium, hard, not \"expert\"", "generate", "--variant", "mini", "--group", "expert", "--count", "1", "--out", "x")]
     [InlineData("lines only", "rate", "--variant", "diagonal", "--format", "file", "x")]
     [InlineData("--variant needs a value", "rate", "--variant")]

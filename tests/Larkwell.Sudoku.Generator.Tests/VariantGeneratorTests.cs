@@ -50,9 +50,9 @@ public sealed class VariantGeneratorTests
     }
 
     [Theory]
-    [InlineData("mini", "hard")]
-    [InlineData("diagonal", "expert")]
-    public void No_step_of_the_hardest_groups_removes_a_solution_digit(string name, string group)
+    [InlineData("mini", "hard", Technique.XYChain)]
+    [InlineData("diagonal", "expert", Technique.ForcingChain)]
+    public void No_step_of_the_hardest_groups_removes_a_solution_digit(string name, string group, Technique deepest)
     {
         var v = Variant.ForName(name)!;
         var used = new HashSet<Technique>();
@@ -67,7 +67,7 @@ public sealed class VariantGeneratorTests
                     Assert.True(p.Solution[e.Cell] != e.Digit, $"{VariantLadder.Describe(v, step)} in {p.Line}");
             }
         }
-        Assert.Contains(Technique.ForcingChain, used);
+        Assert.Contains(deepest, used);
     }
 
     [Fact]

@@ -202,6 +202,25 @@ public sealed class VariantTests
     }
 
     [Theory]
+    [InlineData(0b110, true)]
+    [InlineData(0b1110, false)]
+    public void An_xy_chain_runs_through_a_diagonal_link(int middle, bool fires)
+    {
+        // r1c1 {1, 2} and r5c5 {2, 3} see each other only along the main diagonal; r5c9 {1, 3}
+        // ends the chain on 1, so r1c9, r5c1 and r9c9 (the diagonal again), which see both ends,
+        // lose 1. A third digit in the middle breaks the chain.
+        var v = Variant.Diagonal;
+        var masks = Open(v);
+        (masks[Cell(0, 0)], masks[Cell(4, 4)], masks[Cell(4, 8)]) = (0b11, middle, 0b101);
+        var step = Find(v, masks, Technique.XYChain);
+        if (!fires) { Assert.Null(step); return; }
+        Assert.Equal([Cell(0, 0), Cell(4, 4), Cell(4, 8)], step!.Cells);
+        Assert.Equal([new Candidate(Cell(0, 8), 1), new Candidate(Cell(4, 0), 1), new Candidate(Cell(8, 8), 1)], step.Eliminations.OrderBy(e => e.Cell));
+        Assert.Equal(4.9, step.Difficulty);
+        Assert.Contains(Technique.XYChain, Variant.Mini.Rungs);
+    }
+
+    [Theory]
     [InlineData("diagonal", "..36...25....21..........6...8.....1...9.3...5.....6...9..........78....87...24..",
         "483697125769521834251834967938256741146973582527418693692145378314789256875362419", 7.9)]
     [InlineData("mini", "...6......23..5..41..3..42......6...", "231645654123365214142356423561516432", 7.4)]

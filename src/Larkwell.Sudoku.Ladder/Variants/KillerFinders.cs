@@ -143,6 +143,15 @@ internal static class KillerFinders
                 }
             }
         }
+        return UnitInCage(g);
+    }
+
+    /// <summary>The other way round: a unit's digit whose places all lie in one cage.</summary>
+    internal static SolveStep? UnitInCage(VariantState g)
+    {
+        var killer = g.Killer!;
+        var v = g.Variant;
+        Span<int> allowed = stackalloc int[9];
         for (int u = 0; u < v.UnitCount; u++)
         {
             var unit = v.unitCells[u];
@@ -196,7 +205,7 @@ internal static class KillerFinders
     }
 
     /// <summary>What the rule of 45 says over one region: the innies less the outies make the total (before placed cells).</summary>
-    internal sealed record Relation45(Unit[] Units, int[] Innies, int[] Outies, int Total);
+    internal sealed record Relation45(int Index, Unit[] Units, int[] Innies, int[] Outies, int Total);
 
     /// <summary>
     /// The relations of a killer's regions, which depend only on its cages: the cages inside a
@@ -229,7 +238,7 @@ internal static class KillerFinders
                 var innies = partial.Where(k => !taken.Contains(k)).SelectMany(k => killer.cageCells[k].Where(c => region.Inside[c])).Order().ToArray();
                 var outies = taken.SelectMany(k => killer.cageCells[k].Where(c => !region.Inside[c])).Order().ToArray();
                 int total = region.Total - insideSum - taken.Sum(k => killer.Cages[k].Sum);
-                list.Add(new Relation45(units, innies, outies, total));
+                list.Add(new Relation45(list.Count, units, innies, outies, total));
             }
         }
         return [.. list];
@@ -255,9 +264,21 @@ internal static class KillerFinders
             if (open == 0 || open > MaxCells45) continue;
             double difficulty = Rate(relation.Units.Length, open, innies.Count > 0 && outies.Count > 0);
             if (best != null && difficulty >= best.Difficulty) continue;
+            // The same open cells, candidates and total as when this relation last removed
+            // nothing: it removes nothing again.
+            long key = total + 64;
+            foreach (int c in innies) key = key << 9 | (uint)g.Masks[c];
+            foreach (int c in outies) key = key << 9 | (uint)g.Masks[c];
+            key = key << 3 | (uint)innies.Count;
+            int index = relation.Index;
+            if (g.Idle45[index] == key) continue;
             var cells = innies.Concat(outies).ToArray();
             var allowed = Satisfying(g, cells, innies.Count, total);
-            if (allowed == null) continue;
+            if (allowed == null)
+            {
+                g.Idle45[index] = key;
+                continue;
+            }
             var removed = Removed(g, cells, allowed);
             if (removed.Count == 0) continue;
             best = new SolveStep(Technique.RuleOf45, cells, Kept(g, cells, allowed), [], relation.Units, null, removed)

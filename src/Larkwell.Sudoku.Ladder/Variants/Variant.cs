@@ -103,7 +103,7 @@ public sealed class Variant
     /// <summary>
     /// The techniques the ladder uses on this variant, easiest first. The classic grid has the whole
     /// ladder. Elsewhere: singles, intersections, subsets, fish on rows and columns, single-digit
-    /// patterns (strong links of any unit), XY- and XYZ-wings and forcing chains through singles;
+    /// patterns (strong links of any unit), XY- and XYZ-wings, XY-chains and forcing chains through singles;
     /// killers add the cage rungs (combinations, cage–unit intersections, the rule of 45). Fish of four lines and quads are left out of
     /// six digits (there each is the complement of a smaller one). Uniqueness steps are off for
     /// diagonal sudoku: their proof swaps two digits of a rectangle, which a diagonal through one
@@ -135,7 +135,7 @@ public sealed class Variant
             Technique.HiddenSingle, Technique.NakedSingle, Technique.Pointing, Technique.BoxLineReduction,
             Technique.NakedPair, Technique.XWing, Technique.HiddenPair, Technique.NakedTriple,
             Technique.Swordfish, Technique.HiddenTriple, Technique.Skyscraper, Technique.TwoStringKite,
-            Technique.XYWing, Technique.TurbotFish, Technique.XYZWing,
+            Technique.XYWing, Technique.TurbotFish, Technique.XYZWing, Technique.XYChain,
         ];
         if (Side > 6) rungs.AddRange([Technique.NakedQuad, Technique.Jellyfish, Technique.HiddenQuad]);
         if (HasCages) rungs.AddRange([Technique.CageCombination, Technique.CageUnitIntersection, Technique.RuleOf45]);

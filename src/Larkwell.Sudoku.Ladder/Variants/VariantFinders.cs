@@ -31,6 +31,7 @@ internal static class VariantFinders
         Technique.Skyscraper or Technique.TwoStringKite or Technique.TurbotFish => SingleDigit(g, technique),
         Technique.XYWing => XYWing(g),
         Technique.XYZWing => XYZWing(g),
+        Technique.XYChain => VariantChains.XYChain(g),
         Technique.ForcingChain => ForcingChain(g),
         Technique.CageCombination or Technique.CageUnitIntersection or Technique.RuleOf45 => KillerFinders.Find(g, technique),
         _ => null,

@@ -11,6 +11,11 @@ public sealed class VariantState
     /// <summary>The killer whose cages also rule the state (a cage's cells differ); null on other variants.</summary>
     public KillerPuzzle? Killer { get; }
 
+    private long[]? idle45;
+
+    /// <summary>Per rule-of-45 relation, the cells' state when it last removed nothing (0 none yet); the state's own, as the masks are.</summary>
+    internal long[] Idle45 => idle45 ??= new long[Killer!.Relations45.Length];
+
     private VariantState(Variant variant, KillerPuzzle? killer = null)
     {
         Variant = variant;
@@ -114,7 +119,7 @@ public sealed class VariantState
 
     public VariantState Clone()
     {
-        var copy = new VariantState(Variant, Killer);
+        var copy = new VariantState(Variant, Killer) { idle45 = (long[]?)idle45?.Clone() };
         Values.CopyTo(copy.Values, 0);
         Masks.CopyTo(copy.Masks, 0);
         return copy;
