@@ -17,6 +17,9 @@ public partial class GameManager
     /// <summary>The mode New game offers first: the one last chosen, classic at the start.</summary>
     public string currModeId = GameModes.ClassicId;
 
+    /// <summary>The puzzles folder, where the shipped variant packs lie; null makes every variant puzzle.</summary>
+    public string? variantPacksRoot;
+
     // The next puzzle of a variant group is made off the frame; the game starts when it is there.
     // A second request while one is made is dropped: the first one's game is on its way.
     private void MakeAndPlay(PuzzleGroupData group)
@@ -28,10 +31,11 @@ public partial class GameManager
         string? screen = ScreenManager.Current?.CurrentScreenId;
         int number = group.generated;
         string groupId = group.groupId;
+        string? packs = variantPacksRoot;
         MainThreadQueue main = EngineServices.Current.MainThread;
         var stop = new CancellationTokenSource();
         CancellationToken token = stop.Token;
-        Task<PuzzleData> task = Task.Run(() => VariantPuzzles.Make(groupId, number, token), token);
+        Task<PuzzleData> task = Task.Run(() => VariantPuzzles.Make(groupId, number, packs, token), token);
         making = task;
         // Cancelling after the work ended (and disposed its source) has nothing left to stop.
         stopMaking = () =>

@@ -73,6 +73,7 @@ public static partial class GameConfig
         ArgumentNullException.ThrowIfNull(gameManager);
         gameManager.puzzleGroups = CreatePuzzleGroups(puzzlesRoot);
         gameManager.variantGroups = CreateVariantGroups();
+        gameManager.variantPacksRoot = puzzlesRoot;
         gameManager.mistakesPerPuzzle = MistakesPerPuzzle;
         gameManager.coinsPerCompletedPuzzle = CoinsPerCompletedPuzzle;
         gameManager.coinsForSecondChance = SecondChancePrice;
