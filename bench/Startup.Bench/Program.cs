@@ -11,7 +11,8 @@ using Larkwell.Bench.Startup;
 // The home figures are taken from --settle seconds after launch (past this game's loading
 // sequence), resident memory at 30 s, the peak over the first 10 s.
 
-const double TargetMapMs = 94, TargetHomeCpu = 0.05, TargetGameCpu = 0.2, TargetRssMb = 125, TargetPeakMb = 140;
+// The idle game screen is judged against GNOME Sudoku's in the same run (the machine's load moves both).
+const double TargetMapMs = 94, TargetHomeCpu = 0.05, TargetRssMb = 100, TargetPeakMb = 105;
 
 var appOption = BenchCommandLine.Text("--app", "PATH", "the game to start (default: built into a temporary folder first)");
 var runsOption = BenchCommandLine.Int("--runs", 3, "runs of each program; the figures are medians");
@@ -58,7 +59,11 @@ Console.WriteLine(Figures.Row("resident memory at 30 s (home)", rss, "F1", " MB"
 Console.WriteLine(Figures.Row("peak resident memory, first 10 s", peak, "F1", " MB"));
 Console.WriteLine(Figures.Row("  of it libLLVM (software GL)", llvm, "F1", " MB"));
 Console.WriteLine();
-if (subjects[0].IsGame) Console.WriteLine(FormattableString.Invariant($"targets for this game: map <= {TargetMapMs} ms {Verdict(map[0] <= TargetMapMs)}, home <= {TargetHomeCpu} % {Verdict(home[0] <= TargetHomeCpu)}, game <= {TargetGameCpu} % {Verdict(game[0] <= TargetGameCpu)}, rss <= {TargetRssMb} MB {Verdict(rss[0] <= TargetRssMb)}, peak <= {TargetPeakMb} MB {Verdict(peak[0] <= TargetPeakMb)}"));
+int gnome = subjects.FindIndex(s => s.Name == "GNOME Sudoku");
+string gameTarget = gnome < 0
+    ? "game <= GNOME Sudoku's: not judged (GNOME Sudoku not in this run)"
+    : FormattableString.Invariant($"game <= GNOME Sudoku's {game[gnome]:F3} % {Verdict(game[0] <= game[gnome])}");
+if (subjects[0].IsGame) Console.WriteLine(FormattableString.Invariant($"targets for this game: map <= {TargetMapMs} ms {Verdict(map[0] <= TargetMapMs)}, home <= {TargetHomeCpu} % {Verdict(home[0] <= TargetHomeCpu)}, {gameTarget}, rss <= {TargetRssMb} MB {Verdict(rss[0] <= TargetRssMb)}, peak <= {TargetPeakMb} MB {Verdict(peak[0] <= TargetPeakMb)}"));
 try { Directory.Delete(work, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
 return 0;
 

@@ -67,9 +67,15 @@ public sealed class RaylibWindow : IDisposable
         RL.SetTargetFPS(0);
         RL.SetWindowMinSize(settings.CanvasWidth / 8, settings.CanvasHeight / 8);
         WindowIdentity.ApplyAndShow(settings);
-        // Loading llvmpipe's LLVM touches some 40 MB of its code and tables, which the start-up
-        // would carry to its peak; the first shaders fetch back what they need.
-        NativeMemory.DropPages(NativeMemory.CleanLibraryMappings("libLLVM"));
+        // Loading llvmpipe's LLVM touches some 40 MB of its code and tables and compiling a shader
+        // some 24 MB, which the start-up would carry to its peak on top of the built scene: the
+        // loaded pages are dropped, the interface's shaders compiled while little else is
+        // resident, and the compiler's pages dropped again (a shader compiled later fetches back
+        // what it needs).
+        List<(nint, nuint)> compiler = NativeMemory.CleanLibraryMappings("libLLVM");
+        NativeMemory.DropPages(compiler);
+        ShaderWarmUp.Run();
+        NativeMemory.DropPages(compiler);
         return new RaylibWindow(settings);
     }
 

@@ -9,8 +9,8 @@ namespace Larkwell.Platform.Notifications;
 /// <summary>
 /// The device's notification scheduler on the desktop. Pending notifications live in
 /// <c>notifications.json</c> in the data folder, so they outlive a run as the system keeps them;
-/// while the game runs, <see cref="CheckDue"/> (polled once a second) shows the ones that have
-/// fallen due. One that fell due while the game was closed is dropped at the next start: the
+/// while the game runs, <see cref="CheckDue"/> shows the ones that have fallen due: once a second
+/// on frames drawn anyway, and on a frame of its own only when the soonest is due. One that fell due while the game was closed is dropped at the next start: the
 /// system would have shown it then, and the game has no way to show it late. A file that cannot be
 /// read is kept aside as <c>notifications.json.damaged</c>; an entry without a due time is dropped
 /// and a bad colour or icon falls back alone, each with a warning.
@@ -38,8 +38,19 @@ public sealed class LocalNotificationCenter : ILocalNotifications
 
     public IReadOnlyList<PendingNotification> Pending => pending;
 
-    /// <summary>Polls <see cref="CheckDue"/> once a second of the frame loop.</summary>
-    public void Watch(ServiceTimers timers) => timers.Every(1f, CheckDue);
+    /// <summary>
+    /// The longest a resting loop sleeps while a notification is pending: the due time is read
+    /// from the wall clock, which may be set forward or stand still through a suspend while the
+    /// loop's own timer does not.
+    /// </summary>
+    public const double LongestSleepSeconds = 60;
+
+    /// <summary>Looks for due notifications once a second on frames that run anyway, and wakes the loop when the soonest is due.</summary>
+    public void Watch(ServiceTimers timers) => timers.Watch(1f, CheckDue, SecondsUntilDue);
+
+    /// <summary>Seconds until the soonest pending notification is due (0 when it is), capped at <see cref="LongestSleepSeconds"/>; infinity when none is pending.</summary>
+    public double SecondsUntilDue() =>
+        pending.Count == 0 ? double.PositiveInfinity : Math.Clamp((pending[0].DueUtc - clock.UtcNow).TotalSeconds, 0, LongestSleepSeconds);
 
     public int Schedule(LocalNotification notification)
     {

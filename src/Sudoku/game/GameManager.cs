@@ -107,7 +107,18 @@ public partial class GameManager : SingletonComponent<GameManager>, ISaveable
     // The game-over popup is open and the player has not chosen yet (saved, so that a run ended
     // under it, or under the second-chance advert, offers the choice again).
     private bool gameOverUndecided;
-    public bool IsPaused { get; set; }
+    /// <summary>The clock stands still; pausing asks for a save, so the time so far is kept.</summary>
+    public bool IsPaused
+    {
+        get => paused;
+        set
+        {
+            if (value && !paused) SaveManager.NoteChange();
+            paused = value;
+        }
+    }
+
+    private bool paused;
     public int NumLevelsTillAdd { get; set; }
 
     /// <summary>Raised by <see cref="SetGameSetting"/> with the setting's name, also for a name that changed nothing.</summary>

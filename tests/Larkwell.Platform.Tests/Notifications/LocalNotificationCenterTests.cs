@@ -82,6 +82,33 @@ public class LocalNotificationCenterTests
         Assert.Single(display.shown);
     }
 
+    // A resting loop is woken only for a due notification: never when none is pending, at most a
+    // minute apart while one is (the wall clock may jump), and at once when one is due.
+    [Fact]
+    public void The_watch_wakes_a_resting_loop_only_when_a_notification_is_due()
+    {
+        var h = new OverlayHost();
+        var display = new RecordingDisplay();
+        var center = new LocalNotificationCenter(h.Services.Files, h.Clock, display);
+        Overlay.ServiceTimers timers = Overlay.ServiceTimers.Current();
+        center.Watch(timers);
+        h.Frames();
+        Assert.Equal(double.PositiveInfinity, timers.SecondsUntilFrameNeeded());
+
+        center.Schedule(Daily("tomorrow"));
+        Assert.Equal(LocalNotificationCenter.LongestSleepSeconds, timers.SecondsUntilFrameNeeded());
+        center.Schedule(new LocalNotification(TimeSpan.FromSeconds(30), "Sudoku", "soon", Blue, NotificationIcon.Star));
+        Assert.Equal(30, timers.SecondsUntilFrameNeeded(), 3);
+
+        h.Clock.AdvanceSeconds(30);
+        Assert.Equal(0, timers.SecondsUntilFrameNeeded());
+        h.Frames(); // the woken frame shows it, even less than a second after the last look
+        Assert.Equal("soon", Assert.Single(display.shown).Message);
+        Assert.Equal(LocalNotificationCenter.LongestSleepSeconds, timers.SecondsUntilFrameNeeded());
+        center.CancelAll();
+        Assert.Equal(double.PositiveInfinity, timers.SecondsUntilFrameNeeded());
+    }
+
     [Fact]
     public void One_that_fell_due_while_the_game_was_closed_is_dropped_and_a_damaged_file_reads_as_empty()
     {

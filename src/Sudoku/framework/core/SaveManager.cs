@@ -8,8 +8,9 @@ namespace Larkwell.Sudoku;
 /// kept current while the game runs: a change that matters (<see cref="RequestSave"/>) is written
 /// soon after it happens, at most once per <see cref="saveInterval"/> and off the main thread, and
 /// the whole state is also compared every <see cref="changeCheckInterval"/> so that a change
-/// nobody announced (the running clock) is kept too. Going to the background, losing focus and
-/// the end of the run write at once, on the main thread.
+/// nobody announced (the running clock) is kept too, without a write each second the clock
+/// ticks. Leaving a screen asks for a write soon, like a move; going to the background, losing
+/// focus and the end of the run write at once, on the main thread.
 /// A scene without it (a test of one component) starts from the defaults and keeps nothing, so
 /// the components look it up with Current.
 /// </summary>
@@ -18,8 +19,11 @@ public class SaveManager : SingletonComponent<SaveManager>, IFrameDemand
     /// <summary>Seconds (real time) between two background writes; a burst of changes inside it is one write.</summary>
     public float saveInterval = 1f;
 
-    /// <summary>Seconds (real time) between comparisons of the whole state with the last written one.</summary>
-    public float changeCheckInterval = 5f;
+    /// <summary>
+    /// Seconds (real time) between comparisons of the whole state with the last written one: the
+    /// most of the running clock a crash can lose (every announced change is written sooner).
+    /// </summary>
+    public float changeCheckInterval = 30f;
 
     /// <summary>Off for a scene that must write synchronously (measurements of the write itself).</summary>
     public bool writeInBackground = true;
@@ -216,17 +220,24 @@ public class SaveManager : SingletonComponent<SaveManager>, IFrameDemand
         return created;
     }
 
+    private ScreenManager? screens;
+
     protected override void Start()
     {
         Log.Info("Save file path: " + SaveFilePath);
         lastSnapshot = Time.unscaledTime;
+        screens = ScreenManager.Current;
+        screens?.OnSwitchingScreens += OnSwitchingScreens;
     }
 
+    private void OnSwitchingScreens(string from, string to) => RequestSave();
+
     // The window sleeps between frames when nothing is due: a pending save names its moment, and
-    // the periodic comparison its own, so a change is written on time on a resting screen too.
+    // the periodic comparison its own, so a change is written on time on a resting screen too. A
+    // finished write shows nothing, so it waits for the next frame; a failed one shows a notice.
     public double SecondsUntilFrameNeeded()
     {
-        if (backgroundFailure != null || backgroundWritten) return 0;
+        if (backgroundFailure != null) return 0;
         float since = Time.unscaledTime - lastSnapshot;
         return Math.Max(0, (changePending ? saveInterval : Math.Max(saveInterval, changeCheckInterval)) - since);
     }
@@ -292,6 +303,7 @@ public class SaveManager : SingletonComponent<SaveManager>, IFrameDemand
 
     protected override void OnDestroy()
     {
+        screens?.OnSwitchingScreens -= OnSwitchingScreens;
         Save();
         writer?.WaitForWrites();
     }
