@@ -18,67 +18,119 @@ internal static class RateCommand
     // limit; the hardest known puzzles take about a second.
     private static readonly RatingOptions Limits = new() { TimeLimit = TimeSpan.FromSeconds(60), KeepSteps = false };
 
-    // Puzzles are rated in blocks, so a long list is neither held whole nor printed out of order.
-    private const int Block = 4096;
+    // Ratings finished ahead of the one printed next wait in a window of this many, so a long list
+    // is never held whole and the output keeps the input's order.
+    private const int Window = 4096;
 
     public static int Run(RateOptions options)
     {
         var ratingOptions = Limits with { KeepSteps = options.Steps };
         var summary = new RateSummary();
         int exit = 0;
-        var block = new List<PuzzleInputs.Input>(Block);
-        foreach (var input in PuzzleInputs.Read(options.Paths, options.Format))
+        using var inputs = PuzzleInputs.Read(options.Paths, options.Format).GetEnumerator();
+        if (options.Jobs <= 1)
         {
-            block.Add(input);
-            if (block.Count < Block) continue;
-            exit = Math.Max(exit, RateBlock(block, options, ratingOptions, summary));
-            block.Clear();
+            while (inputs.MoveNext())
+                exit = Math.Max(exit, Report(inputs.Current, Rate(inputs.Current, ratingOptions), options, summary));
         }
-        exit = Math.Max(exit, RateBlock(block, options, ratingOptions, summary));
+        else exit = RateInParallel(inputs, options, ratingOptions, summary);
         if (options.Summary) Console.Write(summary.Tables());
         else if (summary.Count > 1) Console.WriteLine(summary.OneLine());
         return exit;
     }
 
-    private static int RateBlock(List<PuzzleInputs.Input> block, RateOptions options, RatingOptions ratingOptions, RateSummary summary)
+    private static Rating? Rate(PuzzleInputs.Input input, RatingOptions ratingOptions) =>
+        input.Clues is { } clues ? TechniqueLadder.Rate(LadderGroups.ToGrid(clues), ratingOptions) : null;
+
+    // The raters take the next input as soon as they finish one (no block waits for its slowest
+    // puzzle), while this thread prints the finished ones in order.
+    private static int RateInParallel(IEnumerator<PuzzleInputs.Input> inputs, RateOptions options, RatingOptions ratingOptions, RateSummary summary)
     {
-        var ratings = new Rating?[block.Count];
-        int next = -1;
+        var slots = new (PuzzleInputs.Input Input, Rating? Rating, bool Done)[Window];
+        var gate = new object();
+        int taken = 0, printed = 0;
+        bool ended = false;
+        Exception? failure = null;
         void Work()
         {
-            for (int k; (k = Interlocked.Increment(ref next)) < block.Count;)
-                if (block[k].Clues is { } clues) ratings[k] = TechniqueLadder.Rate(LadderGroups.ToGrid(clues), ratingOptions);
+            try
+            {
+                while (true)
+                {
+                    PuzzleInputs.Input input;
+                    int k;
+                    lock (gate)
+                    {
+                        while (!ended && taken - printed >= Window) Monitor.Wait(gate);
+                        if (ended || !inputs.MoveNext())
+                        {
+                            ended = true;
+                            Monitor.PulseAll(gate);
+                            return;
+                        }
+                        input = inputs.Current;
+                        k = taken++;
+                    }
+                    Rating? rating = Rate(input, ratingOptions);
+                    lock (gate)
+                    {
+                        slots[k % Window] = (input, rating, true);
+                        Monitor.PulseAll(gate);
+                    }
+                }
+            }
+            catch (Exception e)
+            {
+                lock (gate)
+                {
+                    failure ??= e;
+                    ended = true;
+                    Monitor.PulseAll(gate);
+                }
+            }
         }
-        int jobs = Math.Min(options.Jobs, block.Count);
-        if (jobs <= 1) Work();
-        else
-        {
-            var threads = new Thread[jobs];
-            for (int j = 0; j < jobs; j++) (threads[j] = new Thread(Work) { IsBackground = true, Name = $"rater-{j}" }).Start();
-            foreach (var t in threads) t.Join();
-        }
+        var threads = new Thread[options.Jobs];
+        for (int j = 0; j < threads.Length; j++) (threads[j] = new Thread(Work) { IsBackground = true, Name = $"rater-{j}" }).Start();
 
         int exit = 0;
-        for (int k = 0; k < block.Count; k++)
+        while (true)
         {
-            var input = block[k];
-            if (input.Clues == null)
+            (PuzzleInputs.Input Input, Rating? Rating, bool Done) slot;
+            lock (gate)
             {
-                Console.Error.WriteLine(input.Error);
-                exit = Math.Max(exit, 1);
-                continue;
+                while (!slots[printed % Window].Done && !(ended && printed == taken) && failure == null) Monitor.Wait(gate);
+                if (failure != null || !slots[printed % Window].Done) break;
+                slot = slots[printed % Window];
+                slots[printed % Window] = default;
+                printed++;
+                Monitor.PulseAll(gate);
             }
-            var rated = new RatedPuzzle(input.Name, input.Clues, ratings[k]!);
-            exit = Math.Max(exit, rated.Rating.ExitCode);
-            summary.Add(rated);
-            if (options.Summary) continue;
-            Console.WriteLine(Headline(rated));
-            if (rated.Rating.Counts.Count > 0) Console.WriteLine("  " + CountsText(rated.Rating));
-            if (!options.Steps) continue;
+            exit = Math.Max(exit, Report(slot.Input, slot.Rating, options, summary));
+        }
+        foreach (var t in threads) t.Join();
+        // A failure in a rater (an unreadable input among them) surfaces as it would on one thread.
+        if (failure != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(failure).Throw();
+        return exit;
+    }
+
+    private static int Report(PuzzleInputs.Input input, Rating? rating, RateOptions options, RateSummary summary)
+    {
+        if (input.Clues == null)
+        {
+            Console.Error.WriteLine(input.Error);
+            return 1;
+        }
+        var rated = new RatedPuzzle(input.Name, input.Clues, rating!);
+        summary.Add(rated);
+        if (options.Summary) return rated.Rating.ExitCode;
+        Console.WriteLine(Headline(rated));
+        if (rated.Rating.Counts.Count > 0) Console.WriteLine("  " + CountsText(rated.Rating));
+        if (options.Steps)
+        {
             int n = 0;
             foreach (var step in rated.Rating.Steps) Console.WriteLine($"  {++n,3}. {step.Describe()}");
         }
-        return exit;
+        return rated.Rating.ExitCode;
     }
 
     internal static string Headline(RatedPuzzle rated)
