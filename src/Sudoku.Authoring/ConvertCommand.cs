@@ -49,14 +49,7 @@ internal static class ConvertCommand
     private static void Write(string path, string content) => WriteAtomically(path, Encoding.UTF8.GetBytes(content));
 
     /// <summary>Writes beside the target and renames over it, so a cut-off run leaves no half file.</summary>
-    internal static void WriteAtomically(string path, byte[] content)
-    {
-        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (folder != null) Directory.CreateDirectory(folder);
-        string temp = path + ".tmp";
-        File.WriteAllBytes(temp, content);
-        File.Move(temp, path, overwrite: true);
-    }
+    internal static void WriteAtomically(string path, byte[] content) => OutputFile.Write(path, content);
 
     internal static int Fail(List<string> errors)
     {

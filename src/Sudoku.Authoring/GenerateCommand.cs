@@ -111,10 +111,5 @@ internal static class GenerateCommand
     }
 
     // Readers never see half a file, even when the run is interrupted mid-write.
-    private static void WriteAtomically(string path, string content)
-    {
-        string temp = path + ".tmp";
-        File.WriteAllText(temp, content);
-        File.Move(temp, path, overwrite: true);
-    }
+    private static void WriteAtomically(string path, string content) => OutputFile.Write(path, content);
 }

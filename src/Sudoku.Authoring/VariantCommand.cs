@@ -100,11 +100,7 @@ internal static class VariantCommand
             return 1;
         }
         progress.Finish(done);
-        string? parent = Path.GetDirectoryName(Path.GetFullPath(output));
-        if (parent != null) Directory.CreateDirectory(parent);
-        string temp = output + ".tmp";
-        File.WriteAllText(temp, $"# {variant.Name} {group}, seed {baseSeed}\n" + string.Concat(lines.Select(l => l + "\n")));
-        File.Move(temp, output, overwrite: true);
+        OutputFile.Write(output, $"# {variant.Name} {group}, seed {baseSeed}\n" + string.Concat(lines.Select(l => l + "\n")));
         Console.Error.WriteLine($"{count} {group} {variant.Name} puzzles written to {output} (seed {baseSeed})");
         return 0;
     }
