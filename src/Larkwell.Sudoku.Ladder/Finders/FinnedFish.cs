@@ -18,21 +18,12 @@ internal static class FinnedFish
         var technique = size switch { 2 => Technique.FinnedXWing, 3 => Technique.FinnedSwordfish, _ => Technique.FinnedJellyfish };
         var facts = PlaceTable.Of(g);
         var fruitless = Fruitless.Of(technique);
-        var table = facts.Places;
         for (int d = 1; d <= 9; d++)
         {
             if (fruitless[d - 1] == facts.Digits[d - 1]) continue;
             for (int orientation = 0; orientation < 2; orientation++)
             {
-                int n = 0;
-                for (int line = 0; line < 9; line++)
-                {
-                    int where = table[(orientation * 9 + line) * 9 + d - 1];
-                    int count = Houses.Count(where);
-                    if (count < 1 || count > size + MaxFins) continue;
-                    lines[n] = line;
-                    spots[n++] = where;
-                }
+                int n = facts.LinesWith(d, orientation, 1, size + MaxFins, lines, spots);
                 if (n < size) continue;
                 var step = Bases(g, d, orientation, size, lines[..n], spots[..n], pick, picked, 0, 0, 0);
                 if (step != null) return step;

@@ -11,21 +11,12 @@ internal static class Fish
         var technique = size switch { 2 => Technique.XWing, 3 => Technique.Swordfish, _ => Technique.Jellyfish };
         var facts = PlaceTable.Of(g);
         var fruitless = Fruitless.Of(technique);
-        var table = facts.Places;
         for (int d = 1; d <= 9; d++)
         {
             if (fruitless[d - 1] == facts.Digits[d - 1]) continue;
             for (int orientation = 0; orientation < 2; orientation++)
             {
-                int n = 0;
-                for (int line = 0; line < 9; line++)
-                {
-                    int where = table[(orientation * 9 + line) * 9 + d - 1];
-                    int count = Houses.Count(where);
-                    if (count < 2 || count > size) continue;
-                    lines[n] = line;
-                    spots[n++] = where;
-                }
+                int n = facts.LinesWith(d, orientation, 2, size, lines, spots);
                 if (n < size) continue;
                 var step = Search(g, d, orientation, size, lines[..n], spots[..n], pick, 0, 0, 0);
                 if (step != null) return step;

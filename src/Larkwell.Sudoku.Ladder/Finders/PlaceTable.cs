@@ -48,6 +48,24 @@ internal sealed class PlaceTable
         table.filled = true;
         return table;
     }
+
+    /// <summary>
+    /// The rows (orientation 0) or columns (1) holding <paramref name="digit"/> in <paramref name="least"/>
+    /// to <paramref name="most"/> places, with those places: the base lines a fish is built from.
+    /// </summary>
+    public int LinesWith(int digit, int orientation, int least, int most, Span<int> lines, Span<int> spots)
+    {
+        int n = 0;
+        for (int line = 0; line < 9; line++)
+        {
+            int where = Places[(orientation * 9 + line) * 9 + digit - 1];
+            int count = Houses.Count(where);
+            if (count < least || count > most) continue;
+            lines[n] = line;
+            spots[n++] = where;
+        }
+        return n;
+    }
 }
 
 /// <summary>
